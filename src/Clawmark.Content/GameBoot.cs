@@ -1,0 +1,73 @@
+using Clawmark.Engine;
+
+namespace Clawmark.Content;
+
+/// <summary>How a run of the game was asked to start (the desktop's command line fills it).</summary>
+public sealed record GameOptions
+{
+    public string? DataDir { get; init; }
+    public bool Offline { get; init; }
+    public bool Mute { get; init; }
+    /// <summary>How the simulated ad networks behave: "full", "none" or "flaky".</summary>
+    public string Ads { get; init; } = "full";
+    /// <summary>Build index to start in instead of the splash.</summary>
+    public int? StartScene { get; init; }
+    /// <summary>Starts the gameplay scene on this level, as if it had been chosen in the menu.</summary>
+    public int? StartLevel { get; init; }
+    public bool LogToConsole { get; init; }
+}
+
+/// <summary>Puts a runtime together for the game: the scene catalogue, the saved state, the log and the device settings.</summary>
+public static class GameBoot
+{
+    public const int SplashIndex = 0;
+    public const int MenuIndex = 1;
+    public const int GameplayIndex = 2;
+
+    public static SceneCatalog Catalog() => new SceneCatalog()
+        .Add(SplashIndex, "Splash", SplashScene.Build)
+        .Add(MenuIndex, "StartScene", MenuScene.Build)
+        .Add(GameplayIndex, "Gameplay", GameplayScene.Build);
+
+    /// <summary>A runtime for a real run: saved state and log in the data folder.</summary>
+    public static Runtime CreateRuntime(GameOptions options)
+    {
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        var log = new GameLog { EchoToConsole = options.LogToConsole };
+        log.OpenFile(Path.Combine(dataDir, "clawmark.log"));
+        var store = SqliteSavedState.Open(Path.Combine(dataDir, "save.db"), log);
+        return Configure(new Runtime(Catalog(), store, log), options);
+    }
+
+    /// <summary>A runtime on a store of the caller's choosing (tests, benchmarks, bots).</summary>
+    public static Runtime CreateRuntime(GameOptions options, ISavedState store, GameLog? log = null) =>
+        Configure(new Runtime(Catalog(), store, log), options);
+
+    private static Runtime Configure(Runtime runtime, GameOptions options)
+    {
+        runtime.Device.ForceOffline = options.Offline;
+        if (options.Mute) runtime.Audio.GlobalVolume = 0;
+        return runtime;
+    }
+
+    /// <summary>Loads the first scene: the splash, the scene asked for, or the gameplay scene on a chosen level.</summary>
+    public static void Start(Runtime runtime, GameOptions options)
+    {
+        if (options.StartLevel is int level)
+        {
+            var info = LevelTable.Get(level);
+            runtime.Store.SetInt(SaveKeysForBoot.MissionForest, info.Number);
+            runtime.Store.SetInt(SaveKeysForBoot.Targets, info.Targets);
+            runtime.Scenes.LoadNow(GameplayIndex);
+            return;
+        }
+        runtime.Scenes.LoadNow(options.StartScene ?? SplashIndex);
+    }
+
+    // The key names live with the game's key catalogue; boot only needs these two.
+    private static class SaveKeysForBoot
+    {
+        public const string MissionForest = "MissionForest";
+        public const string Targets = "Targets";
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Clawmark.Engine;
+
+namespace Clawmark.Content;
+
+/// <summary>The game's colours, shared by every screen so the menu and the missions look like one game.</summary>
+public static class Palette
+{
+    public static readonly Rgba Panel = new(0.07f, 0.13f, 0.12f, 0.92f);
+    public static readonly Rgba PanelLight = new(0.14f, 0.24f, 0.21f, 0.95f);
+    public static readonly Rgba Dim = new(0f, 0f, 0f, 0.6f);
+    public static readonly Rgba Accent = new(0.98f, 0.66f, 0.12f);
+    public static readonly Rgba AccentDark = new(0.78f, 0.42f, 0.05f);
+    public static readonly Rgba Good = new(0.35f, 0.78f, 0.3f);
+    public static readonly Rgba Danger = new(0.86f, 0.22f, 0.18f);
+    public static readonly Rgba Text = new(0.97f, 0.95f, 0.88f);
+    public static readonly Rgba TextMuted = new(0.72f, 0.76f, 0.7f);
+    public static readonly Rgba Gem = new(0.3f, 0.85f, 0.45f);
+    public static readonly Rgba Diamond = new(0.45f, 0.8f, 1f);
+    public static readonly Rgba Heart = new(0.93f, 0.25f, 0.3f);
+    public static readonly Rgba Forest = new(0.2f, 0.5f, 0.25f);
+    public static readonly Rgba City = new(0.25f, 0.4f, 0.62f);
+}
+
+/// <summary>Procedural sprites; the host draws each by its shape.</summary>
+public static class Sprites
+{
+    public static readonly Sprite Panel = new("panel", "panel") { Roundness = 0.12f };
+    public static readonly Sprite Pill = new("pill", "panel") { Roundness = 0.5f };
+    public static readonly Sprite Square = new("square", "panel") { Roundness = 0f };
+    public static readonly Sprite Round = new("round", "round");
+    public static readonly Sprite Gem = new("gem", "gem", Palette.Gem);
+    public static readonly Sprite Diamond = new("diamond", "diamond", Palette.Diamond);
+    public static readonly Sprite Heart = new("heart", "heart", Palette.Heart);
+    public static readonly Sprite Lock = new("lock", "lock");
+    public static readonly Sprite Tick = new("tick", "tick", Palette.Good);
+    public static readonly Sprite Play = new("play", "play");
+    public static readonly Sprite Pause = new("pause", "pause");
+    public static readonly Sprite Sound = new("sound", "sound");
+    public static readonly Sprite Mute = new("mute", "mute");
+    public static readonly Sprite Star = new("star", "star", Palette.Accent);
+    public static readonly Sprite Close = new("close", "close");
+    public static readonly Sprite Video = new("video", "video");
+    public static readonly Sprite Home = new("home", "home");
+    public static readonly Sprite Restart = new("restart", "restart");
+    public static readonly Sprite ArrowLeft = new("arrow-left", "arrow-left");
+    public static readonly Sprite ArrowRight = new("arrow-right", "arrow-right");
+    public static readonly Sprite Claw = new("claw", "claw");
+    public static readonly Sprite Target = new("target", "target");
+    public static readonly Sprite Skull = new("skull", "skull");
+    public static readonly Sprite Tree = new("tree", "tree", Palette.Forest);
+    public static readonly Sprite Tower = new("tower", "tower", Palette.City);
+    public static readonly Sprite StickBase = new("stick-base", "round");
+    public static readonly Sprite StickKnob = new("stick-knob", "round");
+    public static readonly Sprite Clock = new("clock", "clock");
+}
+
+/// <summary>Small factories for the user interface, so screens are assembled the way an editor would.</summary>
+public static partial class UiKit
+{
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
+
+    /// <summary>A canvas at the reference resolution of 1920 by 1080.</summary>
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
+    {
+        var o = scene.Create(name);
+        o.AddComponent(new Canvas { ReferenceResolution = new Vector2(1920, 1080), SortOrder = sortOrder });
+        return o;
+    }
+
+    /// <summary>An empty UI object placed in its parent.</summary>
+    public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var o = parent.Scene!.Create(name, parent);
+        o.AddComponent<UiRect>().Place(anchor, position, size);
+        return o;
+    }
+
+    /// <summary>An empty UI object that fills its parent.</summary>
+    public static SceneObject Layer(SceneObject parent, string name)
+    {
+        var o = parent.Scene!.Create(name, parent);
+        o.AddComponent<UiRect>().Fill();
+        return o;
+    }
+
+    public static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Rgba? color = null, Sprite? sprite = null)
+    {
+        var o = Rect(parent, name, anchor, position, size);
+        o.AddComponent(new Picture { Sprite = sprite ?? Sprites.Panel, Color = color ?? Palette.Panel });
+        return o;
+    }
+
+    /// <summary>A picture that covers its parent (a full-screen dimmer or background).</summary>
+    public static SceneObject Backdrop(SceneObject parent, string name, Rgba color, Sprite? sprite = null)
+    {
+        var o = Layer(parent, name);
+        o.AddComponent(new Picture { Sprite = sprite ?? Sprites.Square, Color = color });
+        return o;
+    }
+
+    public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize = 36, Rgba? color = null, TextAlign align = TextAlign.Center, bool bold = false)
+    {
+        var o = Rect(parent, name, anchor, position, size);
+        return o.AddComponent(new TextLabel { Text = text, FontSize = fontSize, Color = color ?? Palette.Text, Align = align, Bold = bold });
+    }
+
+    public static Picture Icon(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 position, float size, Rgba? color = null)
+    {
+        var o = Rect(parent, name, anchor, position, new Vector2(size, size));
+        return o.AddComponent(new Picture { Sprite = sprite, Color = color ?? sprite.Tint, BlocksPointer = false });
+    }
+
+    /// <summary>A button with a panel look and a text; <paramref name="onPress"/> is bound like an editor's click event.</summary>
+    public static Button Button(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        Action? onPress = null, Rgba? color = null, float fontSize = 34, Sprite? sprite = null)
+    {
+        var o = Panel(parent, name, anchor, position, size, color ?? Palette.Accent, sprite ?? Sprites.Pill);
+        var b = o.AddComponent<Button>();
+        if (onPress != null) b.OnPress(onPress);
+        if (text.Length > 0)
+        {
+            var label = Label(o, "Text", text, Center, Vector2.Zero, size, fontSize, Palette.Text, bold: true);
+            label.Outline = true;
+            label.Object.GetComponent<UiRect>()!.Fill();
+        }
+        return b;
+    }
+
+    /// <summary>A round button showing an icon.</summary>
+    public static Button IconButton(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float size,
+        Action? onPress = null, Rgba? color = null)
+    {
+        var o = Panel(parent, name, anchor, position, new Vector2(size, size), color ?? Palette.Accent, Sprites.Round);
+        var b = o.AddComponent<Button>();
+        if (onPress != null) b.OnPress(onPress);
+        Icon(o, "Icon", icon, Center, Vector2.Zero, size * 0.58f, Palette.Text);
+        return b;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Clawmark.Engine;
+
+public enum InputAction { Bite, Run, Pause, Confirm }
+
+/// <summary>
+/// The player's input as actions, not raw keys. A host (window or headless) fills it before each frame;
+/// on-screen controls add to it.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _held = new bool[4];
+    private readonly bool[] _wasHeld = new bool[4];
+    private readonly bool[] _pulse = new bool[4];
+
+    /// <summary>Steering, x to the right and y forward, each −1 to 1.</summary>
+    public Vector2 Move { get; set; }
+
+    /// <summary>Steering from the on-screen stick; added to <see cref="Move"/>.</summary>
+    public Vector2 VirtualMove { get; set; }
+
+    public Vector2 CombinedMove
+    {
+        get
+        {
+            var m = Move + VirtualMove;
+            return m.LengthSquared() > 1 ? Vector2.Normalize(m) : m;
+        }
+    }
+
+    /// <summary>Pointer position in window pixels, y down.</summary>
+    public Vector2 Pointer { get; set; }
+    public bool PointerHeld { get; set; }
+    public bool PointerPressed { get; set; }
+    public bool PointerReleased { get; set; }
+    public float Wheel { get; set; }
+
+    public void SetHeld(InputAction action, bool held) => _held[(int)action] = held;
+
+    /// <summary>A press that lasts one frame (an on-screen button, a test).</summary>
+    public void Pulse(InputAction action) => _pulse[(int)action] = true;
+
+    public bool Held(InputAction action) => _held[(int)action] || _pulse[(int)action];
+    public bool Pressed(InputAction action) => (_held[(int)action] && !_wasHeld[(int)action]) || _pulse[(int)action];
+
+    /// <summary>Called by the runtime at the end of each frame.</summary>
+    internal void EndFrame()
+    {
+        Array.Copy(_held, _wasHeld, _held.Length);
+        Array.Clear(_pulse);
+        PointerPressed = false;
+        PointerReleased = false;
+        Wheel = 0;
+    }
+}

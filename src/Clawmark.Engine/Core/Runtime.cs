@@ -1,0 +1,173 @@
+namespace Clawmark.Engine;
+
+/// <summary>
+/// The engine: one per run of the game (and one per test). A host calls <see cref="Tick"/> once per
+/// frame; everything the game does happens inside it, on this thread, one callback at a time.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private readonly List<Behaviour> _frame = new();
+    private readonly List<Behaviour> _physics = new();
+    private readonly List<Behaviour> _late = new();
+    private readonly List<Behaviour> _toStart = new();
+    private Behaviour[] _frameSnapshot = [], _physicsSnapshot = [], _lateSnapshot = [];
+    private bool _frameDirty, _physicsDirty, _lateDirty;
+    private double _physicsDebt;
+
+    public Runtime(SceneCatalog catalog, ISavedState? store = null, GameLog? log = null)
+    {
+        Log = log ?? new GameLog();
+        Store = store ?? new MemorySavedState();
+        TimedCalls = new TimedCalls(Time, Log);
+        Scenes = new SceneManager(this, catalog);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
+        Ui = new UiSystem(this);
+        Current = this;
+    }
+
+    /// <summary>The runtime most recently created; static helpers of the game reach the engine through it.</summary>
+    public static Runtime? Current { get; private set; }
+
+    public GameTime Time { get; } = new();
+    public TimedCalls TimedCalls { get; }
+    public SceneManager Scenes { get; }
+    public ISavedState Store { get; set; }
+    public GameLog Log { get; }
+    public MainThreadQueue MainThread { get; } = new();
+    public Device Device { get; } = new();
+    public InputState Input { get; } = new();
+    public Resources Resources { get; } = new();
+    public AudioSystem Audio { get; } = new();
+    public PhysicsWorld Physics { get; }
+    public NavigationWorld Navigation { get; }
+    public UiSystem Ui { get; }
+    public Random Random { get; set; } = new(1);
+
+    /// <summary>Live behaviours (for diagnostics and benchmarks).</summary>
+    public int LiveBehaviourCount => _frame.Count + _physics.Count;
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
+    public void Tick(float realSeconds)
+    {
+        Current = this;
+        MainThread.MainThreadId = Environment.CurrentManagedThreadId;
+        var real = Math.Clamp(float.IsFinite(realSeconds) ? realSeconds : 0, 0, Time.MaxDeltaTime);
+        Time.UnscaledDeltaTime = real;
+        Time.FrameDelta = real * Time.Scale;
+        Time.UnscaledNow += real;
+        Time.FrameCount++;
+
+        // 1. work handed over from other threads, then the pointer's presses on the user interface
+        MainThread.Drain();
+        Ui.ProcessPointer();
+
+        // 2. scene loads
+        Scenes.Advance();
+
+        // 3. fixed physics steps for the game time that has passed, each followed by its contacts
+        RunStarts();
+        _physicsDebt += Time.FrameDelta;
+        var stepsLeft = (int)Math.Ceiling(Time.MaxDeltaTime / Time.FixedDeltaTime) + 1;
+        while (_physicsDebt >= Time.FixedDeltaTime - 1e-7 && stepsLeft-- > 0)
+        {
+            _physicsDebt -= Time.FixedDeltaTime;
+            Time.InPhysicsStep = true;
+            try
+            {
+                foreach (var b in Snapshot(_physics, ref _physicsSnapshot, ref _physicsDirty))
+                    if (b.IsLive && b.Started) b.RunPhysicsStep();
+                Physics.Step(Time.FixedDeltaTime);
+            }
+            finally { Time.InPhysicsStep = false; }
+        }
+        if (stepsLeft <= 0) _physicsDebt = 0;
+        Time.Now += Time.FrameDelta;
+
+        // 4. per-frame steps, after the start steps of behaviours that have not started
+        RunStarts();
+        foreach (var b in Snapshot(_frame, ref _frameSnapshot, ref _frameDirty))
+            if (b.IsLive && b.Started) b.RunFrame();
+
+        // 5. timed calls that fell due
+        TimedCalls.RunDue();
+
+        // 6. late steps
+        foreach (var b in Snapshot(_late, ref _lateSnapshot, ref _lateDirty))
+            if (b.IsLive && b.Started) b.RunLateFrame();
+
+        Audio.Advance(real);
+        Input.EndFrame();
+    }
+
+    // ---- finding things ---------------------------------------------------------------------
+
+    private IEnumerable<SceneObject> LoadedObjects()
+    {
+        if (Scenes.Active is { } active)
+            foreach (var o in active.AllObjects()) yield return o;
+        foreach (var o in Scenes.Kept.AllObjects()) yield return o;
+    }
+
+    /// <summary>The first active object with <paramref name="tag"/> in the active scene or among kept objects.</summary>
+    public SceneObject? FindWithTag(string tag) => LoadedObjects().FirstOrDefault(o => o.ActiveInHierarchy && o.Tag == tag);
+
+    public IEnumerable<SceneObject> FindAllWithTag(string tag) => LoadedObjects().Where(o => o.ActiveInHierarchy && o.Tag == tag);
+
+    /// <summary>The one component of a class on an active object of the loaded scenes; null if none.</summary>
+    public T? FindComponent<T>() where T : class => FindComponents<T>().FirstOrDefault();
+
+    public IEnumerable<T> FindComponents<T>() where T : class
+    {
+        foreach (var o in LoadedObjects())
+        {
+            if (!o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components)
+                if (c is T t) yield return t;
+        }
+    }
+
+    /// <summary>Components of a class on every loaded object, active or not.</summary>
+    public IEnumerable<T> FindComponentsIncludingInactive<T>() where T : class =>
+        LoadedObjects().SelectMany(o => o.Components.OfType<T>());
+
+    // ---- registration of live behaviours ----------------------------------------------------
+
+    internal void Register(Behaviour b)
+    {
+        if (b.Steps.Frame) { _frame.Add(b); _frameDirty = true; }
+        if (b.Steps.Physics) { _physics.Add(b); _physicsDirty = true; }
+        if (b.Steps.Late) { _late.Add(b); _lateDirty = true; }
+        if (!b.Started) _toStart.Add(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        if (b.Steps.Frame && _frame.Remove(b)) _frameDirty = true;
+        if (b.Steps.Physics && _physics.Remove(b)) _physicsDirty = true;
+        if (b.Steps.Late && _late.Remove(b)) _lateDirty = true;
+    }
+
+    private void RunStarts()
+    {
+        // A start step may create or enable further behaviours; they start in the same pass.
+        for (var i = 0; i < _toStart.Count; i++)
+        {
+            var b = _toStart[i];
+            if (b.IsLive && !b.Started) b.RunStart();
+        }
+        _toStart.RemoveAll(b => b.Started || !b.IsLive);
+    }
+
+    private static Behaviour[] Snapshot(List<Behaviour> list, ref Behaviour[] snapshot, ref bool dirty)
+    {
+        if (dirty)
+        {
+            snapshot = list.ToArray();
+            dirty = false;
+        }
+        return snapshot;
+    }
+
+    public void Dispose() => Log.Dispose();
+}

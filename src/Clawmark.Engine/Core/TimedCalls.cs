@@ -1,0 +1,83 @@
+using System.Reflection;
+
+namespace Clawmark.Engine;
+
+/// <summary>
+/// Calls a behaviour's method by name after a delay in game seconds. A call runs whether or not its
+/// object is active, and is dropped when its object is destroyed (which unloading its scene does).
+/// </summary>
+public sealed class TimedCalls
+{
+    private static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
+    private readonly List<Entry> _pending = new();
+    private readonly GameTime _time;
+    private readonly GameLog _log;
+    private long _sequence;
+
+    internal TimedCalls(GameTime time, GameLog log)
+    {
+        _time = time;
+        _log = log;
+    }
+
+    public int PendingCount => _pending.Count;
+
+    internal void Schedule(Behaviour target, string method, float delay)
+    {
+        var info = Find(target.GetType(), method);
+        if (info is null)
+        {
+            _log.Write($"timed call: {target.GetType().Name} has no method '{method}' without arguments");
+            return;
+        }
+        var entry = new Entry(target, method, info, _time.Now + Math.Max(0, delay), _sequence++);
+        // Keep the list ordered by due time, then by the order the calls were made.
+        var i = _pending.Count;
+        while (i > 0 && Compare(_pending[i - 1], entry) > 0) i--;
+        _pending.Insert(i, entry);
+    }
+
+    internal void Cancel(Behaviour target, string? method) =>
+        _pending.RemoveAll(e => e.Target == target && (method is null || e.Method == method));
+
+    internal bool IsPending(Behaviour target, string method) =>
+        _pending.Exists(e => e.Target == target && e.Method == method);
+
+    internal void DropFor(SceneObject obj) => _pending.RemoveAll(e => e.Target.Object == obj);
+
+    /// <summary>Runs every call that has fallen due, in due order; calls scheduled by them wait for a later run if not yet due.</summary>
+    internal void RunDue()
+    {
+        while (_pending.Count > 0 && _pending[0].Due <= _time.Now + 1e-9)
+        {
+            var e = _pending[0];
+            _pending.RemoveAt(0);
+            if (!e.Target.IsAlive) continue;
+            try
+            {
+                e.Info.Invoke(e.Target, null);
+            }
+            catch (TargetInvocationException ex) when (ex.InnerException != null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
+            }
+        }
+    }
+
+    private static int Compare(Entry a, Entry b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq);
+
+    private static MethodInfo? Find(Type type, string name)
+    {
+        lock (Methods)
+        {
+            if (Methods.TryGetValue((type, name), out var m)) return m;
+            for (var t = type; t != null && m is null; t = t.BaseType)
+                m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                    binder: null, types: Type.EmptyTypes, modifiers: null);
+            Methods[(type, name)] = m;
+            return m;
+        }
+    }
+
+    private sealed record Entry(Behaviour Target, string Method, MethodInfo Info, double Due, long Seq);
+}

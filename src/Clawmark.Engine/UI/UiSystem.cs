@@ -1,0 +1,155 @@
+using System.Numerics;
+
+namespace Clawmark.Engine;
+
+/// <summary>
+/// The user interface as a whole: the canvases, their drawing order, and the pointer. A press goes to
+/// the topmost interactable button under the pointer; a picture that blocks the pointer above a button
+/// keeps the press from it. A button fires when the pointer is released over it; a drag that starts on
+/// a scroll view moves its content instead.
+/// </summary>
+public sealed class UiSystem
+{
+    private const float DragThreshold = 12f;
+    private readonly Runtime _runtime;
+    private readonly List<Canvas> _canvases = new();
+    private Button? _pressed;
+    private ScrollView? _dragView;
+    private Vector2 _pressAt, _lastPointer;
+
+    internal UiSystem(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The window's size in pixels; the host keeps it current. Headless runs use the reference size.</summary>
+    public Vector2 WindowPixels { get; set; } = new(1920, 1080);
+
+    /// <summary>Raised after a button's press actions ran (the host plays a click).</summary>
+    public event Action<Button>? ButtonPressed;
+
+    public IEnumerable<Canvas> Canvases =>
+        _canvases.Where(c => c.IsAlive && c.Object.ActiveInHierarchy && c.Object.Scene is { IsLoaded: true })
+                 .OrderBy(c => c.SortOrder);
+
+    internal void Add(Canvas c) => _canvases.Add(c);
+    internal void Remove(Canvas c) => _canvases.Remove(c);
+    internal void NotifyPressed(Button b) => ButtonPressed?.Invoke(b);
+
+    /// <summary>Active UI objects of a canvas in drawing order (parents before children, siblings in order).</summary>
+    public static IEnumerable<SceneObject> DrawOrder(Canvas canvas) => Walk(canvas.Object);
+
+    private static IEnumerable<SceneObject> Walk(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) yield break;
+        yield return o;
+        for (var i = 0; i < o.ChildCount; i++)
+            foreach (var d in Walk(o.GetChild(i))) yield return d;
+    }
+
+    /// <summary>Canvas units of the point at window pixel <paramref name="pixel"/> (y down), for <paramref name="canvas"/>.</summary>
+    public Vector2 ToCanvas(Canvas canvas, Vector2 pixel)
+    {
+        var s = canvas.ScaleFor(WindowPixels);
+        return new Vector2(pixel.X / s, (WindowPixels.Y - pixel.Y) / s);
+    }
+
+    /// <summary>Window pixels (y down) of a canvas point.</summary>
+    public Vector2 ToPixels(Canvas canvas, Vector2 point)
+    {
+        var s = canvas.ScaleFor(WindowPixels);
+        return new Vector2(point.X * s, WindowPixels.Y - point.Y * s);
+    }
+
+    /// <summary>What a pointer at window pixel <paramref name="pixel"/> would press: the topmost button, or null if nothing or a blocking picture is on top.</summary>
+    public Button? HitTest(Vector2 pixel) => HitTestFull(pixel).Button;
+
+    private (Button? Button, ScrollView? Scroll) HitTestFull(Vector2 pixel)
+    {
+        foreach (var canvas in Canvases.Reverse())
+        {
+            var p = ToCanvas(canvas, pixel);
+            foreach (var o in DrawOrder(canvas).Reverse())
+            {
+                var rect = o.GetComponent<UiRect>();
+                if (rect is null) continue;
+                var button = o.GetComponent<Button>();
+                var picture = o.GetComponent<Picture>();
+                var scroll = o.GetComponent<ScrollView>();
+                if (button is null && picture is not { BlocksPointer: true } && scroll is null) continue;
+                if (!rect.Resolve(WindowPixels).Contains(p)) continue;
+                var owner = button ?? FindButtonAbove(o);
+                var view = scroll ?? FindAbove<ScrollView>(o);
+                return (owner is { Interactable: true } ? owner : null, view);
+            }
+        }
+        return (null, null);
+    }
+
+    private static Button? FindButtonAbove(SceneObject o) => FindAbove<Button>(o);
+
+    private static T? FindAbove<T>(SceneObject o) where T : class
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+        {
+            if (p.GetComponent<Canvas>() != null) return null;
+            if (p.GetComponent<T>() is { } t) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Finds an active button by its object's name in the loaded scenes.</summary>
+    public Button? FindButton(string name) =>
+        _runtime.FindComponents<Button>().FirstOrDefault(b => b.Object.Name == name);
+
+    /// <summary>The centre of a UI element in window pixels.</summary>
+    public Vector2 CenterOf(UiRect rect)
+    {
+        var canvas = rect.OwningCanvas();
+        var c = rect.Resolve(WindowPixels).Center;
+        return canvas is null ? c : ToPixels(canvas, c);
+    }
+
+    internal void ProcessPointer()
+    {
+        var input = _runtime.Input;
+        var pointer = input.Pointer;
+        var (hover, view) = HitTestFull(pointer);
+        foreach (var b in _runtime.FindComponents<Button>())
+            b.Look = !b.Interactable ? ButtonLook.Disabled
+                : b == _pressed && b == hover ? ButtonLook.Pressed
+                : b == hover && _pressed is null ? ButtonLook.Hovered
+                : ButtonLook.Normal;
+
+        if (input.PointerPressed)
+        {
+            _pressed = hover;
+            _dragView = view;
+            _pressAt = _lastPointer = pointer;
+            if (_dragView != null) _dragView.Dragging = false;
+        }
+        else if (input.PointerHeld && _dragView != null)
+        {
+            if (!_dragView.Dragging && Vector2.Distance(pointer, _pressAt) > DragThreshold)
+            {
+                _dragView.Dragging = true;
+                _pressed = null;
+            }
+            if (_dragView.Dragging)
+            {
+                var canvas = _dragView.Content?.OwningCanvas();
+                var s = canvas?.ScaleFor(WindowPixels) ?? 1;
+                var d = pointer - _lastPointer;
+                _dragView.ScrollBy(new Vector2(d.X / s, -d.Y / s), WindowPixels);
+            }
+        }
+        if (input.Wheel != 0 && view != null)
+            view.ScrollBy(new Vector2(input.Wheel * 120f, input.Wheel * -120f), WindowPixels);
+
+        if (input.PointerReleased)
+        {
+            if (_pressed != null && _pressed == hover) _pressed.Press();
+            _pressed = null;
+            if (_dragView != null) _dragView.Dragging = false;
+            _dragView = null;
+        }
+        _lastPointer = pointer;
+    }
+}
