@@ -44,6 +44,9 @@ public sealed class Runtime : IDisposable
     public UiSystem Ui { get; }
     public Random Random { get; set; } = new(1);
 
+    /// <summary>Services that hosts and content plug in (the ad networks, the sound bank...), one per type.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     /// <summary>Live behaviours (for diagnostics and benchmarks).</summary>
     public int LiveBehaviourCount => _frame.Count + _physics.Count;
 

@@ -75,6 +75,12 @@ public sealed class SceneManager
 
     public SceneLoad? CurrentLoad => _async;
 
+    /// <summary>Raised when a new scene has been built, before its behaviours are created.</summary>
+    public event Action<Scene>? SceneBuilding;
+
+    /// <summary>Raised when a new scene has replaced the old one and its behaviours were created.</summary>
+    public event Action<Scene>? ActiveSceneChanged;
+
     /// <summary>Loads the scene with <paramref name="buildIndex"/>; it replaces the active scene at the start of the next frame.</summary>
     public void Load(int buildIndex)
     {
@@ -107,9 +113,11 @@ public sealed class SceneManager
         old?.Unload();
         var scene = new Scene(_runtime, buildIndex, name);
         Active = scene;
+        SceneBuilding?.Invoke(scene);
         build(scene);
         _runtime.Log.Write($"scene loaded: {name} (#{buildIndex})");
         scene.Awaken();
+        ActiveSceneChanged?.Invoke(scene);
         return scene;
     }
 

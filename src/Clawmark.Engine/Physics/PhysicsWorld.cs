@@ -18,6 +18,9 @@ public sealed class PhysicsWorld
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
+    /// <summary>Height of the walkable ground at (x, z). The level's builder sets it; flat at 0 until then.</summary>
+    public Func<float, float, float> GroundHeight { get; set; } = (_, _) => 0f;
+
     internal void Add(Collider c) => _colliders.Add(c);
     internal void Remove(Collider c) => _colliders.Remove(c);
 
