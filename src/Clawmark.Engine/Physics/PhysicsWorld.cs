@@ -6,10 +6,25 @@ namespace Clawmark.Engine;
 /// Contacts, collisions and ray casts over the live colliders. After each physics step it finds the
 /// pairs that began or stopped touching and tells the behaviours of both objects.
 /// </summary>
+/// <remarks>
+/// A trigger touching any collider makes a trigger contact; two solids touching make a collision.
+/// Both objects' behaviours hear of it (switched-off behaviours too, as long as their object is
+/// active), each with the other collider. Colliders of one object never touch each other. A collider
+/// that stops being live (switched off, its object deactivated or destroyed) ends its contacts at once.
+/// The broad phase is a sweep along x over a list kept sorted by insertion sort, which costs almost
+/// nothing when things move a little per step.
+/// </remarks>
 public sealed class PhysicsWorld
 {
     private readonly Runtime _runtime;
     private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _sorted = new();
+    private readonly Dictionary<long, Contact> _contacts = new();
+    private readonly List<Contact> _begun = new();
+    private readonly List<Contact> _ended = new();
+    private readonly Queue<Contact> _pendingEnds = new();
+    private int _stamp;
+    private bool _dispatching;
 
     internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
 
@@ -18,27 +33,335 @@ public sealed class PhysicsWorld
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
+    /// <summary>Pairs touching now (trigger contacts and collisions).</summary>
+    public int ContactCount => _contacts.Count;
+
     /// <summary>Height of the walkable ground at (x, z). The level's builder sets it; flat at 0 until then.</summary>
     public Func<float, float, float> GroundHeight { get; set; } = (_, _) => 0f;
 
-    internal void Add(Collider c) => _colliders.Add(c);
-    internal void Remove(Collider c) => _colliders.Remove(c);
+    private sealed class Contact(Collider a, Collider b, bool trigger)
+    {
+        public readonly Collider A = a, B = b;
+        public readonly bool Trigger = trigger;
+        public int Stamp;
+        public bool Alive = true;
+        public bool Announced;
+    }
+
+    private static long Key(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    internal void Add(Collider c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        _colliders.Add(c);
+        _sorted.Add(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        _colliders.Remove(c);
+        _sorted.Remove(c);
+        if (c.ContactCount > 0)
+        {
+            foreach (var (key, contact) in _contacts)
+            {
+                if (contact.A != c && contact.B != c) continue;
+                _contacts.Remove(key);
+                Forget(contact);
+                if (contact.Announced) _pendingEnds.Enqueue(contact);
+                if (c.ContactCount == 0) break;
+            }
+        }
+        FlushPendingEnds();
+    }
+
+    private void Forget(Contact contact)
+    {
+        contact.Alive = false;
+        contact.A.ContactCount--;
+        contact.B.ContactCount--;
+    }
 
     /// <summary>Runs after each physics step: dispatches contact and collision begin and end.</summary>
     internal void Step(float dt)
     {
-        // Contact finding is filled in by the spatial services.
+        _stamp++;
+        FindPairs();
+
+        foreach (var (key, contact) in _contacts)
+        {
+            if (contact.Stamp == _stamp) continue;
+            _contacts.Remove(key);
+            Forget(contact);
+            if (contact.Announced) _ended.Add(contact);
+        }
+
+        _dispatching = true;
+        try
+        {
+            foreach (var contact in _ended)
+            {
+                Send(contact, begin: false);
+                DrainPendingEnds();
+            }
+            foreach (var contact in _begun)
+            {
+                // a callback earlier in this step may have switched one of the pair off
+                if (!contact.Alive) continue;
+                contact.Announced = true;
+                Send(contact, begin: true);
+                DrainPendingEnds();
+            }
+        }
+        finally
+        {
+            _dispatching = false;
+            _ended.Clear();
+            _begun.Clear();
+        }
     }
 
-    /// <summary>The nearest hit along a ray; <paramref name="maxDistance"/> infinite for an unbounded ray.</summary>
-    public RayHit? Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = ~(1 << Collider.IgnoreRaycastLayer))
+    private void FindPairs()
     {
-        return null;
+        // refresh every shape, then keep the list sorted by the left edge of its box
+        var list = _sorted;
+        var n = list.Count;
+        for (var i = 0; i < n; i++) _ = list[i].Shape;
+        for (var i = 1; i < n; i++)
+        {
+            var item = list[i];
+            var key = item.Shape.Min.X;
+            var j = i - 1;
+            while (j >= 0 && list[j].Shape.Min.X > key)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            var a = list[i];
+            ref readonly var sa = ref a.Shape;
+            var maxX = sa.Max.X;
+            for (var j = i + 1; j < n; j++)
+            {
+                var b = list[j];
+                ref readonly var sb = ref b.Shape;
+                if (sb.Min.X > maxX) break;
+                if (!Geometry.BoundsOverlap(sa, sb)) continue;
+                if (a.Object == b.Object) continue;
+                if (!Geometry.Overlap(sa, sb)) continue;
+                var key = Key(a, b);
+                if (_contacts.TryGetValue(key, out var existing))
+                {
+                    existing.Stamp = _stamp;
+                    continue;
+                }
+                var contact = new Contact(a, b, a.IsTrigger || b.IsTrigger) { Stamp = _stamp };
+                _contacts.Add(key, contact);
+                a.ContactCount++;
+                b.ContactCount++;
+                _begun.Add(contact);
+            }
+        }
     }
 
-    /// <summary>Moves a capsule (standing upright) by <paramref name="motion"/>, sliding along solid colliders; returns where it ends.</summary>
+    private void FlushPendingEnds()
+    {
+        if (_dispatching) return;
+        _dispatching = true;
+        try { DrainPendingEnds(); }
+        finally { _dispatching = false; }
+    }
+
+    private void DrainPendingEnds()
+    {
+        while (_pendingEnds.Count > 0) Send(_pendingEnds.Dequeue(), begin: false);
+    }
+
+    private void Send(Contact c, bool begin)
+    {
+        Deliver(c.A.Object, c.B, begin, c.Trigger);
+        Deliver(c.B.Object, c.A, begin, c.Trigger);
+    }
+
+    private void Deliver(SceneObject target, Collider other, bool begin, bool trigger)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        // objects of a scene that is being unloaded hear nothing more
+        if (target.Scene is not { IsAwake: true } scene) return;
+        if (scene != _runtime.Scenes.Active && scene != _runtime.Scenes.Kept) return;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b) continue;
+            if (trigger)
+            {
+                if (begin) b.SendContactBegin(other); else b.SendContactEnd(other);
+            }
+            else
+            {
+                if (begin) b.SendCollisionBegin(other); else b.SendCollisionEnd(other);
+            }
+        }
+    }
+
+    // ---- ray casts --------------------------------------------------------------------------
+
+    /// <summary>The default mask of ray casts: every layer but <see cref="Collider.IgnoreRaycastLayer"/>.</summary>
+    public const int DefaultRaycastLayers = ~(1 << Collider.IgnoreRaycastLayer);
+
+    /// <summary>
+    /// The nearest hit along a ray; <paramref name="maxDistance"/> infinite for an unbounded ray. A
+    /// collider the ray starts inside is not hit. Triggers are hit as <see cref="QueriesHitTriggers"/>
+    /// says unless <paramref name="hitTriggers"/> overrides it.
+    /// </summary>
+    public RayHit? Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool? hitTriggers = null)
+    {
+        if (!IsFinite(origin) || !IsFinite(direction) || direction.LengthSquared() < 1e-12f || !(maxDistance >= 0)) return null;
+        var dir = Vector3.Normalize(direction);
+        var triggers = hitTriggers ?? QueriesHitTriggers;
+        RayHit? best = null;
+        var bestDistance = maxDistance;
+        foreach (var c in _colliders)
+        {
+            if (((1 << (c.Layer & 31)) & layerMask) == 0) continue;
+            if (c.IsTrigger && !triggers) continue;
+            ref readonly var s = ref c.Shape;
+            if (!RayMeetsBounds(origin, dir, s.Min, s.Max, bestDistance)) continue;
+            if (Geometry.Ray(origin, dir, s, out var normal) is not { } t || t > bestDistance) continue;
+            bestDistance = t;
+            var local = Vector3.Transform(normal, Quaternion.Inverse(c.Placement.Rotation));
+            best = new RayHit(origin + dir * t, t, c, normal, local);
+        }
+        return best;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool RayMeetsBounds(Vector3 o, Vector3 d, Vector3 min, Vector3 max, float maxT)
+    {
+        float t0 = 0, t1 = maxT;
+        for (var i = 0; i < 3; i++)
+        {
+            var inv = 1f / d[i];
+            var a = (min[i] - o[i]) * inv;
+            var b = (max[i] - o[i]) * inv;
+            if (float.IsNaN(a) || float.IsNaN(b)) { if (o[i] < min[i] || o[i] > max[i]) return false; continue; }
+            if (a > b) (a, b) = (b, a);
+            if (a > t0) t0 = a;
+            if (b < t1) t1 = b;
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+
+    // ---- movement against solids ------------------------------------------------------------
+
+    /// <summary>
+    /// Moves an upright capsule by <paramref name="motion"/>, sliding along solid colliders, and returns
+    /// where it ends. <paramref name="position"/> is the capsule's base (the point between the feet); the
+    /// capsule rises <paramref name="height"/> above it. Solids push it out sideways only: the height is
+    /// left to the caller (follow <see cref="GroundHeight"/>), so floors and ceilings never lift or sink
+    /// it. Triggers, <paramref name="ignore"/> and every other collider on its object are passed through.
+    /// The motion is taken in small steps, so a fast move does not tunnel through a thin wall.
+    /// </summary>
     public Vector3 SlideCapsule(Vector3 position, float radius, float height, Vector3 motion, Collider? ignore = null)
     {
-        return position + motion;
+        if (!IsFinite(position) || !IsFinite(motion) || !float.IsFinite(radius) || radius <= 0) return position;
+        height = MathF.Max(height, 2 * radius);
+        var ignoreObject = ignore is { IsAlive: true } ? ignore.Object : null;
+        var stepLength = MathF.Max(radius * 0.5f, 0.01f);
+        var steps = Math.Clamp((int)MathF.Ceiling(motion.Length() / stepLength), 1, 200);
+        var piece = motion / steps;
+        var pos = position;
+        for (var s = 0; s < steps; s++)
+        {
+            pos += piece;
+            for (var iteration = 0; iteration < 4; iteration++)
+                if (!PushOut(ref pos, radius, height, ignore, ignoreObject)) break;
+        }
+        return pos;
+    }
+
+    private bool PushOut(ref Vector3 pos, float radius, float height, Collider? ignore, SceneObject? ignoreObject)
+    {
+        var a = pos + new Vector3(0, radius, 0);
+        var b = pos + new Vector3(0, height - radius, 0);
+        var min = Vector3.Min(a, b) - new Vector3(radius);
+        var max = Vector3.Max(a, b) + new Vector3(radius);
+        var moved = false;
+        foreach (var c in _colliders)
+        {
+            if (c.IsTrigger || c == ignore || (ignoreObject != null && c.Object == ignoreObject)) continue;
+            ref readonly var s = ref c.Shape;
+            if (s.Min.X > max.X || s.Max.X < min.X || s.Min.Y > max.Y || s.Max.Y < min.Y || s.Min.Z > max.Z || s.Max.Z < min.Z) continue;
+            if (Penetration(a, b, radius, s) is not { } push) continue;
+            push.Y = 0;
+            if (push.LengthSquared() < 1e-10f) continue;
+            pos += push;
+            a += push;
+            b += push;
+            moved = true;
+        }
+        return moved;
+    }
+
+    /// <summary>How to move the capsule a–b (radius r) out of a solid; null if it is not inside. Mostly vertical pushes are dropped.</summary>
+    private static Vector3? Penetration(Vector3 a, Vector3 b, float r, in WorldShape s)
+    {
+        Vector3 normal;
+        float depth;
+        if (s.Kind == ShapeKind.Round)
+        {
+            Geometry.SegmentSegment(a, b, s.A, s.B, out var p, out var q);
+            var d = p - q;
+            var dist = d.Length();
+            depth = r + s.Radius - dist;
+            if (depth <= 0) return null;
+            d.Y = 0;
+            if (d.LengthSquared() < 1e-10f) d = new Vector3(p.X - s.A.X, 0, p.Z - s.A.Z);
+            if (d.LengthSquared() < 1e-10f) d = Vector3.UnitX;
+            normal = Vector3.Normalize(d);
+            if (dist > 1e-6f && MathF.Abs((p - q).Y / dist) > 0.7f) return null;
+            return normal * depth;
+        }
+        var dist2 = Geometry.SegmentBox(a, b, s, out var onSeg, out var onBox);
+        if (dist2 >= r * r) return null;
+        if (dist2 > 1e-10f)
+        {
+            var d = onSeg - onBox;
+            var dist = MathF.Sqrt(dist2);
+            normal = d / dist;
+            if (MathF.Abs(normal.Y) > 0.7f) return null;
+            depth = r - dist;
+            var flat = new Vector3(normal.X, 0, normal.Z);
+            return Vector3.Normalize(flat) * (depth / flat.Length());
+        }
+        // the capsule's spine is inside the box: leave through the nearest side face
+        var l = s.ToBoxLocal(onSeg);
+        depth = float.PositiveInfinity;
+        normal = Vector3.Zero;
+        for (var i = 0; i < 3; i++)
+        {
+            var axis = s.Axis(i);
+            if (MathF.Abs(axis.Y) > 0.7f) continue;
+            var di = s.Half[i] - MathF.Abs(l[i]);
+            if (di < depth)
+            {
+                depth = di;
+                normal = axis * (l[i] >= 0 ? 1 : -1);
+            }
+        }
+        if (float.IsPositiveInfinity(depth)) return null;
+        var n = new Vector3(normal.X, 0, normal.Z);
+        if (n.LengthSquared() < 1e-10f) return null;
+        return Vector3.Normalize(n) * ((depth + r) / n.Length());
     }
 }

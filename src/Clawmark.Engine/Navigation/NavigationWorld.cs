@@ -1,0 +1,233 @@
+using System.Numerics;
+
+namespace Clawmark.Engine;
+
+/// <summary>
+/// The navigation mesh of the active level, and queries on it. Until a level bakes one, every point
+/// counts as walkable and paths are straight lines.
+/// </summary>
+/// <remarks>
+/// A level's builder calls <see cref="Bake"/> with the area its animals may walk. The mesh is built
+/// from the live solid colliders at the first query after the scene has awakened (colliders only
+/// register once they are live), and forgotten when another scene is built. Heights follow
+/// <see cref="PhysicsWorld.GroundHeight"/>.
+/// </remarks>
+public sealed class NavigationWorld
+{
+    private readonly Runtime _runtime;
+    private readonly List<NavAgent> _agents = new();
+    private BakeRequest? _request;
+    private NavGrid? _grid;
+
+    private sealed record BakeRequest(Scene? Scene, Vector3 Min, Vector3 Max, float CellSize, float AgentRadius);
+
+    internal NavigationWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        runtime.Scenes.SceneBuilding += _ => Clear();
+    }
+
+    /// <summary>True once a bake has been asked for in the active scene (it may still be waiting for its first query).</summary>
+    public bool IsBaked => _request is { } r && r.Scene == _runtime.Scenes.Active;
+
+    /// <summary>Cells that agents may stand on (0 before the mesh is built, or without a bake).</summary>
+    public int WalkableCells => Grid?.WalkableCount ?? 0;
+
+    internal IReadOnlyList<NavAgent> Agents => _agents;
+
+    /// <summary>
+    /// Asks for a mesh over the box <paramref name="min"/>–<paramref name="max"/> (only x and z
+    /// matter): square cells of <paramref name="cellSize"/>, blocked wherever a solid obstacle comes
+    /// within <paramref name="agentRadius"/> of an agent's body standing on the ground there. Outside
+    /// the box nothing is walkable. The mesh is built lazily (see the class remarks).
+    /// </summary>
+    public void Bake(Vector3 min, Vector3 max, float cellSize = 0.5f, float agentRadius = 0.4f)
+    {
+        if (!float.IsFinite(min.X) || !float.IsFinite(min.Z) || !float.IsFinite(max.X) || !float.IsFinite(max.Z))
+            throw new ArgumentException("the navigation area must be finite");
+        _request = new BakeRequest(_runtime.Scenes.Active, min, max, cellSize, agentRadius);
+        _grid = null;
+    }
+
+    /// <summary>Builds the mesh again at the next query (after solid scenery moved, appeared or went away).</summary>
+    public void Rebuild() => _grid = null;
+
+    /// <summary>Forgets the mesh: everything is walkable again.</summary>
+    public void Clear()
+    {
+        _request = null;
+        _grid = null;
+    }
+
+    private NavGrid? Grid
+    {
+        get
+        {
+            if (_request is not { } r) return null;
+            var active = _runtime.Scenes.Active;
+            if (r.Scene != active) { Clear(); return null; }
+            if (_grid is null && active is { IsAwake: true })
+                _grid = NavGrid.Build(Obstacles(), r.Min, r.Max, r.CellSize, r.AgentRadius, _runtime.Physics.GroundHeight);
+            return _grid;
+        }
+    }
+
+    private IEnumerable<Collider> Obstacles()
+    {
+        foreach (var c in _runtime.Physics.Colliders)
+            if (!c.IsTrigger && c.IsNavigationObstacle && !MovesOnItsOwn(c.Object)) yield return c;
+    }
+
+    private static bool MovesOnItsOwn(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<NavAgent>() != null || p.GetComponent<PathFollower>() != null) return true;
+        return false;
+    }
+
+    private float Ground(float x, float z)
+    {
+        var h = _runtime.Physics.GroundHeight(x, z);
+        return float.IsFinite(h) ? h : 0;
+    }
+
+    /// <summary>True when an agent may stand at <paramref name="point"/> (always, without a mesh).</summary>
+    public bool IsWalkable(Vector3 point) => Grid is not { } g || g.IsWalkable(point.X, point.Z);
+
+    /// <summary>True when the straight line between the two points stays on walkable ground (always, without a mesh).</summary>
+    public bool HasClearLine(Vector3 from, Vector3 to) => Grid is not { } g || g.LineClear(from, to);
+
+    /// <summary>The nearest point on the mesh within <paramref name="maxDistance"/> of <paramref name="point"/>; false if there is none.</summary>
+    public bool SamplePosition(Vector3 point, float maxDistance, out Vector3 hit)
+    {
+        hit = point;
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z) || !(maxDistance >= 0)) return false;
+        if (Grid is not { } g)
+        {
+            var onGround = new Vector3(point.X, Ground(point.X, point.Z), point.Z);
+            if (MathF.Abs(onGround.Y - point.Y) > maxDistance) return false;
+            hit = onGround;
+            return true;
+        }
+
+        var reach = MathF.Min(maxDistance, (g.Width + g.Depth) * g.Cell);
+        var x0 = Math.Max(0, (int)MathF.Floor((point.X - reach - g.Min.X) / g.Cell));
+        var x1 = Math.Min(g.Width - 1, (int)MathF.Floor((point.X + reach - g.Min.X) / g.Cell));
+        var z0 = Math.Max(0, (int)MathF.Floor((point.Z - reach - g.Min.Z) / g.Cell));
+        var z1 = Math.Min(g.Depth - 1, (int)MathF.Floor((point.Z + reach - g.Min.Z) / g.Cell));
+        var best = float.PositiveInfinity;
+        var found = false;
+        for (var z = z0; z <= z1; z++)
+            for (var x = x0; x <= x1; x++)
+            {
+                var i = z * g.Width + x;
+                if (g.RegionOf(i) == 0) continue;
+                // the nearest point of this cell's square to the query, on the ground
+                var cx = g.Min.X + x * g.Cell;
+                var cz = g.Min.Z + z * g.Cell;
+                var qx = Math.Clamp(point.X, cx, cx + g.Cell);
+                var qz = Math.Clamp(point.Z, cz, cz + g.Cell);
+                var flat = (qx - point.X) * (qx - point.X) + (qz - point.Z) * (qz - point.Z);
+                if (flat >= best) continue;
+                var qy = Ground(qx, qz);
+                var d = flat + (qy - point.Y) * (qy - point.Y);
+                if (d >= best || d > maxDistance * maxDistance) continue;
+                best = d;
+                hit = new Vector3(qx, qy, qz);
+                found = true;
+            }
+        if (!found) hit = point;
+        return found;
+    }
+
+    /// <summary>
+    /// A path of corners from <paramref name="from"/> to <paramref name="to"/>, going around obstacles.
+    /// When <paramref name="to"/> cannot be reached the path ends at the reachable point nearest to it.
+    /// The first corner is <paramref name="from"/> itself; corner heights follow the ground.
+    /// </summary>
+    public IReadOnlyList<Vector3> FindPath(Vector3 from, Vector3 to)
+    {
+        var path = new List<Vector3>();
+        FindPath(from, to, path);
+        return path;
+    }
+
+    internal void FindPath(Vector3 from, Vector3 to, List<Vector3> path)
+    {
+        path.Clear();
+        path.Add(from);
+        if (Grid is not { } g)
+        {
+            path.Add(OnGround(to));
+            return;
+        }
+
+        var start = g.NearestWalkable(from.X, from.Z);
+        if (start < 0) return; // nothing walkable at all: stay
+        var startPoint = g.RegionOf(g.CellAt(from.X, from.Z)) != 0 ? from : g.CellCenter(start);
+        if (startPoint != from) path.Add(startPoint);
+
+        var region = g.RegionOf(start);
+        var toCell = g.CellAt(to.X, to.Z);
+        int goal;
+        Vector3 target;
+        if (toCell >= 0 && g.RegionOf(toCell) == region)
+        {
+            goal = toCell;
+            target = OnGround(to);
+        }
+        else
+        {
+            goal = g.NearestWalkable(to.X, to.Z, region);
+            target = g.CellCenter(goal);
+        }
+
+        if (!g.LineClear(startPoint, target))
+        {
+            var cells = g.AStar(start, goal);
+            AddPulledCorners(g, startPoint, cells, target, path);
+        }
+        if (Vector3.DistanceSquared(Flat(path[^1]), Flat(target)) > 1e-8f) path.Add(target);
+        else path[^1] = target;
+    }
+
+    /// <summary>Reduces a chain of cells to the few corners where it turns, then skips every corner the line of sight allows.</summary>
+    private void AddPulledCorners(NavGrid g, Vector3 startPoint, List<int> cells, Vector3 target, List<Vector3> path)
+    {
+        if (cells.Count < 2) return;
+        var turns = new List<Vector3>();
+        for (var k = 1; k < cells.Count - 1; k++)
+        {
+            var d1 = cells[k] - cells[k - 1];
+            var d2 = cells[k + 1] - cells[k];
+            if (d1 != d2) turns.Add(g.CellCenter(cells[k]));
+        }
+        turns.Add(target);
+
+        var anchor = startPoint;
+        var k2 = 0;
+        while (k2 < turns.Count)
+        {
+            // the farthest turn still in sight of the anchor
+            var far = k2;
+            for (var j = k2 + 1; j < turns.Count; j++)
+                if (g.LineClear(anchor, turns[j])) far = j;
+            var corner = turns[far];
+            corner.Y = Ground(corner.X, corner.Z);
+            path.Add(corner);
+            anchor = corner;
+            k2 = far + 1;
+        }
+    }
+
+    private Vector3 OnGround(Vector3 p) => new(p.X, Ground(p.X, p.Z), p.Z);
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    internal void Register(NavAgent agent)
+    {
+        if (!_agents.Contains(agent)) _agents.Add(agent);
+    }
+
+    internal void Unregister(NavAgent agent) => _agents.Remove(agent);
+}
