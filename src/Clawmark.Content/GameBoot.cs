@@ -47,6 +47,7 @@ public static class GameBoot
     {
         runtime.Device.ForceOffline = options.Offline;
         if (options.Mute) runtime.Audio.GlobalVolume = 0;
+        AdsContent.Install(runtime, options.Ads);
         return runtime;
     }
 

@@ -1,0 +1,166 @@
+using System.Text.Json;
+using Clawmark.Engine;
+using Clawmark.Engine.Ads;
+using Clawmark.Game;
+
+namespace Clawmark.Content;
+
+/// <summary>
+/// Rewarded videos in the game: the simulated ad networks a run plugs in, and the bridge object that a
+/// scene carries. Every identifier comes from Ads/ads.json next to the executable.
+/// </summary>
+public static class AdsContent
+{
+    /// <summary>The ad modes a run can ask for: videos always, never, or now and then.</summary>
+    public static readonly IReadOnlyList<string> Modes = ["full", "none", "flaky"];
+
+    /// <summary>
+    /// Plugs the simulated primary and fallback networks into <paramref name="runtime"/>, filling as
+    /// <paramref name="mode"/> says ("full", "none" or "flaky"; anything else is logged and plays as
+    /// "full"). <paramref name="adjust"/> lets tests and tools change the timings after the file is read.
+    /// </summary>
+    public static void Install(Runtime runtime, string mode, Action<SimulatedAdSettings>? adjust = null)
+    {
+        var file = AdsSettingsFile.Load(runtime.Log);
+        runtime.Services.Set(file);
+        if (!SimulatedAdSettings.TryParseFill(mode, out var fill))
+            runtime.Log.Write($"ads: unknown ads mode '{mode}' (use full, none or flaky); playing as full");
+        var simulation = file.ToSimulation(fill);
+        adjust?.Invoke(simulation);
+        runtime.Services.Set<IPrimaryAdNetwork>(new SimulatedPrimaryNetwork(runtime, simulation));
+        runtime.Services.Set<IFallbackAdNetwork>(new SimulatedFallbackNetwork(runtime, simulation));
+    }
+
+    /// <summary>
+    /// Creates the rewarded-video bridge's object in <paramref name="scene"/> with its configured
+    /// identifiers. The first bridge of a run survives every scene change; a later one removes itself.
+    /// </summary>
+    public static AdsCallerManager AddBridge(Scene scene)
+    {
+        var file = scene.Runtime.Services.Get<AdsSettingsFile>() ?? AdsSettingsFile.Load(scene.Runtime.Log);
+        var b = file.Bridge;
+        var o = scene.Create("AdsCallerManager");
+        return o.AddComponent(new AdsCallerManager
+        {
+            PrimaryAppId = b.Desktop.PrimaryAppId,
+            RewardedPrimaryAdID = b.Desktop.RewardedPrimaryAdId,
+            FallbackGameId = b.Desktop.FallbackGameId,
+            test_Ad = b.TestAd,
+            Android_PrimaryAppId = b.Android.PrimaryAppId,
+            Android_RewardedPrimaryAdID = b.Android.RewardedPrimaryAdId,
+            Android_FallbackGameId = b.Android.FallbackGameId,
+            ios_PrimaryAppId = b.Ios.PrimaryAppId,
+            ios_RewardedPrimaryAdID = b.Ios.RewardedPrimaryAdId,
+            ios_FallbackGameId = b.Ios.FallbackGameId,
+        });
+    }
+}
+
+/// <summary>The ads settings file: the bridge's identifiers per platform, the networks' settings and the simulation's timings.</summary>
+public sealed class AdsSettingsFile
+{
+    public const string RelativePath = "Ads/ads.json";
+
+    public BridgeIds Bridge { get; init; } = new();
+    public PrimarySection PrimaryNetwork { get; init; } = new();
+    public FallbackSection FallbackNetwork { get; init; } = new();
+    public SimulationSection Simulation { get; init; } = new();
+
+    public sealed class BridgeIds
+    {
+        public bool TestAd { get; init; }
+        public PlatformIds Desktop { get; init; } = new();
+        public PlatformIds Android { get; init; } = new();
+        public PlatformIds Ios { get; init; } = new();
+    }
+
+    public sealed class PlatformIds
+    {
+        public string PrimaryAppId { get; init; } = "";
+        public string RewardedPrimaryAdId { get; init; } = "";
+        public string FallbackGameId { get; init; } = "";
+    }
+
+    public sealed class TestIds
+    {
+        public string ApplicationId { get; init; } = "";
+        public string RewardedAdUnitId { get; init; } = "";
+    }
+
+    public sealed class PrimarySection
+    {
+        public string Name { get; init; } = "Primary network";
+        public string RewardType { get; init; } = "reward";
+        public double RewardAmount { get; init; } = 1;
+        public Dictionary<string, TestIds> TestIds { get; init; } = new(StringComparer.OrdinalIgnoreCase);
+    }
+
+    public sealed class FallbackSection
+    {
+        public string Name { get; init; } = "Fallback network";
+        public List<string> Placements { get; init; } = new();
+    }
+
+    public sealed class SimulationSection
+    {
+        public double LoadSeconds { get; init; } = 1.5;
+        public double VideoSeconds { get; init; } = 6;
+        public double EndCardSeconds { get; init; } = 1.2;
+        public double FailureChance { get; init; } = 0.5;
+        public int? Seed { get; init; }
+    }
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        RespectNullableAnnotations = true,
+    };
+
+    /// <summary>
+    /// Reads the file shipped next to the executable (or <paramref name="path"/>). A missing or damaged
+    /// file is logged and gives empty identifiers: the networks then have no videos, and every request
+    /// answers at once that no video was available.
+    /// </summary>
+    public static AdsSettingsFile Load(GameLog log, string? path = null)
+    {
+        path ??= Path.Combine(AppContext.BaseDirectory, RelativePath);
+        try
+        {
+            var file = JsonSerializer.Deserialize<AdsSettingsFile>(File.ReadAllText(path), Json);
+            if (file is null) throw new JsonException("the file is empty");
+            return file;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        {
+            log.Write($"ads: cannot read the ads settings {path}: {e.Message}; rewarded videos are off");
+            return new AdsSettingsFile();
+        }
+    }
+
+    public SimulatedAdSettings ToSimulation(AdFill fill) => new()
+    {
+        Fill = fill,
+        LoadSeconds = Math.Max(0, Simulation.LoadSeconds),
+        VideoSeconds = Math.Max(0.5, Simulation.VideoSeconds),
+        EndCardSeconds = Math.Max(0, Simulation.EndCardSeconds),
+        FailureChance = Math.Clamp(Simulation.FailureChance, 0, 1),
+        Seed = Simulation.Seed,
+        RewardType = PrimaryNetwork.RewardType,
+        RewardAmount = PrimaryNetwork.RewardAmount,
+        Placements = [.. FallbackNetwork.Placements],
+        AndroidTestIds = Test("android"),
+        IosTestIds = Test("ios"),
+        PrimaryName = PrimaryNetwork.Name,
+        FallbackName = FallbackNetwork.Name,
+    };
+
+    private AdTestIdentifiers Test(string platform)
+    {
+        foreach (var (key, ids) in PrimaryNetwork.TestIds)
+            if (string.Equals(key, platform, StringComparison.OrdinalIgnoreCase))
+                return new AdTestIdentifiers(ids.ApplicationId, ids.RewardedAdUnitId);
+        return new AdTestIdentifiers("", "");
+    }
+}

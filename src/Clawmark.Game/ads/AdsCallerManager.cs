@@ -1,0 +1,293 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using Clawmark.Engine;
+using Clawmark.Engine.Ads;
+
+[assembly: InternalsVisibleTo("Clawmark.Game.Tests")]
+
+namespace Clawmark.Game;
+
+/// <summary>
+/// The one object through which the game shows rewarded videos, for the whole run. A scene asks for a
+/// video; the bridge tries the primary network and falls back to the second one; when the outcome is
+/// known it writes "RewardWacthed" (1 earned, 2 nothing earned) and calls AdReward of the active
+/// scene's controller: StartScene's in the menu, GameManager's anywhere else.
+/// </summary>
+public sealed class AdsCallerManager : Behaviour
+{
+    public const string RewardKey = "RewardWacthed";
+    public const int MenuBuildIndex = 1;
+    public const string FallbackPlacement = "rewardedVideo";
+
+    private static AdsCallerManager? _instance;
+
+    public IRewardedVideoSlot? rewardBasedVideo;
+    public float deltaTime;
+    public static string outputMessage = "";
+
+    // In effect: filled at wake-up from the platform's configured values.
+    public string PrimaryAppId = "";
+    public string RewardedPrimaryAdID = "";
+    public string FallbackGameId = "";
+    public bool test_Ad;
+
+    // Configured per platform in the scene.
+    public string Android_PrimaryAppId = "";
+    public string Android_RewardedPrimaryAdID = "";
+    public string Android_FallbackGameId = "";
+    public string ios_PrimaryAppId = "";
+    public string ios_RewardedPrimaryAdID = "";
+    public string ios_FallbackGameId = "";
+
+    private IPrimaryAdNetwork _primary = NoAdNetwork.Instance;
+    private IFallbackAdNetwork _fallback = NoAdNetwork.Instance;
+    private MainThreadQueue? _mainThread;
+
+    /// <summary>
+    /// Where an answer goes instead of the controller's own AdReward; tests watch the dispatch here
+    /// without running the controllers' logic. Null: the controller's AdReward runs.
+    /// </summary>
+    internal Action<Behaviour>? AnswerOverride;
+
+    /// <summary>The surviving bridge; if none registered yet, the active one among the loaded objects.</summary>
+    public static AdsCallerManager? Instance
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            if (!Registered(_instance, runtime)) _instance = null;
+            if (_instance is null && runtime?.FindComponent<AdsCallerManager>() is { } found)
+            {
+                _instance = found;
+                runtime.Scenes.Keep(found.Object);
+            }
+            return _instance;
+        }
+    }
+
+    // An instance whose scene was unloaded, or that belongs to another run of the engine, counts as none.
+    private static bool Registered(AdsCallerManager? bridge, Runtime? runtime) =>
+        Alive(bridge) && bridge!.Object.Runtime == runtime;
+
+    // ---- wake-up and start-up ----------------------------------------------------------------
+
+    protected override void OnCreated()
+    {
+        _primary = Runtime.Services.Get<IPrimaryAdNetwork>() ?? NoAdNetwork.Instance;
+        _fallback = Runtime.Services.Get<IFallbackAdNetwork>() ?? NoAdNetwork.Instance;
+
+        switch (Device.Platform)
+        {
+            case RuntimePlatform.Android:
+                ChooseIdentifiers(RuntimePlatform.Android, Android_PrimaryAppId, Android_RewardedPrimaryAdID, Android_FallbackGameId);
+                break;
+            case RuntimePlatform.IPhone:
+                ChooseIdentifiers(RuntimePlatform.IPhone, ios_PrimaryAppId, ios_RewardedPrimaryAdID, ios_FallbackGameId);
+                break;
+            // Any other platform keeps the identifiers in effect as the scene set them.
+        }
+
+        Store.SetInt(RewardKey, 0);
+
+        if (!Registered(_instance, Runtime)) _instance = null;
+        if (_instance is null)
+        {
+            _instance = this;
+            Scenes.Keep(Object);
+        }
+        else if (_instance != this)
+        {
+            Object.Destroy();
+        }
+    }
+
+    private void ChooseIdentifiers(RuntimePlatform platform, string appId, string adUnitId, string gameId)
+    {
+        if (test_Ad)
+        {
+            var test = _primary.TestIdentifiers(platform);
+            PrimaryAppId = test.ApplicationId ?? "";
+            RewardedPrimaryAdID = test.RewardedAdUnitId ?? "";
+        }
+        else
+        {
+            PrimaryAppId = appId;
+            RewardedPrimaryAdID = adUnitId;
+        }
+        FallbackGameId = gameId;
+    }
+
+    protected override void OnStarted()
+    {
+        _mainThread = Runtime.MainThread;
+        if (_primary == NoAdNetwork.Instance && _fallback == NoAdNetwork.Instance)
+            Log("AdsCallerManager: no ad networks are installed; every request answers with no video");
+        _primary.Start(PrimaryAppId);
+        rewardBasedVideo = _primary.RewardedVideo;
+
+        // The networks answer on threads of their own; every answer waits for the main thread.
+        rewardBasedVideo.VideoLoaded += OnMain(HandleRewardBasedVideoLoaded);
+        rewardBasedVideo.LoadFailed += OnMain<AdLoadFailedEventArgs>(HandleRewardBasedVideoFailedToLoad);
+        rewardBasedVideo.Opening += OnMain(HandleRewardBasedVideoOpened);
+        rewardBasedVideo.Started += OnMain(HandleRewardBasedVideoStarted);
+        rewardBasedVideo.RewardEarned += OnMain<AdRewardEventArgs>(HandleRewardBasedVideoRewarded);
+        rewardBasedVideo.Closed += OnMain(HandleRewardBasedVideoClosed);
+        rewardBasedVideo.LeftApplication += OnMain(HandleRewardBasedVideoLeftApplication);
+
+        _fallback.Start(FallbackGameId, test_Ad);
+        RequestRewardBasedVideo();
+    }
+
+    private EventHandler OnMain(Action<object?, EventArgs> handler)
+    {
+        var queue = _mainThread!;
+        return (sender, args) => queue.Post(() => handler(sender, args));
+    }
+
+    private EventHandler<T> OnMain<T>(Action<object?, T> handler) where T : EventArgs
+    {
+        var queue = _mainThread!;
+        return (sender, args) => queue.Post(() => handler(sender, args));
+    }
+
+    // ---- requests ----------------------------------------------------------------------------
+
+    /// <summary>Shows a rewarded video: the primary network's when it has one loaded (and this is no test run), otherwise the fallback placement.</summary>
+    public void RewardedAdShowMultiple()
+    {
+        if (rewardBasedVideo is { IsLoaded: true } video && !test_Ad) video.Show();
+        else ShowAd(FallbackPlacement);
+    }
+
+    /// <summary>Shows the fallback network's <paramref name="zone"/>; with nothing ready the answer (2) comes at once.</summary>
+    public void ShowAd(string zone)
+    {
+        var queue = _mainThread ?? Runtime.MainThread;
+        var options = new PlacementShowOptions { ResultCallback = result => queue.Post(() => AdCallbackhandler(result)) };
+        if (_fallback.IsReady(zone))
+        {
+            _fallback.Show(zone, options);
+        }
+        else
+        {
+            Store.SetInt(RewardKey, 2);
+            DispatchAdReward();
+        }
+    }
+
+    /// <summary>The end of a fallback show.</summary>
+    public void AdCallbackhandler(PlacementResult result)
+    {
+        switch (result)
+        {
+            case PlacementResult.Finished:
+                Store.SetInt(RewardKey, 1);
+                DispatchAdReward();
+                break;
+            case PlacementResult.Skipped:
+                Log("Ad skipped. Son, I am dissapointed in you");
+                Store.SetInt(RewardKey, 2);
+                DispatchAdReward();
+                break;
+            case PlacementResult.Failed:
+                Log("I swear this has never happened to me before");
+                Store.SetInt(RewardKey, 2);
+                DispatchAdReward();
+                _fallback.Start(FallbackGameId, false);
+                RequestRewardBasedVideo();
+                break;
+        }
+    }
+
+    public void RequestRewardBasedVideo() => rewardBasedVideo?.Load(CreateAdRequest(), RewardedPrimaryAdID);
+
+    public AdRequest CreateAdRequest() => new AdRequestBuilder()
+        .WithTestDevice("SIMULATOR")
+        .WithTestDevice("0123456789ABCDEF0123456789ABCDEF")
+        .WithKeyword("game")
+        .WithGender(AudienceGender.Male)
+        .WithBirthday(new DateTime(1985, 1, 1))
+        .WithChildDirectedTreatment(false)
+        .WithExtra("color_bg", "9B30FF")
+        .Build();
+
+    public void ShowRewardBasedVideo()
+    {
+        if (rewardBasedVideo is { IsLoaded: true } video) video.Show();
+        else Log("Reward based video ad is not ready yet");
+    }
+
+    // ---- the primary network's events (on the main thread) -----------------------------------
+
+    public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) =>
+        Log("HandleRewardBasedVideoLoaded event received");
+
+    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdLoadFailedEventArgs args) =>
+        Log("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
+
+    public void HandleRewardBasedVideoOpened(object? sender, EventArgs args) =>
+        Log("HandleRewardBasedVideoOpened event received");
+
+    public void HandleRewardBasedVideoStarted(object? sender, EventArgs args) =>
+        Log("HandleRewardBasedVideoStarted event received");
+
+    public void HandleRewardBasedVideoRewarded(object? sender, AdRewardEventArgs args)
+    {
+        Log("HandleRewardBasedVideoRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
+        Store.SetInt(RewardKey, 1);
+        DispatchAdReward();
+    }
+
+    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args) =>
+        Log("HandleRewardBasedVideoClosed event received");
+
+    public void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs args) =>
+        Log("HandleRewardBasedVideoLeftApplication event received");
+
+    // ---- the answer --------------------------------------------------------------------------
+
+    /// <summary>The controller that hears the answer: the menu's StartScene in the menu scene, the GameManager anywhere else.</summary>
+    internal Behaviour? RewardReceiver() =>
+        Scenes.Active?.BuildIndex == MenuBuildIndex ? FindComponent<StartScene>() : FindComponent<GameManager>();
+
+    private void DispatchAdReward()
+    {
+        var receiver = RewardReceiver();
+        if (receiver is null)
+        {
+            var wanted = Scenes.Active?.BuildIndex == MenuBuildIndex ? nameof(StartScene) : nameof(GameManager);
+            Log($"AdsCallerManager: no {wanted} in the active scene to hear the video's outcome");
+            return;
+        }
+        if (AnswerOverride is { } watch) { watch(receiver); return; }
+        switch (receiver)
+        {
+            case StartScene menu: menu.AdReward(); break;
+            case GameManager game: game.AdReward(); break;
+        }
+    }
+
+    /// <summary>The network that is there when none was installed: it never has a video, so every request answers 2 at once.</summary>
+    private sealed class NoAdNetwork : IPrimaryAdNetwork, IFallbackAdNetwork, IRewardedVideoSlot
+    {
+        public static readonly NoAdNetwork Instance = new();
+
+        public IRewardedVideoSlot RewardedVideo => this;
+        public void Start(string applicationId) { }
+        public AdTestIdentifiers TestIdentifiers(RuntimePlatform platform) => default;
+        public void Start(string gameId, bool testMode) { }
+        public bool IsReady(string placement) => false;
+        public void Show(string placement, PlacementShowOptions options) { }
+
+        public event EventHandler? VideoLoaded { add { } remove { } }
+        public event EventHandler<AdLoadFailedEventArgs>? LoadFailed { add { } remove { } }
+        public event EventHandler? Opening { add { } remove { } }
+        public event EventHandler? Started { add { } remove { } }
+        public event EventHandler<AdRewardEventArgs>? RewardEarned { add { } remove { } }
+        public event EventHandler? Closed { add { } remove { } }
+        public event EventHandler? LeftApplication { add { } remove { } }
+        public void Load(AdRequest request, string adUnitId) { }
+        public bool IsLoaded => false;
+        public void Show() { }
+    }
+}
