@@ -45,13 +45,22 @@ public sealed class TimedCalls
 
     internal void DropFor(SceneObject obj) => _pending.RemoveAll(e => e.Target.Object == obj);
 
-    /// <summary>Runs every call that has fallen due, in due order; calls scheduled by them wait for a later run if not yet due.</summary>
+    /// <summary>
+    /// Runs every call that has fallen due, in due order. Calls scheduled while they run wait for the
+    /// next frame even when already due, so a method that schedules itself with no delay cannot stall
+    /// the frame.
+    /// </summary>
     internal void RunDue()
     {
-        while (_pending.Count > 0 && _pending[0].Due <= _time.Now + 1e-9)
+        var before = _sequence;
+        var now = _time.Now + 1e-9;
+        while (true)
         {
-            var e = _pending[0];
-            _pending.RemoveAt(0);
+            var i = 0;
+            while (i < _pending.Count && _pending[i].Due <= now && _pending[i].Seq >= before) i++;
+            if (i == _pending.Count || _pending[i].Due > now) break;
+            var e = _pending[i];
+            _pending.RemoveAt(i);
             if (!e.Target.IsAlive) continue;
             try
             {

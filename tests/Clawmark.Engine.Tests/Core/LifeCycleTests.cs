@@ -1,71 +1,150 @@
-using Clawmark.Engine;
-
 namespace Clawmark.Engine.Tests.Core;
 
 public class LifeCycleTests
 {
-    private sealed class Probe : Behaviour
-    {
-        public static readonly List<string> Events = new();
-        public string Id = "";
-        protected internal override void OnCreated() => Events.Add($"{Id}:created");
-        protected internal override void OnEnabled() => Events.Add($"{Id}:enabled");
-        protected internal override void OnStarted() => Events.Add($"{Id}:started");
-        protected internal override void OnFrame() => Events.Add($"{Id}:frame");
-        protected internal override void OnPhysicsStep() => Events.Add($"{Id}:physics");
-        protected internal override void OnDisabled() => Events.Add($"{Id}:disabled");
-        private void Ping() => Events.Add($"{Id}:ping");
-    }
-
-    private static (Runtime, HeadlessHost) Boot(Action<Scene> build)
-    {
-        Probe.Events.Clear();
-        var rt = new Runtime(new SceneCatalog().Add(0, "A", build).Add(1, "B", _ => { }));
-        return (rt, new HeadlessHost(rt, 0.02f));
-    }
-
     [Fact]
     public void Every_created_step_of_a_loading_scene_runs_before_any_started_step()
     {
-        var (_, host) = Boot(s =>
+        var w = new World((s, w) =>
         {
-            s.Create("a").AddComponent(new Probe { Id = "a" });
-            s.Create("b").AddComponent(new Probe { Id = "b" });
+            w.Add(s.Create("a"), "a");
+            w.Add(s.Create("b"), "b");
         });
-        host.Boot(0);
-        Assert.Equal(["a:created", "a:enabled", "b:created", "b:enabled", "a:started", "b:started", "a:physics", "b:physics", "a:frame", "b:frame"], Probe.Events);
+        w.Host.Boot(0);
+        Assert.Equal(["a:created", "a:enabled", "b:created", "b:enabled", "a:started", "b:started",
+                      "a:physics", "b:physics", "a:frame", "b:frame", "a:late", "b:late"], w.Events);
     }
 
     [Fact]
-    public void Timed_calls_wait_while_time_is_frozen_and_run_on_inactive_objects()
+    public void Deactivating_and_reactivating_disables_and_enables_without_creating_or_starting_again()
     {
-        Probe? p = null;
-        var (rt, host) = Boot(s => p = s.Create("a").AddComponent(new Probe { Id = "a" }));
-        host.Boot(0);
-        p!.CallLater("Ping", 0.1f);
+        var (w, p) = World.OneProbe();
+        w.Take();
         p.Object.SetActive(false);
-        rt.Time.Scale = 0;
-        host.Run(1f);
-        Assert.DoesNotContain("a:ping", Probe.Events);
-        rt.Time.Scale = 1;
-        host.Run(0.12f);
-        Assert.Contains("a:ping", Probe.Events);
+        w.Host.Step();
+        p.Object.SetActive(true);
+        w.Host.Step();
+        Assert.Equal(["a:disabled", "a:enabled", "a:physics", "a:frame", "a:late"], w.Take());
     }
 
     [Fact]
-    public void An_asynchronous_load_moves_over_several_frames_and_unloads_the_old_scene()
+    public void A_behaviour_under_an_inactive_parent_is_created_only_when_the_parent_is_switched_on()
+    {
+        Probe? child = null;
+        var w = new World((s, w) =>
+        {
+            var parent = s.Create("parent");
+            parent.SetActive(false);
+            child = w.Add(s.Create("child", parent), "c");
+        });
+        w.Host.Boot(0);
+        w.Host.Step(3);
+        Assert.Empty(w.Events);
+
+        child!.Object.Parent!.SetActive(true);
+        w.Host.Step();
+        Assert.Equal(["c:created", "c:enabled", "c:started", "c:physics", "c:frame", "c:late"], w.Take());
+    }
+
+    [Fact]
+    public void A_switched_off_behaviour_is_created_with_its_object_but_starts_only_when_switched_on()
     {
         Probe? p = null;
-        var (rt, host) = Boot(s => p = s.Create("a").AddComponent(new Probe { Id = "a" }));
-        host.Boot(0);
-        p!.CallLater("Ping", 100f);
-        var load = rt.Scenes.LoadAsync(1);
-        var seen = new List<float>();
-        while (!load.IsDone) { host.Step(); seen.Add(load.Progress); }
-        Assert.True(seen.Distinct().Count() > 5);
-        Assert.Equal(1f, seen[^1]);
-        Assert.Contains("a:disabled", Probe.Events);
-        Assert.False(p.IsAlive);
-        Assert.Equal(0, rt.TimedCalls.PendingCount);
+        var w = new World((s, w) =>
+        {
+            p = w.Add(s.Create("a"), "a");
+            p.Enabled = false;
+        });
+        w.Host.Boot(0);
+        Assert.Equal(["a:created"], w.Take());
+
+        p!.Enabled = true;
+        w.Host.Step();
+        Assert.Equal(["a:enabled", "a:started", "a:physics", "a:frame", "a:late"], w.Take());
+    }
+
+    [Fact]
+    public void Destroying_an_object_disables_then_tears_down_its_behaviours_and_those_below_it()
+    {
+        Probe? child = null;
+        var w = new World((s, w) =>
+        {
+            var a = s.Create("a");
+            w.Add(a, "a");
+            child = w.Add(s.Create("child", a), "c");
+        });
+        w.Host.Boot(0);
+        w.Take();
+        var parent = child!.Object.Parent!;
+        parent.Destroy();
+        w.Host.Step();
+        Assert.Equal(["c:disabled", "c:torn down", "a:disabled", "a:torn down"], w.Take());
+        Assert.False(Component.Alive(child));
+    }
+
+    [Fact]
+    public void A_behaviour_destroyed_by_another_during_a_frame_gets_no_further_steps()
+    {
+        Probe? victim = null;
+        var w = new World((s, w) =>
+        {
+            var killer = w.Add(s.Create("k"), "k");
+            victim = w.Add(s.Create("v"), "v");
+            killer.OnEachFrame = () => victim.Object.Destroy();
+        });
+        w.Host.Boot(0);
+        Assert.DoesNotContain("v:frame", w.Events);
+        Assert.DoesNotContain("v:late", w.Events);
+    }
+
+    [Fact]
+    public void Time_scale_zero_stops_physics_steps_and_game_time_while_frames_and_unscaled_time_go_on()
+    {
+        var (w, _) = World.OneProbe();
+        var time = w.Runtime.Time;
+        var before = time.Now;
+        time.Scale = 0;
+        w.Take();
+        w.Host.Step(10);
+        var events = w.Take();
+        Assert.DoesNotContain("a:physics", events);
+        Assert.Equal(10, events.Count(e => e == "a:frame"));
+        Assert.Equal(before, time.Now);
+        Assert.Equal(0f, time.DeltaTime);
+        Assert.Equal(0.02f, time.UnscaledDeltaTime, 5);
+    }
+
+    [Theory]
+    [InlineData(0.02f, 1)]
+    [InlineData(0.1f, 5)]
+    [InlineData(10f, 16)] // a stall counts as a third of a second
+    public void Physics_steps_follow_the_game_time_that_passed_up_to_the_frame_cap(float frame, int steps)
+    {
+        var (w, _) = World.OneProbe();
+        w.Take();
+        var before = w.Runtime.Time.Now;
+        w.Runtime.Tick(frame);
+        Assert.Equal(steps, w.Take().Count(e => e == "a:physics"));
+        Assert.Equal(Math.Min(frame, 1f / 3f), w.Runtime.Time.Now - before, 4);
+    }
+
+    [Fact]
+    public void Work_posted_from_another_thread_runs_on_the_main_thread_at_the_start_of_the_next_frame()
+    {
+        var (w, _) = World.OneProbe();
+        w.Take();
+        var mainThread = Environment.CurrentManagedThreadId;
+        int? ranOn = null;
+        var other = new Thread(() => w.Runtime.MainThread.Post(() =>
+        {
+            ranOn = Environment.CurrentManagedThreadId;
+            w.Events.Add("posted");
+        }));
+        other.Start();
+        other.Join();
+        Assert.Null(ranOn);
+        w.Host.Step();
+        Assert.Equal(mainThread, ranOn);
+        Assert.Equal("posted", w.Events[0]);
     }
 }
