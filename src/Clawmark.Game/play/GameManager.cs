@@ -1,11 +1,337 @@
+using System.Numerics;
 using Clawmark.Engine;
 
 namespace Clawmark.Game;
 
-/// <summary>The gameplay scene's controller. (Outline: the mission-play work fills it in.)</summary>
-public sealed class GameManager : Behaviour
+/// <summary>
+/// The gameplay scene's controller. At creation it dresses the player's dinosaur as chosen in the
+/// shop; at start it sets up the chosen mission and shows the objective screen. During play it counts
+/// hunts, completes the mission, pays its rewards, answers the pause, menu, restart and next buttons,
+/// and asks for rewarded videos.
+/// </summary>
+public class GameManager : Behaviour
 {
     public static GameManager? instance;
+    public HealthBar? Healthbar;
+    public SceneLoad? loading;
+    public Picture? loadingBar;
+    public Sprite? Forest_Image;
+    public Sprite? City_Image;
+    public Picture? BG_Complete;
+    public SceneObject? loadingPanel;
+    public SceneObject? Forest_Complete_Title;
+    public SceneObject? City_Complete_Title;
+    public Picture? BG_Failed;
+    public SceneObject? Forest_Failed_Title;
+    public SceneObject? City_Failed_Title;
+    public TextLabel? LevelCompleteName;
+    public TextLabel? LevelFailedName;
+    public int LevelNumber;
+    public int TotalNumberOfTargets;
+    public int TotalNumberOfOthers = 4;
+    public int CurrentTraget;
+    public SceneObject? Player;
+    public SceneObject? Forest_Enviorment;
+    public SceneObject? City_Enviorment;
+    public SceneObject? ObjectiveScreen;
+    public SceneObject? ObjectiveCompleteScreen;
+    public SceneObject? LocationsScreen;
+    public SceneObject? ControlsScreen;
+    public TextLabel? ObjectiveText;
+    public TextLabel? TargetText;
+    public TextLabel? OtherText;
+    public TextLabel? TimerText;
+    public TextLabel? GemAmount;
+    public List<SceneObject> Level = new();
+    public List<Vector3> PlayerPositions = new();
+    public List<string> TargetObjectives = new();
+    public List<Material> DinoBody1 = new();
+    public List<Material> DinoBody2 = new();
+    public List<Material> DinoBody3 = new();
+    public List<Material> DinoBody4 = new();
+    public List<SceneObject> defultDinoBody = new();
+    public SceneObject? DinoBody_1;
+    public SceneObject? DinoBody_2;
+    public SceneObject? DinoBody_3;
+    public SceneObject? NotInternetPannel;
+    public SceneObject? NoInternet;
+    public SceneObject? AdNotLoaded;
+    public List<int> TargetLeve = new();
+    public List<SceneObject> Dinosours = new();
+    public Animator? DinoAnimater;
+    public List<Avatar> DinoAvatar = new();
+    public TextLabel? levelno;
+    public TextLabel? seasonno;
+    public TextLabel? puselevelno;
+    public TextLabel? puseseasonno;
+    public Sprite? Forest_SEASON;
+    public Sprite? City_SEASON;
+    public Picture? Seasonimg;
+    public Sprite? succedforest_SEASON;
+    public Sprite? SuceedCity_SEASON;
+    public Picture? Suceedseason;
+    public AudioSource? music;
+    private int adType;
 
-    public void AdReward() { }
+    /// <summary>The mission screen opens this long after the hunt that took the last target.</summary>
+    private const float CompletionDelay = 3.5f;
+
+    /// <summary>Gems per level number: the first-completion reward, and the video bonus.</summary>
+    private const int GemsPerLevel = 100;
+
+    protected override void OnCreated()
+    {
+        playerselected();
+        if (!Alive(instance)) instance = this;
+    }
+
+    protected override void OnStarted()
+    {
+        LevelCheck();
+        Objective_Handler();
+    }
+
+    protected override void OnFrame()
+    {
+        if (loading != null && loadingBar != null) loadingBar.FillAmount = loading.Progress;
+    }
+
+    // ---- start-up -----------------------------------------------------------------------------
+
+    /// <summary>Gives the player the chosen dinosaur's body, controller, avatar and skin.</summary>
+    public void playerselected()
+    {
+        var (body, controllerPath, skin, parts, skins) = DinoPurchase.DinoNumberON switch
+        {
+            0 => (Dinosours.At(0), "Animator/Player1", DinoPurchase.Skin_1, defultDinoBody, DinoBody1),
+            1 => (Dinosours.At(1), "Animator/Player2", DinoPurchase.Skin_2, One(DinoBody_1), DinoBody2),
+            2 => (Dinosours.At(2), "Animator/Player3", DinoPurchase.Skin_3, One(DinoBody_2), DinoBody3),
+            3 => (Dinosours.At(3), "Animator/Player4", DinoPurchase.Skin_4, One(DinoBody_3), DinoBody4),
+            _ => (null, "", 0, null, null),
+        };
+        if (parts is null || skins is null) return;
+        var dino = DinoPurchase.DinoNumberON;
+
+        body?.SetActive(true);
+        DinoAnimater = Player?.GetComponentInChildren<Animator>();
+        if (DinoAnimater != null)
+        {
+            DinoAnimater.Controller = Runtime.Resources.Load<AnimationController>(controllerPath);
+            DinoAnimater.Avatar = DinoAvatar.At(dino);
+        }
+        if (skin is < 0 or > 3 || skins.At(skin) is not { } material) return;
+        foreach (var part in parts)
+            foreach (var renderer in RenderersOf(part))
+                renderer.Material = material;
+    }
+
+    private static List<SceneObject> One(SceneObject? part) => part is null ? new() : new() { part };
+
+    /// <summary>The renderer of a rendered part; a part built as a group of pieces takes the skin on every piece.</summary>
+    private static IEnumerable<MeshRenderer> RenderersOf(SceneObject part) =>
+        part.GetComponent<MeshRenderer>() is { } own ? [own] : part.GetComponentsInChildren<MeshRenderer>();
+
+    /// <summary>Reads the chosen mission and dresses the scene for it.</summary>
+    public void LevelCheck()
+    {
+        LevelNumber = MissionLevel.Read(Store, out var fellBack);
+        TotalNumberOfTargets = Store.GetInt(SaveKeys.Targets);
+        if (fellBack)
+        {
+            // Opened without the menu: there is no chosen mission, so play the first one, and give it
+            // a target to hunt so that it can be completed.
+            Log($"no mission chosen (\"{SaveKeys.MissionForest}\" = {Store.GetInt(SaveKeys.MissionForest)}): playing level {LevelNumber}");
+            if (TotalNumberOfTargets < 1) TotalNumberOfTargets = 1;
+        }
+        var n = LevelNumber;
+
+        Level.At(n - 1)?.SetActive(true);
+        SetText(LevelCompleteName, "Level" + MissionLevel.Text(n));
+        SetText(LevelFailedName, "Level" + MissionLevel.Text(n));
+        if (Player != null && n - 1 < PlayerPositions.Count) Player.Placement.Position = PlayerPositions[n - 1];
+
+        var city = MissionLevel.IsCity(n);
+        (city ? City_Enviorment : Forest_Enviorment)?.SetActive(true);
+        SetPicture(BG_Complete, city ? City_Image : Forest_Image);
+        SetPicture(BG_Failed, city ? City_Image : Forest_Image);
+        (city ? City_Complete_Title : Forest_Complete_Title)?.SetActive(true);
+        (city ? City_Failed_Title : Forest_Failed_Title)?.SetActive(true);
+        SetPicture(Seasonimg, city ? City_SEASON : Forest_SEASON);
+        SetPicture(Suceedseason, city ? SuceedCity_SEASON : succedforest_SEASON);
+    }
+
+    /// <summary>Shows the objective screen and fills its labels.</summary>
+    public void Objective_Handler()
+    {
+        var n = LevelNumber;
+        ObjectiveScreen?.SetActive(true);
+        SetText(ObjectiveText, TargetObjectives.At(n - 1) ?? "");
+        SetText(TargetText, MissionLevel.Text(TotalNumberOfTargets));
+        SetText(levelno, MissionLevel.Text(n));
+        SetText(puselevelno, MissionLevel.Text(n));
+        var location = MissionLevel.IsCity(n) ? "02" : "01";
+        SetText(seasonno, location);
+        SetText(puseseasonno, location);
+    }
+
+    // ---- hunt counting and completion -----------------------------------------------------------
+
+    /// <summary>A predator was killed: one target fewer.</summary>
+    public void Carni_Cal()
+    {
+        TotalNumberOfTargets--;
+        SetText(TargetText, MissionLevel.Text(TotalNumberOfTargets));
+    }
+
+    /// <summary>A prey animal was eaten: one other fewer.</summary>
+    public void Harbi_Cal()
+    {
+        TotalNumberOfOthers--;
+        SetText(OtherText, MissionLevel.Text(TotalNumberOfOthers));
+    }
+
+    /// <summary>A hunt is over; with no target left the mission completes.</summary>
+    public void Hunt()
+    {
+        CurrentTraget++;
+        if (TotalNumberOfTargets != 0) return;
+        if (Healthbar != null) Healthbar.Activate = false;
+        ControlsScreen?.SetActive(false);
+        CallLater(nameof(Mission_Completed), CompletionDelay);
+    }
+
+    public void Mission_Completed()
+    {
+        music?.Stop();
+        Store.SetInt(SaveKeys.Unlock(LevelNumber + 1), 1);
+        LocationsScreen?.SetActive(false);
+        ObjectiveCompleteScreen?.SetActive(true);
+        Reward_Controller();
+    }
+
+    /// <summary>Counts the attempt and pays the first-completion reward.</summary>
+    public void Reward_Controller()
+    {
+        var n = LevelNumber;
+        if (!MissionLevel.Exists(n)) return;
+        Store.SetInt(SaveKeys.Played(n), Store.GetInt(SaveKeys.Played(n)) + 1);
+        if (Store.GetInt(SaveKeys.Onetime(n)) != 0) return;
+        Purse.AddGems(Runtime, GemsPerLevel * n);
+        SetText(GemAmount, MissionLevel.Text(GemsPerLevel * n));
+        Store.SetInt(SaveKeys.Onetime(n), 1);
+    }
+
+    // ---- rewarded videos ------------------------------------------------------------------------
+
+    /// <summary>Asks for a rewarded video: <paramref name="type"/> 0 for a revive, anything else for the completion bonus.</summary>
+    public void viewAd(int type)
+    {
+        if (!Device.NetworkReachable)
+        {
+            ShowVideoProblem(noInternet: true);
+            return;
+        }
+        if (AdsCallerManager.Instance is not { } bridge || !Alive(bridge))
+        {
+            // No video service in this run: the same message as a video that could not be shown.
+            ShowVideoProblem(noInternet: false);
+            return;
+        }
+        bridge.RewardedAdShowMultiple();
+        adType = type;
+    }
+
+    /// <summary>The bridge's answer to the last video request.</summary>
+    public void AdReward()
+    {
+        if (Store.GetInt(SaveKeys.RewardWacthed) != 1)
+        {
+            ShowVideoProblem(noInternet: false);
+            return;
+        }
+        var n = LevelNumber;
+        if (adType != 0)
+        {
+            Purse.AddGems(Runtime, GemsPerLevel * n);
+            SetText(GemAmount, MissionLevel.Text(2 * GemsPerLevel * n));
+        }
+        else Healthbar?.AdToGetHB();
+    }
+
+    private void ShowVideoProblem(bool noInternet)
+    {
+        NoInternet?.SetActive(noInternet);
+        AdNotLoaded?.SetActive(!noInternet);
+        NotInternetPannel?.SetActive(true);
+    }
+
+    // ---- pause and leaving ----------------------------------------------------------------------
+
+    public void Pause_Btn()
+    {
+        if (SoundOn) Runtime.Audio.GlobalVolume = 0;
+        music?.Stop();
+        StopPredatorSounds(Runtime);
+        Time.Scale = 0;
+    }
+
+    public void Resume_Btn()
+    {
+        if (SoundOn) Runtime.Audio.GlobalVolume = 1;
+        music?.Play();
+        Time.Scale = 1;
+    }
+
+    public void Menu_Btn() => Leave(1);
+
+    public void Restart() => Leave(2);
+
+    public void RestartGame()
+    {
+        loading = Scenes.LoadAsync(2);
+        loadingPanel?.SetActive(true);
+    }
+
+    public void Next_Btn()
+    {
+        var n = MissionLevel.Read(Store);
+        var next = n + 1;
+        if (!MissionLevel.Exists(next))
+        {
+            // The last mission has no next one: back to the menu.
+            Menu_Btn();
+            return;
+        }
+        if (SoundOn) Runtime.Audio.GlobalVolume = 1;
+        Store.SetInt(SaveKeys.MissionForest, next);
+        Store.SetInt(SaveKeys.Targets, TargetLeve.At(n - 1));
+        loadingPanel?.SetActive(true);
+        loading = Scenes.LoadAsync(2);
+    }
+
+    private void Leave(int buildIndex)
+    {
+        if (SoundOn) Runtime.Audio.GlobalVolume = 1;
+        Time.Scale = 1;
+        loadingPanel?.SetActive(true);
+        loading = Scenes.LoadAsync(buildIndex);
+    }
+
+    /// <summary>"Sound" 0 means the player left the sound on in the menu; 1 means muted.</summary>
+    private bool SoundOn => Store.GetInt(SaveKeys.Sound) == 0;
+
+    internal static void StopPredatorSounds(Runtime runtime)
+    {
+        foreach (var predator in runtime.FindComponents<Canivor>()) predator.attackSound?.Stop();
+    }
+
+    private static void SetText(TextLabel? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+
+    private static void SetPicture(Picture? picture, Sprite? sprite)
+    {
+        if (picture != null) picture.Sprite = sprite;
+    }
 }

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Clawmark.Engine;
+
+namespace Clawmark.Game;
+
+/// <summary>
+/// A predator that walks its path until the player comes near, then chases on the navigation mesh,
+/// bites on a countdown at close range and switches the level's music to the chase clip. Five
+/// seconds after the player has gone it walks back to the start of its path.
+/// </summary>
+public class Canivor : Behaviour
+{
+    public SceneObject? Attacking;
+    public PathFollower? Petrol;
+    public NavAgent? MoveAI;
+    public Animator? Anim;
+    public Vector3 NewPoint;
+    public Placement? Player;
+    public int Distance;
+    public float HitTimer;
+    public int AttackTime;
+    public float CurrentTime;
+#pragma warning disable CS0169 // kept as authored; nothing uses it
+    private SceneObject? Temp;
+#pragma warning restore CS0169
+    public float RunSpeed;
+    public float WalkSpeed;
+    public bool Run;
+    public bool Return;
+    public bool NextPoint = true;
+    public bool PlayerPosition;
+    public float health;
+    public HealthBar? Health;
+    public AudioSource? attackSound;
+    public AudioSource? music;
+    public AudioClip? clip;
+    public AudioClip? clip2;
+
+    /// <summary>Within this rounded distance of the player the predator bites.</summary>
+    private const int BiteRange = 6;
+
+    /// <summary>Back on its path once the agent is this close to the path's first point.</summary>
+    private const float ArrivedDistance = 3.5f;
+
+    /// <summary>How long the bite object shows at each bite.</summary>
+    private const float BiteShowTime = 0.25f;
+
+    protected override void OnStarted()
+    {
+        if (Petrol != null) Petrol.Speed = WalkSpeed;
+        if (MoveAI != null) MoveAI.Speed = RunSpeed;
+        Player = FindWithTag("Player")?.Placement;
+        attackSound = Object.GetComponent<AudioSource>() ?? attackSound;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (Player is null) return;
+        Distance = (int)MathF.Round(Vector3.Distance(Player.Position, Placement.Position));
+        if (!Run) return;
+
+        if (PlayerPosition)
+        {
+            WantMusic(clip2);
+            NewPoint = Player.Position;
+            if (Distance > BiteRange) Anim?.SetBool("attack", false);
+            else
+            {
+                Placement.LookAt(Player.Position);
+                if (!HealthBar.LevelFailed) Attack();
+            }
+        }
+        else
+        {
+            NewPoint = Petrol?.FirstPoint ?? Placement.Position;
+            WantMusic(clip);
+        }
+
+        MoveAI?.SetDestination(NewPoint);
+        if (Return && MoveAI != null && MoveAI.RemainingDistance <= ArrivedDistance)
+        {
+            Log("reached");
+            MoveAI.Enabled = false;
+            if (Petrol != null)
+            {
+                Petrol.Enabled = true;
+                Petrol.Play();
+            }
+            Anim?.SetBool("run", false);
+            Run = false;
+            Return = false;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        // Killed or switched off: the level goes back to its calm music, from the start.
+        if (!Alive(music)) return;
+        music!.Clip = clip;
+        music.Play();
+    }
+
+    /// <summary>The player came near: chase.</summary>
+    public void StartRunning()
+    {
+        Anim?.SetBool("run", true);
+        if (Petrol != null)
+        {
+            Petrol.Stop();
+            Petrol.Enabled = false;
+        }
+        if (MoveAI != null)
+        {
+            MoveAI.Enabled = true;
+            MoveAI.Speed = RunSpeed;
+        }
+        Run = true;
+        Return = false;
+    }
+
+    /// <summary>The player has gone: walk back to the path.</summary>
+    public void StopRunning()
+    {
+        Anim?.SetBool("run", false);
+        if (MoveAI != null) MoveAI.Speed = WalkSpeed;
+        Return = true;
+    }
+
+    /// <summary>One physics step of biting: the countdown runs, and at 1 or less the predator bites.</summary>
+    public void Attack()
+    {
+        Anim?.SetBool("attack", true);
+        CurrentTime -= Time.DeltaTime;
+        AttackTime = (int)MathF.Round(CurrentTime);
+        if (AttackTime > 1) return;
+        if (attackSound is { IsPlaying: false }) attackSound.Play();
+        Health?.ReduceHealth();
+        Hit();
+        CurrentTime = HitTimer;
+    }
+
+    private void Hit()
+    {
+        Attacking?.SetActive(true);
+        CallLater(nameof(Disable), BiteShowTime);
+    }
+
+    private void Disable() => Attacking?.SetActive(false);
+
+    private void WantMusic(AudioClip? wanted)
+    {
+        if (music is null || music.Clip == wanted) return;
+        music.Clip = wanted;
+        music.Play();
+    }
+}

@@ -1,0 +1,167 @@
+using System.Globalization;
+using Clawmark.Engine;
+
+namespace Clawmark.Game;
+
+/// <summary>
+/// What a bite of the player's dinosaur does. Prey die at once, heal the player and pay diamonds;
+/// predators lose 40 health a bite and, when it runs out, die and pay gems, and their hunt is
+/// reported 2.5 s later. Each kill plays a short side-camera view that ends 3 s after the bite.
+/// </summary>
+public class TriggerAttackCheck : Behaviour
+{
+    public int StagPoints;
+    public int ZebraPoints;
+    public int CowPoints;
+    public int RinoPoints;
+    public int HippoPoints;
+    public int BearPoints;
+    public int WolfPoints;
+    public int LionPoints;
+    public int BoarPoints;
+    public TextLabel? DiamondAmount1;
+    public TextLabel? DiamondAmount2;
+    public int DiamondAmount;
+    public int GemsAmount;
+    public SceneObject? MainCam;
+    public SceneObject? SideCam;
+    public HealthBar? health;
+    public SceneObject? CanvasController;
+    public SceneObject? CamImage;
+    public List<SceneObject> TargetList = new();
+    public SceneObject? CurrentTarget;
+    public SceneObject? Stag;
+    public SceneObject? Zebra;
+    public SceneObject? Cow;
+    public SceneObject? Bear;
+    public SceneObject? Rino;
+    public SceneObject? Wolf;
+    public SceneObject? Lion;
+    public SceneObject? Boar;
+    public SceneObject? Hippo;
+    public Placement? AnimalDeadPosition;
+    public TextLabel? GemsAMOUNTtext;
+    public bool Onetime = true;
+
+    /// <summary>What one bite takes off a predator.</summary>
+    public const float BiteDamage = 40f;
+
+    /// <summary>The kill view ends this long after the bite.</summary>
+    private const float KillViewLength = 3f;
+
+    /// <summary>A predator's hunt is reported this long after the bite that killed it.</summary>
+    private const float HuntReportDelay = 2.5f;
+
+    /// <summary>After a bite that kills nothing the jaws can bite again this much later.</summary>
+    public const float BitePause = 0.6f;
+
+    protected override void OnStarted()
+    {
+        if (AnimalDeadPosition is null || FindWithTag("DeathAnim") is not { } stage) return;
+        AnimalDeadPosition.SetParent(stage.Placement);
+        AnimalDeadPosition.LocalPosition = System.Numerics.Vector3.Zero;
+        AnimalDeadPosition.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    protected override void OnContactBegin(Collider other)
+    {
+        var contacted = other.Object;
+        if (contacted.Name != "Target") return;
+        TargetList.Add(contacted);
+        CurrentTarget = TargetList[0];
+        if (CurrentTarget.IsDestroyed || !Onetime) return;
+
+        var killed = CurrentTarget.Tag switch
+        {
+            "hippo" => Prey(Hippo, HippoPoints),
+            "stag" => Prey(Stag, StagPoints),
+            "zebra" => Prey(Zebra, ZebraPoints),
+            "cow" => Prey(Cow, CowPoints),
+            "rino" => Prey(Rino, RinoPoints),
+            "Bear" => Predator(contacted, Bear, BearPoints, logAttack: false),
+            "Wolf" => Predator(contacted, Wolf, WolfPoints, logAttack: true),
+            "Lion" => Predator(contacted, Lion, LionPoints, logAttack: true),
+            "boar" => Predator(contacted, Boar, BoarPoints, logAttack: true),
+            _ => false,
+        };
+        Onetime = false;
+
+        // A bite that killed nothing starts no kill view, so nothing else would open the jaws again.
+        if (!killed) CallLater(nameof(BiteAgain), BitePause);
+    }
+
+    private bool Prey(SceneObject? display, int diamonds)
+    {
+        display?.SetActive(true);
+        Log("Attacked");
+        CamImage?.SetActive(true);
+        CanvasController?.SetActive(false);
+        MainCam?.SetActive(false);
+        SideCam?.SetActive(true);
+        CurrentTarget!.SetActive(false);
+        health?.GaniHealth();
+        Purse.AddDiamonds(Runtime, diamonds);
+        DiamondAmount += diamonds;
+        Reward_Controller();
+        Mission()?.Harbi_Cal();
+        CallLater(nameof(CamBack), KillViewLength);
+        return true;
+    }
+
+    private bool Predator(SceneObject contacted, SceneObject? display, int gems, bool logAttack)
+    {
+        var target = CurrentTarget!;
+        if (target.ChildCount > 0) target.GetChild(0).GetComponent<Animator>()?.SetTrigger("hit");
+        var bitten = contacted.GetComponent<Canivor>();
+        var left = (bitten?.health ?? 0) - BiteDamage;
+        if (target.GetComponent<Canivor>() is { } predator) predator.health = left;
+        if (left > 0) return false;
+
+        if (logAttack) Log("Attacked");
+        CanvasController?.SetActive(false);
+        MainCam?.SetActive(false);
+        SideCam?.SetActive(true);
+        target.SetActive(false);
+        display?.SetActive(true);
+        Purse.AddGems(Runtime, gems);
+        GemsAmount += gems;
+        Reward_Controller();
+        Mission()?.Carni_Cal();
+        CallLater(nameof(CamBack), KillViewLength);
+        CallLater(nameof(HuntComplete), HuntReportDelay);
+        return true;
+    }
+
+    private void CamBack()
+    {
+        CurrentTarget = null;
+        TargetList.Clear();
+        CamImage?.SetActive(false);
+        CanvasController?.SetActive(true);
+        MainCam?.SetActive(true);
+        SideCam?.SetActive(false);
+        foreach (var display in new[] { Bear, Stag, Zebra, Cow, Rino, Wolf, Lion, Boar, Hippo })
+            display?.SetActive(false);
+        Onetime = true;
+    }
+
+    /// <summary>Opens the jaws again after a bite that did not kill; what was touched meanwhile is forgotten.</summary>
+    private void BiteAgain()
+    {
+        CurrentTarget = null;
+        TargetList.Clear();
+        Onetime = true;
+    }
+
+    private void HuntComplete() => Mission()?.Hunt();
+
+    private void Reward_Controller()
+    {
+        var diamonds = DiamondAmount.ToString(CultureInfo.InvariantCulture);
+        if (DiamondAmount1 != null) DiamondAmount1.Text = diamonds;
+        if (DiamondAmount2 != null) DiamondAmount2.Text = diamonds;
+        if (GemsAMOUNTtext != null) GemsAMOUNTtext.Text = GemsAmount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static GameManager? Mission() => Alive(GameManager.instance) ? GameManager.instance : null;
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+using Clawmark.Engine;
+
+namespace Clawmark.Game;
+
+/// <summary>
+/// The player's health: a row of segments that drain one after another, lost to bites and given
+/// back by meals. When the last one is gone the player collapses and the failure screen opens two
+/// seconds later, offering a revive for diamonds or for a video if no segment was given back before.
+/// </summary>
+public class HealthBar : Behaviour
+{
+    public SceneObject? PauseScreen;
+    public bool Activate;
+    public float Health;
+    public float HealthValue;
+    public float ReductionRate;
+    public int ActualHealthBar;
+    public List<SceneObject> HealthBarPoints = new();
+    public bool StartReduce = true;
+    public int CurrentHealthPoint;
+    public SceneObject? ControllerCanvas;
+    private bool IsTrue = true;
+    public Animator? Anim;
+    public SceneObject? FailedPanel;
+    public static bool LevelFailed;
+    public int LevelNumber;
+    public Button? SpendDimond;
+    public Button? watchAd;
+    public SceneObject? player;
+    public SceneObject? adButton;
+    public SceneObject? canvascontroller;
+    public AudioSource? music;
+    private bool failedOnce;
+
+    /// <summary>Bites take segments only up to this index: the bar has eight.</summary>
+    private const int LastBiteSegment = 7;
+
+    /// <summary>What the diamond revive costs.</summary>
+    private const int ReviveDiamonds = 15;
+
+    /// <summary>The failure screen opens this long after the last segment is lost.</summary>
+    private const float FailureDelay = 2f;
+
+    protected override void OnStarted()
+    {
+        LevelNumber = MissionLevel.Read(Store);
+        LevelFailed = false;
+        IsTrue = true;
+        HealthValue = Health;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!Activate) return;
+        var segments = HealthBarPoints.Count;
+
+        if (StartReduce && CurrentHealthPoint < segments)
+        {
+            HealthValue -= ReductionRate * Time.DeltaTime;
+            ActualHealthBar = (int)MathF.Round(HealthValue);
+            if (GameManager.instance is { } gm && Alive(gm) && gm.TimerText != null)
+                gm.TimerText.Text = (ActualHealthBar / 60).ToString("00", CultureInfo.InvariantCulture) + ":" +
+                                    (ActualHealthBar % 60).ToString("00", CultureInfo.InvariantCulture);
+            if (ActualHealthBar == 0)
+            {
+                ShowSegment(CurrentHealthPoint, false);
+                StartReduce = false;
+                CurrentHealthPoint++;
+                Log(CurrentHealthPoint.ToString(CultureInfo.InvariantCulture));
+            }
+        }
+
+        if (ActualHealthBar <= 0)
+        {
+            StartReduce = true;
+            HealthValue = Health;
+        }
+
+        if (IsTrue && CurrentHealthPoint >= segments)
+        {
+            IsTrue = false;
+            LevelFailed = true;
+            ControllerCanvas?.SetActive(false);
+            PlayerAnimator()?.SetBool("Isout", true);
+            CallLater(nameof(FailByHailth), FailureDelay);
+            Log("abc");
+        }
+    }
+
+    /// <summary>Health starts to drain.</summary>
+    public void Go() => Activate = true;
+
+    /// <summary>A bite: the segment now draining is lost whole.</summary>
+    public void ReduceHealth()
+    {
+        if (CurrentHealthPoint > LastBiteSegment) return;
+        ShowSegment(CurrentHealthPoint, false);
+        StartReduce = true;
+        HealthValue = Health;
+        CurrentHealthPoint++;
+    }
+
+    /// <summary>A meal: the last lost segment comes back, and the draining one is refilled.</summary>
+    public void GaniHealth()
+    {
+        if (CurrentHealthPoint < 1) return;
+        ShowSegment(CurrentHealthPoint - 1, true);
+        StartReduce = true;
+        failedOnce = true;
+        HealthValue = Health;
+        CurrentHealthPoint--;
+    }
+
+    public void FailByHailth()
+    {
+        if (failedOnce)
+        {
+            if (SpendDimond != null) SpendDimond.Interactable = false;
+            if (watchAd != null) watchAd.Interactable = false;
+            fail_numbercount();
+            FailedPanel?.SetActive(true);
+            adButton?.SetActive(false);
+        }
+        else
+        {
+            // The offer follows the diamonds the player has now, not a figure taken when the scene began.
+            if (SpendDimond != null) SpendDimond.Interactable = Purse.StoredDiamonds(Runtime) >= ReviveDiamonds;
+            fail_numbercount();
+            FailedPanel?.SetActive(true);
+        }
+        music?.Stop();
+        GameManager.StopPredatorSounds(Runtime);
+    }
+
+    /// <summary>Counts the failed attempt at this level.</summary>
+    public void fail_numbercount()
+    {
+        if (!MissionLevel.Exists(LevelNumber)) return;
+        var key = SaveKeys.Played(LevelNumber);
+        Store.SetInt(key, Store.GetInt(key) + 1);
+    }
+
+    /// <summary>Revive for 15 diamonds: five segments back.</summary>
+    public void SpendToGetHB()
+    {
+        if (CurrentHealthPoint < 1 || Purse.StoredDiamonds(Runtime) < ReviveDiamonds) return;
+        Time.Scale = 1;
+        for (var i = 0; i < 5; i++) GaniHealth();
+        Purse.SpendDiamonds(Runtime, ReviveDiamonds);
+        Revived();
+    }
+
+    /// <summary>Revive after a watched video: ten segments back.</summary>
+    public void AdToGetHB()
+    {
+        if (CurrentHealthPoint < 1) return;
+        Time.Scale = 1;
+        for (var i = 0; i < 10; i++) GaniHealth();
+        Revived();
+    }
+
+    private void Revived()
+    {
+        IsTrue = true;
+        LevelFailed = false;
+        PlayerAnimator()?.SetBool("Isout", false);
+        PauseScreen?.SetActive(false);
+        canvascontroller?.SetActive(true);
+    }
+
+    private Animator? PlayerAnimator() => player?.GetComponentInChildren<Animator>();
+
+    private void ShowSegment(int index, bool shown)
+    {
+        if (index >= 0 && index < HealthBarPoints.Count) HealthBarPoints[index].SetActive(shown);
+    }
+}

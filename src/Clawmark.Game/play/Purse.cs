@@ -1,0 +1,38 @@
+using Clawmark.Engine;
+
+namespace Clawmark.Game;
+
+/// <summary>
+/// Pays into and spends from the balances through the scene's wallet, so its labels follow; with no
+/// wallet in the scene the stored balance still changes, so a reward is never lost.
+/// </summary>
+internal static class Purse
+{
+    public static void AddGems(Runtime runtime, int amount)
+    {
+        if (Component.Alive(RewardController.instance)) RewardController.instance!.Add_Gems(amount);
+        else runtime.Store.SetInt(SaveKeys.Gems, runtime.Store.GetInt(SaveKeys.Gems) + amount);
+    }
+
+    public static void AddDiamonds(Runtime runtime, int amount)
+    {
+        if (Component.Alive(RewardController.instance)) RewardController.instance!.Add_Diamonds(amount);
+        else runtime.Store.SetInt(SaveKeys.Diamonds, runtime.Store.GetInt(SaveKeys.Diamonds) + amount);
+    }
+
+    public static void SpendDiamonds(Runtime runtime, int amount)
+    {
+        if (Component.Alive(RewardController.instance)) RewardController.instance!.Del_Diamonds(amount);
+        else runtime.Store.SetInt(SaveKeys.Diamonds, runtime.Store.GetInt(SaveKeys.Diamonds) - amount);
+    }
+
+    /// <summary>The diamond balance as stored now, not as some wallet cached it.</summary>
+    public static int StoredDiamonds(Runtime runtime) => runtime.Store.GetInt(SaveKeys.Diamonds);
+}
+
+internal static class ListExtensions
+{
+    /// <summary>Entry <paramref name="index"/>, or the default when the list has no such entry.</summary>
+    public static T? At<T>(this List<T>? list, int index) =>
+        list != null && index >= 0 && index < list.Count ? list[index] : default;
+}
