@@ -53,6 +53,8 @@ internal sealed class MissionScene
         GameManager.instance = null;
         RewardController.instance = null;
         HealthBar.LevelFailed = false;
+        // An earlier test's bridge outlives its runtime; this test starts with none unless it adds one.
+        AdsCallerManager.Instance?.Object.Destroy();
         DinoPurchase.DinoNumberON = DinoPurchase.Skin_1 = DinoPurchase.Skin_2 = DinoPurchase.Skin_3 = DinoPurchase.Skin_4 = 0;
     }
 
