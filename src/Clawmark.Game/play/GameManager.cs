@@ -203,7 +203,7 @@ public class GameManager : Behaviour
     public void Mission_Completed()
     {
         music?.Stop();
-        Store.SetInt(SaveKeys.Unlock(LevelNumber + 1), 1);
+        if (LevelNumber + 1 >= MissionLevel.First) Store.SetInt(SaveKeys.Unlock(LevelNumber + 1), 1);
         LocationsScreen?.SetActive(false);
         ObjectiveCompleteScreen?.SetActive(true);
         Reward_Controller();

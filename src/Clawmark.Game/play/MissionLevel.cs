@@ -10,8 +10,8 @@ namespace Clawmark.Game;
 /// </summary>
 public static class MissionLevel
 {
-    public const int First = 1;
-    public const int Last = 20;
+    public const int First = SaveKeys.FirstLevel;
+    public const int Last = SaveKeys.LastLevel;
 
     /// <summary>Levels above this are in the City.</summary>
     public const int LastForestLevel = 10;

@@ -1,6 +1,7 @@
 using Clawmark.Engine;
+using Clawmark.Engine.Ads;
 
-namespace Clawmark.Game.Tests;
+namespace Clawmark.Game.Tests.Mission;
 
 public class HealthTests
 {
@@ -168,13 +169,12 @@ public class HealthTests
     [Fact]
     public void A_watched_revive_video_brings_back_every_segment()
     {
-        var m = new MissionScene { Health = 1, Extra = (_, s) => s.Create("AdBridge").AddComponent(new AdsCallerManager()) }.Boot();
+        var m = new MissionScene { Health = 1 }.WithVideos().Boot();
         m.DrainAll();
         m.Host.Run(2.05f);
 
         m.Gm.viewAd(0);
-        m.Store.SetInt("RewardWacthed", 1);
-        m.Gm.AdReward();
+        m.VideoEnds(PlacementResult.Finished);
 
         Assert.Equal(0, m.Hb.CurrentHealthPoint);
         Assert.Equal(AfterLosing(0), Shown(m));

@@ -1,22 +1,10 @@
 using Clawmark.Engine;
+using Clawmark.Engine.Ads;
 
-namespace Clawmark.Game.Tests;
+namespace Clawmark.Game.Tests.Mission;
 
 public class MissionProgressTests
 {
-    private static MissionScene WithBridge(MissionScene m)
-    {
-        m.Extra += (_, s) => s.Create("AdBridge").AddComponent(new AdsCallerManager());
-        return m;
-    }
-
-    /// <summary>The bridge's answer to the last request, as it gives it: the outcome key first, then the call.</summary>
-    private static void VideoOutcome(MissionScene m, int outcome)
-    {
-        m.Store.SetInt("RewardWacthed", outcome);
-        m.Gm.AdReward();
-    }
-
     private static void Complete(MissionScene m)
     {
         m.Gm.Hunt();
@@ -101,13 +89,13 @@ public class MissionProgressTests
     [InlineData(true, 300)]
     public void The_completion_bonus_pays_the_level_reward_again_and_shows_both_together(bool paidBefore, int gemsInAll)
     {
-        var m = WithBridge(new MissionScene());
+        var m = new MissionScene().WithVideos();
         if (paidBefore) m.Store.SetInt("Onetime3", 1);
         m.Boot(level: 3, targets: 0);
         Complete(m);
 
         m.Gm.viewAd(1);
-        VideoOutcome(m, 1);
+        m.VideoEnds(PlacementResult.Finished);
 
         Assert.Equal(gemsInAll, m.Store.GetInt("Gems"));
         Assert.Equal("600", m.Text("GemAmount"));
@@ -119,38 +107,41 @@ public class MissionProgressTests
         // what goes wrong, whether the message is the missing network
         { "no network", true },
         { "no video service", false },
-        { "video not watched", false },
+        { "no video ready", false },
+        { "video skipped", false },
     };
 
     [Theory]
     [MemberData(nameof(VideoProblems))]
     public void A_video_that_cannot_be_had_shows_its_message_and_grants_nothing(string problem, bool noInternet)
     {
-        var m = problem == "no video service" ? new MissionScene() : WithBridge(new MissionScene());
+        var m = problem == "no video service" ? new MissionScene() : new MissionScene().WithVideos(ready: problem != "no video ready");
         m.Boot(level: 3, targets: 0);
         Complete(m);
         var gems = m.Store.GetInt("Gems");
         if (problem == "no network") m.Runtime.Device.NetworkOverride = false;
 
         m.Gm.viewAd(1);
-        if (problem == "video not watched") VideoOutcome(m, 2);
+        if (problem == "video skipped") m.VideoEnds(PlacementResult.Skipped);
 
         Assert.True(m["NotInternetPannel"].ActiveSelf);
         Assert.Equal(noInternet, m["NoInternet"].ActiveSelf);
         Assert.Equal(!noInternet, m["AdNotLoaded"].ActiveSelf);
         Assert.Equal(gems, m.Store.GetInt("Gems"));
         Assert.Equal("300", m.Text("GemAmount"));
+        Assert.Equal(problem == "video skipped" ? 1 : 0, m.Videos?.Shows ?? 0);
     }
 
     [Fact]
     public void A_request_refused_for_want_of_network_leaves_the_kind_of_video_asked_for_before()
     {
-        var m = WithBridge(new MissionScene()).Boot(level: 2, targets: 0);
+        var m = new MissionScene().WithVideos().Boot(level: 2, targets: 0);
         Complete(m);
         m.Gm.viewAd(1);
         m.Runtime.Device.NetworkOverride = false;
         m.Gm.viewAd(0);
-        VideoOutcome(m, 1);
+        m.VideoEnds(PlacementResult.Finished);
+        Assert.Equal(1, m.Videos!.Shows);
         Assert.Equal(400, m.Store.GetInt("Gems"));
     }
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Reflection;
 using Clawmark.Engine;
+using Clawmark.Engine.Ads;
 
-namespace Clawmark.Game.Tests;
+namespace Clawmark.Game.Tests.Mission;
 
 /// <summary>
 /// A small gameplay scene: the controller with every screen and label it drives, the health bar with
@@ -208,6 +209,25 @@ internal sealed class MissionScene
     /// <summary>The player's jaws touch <paramref name="animal"/>.</summary>
     public void Bite(SceneObject animal) => Contacts.Begin(Jaws, animal);
 
+    /// <summary>The video network the bridge falls back on; null until <see cref="WithVideos"/>.</summary>
+    public VideoDesk? Videos;
+
+    /// <summary>Puts the rewarded-video bridge in the scene, over a network that shows what the test answers.</summary>
+    public MissionScene WithVideos(bool ready = true)
+    {
+        Videos = new VideoDesk { Ready = ready };
+        Runtime.Services.Set<IFallbackAdNetwork>(Videos);
+        Extra += (_, s) => s.Create("AdBridge").AddComponent(new AdsCallerManager());
+        return this;
+    }
+
+    /// <summary>The video being shown ends; its answer reaches the scene in the next frame.</summary>
+    public void VideoEnds(PlacementResult result)
+    {
+        Videos!.End(result);
+        Host.Step();
+    }
+
     /// <summary>Puts <paramref name="diamonds"/> in the store, as earlier scenes would have left it.</summary>
     public void StoreDiamonds(int diamonds) => Store.SetInt("Diamonds", diamonds);
 
@@ -216,6 +236,30 @@ internal sealed class MissionScene
     {
         Go();
         Assert.True(Host.RunUntil(() => HealthBar.LevelFailed, Segments * (Health + 1) / ReductionRate));
+    }
+}
+
+/// <summary>A fallback video network that shows whatever is asked and ends a show when the test says.</summary>
+internal sealed class VideoDesk : IFallbackAdNetwork
+{
+    private PlacementShowOptions? _showing;
+    public bool Ready = true;
+    public int Shows;
+
+    public void Start(string gameId, bool testMode) { }
+    public bool IsReady(string placement) => Ready;
+
+    public void Show(string placement, PlacementShowOptions options)
+    {
+        Shows++;
+        _showing = options;
+    }
+
+    public void End(PlacementResult result)
+    {
+        var showing = _showing ?? throw new InvalidOperationException("no video is being shown");
+        _showing = null;
+        showing.ResultCallback?.Invoke(result);
     }
 }
 

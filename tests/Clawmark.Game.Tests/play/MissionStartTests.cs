@@ -1,7 +1,7 @@
 using System.Numerics;
 using Clawmark.Engine;
 
-namespace Clawmark.Game.Tests;
+namespace Clawmark.Game.Tests.Mission;
 
 public class MissionStartTests
 {
