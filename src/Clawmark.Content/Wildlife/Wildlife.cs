@@ -1,12 +1,235 @@
+using System.Numerics;
 using Clawmark.Engine;
+using Clawmark.Game;
 
 namespace Clawmark.Content;
 
-/// <summary>The prey and roaming predators of a level. (Filled in by the wildlife content.)</summary>
+/// <summary>The prey and roaming predators of a level, and the training dummy of the first mission.</summary>
 public static class Wildlife
 {
+    /// <summary>How near the player may come before prey bolt.</summary>
+    public const float PreyListenDistance = 9f;
+    public const float PreyWalkSpeed = 1.6f;
+    public const float PreyRunSpeed = 7f;
+    /// <summary>How far from the middle of its loop a prey animal's run points stand.</summary>
+    public const float RunPointReach = 16f;
+
+    public const float RoamerListenDistance = 12f;
+    public const float RoamerWalkSpeed = 2f;
+    public const float RoamerRunSpeed = 5.5f;
+    /// <summary>Seconds between two showings of a roaming predator's blood.</summary>
+    public const float BloodPeriod = 1.5f;
+
+    /// <summary>Forest levels 1 to 10 have stags, zebras and hippos; the City's streets cows and rhinos.</summary>
+    public static IReadOnlyList<PreyKind> PreyOf(LevelInfo level)
+    {
+        PreyKind[] kinds = level.IsCity ? [PreyKind.Cow, PreyKind.Rhino, PreyKind.Cow, PreyKind.Rhino] : [PreyKind.Stag, PreyKind.Zebra, PreyKind.Hippo, PreyKind.Stag];
+        var count = (level.IsCity ? level.Number - 10 : level.Number) >= 6 ? 4 : 3;
+        return kinds.Take(count).ToArray();
+    }
+
+    /// <summary>Roaming predators walk every other mission from the third: never counted, never killed, but they bite for show.</summary>
+    public static IReadOnlyList<PredatorKind> RoamersOf(LevelInfo level)
+    {
+        if (level.Number < 3 || level.Number % 2 == 0 && !level.IsCity || level.Number % 2 == 1 && level.IsCity) return [];
+        var kind = level.IsCity ? (level.Number % 4 == 0 ? PredatorKind.Lion : PredatorKind.Boar) : (level.Number % 4 == 1 ? PredatorKind.Bear : PredatorKind.Wolf);
+        return level.Number >= 15 || level.Number is >= 7 and <= 10 ? [kind, kind == PredatorKind.Wolf ? PredatorKind.Boar : PredatorKind.Wolf] : [kind];
+    }
+
     /// <summary>Adds the level's prey and roaming predators under <paramref name="levelRoot"/>; the gameplay builder calls it once per level.</summary>
     public static void Populate(Scene scene, LevelInfo level, SceneObject levelRoot, SceneObject player)
     {
+        var layout = new WildlifeLayout(scene.Runtime, level);
+        var preyKinds = PreyOf(level);
+        for (var i = 0; i < preyKinds.Count; i++)
+            AddPrey(levelRoot, preyKinds[i], layout.NextSpot(RunPointReach + 2), level.Number * 37 + i * 83);
+        foreach (var kind in RoamersOf(level))
+            AddRoamingPredator(levelRoot, kind, layout.NextSpot(10));
+        if (level.Number == 1) AddTrainingDummy(levelRoot, level.Spawn + Rotate(new Vector3(0, 0, 7), level.Number * 35f + 40f), layout);
+        ArmPlayer(player);
     }
+
+    /// <summary>
+    /// A prey animal named "Target" with its kind's tag, walking a loop around <paramref name="middle"/>,
+    /// with its player sensor and three run points around the loop.
+    /// </summary>
+    public static Harbivor AddPrey(SceneObject levelRoot, PreyKind kind, Vector3 middle, int seed = 0)
+    {
+        var scene = levelRoot.Scene!;
+        var ground = scene.Runtime.Physics.GroundHeight;
+        var turn = seed * 47f % 360f;
+        var loop = Enumerable.Range(0, 6)
+            .Select(k => OnGround(ground, middle + Rotate(new Vector3(0, 0, k % 2 == 0 ? 5f : 4f), turn + k * 60f)))
+            .ToArray();
+
+        var animal = scene.Create("Target", levelRoot);
+        animal.Tag = PreyModels.TagOf(kind);
+        animal.Placement.Position = loop[0];
+        var model = PreyModels.Build(animal, kind);
+        // The body is a trigger: the dinosaur's jaws find it, and the navigation mesh does not see it as a wall.
+        animal.AddComponent(new CapsuleCollider
+        {
+            IsTrigger = true, Direction = CapsuleAxis.Z, Radius = model.Height * 0.3f,
+            Height = model.Length, Center = new Vector3(0, model.Height * 0.55f, 0),
+        });
+        var petrol = animal.AddComponent(new PathFollower { Path = new SplinePath(loop), Speed = PreyWalkSpeed });
+        var agent = animal.AddComponent(new NavAgent { Speed = PreyRunSpeed, Radius = 0.6f });
+        agent.Enabled = false;
+        var anim = animal.AddComponent(new Animator { Controller = PreyModels.Controller, Avatar = model.Avatar });
+        animal.AddComponent(new StayOnGround());
+
+        var runPoints = new Placement[3];
+        for (var k = 0; k < 3; k++)
+        {
+            var point = scene.Create($"{kind}RunPoint{k}", levelRoot);
+            point.Tag = "Point";
+            point.Layer = Collider.IgnoreRaycastLayer;
+            point.Placement.Position = OnGround(ground, middle + Rotate(new Vector3(0, 0, RunPointReach), turn + 30f + k * 120f));
+            // Tall, so that the animal finds it whatever the lie of the ground.
+            point.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(3f, 30f, 3f) });
+            runPoints[k] = point.Placement;
+        }
+
+        var prey = animal.AddComponent(new Harbivor
+        {
+            Petrol = petrol,
+            MoveAI = agent,
+            Anim = anim,
+            RunPoints = runPoints,
+            ListenDistance = (int)PreyListenDistance,
+            RunSpeed = PreyRunSpeed,
+            WalkSpeed = PreyWalkSpeed,
+        });
+
+        var sensor = scene.Create("Sensor", animal);
+        sensor.Layer = Collider.IgnoreRaycastLayer;
+        sensor.AddComponent(new SphereCollider { IsTrigger = true, Radius = PreyListenDistance });
+        sensor.AddComponent(new Detector { Controller = prey });
+        return prey;
+    }
+
+    /// <summary>
+    /// A roaming predator on a loop around <paramref name="middle"/>: it chases and strikes for show, with
+    /// its sound and a blood splash that hides itself. It is never named "Target", so it cannot be killed.
+    /// </summary>
+    public static Carnivor AddRoamingPredator(SceneObject levelRoot, PredatorKind kind, Vector3 middle)
+    {
+        var scene = levelRoot.Scene!;
+        var ground = scene.Runtime.Physics.GroundHeight;
+        var loop = Enumerable.Range(0, 5).Select(k => OnGround(ground, middle + Rotate(new Vector3(0, 0, 7f), k * 72f))).ToArray();
+
+        var roamer = scene.Create($"Roaming{kind}", levelRoot);
+        roamer.Placement.Position = loop[0];
+        var model = PredatorModels.Build(roamer, kind);
+        var petrol = roamer.AddComponent(new PathFollower { Path = new SplinePath(loop), Speed = RoamerWalkSpeed });
+        var agent = roamer.AddComponent(new NavAgent { Speed = RoamerRunSpeed, Radius = 0.6f });
+        agent.Enabled = false;
+        var anim = roamer.AddComponent(new Animator { Controller = RoamerAnimation.Controller, Avatar = model.Avatar });
+        roamer.AddComponent(new AudioSource { Clip = WildlifeSounds.Growl(kind), IsFlat = false, Volume = 0.8f });
+        roamer.AddComponent(new StayOnGround());
+
+        var blood = scene.Create("Blood", roamer);
+        blood.Placement.LocalPosition = new Vector3(0, 0.9f, 1.4f);
+        var splash = new MeshBuilder();
+        var rnd = new Random((int)kind + 11);
+        for (var i = 0; i < 7; i++)
+            splash.Sphere(0.08f + rnd.NextSingle() * 0.1f, MeshBuilder.At(rnd.NextSingle() * 0.6f - 0.3f, rnd.NextSingle() * 0.5f - 0.2f, rnd.NextSingle() * 0.4f - 0.2f));
+        blood.AddComponent(new MeshRenderer { Mesh = splash.Build("blood-splash") }).Material =
+            new Material("blood", new Rgba(0.62f, 0.03f, 0.05f)) { Shininess = 0.6f, Emission = 0.15f };
+        blood.AddComponent(new HideAfter { Seconds = 0.8f });
+        blood.SetActive(false);
+
+        var predator = roamer.AddComponent(new Carnivor
+        {
+            Petrol = petrol,
+            MoveAI = agent,
+            Anim = anim,
+            ListenDistance = (int)RoamerListenDistance,
+            RunSpeed = RoamerRunSpeed,
+            WalkSpeed = RoamerWalkSpeed,
+            bloodDino = blood,
+            timer = BloodPeriod,
+        });
+
+        var sensor = scene.Create("Sensor", roamer);
+        sensor.Layer = Collider.IgnoreRaycastLayer;
+        sensor.AddComponent(new SphereCollider { IsTrigger = true, Radius = RoamerListenDistance });
+        sensor.AddComponent(new DetectorCarni { Controller = predator });
+        return predator;
+    }
+
+    /// <summary>
+    /// A straw training dummy on a post. Bumping into it, or biting at it, writes to the log from which
+    /// side the blow came.
+    /// </summary>
+    public static SceneObject AddTrainingDummy(SceneObject levelRoot, Vector3 at, WildlifeLayout? layout = null)
+    {
+        var scene = levelRoot.Scene!;
+        var dummy = scene.Create("TrainingDummy", levelRoot);
+        dummy.Placement.Position = OnGround(scene.Runtime.Physics.GroundHeight, at);
+        var wood = new Material("dummy-wood", new Rgba(0.45f, 0.3f, 0.17f));
+        var straw = new Material("dummy-straw", new Rgba(0.85f, 0.72f, 0.38f)) { Pattern = SurfacePattern.Stripes, PatternColor = new Rgba(0.7f, 0.56f, 0.25f), PatternScale = 12 };
+        var paint = new Material("dummy-paint", new Rgba(0.85f, 0.16f, 0.12f));
+        var mesh = new MeshBuilder()
+            .Cylinder(0.09f, 0.09f, 2.4f).Box(new Vector3(1.5f, 0.12f, 0.12f), MeshBuilder.At(0, 1.75f, 0))
+            .Slot(1).Capsule(0.38f, 1.2f, MeshBuilder.At(0, 1.45f, 0)).Sphere(0.3f, MeshBuilder.At(0, 2.3f, 0))
+            .Slot(2).Cylinder(0.2f, 0.2f, 0.04f, MeshBuilder.At(new Vector3(0, 1.55f, 0.36f), 90)).Build("training-dummy");
+        var r = dummy.AddComponent(new MeshRenderer { Mesh = mesh, CastsBlobShadow = true });
+        r.Materials.AddRange([wood, straw, paint]);
+        // The dummy's own volumes stay out of ray casts, so the side check looks at whoever struck it.
+        dummy.Layer = Collider.IgnoreRaycastLayer;
+        dummy.AddComponent(new BoxCollider { Size = new Vector3(0.9f, 2.6f, 0.9f), Center = new Vector3(0, 1.3f, 0) });
+        dummy.AddComponent(new Dummy());
+        var zone = scene.Create("StrikeZone", dummy);
+        zone.Layer = Collider.IgnoreRaycastLayer;
+        zone.Placement.LocalPosition = new Vector3(0, 1.3f, 0);
+        zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.6f, 2.6f, 1.6f) });
+        zone.AddComponent(new CheckDirectionHit());
+        return dummy;
+    }
+
+    /// <summary>
+    /// The dinosaur's hit reaction and its bite volume's list: <see cref="HitDetector"/> on the object that
+    /// carries its body, <see cref="AttackDetect"/> on the jaws. Each is added once, however many levels
+    /// the builder populates.
+    /// </summary>
+    public static void ArmPlayer(SceneObject player)
+    {
+        var body = player.SelfAndDescendants().FirstOrDefault(o => o.GetComponents<Collider>().Any(c => !c.IsTrigger)) ?? player;
+        if (body.GetComponent<HitDetector>() == null)
+            body.AddComponent(new HitDetector { Dino = player.GetComponentInChildren<Animator>() });
+        foreach (var jaws in player.GetComponentsInChildren<TriggerAttackCheck>().ToArray())
+            if (jaws.Object.GetComponent<AttackDetect>() == null)
+                jaws.Object.AddComponent(new AttackDetect { CurrentTargt = jaws });
+    }
+
+    internal static Vector3 Rotate(Vector3 v, float yawDegrees) =>
+        Vector3.Transform(v, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f));
+
+    internal static Vector3 OnGround(Func<float, float, float> ground, Vector3 p) => p with { Y = ground(p.X, p.Z) };
+}
+
+/// <summary>Keeps an animal's feet on the ground while its path or its agent carries it over hills.</summary>
+public sealed class StayOnGround : Behaviour
+{
+    protected override void OnLateFrame()
+    {
+        var p = Placement.Position;
+        var y = Runtime.Physics.GroundHeight(p.X, p.Z);
+        if (MathF.Abs(y - p.Y) > 1e-4f) Placement.Position = p with { Y = y };
+    }
+}
+
+/// <summary>Switches its object off again a moment after it was switched on (the blood splash).</summary>
+public sealed class HideAfter : Behaviour
+{
+    public float Seconds = 0.8f;
+
+    protected override void OnEnabled()
+    {
+        CancelCalls(nameof(Hide));
+        CallLater(nameof(Hide), Seconds);
+    }
+
+    private void Hide() => Object.SetActive(false);
 }

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Clawmark.Engine;
+using static Clawmark.Engine.MeshBuilder;
+
+namespace Clawmark.Content;
+
+public enum PreyKind { Stag, Zebra, Cow, Rhino, Hippo }
+
+/// <summary>One built prey animal: its model root, the avatar its walk and run turn, and its size.</summary>
+public sealed record PreyModel(SceneObject Root, Avatar Avatar, float Length, float Height);
+
+/// <summary>
+/// The five prey animals as procedural models: a torso, a head on its neck, four legs that swing and a
+/// tail, each kind with its own build, coat and features (antlers, stripes, patches, horns, a wide
+/// muzzle). The models face +z.
+/// </summary>
+public static class PreyModels
+{
+    /// <summary>The tag the kill resolution knows each kind by, spelling included.</summary>
+    public static string TagOf(PreyKind kind) => kind switch
+    {
+        PreyKind.Stag => "stag",
+        PreyKind.Zebra => "zebra",
+        PreyKind.Cow => "cow",
+        PreyKind.Rhino => "rino",
+        _ => "hippo",
+    };
+
+    private sealed record Build_(
+        Material Coat, Material Detail, Vector3 Torso, float TorsoY, float LegLength, float LegRadius,
+        float NeckLength, float NeckPitch, Vector3 Head, float TailLength);
+
+    private static readonly Material Dark = new("prey-dark", new Rgba(0.12f, 0.1f, 0.09f)) { Shininess = 0.3f };
+    private static readonly Material Horn = new("prey-horn", new Rgba(0.78f, 0.7f, 0.55f)) { Shininess = 0.25f };
+    private static readonly Material Pink = new("prey-pink", new Rgba(0.86f, 0.56f, 0.58f));
+
+    private static Build_ Shape(PreyKind kind) => kind switch
+    {
+        PreyKind.Stag => new(new Material("stag-coat", new Rgba(0.56f, 0.36f, 0.2f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.45f, 0.28f, 0.15f), PatternScale = 3 },
+            Horn, new(0.32f, 0.38f, 0.72f), 1.25f, 1.05f, 0.07f, 0.55f, -50f, new(0.16f, 0.18f, 0.36f), 0.18f),
+        PreyKind.Zebra => new(new Material("zebra-coat", new Rgba(0.95f, 0.94f, 0.9f)) { Pattern = SurfacePattern.Stripes, PatternColor = new Rgba(0.08f, 0.08f, 0.08f), PatternScale = 9 },
+            Dark, new(0.36f, 0.42f, 0.8f), 1.2f, 0.95f, 0.08f, 0.5f, -40f, new(0.17f, 0.2f, 0.42f), 0.45f),
+        PreyKind.Cow => new(new Material("cow-coat", new Rgba(0.96f, 0.95f, 0.92f)) { Pattern = SurfacePattern.Spots, PatternColor = new Rgba(0.1f, 0.09f, 0.09f), PatternScale = 2.5f },
+            Horn, new(0.46f, 0.5f, 0.95f), 1.15f, 0.82f, 0.1f, 0.3f, -20f, new(0.22f, 0.24f, 0.36f), 0.6f),
+        PreyKind.Rhino => new(new Material("rhino-hide", new Rgba(0.5f, 0.5f, 0.5f)) { Pattern = SurfacePattern.Scales, PatternColor = new Rgba(0.42f, 0.42f, 0.43f), PatternScale = 4, Shininess = 0.2f },
+            Horn, new(0.62f, 0.62f, 1.2f), 1.05f, 0.72f, 0.17f, 0.2f, -75f, new(0.3f, 0.32f, 0.55f), 0.35f),
+        _ => new(new Material("hippo-hide", new Rgba(0.52f, 0.42f, 0.5f)) { Shininess = 0.45f },
+            Pink, new(0.72f, 0.62f, 1.3f), 0.92f, 0.48f, 0.2f, 0.1f, -80f, new(0.42f, 0.36f, 0.6f), 0.25f),
+    };
+
+    /// <summary>Builds <paramref name="kind"/> under <paramref name="parent"/>, standing on the parent's origin.</summary>
+    public static PreyModel Build(SceneObject parent, PreyKind kind)
+    {
+        var s = Shape(kind);
+        var root = ModelKit.Joint(parent, $"{kind}Model", Vector3.Zero);
+        var avatar = new Avatar($"{kind}Avatar").Map("model", root.Placement);
+        var t = s.Torso;
+
+        // Torso, with the kind's marks on it.
+        var torso = new MeshBuilder().Sphere(t, rings: 10, segments: 16)
+            .Sphere(new Vector3(t.X * 0.92f, t.Y * 0.9f, t.Z * 0.5f), At(0, 0.04f, t.Z * 0.55f));
+        var torsoDetail = new MeshBuilder();
+        if (kind == PreyKind.Cow) torsoDetail.Sphere(new Vector3(0.16f, 0.1f, 0.2f), At(0, -t.Y * 0.95f, -t.Z * 0.45f));
+        if (kind == PreyKind.Zebra) torsoDetail.Box(new Vector3(0.06f, 0.04f, t.Z * 0.6f), At(0, t.Y * 0.98f, t.Z * 0.45f));
+        Renderer(root, "Torso", Merge(torso, torsoDetail, $"{kind}-torso"), s.Coat, kind == PreyKind.Cow ? Pink : s.Detail, new Vector3(0, s.TorsoY, 0), shadow: true);
+
+        // Head on its neck: a joint at the shoulders that nods.
+        var neckJoint = ModelKit.Joint(root, "Neck", new Vector3(0, s.TorsoY + t.Y * 0.45f, t.Z * 0.8f));
+        avatar.Map("neck", neckJoint.Placement);
+        var neckDir = Vector3.Transform(Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -s.NeckPitch * MathF.PI / 180));
+        var headAt = neckDir * s.NeckLength;
+        var head = new MeshBuilder();
+        if (s.NeckLength > 0.15f) head.Cylinder(t.X * 0.42f, t.X * 0.3f, s.NeckLength, At(Vector3.Zero, -s.NeckPitch));
+        var h = s.Head;
+        head.Sphere(h, At(headAt + new Vector3(0, 0, h.Z * 0.35f)));
+        head.Sphere(new Vector3(h.X * 0.75f, h.Y * 0.7f, h.Z * 0.5f), At(headAt + new Vector3(0, -h.Y * 0.25f, h.Z * 1.05f)));
+        // ears
+        head.Sphere(new Vector3(0.05f, 0.11f, 0.03f), At(headAt + new Vector3(h.X * 0.75f, h.Y * 0.9f, 0), 0, 0, -35));
+        head.Sphere(new Vector3(0.05f, 0.11f, 0.03f), At(headAt + new Vector3(-h.X * 0.75f, h.Y * 0.9f, 0), 0, 0, 35));
+        var detail = new MeshBuilder();
+        // eyes
+        detail.Sphere(0.035f, At(headAt + new Vector3(h.X * 0.85f, h.Y * 0.3f, h.Z * 0.55f)));
+        detail.Sphere(0.035f, At(headAt + new Vector3(-h.X * 0.85f, h.Y * 0.3f, h.Z * 0.55f)));
+        switch (kind)
+        {
+            case PreyKind.Stag:
+                foreach (var side in new[] { 1f, -1f })
+                {
+                    var b = headAt + new Vector3(side * 0.08f, h.Y * 0.8f, 0.02f);
+                    detail.Cylinder(0.028f, 0.02f, 0.55f, At(b, -10, 0, -side * 28));
+                    var mid = b + new Vector3(side * 0.24f, 0.46f, -0.08f);
+                    detail.Cylinder(0.02f, 0.012f, 0.3f, At(mid, 35, 0, -side * 10));
+                    detail.Cylinder(0.02f, 0.012f, 0.28f, At(mid, -30, 0, -side * 45));
+                    detail.Cylinder(0.018f, 0.01f, 0.22f, At(b + new Vector3(side * 0.12f, 0.24f, 0), 60, 0, -side * 20));
+                }
+                break;
+            case PreyKind.Zebra:
+                detail.Box(new Vector3(0.05f, 0.1f, s.NeckLength * 1.1f), At(neckDir * (s.NeckLength * 0.5f) + new Vector3(0, 0.1f, -0.1f), 90 - s.NeckPitch));
+                detail.Sphere(new Vector3(h.X * 0.6f, h.Y * 0.45f, h.Z * 0.22f), At(headAt + new Vector3(0, -h.Y * 0.3f, h.Z * 1.5f)));
+                break;
+            case PreyKind.Cow:
+                detail.Cone(0.04f, 0.2f, At(headAt + new Vector3(h.X * 0.8f, h.Y * 0.85f, 0), 0, 0, -70));
+                detail.Cone(0.04f, 0.2f, At(headAt + new Vector3(-h.X * 0.8f, h.Y * 0.85f, 0), 0, 0, 70));
+                break;
+            case PreyKind.Rhino:
+                detail.Cone(0.11f, 0.42f, At(headAt + new Vector3(0, h.Y * 0.05f, h.Z * 1.35f), 20));
+                detail.Cone(0.08f, 0.22f, At(headAt + new Vector3(0, h.Y * 0.5f, h.Z * 0.85f), 10));
+                break;
+            case PreyKind.Hippo:
+                detail.Sphere(new Vector3(h.X * 0.95f, h.Y * 0.45f, h.Z * 0.45f), At(headAt + new Vector3(0, -h.Y * 0.45f, h.Z * 1.05f)));
+                detail.Sphere(0.05f, At(headAt + new Vector3(h.X * 0.4f, h.Y * 0.15f, h.Z * 1.5f)));
+                detail.Sphere(0.05f, At(headAt + new Vector3(-h.X * 0.4f, h.Y * 0.15f, h.Z * 1.5f)));
+                break;
+        }
+        var headDetail = kind is PreyKind.Zebra or PreyKind.Stag or PreyKind.Rhino or PreyKind.Cow ? s.Detail : Pink;
+        Renderer(neckJoint, "Head", Merge(head, detail, $"{kind}-head"), s.Coat, headDetail, Vector3.Zero, shadow: false, eyes: true);
+
+        // Legs that swing from the hips and shoulders, with dark hooves.
+        var legNames = new[] { "legFL", "legFR", "legBL", "legBR" };
+        for (var i = 0; i < 4; i++)
+        {
+            var x = (i % 2 == 0 ? -1 : 1) * t.X * 0.6f;
+            var z = (i < 2 ? 1 : -1) * t.Z * 0.6f;
+            var hip = new Vector3(x, s.TorsoY - t.Y * 0.3f, z);
+            var joint = ModelKit.Joint(root, legNames[i], hip);
+            avatar.Map(legNames[i], joint.Placement);
+            var len = hip.Y;
+            var leg = new MeshBuilder().Cylinder(s.LegRadius * 0.8f, s.LegRadius * 1.25f, len, At(0, -len, 0));
+            var hoof = new MeshBuilder().Cylinder(s.LegRadius * 0.95f, s.LegRadius * 0.85f, 0.09f, At(0, -len, 0));
+            Renderer(joint, "Leg", Merge(leg, hoof, $"{kind}-leg"), s.Coat, Dark, Vector3.Zero, shadow: false);
+        }
+
+        // Tail.
+        var tailJoint = ModelKit.Joint(root, "Tail", new Vector3(0, s.TorsoY + t.Y * 0.5f, -t.Z * 0.95f));
+        avatar.Map("tail", tailJoint.Placement);
+        var tail = new MeshBuilder().Cylinder(0.04f, 0.02f, s.TailLength, At(Vector3.Zero, 160));
+        var tuft = new MeshBuilder().Sphere(new Vector3(0.06f, 0.09f, 0.06f), At(new Vector3(0, -s.TailLength * 0.93f, -s.TailLength * 0.33f)));
+        Renderer(tailJoint, "TailPart", Merge(tail, tuft, $"{kind}-tail"), s.Coat, kind == PreyKind.Stag ? new Material("stag-white", new Rgba(0.95f, 0.93f, 0.88f)) : Dark, Vector3.Zero, shadow: false);
+
+        return new PreyModel(root, avatar, t.Z * 2 + h.Z * 2, s.TorsoY + t.Y + s.NeckLength);
+    }
+
+    // Slot 0 takes the coat, slot 1 the details.
+    private static Mesh Merge(MeshBuilder coat, MeshBuilder detail, string name) =>
+        new MeshBuilder().Append(coat.Build(name + "-coat")).Slot(1).Append(detail.Build(name + "-detail")).Build(name);
+
+    private static SceneObject Renderer(SceneObject parent, string name, Mesh mesh, Material coat, Material detail, Vector3 at, bool shadow, bool eyes = false)
+    {
+        var o = parent.Scene!.Create(name, parent);
+        o.Placement.LocalPosition = at;
+        var r = o.AddComponent(new MeshRenderer { Mesh = mesh, CastsBlobShadow = shadow });
+        r.Materials.Add(coat);
+        r.Materials.Add(eyes && detail == Pink ? Dark : detail);
+        return o;
+    }
+
+    /// <summary>
+    /// The prey's animation controller: a walk and a run whose legs swing in diagonal pairs; the boolean
+    /// "run" switches between them.
+    /// </summary>
+    public static AnimationController Controller { get; } = new AnimationController("Animator/Prey")
+        .State(new AnimationState("walk", 1.1f, loop: true, (a, t) => Gait(a, t, 22f, 0.03f, 6f)), isDefault: true)
+        .State(new AnimationState("run", 0.5f, loop: true, (a, t) => Gait(a, t, 42f, 0.12f, 14f)))
+        .Transition(new AnimationTransition("walk", "run", new AnimationCondition("run", ConditionKind.BoolTrue)))
+        .Transition(new AnimationTransition("run", "walk", new AnimationCondition("run", ConditionKind.BoolFalse)));
+
+    private static void Gait(Avatar a, float t, float swing, float bob, float nod)
+    {
+        var phase = t * MathF.Tau;
+        var s = MathF.Sin(phase);
+        a.Turn("legFL", Pitch(swing * s));
+        a.Turn("legBR", Pitch(swing * s));
+        a.Turn("legFR", Pitch(-swing * s));
+        a.Turn("legBL", Pitch(-swing * s));
+        a.Shift("model", new Vector3(0, bob * MathF.Abs(MathF.Cos(phase)), 0));
+        a.Turn("neck", Pitch(nod * MathF.Sin(phase * 2)));
+        a.Turn("tail", Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f * MathF.Sin(phase * 2)));
+    }
+
+    private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180);
+}
