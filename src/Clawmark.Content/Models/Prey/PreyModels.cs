@@ -78,9 +78,9 @@ public static class PreyModels
         head.Sphere(new Vector3(0.05f, 0.11f, 0.03f), At(headAt + new Vector3(h.X * 0.75f, h.Y * 0.9f, 0), 0, 0, -35));
         head.Sphere(new Vector3(0.05f, 0.11f, 0.03f), At(headAt + new Vector3(-h.X * 0.75f, h.Y * 0.9f, 0), 0, 0, 35));
         var detail = new MeshBuilder();
-        // eyes
-        detail.Sphere(0.035f, At(headAt + new Vector3(h.X * 0.85f, h.Y * 0.3f, h.Z * 0.55f)));
-        detail.Sphere(0.035f, At(headAt + new Vector3(-h.X * 0.85f, h.Y * 0.3f, h.Z * 0.55f)));
+        var eyes = new MeshBuilder()
+            .Sphere(0.035f, At(headAt + new Vector3(h.X * 0.85f, h.Y * 0.3f, h.Z * 0.55f)))
+            .Sphere(0.035f, At(headAt + new Vector3(-h.X * 0.85f, h.Y * 0.3f, h.Z * 0.55f)));
         switch (kind)
         {
             case PreyKind.Stag:
@@ -112,8 +112,8 @@ public static class PreyModels
                 detail.Sphere(0.05f, At(headAt + new Vector3(-h.X * 0.4f, h.Y * 0.15f, h.Z * 1.5f)));
                 break;
         }
-        var headDetail = kind is PreyKind.Zebra or PreyKind.Stag or PreyKind.Rhino or PreyKind.Cow ? s.Detail : Pink;
-        Renderer(neckJoint, "Head", Merge(head, detail, $"{kind}-head"), s.Coat, headDetail, Vector3.Zero, shadow: false, eyes: true);
+        var headDetail = kind == PreyKind.Hippo ? Pink : s.Detail;
+        Renderer(neckJoint, "Head", Merge(head, detail, $"{kind}-head", eyes), s.Coat, headDetail, Vector3.Zero, shadow: false);
 
         // Legs that swing from the hips and shoulders, with dark hooves.
         var legNames = new[] { "legFL", "legFR", "legBL", "legBR" };
@@ -140,17 +140,22 @@ public static class PreyModels
         return new PreyModel(root, avatar, t.Z * 2 + h.Z * 2, s.TorsoY + t.Y + s.NeckLength);
     }
 
-    // Slot 0 takes the coat, slot 1 the details.
-    private static Mesh Merge(MeshBuilder coat, MeshBuilder detail, string name) =>
-        new MeshBuilder().Append(coat.Build(name + "-coat")).Slot(1).Append(detail.Build(name + "-detail")).Build(name);
+    // Slot 0 takes the coat, slot 1 the details, slot 2 the eyes.
+    private static Mesh Merge(MeshBuilder coat, MeshBuilder detail, string name, MeshBuilder? eyes = null)
+    {
+        var merged = new MeshBuilder().Append(coat.Build(name + "-coat")).Slot(1).Append(detail.Build(name + "-detail"));
+        if (eyes != null) merged.Slot(2).Append(eyes.Build(name + "-eyes"));
+        return merged.Build(name);
+    }
 
-    private static SceneObject Renderer(SceneObject parent, string name, Mesh mesh, Material coat, Material detail, Vector3 at, bool shadow, bool eyes = false)
+    private static SceneObject Renderer(SceneObject parent, string name, Mesh mesh, Material coat, Material detail, Vector3 at, bool shadow)
     {
         var o = parent.Scene!.Create(name, parent);
         o.Placement.LocalPosition = at;
         var r = o.AddComponent(new MeshRenderer { Mesh = mesh, CastsBlobShadow = shadow });
         r.Materials.Add(coat);
-        r.Materials.Add(eyes && detail == Pink ? Dark : detail);
+        r.Materials.Add(detail);
+        if (mesh.SubMeshes.Count > 2) r.Materials.Add(Dark);
         return o;
     }
 
