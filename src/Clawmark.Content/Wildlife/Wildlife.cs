@@ -136,7 +136,7 @@ public static class Wildlife
             splash.Sphere(0.08f + rnd.NextSingle() * 0.1f, MeshBuilder.At(rnd.NextSingle() * 0.6f - 0.3f, rnd.NextSingle() * 0.5f - 0.2f, rnd.NextSingle() * 0.4f - 0.2f));
         blood.AddComponent(new MeshRenderer { Mesh = splash.Build("blood-splash") }).Material =
             new Material("blood", new Rgba(0.62f, 0.03f, 0.05f)) { Shininess = 0.6f, Emission = 0.15f };
-        blood.AddComponent(new HideAfter { Seconds = 0.8f });
+        blood.AddComponent(new SelfDeactive());
         blood.SetActive(false);
 
         var predator = roamer.AddComponent(new Carnivor
@@ -176,12 +176,10 @@ public static class Wildlife
             .Slot(2).Cylinder(0.2f, 0.2f, 0.04f, MeshBuilder.At(new Vector3(0, 1.55f, 0.36f), 90)).Build("training-dummy");
         var r = dummy.AddComponent(new MeshRenderer { Mesh = mesh, CastsBlobShadow = true });
         r.Materials.AddRange([wood, straw, paint]);
-        // The dummy's own volumes stay out of ray casts, so the side check looks at whoever struck it.
-        dummy.Layer = Collider.IgnoreRaycastLayer;
+        // Both checks cast from inside the dummy's own volumes, so they report the side of whoever struck it.
         dummy.AddComponent(new BoxCollider { Size = new Vector3(0.9f, 2.6f, 0.9f), Center = new Vector3(0, 1.3f, 0) });
         dummy.AddComponent(new Dummy());
         var zone = scene.Create("StrikeZone", dummy);
-        zone.Layer = Collider.IgnoreRaycastLayer;
         zone.Placement.LocalPosition = new Vector3(0, 1.3f, 0);
         zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.6f, 2.6f, 1.6f) });
         zone.AddComponent(new CheckDirectionHit());
@@ -218,18 +216,4 @@ public sealed class StayOnGround : Behaviour
         var y = Runtime.Physics.GroundHeight(p.X, p.Z);
         if (MathF.Abs(y - p.Y) > 1e-4f) Placement.Position = p with { Y = y };
     }
-}
-
-/// <summary>Switches its object off again a moment after it was switched on (the blood splash).</summary>
-public sealed class HideAfter : Behaviour
-{
-    public float Seconds = 0.8f;
-
-    protected override void OnEnabled()
-    {
-        CancelCalls(nameof(Hide));
-        CallLater(nameof(Hide), Seconds);
-    }
-
-    private void Hide() => Object.SetActive(false);
 }

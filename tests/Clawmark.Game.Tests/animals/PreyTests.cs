@@ -37,11 +37,17 @@ public class PreyTests
     {
         var field = PreyField.Build(sensorRadius: 6, playerAt: new Vector3(0, 0, -2));
         Assert.True(field.Prey.Run);
+        // The player keeps up for a while, then drops back, and catches up again 4 s later.
+        field.Run(1, everyFrame: field.PlayerBesideAnimal);
         field.PlayerFarAway();
         field.Run(4);
         field.PlayerBesideAnimal();
         var turnedBack = false;
-        field.Run(8, everyFrame: () => turnedBack |= field.Prey.Return || !field.RunAnimation);
+        field.Run(8, everyFrame: () =>
+        {
+            field.PlayerBesideAnimal();
+            turnedBack |= field.Prey.Return || !field.RunAnimation;
+        });
         Assert.False(turnedBack);
         Assert.True(field.Prey.Run);
         Assert.Equal(12f, field.Agent.Speed);
@@ -51,8 +57,12 @@ public class PreyTests
     public void Five_seconds_after_the_player_has_gone_the_prey_walks_back_and_rejoins_its_path_at_point_zero()
     {
         var field = PreyField.Build(sensorRadius: 6, playerAt: new Vector3(0, 0, -2), runSpeed: 4);
-        // The player goes once the stag has reached its first run point; it flees on for 5 s.
-        Assert.True(field.Host.RunUntil(() => field.Prey.CurrentPoint == 1, 10));
+        // The player keeps up until the stag has reached its first run point, then goes; it flees on for 5 s.
+        Assert.True(field.Host.RunUntil(() =>
+        {
+            field.PlayerBesideAnimal();
+            return field.Prey.CurrentPoint == 1;
+        }, 10));
         field.PlayerFarAway();
 
         field.Run(4.9f);

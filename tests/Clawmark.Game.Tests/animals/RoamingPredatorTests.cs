@@ -63,6 +63,7 @@ public class RoamingPredatorTests
         }));
         var host = new HeadlessHost(runtime, 1f / 60f);
         host.Boot(0);
+        host.Step(); // the first physics step, and with it the first contacts
         return new Field { Host = host, Player = player!, Predator = predator!, Blood = blood!, Sound = sound! };
     }
 
@@ -120,14 +121,16 @@ public class RoamingPredatorTests
     }
 
     [Fact]
-    public void Five_seconds_after_losing_the_player_mid_strike_it_is_back_on_its_path_with_attack_still_set()
+    public void Five_seconds_after_losing_the_player_in_reach_it_is_back_on_its_path_with_attack_still_set()
     {
         var field = Build(playerAt: new Vector3(0, 0, 1.5f));
         field.Host.Step();
         Assert.True(field.Attacking);
-        field.Player.Placement.Position = new Vector3(0, 0, 100);
+        // The player's body drops out of the sensor (its collider switched off) while still in reach.
+        field.Player.GetComponent<CapsuleCollider>()!.Enabled = false;
         field.Host.Run(4.9f);
         Assert.True(field.Predator.Run);
+        Assert.True(field.Attacking);
         field.Host.Run(0.2f);
         Assert.False(field.Predator.Run);
         Assert.Equal(0, field.Predator.CurrentPoint);
