@@ -76,7 +76,6 @@ public static class Wildlife
         var agent = animal.AddComponent(new NavAgent { Speed = PreyRunSpeed, Radius = 0.6f });
         agent.Enabled = false;
         var anim = animal.AddComponent(new Animator { Controller = PreyModels.Controller, Avatar = model.Avatar });
-        animal.AddComponent(new StayOnGround());
 
         var runPoints = new Placement[3];
         for (var k = 0; k < 3; k++)
@@ -126,7 +125,6 @@ public static class Wildlife
         agent.Enabled = false;
         var anim = roamer.AddComponent(new Animator { Controller = RoamerAnimation.Controller, Avatar = model.Avatar });
         roamer.AddComponent(new AudioSource { Clip = WildlifeSounds.Growl(kind), IsFlat = false, Volume = 0.8f });
-        roamer.AddComponent(new StayOnGround());
 
         var blood = scene.Create("Blood", roamer);
         blood.Placement.LocalPosition = new Vector3(0, 0.9f, 1.4f);
@@ -205,15 +203,4 @@ public static class Wildlife
         Vector3.Transform(v, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f));
 
     internal static Vector3 OnGround(Func<float, float, float> ground, Vector3 p) => p with { Y = ground(p.X, p.Z) };
-}
-
-/// <summary>Keeps an animal's feet on the ground while its path or its agent carries it over hills.</summary>
-public sealed class StayOnGround : Behaviour
-{
-    protected override void OnLateFrame()
-    {
-        var p = Placement.Position;
-        var y = Runtime.Physics.GroundHeight(p.X, p.Z);
-        if (MathF.Abs(y - p.Y) > 1e-4f) Placement.Position = p with { Y = y };
-    }
 }
