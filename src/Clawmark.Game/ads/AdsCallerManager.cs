@@ -15,7 +15,7 @@ namespace Clawmark.Game;
 /// </summary>
 public sealed class AdsCallerManager : Behaviour
 {
-    public const string RewardKey = "RewardWacthed";
+    public const string RewardKey = SaveKeys.RewardWacthed;
     public const int MenuBuildIndex = 1;
     public const string FallbackPlacement = "rewardedVideo";
 
