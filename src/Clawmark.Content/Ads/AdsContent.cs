@@ -115,7 +115,6 @@ public sealed class AdsSettingsFile
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        RespectNullableAnnotations = true,
     };
 
     /// <summary>
@@ -130,6 +129,7 @@ public sealed class AdsSettingsFile
         {
             var file = JsonSerializer.Deserialize<AdsSettingsFile>(File.ReadAllText(path), Json);
             if (file is null) throw new JsonException("the file is empty");
+            file.CheckComplete();
             return file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
@@ -138,6 +138,26 @@ public sealed class AdsSettingsFile
             return new AdsSettingsFile();
         }
     }
+
+    // A value written as null in the file would slip past the reader; such a file counts as damaged.
+    private void CheckComplete()
+    {
+        var b = Bridge ?? throw Missing("bridge");
+        foreach (var (name, ids) in new[] { ("desktop", b.Desktop), ("android", b.Android), ("ios", b.Ios) })
+        {
+            if (ids is null) throw Missing($"bridge.{name}");
+            if (ids.PrimaryAppId is null || ids.RewardedPrimaryAdId is null || ids.FallbackGameId is null) throw Missing($"an identifier of bridge.{name}");
+        }
+        var p = PrimaryNetwork ?? throw Missing("primaryNetwork");
+        if (p.Name is null || p.RewardType is null || p.TestIds is null) throw Missing("a value of primaryNetwork");
+        foreach (var (name, ids) in p.TestIds)
+            if (ids?.ApplicationId is null || ids.RewardedAdUnitId is null) throw Missing($"primaryNetwork.testIds.{name}");
+        var f = FallbackNetwork ?? throw Missing("fallbackNetwork");
+        if (f.Name is null || f.Placements is null || f.Placements.Any(x => x is null)) throw Missing("a value of fallbackNetwork");
+        if (Simulation is null) throw Missing("simulation");
+    }
+
+    private static JsonException Missing(string what) => new($"{what} is missing");
 
     public SimulatedAdSettings ToSimulation(AdFill fill) => new()
     {

@@ -271,7 +271,8 @@ internal sealed class AdVideoScreen
         _clipBack.Color = Rgba.Lerp(new Rgba(0.85f, 0.92f, 0.98f), new Rgba(0.98f, 0.88f, 0.75f), 0.5f + 0.5f * MathF.Sin(t * 0.5f));
     }
 
-    private static float Wrap(float x) => x - MathF.Floor(x);
+    // Drifts across the clip and comes back in on the other side, never poking out of it.
+    private static float Wrap(float x) => 0.08f + 0.84f * (x - MathF.Floor(x));
 
     private static void MoveTo(UiRect rect, Vector2 anchor, Vector2 offset, float size) =>
         rect.Place(anchor, offset, new Vector2(size, size), new Vector2(0.5f, 0.5f));

@@ -30,12 +30,12 @@ public static class Projection
         var depth = Vector3.Dot(d, p.Forward);
         var x = Vector3.Dot(d, p.Right);
         var y = Vector3.Dot(d, p.Up);
-        var aspect = windowPixels.Y > 0 ? windowPixels.X / windowPixels.Y : 1f;
+        var widthPerHeight = windowPixels.Y > 0 ? windowPixels.X / windowPixels.Y : 1f;
         var tanHalf = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
         // A point in the camera's own plane has no projection; nudge it a hair in front, so it lands
         // far out towards its side instead of at infinity.
         var w = MathF.Abs(depth) < 1e-5f ? 1e-5f : depth;
-        return new Vector3(0.5f + 0.5f * x / (w * tanHalf * aspect), 0.5f + 0.5f * y / (w * tanHalf), depth);
+        return new Vector3(0.5f + 0.5f * x / (w * tanHalf * widthPerHeight), 0.5f + 0.5f * y / (w * tanHalf), depth);
     }
 
     /// <summary>Viewport to screen pixels: x to the right, y up from the window's lower edge; z is kept.</summary>

@@ -15,7 +15,7 @@ namespace Clawmark.Game;
 /// </summary>
 public sealed class AdsCallerManager : Behaviour
 {
-    public const string RewardKey = "RewardWacthed";
+    public const string RewardKey = SaveKeys.RewardWacthed;
     public const int MenuBuildIndex = 1;
     public const string FallbackPlacement = "rewardedVideo";
 
@@ -43,10 +43,10 @@ public sealed class AdsCallerManager : Behaviour
     private IFallbackAdNetwork _fallback = NoAdNetwork.Instance;
     private MainThreadQueue? _mainThread;
 
-    /// <summary>
-    /// Where an answer goes instead of the controller's own AdReward; tests watch the dispatch here
-    /// without running the controllers' logic. Null: the controller's AdReward runs.
-    /// </summary>
+    // Who hears the answer in the menu and elsewhere, and where the answer goes instead of their own
+    // AdReward: tests put stand-ins here so that the dispatch can be watched on its own.
+    internal Type MenuReceiver = typeof(StartScene);
+    internal Type GameplayReceiver = typeof(GameManager);
     internal Action<Behaviour>? AnswerOverride;
 
     /// <summary>The surviving bridge; if none registered yet, the active one among the loaded objects.</summary>
@@ -247,16 +247,20 @@ public sealed class AdsCallerManager : Behaviour
     // ---- the answer --------------------------------------------------------------------------
 
     /// <summary>The controller that hears the answer: the menu's StartScene in the menu scene, the GameManager anywhere else.</summary>
-    internal Behaviour? RewardReceiver() =>
-        Scenes.Active?.BuildIndex == MenuBuildIndex ? FindComponent<StartScene>() : FindComponent<GameManager>();
+    private Type ReceiverType => Scenes.Active?.BuildIndex == MenuBuildIndex ? MenuReceiver : GameplayReceiver;
+
+    internal Behaviour? RewardReceiver()
+    {
+        var wanted = ReceiverType;
+        return FindComponents<Behaviour>().FirstOrDefault(wanted.IsInstanceOfType);
+    }
 
     private void DispatchAdReward()
     {
         var receiver = RewardReceiver();
         if (receiver is null)
         {
-            var wanted = Scenes.Active?.BuildIndex == MenuBuildIndex ? nameof(StartScene) : nameof(GameManager);
-            Log($"AdsCallerManager: no {wanted} in the active scene to hear the video's outcome");
+            Log($"AdsCallerManager: no {ReceiverType.Name} in the active scene to hear the video's outcome");
             return;
         }
         if (AnswerOverride is { } watch) { watch(receiver); return; }
