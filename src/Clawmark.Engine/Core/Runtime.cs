@@ -105,34 +105,87 @@ public sealed class Runtime : IDisposable
 
     // ---- finding things ---------------------------------------------------------------------
 
-    private IEnumerable<SceneObject> LoadedObjects()
+    // Finding walks every loaded object; the walks borrow their lists from here so that a frame's
+    // searches (the user interface looks for its buttons every frame) allocate next to nothing.
+    private readonly Stack<List<SceneObject>> _walks = new();
+
+    private List<SceneObject> BorrowLoadedObjects()
     {
-        if (Scenes.Active is { } active)
-            foreach (var o in active.AllObjects()) yield return o;
-        foreach (var o in Scenes.Kept.AllObjects()) yield return o;
+        var list = _walks.Count > 0 ? _walks.Pop() : new List<SceneObject>();
+        Scenes.Active?.CollectObjects(list);
+        Scenes.Kept.CollectObjects(list);
+        return list;
+    }
+
+    private void GiveBack(List<SceneObject> list)
+    {
+        list.Clear();
+        _walks.Push(list);
     }
 
     /// <summary>The first active object with <paramref name="tag"/> in the active scene or among kept objects.</summary>
-    public SceneObject? FindWithTag(string tag) => LoadedObjects().FirstOrDefault(o => o.ActiveInHierarchy && o.Tag == tag);
-
-    public IEnumerable<SceneObject> FindAllWithTag(string tag) => LoadedObjects().Where(o => o.ActiveInHierarchy && o.Tag == tag);
-
-    /// <summary>The one component of a class on an active object of the loaded scenes; null if none.</summary>
-    public T? FindComponent<T>() where T : class => FindComponents<T>().FirstOrDefault();
-
-    public IEnumerable<T> FindComponents<T>() where T : class
+    public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in LoadedObjects())
+        var objects = BorrowLoadedObjects();
+        try
         {
-            if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
-                if (c is T t) yield return t;
+            foreach (var o in objects)
+                if (o.ActiveInHierarchy && o.Tag == tag) return o;
+            return null;
         }
+        finally { GiveBack(objects); }
     }
 
+    public IEnumerable<SceneObject> FindAllWithTag(string tag)
+    {
+        var objects = BorrowLoadedObjects();
+        try
+        {
+            foreach (var o in objects)
+                if (o.ActiveInHierarchy && o.Tag == tag) yield return o;
+        }
+        finally { GiveBack(objects); }
+    }
+
+    /// <summary>The one component of a class on an active object of the loaded scenes; null if none.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        var objects = BorrowLoadedObjects();
+        try
+        {
+            foreach (var o in objects)
+            {
+                if (!o.ActiveInHierarchy) continue;
+                var components = o.Components;
+                for (var i = 0; i < components.Count; i++)
+                    if (components[i] is T t) return t;
+            }
+            return null;
+        }
+        finally { GiveBack(objects); }
+    }
+
+    /// <summary>Every component of a class on the active objects of the loaded scenes, in hierarchy order.</summary>
+    public IEnumerable<T> FindComponents<T>() where T : class => Components<T>(includeInactive: false);
+
     /// <summary>Components of a class on every loaded object, active or not.</summary>
-    public IEnumerable<T> FindComponentsIncludingInactive<T>() where T : class =>
-        LoadedObjects().SelectMany(o => o.Components.OfType<T>());
+    public IEnumerable<T> FindComponentsIncludingInactive<T>() where T : class => Components<T>(includeInactive: true);
+
+    private IEnumerable<T> Components<T>(bool includeInactive) where T : class
+    {
+        var objects = BorrowLoadedObjects();
+        try
+        {
+            foreach (var o in objects)
+            {
+                if (!includeInactive && !o.ActiveInHierarchy) continue;
+                var components = o.Components;
+                for (var i = 0; i < components.Count; i++)
+                    if (components[i] is T t) yield return t;
+            }
+        }
+        finally { GiveBack(objects); }
+    }
 
     // ---- registration of live behaviours ----------------------------------------------------
 

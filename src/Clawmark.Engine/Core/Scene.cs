@@ -40,12 +40,18 @@ public sealed class Scene
     /// <summary>Creates an object in this scene, at the root or under <paramref name="parent"/>.</summary>
     public SceneObject Create(string name, SceneObject? parent = null) => new(name, this, parent?.Placement);
 
-    /// <summary>Every object of the scene, depth first in hierarchy order.</summary>
+    /// <summary>Every object of the scene, depth first in hierarchy order, as they stand when called.</summary>
     public IEnumerable<SceneObject> AllObjects()
     {
-        foreach (var root in _roots.ToArray())
-            foreach (var o in root.SelfAndDescendants())
-                yield return o;
+        var all = new List<SceneObject>();
+        CollectObjects(all);
+        return all;
+    }
+
+    /// <summary>Adds every object of the scene to <paramref name="into"/>, depth first in hierarchy order.</summary>
+    internal void CollectObjects(List<SceneObject> into)
+    {
+        for (var i = 0; i < _roots.Count; i++) _roots[i].CollectTree(into);
     }
 
     public SceneObject? Find(string name) => AllObjects().FirstOrDefault(o => o.Name == name);

@@ -80,12 +80,20 @@ public sealed class SceneObject
             foreach (var c in child.Object.GetComponentsInChildren<T>()) yield return c;
     }
 
-    /// <summary>Depth-first walk of this object and everything under it.</summary>
+    /// <summary>This object and everything under it, depth first, as they stand when called.</summary>
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
-        yield return this;
-        foreach (var child in Placement.Children.ToArray())
-            foreach (var o in child.Object.SelfAndDescendants()) yield return o;
+        var all = new List<SceneObject>();
+        CollectTree(all);
+        return all;
+    }
+
+    /// <summary>Adds this object and everything under it to <paramref name="into"/>, depth first.</summary>
+    internal void CollectTree(List<SceneObject> into)
+    {
+        into.Add(this);
+        var placement = Placement;
+        for (var i = 0; i < placement.ChildCount; i++) placement.GetChild(i).Object.CollectTree(into);
     }
 
     public SceneObject? FindChild(string name)
