@@ -52,6 +52,8 @@ public static class SoundBank
         _ => _dinoRoar.Value,
     };
 
+    public static AudioClip Roar(PredatorKind kind) => Roar(PredatorModels.TagOf(kind));
+
     /// <summary>Every clip, for hosts that want to prepare them all up front.</summary>
     public static IReadOnlyList<AudioClip> All =>
     [

@@ -138,8 +138,8 @@ internal static class WorldShader
                 vec2 cell = floor(uv);
                 vec2 f = fract(uv);
                 float w = step(0.2, f.x) * step(f.x, 0.8) * step(0.25, f.y) * step(f.y, 0.8);
-                float lit = step(0.45, hash(vec3(cell, 3.0)));
-                return vec2(w, w * lit);
+                float lit = step(0.7, hash(vec3(cell, 3.0)));
+                return vec2(w, w * lit * (0.35 + emission));
             }
             return vec2(0.0);
         }
@@ -151,7 +151,15 @@ internal static class WorldShader
             // clockwise on screen and GL names them back faces; a face seen from behind gets its normal turned.
             if (gl_FrontFacing) n = -n;
             vec3 albedo = baseColor.rgb * vColor.rgb;
-            vec2 pat = pattern > 0 ? patternAmount(vLocal * patternScale, normalize(vLocalNormal)) : vec2(0.0);
+            vec2 pat = vec2(0.0);
+            if (pattern > 0)
+            {
+                vec3 p = vLocal * patternScale;
+                pat = patternAmount(p, normalize(vLocalNormal));
+                // Far away a pattern's cells shrink below a pixel; blend to its average instead of shimmering.
+                float blur = clamp(length(fwidth(p)) * 1.2 - 0.3, 0.0, 1.0);
+                pat.x = mix(pat.x, 0.35, blur);
+            }
             albedo = mix(albedo, patternColor.rgb * vColor.rgb, pat.x * patternColor.a);
 
             vec3 l = normalize(-sunDir);
