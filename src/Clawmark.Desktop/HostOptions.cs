@@ -67,7 +67,7 @@ public static class CommandLine
         (int, int)? size = null;
         if (result.GetValue(Size) is { } sizeText)
         {
-            if (!TryParseSize(sizeText, out var w, out var h)) return Fail($"--size: expected WIDTHxHEIGHT such as 1280x720 (each 320 to 16384), not '{sizeText}'");
+            if (!TryParseSize(sizeText, out var w, out var h)) return Fail($"--size: expected WIDTHxHEIGHT such as 1280x720 (at least 320x240), not '{sizeText}'");
             size = (w, h);
         }
         var scene = result.GetValue(Scene);
