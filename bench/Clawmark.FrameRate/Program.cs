@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using System.Numerics;
+using Clawmark.Content;
+using Clawmark.Desktop.Rendering;
+using Clawmark.Desktop.Ui;
+using Clawmark.Engine;
+using Raylib_cs;
+
+namespace Clawmark.FrameRate;
+
+/// <summary>
+/// Frame rate of our host against a bare Raylib loop that draws the same meshes with Raylib's own
+/// shader and nothing else, in alternating rounds of one run.
+///
+///   dotnet run -c Release --project bench/Clawmark.FrameRate -- [--animals 500] [--level N] [--rounds 3] [--seconds 3] [--size 1280x720] [--look FILE]
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var animals = IntArg(args, "--animals", 500);
+        var level = IntArg(args, "--level", 0);
+        var rounds = IntArg(args, "--rounds", 3);
+        var seconds = IntArg(args, "--seconds", 3);
+        var look = StringArg(args, "--look");
+        var (w, h) = (1280, 720);
+        if (StringArg(args, "--size") is { } size && !Clawmark.Desktop.CommandLine.TryParseSize(size, out w, out h))
+        {
+            Console.Error.WriteLine($"--size: expected WIDTHxHEIGHT, not '{size}'");
+            return 2;
+        }
+        if (!Clawmark.Desktop.WindowHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine(Clawmark.Desktop.WindowHost.NoDisplay);
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(w, h, "Clawmark frame rate");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(Clawmark.Desktop.WindowHost.NoDisplay);
+            return 1;
+        }
+
+        Runtime runtime;
+        string what;
+        if (level > 0)
+        {
+            var options = new GameOptions { StartLevel = level, Mute = true };
+            runtime = GameBoot.CreateRuntime(options, new MemorySavedState());
+            GameBoot.Start(runtime, options);
+            what = $"gameplay level {level}";
+        }
+        else
+        {
+            runtime = new Runtime(Showcase.Catalog(animals));
+            runtime.Scenes.LoadNow(0);
+            what = $"showcase with {animals} animals";
+        }
+        runtime.Ui.WindowPixels = new Vector2(w, h);
+        var world = new WorldRenderer();
+        var ui = new UiRenderer();
+        var bare = new BareLoop();
+
+        // Warm up: upload meshes, settle the scene.
+        for (var i = 0; i < 30; i++) HostFrame(runtime, world, ui, 1f / 60f);
+
+        if (look != null)
+        {
+            HostFrame(runtime, world, ui, 1f / 60f, () =>
+            {
+                var image = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(image, look);
+                Raylib.UnloadImage(image);
+            });
+            Console.WriteLine($"saved {look}: {world.Stats.Renderers} renderers, {world.Stats.DrawCalls} draws, {world.Stats.Triangles / 1000}k triangles");
+            Raylib.CloseWindow();
+            return 0;
+        }
+
+        Console.WriteLine($"{what} at {w}x{h}, {rounds} rounds of {seconds} s each, alternating");
+        var hostFps = new List<double>();
+        var bareFps = new List<double>();
+        for (var r = 0; r < rounds; r++)
+        {
+            var hf = Measure(seconds, dt => HostFrame(runtime, world, ui, dt));
+            bare.Snapshot(runtime);
+            var bf = Measure(seconds, _ => bare.Frame(w, h));
+            hostFps.Add(hf);
+            bareFps.Add(bf);
+            Console.WriteLine($"round {r + 1}: host {hf,7:0.0} fps   bare {bf,7:0.0} fps   ratio {hf / bf:0.00}");
+        }
+        var s = world.Stats;
+        var hm = Median(hostFps);
+        var bm = Median(bareFps);
+        Console.WriteLine($"scene: {s.Renderers} renderers ({s.Culled} culled), {s.DrawCalls} host draw calls, {s.Instanced} instanced, {s.Triangles / 1000}k triangles, {s.Shadows} shadows; bare loop: {bare.DrawCalls} draw calls");
+        Console.WriteLine($"median: host {hm:0.0} fps, bare {bm:0.0} fps, ratio {hm / bm:0.00}");
+        bare.Dispose();
+        ui.Dispose();
+        world.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void HostFrame(Runtime runtime, WorldRenderer world, UiRenderer ui, float dt, Action? beforePresent = null)
+    {
+        runtime.Tick(dt);
+        Raylib.BeginDrawing();
+        world.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ui.Draw(runtime);
+        beforePresent?.Invoke();
+        Raylib.EndDrawing();
+    }
+
+    private static double Measure(int seconds, Action<float> frame)
+    {
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        var frames = 0;
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            frame((float)Math.Clamp(now - last, 0, 0.1));
+            last = now;
+            frames++;
+        }
+        return frames / clock.Elapsed.TotalSeconds;
+    }
+
+    private static double Median(List<double> v)
+    {
+        var s = v.OrderBy(x => x).ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+
+    private static int IntArg(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) ? v : fallback;
+    }
+
+    private static string? StringArg(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}
+
+/// <summary>The baseline: every renderer's meshes drawn one call each with Raylib's default material, from the same camera, nothing else.</summary>
+internal sealed class BareLoop : IDisposable
+{
+    private readonly MeshCache _meshes = new();
+    private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 World)> _draws = new();
+    private Raylib_cs.Material _material = Raylib.LoadMaterialDefault();
+    private Camera3D _camera;
+
+    public int DrawCalls => _draws.Count;
+
+    public void Snapshot(Runtime runtime)
+    {
+        _draws.Clear();
+        foreach (var r in runtime.FindComponents<MeshRenderer>())
+        {
+            if (!r.IsLive || r.Mesh is null) continue;
+            var gpu = _meshes.Get(r.Mesh);
+            var m = Matrix4x4.Transpose(r.Placement.LocalToWorld);
+            foreach (var sub in gpu.SubMeshes)
+                foreach (var chunk in sub.Chunks)
+                    _draws.Add((chunk, m));
+        }
+        var cam = Clawmark.Engine.Camera.Drawing(runtime);
+        var p = cam?.Placement.Position ?? new Vector3(0, 10, -20);
+        var f = cam?.Placement.Forward ?? Vector3.UnitZ;
+        _camera = new Camera3D(p, p + f, Vector3.UnitY, cam?.FieldOfView ?? 55, CameraProjection.Perspective);
+    }
+
+    public void Frame(int w, int h)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.BeginMode3D(_camera);
+        foreach (var (mesh, world) in _draws) Raylib.DrawMesh(mesh, _material, world);
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose() => _meshes.Dispose();
+}

@@ -1,0 +1,121 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Clawmark.Content;
+
+namespace Clawmark.Desktop;
+
+/// <summary>How the desktop host was asked to run: the game's options plus the window's own.</summary>
+public sealed record HostOptions
+{
+    public GameOptions Game { get; init; } = new();
+    public bool Windowed { get; init; }
+    public bool Fullscreen { get; init; }
+    public (int Width, int Height)? Size { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Frames { get; init; }
+    public bool Headless { get; init; }
+}
+
+/// <summary>The outcome of reading the command line: options to run with, or an exit code and its message.</summary>
+public sealed record ParsedCommandLine(HostOptions? Options, int ExitCode, string? Message)
+{
+    public bool ShouldRun => Options != null;
+}
+
+public static class CommandLine
+{
+    public const int BadUsage = 2;
+    public const int MaxLevel = 20;
+    public static readonly int[] Scenes = GameBoot.Catalog().BuildIndices.ToArray();
+
+    private static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder for the saved state, the log, settings and screenshots", HelpName = "DIR" };
+    private static readonly Option<bool> Windowed = new("--windowed") { Description = "Start in a window" };
+    private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start full screen" };
+    private static readonly Option<string> Size = new("--size") { Description = "Window size in pixels, e.g. 1600x900", HelpName = "WxH" };
+    private static readonly Option<bool> Offline = new("--offline") { Description = "Behave as if there were no network" };
+    private static readonly Option<bool> Mute = new("--mute") { Description = "Start with the sound off" };
+    private static readonly Option<int?> Scene = new("--scene") { Description = "Start in the scene with this build index (0 splash, 1 menu, 2 gameplay)", HelpName = "N" };
+    private static readonly Option<int?> Level = new("--level") { Description = "Start the gameplay scene on level N (1-20), as if chosen in the menu", HelpName = "N" };
+    private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Draw --frames frames, save the picture to FILE (PNG) and exit", HelpName = "FILE" };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Frames to run before the screenshot, or in --headless mode (default 60)", HelpName = "N" };
+    private static readonly Option<string> Ads = new("--ads") { Description = "How the simulated video ads behave", HelpName = "full|none|flaky" };
+    private static readonly Option<bool> Headless = new("--headless") { Description = "No window: run the game for --frames frames or until it quits" };
+    private static readonly Option<bool> Log = new("--log") { Description = "Echo the diagnostic log to the console" };
+
+    private static RootCommand Root()
+    {
+        var root = new RootCommand("Clawmark: hunt as a dinosaur.")
+        {
+            DataDir, Windowed, Fullscreen, Size, Offline, Mute, Scene, Level, Screenshot, Frames, Ads, Headless, Log,
+        };
+        return root;
+    }
+
+    /// <summary>Reads <paramref name="args"/>. Help is written to <paramref name="output"/> and gives exit code 0.</summary>
+    public static ParsedCommandLine Parse(string[] args, TextWriter output)
+    {
+        var root = Root();
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0) return Fail(result.Errors[0].Message);
+        if (args.Any(a => a is "--help" or "-h" or "-?" or "/?" or "/h"))
+        {
+            result.InvocationConfiguration.Output = output;
+            result.Invoke();
+            return new ParsedCommandLine(null, 0, null);
+        }
+
+        (int, int)? size = null;
+        if (result.GetValue(Size) is { } sizeText)
+        {
+            if (!TryParseSize(sizeText, out var w, out var h)) return Fail($"--size: expected WIDTHxHEIGHT such as 1280x720 (at least 320x240), not '{sizeText}'");
+            size = (w, h);
+        }
+        var scene = result.GetValue(Scene);
+        if (scene is int s && !Scenes.Contains(s)) return Fail($"--scene: no scene with build index {s} (there are {string.Join(", ", Scenes)})");
+        var level = result.GetValue(Level);
+        if (level is int l && (l < 1 || l > MaxLevel)) return Fail($"--level: levels run from 1 to {MaxLevel}, not {l}");
+        var frames = result.GetValue(Frames);
+        if (frames is int f && f < 1) return Fail($"--frames: must be at least 1, not {f}");
+        var ads = result.GetValue(Ads) ?? "full";
+        if (ads is not ("full" or "none" or "flaky")) return Fail($"--ads: expected full, none or flaky, not '{ads}'");
+        if (result.GetValue(Windowed) && result.GetValue(Fullscreen)) return Fail("--windowed and --fullscreen cannot both be given");
+        var dataDir = result.GetValue(DataDir);
+        if (dataDir is { Length: 0 }) return Fail("--data-dir: the folder name is empty");
+        var shot = result.GetValue(Screenshot);
+        if (shot is { Length: 0 }) return Fail("--screenshot: the file name is empty");
+        if (shot != null && result.GetValue(Headless)) return Fail("--screenshot needs a window; it cannot be combined with --headless");
+
+        var options = new HostOptions
+        {
+            Game = new GameOptions
+            {
+                DataDir = dataDir,
+                Offline = result.GetValue(Offline),
+                Mute = result.GetValue(Mute),
+                Ads = ads,
+                StartScene = scene,
+                StartLevel = level,
+                LogToConsole = result.GetValue(Log),
+            },
+            Windowed = result.GetValue(Windowed),
+            Fullscreen = result.GetValue(Fullscreen),
+            Size = size,
+            Screenshot = shot,
+            Frames = frames,
+            Headless = result.GetValue(Headless),
+        };
+        return new ParsedCommandLine(options, 0, null);
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        return parts.Length == 2 &&
+               int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out width) &&
+               int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out height) &&
+               width is >= 320 and <= 16384 && height is >= 240 and <= 16384;
+    }
+
+    private static ParsedCommandLine Fail(string message) => new(null, BadUsage, message.ReplaceLineEndings(" ").Trim());
+}

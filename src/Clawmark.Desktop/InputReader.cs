@@ -1,0 +1,60 @@
+using System.Numerics;
+using Clawmark.Engine;
+using Raylib_cs;
+
+namespace Clawmark.Desktop;
+
+/// <summary>Turns keys, the mouse and a gamepad into the runtime's actions.</summary>
+public static class InputReader
+{
+    private const float StickDeadZone = 0.2f;
+
+    public static void Fill(InputState input)
+    {
+        var move = new Vector2(
+            Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left),
+            Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down));
+        var pad = FirstGamepad();
+        if (pad >= 0)
+        {
+            var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            move += DeadZone(stick);
+        }
+        input.Move = move.LengthSquared() > 1 ? Vector2.Normalize(move) : move;
+
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        input.SetHeld(InputAction.Run, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ||
+                                       PadDown(pad, GamepadButton.LeftTrigger1) || PadDown(pad, GamepadButton.RightTrigger1) ||
+                                       (pad >= 0 && Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0.3f));
+        input.SetHeld(InputAction.Bite, Raylib.IsKeyDown(KeyboardKey.Space) || PadDown(pad, GamepadButton.RightFaceDown));
+        input.SetHeld(InputAction.Pause, Raylib.IsKeyDown(KeyboardKey.Escape) || PadDown(pad, GamepadButton.MiddleRight));
+        // Alt+Enter toggles full screen and is no confirmation.
+        input.SetHeld(InputAction.Confirm, !alt && (Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter)));
+
+        input.Pointer = Raylib.GetMousePosition();
+        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        input.Wheel = Raylib.GetMouseWheelMove();
+    }
+
+    /// <summary>A stick's reading with the dead zone taken out, rescaled so that movement starts smoothly at its edge.</summary>
+    public static Vector2 DeadZone(Vector2 stick)
+    {
+        var length = stick.Length();
+        if (!float.IsFinite(length) || length < StickDeadZone) return Vector2.Zero;
+        var scaled = Math.Min(1, (length - StickDeadZone) / (1 - StickDeadZone));
+        return stick / length * scaled;
+    }
+
+    private static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1 : 0;
+
+    private static int FirstGamepad()
+    {
+        for (var i = 0; i < 4; i++)
+            if (Raylib.IsGamepadAvailable(i)) return i;
+        return -1;
+    }
+
+    private static bool PadDown(int pad, GamepadButton button) => pad >= 0 && Raylib.IsGamepadButtonDown(pad, button);
+}

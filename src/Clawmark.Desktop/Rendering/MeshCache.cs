@@ -1,0 +1,112 @@
+using System.Numerics;
+using Clawmark.Engine;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Clawmark.Desktop.Rendering;
+
+/// <summary>One sub-mesh of a game mesh on the graphics card, split in chunks that 16-bit indices can address.</summary>
+internal sealed record GpuSubMesh(RlMesh[] Chunks, int Triangles);
+
+/// <summary>A game mesh uploaded once: its sub-meshes and a bounding sphere in mesh space for culling.</summary>
+internal sealed record GpuMesh(GpuSubMesh[] SubMeshes, Vector3 Center, float Radius, Vector3 Min, Vector3 Max);
+
+/// <summary>Uploads each game mesh the first time it is drawn, keyed on its id, and keeps it for the run.</summary>
+internal sealed class MeshCache : IDisposable
+{
+    private const int MaxChunkVertices = 65000;
+    private readonly Dictionary<int, GpuMesh> _meshes = new();
+
+    public int Count => _meshes.Count;
+
+    public GpuMesh Get(Mesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh.Id, out var gpu)) return gpu;
+        gpu = Upload(mesh);
+        _meshes[mesh.Id] = gpu;
+        return gpu;
+    }
+
+    private static GpuMesh Upload(Mesh mesh)
+    {
+        var subs = new GpuSubMesh[mesh.SubMeshes.Count];
+        for (var s = 0; s < subs.Length; s++)
+        {
+            var (start, count) = mesh.SubMeshes[s];
+            var chunks = new List<RlMesh>();
+            foreach (var chunk in Split(mesh, start, count)) chunks.Add(UploadChunk(mesh, chunk.Vertices, chunk.Indices));
+            subs[s] = new GpuSubMesh(chunks.ToArray(), count / 3);
+        }
+        var (min, max) = mesh.Bounds;
+        var center = (min + max) / 2;
+        var radius = 0f;
+        foreach (var p in mesh.Positions) radius = MathF.Max(radius, Vector3.Distance(p, center));
+        return new GpuMesh(subs, center, radius, min, max);
+    }
+
+    /// <summary>Splits an index range into pieces of at most <see cref="MaxChunkVertices"/> distinct vertices, each re-indexed from 0.</summary>
+    internal static IEnumerable<(List<int> Vertices, List<ushort> Indices)> Split(Mesh mesh, int start, int count)
+    {
+        var map = new Dictionary<int, ushort>();
+        var vertices = new List<int>();
+        var indices = new List<ushort>();
+        var end = Math.Min(mesh.Indices.Length, start + count);
+        for (var i = start; i + 2 < end; i += 3)
+        {
+            if (map.Count + 3 > MaxChunkVertices)
+            {
+                yield return (vertices, indices);
+                map = new(); vertices = new(); indices = new();
+            }
+            for (var k = 0; k < 3; k++)
+            {
+                var v = mesh.Indices[i + k];
+                if (!map.TryGetValue(v, out var local))
+                {
+                    local = (ushort)vertices.Count;
+                    map[v] = local;
+                    vertices.Add(v);
+                }
+                indices.Add(local);
+            }
+        }
+        if (indices.Count > 0) yield return (vertices, indices);
+    }
+
+    private static unsafe RlMesh UploadChunk(Mesh mesh, List<int> vertices, List<ushort> indices)
+    {
+        var rl = new RlMesh(vertices.Count, indices.Count / 3);
+        rl.AllocVertices();
+        rl.AllocNormals();
+        rl.AllocColors();
+        rl.AllocIndices();
+        var pos = rl.VerticesAs<Vector3>();
+        var nrm = rl.NormalsAs<Vector3>();
+        var col = rl.ColorsAs<byte>();
+        var idx = rl.IndicesAs<ushort>();
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            var v = vertices[i];
+            pos[i] = mesh.Positions[v];
+            nrm[i] = mesh.Normals[v];
+            var c = mesh.Colors is { } colors ? colors[v] : Rgba.White;
+            col[i * 4] = ToByte(c.R);
+            col[i * 4 + 1] = ToByte(c.G);
+            col[i * 4 + 2] = ToByte(c.B);
+            col[i * 4 + 3] = ToByte(c.A);
+        }
+        for (var i = 0; i < indices.Count; i++) idx[i] = indices[i];
+        Raylib_cs.Raylib.UploadMesh(ref rl, false);
+        return rl;
+    }
+
+    internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes.Values)
+            foreach (var s in m.SubMeshes)
+                foreach (var c in s.Chunks)
+                    Raylib_cs.Raylib.UnloadMesh(c);
+        _meshes.Clear();
+    }
+}

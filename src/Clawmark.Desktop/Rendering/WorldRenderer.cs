@@ -1,0 +1,403 @@
+using System.Numerics;
+using Clawmark.Engine;
+using Raylib_cs;
+using EMaterial = Clawmark.Engine.Material;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Clawmark.Desktop.Rendering;
+
+/// <summary>Figures from the last frame, for the F3 overlay and the frame-rate harness.</summary>
+public struct RenderStats
+{
+    public int Renderers;
+    public int Culled;
+    public int DrawCalls;
+    public int Instanced;
+    public long Triangles;
+    public int Shadows;
+}
+
+/// <summary>
+/// Draws the 3D world: a sky gradient, every live mesh renderer lit by our shader from the drawing
+/// camera, and soft blob shadows. Static renderers that share a mesh and material are drawn in one
+/// instanced call.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    // Faces turned to the camera wind clockwise on screen in our left-handed world, so GL's "front"
+    // faces are the ones facing away.
+    private const int CullFacesAway = 0;
+    private readonly MeshCache _meshes = new();
+    private readonly Lit _lit;
+    private readonly Lit _litInstanced;
+    private RlMaterial _material;
+    private RlMaterial _instancedMaterial;
+    private readonly Texture2D _shadowTexture;
+    private readonly Dictionary<(RlMesh Chunk, EMaterial Material), List<Matrix4x4>> _batches = new(new BatchKeyComparer());
+    private readonly List<(RlMesh Chunk, EMaterial Material, Matrix4x4 World, float Distance)> _single = new();
+    private readonly List<(Matrix4x4 World, float Alpha)> _shadows = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private Matrix4x4[] _instanceBuffer = new Matrix4x4[256];
+    private EMaterial? _lastMaterial;
+    private int _lastShader;
+
+    public RenderStats Stats;
+
+    /// <summary>Whether the drawing of repeats is batched into instanced calls (the harness turns it off to compare).</summary>
+    public bool Instancing { get; set; } = true;
+
+    public WorldRenderer()
+    {
+        _lit = new Lit(Raylib.LoadShaderFromMemory(WorldShader.Vertex(false), WorldShader.Fragment), false);
+        _litInstanced = new Lit(Raylib.LoadShaderFromMemory(WorldShader.Vertex(true), WorldShader.Fragment), true);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit.Shader;
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial.Shader = _litInstanced.Shader;
+
+        var image = Raylib.GenImageGradientRadial(64, 64, 0f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
+        _shadowTexture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(_shadowTexture, TextureFilter.Bilinear);
+    }
+
+    public int UploadedMeshes => _meshes.Count;
+
+    /// <summary>Draws the world of <paramref name="runtime"/> into the current frame of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        Stats = default;
+        var camera = Camera.Drawing(runtime);
+        var lighting = runtime.Scenes.Active?.Lighting ?? new SceneLighting();
+        var size = new Vector2(Math.Max(1, width), Math.Max(1, height));
+        DrawSky(lighting, camera, size);
+        if (camera is null) return;
+
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix(size.X / size.Y);
+        var viewProjection = view * projection;
+        var camPos = camera.Placement.Position;
+        var frustum = Frustum.From(viewProjection);
+
+        _renderers.Clear();
+        _renderers.AddRange(runtime.FindComponents<MeshRenderer>());
+        foreach (var batch in _batches.Values) batch.Clear();
+        _single.Clear();
+        _shadows.Clear();
+
+        foreach (var r in _renderers)
+        {
+            if (!r.IsLive || r.Mesh is not { } mesh || mesh.Indices.Length == 0) continue;
+            Stats.Renderers++;
+            var gpu = _meshes.Get(mesh);
+            var world = r.Placement.LocalToWorld;
+            var scale = r.Placement.LossyScale;
+            var radius = gpu.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            var center = Vector3.Transform(gpu.Center, world);
+            if (r.CastsBlobShadow) QueueShadow(runtime, gpu, world, scale, frustum);
+            if (!frustum.Sees(center, radius)) { Stats.Culled++; continue; }
+            var distance = Vector3.Distance(center, camPos);
+            for (var s = 0; s < gpu.SubMeshes.Length; s++)
+            {
+                var material = MaterialFor(r, s);
+                if (material.Color.A <= 0.001f) continue;
+                foreach (var chunk in gpu.SubMeshes[s].Chunks)
+                {
+                    // Every opaque repeat of a mesh and material goes into one instanced call, moving or not:
+                    // the matrices are uploaded each frame anyway.
+                    if (Instancing && material.Color.A >= 0.999f)
+                    {
+                        var key = (chunk, material);
+                        if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<Matrix4x4>();
+                        list.Add(Matrix4x4.Transpose(world));
+                    }
+                    else _single.Add((chunk, material, world, distance));
+                }
+                Stats.Triangles += gpu.SubMeshes[s].Triangles;
+            }
+        }
+
+        Begin3D(view, projection);
+        SetFrameUniforms(_lit, lighting, camPos);
+        SetFrameUniforms(_litInstanced, lighting, camPos);
+        _lastMaterial = null;
+        _lastShader = -1;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFacesAway);
+
+        // Opaque renderers first, grouped by material so that its uniforms are set once.
+        _single.Sort((a, b) =>
+        {
+            var ta = a.Material.Color.A < 0.999f;
+            var tb = b.Material.Color.A < 0.999f;
+            if (ta != tb) return ta ? 1 : -1;
+            if (ta) return b.Distance.CompareTo(a.Distance);
+            return a.Material.GetHashCode().CompareTo(b.Material.GetHashCode());
+        });
+        foreach (var (chunk, material, world, _) in _single)
+        {
+            if (material.Color.A < 0.999f) Rlgl.DisableDepthMask();
+            Use(_lit, material);
+            Raylib.DrawMesh(chunk, _material, Matrix4x4.Transpose(world));
+            Stats.DrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+
+        foreach (var ((chunk, material), matrices) in _batches)
+        {
+            if (matrices.Count == 0) continue;
+            if (matrices.Count == 1)
+            {
+                Use(_lit, material);
+                Raylib.DrawMesh(chunk, _material, matrices[0]);
+            }
+            else
+            {
+                Use(_litInstanced, material);
+                if (_instanceBuffer.Length < matrices.Count) _instanceBuffer = new Matrix4x4[Math.Max(matrices.Count, _instanceBuffer.Length * 2)];
+                matrices.CopyTo(_instanceBuffer);
+                Raylib.DrawMeshInstanced(chunk, _instancedMaterial, _instanceBuffer, matrices.Count);
+                Stats.Instanced += matrices.Count;
+            }
+            Stats.DrawCalls++;
+        }
+
+        DrawShadows();
+        End3D();
+
+        // Forget batches that drew nothing this frame (their scene has gone).
+        foreach (var key in _batches.Where(b => b.Value.Count == 0).Select(b => b.Key).ToList()) _batches.Remove(key);
+    }
+
+    private static EMaterial MaterialFor(MeshRenderer r, int subMesh) =>
+        r.Materials.Count == 0 ? Fallback : r.Materials[Math.Min(subMesh, r.Materials.Count - 1)];
+
+    private static readonly EMaterial Fallback = new("fallback", new Rgba(0.8f, 0.8f, 0.8f));
+
+    private void QueueShadow(Runtime runtime, GpuMesh gpu, Matrix4x4 world, Vector3 scale, Frustum frustum)
+    {
+        var center = Vector3.Transform(gpu.Center, world);
+        var extent = (gpu.Max - gpu.Min) * new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z));
+        var radius = MathF.Max(extent.X, extent.Z) * 0.62f;
+        if (radius <= 0.01f) return;
+        var bottom = center.Y - extent.Y / 2;
+        var ground = runtime.Physics.GroundHeight(center.X, center.Z);
+        // Stand the shadow on whatever the renderer stands on, fading as it rises off the ground.
+        var y = bottom >= ground && bottom - ground < 0.35f ? bottom : ground;
+        var height = MathF.Max(0, bottom - y);
+        var alpha = Math.Clamp(1 - height / 4f, 0, 1);
+        if (alpha <= 0.02f || !frustum.Sees(new Vector3(center.X, y, center.Z), radius)) return;
+        var forward = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromRotationMatrix(world with { M41 = 0, M42 = 0, M43 = 0 }));
+        var yaw = MathF.Atan2(forward.X, forward.Z);
+        var m = Matrix4x4.CreateScale(extent.X * 1.25f + 0.2f, 1, extent.Z * 1.15f + 0.2f) * Matrix4x4.CreateRotationY(yaw) *
+                Matrix4x4.CreateTranslation(center.X, y + 0.04f, center.Z);
+        _shadows.Add((m, alpha));
+        Stats.Shadows++;
+    }
+
+    private void DrawShadows()
+    {
+        if (_shadows.Count == 0) return;
+        // One batch of textured quads for every shadow.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_shadowTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var (m, alpha) in _shadows)
+        {
+            Rlgl.Color4ub(0, 0, 0, (byte)(130 * alpha));
+            Corner(m, -0.5f, -0.5f, 0, 0);
+            Corner(m, -0.5f, 0.5f, 0, 1);
+            Corner(m, 0.5f, 0.5f, 1, 1);
+            Corner(m, 0.5f, -0.5f, 1, 0);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Stats.DrawCalls++;
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Corner(in Matrix4x4 m, float x, float z, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, 0, z), m);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void Use(Lit lit, EMaterial material)
+    {
+        if (ReferenceEquals(material, _lastMaterial) && _lastShader == (int)lit.Shader.Id) return;
+        lit.SetMaterial(material);
+        _lastMaterial = material;
+        _lastShader = (int)lit.Shader.Id;
+    }
+
+    private static void SetFrameUniforms(Lit lit, SceneLighting l, Vector3 camPos)
+    {
+        var dir = l.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(l.SunDirection) : -Vector3.UnitY;
+        lit.Set(lit.SunDir, dir);
+        lit.Set(lit.SunColor, Rgb(l.SunColor));
+        lit.Set(lit.Ambient, Rgb(l.Ambient));
+        lit.Set(lit.Sky, Rgb(l.SkyTop));
+        lit.Set(lit.Fog, Rgb(l.FogColor));
+        lit.Set(lit.FogRange, new Vector2(l.FogStart, l.FogEnd));
+        lit.Set(lit.CamPos, camPos);
+    }
+
+    private static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);
+
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void End3D()
+    {
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    // ---- sky ------------------------------------------------------------------------------------
+
+    private static void DrawSky(SceneLighting l, Camera? camera, Vector2 size)
+    {
+        var top = Ui.Painter.ToColor(l.SkyTop);
+        var horizon = Ui.Painter.ToColor(l.SkyHorizon);
+        var fog = Ui.Painter.ToColor(l.FogColor);
+        Raylib.ClearBackground(fog);
+        var w = (int)size.X;
+        var h = (int)size.Y;
+        if (camera is null)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, w, h, top, horizon);
+            return;
+        }
+        // Where the horizon crosses the screen, from a point far ahead at eye height.
+        var forward = camera.Placement.Forward;
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        flat = flat.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(flat);
+        var far = camera.Placement.Position + flat * 10000f;
+        var p = camera.WorldToScreen(far, size);
+        var hy = Math.Clamp(p.Y, -h, 2f * h);
+        var skyTop = hy - h * 0.9f;
+        Raylib.DrawRectangleGradientV(0, (int)skyTop, w, (int)(hy - skyTop) + 1, top, horizon);
+        if (skyTop > 0) Raylib.DrawRectangle(0, 0, w, (int)skyTop + 1, top);
+        Raylib.DrawRectangleGradientV(0, (int)hy, w, Math.Max(1, (int)(h * 0.25f)), horizon, fog);
+
+        // A soft glow around the sun when it is in view.
+        var toSun = -Vector3.Normalize(l.SunDirection);
+        if (Vector3.Dot(toSun, forward) > 0.1f)
+        {
+            var s = camera.WorldToScreen(camera.Placement.Position + toSun * 1000f, size);
+            if (s.Z > 0)
+            {
+                var sun = Ui.Painter.ToColor(l.SunColor);
+                Raylib.DrawCircleGradient((int)s.X, (int)s.Y, h * 0.22f, sun with { A = 90 }, sun with { A = 0 });
+                Raylib.DrawCircleGradient((int)s.X, (int)s.Y, h * 0.045f, new RlColor(255, 252, 240, 255), sun with { A = 0 });
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        Raylib.UnloadShader(_lit.Shader);
+        Raylib.UnloadShader(_litInstanced.Shader);
+        Raylib.UnloadTexture(_shadowTexture);
+    }
+
+    /// <summary>Our lighting shader with its uniform locations.</summary>
+    private sealed class Lit
+    {
+        public readonly Shader Shader;
+        public readonly int BaseColor, PatternColor, Pattern, PatternScale, Shininess, Emission;
+        public readonly int SunDir, SunColor, Ambient, Sky, Fog, FogRange, CamPos;
+
+        public unsafe Lit(Shader shader, bool instanced)
+        {
+            Shader = shader;
+            if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            BaseColor = Raylib.GetShaderLocation(shader, "baseColor");
+            PatternColor = Raylib.GetShaderLocation(shader, "patternColor");
+            Pattern = Raylib.GetShaderLocation(shader, "pattern");
+            PatternScale = Raylib.GetShaderLocation(shader, "patternScale");
+            Shininess = Raylib.GetShaderLocation(shader, "shininess");
+            Emission = Raylib.GetShaderLocation(shader, "emission");
+            SunDir = Raylib.GetShaderLocation(shader, "sunDir");
+            SunColor = Raylib.GetShaderLocation(shader, "sunColor");
+            Ambient = Raylib.GetShaderLocation(shader, "ambient");
+            Sky = Raylib.GetShaderLocation(shader, "skyColor");
+            Fog = Raylib.GetShaderLocation(shader, "fogColor");
+            FogRange = Raylib.GetShaderLocation(shader, "fogRange");
+            CamPos = Raylib.GetShaderLocation(shader, "camPos");
+        }
+
+        public void SetMaterial(EMaterial m)
+        {
+            Set(BaseColor, new Vector4(m.Color.R, m.Color.G, m.Color.B, m.Color.A));
+            Set(PatternColor, new Vector4(m.PatternColor.R, m.PatternColor.G, m.PatternColor.B, m.PatternColor.A));
+            Raylib.SetShaderValue(Shader, Pattern, (int)m.Pattern, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Shader, PatternScale, m.PatternScale, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, Shininess, Math.Clamp(m.Shininess, 0, 1), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, Emission, Math.Max(0, m.Emission), ShaderUniformDataType.Float);
+        }
+
+        public void Set(int loc, Vector2 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2);
+        public void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+        public void Set(int loc, Vector4 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+    }
+
+    private sealed class BatchKeyComparer : IEqualityComparer<(RlMesh Chunk, EMaterial Material)>
+    {
+        public bool Equals((RlMesh Chunk, EMaterial Material) a, (RlMesh Chunk, EMaterial Material) b) =>
+            a.Chunk.VaoId == b.Chunk.VaoId && ReferenceEquals(a.Material, b.Material);
+
+        public int GetHashCode((RlMesh Chunk, EMaterial Material) k) =>
+            HashCode.Combine(k.Chunk.VaoId, System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Material));
+    }
+}
+
+/// <summary>The six planes of a view, for skipping what the camera cannot see.</summary>
+internal readonly struct Frustum
+{
+    private readonly Vector4[] _planes;
+
+    private Frustum(Vector4[] planes) => _planes = planes;
+
+    /// <summary>From a row-vector view-projection matrix whose clip depth runs −w … w.</summary>
+    public static Frustum From(Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        Vector4[] planes = [c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3];
+        for (var i = 0; i < planes.Length; i++)
+        {
+            var len = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
+            if (len > 1e-8f) planes[i] /= len;
+        }
+        return new Frustum(planes);
+    }
+
+    public bool Sees(Vector3 center, float radius)
+    {
+        foreach (var p in _planes)
+            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
+        return true;
+    }
+}

@@ -1,0 +1,187 @@
+namespace Clawmark.Desktop.Rendering;
+
+/// <summary>The world's lighting: a sun, a sky-and-ground ambient, a touch of specular, procedural surface patterns and fog.</summary>
+internal static class WorldShader
+{
+    public static string Vertex(bool instanced) => (instanced ? "#version 330\n#define INSTANCED 1\n" : "#version 330\n") + """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec4 vColor;
+        out vec3 vLocal;
+        out vec3 vLocalNormal;
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+        #else
+            mat4 model = matModel;
+        #endif
+            // Patterns follow the surface (they move and turn with it) but keep their size when a mesh is scaled.
+            vec3 scale = vec3(length(model[0].xyz), length(model[1].xyz), length(model[2].xyz));
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vNormal = mat3(instanceTransform) * vertexNormal;
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vNormal = mat3(matNormal) * vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            vWorld = world.xyz;
+            vColor = vertexColor;
+            vLocal = vertexPosition * scale;
+            vLocalNormal = vertexNormal;
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec4 vColor;
+        in vec3 vLocal;
+        in vec3 vLocalNormal;
+        uniform vec4 baseColor;
+        uniform vec4 patternColor;
+        uniform int pattern;
+        uniform float patternScale;
+        uniform float shininess;
+        uniform float emission;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 skyColor;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 camPos;
+        out vec4 finalColor;
+
+        float hash(vec3 p)
+        {
+            p = fract(p * 0.3183099 + vec3(0.1, 0.2, 0.3));
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+
+        float noise(vec3 x)
+        {
+            vec3 i = floor(x);
+            vec3 f = fract(x);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(mix(hash(i), hash(i + vec3(1, 0, 0)), f.x), mix(hash(i + vec3(0, 1, 0)), hash(i + vec3(1, 1, 0)), f.x), f.y),
+                       mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x), mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
+        }
+
+        // Distance to the nearest random point of a 3D cell grid (spots, scales).
+        float cells(vec3 p)
+        {
+            vec3 i = floor(p);
+            vec3 f = fract(p);
+            float d = 1.0;
+            for (int z = -1; z <= 1; z++)
+            for (int y = -1; y <= 1; y++)
+            for (int x = -1; x <= 1; x++)
+            {
+                vec3 o = vec3(x, y, z);
+                vec3 r = o + vec3(hash(i + o), hash(i + o + 7.1), hash(i + o + 13.7)) - f;
+                d = min(d, dot(r, r));
+            }
+            return sqrt(d);
+        }
+
+        // How much of the pattern colour shows (0 to 1), and how much the spot glows (windows).
+        vec2 patternAmount(vec3 p, vec3 n)
+        {
+            vec3 an = abs(n);
+            if (pattern == 1) // stripes across the body
+            {
+                float s = sin(p.z * 6.2831 + noise(p * 1.5) * 2.5);
+                return vec2(smoothstep(0.25, 0.45, s), 0.0);
+            }
+            if (pattern == 2) // spots
+                return vec2(1.0 - smoothstep(0.28, 0.36, cells(p * 1.3)), 0.0);
+            if (pattern == 3) // scales
+            {
+                float c = cells(p * 2.0);
+                return vec2(smoothstep(0.35, 0.6, c) * 0.8, 0.0);
+            }
+            if (pattern == 4) // checker
+            {
+                vec3 q = floor(p + 0.001);
+                return vec2(mod(q.x + q.y + q.z, 2.0), 0.0);
+            }
+            if (pattern == 5) // mottled noise
+                return vec2(smoothstep(0.3, 0.8, noise(p * 2.0) * 0.65 + noise(p * 7.0) * 0.35), 0.0);
+            if (pattern == 6) // bricks on walls, pavement on tops
+            {
+                vec2 uv = an.x > an.z ? p.zy : p.xy;
+                if (an.y > 0.7) uv = p.xz;
+                uv *= vec2(2.0, 4.0);
+                if (mod(floor(uv.y), 2.0) > 0.5) uv.x += 0.5;
+                vec2 f = fract(uv);
+                float mortar = 1.0 - step(0.06, f.x) * step(0.1, f.y);
+                return vec2(mortar, 0.0);
+            }
+            if (pattern == 7) // lit windows on walls, plain roofs
+            {
+                if (an.y > 0.7) return vec2(0.0);
+                vec2 uv = an.x > an.z ? p.zy : p.xy;
+                vec2 cell = floor(uv);
+                vec2 f = fract(uv);
+                float w = step(0.2, f.x) * step(f.x, 0.8) * step(0.25, f.y) * step(f.y, 0.8);
+                float lit = step(0.7, hash(vec3(cell, 3.0)));
+                return vec2(w, w * lit * (0.35 + emission));
+            }
+            return vec2(0.0);
+        }
+
+        void main()
+        {
+            vec3 n = normalize(vNormal);
+            // The world is left-handed (x right, y up, z ahead), so the faces turned to the camera wind
+            // clockwise on screen and GL names them back faces; a face seen from behind gets its normal turned.
+            if (gl_FrontFacing) n = -n;
+            vec3 albedo = baseColor.rgb * vColor.rgb;
+            vec2 pat = vec2(0.0);
+            if (pattern > 0)
+            {
+                vec3 p = vLocal * patternScale;
+                pat = patternAmount(p, normalize(vLocalNormal));
+                // Far away a pattern's cells shrink below a pixel; blend to its average instead of shimmering.
+                float blur = clamp(length(fwidth(p)) * 1.2 - 0.3, 0.0, 1.0);
+                pat.x = mix(pat.x, 0.35, blur);
+            }
+            albedo = mix(albedo, patternColor.rgb * vColor.rgb, pat.x * patternColor.a);
+
+            vec3 l = normalize(-sunDir);
+            float ndl = dot(n, l);
+            // Slightly wrapped diffuse keeps the shadow side from going flat.
+            float diffuse = clamp((ndl + 0.15) / 1.15, 0.0, 1.0);
+            // Sky above, warm bounce from the ground below.
+            float up = n.y * 0.5 + 0.5;
+            vec3 hemi = mix(ambient * vec3(0.75, 0.7, 0.6), ambient * 0.6 + skyColor * 0.4, up);
+            vec3 v = normalize(camPos - vWorld);
+            vec3 h = normalize(l + v);
+            float specPower = mix(8.0, 96.0, clamp(shininess, 0.0, 1.0));
+            float spec = pow(max(dot(n, h), 0.0), specPower) * shininess * step(0.0, ndl);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+
+            vec3 color = albedo * (hemi + sunColor * diffuse) + sunColor * spec * 0.6 + skyColor * rim;
+            color += albedo * emission + vec3(1.0, 0.85, 0.55) * pat.y * 0.9;
+
+            float dist = length(camPos - vWorld);
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            color = mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog));
+            finalColor = vec4(color, baseColor.a * vColor.a);
+        }
+        """;
+}

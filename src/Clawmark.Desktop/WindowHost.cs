@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using System.Numerics;
+using Clawmark.Content;
+using Clawmark.Desktop.Rendering;
+using Clawmark.Desktop.Ui;
+using Clawmark.Engine;
+using Raylib_cs;
+
+namespace Clawmark.Desktop;
+
+/// <summary>The game in a window: input in, one runtime frame, the world and the interface drawn, the sound mirrored.</summary>
+public sealed class WindowHost
+{
+    public const string NoDisplay = "no display: run under xvfb-run or set DISPLAY";
+    public const string Title = "Clawmark";
+    private const int DefaultScreenshotFrames = 60;
+
+    private readonly HostOptions _options;
+    private readonly string _dataDir;
+    private readonly FrameTimes _times = new();
+    private bool _overlay;
+
+    public WindowHost(HostOptions options)
+    {
+        _options = options;
+        _dataDir = DataFolder.Resolve(options.Game.DataDir);
+    }
+
+    /// <summary>True when a window could open here: a display to draw on (always on Windows and macOS).</summary>
+    public static bool DisplayAvailable() =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD() ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public int Run()
+    {
+        var settings = WindowSettings.Load(_dataDir);
+        var (width, height) = _options.Size ?? (settings.Width, settings.Height);
+        var shooting = _options.Screenshot != null;
+        if (shooting && _options.Size is null) (width, height) = (WindowSettings.DefaultWidth, WindowSettings.DefaultHeight);
+        var fullscreen = !shooting && (_options.Fullscreen || (settings.Fullscreen && !_options.Windowed));
+
+        Raylib.SetTraceLogLevel(_options.Game.LogToConsole ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!shooting) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(NoDisplay);
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (!shooting)
+        {
+            var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(hz is >= 30 and <= 500 ? hz : 60);
+        }
+
+        using var runtime = GameBoot.CreateRuntime(_options.Game);
+        runtime.Log.Write($"window: {width}x{height}{(fullscreen ? " full screen" : "")}");
+        var world = new WorldRenderer();
+        var ui = new UiRenderer();
+        runtime.Log.Write($"font: {ui.FontSource}");
+        var audio = new AudioMirror(runtime.Log);
+        runtime.Ui.ButtonPressed += _ => audio.PlayOnce(SoundBank.Click, runtime.Audio.GlobalVolume * 0.7f);
+        var exit = 0;
+        try
+        {
+            GameBoot.Start(runtime, _options.Game);
+            var frames = 0;
+            var target = _options.Frames ?? DefaultScreenshotFrames;
+            var clock = Stopwatch.StartNew();
+            var last = clock.Elapsed.TotalSeconds;
+            while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested)
+            {
+                HotKeys(runtime);
+                var now = clock.Elapsed.TotalSeconds;
+                // A screenshot run steps at a steady 60 Hz, so the picture does not depend on how fast this machine draws.
+                var dt = shooting ? 1f / 60f : (float)(now - last);
+                last = now;
+                runtime.Ui.WindowPixels = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                InputReader.Fill(runtime.Input);
+                runtime.Tick(dt);
+
+                Raylib.BeginDrawing();
+                world.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                ui.Draw(runtime);
+                if (_overlay) DrawOverlay(world, ui, audio);
+                frames++;
+                var finalFrame = shooting && frames >= target;
+                if (finalFrame) exit = SaveScreenshot(_options.Screenshot!, runtime.Log, announce: false) ? 0 : 1;
+                else if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"), runtime.Log, announce: true);
+                Raylib.EndDrawing();
+                _times.Add((float)(clock.Elapsed.TotalSeconds - now));
+                audio.Sync(runtime);
+                if (finalFrame) break;
+            }
+            if (!shooting && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
+                (settings with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight(), Fullscreen = false }).Save(_dataDir);
+            else if (!shooting)
+                (settings with { Fullscreen = true }).Save(_dataDir);
+        }
+        finally
+        {
+            audio.Dispose();
+            ui.Dispose();
+            world.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exit;
+    }
+
+    private void HotKeys(Runtime runtime)
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            runtime.Log.Write(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "window: full screen" : "window: windowed");
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay = !_overlay;
+    }
+
+    /// <summary>Saves what has been drawn so far this frame as a PNG.</summary>
+    private static bool SaveScreenshot(string path, GameLog log, bool announce)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok)
+            {
+                Console.Error.WriteLine($"screenshot: could not write {full} (use a .png name in a writable folder)");
+                return false;
+            }
+            log.Write($"screenshot saved: {full}");
+            if (announce) Console.WriteLine($"screenshot saved: {full}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"screenshot: could not write {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    private void DrawOverlay(WorldRenderer world, UiRenderer ui, AudioMirror audio)
+    {
+        var s = world.Stats;
+        string[] lines =
+        [
+            $"{Raylib.GetFPS()} fps   {_times.AverageMs:0.0} ms (worst {_times.WorstMs:0.0})",
+            $"{s.Renderers} renderers, {s.Culled} culled, {s.DrawCalls} draws, {s.Instanced} instanced",
+            $"{s.Triangles / 1000.0:0.0}k triangles, {s.Shadows} shadows, {world.UploadedMeshes} meshes",
+            $"{ui.Elements} ui elements, {audio.Playing} voices{(audio.Enabled ? "" : " (silent)")}",
+        ];
+        var font = Raylib.GetFontDefault();
+        Raylib.DrawRectangle(8, 8, 470, 14 + 22 * lines.Length, new Color(0, 0, 0, 170));
+        for (var i = 0; i < lines.Length; i++)
+            Raylib.DrawTextEx(font, lines[i], new Vector2(16, 15 + 22 * i), 18, 1, i == 0 ? Color.Green : Color.RayWhite);
+    }
+
+    /// <summary>A rolling window of frame times for the overlay.</summary>
+    private sealed class FrameTimes
+    {
+        private readonly float[] _t = new float[120];
+        private int _n, _i;
+
+        public void Add(float seconds)
+        {
+            _t[_i] = seconds;
+            _i = (_i + 1) % _t.Length;
+            _n = Math.Min(_n + 1, _t.Length);
+        }
+
+        public float AverageMs => _n == 0 ? 0 : _t.Take(_n).Average() * 1000;
+        public float WorstMs => _n == 0 ? 0 : _t.Take(_n).Max() * 1000;
+    }
+}

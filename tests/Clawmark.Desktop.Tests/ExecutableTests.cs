@@ -1,0 +1,98 @@
+using Raylib_cs;
+
+namespace Clawmark.Desktop.Tests;
+
+/// <summary>The real executable, started as a player would start it.</summary>
+public sealed class ExecutableTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("clawmark-desktop-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [WindowTheory]
+    [InlineData("splash", "--scene", "0")]
+    [InlineData("menu", "--scene", "1")]
+    [InlineData("forest", "--level", "1")]
+    [InlineData("city", "--level", "11")]
+    public void Every_scene_draws_a_full_picture(string name, string flag, string value)
+    {
+        var shot = Path.Combine(_dir, $"{name}.png");
+        var data = Path.Combine(_dir, $"data-{name}");
+        var r = GameProcess.Run([flag, value, "--screenshot", shot, "--frames", "45", "--data-dir", data, "--mute"], window: true);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        Assert.True(File.Exists(shot), "no screenshot written");
+        var (width, height, distinct, commonest) = Analyse(shot);
+        Assert.Equal((1280, 720), (width, height));
+        // A blank or flat picture has a handful of colours; a lit world with text has thousands.
+        Assert.True(distinct >= 400, $"only {distinct} colours");
+        Assert.True(commonest < 0.6, $"one colour covers {commonest:P0} of the picture");
+    }
+
+    private static (int Width, int Height, int Distinct, double Commonest) Analyse(string png)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            Assert.True(image.Width > 0, "the screenshot is not a readable PNG");
+            var colors = new Dictionary<uint, int>();
+            unsafe
+            {
+                var px = Raylib.LoadImageColors(image);
+                var n = image.Width * image.Height;
+                for (var i = 0; i < n; i++)
+                {
+                    var c = px[i];
+                    var key = (uint)(c.R << 16 | c.G << 8 | c.B);
+                    colors[key] = colors.GetValueOrDefault(key) + 1;
+                }
+                Raylib.UnloadImageColors(px);
+                return (image.Width, image.Height, colors.Count, colors.Values.Max() / (double)n);
+            }
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    [Theory]
+    [InlineData("--no-such-flag")]
+    [InlineData("--size", "wide")]
+    [InlineData("--level", "99")]
+    public void Bad_command_lines_exit_with_2_and_one_line(params string[] args)
+    {
+        var r = GameProcess.Run(args);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Single(GameProcess.ErrorLines(r));
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_and_exits_with_1()
+    {
+        var r = GameProcess.Run(["--data-dir", _dir], configure: info =>
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal(["no display: run under xvfb-run or set DISPLAY"], GameProcess.ErrorLines(r));
+    }
+
+    [Fact]
+    public void Headless_runs_the_game_without_a_window()
+    {
+        var r = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", _dir, "--level", "1"], configure: info => info.Environment.Remove("DISPLAY"));
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Contains("scene loaded", File.ReadAllText(Path.Combine(_dir, "clawmark.log")));
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_with_0()
+    {
+        var r = GameProcess.Run(["--help"]);
+        Assert.Equal(0, r.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--offline", "--mute", "--scene", "--level", "--screenshot", "--frames", "--ads", "--headless", "--log" })
+            Assert.Contains(option, r.Stdout);
+    }
+}
