@@ -117,7 +117,8 @@ public static partial class UiKit
     public static Picture Icon(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 position, float size, Rgba? color = null)
     {
         var o = Rect(parent, name, anchor, position, new Vector2(size, size));
-        return o.AddComponent(new Picture { Sprite = sprite, Color = color ?? sprite.Tint, BlocksPointer = false });
+        // The sprite carries its own colours; the picture's colour tints them (white keeps them as drawn).
+        return o.AddComponent(new Picture { Sprite = sprite, Color = color ?? Rgba.White, BlocksPointer = false });
     }
 
     /// <summary>A button with a panel look and a text; <paramref name="onPress"/> is bound like an editor's click event.</summary>

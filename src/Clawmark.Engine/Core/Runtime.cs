@@ -225,5 +225,10 @@ public sealed class Runtime : IDisposable
         return snapshot;
     }
 
-    public void Dispose() => Log.Dispose();
+    /// <summary>Closes the saved-state store (refreshing its backup) and the log.</summary>
+    public void Dispose()
+    {
+        (Store as IDisposable)?.Dispose();
+        Log.Dispose();
+    }
 }

@@ -130,6 +130,19 @@ public class TargetIndicatorTests
         Assert.Single(rig.Canvas.Object.GetComponentsInChildren<Picture>());
     }
 
+    [Fact]
+    public void A_target_switched_off_takes_its_marker_with_it_until_it_comes_back()
+    {
+        var rig = Boot(new Vector3(0, 0, 10), new Vector2(1920, 1080));
+        var icon = rig.Indicator.m_icon!.Object;
+        rig.Target.SetActive(false);
+        rig.Host.Step();
+        Assert.False(icon.ActiveSelf);
+        rig.Target.SetActive(true);
+        rig.Host.Step();
+        Assert.True(icon.ActiveSelf);
+    }
+
     public static TheoryData<string, float, float, float, float, float, float, float> Placements => new()
     {
         // case, target x y z, window w h, expected icon x y (pixels, y up)

@@ -42,6 +42,18 @@ public sealed class TargetIndicator : Behaviour
         UpdateTargetIconPosition();
     }
 
+    // A target that leaves the world (a predator killed, its level switched off) takes its marker
+    // with it, so the player is never sent towards an animal that is gone.
+    protected override void OnDisabled()
+    {
+        if (m_icon is not null && Alive(m_icon)) m_icon.Object.SetActive(false);
+    }
+
+    protected override void OnEnabled()
+    {
+        if (m_icon is not null && Alive(m_icon)) m_icon.Object.SetActive(true);
+    }
+
     public void InstainateTargetIcon()
     {
         if (mainCanvas is null)
