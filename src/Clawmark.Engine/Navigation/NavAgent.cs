@@ -189,7 +189,9 @@ public sealed class NavAgent : Behaviour
             if (len2 >= min * min) continue;
             var len = MathF.Sqrt(len2);
             var away = len > 1e-4f ? d / len : Spread(other);
-            push += away * ((min - len) * 0.5f);
+            // each steps aside to its own right as well, so two agents meeting head-on pass each other
+            var aside = new Vector3(away.Z, 0, -away.X);
+            push += (away + aside) * ((min - len) * 0.5f);
         }
         var pl = push.Length();
         if (pl < 1e-6f) return Vector3.Zero;

@@ -125,8 +125,10 @@ public sealed class NavigationWorld
                 // the nearest point of this cell's square to the query, on the ground
                 var cx = g.Min.X + x * g.Cell;
                 var cz = g.Min.Z + z * g.Cell;
-                var qx = Math.Clamp(point.X, cx, cx + g.Cell);
-                var qz = Math.Clamp(point.Z, cz, cz + g.Cell);
+                // (kept a hair inside the cell, so the point found counts as this cell's and not its neighbour's)
+                var inset = g.Cell * 1e-3f;
+                var qx = Math.Clamp(point.X, cx + inset, cx + g.Cell - inset);
+                var qz = Math.Clamp(point.Z, cz + inset, cz + g.Cell - inset);
                 var flat = (qx - point.X) * (qx - point.X) + (qz - point.Z) * (qz - point.Z);
                 if (flat >= best) continue;
                 var qy = Ground(qx, qz);
