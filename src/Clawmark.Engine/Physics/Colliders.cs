@@ -67,7 +67,11 @@ public abstract class Collider : Component
             var pv = Placement.Version;
             if (pv != _cachedPlacementVersion || _shapeVersion != _cachedShapeVersion)
             {
-                BuildShape(ref _shape, Placement);
+                var p = Placement;
+                var rotation = p.Rotation;
+                var scale = p.LossyScale;
+                var center = p.Position + Vector3.Transform(_center * scale, rotation);
+                BuildShape(ref _shape, center, rotation, Vector3.Abs(scale));
                 _shape.FinishBounds();
                 _cachedPlacementVersion = pv;
                 _cachedShapeVersion = _shapeVersion;
@@ -78,12 +82,11 @@ public abstract class Collider : Component
 
     protected void ShapeChanged() => _shapeVersion++;
 
-    internal abstract void BuildShape(ref WorldShape shape, Placement placement);
+    /// <summary>Fills in the world volume from its centre, rotation and (absolute) scale.</summary>
+    internal abstract void BuildShape(ref WorldShape shape, Vector3 center, Quaternion rotation, Vector3 scale);
 
     protected override void BecameLive() => Runtime.Physics.Add(this);
     protected override void BecameIdle() => Object.Runtime?.Physics.Remove(this);
-
-    internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 }
 
 public sealed class SphereCollider : Collider
@@ -96,10 +99,8 @@ public sealed class SphereCollider : Collider
         set { _radius = value; ShapeChanged(); }
     }
 
-    internal override void BuildShape(ref WorldShape s, Placement p)
+    internal override void BuildShape(ref WorldShape s, Vector3 c, Quaternion rotation, Vector3 scale)
     {
-        var scale = Abs(p.LossyScale);
-        var c = Vector3.Transform(Center, p.LocalToWorld);
         s.Kind = ShapeKind.Round;
         s.A = s.B = c;
         s.Radius = Math.Abs(_radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
@@ -117,13 +118,12 @@ public sealed class BoxCollider : Collider
         set { _size = value; ShapeChanged(); }
     }
 
-    internal override void BuildShape(ref WorldShape s, Placement p)
+    internal override void BuildShape(ref WorldShape s, Vector3 c, Quaternion rot, Vector3 scale)
     {
-        var rot = p.Rotation;
         s.Kind = ShapeKind.Box;
-        s.Center = Vector3.Transform(Center, p.LocalToWorld);
+        s.Center = c;
         s.Rotation = rot;
-        s.Half = Abs(_size * p.LossyScale) * 0.5f;
+        s.Half = Vector3.Abs(_size) * scale * 0.5f;
         s.AxisX = Vector3.Transform(Vector3.UnitX, rot);
         s.AxisY = Vector3.Transform(Vector3.UnitY, rot);
         s.AxisZ = Vector3.Transform(Vector3.UnitZ, rot);
@@ -156,17 +156,15 @@ public sealed class CapsuleCollider : Collider
         set { _direction = value; ShapeChanged(); }
     }
 
-    internal override void BuildShape(ref WorldShape s, Placement p)
+    internal override void BuildShape(ref WorldShape s, Vector3 c, Quaternion rotation, Vector3 scale)
     {
-        var scale = Abs(p.LossyScale);
         var (axis, along, across) = _direction switch
         {
             CapsuleAxis.X => (Vector3.UnitX, scale.X, MathF.Max(scale.Y, scale.Z)),
             CapsuleAxis.Z => (Vector3.UnitZ, scale.Z, MathF.Max(scale.X, scale.Y)),
             _ => (Vector3.UnitY, scale.Y, MathF.Max(scale.X, scale.Z)),
         };
-        var c = Vector3.Transform(Center, p.LocalToWorld);
-        var dir = Vector3.Transform(axis, p.Rotation);
+        var dir = Vector3.Transform(axis, rotation);
         var r = Math.Abs(_radius) * across;
         var half = MathF.Max(0, Math.Abs(_height) * along * 0.5f - r);
         s.Kind = ShapeKind.Round;

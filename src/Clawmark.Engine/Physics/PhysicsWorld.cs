@@ -11,14 +11,13 @@ namespace Clawmark.Engine;
 /// Both objects' behaviours hear of it (switched-off behaviours too, as long as their object is
 /// active), each with the other collider. Colliders of one object never touch each other. A collider
 /// that stops being live (switched off, its object deactivated or destroyed) ends its contacts at once.
-/// The broad phase is a sweep along x over a list kept sorted by insertion sort, which costs almost
-/// nothing when things move a little per step.
+/// The broad phase is a uniform grid over the ground plane, rebuilt every step by counting sort
+/// (no allocation), so the cost grows with the number of colliders, not with its square.
 /// </remarks>
 public sealed class PhysicsWorld
 {
     private readonly Runtime _runtime;
     private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _sorted = new();
     private readonly Dictionary<long, Contact> _contacts = new();
     private readonly List<Contact> _begun = new();
     private readonly List<Contact> _ended = new();
@@ -56,7 +55,6 @@ public sealed class PhysicsWorld
         if (c.Registered) return;
         c.Registered = true;
         _colliders.Add(c);
-        _sorted.Add(c);
     }
 
     internal void Remove(Collider c)
@@ -64,7 +62,6 @@ public sealed class PhysicsWorld
         if (!c.Registered) return;
         c.Registered = false;
         _colliders.Remove(c);
-        _sorted.Remove(c);
         if (c.ContactCount > 0)
         {
             foreach (var (key, contact) in _contacts)
@@ -125,51 +122,143 @@ public sealed class PhysicsWorld
         }
     }
 
+    private struct Box
+    {
+        public float MinX, MaxX, MinY, MaxY, MinZ, MaxZ;
+    }
+
+    // broad-phase scratch, reused from step to step
+    private Collider[] _order = [];
+    private Box[] _boxes = [];
+    private int[] _cellStart = [], _cellItems = [], _large = [];
+    private bool[] _isLarge = [];
+
     private void FindPairs()
     {
-        // refresh every shape, then keep the list sorted by the left edge of its box
-        var list = _sorted;
-        var n = list.Count;
-        for (var i = 0; i < n; i++) _ = list[i].Shape;
-        for (var i = 1; i < n; i++)
+        var n = _colliders.Count;
+        if (n < 2) return;
+        if (_order.Length < n)
         {
-            var item = list[i];
-            var key = item.Shape.Min.X;
-            var j = i - 1;
-            while (j >= 0 && list[j].Shape.Min.X > key)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
+            _order = new Collider[Math.Max(n, _order.Length * 2)];
+            _boxes = new Box[_order.Length];
+            _large = new int[_order.Length];
+            _isLarge = new bool[_order.Length];
         }
-
+        Array.Clear(_isLarge, 0, n);
+        var order = _order;
+        var boxes = _boxes;
+        float x0 = float.PositiveInfinity, z0 = float.PositiveInfinity, x1 = float.NegativeInfinity, z1 = float.NegativeInfinity;
         for (var i = 0; i < n; i++)
         {
-            var a = list[i];
-            ref readonly var sa = ref a.Shape;
-            var maxX = sa.Max.X;
-            for (var j = i + 1; j < n; j++)
+            var c = _colliders[i];
+            order[i] = c;
+            ref readonly var s = ref c.Shape;
+            boxes[i] = new Box { MinX = s.Min.X, MaxX = s.Max.X, MinY = s.Min.Y, MaxY = s.Max.Y, MinZ = s.Min.Z, MaxZ = s.Max.Z };
+            x0 = MathF.Min(x0, s.Min.X); x1 = MathF.Max(x1, s.Max.X);
+            z0 = MathF.Min(z0, s.Min.Z); z1 = MathF.Max(z1, s.Max.Z);
+        }
+
+        // a uniform grid over the ground plane, about two colliders to a cell; a collider spanning many
+        // cells (a floor, a long wall) is kept aside and tested against everything
+        var side = Math.Clamp((int)MathF.Sqrt(n / 2f), 1, 256);
+        var cellX = MathF.Max((x1 - x0) / side, 1e-3f);
+        var cellZ = MathF.Max((z1 - z0) / side, 1e-3f);
+        if (!float.IsFinite(cellX) || !float.IsFinite(cellZ)) { side = 1; cellX = cellZ = 1; x0 = z0 = 0; }
+        var cells = side * side;
+        if (_cellStart.Length < cells + 2) _cellStart = new int[cells + 2];
+        var start = _cellStart;
+        Array.Clear(start, 0, cells + 2);
+        var large = 0;
+        var entries = 0;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < n; i++)
             {
-                var b = list[j];
-                ref readonly var sb = ref b.Shape;
-                if (sb.Min.X > maxX) break;
-                if (!Geometry.BoundsOverlap(sa, sb)) continue;
-                if (a.Object == b.Object) continue;
-                if (!Geometry.Overlap(sa, sb)) continue;
-                var key = Key(a, b);
-                if (_contacts.TryGetValue(key, out var existing))
+                ref readonly var b = ref boxes[i];
+                var cx0 = Math.Clamp((int)((b.MinX - x0) / cellX), 0, side - 1);
+                var cx1 = Math.Clamp((int)((b.MaxX - x0) / cellX), 0, side - 1);
+                var cz0 = Math.Clamp((int)((b.MinZ - z0) / cellZ), 0, side - 1);
+                var cz1 = Math.Clamp((int)((b.MaxZ - z0) / cellZ), 0, side - 1);
+                if ((cx1 - cx0 + 1) * (cz1 - cz0 + 1) > 16)
                 {
-                    existing.Stamp = _stamp;
+                    if (pass == 0) { _large[large++] = i; _isLarge[i] = true; }
                     continue;
                 }
-                var contact = new Contact(a, b, a.IsTrigger || b.IsTrigger) { Stamp = _stamp };
-                _contacts.Add(key, contact);
-                a.ContactCount++;
-                b.ContactCount++;
-                _begun.Add(contact);
+                for (var cz = cz0; cz <= cz1; cz++)
+                    for (var cx = cx0; cx <= cx1; cx++)
+                    {
+                        var cell = cz * side + cx;
+                        if (pass == 0) { start[cell + 1]++; entries++; }
+                        else _cellItems[--start[cell + 1]] = i;
+                    }
+            }
+            if (pass == 0)
+            {
+                // counts to end offsets; the second pass fills each cell from its end down, which leaves
+                // cell c's items at [start[c + 1], start[c + 2])
+                for (var c = 0; c < cells; c++) start[c + 1] += start[c];
+                if (_cellItems.Length < entries) _cellItems = new int[Math.Max(entries, _cellItems.Length * 2)];
             }
         }
+
+        start[cells + 1] = entries;
+        var items = _cellItems;
+        for (var cell = 0; cell < cells; cell++)
+        {
+            var from = start[cell + 1];
+            var to = start[cell + 2];
+            if (to - from < 2) continue;
+            var cx = cell % side;
+            var cz = cell / side;
+            for (var p = from; p < to; p++)
+            {
+                var i = items[p];
+                ref readonly var ba = ref boxes[i];
+                for (var q = p + 1; q < to; q++)
+                {
+                    var j = items[q];
+                    ref readonly var bb = ref boxes[j];
+                    if (bb.MinX > ba.MaxX || bb.MaxX < ba.MinX || bb.MinZ > ba.MaxZ || bb.MaxZ < ba.MinZ || bb.MinY > ba.MaxY || bb.MaxY < ba.MinY) continue;
+                    // a pair sharing several cells is tested in one only: the cell of its overlap's corner
+                    var ox = Math.Clamp((int)((MathF.Max(ba.MinX, bb.MinX) - x0) / cellX), 0, side - 1);
+                    var oz = Math.Clamp((int)((MathF.Max(ba.MinZ, bb.MinZ) - z0) / cellZ), 0, side - 1);
+                    if (ox != cx || oz != cz) continue;
+                    TestPair(order[i], order[j]);
+                }
+            }
+        }
+        for (var k = 0; k < large; k++)
+        {
+            var i = _large[k];
+            ref readonly var ba = ref boxes[i];
+            for (var j = 0; j < n; j++)
+            {
+                if (j == i) continue;
+                ref readonly var bb = ref boxes[j];
+                if (bb.MinX > ba.MaxX || bb.MaxX < ba.MinX || bb.MinZ > ba.MaxZ || bb.MaxZ < ba.MinZ || bb.MinY > ba.MaxY || bb.MaxY < ba.MinY) continue;
+                // two large ones meet once, from the lower index
+                if (j < i && _isLarge[j]) continue;
+                TestPair(order[i], order[j]);
+            }
+        }
+        Array.Clear(order, 0, n); // hold no colliders past the step
+    }
+
+    private void TestPair(Collider a, Collider b)
+    {
+        if (a.Object == b.Object) return;
+        if (!Geometry.Overlap(a.Shape, b.Shape)) return;
+        var key = Key(a, b);
+        if (_contacts.TryGetValue(key, out var existing))
+        {
+            existing.Stamp = _stamp;
+            return;
+        }
+        var contact = new Contact(a, b, a.IsTrigger || b.IsTrigger) { Stamp = _stamp };
+        _contacts.Add(key, contact);
+        a.ContactCount++;
+        b.ContactCount++;
+        _begun.Add(contact);
     }
 
     private void FlushPendingEnds()

@@ -180,6 +180,9 @@ public class ContactTests
                 o.Placement.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rng.NextSingle() * 6);
                 balls.Add(o);
             }
+            // two that span much of the field (kept aside by the grid) and cross each other
+            balls.Add(SpatialWorld.Box(s, "floor", new Vector3(10, -0.4f, 10), new Vector3(24, 1, 24)));
+            balls.Add(SpatialWorld.Box(s, "wall", new Vector3(10, 1, 10), new Vector3(0.5f, 3, 30), trigger: true));
         });
         for (var step = 0; step < 60; step++)
         {
