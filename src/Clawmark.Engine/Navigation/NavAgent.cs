@@ -15,8 +15,10 @@ namespace Clawmark.Engine;
 /// </remarks>
 public sealed class NavAgent : Behaviour
 {
-    // a goal that wandered farther than this from where the path was planned gets a fresh plan
-    private const float ReuseRange = 2f;
+    // a goal that wandered farther than this from where the path was planned gets a fresh plan; the
+    // range differs a little from agent to agent, so a pack chasing one target does not re-plan all in
+    // the same step
+    private float ReuseRange => 2f + (_serial % 8) * 0.25f;
 
     private static int _serials;
     private readonly int _serial = Interlocked.Increment(ref _serials);
