@@ -9,11 +9,15 @@ public enum PredatorKind { Bear, Wolf, Lion, Boar }
 public sealed record PredatorModel(SceneObject Root, Avatar Avatar);
 
 /// <summary>
-/// The four predators as procedural animals. (A first cut of blocks; the mission content replaces the
-/// bodies, keeping these signatures.)
+/// The four predators as procedural four-legged animals, each with its own silhouette: the bulky
+/// brown bear with its shoulder hump, the lean grey wolf with pointed ears and a bushy tail, the tawny
+/// lion with its dark mane and tufted tail, and the low, bristly boar with tusks.
 /// </summary>
 public static class PredatorModels
 {
+    /// <summary>Joint names every predator's avatar maps; the animations pose these.</summary>
+    public static readonly string[] JointNames = ["pose", "body", "head", "jaw", "tail", "legFL", "legFR", "legBL", "legBR"];
+
     /// <summary>The tag the kill resolution knows each kind by, case included.</summary>
     public static string TagOf(PredatorKind kind) => kind switch
     {
@@ -23,11 +27,150 @@ public static class PredatorModels
         _ => "boar",
     };
 
+    /// <summary>Proportions of a four-legged animal.</summary>
+    internal sealed record Quad(
+        string Key, Vector3 Body, float Leg, float LegRadius, Vector3 Head, float Snout, float NeckRise,
+        float Tail, float TailRadius, float TailDroop, Material Coat, Material? Belly = null);
+
+    private static readonly Material Ivory = new("predator-ivory", new Rgba(0.92f, 0.88f, 0.78f)) { Shininess = 0.5f };
+    private static readonly Material Dark = new("predator-nose", new Rgba(0.08f, 0.07f, 0.07f)) { Shininess = 0.6f };
+    private static readonly Material EyeGlow = new("predator-eye", new Rgba(0.95f, 0.78f, 0.2f)) { Emission = 0.4f, Shininess = 0.9f };
+
+    private static readonly Material BearCoat = new("bear-coat", new Rgba(0.36f, 0.22f, 0.12f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.26f, 0.15f, 0.08f), PatternScale = 3f };
+    private static readonly Material WolfCoat = new("wolf-coat", new Rgba(0.5f, 0.5f, 0.52f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.32f, 0.32f, 0.35f), PatternScale = 4f };
+    private static readonly Material WolfBelly = new("wolf-belly", new Rgba(0.82f, 0.8f, 0.76f));
+    private static readonly Material LionCoat = new("lion-coat", new Rgba(0.8f, 0.6f, 0.3f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.7f, 0.5f, 0.24f), PatternScale = 3f };
+    private static readonly Material LionMane = new("lion-mane", new Rgba(0.4f, 0.2f, 0.08f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.25f, 0.12f, 0.05f), PatternScale = 6f };
+    private static readonly Material BoarCoat = new("boar-coat", new Rgba(0.28f, 0.2f, 0.16f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.16f, 0.11f, 0.09f), PatternScale = 6f };
+    private static readonly Material BoarSnout = new("boar-snout", new Rgba(0.62f, 0.42f, 0.4f));
+
+    internal static Quad ShapeOf(PredatorKind kind) => kind switch
+    {
+        PredatorKind.Bear => new("bear", Body: new(0.75f, 0.7f, 1.25f), Leg: 0.8f, LegRadius: 0.24f, Head: new(0.38f, 0.36f, 0.42f), Snout: 0.32f, NeckRise: 0.25f, Tail: 0.2f, TailRadius: 0.12f, TailDroop: 40f, Coat: BearCoat),
+        PredatorKind.Wolf => new("wolf", Body: new(0.34f, 0.38f, 0.85f), Leg: 0.78f, LegRadius: 0.1f, Head: new(0.22f, 0.22f, 0.3f), Snout: 0.32f, NeckRise: 0.38f, Tail: 0.75f, TailRadius: 0.13f, TailDroop: 35f, Coat: WolfCoat, Belly: WolfBelly),
+        PredatorKind.Lion => new("lion", Body: new(0.45f, 0.48f, 1.1f), Leg: 0.85f, LegRadius: 0.14f, Head: new(0.32f, 0.32f, 0.36f), Snout: 0.2f, NeckRise: 0.35f, Tail: 0.95f, TailRadius: 0.06f, TailDroop: 55f, Coat: LionCoat),
+        _ => new("boar", Body: new(0.42f, 0.48f, 0.85f), Leg: 0.42f, LegRadius: 0.1f, Head: new(0.28f, 0.3f, 0.4f), Snout: 0.22f, NeckRise: 0.05f, Tail: 0.25f, TailRadius: 0.04f, TailDroop: 60f, Coat: BoarCoat),
+    };
+
+    private static readonly Dictionary<string, Mesh> MeshCache = new();
+
+    internal static Mesh Cached(string key, Func<MeshBuilder, MeshBuilder> build)
+    {
+        lock (MeshCache)
+        {
+            if (!MeshCache.TryGetValue(key, out var m)) MeshCache[key] = m = build(new MeshBuilder()).Build(key);
+            return m;
+        }
+    }
+
     public static PredatorModel Build(SceneObject parent, PredatorKind kind)
     {
-        var root = ModelKit.Joint(parent, $"{kind}Model", Vector3.Zero);
-        var body = ModelKit.Part(root, "Body", new MeshBuilder().Box(new Vector3(0.8f, 0.8f, 1.6f)).Build("predator-block"),
-            new Material(kind.ToString(), new Rgba(0.4f, 0.3f, 0.2f)), new Vector3(0, 0.6f, 0));
-        return new PredatorModel(root, new Avatar($"{kind}Avatar").Map("body", body.Placement));
+        var q = ShapeOf(kind);
+        var (root, avatar, head, body) = BuildQuad(parent, $"{kind}Model", q);
+        var k = q.Key;
+        var h = q.Head;
+        switch (kind)
+        {
+            case PredatorKind.Bear:
+                ModelKit.Part(body, "Hump", Cached("bear-hump", b => b.Sphere(new Vector3(0.55f, 0.4f, 0.55f))), q.Coat, new Vector3(0, q.Body.Y * 0.7f, q.Body.Z * 0.45f));
+                Ears(head, k, h, 0.12f, round: true, q.Coat);
+                break;
+            case PredatorKind.Wolf:
+                Ears(head, k, h, 0.16f, round: false, q.Coat);
+                ModelKit.Part(body, "Ruff", Cached("wolf-ruff", b => b.Sphere(new Vector3(0.38f, 0.42f, 0.35f))), q.Belly!, new Vector3(0, -0.05f, q.Body.Z * 0.7f));
+                break;
+            case PredatorKind.Lion:
+                ModelKit.Part(head, "Mane", Cached("lion-mane", b => b.Sphere(new Vector3(0.58f, 0.6f, 0.4f), MeshBuilder.At(0, 0, -0.05f), 8, 14)), LionMane, Vector3.Zero);
+                Ears(head, k, h, 0.1f, round: true, q.Coat);
+                break;
+            default:
+                ModelKit.Part(body, "Bristles", Cached("boar-bristles", b =>
+                {
+                    for (var i = 0; i < 7; i++) b.Cone(0.07f, 0.22f, MeshBuilder.At(new Vector3(0, q.Body.Y * 0.88f, q.Body.Z * (0.7f - i * 0.2f)), -25f));
+                    return b;
+                }), Dark, Vector3.Zero);
+                ModelKit.Part(head, "SnoutDisc", Cached("boar-disc", b => b.Cylinder(0.13f, 0.13f, 0.06f, MeshBuilder.At(new Vector3(0, -0.05f, h.Z + q.Snout), 90f))), BoarSnout, Vector3.Zero);
+                ModelKit.Part(head, "Tusks", Cached("boar-tusks", b => b.Cone(0.035f, 0.2f, MeshBuilder.At(new Vector3(0.12f, -0.12f, h.Z + q.Snout * 0.7f), -40f)).Cone(0.035f, 0.2f, MeshBuilder.At(new Vector3(-0.12f, -0.12f, h.Z + q.Snout * 0.7f), -40f))), Ivory, Vector3.Zero);
+                Ears(head, k, h, 0.12f, round: false, q.Coat);
+                break;
+        }
+        if (kind == PredatorKind.Lion)
+            ModelKit.Part(root.FindChild("TailJoint")!, "Tuft", Cached("lion-tuft", b => b.Sphere(new Vector3(0.1f, 0.1f, 0.14f), MeshBuilder.At(0, 0, -q.Tail))), LionMane, Vector3.Zero);
+        return new PredatorModel(root, avatar);
+    }
+
+    /// <summary>The shared four-legged body: trunk, neck, head with jaw, four legs and a tail.</summary>
+    internal static (SceneObject Root, Avatar Avatar, SceneObject Head, SceneObject Body) BuildQuad(SceneObject parent, string name, Quad q)
+    {
+        var k = q.Key;
+        var root = ModelKit.Joint(parent, name, Vector3.Zero);
+        var pose = ModelKit.Joint(root, "Pose", Vector3.Zero);
+        var shoulder = q.Leg + q.Body.Y * 0.55f;
+        var body = ModelKit.Joint(pose, "Trunk", new Vector3(0, shoulder, 0));
+        var trunk = ModelKit.Part(body, "TrunkPart", Cached($"{k}-trunk", b => b.Sphere(q.Body, null, 9, 14)), q.Coat, Vector3.Zero);
+        trunk.GetComponent<MeshRenderer>()!.CastsBlobShadow = true;
+        if (q.Belly is { } belly)
+            ModelKit.Part(body, "Belly", Cached($"{k}-belly", b => b.Sphere(q.Body * new Vector3(0.8f, 0.6f, 0.85f))), belly, new Vector3(0, -q.Body.Y * 0.35f, 0));
+
+        var neckBase = new Vector3(0, q.Body.Y * 0.3f, q.Body.Z * 0.82f);
+        ModelKit.Part(body, "NeckPart", Cached($"{k}-neck", b => b.Capsule(q.Head.X * 0.75f, q.NeckRise + q.Head.X * 1.5f, MeshBuilder.At(new Vector3(0, q.NeckRise * 0.5f, 0.1f), 35f))), q.Coat, neckBase);
+        var head = ModelKit.Joint(body, "HeadJoint", neckBase + new Vector3(0, q.NeckRise, 0.25f));
+        ModelKit.Part(head, "HeadPart", Cached($"{k}-head", b => b.Sphere(q.Head, MeshBuilder.At(0, 0, q.Head.Z * 0.4f))), q.Coat, Vector3.Zero);
+        ModelKit.Part(head, "Snout", Cached($"{k}-snout", b => b.Box(new Vector3(q.Head.X * 0.9f, q.Head.Y * 0.7f, q.Snout + 0.1f), MeshBuilder.At(0, -q.Head.Y * 0.05f, q.Head.Z + q.Snout * 0.45f))), q.Coat, Vector3.Zero);
+        ModelKit.Part(head, "Nose", Cached($"{k}-nose", b => b.Sphere(new Vector3(q.Head.X * 0.3f, q.Head.Y * 0.22f, 0.06f), MeshBuilder.At(0, q.Head.Y * 0.2f, q.Head.Z + q.Snout + 0.05f))), Dark, Vector3.Zero);
+        ModelKit.Part(head, "Eyes", Cached($"{k}-eyes", b =>
+            b.Sphere(q.Head.Y * 0.14f, MeshBuilder.At(q.Head.X * 0.62f, q.Head.Y * 0.35f, q.Head.Z * 0.75f)).Sphere(q.Head.Y * 0.14f, MeshBuilder.At(-q.Head.X * 0.62f, q.Head.Y * 0.35f, q.Head.Z * 0.75f))), EyeGlow, Vector3.Zero);
+        var jaw = ModelKit.Joint(head, "JawJoint", new Vector3(0, -q.Head.Y * 0.45f, q.Head.Z * 0.5f));
+        ModelKit.Part(jaw, "JawPart", Cached($"{k}-jaw", b => b.Box(new Vector3(q.Head.X * 0.8f, q.Head.Y * 0.25f, q.Snout + q.Head.Z * 0.5f), MeshBuilder.At(0, 0, (q.Snout + q.Head.Z * 0.5f) * 0.5f))), q.Coat, Vector3.Zero);
+        ModelKit.Part(jaw, "Fangs", Cached($"{k}-fangs", b =>
+            b.Cone(0.03f, 0.1f, MeshBuilder.At(new Vector3(q.Head.X * 0.3f, 0.05f, q.Snout + q.Head.Z * 0.4f))).Cone(0.03f, 0.1f, MeshBuilder.At(new Vector3(-q.Head.X * 0.3f, 0.05f, q.Snout + q.Head.Z * 0.4f)))), Ivory, Vector3.Zero);
+
+        var legs = new List<SceneObject>();
+        foreach (var (name2, x, z) in new[] { ("FL", 1f, 1f), ("FR", -1f, 1f), ("BL", 1f, -1f), ("BR", -1f, -1f) })
+        {
+            var hip = ModelKit.Joint(body, $"Leg{name2}", new Vector3(x * q.Body.X * 0.6f, -q.Body.Y * 0.3f, z * q.Body.Z * 0.62f));
+            var legLength = q.Leg + q.Body.Y * 0.25f;
+            ModelKit.Part(hip, "LegPart", Cached($"{k}-leg", b => b.Capsule(q.LegRadius, legLength + q.LegRadius, MeshBuilder.At(0, -legLength / 2, 0))), q.Coat, Vector3.Zero);
+            ModelKit.Part(hip, "Paw", Cached($"{k}-paw", b => b.Sphere(new Vector3(q.LegRadius * 1.3f, q.LegRadius * 0.7f, q.LegRadius * 1.6f), MeshBuilder.At(0, -legLength, q.LegRadius * 0.4f))), q.Belly ?? q.Coat, Vector3.Zero);
+            legs.Add(hip);
+        }
+
+        var tail = ModelKit.Joint(body, "TailJoint", new Vector3(0, q.Body.Y * 0.45f, -q.Body.Z * 0.92f));
+        tail.Placement.LocalRotation = ModelKit.Euler(q.TailDroop);
+        ModelKit.Part(tail, "TailPart", Cached($"{k}-tail", b => b.Cylinder(q.TailRadius, q.TailRadius * 0.5f, q.Tail, MeshBuilder.At(Vector3.Zero, -90f))), q.Belly ?? q.Coat, Vector3.Zero);
+
+        var avatar = new Avatar($"{name}Avatar")
+            .Map("pose", pose.Placement).Map("body", body.Placement).Map("head", head.Placement).Map("jaw", jaw.Placement).Map("tail", tail.Placement)
+            .Map("legFL", legs[0].Placement).Map("legFR", legs[1].Placement).Map("legBL", legs[2].Placement).Map("legBR", legs[3].Placement);
+        return (root, avatar, head, body);
+    }
+
+    private static void Ears(SceneObject head, string key, Vector3 h, float size, bool round, Material coat)
+    {
+        var mesh = Cached($"{key}-ears", b =>
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var at = new Vector3(side * h.X * 0.55f, h.Y * 0.8f, h.Z * 0.2f);
+                if (round) b.Sphere(new Vector3(size, size, size * 0.45f), MeshBuilder.At(at));
+                else b.Cone(size * 0.55f, size * 1.6f, MeshBuilder.At(at, 0, 0, side * -12f));
+            }
+            return b;
+        });
+        ModelKit.Part(head, "Ears", mesh, coat, Vector3.Zero);
+    }
+
+    /// <summary>How tall the animal stands at the shoulder, for colliders and sensors.</summary>
+    public static float ShoulderHeight(PredatorKind kind)
+    {
+        var q = ShapeOf(kind);
+        return q.Leg + q.Body.Y * 0.55f;
+    }
+
+    /// <summary>Half the animal's length from nose to rump.</summary>
+    public static float HalfLength(PredatorKind kind)
+    {
+        var q = ShapeOf(kind);
+        return q.Body.Z + q.Snout * 0.5f;
     }
 }
