@@ -1,0 +1,222 @@
+using System.Numerics;
+using Clawmark.Engine;
+using static Clawmark.Content.SceneryKit;
+
+namespace Clawmark.Content;
+
+/// <summary>
+/// The City: a grid of asphalt streets with lane markings and crossings, blocks of towers with lit
+/// windows, cars parked along the kerbs, street lamps, and a park with a fountain at its heart.
+/// </summary>
+public static class CityScenery
+{
+    private static readonly Material Asphalt = Mat("asphalt", new Rgba(0.2f, 0.2f, 0.22f), SurfacePattern.Noise, new Rgba(0.16f, 0.16f, 0.17f), 1.5f);
+    private static readonly Material Pavement = Mat("pavement", new Rgba(0.62f, 0.6f, 0.56f), SurfacePattern.Checker, new Rgba(0.55f, 0.53f, 0.5f), 0.5f);
+    private static readonly Material Paint = Mat("road-paint", new Rgba(0.95f, 0.93f, 0.85f), emission: 0.05f);
+    private static readonly Material Yellow = Mat("road-yellow", new Rgba(0.95f, 0.78f, 0.15f), emission: 0.05f);
+    private static readonly Material ParkGrass = Mat("park-grass", new Rgba(0.34f, 0.6f, 0.26f), SurfacePattern.Noise, new Rgba(0.28f, 0.5f, 0.2f), 1.2f);
+    private static readonly Material Gravel = Mat("gravel", new Rgba(0.76f, 0.7f, 0.58f), SurfacePattern.Noise, new Rgba(0.66f, 0.6f, 0.5f), 3f);
+    private static readonly Material Roof = Mat("roof", new Rgba(0.3f, 0.3f, 0.32f), SurfacePattern.Noise, new Rgba(0.24f, 0.24f, 0.26f), 1f);
+    private static readonly Material Metal = Mat("metal", new Rgba(0.35f, 0.37f, 0.4f), shine: 0.7f);
+    private static readonly Material LampGlow = Mat("lamp", new Rgba(1f, 0.92f, 0.65f), emission: 0.9f);
+    private static readonly Material Glass = Mat("car-glass", new Rgba(0.15f, 0.2f, 0.26f), shine: 0.95f);
+    private static readonly Material Tyre = Mat("tyre", new Rgba(0.08f, 0.08f, 0.08f));
+    private static readonly Material Water = Mat("fountain-water", new Rgba(0.35f, 0.65f, 0.85f), SurfacePattern.Noise, new Rgba(0.5f, 0.78f, 0.92f), 1f, shine: 0.95f, emission: 0.1f);
+    private static readonly Material Wood = Mat("bench-wood", new Rgba(0.55f, 0.36f, 0.2f), SurfacePattern.Stripes, new Rgba(0.45f, 0.28f, 0.15f), 5f);
+    private static readonly Material Bark = Mat("city-bark", new Rgba(0.34f, 0.24f, 0.16f));
+    private static readonly Material Crown = Mat("city-crown", new Rgba(0.28f, 0.5f, 0.22f), SurfacePattern.Spots, new Rgba(0.2f, 0.4f, 0.16f), 2f);
+
+    private static readonly Material[] Facades =
+    [
+        Mat("facade-sand", new Rgba(0.78f, 0.7f, 0.56f), SurfacePattern.Windows, new Rgba(0.25f, 0.35f, 0.45f), 0.5f, shine: 0.3f),
+        Mat("facade-brick", new Rgba(0.6f, 0.3f, 0.22f), SurfacePattern.Windows, new Rgba(0.95f, 0.85f, 0.55f), 0.45f, shine: 0.2f, emission: 0.05f),
+        Mat("facade-glass", new Rgba(0.35f, 0.5f, 0.62f), SurfacePattern.Windows, new Rgba(0.15f, 0.22f, 0.3f), 0.6f, shine: 0.8f),
+        Mat("facade-white", new Rgba(0.86f, 0.86f, 0.84f), SurfacePattern.Windows, new Rgba(0.3f, 0.4f, 0.5f), 0.5f, shine: 0.3f),
+        Mat("facade-grey", new Rgba(0.48f, 0.5f, 0.52f), SurfacePattern.Windows, new Rgba(0.95f, 0.82f, 0.45f), 0.55f, shine: 0.4f, emission: 0.08f),
+    ];
+
+    private static readonly Material[] CarPaints =
+    [
+        Mat("car-red", new Rgba(0.75f, 0.1f, 0.1f), shine: 0.8f),
+        Mat("car-blue", new Rgba(0.15f, 0.3f, 0.7f), shine: 0.8f),
+        Mat("car-yellow", new Rgba(0.95f, 0.75f, 0.1f), shine: 0.8f),
+        Mat("car-white", new Rgba(0.9f, 0.9f, 0.92f), shine: 0.8f),
+        Mat("car-black", new Rgba(0.1f, 0.1f, 0.12f), shine: 0.9f),
+        Mat("car-green", new Rgba(0.15f, 0.45f, 0.3f), shine: 0.8f),
+    ];
+
+    /// <summary>Centre of the park block.</summary>
+    public static readonly Vector3 ParkCentre = new(0, 0, 0);
+
+    /// <summary>Builds the City under <paramref name="root"/>.</summary>
+    public static void Build(SceneObject root)
+    {
+        var rng = new Random(1120);
+        var lighting = root.AddComponent<LocationLighting>();
+        lighting.SunDirection = new Vector3(0.55f, -0.8f, -0.35f);
+        lighting.SunColor = new Rgba(1f, 0.86f, 0.68f);
+        lighting.Ambient = new Rgba(0.46f, 0.46f, 0.52f);
+        lighting.SkyTop = new Rgba(0.3f, 0.42f, 0.66f);
+        lighting.SkyHorizon = new Rgba(0.92f, 0.74f, 0.58f);
+        lighting.FogColor = new Rgba(0.7f, 0.68f, 0.7f);
+        lighting.FogStart = 60f;
+        lighting.FogEnd = 260f;
+
+        var scene = root.Scene!;
+        Batch(root, "Streets", Cached("city-asphalt", b => b.Box(new Vector3(420, 0.2f, 420), MeshBuilder.At(0, -0.1f, 0))), Asphalt);
+        Batch(root, "Markings", Cached("city-markings", Markings), Paint, Yellow);
+
+        var blocks = scene.Create("Blocks", root);
+        var cars = scene.Create("Cars", root);
+        var lamps = scene.Create("Lamps", root);
+        float[] centres = [-120, -60, 0, 60, 120];
+        var half = 30f - WorldGround.StreetHalfWidth;
+        foreach (var bx in centres)
+            foreach (var bz in centres)
+            {
+                var centre = new Vector3(bx, 0, bz);
+                Batch(blocks, "Sidewalk", Cached("sidewalk", b => b.Box(new Vector3(half * 2, 0.06f, half * 2), MeshBuilder.At(0, 0.03f, 0))), Pavement).Placement.LocalPosition = centre;
+                if (centre == ParkCentre) Park(root, centre, half - WorldGround.SidewalkWidth, rng);
+                else Buildings(blocks, centre, half - WorldGround.SidewalkWidth, rng);
+                Lamps(lamps, centre, half - 0.8f);
+            }
+        ParkedCars(cars, rng);
+    }
+
+    private static MeshBuilder Markings(MeshBuilder b)
+    {
+        b.Slot(0);
+        foreach (var line in WorldGround.StreetLines)
+        {
+            for (var s = -150f; s < 150f; s += 6f)
+            {
+                if (WorldGround.StreetLines.Any(l => MathF.Abs(s + 1.5f - l) < WorldGround.StreetHalfWidth + 3)) continue;
+                b.Box(new Vector3(0.25f, 0.02f, 3f), MeshBuilder.At(line - 1.6f, 0.01f, s + 1.5f));
+                b.Box(new Vector3(0.25f, 0.02f, 3f), MeshBuilder.At(line + 1.6f, 0.01f, s + 1.5f));
+                b.Box(new Vector3(3f, 0.02f, 0.25f), MeshBuilder.At(s + 1.5f, 0.01f, line - 1.6f));
+                b.Box(new Vector3(3f, 0.02f, 0.25f), MeshBuilder.At(s + 1.5f, 0.01f, line + 1.6f));
+            }
+            // Zebra crossings before every junction.
+            foreach (var cross in WorldGround.StreetLines)
+                for (var k = -4; k <= 4; k++)
+                {
+                    b.Box(new Vector3(0.8f, 0.02f, 3f), MeshBuilder.At(line + k * 1.3f, 0.012f, cross + WorldGround.StreetHalfWidth + 2f));
+                    b.Box(new Vector3(3f, 0.02f, 0.8f), MeshBuilder.At(cross + WorldGround.StreetHalfWidth + 2f, 0.012f, line + k * 1.3f));
+                }
+        }
+        b.Slot(1);
+        foreach (var line in WorldGround.StreetLines)
+        {
+            b.Box(new Vector3(0.3f, 0.02f, 300f), MeshBuilder.At(line, 0.011f, 0));
+            b.Box(new Vector3(300f, 0.02f, 0.3f), MeshBuilder.At(0, 0.011f, line));
+        }
+        return b;
+    }
+
+    private static void Buildings(SceneObject parent, Vector3 centre, float half, Random rng)
+    {
+        // Split the block into two to four plots, each a tower of its own height and facade.
+        var split = rng.Next(2, 4);
+        var cell = half * 2 / split;
+        for (var i = 0; i < split; i++)
+            for (var j = 0; j < split; j++)
+            {
+                if (rng.NextDouble() < 0.12) continue;
+                var w = MathF.Round(cell * (0.72f + 0.2f * (float)rng.NextDouble()));
+                var d = MathF.Round(cell * (0.72f + 0.2f * (float)rng.NextDouble()));
+                var h = MathF.Round((10f + (float)rng.NextDouble() * (MathF.Abs(centre.X) + MathF.Abs(centre.Z) < 130 ? 42f : 22f)) / 4f) * 4f;
+                var at = centre + new Vector3(-half + cell * (i + 0.5f), 0, -half + cell * (j + 0.5f));
+                var facade = Facades[rng.Next(Facades.Length)];
+                var key = $"tower-{w}-{d}-{h}";
+                var mesh = Cached(key, b =>
+                {
+                    b.Slot(0).Box(new Vector3(w, h, d), MeshBuilder.At(0, h / 2, 0));
+                    b.Slot(1).Box(new Vector3(w + 0.6f, 0.6f, d + 0.6f), MeshBuilder.At(0, h + 0.3f, 0))
+                        .Box(new Vector3(w * 0.3f, 2f, d * 0.25f), MeshBuilder.At(w * 0.15f, h + 1.6f, -d * 0.2f));
+                    b.Slot(2).Cylinder(0.9f, 0.9f, 2.2f, MeshBuilder.At(-w * 0.25f, h + 0.6f, d * 0.2f));
+                    return b;
+                });
+                var tower = Prop(parent, "Building", mesh, at, 0, 1, facade, Roof, Metal);
+                tower.AddComponent(new BoxCollider { Size = new Vector3(w, h, d), Center = new Vector3(0, h / 2, 0) });
+            }
+    }
+
+    private static void Park(SceneObject root, Vector3 centre, float half, Random rng)
+    {
+        var park = root.Scene!.Create("Park", root);
+        park.Placement.LocalPosition = centre;
+        Batch(park, "Lawn", Cached("park-lawn", b => b.Box(new Vector3(half * 2, 0.08f, half * 2), MeshBuilder.At(0, 0.05f, 0))), ParkGrass);
+        Batch(park, "Paths", Cached("park-paths", b => b
+            .Box(new Vector3(half * 2, 0.1f, 3f), MeshBuilder.At(0, 0.06f, 0)).Box(new Vector3(3f, 0.1f, half * 2), MeshBuilder.At(0, 0.06f, 0))
+            .Cylinder(7f, 7f, 0.1f, MeshBuilder.At(0, 0.02f, 0), 20)), Gravel);
+        var fountain = Prop(park, "Fountain", Cached("fountain", b => b.Slot(0).Cylinder(4.5f, 4.5f, 0.8f, null, 20).Cylinder(0.6f, 0.5f, 2.6f, null, 10).Cylinder(1.6f, 1.2f, 0.3f, MeshBuilder.At(0, 2.2f, 0), 14)
+            .Slot(1).Cylinder(4.1f, 4.1f, 0.85f, MeshBuilder.At(0, 0.01f, 0), 20).Cone(1.2f, 1.4f, MeshBuilder.At(0, 2.5f, 0), 10)), Vector3.Zero, 0, 1, Pavement, Water);
+        fountain.AddComponent(new CapsuleCollider { Radius = 4.5f, Height = 9f, Center = new Vector3(0, 0.5f, 0) });
+        var tree = Cached("park-tree", b => b.Slot(0).Cylinder(0.35f, 0.28f, 3f).Slot(1)
+            .Sphere(new Vector3(2.4f, 2f, 2.4f), MeshBuilder.At(0, 4.2f, 0)).Sphere(new Vector3(1.6f, 1.4f, 1.6f), MeshBuilder.At(1f, 5.2f, 0.4f)));
+        var bench = Cached("bench", b => b.Slot(0).Box(new Vector3(2.2f, 0.12f, 0.6f), MeshBuilder.At(0, 0.55f, 0)).Box(new Vector3(2.2f, 0.6f, 0.1f), MeshBuilder.At(0, 0.9f, -0.28f))
+            .Slot(1).Box(new Vector3(0.1f, 0.55f, 0.5f), MeshBuilder.At(-0.95f, 0.28f, 0)).Box(new Vector3(0.1f, 0.55f, 0.5f), MeshBuilder.At(0.95f, 0.28f, 0)));
+        for (var i = 0; i < 16; i++)
+        {
+            var a = i / 16f * MathF.Tau + 0.2f;
+            var r = half * (0.62f + 0.25f * (float)rng.NextDouble());
+            var p = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            if (MathF.Abs(p.X) < 3f || MathF.Abs(p.Z) < 3f) continue;
+            var t = Prop(park, "ParkTree", tree, p, i * 40f, 0.8f + 0.4f * (float)rng.NextDouble(), Bark, Crown);
+            t.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 4f, Center = new Vector3(0, 2f, 0) });
+        }
+        for (var i = 0; i < 4; i++)
+        {
+            var a = i * MathF.PI / 2 + MathF.PI / 4;
+            Prop(park, "Bench", bench, new Vector3(MathF.Cos(a) * 9f, 0, MathF.Sin(a) * 9f), -a * 180f / MathF.PI - 90f, 1, Wood, Metal);
+        }
+    }
+
+    private static void Lamps(SceneObject parent, Vector3 centre, float half)
+    {
+        var lamp = Cached("street-lamp", b => b.Slot(0).Cylinder(0.12f, 0.09f, 6f, null, 8).Box(new Vector3(0.1f, 0.1f, 1.6f), MeshBuilder.At(0, 6f, 0.7f))
+            .Slot(1).Sphere(new Vector3(0.35f, 0.2f, 0.45f), MeshBuilder.At(0, 5.85f, 1.4f), 5, 8));
+        for (var k = -1; k <= 1; k += 2)
+            for (var s = -1; s <= 1; s++)
+            {
+                var along = s * half * 0.66f;
+                foreach (var (pos, yaw) in new[]
+                {
+                    (centre + new Vector3(along, 0, k * half), k > 0 ? 0f : 180f),
+                    (centre + new Vector3(k * half, 0, along), k > 0 ? 90f : -90f),
+                })
+                {
+                    var l = Prop(parent, "Lamp", lamp, pos, yaw, 1, Metal, LampGlow);
+                    l.AddComponent(new CapsuleCollider { Radius = 0.2f, Height = 6f, Center = new Vector3(0, 3f, 0) });
+                }
+            }
+    }
+
+    private static void ParkedCars(SceneObject parent, Random rng)
+    {
+        var car = Cached("car", b => b
+            .Slot(0).Box(new Vector3(1.9f, 0.7f, 4.3f), MeshBuilder.At(0, 0.75f, 0)).Box(new Vector3(1.7f, 0.6f, 2.2f), MeshBuilder.At(0, 1.4f, -0.2f))
+            .Slot(1).Box(new Vector3(1.72f, 0.45f, 2.0f), MeshBuilder.At(0, 1.42f, -0.2f)).Box(new Vector3(1.6f, 0.42f, 0.05f), MeshBuilder.At(0, 1.4f, 0.93f))
+            .Slot(2).Cylinder(0.38f, 0.38f, 0.3f, MeshBuilder.At(new Vector3(0.95f, 0.38f, 1.35f), 0, 0, 90f), 10)
+                    .Cylinder(0.38f, 0.38f, 0.3f, MeshBuilder.At(new Vector3(-0.65f, 0.38f, 1.35f), 0, 0, 90f), 10)
+                    .Cylinder(0.38f, 0.38f, 0.3f, MeshBuilder.At(new Vector3(0.95f, 0.38f, -1.35f), 0, 0, 90f), 10)
+                    .Cylinder(0.38f, 0.38f, 0.3f, MeshBuilder.At(new Vector3(-0.65f, 0.38f, -1.35f), 0, 0, 90f), 10));
+        var kerb = WorldGround.StreetHalfWidth - 1.3f;
+        foreach (var line in WorldGround.StreetLines)
+        {
+            if (MathF.Abs(line) > 140) continue;
+            for (var s = -140f; s < 140f; s += 7.5f)
+            {
+                if (WorldGround.StreetLines.Any(l => MathF.Abs(s - l) < WorldGround.StreetHalfWidth + 5f)) continue;
+                if (rng.NextDouble() < 0.55) continue;
+                var side = rng.NextDouble() < 0.5 ? -1f : 1f;
+                var paint = CarPaints[rng.Next(CarPaints.Length)];
+                var alongZ = rng.NextDouble() < 0.5;
+                var pos = alongZ ? new Vector3(line + side * kerb, 0, s) : new Vector3(s, 0, line + side * kerb);
+                var yaw = (alongZ ? 0f : 90f) + (side > 0 ? 0 : 180f);
+                var c = Prop(parent, "Car", car, pos, yaw, 1, paint, Glass, Tyre);
+                c.AddComponent(new BoxCollider { Size = new Vector3(1.9f, 1.8f, 4.3f), Center = new Vector3(0, 0.9f, 0) });
+            }
+        }
+    }
+}

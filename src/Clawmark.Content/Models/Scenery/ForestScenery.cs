@@ -1,0 +1,147 @@
+using System.Numerics;
+using Clawmark.Engine;
+using static Clawmark.Content.SceneryKit;
+
+namespace Clawmark.Content;
+
+/// <summary>
+/// The Forest: a valley of rolling green hills ringed by high ground and far mountains, a river
+/// winding across its north, pine and broadleaf woods, grey rocks and meadows of grass.
+/// </summary>
+public static class ForestScenery
+{
+    private static readonly Material Ground = Mat("forest-ground", Rgba.White, SurfacePattern.Noise, new Rgba(0.8f, 0.85f, 0.75f), 0.6f);
+    private static readonly Material Water = Mat("river", new Rgba(0.22f, 0.48f, 0.62f, 0.88f), SurfacePattern.Noise, new Rgba(0.35f, 0.62f, 0.75f), 0.4f, shine: 0.9f, emission: 0.05f);
+    private static readonly Material Bark = Mat("bark", new Rgba(0.36f, 0.25f, 0.16f), SurfacePattern.Stripes, new Rgba(0.26f, 0.18f, 0.11f), 6f);
+    private static readonly Material PineNeedles = Mat("pine", new Rgba(0.13f, 0.34f, 0.18f), SurfacePattern.Noise, new Rgba(0.09f, 0.25f, 0.13f), 3f);
+    private static readonly Material Leaves = Mat("leaves", new Rgba(0.3f, 0.52f, 0.2f), SurfacePattern.Spots, new Rgba(0.22f, 0.42f, 0.14f), 2f);
+    private static readonly Material Autumn = Mat("autumn", new Rgba(0.78f, 0.48f, 0.16f), SurfacePattern.Spots, new Rgba(0.62f, 0.3f, 0.1f), 2f);
+    private static readonly Material Stone = Mat("stone", new Rgba(0.52f, 0.52f, 0.5f), SurfacePattern.Noise, new Rgba(0.38f, 0.38f, 0.37f), 2.5f);
+    private static readonly Material Moss = Mat("moss", new Rgba(0.32f, 0.45f, 0.2f), SurfacePattern.Noise, new Rgba(0.24f, 0.34f, 0.15f), 3f);
+    private static readonly Material Grass = Mat("grass", Rgba.White);
+    private static readonly Material Mountain = Mat("mountain", new Rgba(0.36f, 0.42f, 0.4f), SurfacePattern.Noise, new Rgba(0.3f, 0.34f, 0.33f), 0.1f);
+    private static readonly Material Snow = Mat("snow", new Rgba(0.93f, 0.95f, 0.98f), shine: 0.3f);
+
+    /// <summary>Builds the Forest under <paramref name="root"/>, keeping the given points (spawns, paths) clear of trees and rocks.</summary>
+    public static void Build(SceneObject root, IReadOnlyList<Vector3> keepClear)
+    {
+        var rng = new Random(20251);
+        var lighting = root.AddComponent<LocationLighting>();
+        lighting.SunDirection = new Vector3(-0.45f, -1f, -0.35f);
+        lighting.SunColor = new Rgba(1f, 0.95f, 0.82f);
+        lighting.Ambient = new Rgba(0.42f, 0.48f, 0.45f);
+        lighting.SkyTop = new Rgba(0.32f, 0.56f, 0.86f);
+        lighting.SkyHorizon = new Rgba(0.78f, 0.88f, 0.86f);
+        lighting.FogColor = new Rgba(0.72f, 0.82f, 0.8f);
+        lighting.FogStart = 70f;
+        lighting.FogEnd = 300f;
+
+        var terrain = root.Scene!.Create("Terrain", root);
+        foreach (var mesh in TerrainMeshes()) Batch(terrain, mesh.Name, mesh, Ground);
+        Batch(root, "River", Cached("river", RiverMesh), Water);
+
+        bool Clear(float x, float z, float r) =>
+            !WorldGround.InRiver(x, z) && MathF.Abs(z - WorldGround.RiverZ(x)) > WorldGround.RiverHalfWidth + 2.5f &&
+            keepClear.All(p => (p.X - x) * (p.X - x) + (p.Z - z) * (p.Z - z) > r * r);
+
+        var pine = Cached("pine-tree", b => b.Slot(0).Cylinder(0.35f, 0.25f, 2.2f).Slot(1)
+            .Cone(2.2f, 3.2f, MeshBuilder.At(0, 1.6f, 0)).Cone(1.75f, 2.8f, MeshBuilder.At(0, 3.2f, 0)).Cone(1.2f, 2.4f, MeshBuilder.At(0, 4.7f, 0)));
+        var oak = Cached("oak-tree", b => b.Slot(0).Cylinder(0.4f, 0.3f, 3f).Slot(1)
+            .Sphere(new Vector3(2.2f, 1.8f, 2.2f), MeshBuilder.At(0, 4f, 0)).Sphere(new Vector3(1.5f, 1.3f, 1.5f), MeshBuilder.At(1.2f, 3.4f, 0.6f)).Sphere(new Vector3(1.4f, 1.2f, 1.4f), MeshBuilder.At(-1.1f, 3.6f, -0.5f)));
+        var trees = root.Scene.Create("Trees", root);
+        for (var placed = 0; placed < 340;)
+        {
+            var x = (float)(rng.NextDouble() * 2 - 1) * 175f;
+            var z = (float)(rng.NextDouble() * 2 - 1) * 175f;
+            // Woods gather in clumps: skip most points where a slow wave says "meadow".
+            if (MathF.Sin(x / 19f) * MathF.Cos(z / 23f) < -0.15f && rng.NextDouble() < 0.8) continue;
+            if (!Clear(x, z, 9f)) continue;
+            placed++;
+            var isPine = rng.NextDouble() < 0.62;
+            var s = 0.8f + (float)rng.NextDouble() * 0.8f;
+            var leaves = isPine ? PineNeedles : rng.NextDouble() < 0.22 ? Autumn : Leaves;
+            var t = Prop(trees, "Tree", isPine ? pine : oak, new Vector3(x, WorldGround.ForestHeight(x, z) - 0.1f, z), (float)rng.NextDouble() * 360f, s, Bark, leaves);
+            t.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = 4f, Center = new Vector3(0, 2f, 0) });
+        }
+
+        var rocks = root.Scene.Create("Rocks", root);
+        var rockMeshes = Enumerable.Range(0, 3).Select(i => Cached($"rock{i}", b => b
+            .Sphere(new Vector3(1.2f + i * 0.2f, 0.8f + i * 0.15f, 1f), MeshBuilder.At(0, 0.35f, 0), 6, 8)
+            .Sphere(new Vector3(0.7f, 0.6f, 0.8f), MeshBuilder.At(0.9f - i * 0.3f, 0.3f, 0.5f), 5, 7))).ToArray();
+        for (var placed = 0; placed < 90;)
+        {
+            var x = (float)(rng.NextDouble() * 2 - 1) * 150f;
+            var z = (float)(rng.NextDouble() * 2 - 1) * 150f;
+            if (!Clear(x, z, 7f)) continue;
+            placed++;
+            var s = 0.6f + (float)rng.NextDouble() * 1.6f;
+            var rock = Prop(rocks, "Rock", rockMeshes[placed % 3], new Vector3(x, WorldGround.ForestHeight(x, z) - 0.2f, z), (float)rng.NextDouble() * 360f, s, rng.NextDouble() < 0.3 ? Moss : Stone);
+            rock.AddComponent(new SphereCollider { Radius = 1.1f, Center = new Vector3(0, 0.5f, 0) });
+        }
+
+        // Meadows: thousands of grass blades and flowers merged into a few meshes.
+        var meadow = root.Scene.Create("Meadow", root);
+        for (var q = 0; q < 4; q++)
+        {
+            var grass = new MeshBuilder();
+            for (var i = 0; i < 900; i++)
+            {
+                var x = (q % 2 == 0 ? -1 : 1) * (float)rng.NextDouble() * 150f;
+                var z = (q < 2 ? -1 : 1) * (float)rng.NextDouble() * 150f;
+                if (WorldGround.InRiver(x, z)) continue;
+                var y = WorldGround.ForestHeight(x, z);
+                var shade = 0.75f + 0.35f * (float)rng.NextDouble();
+                grass.Tint(new Rgba(0.32f * shade, 0.58f * shade, 0.22f * shade));
+                for (var b = 0; b < 3; b++)
+                    grass.Cone(0.12f, 0.6f + 0.4f * (float)rng.NextDouble(), MeshBuilder.At(new Vector3(x + b * 0.2f - 0.2f, y - 0.05f, z + (b % 2) * 0.2f), (float)rng.NextDouble() * 20f - 10f, 0, (float)rng.NextDouble() * 20f - 10f), 4);
+                if (i % 7 == 0)
+                {
+                    grass.Tint(i % 3 == 0 ? new Rgba(0.95f, 0.85f, 0.2f) : i % 3 == 1 ? new Rgba(0.9f, 0.35f, 0.45f) : new Rgba(0.95f, 0.95f, 0.95f));
+                    grass.Sphere(0.14f, MeshBuilder.At(x + 0.4f, y + 0.5f, z), 3, 5);
+                }
+            }
+            Batch(meadow, $"Grass{q}", grass.Build($"forest-grass-{q}"), Grass);
+        }
+
+        // Far mountains behind the rim.
+        var far = root.Scene.Create("Mountains", root);
+        var peak = Cached("mountain", b => b.Slot(0).Cone(60f, 70f, null, 9).Slot(1).Cone(18.5f, 21.5f, MeshBuilder.At(0, 48.6f, 0), 9));
+        for (var i = 0; i < 18; i++)
+        {
+            var a = i / 18f * MathF.Tau + 0.2f;
+            var r = 245f + 30f * MathF.Sin(i * 2.3f);
+            Prop(far, "Mountain", peak, new Vector3(MathF.Cos(a) * r, -5f, MathF.Sin(a) * r), i * 47f, 0.8f + 0.35f * MathF.Abs(MathF.Sin(i * 1.7f)), Mountain, Snow);
+        }
+    }
+
+    private static IEnumerable<Mesh> TerrainMeshes()
+    {
+        var grassLow = new Rgba(0.36f, 0.56f, 0.24f);
+        var grassHigh = new Rgba(0.46f, 0.6f, 0.3f);
+        var sand = new Rgba(0.72f, 0.66f, 0.48f);
+        var mud = new Rgba(0.42f, 0.36f, 0.26f);
+        var rock = new Rgba(0.5f, 0.5f, 0.46f);
+        return HeightField("forest-terrain", -200f, 200f, 160, 4, WorldGround.ForestHeight, (x, y, z, n) =>
+        {
+            var c = Mix(grassLow, grassHigh, (y + 3f) / 8f);
+            c = Mix(c, new Rgba(0.3f, 0.48f, 0.2f), Noise(MathF.Floor(x / 6f), MathF.Floor(z / 6f)) * 0.5f);
+            var river = MathF.Abs(z - WorldGround.RiverZ(x));
+            if (river < WorldGround.RiverHalfWidth + 3f) c = Mix(sand, mud, 1f - river / (WorldGround.RiverHalfWidth + 3f));
+            if (n.Y < 0.85f) c = Mix(c, rock, (0.85f - n.Y) * 5f);
+            return c;
+        });
+    }
+
+    private static MeshBuilder RiverMesh(MeshBuilder b)
+    {
+        for (var x = -200f; x < 200f; x += 4f)
+        {
+            var x2 = x + 4f;
+            float z1 = WorldGround.RiverZ(x), z2 = WorldGround.RiverZ(x2);
+            float y1 = WorldGround.WaterLevel(x), y2 = WorldGround.WaterLevel(x2);
+            var w = WorldGround.RiverHalfWidth + 1.5f;
+            b.Quad(new Vector3(x, y1, z1 - w), new Vector3(x, y1, z1 + w), new Vector3(x2, y2, z2 + w), new Vector3(x2, y2, z2 - w));
+        }
+        return b;
+    }
+}

@@ -1,0 +1,72 @@
+using Clawmark.Engine;
+
+namespace Clawmark.Content;
+
+/// <summary>
+/// The player's bite: the bite action (Space, gamepad A, the on-screen bite button) plays the bite
+/// and, as the jaws snap shut, opens the attack trigger at the jaws for a short window. A new bite
+/// can start once the last has played out.
+/// </summary>
+public sealed class DinoBite : Behaviour
+{
+    /// <summary>The attack trigger at the jaws; switched on only while the jaws close.</summary>
+    public Collider? Jaws;
+    public Animator? Anim;
+    public DinoLocomotion? Locomotion;
+    public AudioSource? Voice;
+    public AudioClip? BiteClip;
+    /// <summary>Seconds from the start of the bite until the jaws close on what is in front.</summary>
+    public float SnapDelay = 0.22f;
+    /// <summary>Seconds the attack trigger stays open.</summary>
+    public float OpenWindow = 0.2f;
+    /// <summary>Seconds between the starts of two bites.</summary>
+    public float Cooldown = 0.55f;
+
+    private double _readyAt;
+
+    /// <summary>Bites started in this scene (for the screens and tests).</summary>
+    public int BiteCount { get; private set; }
+
+    public bool JawsOpen => Jaws is { Enabled: true };
+
+    protected override void OnStarted()
+    {
+        if (Jaws != null) Jaws.Enabled = false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!Runtime.Input.Pressed(InputAction.Bite)) return;
+        TryBite();
+    }
+
+    /// <summary>Starts a bite if one can start now; tells whether it did.</summary>
+    public bool TryBite()
+    {
+        if (Time.Scale <= 0 || Time.Now < _readyAt) return false;
+        if (Locomotion?.IsBlocked ?? false) return false;
+        _readyAt = Time.Now + Cooldown;
+        BiteCount++;
+        Anim?.SetTrigger(DinoAnimations.Bite);
+        if (Voice != null && BiteClip != null)
+        {
+            Voice.Clip = BiteClip;
+            Voice.Play();
+        }
+        CancelCalls(nameof(CloseJaws));
+        CallLater(nameof(OpenJaws), SnapDelay);
+        return true;
+    }
+
+    private void OpenJaws()
+    {
+        if (Jaws is null) return;
+        Jaws.Enabled = true;
+        CallLater(nameof(CloseJaws), OpenWindow);
+    }
+
+    private void CloseJaws()
+    {
+        if (Jaws != null) Jaws.Enabled = false;
+    }
+}
