@@ -16,11 +16,6 @@ public static class MenuScene
     public static void Build(Scene scene) => Placeholder.Build(scene, "Menu");
 }
 
-public static class GameplayScene
-{
-    public static void Build(Scene scene) => Placeholder.Build(scene, "Gameplay");
-}
-
 internal static class Placeholder
 {
     public static void Build(Scene scene, string title)

@@ -1,0 +1,349 @@
+using System.Numerics;
+using Clawmark.Engine;
+using Clawmark.Game;
+
+namespace Clawmark.Content;
+
+/// <summary>
+/// The gameplay scene (build index 2): both worlds, the twenty missions, the player's dinosaur, the
+/// predators, the cameras, the kill view's stage and every screen, with the behaviours' fields set
+/// as a scene editor would set them.
+/// </summary>
+public static class GameplayScene
+{
+    /// <summary>Each segment of the health bar lasts this many seconds of play; there are eight.</summary>
+    public const float SegmentSeconds = 30f;
+
+    /// <summary>Seconds a predator needs between bites: it bites about every HitTimer − 1.5 s spent in range.</summary>
+    public const float PredatorHitTimer = 3f;
+
+    /// <summary>Gems paid for each kind of predator and diamonds for each kind of prey.</summary>
+    public static readonly IReadOnlyDictionary<string, int> KillRewards = new Dictionary<string, int>
+    {
+        ["Wolf"] = 25, ["boar"] = 20, ["Lion"] = 40, ["Bear"] = 50,
+        ["stag"] = 3, ["zebra"] = 3, ["cow"] = 2, ["rino"] = 5, ["hippo"] = 5,
+    };
+
+    /// <summary>Where the kill view's stage stands, far from both worlds.</summary>
+    public static readonly Vector3 StagePosition = new(0, 0, 3000);
+
+    public static void Build(Scene scene)
+    {
+        var runtime = scene.Runtime;
+        DinoAnimations.Register(runtime.Resources);
+
+        // Managers first, so that the controller dresses the player before anything else is created.
+        var managers = scene.Create("GameManager");
+        var gm = managers.AddComponent(new GameManager());
+        var hb = managers.AddComponent(new HealthBar { Health = SegmentSeconds, ReductionRate = 1f });
+        var wallet = managers.AddComponent(new RewardController());
+
+        // A marker canvas under the main one: predator markers are drawn beneath every screen.
+        UiKit.Canvas(scene, "MarkerCanvas", sortOrder: 0);
+
+        // Worlds.
+        var forest = scene.Create("Forest_Enviorment");
+        var city = scene.Create("City_Enviorment");
+        var keepClear = LevelTable.All.Where(l => !l.IsCity)
+            .SelectMany(l => l.Predators.SelectMany(p => p.Path).Append(l.Spawn)).ToArray();
+        ForestScenery.Build(forest, keepClear);
+        CityScenery.Build(city);
+        forest.SetActive(false);
+        city.SetActive(false);
+        runtime.Physics.GroundHeight = (x, z) => city.ActiveSelf ? 0f : WorldGround.ForestHeight(x, z);
+        runtime.Navigation.Bake(new Vector3(-WorldGround.HalfSize, 0, -WorldGround.HalfSize), new Vector3(WorldGround.HalfSize, 0, WorldGround.HalfSize), 1f, 0.6f);
+
+        // The player's dinosaur.
+        var rig = BuildPlayer(scene, hb);
+
+        // Cameras and the kill view's stage.
+        var mainCam = scene.Create("MainCam");
+        mainCam.Tag = TargetIndicator.MainCameraTag;
+        mainCam.AddComponent(new Camera { FieldOfView = 55f, Depth = 0, Far = 450f });
+        var follow = mainCam.AddComponent(new FollowCamera { Target = rig.Player.Placement });
+        rig.Rig.Camera = follow;
+        var stage = BuildStage(scene, forest, city, out var sideCam, out var deadPosition, out var displays);
+
+        // Music: one source for the mission, calm until a predator gives chase.
+        var musicObject = scene.Create("Music");
+        var music = musicObject.AddComponent(new AudioSource { Clip = GameplaySounds.Calm, Loop = true, PlayOnEnable = true, IsFlat = true, Volume = 0.55f });
+
+        var screens = GameplayScreenBuilder.Build(scene, gm, hb);
+        rig.Locomotion.BlockedBy.AddRange([screens.Objective, screens.Pause, screens.Complete, screens.Failed, screens.Loading]);
+
+        // The twenty missions.
+        var levelsRoot = scene.Create("Levels");
+        var levels = new List<SceneObject>();
+        foreach (var info in LevelTable.All)
+        {
+            var level = scene.Create($"Level{info.Number}", levelsRoot);
+            var predators = scene.Create("Predators", level);
+            foreach (var p in info.Predators)
+                BuildPredator(scene, predators, p, hb, music, screens.Hud, sideCam);
+            Wildlife.Populate(scene, info, level, rig.Player);
+            level.SetActive(false);
+            levels.Add(level);
+        }
+
+        // The controller's fields.
+        gm.Healthbar = hb;
+        gm.loadingBar = screens.LoadingBar;
+        gm.Forest_Image = UiKit.ForestBackdrop;
+        gm.City_Image = UiKit.CityBackdrop;
+        gm.BG_Complete = screens.CompleteBackground;
+        gm.loadingPanel = screens.Loading;
+        gm.Forest_Complete_Title = screens.ForestCompleteTitle;
+        gm.City_Complete_Title = screens.CityCompleteTitle;
+        gm.BG_Failed = screens.FailedBackground;
+        gm.Forest_Failed_Title = screens.ForestFailedTitle;
+        gm.City_Failed_Title = screens.CityFailedTitle;
+        gm.LevelCompleteName = screens.LevelCompleteName;
+        gm.LevelFailedName = screens.LevelFailedName;
+        gm.Player = rig.Player;
+        gm.Forest_Enviorment = forest;
+        gm.City_Enviorment = city;
+        gm.ObjectiveScreen = screens.Objective;
+        gm.ObjectiveCompleteScreen = screens.Complete;
+        gm.LocationsScreen = screens.Hud;
+        gm.ControlsScreen = screens.Controls;
+        gm.ObjectiveText = screens.ObjectiveText;
+        gm.TargetText = screens.TargetText;
+        gm.OtherText = screens.OtherText;
+        gm.TimerText = screens.TimerText;
+        gm.GemAmount = screens.GemAmount;
+        gm.Level = levels;
+        gm.PlayerPositions = LevelTable.All.Select(l => l.Spawn).ToList();
+        gm.TargetObjectives = LevelTable.All.Select(l => l.Objective).ToList();
+        gm.DinoBody1 = DinosaurModels.Skins(0).ToList();
+        gm.DinoBody2 = DinosaurModels.Skins(1).ToList();
+        gm.DinoBody3 = DinosaurModels.Skins(2).ToList();
+        gm.DinoBody4 = DinosaurModels.Skins(3).ToList();
+        gm.defultDinoBody = rig.Models[0].SkinParts.ToList();
+        gm.DinoBody_1 = rig.Models[1].SkinParts[0];
+        gm.DinoBody_2 = rig.Models[2].SkinParts[0];
+        gm.DinoBody_3 = rig.Models[3].SkinParts[0];
+        gm.NotInternetPannel = screens.VideoProblem;
+        gm.NoInternet = screens.NoInternet;
+        gm.AdNotLoaded = screens.AdNotLoaded;
+        gm.TargetLeve = LevelTable.NextTargets.ToList();
+        gm.Dinosours = rig.Models.Select(m => m.Root).ToList();
+        gm.DinoAvatar = rig.Models.Select(m => m.Avatar).ToList();
+        gm.levelno = screens.LevelNo;
+        gm.seasonno = screens.SeasonNo;
+        gm.puselevelno = screens.PauseLevelNo;
+        gm.puseseasonno = screens.PauseSeasonNo;
+        gm.Forest_SEASON = UiKit.ForestBadge;
+        gm.City_SEASON = UiKit.CityBadge;
+        gm.Seasonimg = screens.SeasonImage;
+        gm.succedforest_SEASON = UiKit.ForestBadge;
+        gm.SuceedCity_SEASON = UiKit.CityBadge;
+        gm.Suceedseason = screens.CompleteBadge;
+        gm.music = music;
+
+        // The health bar's fields. A revive hides the failure screen it was shown on.
+        hb.PauseScreen = screens.Failed;
+        hb.HealthBarPoints = screens.HealthSegments;
+        hb.ControllerCanvas = screens.Controls;
+        hb.Anim = rig.Animator;
+        hb.FailedPanel = screens.Failed;
+        hb.SpendDimond = screens.SpendDiamonds;
+        hb.watchAd = screens.WatchAd;
+        hb.player = rig.Player;
+        hb.adButton = screens.ReviveOffer;
+        hb.canvascontroller = screens.Controls;
+        hb.music = music;
+
+        wallet.Gems_text.Add(screens.GemsBalance);
+        wallet.Diamonds_text.Add(screens.DiamondsBalance);
+
+        // The kill resolution at the jaws.
+        var tac = rig.Attack;
+        tac.StagPoints = KillRewards["stag"];
+        tac.ZebraPoints = KillRewards["zebra"];
+        tac.CowPoints = KillRewards["cow"];
+        tac.RinoPoints = KillRewards["rino"];
+        tac.HippoPoints = KillRewards["hippo"];
+        tac.BearPoints = KillRewards["Bear"];
+        tac.WolfPoints = KillRewards["Wolf"];
+        tac.LionPoints = KillRewards["Lion"];
+        tac.BoarPoints = KillRewards["boar"];
+        tac.DiamondAmount1 = screens.CompleteDiamonds;
+        tac.DiamondAmount2 = screens.FailedDiamonds;
+        tac.GemsAMOUNTtext = screens.HuntGems;
+        tac.MainCam = mainCam;
+        tac.SideCam = sideCam;
+        tac.health = hb;
+        tac.CanvasController = screens.Controls;
+        tac.CamImage = screens.PreyBanner;
+        tac.Stag = displays["stag"];
+        tac.Zebra = displays["zebra"];
+        tac.Cow = displays["cow"];
+        tac.Bear = displays["Bear"];
+        tac.Rino = displays["rino"];
+        tac.Wolf = displays["Wolf"];
+        tac.Lion = displays["Lion"];
+        tac.Boar = displays["boar"];
+        tac.Hippo = displays["hippo"];
+        tac.AnimalDeadPosition = deadPosition.Placement;
+
+        // Screen helpers.
+        screens.Canvas.AddComponent(new KillBanner { SideCam = sideCam, PreyBanner = screens.PreyBanner, Banner = screens.HuntBanner });
+        screens.Canvas.AddComponent(new TextMirror { Source = screens.TargetText, Copies = [screens.ObjectiveTargets] });
+        screens.Canvas.AddComponent(new ScreenKeys
+        {
+            PauseButton = screens.PauseButton,
+            ResumeButton = screens.ResumeButton,
+            PauseScreen = screens.Pause,
+            Modal = [screens.Objective, screens.Complete, screens.Failed, screens.Loading, screens.VideoProblem],
+            Confirm = [screens.PlayButton, screens.NextButton],
+        });
+
+        AdsContent.AddBridge(scene);
+        _ = stage;
+    }
+
+    private sealed record PlayerRig(SceneObject Player, Animator Animator, DinoLocomotion Locomotion, DinoRig Rig, TriggerAttackCheck Attack, IReadOnlyList<DinosaurModel> Models);
+
+    private static PlayerRig BuildPlayer(Scene scene, HealthBar hb)
+    {
+        var player = scene.Create("Player");
+        player.Tag = "Player";
+        var animator = player.AddComponent(new Animator { Controller = DinoAnimations.Controller(0) });
+        var models = new List<DinosaurModel>();
+        for (var d = 0; d < DinosaurModels.Count; d++)
+        {
+            var model = DinosaurModels.Build(player, d);
+            model.Root.SetActive(false);
+            models.Add(model);
+        }
+        animator.Avatar = models[0].Avatar;
+        var body = player.AddComponent(new CapsuleCollider { Radius = 1.2f, Height = 4.5f, Center = new Vector3(0, 2.2f, 0) });
+        var voice = player.AddComponent(new AudioSource { IsFlat = false });
+        var locomotion = player.AddComponent(new DinoLocomotion { Anim = animator, Body = body });
+
+        var jaws = scene.Create("AttackTrigger", player);
+        jaws.Layer = Collider.IgnoreRaycastLayer;
+        var jawCollider = jaws.AddComponent(new SphereCollider { IsTrigger = true, Radius = 2.2f, Center = new Vector3(0, 2.2f, 5f) });
+        var attack = jaws.AddComponent(new TriggerAttackCheck());
+        player.AddComponent(new DinoBite { Jaws = jawCollider, Anim = animator, Locomotion = locomotion, Voice = voice, BiteClip = GameplaySounds.Roar });
+        var rig = player.AddComponent(new DinoRig
+        {
+            Bodies = models.Select(m => m.Root).ToList(),
+            Jaws = jawCollider,
+            Body = body,
+            Locomotion = locomotion,
+            QuarryTags = ["Wolf", "boar", "Lion", "Bear"],
+        });
+        HitReaction.Attach(player, animator);
+        return new PlayerRig(player, animator, locomotion, rig, attack, models);
+    }
+
+    private static void BuildPredator(Scene scene, SceneObject parent, PredatorPlacement p, HealthBar hb, AudioSource music, SceneObject hud, SceneObject sideCam)
+    {
+        var target = scene.Create("Target", parent);
+        target.Tag = p.Tag;
+        target.Placement.Position = p.Position;
+        if (p.Path.Count > 1) target.Placement.LookAt(p.Path[1]);
+
+        // The first child carries the animation state machine.
+        var model = PredatorModels.Build(target, p.Kind);
+        model.Root.AddComponent(new Animator { Controller = PredatorAnimations.Controller(p.Kind), Avatar = model.Avatar });
+
+        var shoulder = PredatorModels.ShoulderHeight(p.Kind);
+        var half = PredatorModels.HalfLength(p.Kind);
+        target.AddComponent(new CapsuleCollider { Radius = shoulder * 0.45f, Height = half * 2f, Direction = CapsuleAxis.Z, Center = new Vector3(0, shoulder * 0.6f, 0) });
+        var bite = target.AddComponent(new AudioSource { Clip = GameplaySounds.Bite, IsFlat = false });
+        var follower = target.AddComponent(new PathFollower { Path = new SplinePath(p.Path, closed: true), Speed = p.WalkSpeed });
+        var agent = target.AddComponent(new NavAgent { Speed = p.RunSpeed, StoppingDistance = 2.5f, Radius = shoulder * 0.4f });
+        agent.Enabled = false;
+        target.AddComponent<GroundSnap>();
+
+        // The bite: a flash of claw marks in front of the jaws that the player's hit sensor feels.
+        var attacking = scene.Create("Attacking", target);
+        attacking.Tag = "hit";
+        attacking.Layer = Collider.IgnoreRaycastLayer;
+        attacking.Placement.LocalPosition = new Vector3(0, shoulder * 0.8f, half + 1.2f);
+        ModelKit.Part(attacking, "ClawMarks", PredatorModels.Cached("claw-marks", b =>
+        {
+            for (var i = -1; i <= 1; i++) b.Box(new Vector3(0.08f, 0.9f, 0.05f), MeshBuilder.At(new Vector3(i * 0.25f, 0, 0), 0, 0, 20f));
+            return b;
+        }), ClawFlash, Vector3.Zero);
+        attacking.AddComponent(new SphereCollider { IsTrigger = true, Radius = 3.4f, Center = new Vector3(0, 0, 1.6f) });
+        attacking.AddComponent(new CarniAttack());
+        attacking.SetActive(false);
+
+        var canivor = target.AddComponent(new Canivor
+        {
+            Attacking = attacking,
+            Petrol = follower,
+            MoveAI = agent,
+            Anim = model.Root.GetComponent<Animator>(),
+            HitTimer = PredatorHitTimer,
+            RunSpeed = p.RunSpeed,
+            WalkSpeed = p.WalkSpeed,
+            health = p.Health,
+            Health = hb,
+            attackSound = bite,
+            music = music,
+            clip = GameplaySounds.Calm,
+            clip2 = GameplaySounds.Chase,
+        });
+
+        var sensor = scene.Create("Sensor", target);
+        sensor.Layer = Collider.IgnoreRaycastLayer;
+        sensor.AddComponent(new SphereCollider { IsTrigger = true, Radius = p.Kind == PredatorKind.Bear ? 15f : 18f, Center = new Vector3(0, 1f, 0) });
+        sensor.AddComponent(new CarniDetector { Controller = canivor });
+
+        var marker = target.AddComponent(new TargetIndicator
+        {
+            m_targetIconOnScreen = MarkerOn,
+            m_targetIconOffScreen = MarkerOff,
+            m_cameraOffsetUp = new Vector3(0, shoulder + 1.2f, 0),
+            m_edgeBuffer = 40f,
+            m_targetIconScale = new Vector3(0.6f),
+        });
+        target.AddComponent(new MarkerKeeper { Indicator = marker, Hud = hud, KillView = sideCam });
+    }
+
+    private static readonly Material ClawFlash = new("claw-flash", new Rgba(0.95f, 0.15f, 0.1f)) { Emission = 0.8f };
+    private static readonly Sprite MarkerOn = new("marker-on", "target", Palette.Danger);
+    private static readonly Sprite MarkerOff = new("marker-off", "arrow-right", Palette.Danger);
+
+    private static SceneObject BuildStage(Scene scene, SceneObject forest, SceneObject city, out SceneObject sideCam, out SceneObject deadPosition, out Dictionary<string, SceneObject> displays)
+    {
+        var stage = scene.Create("DeathAnim");
+        stage.Tag = "DeathAnim";
+        stage.Placement.Position = StagePosition;
+        var forestDecor = scene.Create("ForestDecor", stage);
+        SceneryKit.Batch(forestDecor, "Clearing", SceneryKit.Cached("stage-clearing", b => b.Tint(new Rgba(0.36f, 0.52f, 0.24f)).Cylinder(14f, 14f, 0.2f, MeshBuilder.At(0, -0.2f, 0), 24)
+            .Tint(new Rgba(0.5f, 0.5f, 0.48f)).Sphere(new Vector3(1.6f, 1f, 1.2f), MeshBuilder.At(-5f, 0.3f, 4f), 6, 8).Sphere(new Vector3(1f, 0.7f, 0.9f), MeshBuilder.At(4.5f, 0.2f, 5f), 6, 8)
+            .Tint(new Rgba(0.36f, 0.25f, 0.16f)).Cylinder(0.4f, 0.3f, 3f, MeshBuilder.At(-7f, 0, 7f))
+            .Tint(new Rgba(0.14f, 0.36f, 0.18f)).Cone(2.4f, 3.4f, MeshBuilder.At(-7f, 2f, 7f)).Cone(1.8f, 3f, MeshBuilder.At(-7f, 3.6f, 7f))), new Material("stage-forest", Rgba.White));
+        var cityDecor = scene.Create("CityDecor", stage);
+        SceneryKit.Batch(cityDecor, "Street", SceneryKit.Cached("stage-street", b => b.Tint(new Rgba(0.22f, 0.22f, 0.24f)).Cylinder(14f, 14f, 0.2f, MeshBuilder.At(0, -0.2f, 0), 24)
+            .Tint(new Rgba(0.95f, 0.93f, 0.85f)).Box(new Vector3(0.3f, 0.02f, 3f), MeshBuilder.At(2.5f, 0.01f, -2f)).Box(new Vector3(0.3f, 0.02f, 3f), MeshBuilder.At(2.5f, 0.01f, 3f))
+            .Tint(new Rgba(0.35f, 0.37f, 0.4f)).Cylinder(0.12f, 0.1f, 6f, MeshBuilder.At(-6f, 0, 6f))
+            .Tint(new Rgba(1f, 0.9f, 0.6f)).Sphere(new Vector3(0.35f, 0.2f, 0.45f), MeshBuilder.At(-6f, 5.9f, 6.4f), 5, 8)), new Material("stage-city", Rgba.White));
+        forestDecor.SetActive(false);
+        cityDecor.SetActive(false);
+        forest.GetComponent<LocationLighting>()!.Decor.Add(forestDecor);
+        city.GetComponent<LocationLighting>()!.Decor.Add(cityDecor);
+
+        sideCam = scene.Create("SideCam");
+        sideCam.Placement.Position = StagePosition + new Vector3(5.5f, 2.6f, -5.5f);
+        sideCam.Placement.LookAt(StagePosition + new Vector3(0, 0.6f, 0), keepUpright: false);
+        sideCam.AddComponent(new Camera { FieldOfView = 42f, Depth = 1 });
+        sideCam.AddComponent(new OrbitCamera { Target = stage.Placement, Speed = 14f });
+        sideCam.SetActive(false);
+
+        deadPosition = scene.Create("AnimalDeadPosition");
+        deadPosition.Placement.Position = StagePosition;
+        displays = new Dictionary<string, SceneObject>();
+        foreach (var kind in Enum.GetValues<PredatorKind>())
+            displays[PredatorModels.TagOf(kind)] = KillDisplays.Predator(deadPosition, kind);
+        foreach (var prey in KillDisplays.PreyTags)
+            displays[prey] = KillDisplays.Prey(deadPosition, prey);
+        foreach (var d in displays.Values) d.SetActive(false);
+        return stage;
+    }
+}

@@ -1,0 +1,267 @@
+using System.Numerics;
+using Clawmark.Engine;
+using Clawmark.Game;
+using static Clawmark.Content.UiKit;
+
+namespace Clawmark.Content;
+
+/// <summary>Everything on the mission's canvas that the behaviours' fields point to.</summary>
+public sealed class GameplayScreens
+{
+    public SceneObject Canvas = null!;
+    public SceneObject Hud = null!;
+    public SceneObject Controls = null!;
+    public List<SceneObject> HealthSegments = new();
+    public TextLabel TimerText = null!, TargetText = null!, OtherText = null!;
+    public TextLabel GemsBalance = null!, DiamondsBalance = null!;
+    public Button PauseButton = null!, BiteButton = null!;
+    public SceneObject PreyBanner = null!, HuntBanner = null!;
+
+    public SceneObject Objective = null!;
+    public TextLabel ObjectiveText = null!, LevelNo = null!, SeasonNo = null!, ObjectiveTargets = null!;
+    public Picture SeasonImage = null!;
+    public Button PlayButton = null!;
+
+    public SceneObject Pause = null!;
+    public TextLabel PauseLevelNo = null!, PauseSeasonNo = null!;
+    public Button ResumeButton = null!;
+
+    public SceneObject Complete = null!;
+    public Picture CompleteBackground = null!, CompleteBadge = null!;
+    public SceneObject ForestCompleteTitle = null!, CityCompleteTitle = null!;
+    public TextLabel LevelCompleteName = null!, GemAmount = null!, HuntGems = null!, CompleteDiamonds = null!;
+    public Button NextButton = null!, BonusButton = null!;
+
+    public SceneObject Failed = null!;
+    public Picture FailedBackground = null!;
+    public SceneObject ForestFailedTitle = null!, CityFailedTitle = null!, ReviveOffer = null!;
+    public TextLabel LevelFailedName = null!, FailedDiamonds = null!;
+    public Button SpendDiamonds = null!, WatchAd = null!;
+
+    public SceneObject VideoProblem = null!, NoInternet = null!, AdNotLoaded = null!;
+    public SceneObject Loading = null!;
+    public Picture LoadingBar = null!;
+}
+
+/// <summary>Builds the mission's screens and binds their buttons, as the scene editor would.</summary>
+public static class GameplayScreenBuilder
+{
+    public static GameplayScreens Build(Scene scene, GameManager gm, HealthBar hb)
+    {
+        var s = new GameplayScreens();
+        var canvas = s.Canvas = UiKit.Canvas(scene, "GameCanvas", sortOrder: 1);
+        BuildHud(s, canvas, gm);
+        BuildControls(s, canvas, scene);
+        BuildBanners(s, canvas);
+        BuildObjective(s, canvas, hb);
+        BuildPause(s, canvas, gm);
+        BuildComplete(s, canvas, gm);
+        BuildFailed(s, canvas, gm, hb);
+        BuildVideoProblem(s, canvas);
+        BuildLoading(s, canvas);
+        return s;
+    }
+
+    private static void BuildHud(GameplayScreens s, SceneObject canvas, GameManager gm)
+    {
+        var hud = s.Hud = Layer(canvas, "LocationsScreen");
+
+        var health = Panel(hud, "HealthPanel", TopLeft, new Vector2(28, -28), new Vector2(720, 112), Palette.Panel, Sprites.Pill);
+        health.GetComponent<Picture>()!.BlocksPointer = false;
+        Icon(health, "Heart", Sprites.Heart, Left, new Vector2(62, 0), 78);
+        for (var i = 0; i < 8; i++)
+        {
+            var seg = Rect(health, $"Segment{i + 1}", Left, new Vector2(132 + i * 52, 0), new Vector2(44, 58));
+            seg.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Rgba.Lerp(Palette.Good, Palette.Heart, 0.15f * (7 - i) / 7f), BlocksPointer = false });
+            s.HealthSegments.Add(seg);
+        }
+        Icon(health, "Clock", Sprites.Clock, Left, new Vector2(580, 0), 44, Palette.TextMuted);
+        s.TimerText = Label(health, "TimerText", "00:00", Left, new Vector2(652, 0), new Vector2(120, 60), 38, Palette.Text, bold: true);
+        s.TimerText.Outline = true;
+
+        s.TargetText = Chip(hud, "TargetsChip", Sprites.Target, Top, new Vector2(-160, -28), 280, "0", Palette.Danger, "TARGETS LEFT");
+        s.OtherText = Chip(hud, "OthersChip", Sprites.Claw, Top, new Vector2(160, -28), 280, "4", Palette.Good, "PREY LEFT");
+
+        s.GemsBalance = Chip(hud, "GemsChip", Sprites.Gem, TopRight, new Vector2(-420, -28), 230, "0");
+        s.DiamondsBalance = Chip(hud, "DiamondsChip", Sprites.Diamond, TopRight, new Vector2(-170, -28), 210, "0");
+        s.PauseButton = IconButton(hud, "PauseButton", Sprites.Pause, TopRight, new Vector2(-28, -22), 96, null, Palette.AccentDark);
+    }
+
+    private static void BuildControls(GameplayScreens s, SceneObject canvas, Scene scene)
+    {
+        var controls = s.Controls = Layer(canvas, "ControlsScreen");
+        var stick = Rect(controls, "Stick", BottomLeft, new Vector2(90, 90), new Vector2(300, 300));
+        stick.AddComponent(new Picture { Sprite = Sprites.StickBase, Color = new Rgba(1, 1, 1, 0.16f) });
+        Icon(stick, "Ring", Sprites.Round, Center, Vector2.Zero, 290, new Rgba(0, 0, 0, 0.18f));
+        var knob = Rect(stick, "Knob", Center, Vector2.Zero, new Vector2(130, 130));
+        knob.AddComponent(new Picture { Sprite = Sprites.StickKnob, Color = new Rgba(0.98f, 0.66f, 0.12f, 0.85f), BlocksPointer = false });
+        stick.AddComponent(new TouchStick { Knob = knob.GetComponent<UiRect>() });
+
+        s.BiteButton = IconButton(controls, "BiteButton", Sprites.Claw, BottomRight, new Vector2(-90, 110), 230, () => scene.Runtime.Input.Pulse(InputAction.Bite), Palette.Danger);
+        var biteLabel = Label(s.BiteButton.Object, "BiteLabel", "BITE", Bottom, new Vector2(0, -34), new Vector2(200, 44), 30, Palette.Text, bold: true);
+        biteLabel.Outline = true;
+
+        var hints = Panel(controls, "Hints", Bottom, new Vector2(0, 24), new Vector2(980, 52), new Rgba(0, 0, 0, 0.35f), Sprites.Pill);
+        hints.GetComponent<Picture>()!.BlocksPointer = false;
+        Label(hints, "HintText", "W A S D / arrows: move    Shift: run    Space: bite    Esc: pause", Center, Vector2.Zero, new Vector2(960, 48), 26, Palette.TextMuted);
+    }
+
+    private static void BuildBanners(GameplayScreens s, SceneObject canvas)
+    {
+        s.PreyBanner = Banner(canvas, "CamImage", "MEAL!", "+1 strength · diamonds earned", Palette.Good);
+        s.HuntBanner = Banner(canvas, "HuntBanner", "HUNTED!", "gems earned", Palette.Danger);
+    }
+
+    private static SceneObject Banner(SceneObject canvas, string name, string title, string sub, Rgba color)
+    {
+        var b = Rect(canvas, name, Top, new Vector2(0, -150), new Vector2(760, 170));
+        b.AddComponent(new Picture { Sprite = Sprites.Pill, Color = color with { A = 0.9f }, BlocksPointer = false });
+        var t = Label(b, "Title", title, Center, new Vector2(0, 22), new Vector2(720, 100), 84, Palette.Text, bold: true);
+        t.Outline = true;
+        Label(b, "Sub", sub, Center, new Vector2(0, -50), new Vector2(720, 40), 30, Palette.Text);
+        b.SetActive(false);
+        return b;
+    }
+
+    private static void BuildObjective(GameplayScreens s, SceneObject canvas, HealthBar hb)
+    {
+        var (screen, card) = Modal(canvas, "ObjectiveScreen", new Vector2(1040, 660));
+        s.Objective = screen;
+        Ribbon(card, "ObjectiveTitle", "MISSION", 420);
+        s.SeasonImage = Icon(card, "Seasonimg", ForestBadge, TopLeft, new Vector2(130, -170), 150);
+        Label(card, "LocationCaption", "LOCATION", TopLeft, new Vector2(340, -130), new Vector2(200, 34), 26, Palette.TextMuted);
+        s.SeasonNo = Label(card, "seasonno", "01", TopLeft, new Vector2(340, -190), new Vector2(200, 80), 72, Palette.Accent, bold: true);
+        Label(card, "LevelCaption", "LEVEL", TopLeft, new Vector2(560, -130), new Vector2(200, 34), 26, Palette.TextMuted);
+        s.LevelNo = Label(card, "levelno", "1", TopLeft, new Vector2(560, -190), new Vector2(200, 80), 72, Palette.Text, bold: true);
+        var target = Panel(card, "TargetBox", TopRight, new Vector2(-60, -120), new Vector2(230, 130), Palette.PanelLight);
+        Icon(target, "TargetIcon", Sprites.Target, Left, new Vector2(50, 0), 64, Palette.Danger);
+        Label(target, "HuntCaption", "HUNT", Right, new Vector2(-70, 28), new Vector2(120, 30), 24, Palette.TextMuted);
+        s.ObjectiveTargets = Label(target, "ObjectiveTargets", "1", Right, new Vector2(-70, -14), new Vector2(120, 70), 64, Palette.Text, bold: true);
+        s.ObjectiveText = Label(card, "ObjectiveText", "", Center, new Vector2(0, -20), new Vector2(900, 150), 40, Palette.Text);
+        Label(card, "Tip", "Bite predators until they fall. Eat prey to win back strength.", Center, new Vector2(0, -120), new Vector2(900, 40), 28, Palette.TextMuted);
+        s.PlayButton = WideButton(card, "PlayButton", "START HUNT", Sprites.Play, Bottom, new Vector2(0, 50), new Vector2(480, 110), () =>
+        {
+            hb.Go();
+            screen.SetActive(false);
+        }, Palette.Good);
+        screen.SetActive(false);
+    }
+
+    private static void BuildPause(GameplayScreens s, SceneObject canvas, GameManager gm)
+    {
+        var (screen, card) = Modal(canvas, "PauseScreen", new Vector2(760, 700));
+        s.Pause = screen;
+        Ribbon(card, "PauseTitle", "PAUSED", 380);
+        Label(card, "LevelCaption", "LEVEL", Top, new Vector2(-130, -130), new Vector2(220, 34), 26, Palette.TextMuted);
+        s.PauseLevelNo = Label(card, "puselevelno", "1", Top, new Vector2(-130, -190), new Vector2(220, 80), 70, Palette.Text, bold: true);
+        Label(card, "LocationCaption", "LOCATION", Top, new Vector2(130, -130), new Vector2(220, 34), 26, Palette.TextMuted);
+        s.PauseSeasonNo = Label(card, "puseseasonno", "01", Top, new Vector2(130, -190), new Vector2(220, 80), 70, Palette.Accent, bold: true);
+        s.ResumeButton = WideButton(card, "ResumeButton", "RESUME", Sprites.Play, Center, new Vector2(0, -30), new Vector2(480, 100), () =>
+        {
+            gm.Resume_Btn();
+            screen.SetActive(false);
+        }, Palette.Good);
+        WideButton(card, "PauseRestartButton", "RESTART", Sprites.Restart, Center, new Vector2(0, -150), new Vector2(480, 96), gm.Restart);
+        WideButton(card, "PauseMenuButton", "MENU", Sprites.Home, Center, new Vector2(0, -262), new Vector2(480, 96), gm.Menu_Btn, Palette.AccentDark);
+        var clock = Label(card, "DateText", "", BottomLeft, new Vector2(150, 26), new Vector2(260, 36), 24, Palette.TextMuted);
+        var time = Label(card, "TimeText", "", BottomRight, new Vector2(-150, 26), new Vector2(260, 36), 24, Palette.TextMuted);
+        screen.AddComponent(new Date { textDate = clock, textTime = time });
+        s.PauseButton.OnPress(() =>
+        {
+            gm.Pause_Btn();
+            screen.SetActive(true);
+        });
+        screen.SetActive(false);
+    }
+
+    private static SceneObject Title(SceneObject card, string name, string text, Rgba color)
+    {
+        var t = Label(card, name, text, Top, new Vector2(0, -140), new Vector2(960, 90), 70, color, bold: true);
+        t.Outline = true;
+        t.Object.SetActive(false);
+        return t.Object;
+    }
+
+    private static void BuildComplete(GameplayScreens s, SceneObject canvas, GameManager gm)
+    {
+        var screen = s.Complete = Layer(canvas, "ObjectiveCompleteScreen");
+        s.CompleteBackground = Layer(screen, "BG_Complete").AddComponent(new Picture { Sprite = ForestBackdrop, Color = Rgba.White });
+        Backdrop(screen, "Shade", new Rgba(0, 0, 0, 0.35f));
+        var frame = Panel(screen, "Frame", Center, new Vector2(0, -10), new Vector2(1132, 852), Palette.Accent, Card);
+        var card = Panel(frame, "Card", Center, Vector2.Zero, new Vector2(1120, 840), Palette.Panel, Card);
+        Ribbon(card, "CompleteRibbon", "MISSION COMPLETE", 640, Palette.Good);
+        s.ForestCompleteTitle = Title(card, "Forest_Complete_Title", "FOREST HUNT WON", Palette.Accent);
+        s.CityCompleteTitle = Title(card, "City_Complete_Title", "CITY HUNT WON", Palette.Diamond);
+        for (var i = -1; i <= 1; i++)
+            Icon(card, $"Star{i + 2}", Sprites.Star, Top, new Vector2(i * 110, -236 - (i == 0 ? 14 : 0)), i == 0 ? 110 : 86);
+        s.CompleteBadge = Icon(card, "Suceedseason", ForestBadge, TopLeft, new Vector2(140, -250), 150);
+        s.LevelCompleteName = Label(card, "LevelCompleteName", "Level1", TopRight, new Vector2(-170, -250), new Vector2(260, 60), 46, Palette.Text, bold: true);
+
+        var rewards = Panel(card, "Rewards", Center, new Vector2(0, -40), new Vector2(900, 250), Palette.PanelLight);
+        Label(rewards, "MissionCaption", "MISSION REWARD", TopLeft, new Vector2(230, -40), new Vector2(400, 36), 28, Palette.TextMuted, TextAlign.Left);
+        Icon(rewards, "MissionGem", Sprites.Gem, TopLeft, new Vector2(70, -100), 70);
+        s.GemAmount = Label(rewards, "GemAmount", "0", TopLeft, new Vector2(230, -100), new Vector2(300, 70), 60, Palette.Gem, TextAlign.Left, true);
+        s.GemAmount.Outline = true;
+        Label(rewards, "HuntCaption", "HUNT EARNINGS", TopRight, new Vector2(-200, -40), new Vector2(360, 36), 28, Palette.TextMuted);
+        Icon(rewards, "HuntGem", Sprites.Gem, TopRight, new Vector2(-300, -100), 52);
+        s.HuntGems = Label(rewards, "GemsAMOUNTtext", "0", TopRight, new Vector2(-170, -100), new Vector2(180, 60), 46, Palette.Text, TextAlign.Left, true);
+        Icon(rewards, "HuntDiamond", Sprites.Diamond, TopRight, new Vector2(-300, -180), 52);
+        s.CompleteDiamonds = Label(rewards, "DiamondAmount1", "0", TopRight, new Vector2(-170, -180), new Vector2(180, 60), 46, Palette.Text, TextAlign.Left, true);
+        s.BonusButton = WideButton(rewards, "BonusVideoButton", "DOUBLE IT", Sprites.Video, BottomLeft, new Vector2(230, 50), new Vector2(360, 80), () => gm.viewAd(1), Palette.Diamond);
+
+        s.NextButton = WideButton(card, "NextButton", "NEXT MISSION", Sprites.ArrowRight, Bottom, new Vector2(0, 70), new Vector2(520, 116), gm.Next_Btn, Palette.Good);
+        IconButton(card, "CompleteRestartButton", Sprites.Restart, Bottom, new Vector2(-380, 72), 112, gm.Restart);
+        IconButton(card, "CompleteMenuButton", Sprites.Home, Bottom, new Vector2(380, 72), 112, gm.Menu_Btn, Palette.AccentDark);
+        screen.SetActive(false);
+    }
+
+    private static void BuildFailed(GameplayScreens s, SceneObject canvas, GameManager gm, HealthBar hb)
+    {
+        var screen = s.Failed = Layer(canvas, "FailedPanel");
+        s.FailedBackground = Layer(screen, "BG_Failed").AddComponent(new Picture { Sprite = ForestBackdrop, Color = new Rgba(0.75f, 0.6f, 0.6f) });
+        Backdrop(screen, "Shade", new Rgba(0.15f, 0, 0, 0.45f));
+        var frame = Panel(screen, "Frame", Center, new Vector2(0, -10), new Vector2(1052, 812), Palette.Danger, Card);
+        var card = Panel(frame, "Card", Center, Vector2.Zero, new Vector2(1040, 800), Palette.Panel, Card);
+        Ribbon(card, "FailedRibbon", "OUT OF STRENGTH", 600, Palette.Danger);
+        s.ForestFailedTitle = Title(card, "Forest_Failed_Title", "THE FOREST WON THIS TIME", Palette.TextMuted);
+        s.CityFailedTitle = Title(card, "City_Failed_Title", "THE CITY WON THIS TIME", Palette.TextMuted);
+        Icon(card, "Skull", Sprites.Skull, Top, new Vector2(0, -260), 120, Palette.Text);
+        s.LevelFailedName = Label(card, "LevelFailedName", "Level1", TopLeft, new Vector2(170, -260), new Vector2(260, 60), 46, Palette.Text, bold: true);
+        Icon(card, "EarnedDiamond", Sprites.Diamond, TopRight, new Vector2(-250, -260), 52);
+        s.FailedDiamonds = Label(card, "DiamondAmount2", "0", TopRight, new Vector2(-130, -260), new Vector2(160, 60), 46, Palette.Text, TextAlign.Left, true);
+
+        var offer = s.ReviveOffer = Rect(card, "ReviveOffer", Center, new Vector2(0, -70), new Vector2(900, 200));
+        Label(offer, "OfferCaption", "KEEP HUNTING?", Top, new Vector2(0, -10), new Vector2(600, 40), 32, Palette.Accent, bold: true);
+        s.SpendDiamonds = WideButton(offer, "SpendDimond", "REVIVE  15", Sprites.Diamond, Left, new Vector2(220, -30), new Vector2(420, 110), hb.SpendToGetHB, Palette.Diamond);
+        s.WatchAd = WideButton(offer, "WatchAdButton", "FREE REVIVE", Sprites.Video, Right, new Vector2(-220, -30), new Vector2(420, 110), () => gm.viewAd(0), Palette.Good);
+
+        WideButton(card, "FailedRestartButton", "TRY AGAIN", Sprites.Restart, Bottom, new Vector2(-180, 70), new Vector2(400, 110), gm.Restart);
+        WideButton(card, "FailedMenuButton", "MENU", Sprites.Home, Bottom, new Vector2(240, 70), new Vector2(300, 110), gm.Menu_Btn, Palette.AccentDark);
+        screen.SetActive(false);
+    }
+
+    private static void BuildVideoProblem(GameplayScreens s, SceneObject canvas)
+    {
+        var (screen, card) = Modal(canvas, "NotInternetPannel", new Vector2(820, 440));
+        s.VideoProblem = screen;
+        Icon(card, "VideoIcon", Sprites.Video, Top, new Vector2(0, -40), 90, Palette.Diamond);
+        s.NoInternet = Label(card, "NoInternet", "No internet connection.\nConnect and try again.", Center, new Vector2(0, 10), new Vector2(740, 130), 40, Palette.Text).Object;
+        s.AdNotLoaded = Label(card, "AdNotLoaded", "Video not available right now.\nPlease try again later.", Center, new Vector2(0, 10), new Vector2(740, 130), 40, Palette.Text).Object;
+        s.AdNotLoaded.SetActive(false);
+        Button(card, "CloseButton", "OK", Bottom, new Vector2(0, 40), new Vector2(300, 96), () => screen.SetActive(false), Palette.Accent);
+        screen.SetActive(false);
+    }
+
+    private static void BuildLoading(GameplayScreens s, SceneObject canvas)
+    {
+        var screen = s.Loading = Layer(canvas, "loadingPanel");
+        screen.AddComponent(new Picture { Sprite = new Sprite("loading-bg", "panel") { Roundness = 0, GradientTop = new Rgba(0.12f, 0.22f, 0.18f) }, Color = new Rgba(0.03f, 0.06f, 0.05f) });
+        Icon(screen, "Claw", Sprites.Claw, Center, new Vector2(0, 150), 160, Palette.Accent);
+        Label(screen, "LoadingText", "LOADING", Center, new Vector2(0, 10), new Vector2(600, 90), 64, Palette.Text, bold: true);
+        var track = Panel(screen, "BarTrack", Center, new Vector2(0, -90), new Vector2(900, 46), Palette.PanelLight, Sprites.Pill);
+        var bar = Rect(track, "loadingBar", Center, Vector2.Zero, new Vector2(884, 32));
+        s.LoadingBar = bar.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Palette.Accent, Fill = FillMethod.Horizontal, FillAmount = 0 });
+        Label(screen, "Tip", "Tip: hold Shift to outrun a chase, then turn and bite.", Center, new Vector2(0, -170), new Vector2(1200, 40), 30, Palette.TextMuted);
+        screen.SetActive(false);
+    }
+}
