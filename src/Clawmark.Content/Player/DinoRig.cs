@@ -34,8 +34,8 @@ public sealed class DinoRig : Behaviour
         if (Jaws != null)
         {
             // The jaws reach about as far as a predator's own bite does.
-            Jaws.Radius = MathF.Max(2.2f, 6.6f - reach);
-            Jaws.Center = new Vector3(0, hip * 0.8f, reach);
+            Jaws.Radius = MathF.Max(3.2f, 6.6f - reach);
+            Jaws.Center = new Vector3(0, hip * 0.8f, reach - 0.5f);
         }
         if (Body != null)
         {

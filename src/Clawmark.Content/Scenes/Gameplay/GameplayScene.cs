@@ -50,7 +50,6 @@ public static class GameplayScene
         CityScenery.Build(city);
         forest.SetActive(false);
         city.SetActive(false);
-        runtime.Physics.GroundHeight = (x, z) => city.ActiveSelf ? 0f : WorldGround.ForestHeight(x, z);
         runtime.Navigation.Bake(new Vector3(-WorldGround.HalfSize, 0, -WorldGround.HalfSize), new Vector3(WorldGround.HalfSize, 0, WorldGround.HalfSize), 1f, 0.6f);
 
         // The player's dinosaur.
@@ -80,10 +79,14 @@ public static class GameplayScene
             var predators = scene.Create("Predators", level);
             foreach (var p in info.Predators)
                 BuildPredator(scene, predators, p, hb, music, screens.Hud, sideCam);
+            runtime.Physics.GroundHeight = (x, z) => WorldGround.Height(info.Location, x, z);
             Wildlife.Populate(scene, info, level, rig.Player);
             level.SetActive(false);
             levels.Add(level);
         }
+
+        // Feet on the ground of whichever world the mission switched on.
+        runtime.Physics.GroundHeight = (x, z) => city.ActiveSelf ? 0f : WorldGround.ForestHeight(x, z);
 
         // The controller's fields.
         gm.Healthbar = hb;
@@ -234,7 +237,6 @@ public static class GameplayScene
             Locomotion = locomotion,
             QuarryTags = ["Wolf", "boar", "Lion", "Bear"],
         });
-        HitReaction.Attach(player, animator);
         return new PlayerRig(player, animator, locomotion, rig, attack, models);
     }
 
@@ -341,8 +343,8 @@ public static class GameplayScene
         displays = new Dictionary<string, SceneObject>();
         foreach (var kind in Enum.GetValues<PredatorKind>())
             displays[PredatorModels.TagOf(kind)] = KillDisplays.Predator(deadPosition, kind);
-        foreach (var prey in KillDisplays.PreyTags)
-            displays[prey] = KillDisplays.Prey(deadPosition, prey);
+        foreach (var prey in Enum.GetValues<PreyKind>())
+            displays[PreyModels.TagOf(prey)] = KillDisplays.Prey(deadPosition, prey);
         foreach (var d in displays.Values) d.SetActive(false);
         return stage;
     }

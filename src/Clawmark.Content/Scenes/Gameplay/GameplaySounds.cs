@@ -10,11 +10,3 @@ internal static class GameplaySounds
     public static AudioClip? Bite => null;
     public static AudioClip? Roar => null;
 }
-
-/// <summary>The dinosaur's flinch when a predator's bite lands on it.</summary>
-internal static class HitReaction
-{
-    public static void Attach(SceneObject player, Animator animator)
-    {
-    }
-}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Clawmark.Content;
+using Clawmark.Engine;
+using Clawmark.Game;
+
+namespace Clawmark.Content.Tests.Gameplay;
+
+/// <summary>The real gameplay scene booted headless on a level, with a small bot that can steer and bite.</summary>
+internal sealed class MissionRun : IDisposable
+{
+    public MemorySavedState Store { get; } = new();
+    public Runtime Runtime { get; }
+    public HeadlessHost Host { get; }
+
+    private MissionRun(int level, int? targets, Action<MemorySavedState>? prepare, GameOptions? options)
+    {
+        DinoPurchase.DinoNumberON = 0;
+        DinoPurchase.Skin_1 = DinoPurchase.Skin_2 = DinoPurchase.Skin_3 = DinoPurchase.Skin_4 = 0;
+        Store.SetInt("MissionForest", level);
+        Store.SetInt("Targets", targets ?? LevelTable.Get(level).Targets);
+        prepare?.Invoke(Store);
+        Runtime = GameBoot.CreateRuntime(options ?? new GameOptions { Ads = "none" }, Store);
+        Runtime.Device.NetworkOverride = true;
+        Host = new HeadlessHost(Runtime, 1f / 30f);
+        Host.Boot(GameBoot.GameplayIndex);
+    }
+
+    public static MissionRun Start(int level, int? targets = null, Action<MemorySavedState>? prepare = null, GameOptions? options = null) =>
+        new(level, targets, prepare, options);
+
+    public GameManager Gm => GameManager.instance!;
+    public HealthBar Health => Gm.Healthbar!;
+    public SceneObject Player => Runtime.FindWithTag("Player")!;
+    public TriggerAttackCheck Jaws => Player.GetComponentInChildren<TriggerAttackCheck>()!;
+    public SceneObject Screen(string name) => Runtime.Scenes.Active!.Find(name)!;
+    public bool Shown(string name) => Screen(name).ActiveInHierarchy;
+
+    /// <summary>The predators of the mission that are still about.</summary>
+    public IEnumerable<Canivor> Predators => Runtime.FindComponents<Canivor>();
+
+    /// <summary>Presses the objective screen's start button as a player would.</summary>
+    public void Go()
+    {
+        Assert.True(Host.Tap("PlayButton"), "the start button could not be tapped");
+    }
+
+    /// <summary>Turns the dinosaur toward <paramref name="point"/> and walks; true once within <paramref name="reach"/> and facing it.</summary>
+    public bool SteerTo(Vector3 point, float reach)
+    {
+        var p = Player.Placement;
+        var to = point - p.Position;
+        to.Y = 0;
+        var distance = to.Length();
+        var forward = p.Forward with { Y = 0 };
+        var angle = MathF.Atan2(Vector3.Cross(forward, to).Y, Vector3.Dot(forward, to)) * 180f / MathF.PI;
+        var facing = MathF.Abs(angle) < 20f;
+        Host.Steer(new Vector2(Math.Clamp(angle / 25f, -1f, 1f), distance > reach ? (MathF.Abs(angle) < 45f ? 1f : 0.15f) : 0f));
+        return distance <= reach && facing;
+    }
+
+    /// <summary>Hunts the nearest predator: walks to it and bites until the kill view starts, or time runs out.</summary>
+    public bool HuntNearest(float maxSeconds = 60f)
+    {
+        var prey = Predators.OrderBy(c => Vector3.Distance(c.Placement.Position, Player.Placement.Position)).FirstOrDefault();
+        Assert.NotNull(prey);
+        var frames = (int)(maxSeconds / Host.FrameSeconds);
+        for (var i = 0; i < frames; i++)
+        {
+            if (!prey.Object.ActiveInHierarchy)
+            {
+                Host.Steer(Vector2.Zero);
+                return true;
+            }
+            if (SteerTo(prey.Placement.Position, 5f)) Host.Pulse(InputAction.Bite);
+            Host.Step();
+        }
+        Host.Steer(Vector2.Zero);
+        return false;
+    }
+
+    public void Dispose()
+    {
+        Host.Steer(Vector2.Zero);
+        Runtime.Dispose();
+    }
+}
