@@ -23,6 +23,8 @@ internal sealed class MissionRun : IDisposable
         Runtime.Device.NetworkOverride = true;
         Host = new HeadlessHost(Runtime, 1f / 30f);
         Host.Boot(GameBoot.GameplayIndex);
+        Assert.True(GameManager.instance?.Object.Scene == Runtime.Scenes.Active, "the scene's controller did not register");
+        Assert.True(RewardController.instance?.Object.Scene == Runtime.Scenes.Active, "the scene's wallet did not register");
     }
 
     public static MissionRun Start(int level, int? targets = null, Action<MemorySavedState>? prepare = null, GameOptions? options = null) =>
@@ -75,12 +77,18 @@ internal sealed class MissionRun : IDisposable
             Host.Step();
         }
         Host.Steer(Vector2.Zero);
+        LastFailure = $"player {Player.Placement.Position}, {prey.Tag} {prey.Placement.Position} health {prey.health}; log: {string.Join(" | ", Runtime.Log.Lines.TakeLast(8))}";
         return false;
     }
 
+    /// <summary>What the bot saw when a hunt did not succeed.</summary>
+    public string LastFailure { get; private set; } = "";
+
+    /// <summary>Tears the scene down as unloading it would, so that the next run's singletons register afresh.</summary>
     public void Dispose()
     {
         Host.Steer(Vector2.Zero);
+        foreach (var root in (Runtime.Scenes.Active?.Roots ?? []).Concat(Runtime.Scenes.Kept.Roots).ToArray()) root.Destroy();
         Runtime.Dispose();
     }
 }

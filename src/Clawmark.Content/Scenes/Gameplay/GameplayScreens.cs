@@ -66,17 +66,17 @@ public static class GameplayScreenBuilder
     {
         var hud = s.Hud = Layer(canvas, "LocationsScreen");
 
-        var health = Panel(hud, "HealthPanel", TopLeft, new Vector2(28, -28), new Vector2(720, 112), Palette.Panel, Sprites.Pill);
+        var health = Panel(hud, "HealthPanel", TopLeft, new Vector2(28, -28), new Vector2(760, 112), Palette.Panel, Sprites.Pill);
         health.GetComponent<Picture>()!.BlocksPointer = false;
-        Icon(health, "Heart", Sprites.Heart, Left, new Vector2(62, 0), 78);
+        Icon(health, "Heart", Sprites.Heart, Left, new Vector2(26, 0), 78);
         for (var i = 0; i < 8; i++)
         {
             var seg = Rect(health, $"Segment{i + 1}", Left, new Vector2(132 + i * 52, 0), new Vector2(44, 58));
             seg.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Rgba.Lerp(Palette.Good, Palette.Heart, 0.15f * (7 - i) / 7f), BlocksPointer = false });
             s.HealthSegments.Add(seg);
         }
-        Icon(health, "Clock", Sprites.Clock, Left, new Vector2(580, 0), 44, Palette.TextMuted);
-        s.TimerText = Label(health, "TimerText", "00:00", Left, new Vector2(652, 0), new Vector2(120, 60), 38, Palette.Text, bold: true);
+        Icon(health, "Clock", Sprites.Clock, Left, new Vector2(566, 0), 44, Palette.TextMuted);
+        s.TimerText = Label(health, "TimerText", "00:00", Left, new Vector2(616, 0), new Vector2(128, 60), 38, Palette.Text, bold: true);
         s.TimerText.Outline = true;
 
         s.TargetText = Chip(hud, "TargetsChip", Sprites.Target, Top, new Vector2(-160, -28), 280, "0", Palette.Danger, "TARGETS LEFT");
@@ -128,11 +128,11 @@ public static class GameplayScreenBuilder
         var (screen, card) = Modal(canvas, "ObjectiveScreen", new Vector2(1040, 660));
         s.Objective = screen;
         Ribbon(card, "ObjectiveTitle", "MISSION", 420);
-        s.SeasonImage = Icon(card, "Seasonimg", ForestBadge, TopLeft, new Vector2(130, -170), 150);
-        Label(card, "LocationCaption", "LOCATION", TopLeft, new Vector2(340, -130), new Vector2(200, 34), 26, Palette.TextMuted);
-        s.SeasonNo = Label(card, "seasonno", "01", TopLeft, new Vector2(340, -190), new Vector2(200, 80), 72, Palette.Accent, bold: true);
-        Label(card, "LevelCaption", "LEVEL", TopLeft, new Vector2(560, -130), new Vector2(200, 34), 26, Palette.TextMuted);
-        s.LevelNo = Label(card, "levelno", "1", TopLeft, new Vector2(560, -190), new Vector2(200, 80), 72, Palette.Text, bold: true);
+        s.SeasonImage = Icon(card, "Seasonimg", ForestBadge, TopLeft, new Vector2(60, -100), 150);
+        Label(card, "LocationCaption", "LOCATION", TopLeft, new Vector2(250, -115), new Vector2(200, 34), 26, Palette.TextMuted);
+        s.SeasonNo = Label(card, "seasonno", "01", TopLeft, new Vector2(250, -150), new Vector2(200, 80), 72, Palette.Accent, bold: true);
+        Label(card, "LevelCaption", "LEVEL", TopLeft, new Vector2(470, -115), new Vector2(200, 34), 26, Palette.TextMuted);
+        s.LevelNo = Label(card, "levelno", "1", TopLeft, new Vector2(470, -150), new Vector2(200, 80), 72, Palette.Text, bold: true);
         var target = Panel(card, "TargetBox", TopRight, new Vector2(-60, -120), new Vector2(230, 130), Palette.PanelLight);
         Icon(target, "TargetIcon", Sprites.Target, Left, new Vector2(50, 0), 64, Palette.Danger);
         Label(target, "HuntCaption", "HUNT", Right, new Vector2(-70, 28), new Vector2(120, 30), 24, Palette.TextMuted);
@@ -163,8 +163,8 @@ public static class GameplayScreenBuilder
         }, Palette.Good);
         WideButton(card, "PauseRestartButton", "RESTART", Sprites.Restart, Center, new Vector2(0, -150), new Vector2(480, 96), gm.Restart);
         WideButton(card, "PauseMenuButton", "MENU", Sprites.Home, Center, new Vector2(0, -262), new Vector2(480, 96), gm.Menu_Btn, Palette.AccentDark);
-        var clock = Label(card, "DateText", "", BottomLeft, new Vector2(150, 26), new Vector2(260, 36), 24, Palette.TextMuted);
-        var time = Label(card, "TimeText", "", BottomRight, new Vector2(-150, 26), new Vector2(260, 36), 24, Palette.TextMuted);
+        var clock = Label(card, "DateText", "", BottomLeft, new Vector2(40, 26), new Vector2(260, 36), 24, Palette.TextMuted);
+        var time = Label(card, "TimeText", "", BottomRight, new Vector2(-40, 26), new Vector2(260, 36), 24, Palette.TextMuted);
         screen.AddComponent(new Date { textDate = clock, textTime = time });
         s.PauseButton.OnPress(() =>
         {
@@ -193,21 +193,21 @@ public static class GameplayScreenBuilder
         s.ForestCompleteTitle = Title(card, "Forest_Complete_Title", "FOREST HUNT WON", Palette.Accent);
         s.CityCompleteTitle = Title(card, "City_Complete_Title", "CITY HUNT WON", Palette.Diamond);
         for (var i = -1; i <= 1; i++)
-            Icon(card, $"Star{i + 2}", Sprites.Star, Top, new Vector2(i * 110, -236 - (i == 0 ? 14 : 0)), i == 0 ? 110 : 86);
-        s.CompleteBadge = Icon(card, "Suceedseason", ForestBadge, TopLeft, new Vector2(140, -250), 150);
-        s.LevelCompleteName = Label(card, "LevelCompleteName", "Level1", TopRight, new Vector2(-170, -250), new Vector2(260, 60), 46, Palette.Text, bold: true);
+            Icon(card, $"Star{i + 2}", Sprites.Star, Top, new Vector2(i * 110, -232 - (i == 0 ? 0 : 10)), i == 0 ? 100 : 80);
+        s.CompleteBadge = Icon(card, "Suceedseason", ForestBadge, TopLeft, new Vector2(60, -120), 130);
+        s.LevelCompleteName = Label(card, "LevelCompleteName", "Level1", TopRight, new Vector2(-60, -150), new Vector2(260, 60), 46, Palette.Text, bold: true);
 
         var rewards = Panel(card, "Rewards", Center, new Vector2(0, -40), new Vector2(900, 250), Palette.PanelLight);
         Label(rewards, "MissionCaption", "MISSION REWARD", TopLeft, new Vector2(230, -40), new Vector2(400, 36), 28, Palette.TextMuted, TextAlign.Left);
         Icon(rewards, "MissionGem", Sprites.Gem, TopLeft, new Vector2(70, -100), 70);
         s.GemAmount = Label(rewards, "GemAmount", "0", TopLeft, new Vector2(230, -100), new Vector2(300, 70), 60, Palette.Gem, TextAlign.Left, true);
         s.GemAmount.Outline = true;
-        Label(rewards, "HuntCaption", "HUNT EARNINGS", TopRight, new Vector2(-200, -40), new Vector2(360, 36), 28, Palette.TextMuted);
-        Icon(rewards, "HuntGem", Sprites.Gem, TopRight, new Vector2(-300, -100), 52);
-        s.HuntGems = Label(rewards, "GemsAMOUNTtext", "0", TopRight, new Vector2(-170, -100), new Vector2(180, 60), 46, Palette.Text, TextAlign.Left, true);
-        Icon(rewards, "HuntDiamond", Sprites.Diamond, TopRight, new Vector2(-300, -180), 52);
-        s.CompleteDiamonds = Label(rewards, "DiamondAmount1", "0", TopRight, new Vector2(-170, -180), new Vector2(180, 60), 46, Palette.Text, TextAlign.Left, true);
-        s.BonusButton = WideButton(rewards, "BonusVideoButton", "DOUBLE IT", Sprites.Video, BottomLeft, new Vector2(230, 50), new Vector2(360, 80), () => gm.viewAd(1), Palette.Diamond);
+        Label(rewards, "HuntCaption", "HUNT EARNINGS", TopRight, new Vector2(-60, -40), new Vector2(300, 36), 28, Palette.TextMuted);
+        Icon(rewards, "HuntGem", Sprites.Gem, TopRight, new Vector2(-250, -100), 52);
+        s.HuntGems = Label(rewards, "GemsAMOUNTtext", "0", TopRight, new Vector2(-60, -100), new Vector2(180, 60), 46, Palette.Text, TextAlign.Left, true);
+        Icon(rewards, "HuntDiamond", Sprites.Diamond, TopRight, new Vector2(-250, -170), 52);
+        s.CompleteDiamonds = Label(rewards, "DiamondAmount1", "0", TopRight, new Vector2(-60, -170), new Vector2(180, 60), 46, Palette.Text, TextAlign.Left, true);
+        s.BonusButton = WideButton(rewards, "BonusVideoButton", "DOUBLE IT", Sprites.Video, BottomLeft, new Vector2(40, 30), new Vector2(360, 80), () => gm.viewAd(1), Palette.Diamond);
 
         s.NextButton = WideButton(card, "NextButton", "NEXT MISSION", Sprites.ArrowRight, Bottom, new Vector2(0, 70), new Vector2(520, 116), gm.Next_Btn, Palette.Good);
         IconButton(card, "CompleteRestartButton", Sprites.Restart, Bottom, new Vector2(-380, 72), 112, gm.Restart);
@@ -228,12 +228,12 @@ public static class GameplayScreenBuilder
         Icon(card, "Skull", Sprites.Skull, Top, new Vector2(0, -260), 120, Palette.Text);
         s.LevelFailedName = Label(card, "LevelFailedName", "Level1", TopLeft, new Vector2(170, -260), new Vector2(260, 60), 46, Palette.Text, bold: true);
         Icon(card, "EarnedDiamond", Sprites.Diamond, TopRight, new Vector2(-250, -260), 52);
-        s.FailedDiamonds = Label(card, "DiamondAmount2", "0", TopRight, new Vector2(-130, -260), new Vector2(160, 60), 46, Palette.Text, TextAlign.Left, true);
+        s.FailedDiamonds = Label(card, "DiamondAmount2", "0", TopRight, new Vector2(-80, -260), new Vector2(160, 60), 46, Palette.Text, TextAlign.Left, true);
 
-        var offer = s.ReviveOffer = Rect(card, "ReviveOffer", Center, new Vector2(0, -70), new Vector2(900, 200));
+        var offer = s.ReviveOffer = Rect(card, "ReviveOffer", Center, new Vector2(0, -90), new Vector2(900, 200));
         Label(offer, "OfferCaption", "KEEP HUNTING?", Top, new Vector2(0, -10), new Vector2(600, 40), 32, Palette.Accent, bold: true);
-        s.SpendDiamonds = WideButton(offer, "SpendDimond", "REVIVE  15", Sprites.Diamond, Left, new Vector2(220, -30), new Vector2(420, 110), hb.SpendToGetHB, Palette.Diamond);
-        s.WatchAd = WideButton(offer, "WatchAdButton", "FREE REVIVE", Sprites.Video, Right, new Vector2(-220, -30), new Vector2(420, 110), () => gm.viewAd(0), Palette.Good);
+        s.SpendDiamonds = WideButton(offer, "SpendDimond", "REVIVE  15", Sprites.Diamond, Left, new Vector2(20, -30), new Vector2(420, 110), hb.SpendToGetHB, Palette.Diamond);
+        s.WatchAd = WideButton(offer, "WatchAdButton", "FREE REVIVE", Sprites.Video, Right, new Vector2(-20, -30), new Vector2(420, 110), () => gm.viewAd(0), Palette.Good);
 
         WideButton(card, "FailedRestartButton", "TRY AGAIN", Sprites.Restart, Bottom, new Vector2(-180, 70), new Vector2(400, 110), gm.Restart);
         WideButton(card, "FailedMenuButton", "MENU", Sprites.Home, Bottom, new Vector2(240, 70), new Vector2(300, 110), gm.Menu_Btn, Palette.AccentDark);

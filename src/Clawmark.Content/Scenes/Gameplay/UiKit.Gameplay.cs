@@ -37,10 +37,10 @@ public static partial class UiKit
     {
         var chip = Panel(parent, name, anchor, position, new Vector2(width, 76), Palette.Panel, Sprites.Pill);
         chip.GetComponent<Picture>()!.BlocksPointer = false;
-        Icon(chip, "Icon", icon, Left, new Vector2(44, 0), 52, iconColor ?? icon.Tint);
+        Icon(chip, "Icon", icon, Left, new Vector2(18, 0), 52, iconColor ?? icon.Tint);
         if (caption != null)
-            Label(chip, "Caption", caption, Left, new Vector2(80 + (width - 100) / 2, 20), new Vector2(width - 100, 26), 20, Palette.TextMuted, TextAlign.Left);
-        var value = Label(chip, "Value", text, Left, new Vector2(80 + (width - 100) / 2, caption != null ? -8 : 0), new Vector2(width - 100, 50), 40, Palette.Text, TextAlign.Left, bold: true);
+            Label(chip, "Caption", caption, Left, new Vector2(82, 20), new Vector2(width - 100, 26), 20, Palette.TextMuted, TextAlign.Left);
+        var value = Label(chip, "Value", text, Left, new Vector2(82, caption != null ? -8 : 0), new Vector2(width - 100, 50), 40, Palette.Text, TextAlign.Left, bold: true);
         value.Outline = true;
         return value;
     }
@@ -51,9 +51,9 @@ public static partial class UiKit
         var b = Button(parent, name, text, anchor, position, size, onPress, color, 38);
         if (icon != null)
         {
-            Icon(b.Object, "Icon", icon, Left, new Vector2(size.Y * 0.6f, 0), size.Y * 0.56f, Palette.Text);
+            Icon(b.Object, "Icon", icon, Left, new Vector2(size.Y * 0.3f, 0), size.Y * 0.56f, Palette.Text);
             var label = b.Object.FindChild("Text")!.GetComponent<UiRect>()!;
-            label.Stretch(Vector2.Zero, Vector2.One, size.Y * 0.9f, 0, 10, 0);
+            label.Stretch(Vector2.Zero, Vector2.One, size.Y * 0.95f, 0, 12, 0);
         }
         return b;
     }
