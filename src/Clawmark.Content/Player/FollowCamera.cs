@@ -13,6 +13,8 @@ public sealed class FollowCamera : Behaviour
     public float Distance = 14f;
     public float Height = 7f;
     public float LookHeight = 2.5f;
+    /// <summary>How far in front of the dinosaur the camera looks, so that its head and what it faces stay in view.</summary>
+    public float LookAhead = 4f;
     public float MinDistance = 7f;
     public float MaxDistance = 26f;
     /// <summary>How quickly the camera catches up, per second.</summary>
@@ -24,9 +26,10 @@ public sealed class FollowCamera : Behaviour
     public void FrameFor(float hipHeight)
     {
         var k = Math.Clamp(hipHeight / 2.8f, 0.55f, 1.2f);
-        Distance = 14f * (0.45f + 0.55f * k);
-        Height = 7f * (0.45f + 0.55f * k);
-        LookHeight = hipHeight * 0.95f;
+        Distance = 15f * (0.45f + 0.55f * k);
+        Height = 8.5f * (0.45f + 0.55f * k);
+        LookHeight = hipHeight * 1.1f;
+        LookAhead = 4f * k;
         _placed = false;
     }
 
@@ -37,7 +40,7 @@ public sealed class FollowCamera : Behaviour
         if (wheel != 0) Distance = Math.Clamp(Distance - wheel * 1.5f, MinDistance, MaxDistance);
         var forward = Target.Forward with { Y = 0 };
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-        var focus = Target.Position + new Vector3(0, LookHeight, 0);
+        var focus = Target.Position + forward * LookAhead + new Vector3(0, LookHeight, 0);
         var desired = Target.Position - forward * Distance + new Vector3(0, Height, 0);
         var ground = Runtime.Physics.GroundHeight(desired.X, desired.Z) + 1.5f;
         if (desired.Y < ground) desired.Y = ground;

@@ -332,9 +332,9 @@ public static class GameplayScene
         city.GetComponent<LocationLighting>()!.Decor.Add(cityDecor);
 
         sideCam = scene.Create("SideCam");
-        sideCam.Placement.Position = StagePosition + new Vector3(5.5f, 2.6f, -5.5f);
+        sideCam.Placement.Position = StagePosition + new Vector3(3.4f, 2.1f, -3.4f);
         sideCam.Placement.LookAt(StagePosition + new Vector3(0, 0.6f, 0), keepUpright: false);
-        sideCam.AddComponent(new Camera { FieldOfView = 42f, Depth = 1 });
+        sideCam.AddComponent(new Camera { FieldOfView = 45f, Depth = 1 });
         sideCam.AddComponent(new OrbitCamera { Target = stage.Placement, Speed = 14f });
         sideCam.SetActive(false);
 

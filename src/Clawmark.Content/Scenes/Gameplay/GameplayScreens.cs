@@ -66,24 +66,25 @@ public static class GameplayScreenBuilder
     {
         var hud = s.Hud = Layer(canvas, "LocationsScreen");
 
-        var health = Panel(hud, "HealthPanel", TopLeft, new Vector2(28, -28), new Vector2(760, 112), Palette.Panel, Sprites.Pill);
+        var health = Panel(hud, "HealthPanel", TopLeft, new Vector2(28, -28), new Vector2(660, 112), Palette.Panel, Sprites.Pill);
         health.GetComponent<Picture>()!.BlocksPointer = false;
         Icon(health, "Heart", Sprites.Heart, Left, new Vector2(26, 0), 78);
-        for (var i = 0; i < 8; i++)
+        // Segments are lost from the right: entry 0 of the bar is the rightmost.
+        for (var i = 7; i >= 0; i--)
         {
-            var seg = Rect(health, $"Segment{i + 1}", Left, new Vector2(132 + i * 52, 0), new Vector2(44, 58));
-            seg.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Rgba.Lerp(Palette.Good, Palette.Heart, 0.15f * (7 - i) / 7f), BlocksPointer = false });
+            var seg = Rect(health, $"Segment{i + 1}", Left, new Vector2(112 + i * 44, 0), new Vector2(38, 58));
+            seg.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Rgba.Lerp(Palette.Good, Palette.Heart, 0.5f * (7 - i) / 7f), BlocksPointer = false });
             s.HealthSegments.Add(seg);
         }
-        Icon(health, "Clock", Sprites.Clock, Left, new Vector2(566, 0), 44, Palette.TextMuted);
-        s.TimerText = Label(health, "TimerText", "00:00", Left, new Vector2(616, 0), new Vector2(128, 60), 38, Palette.Text, bold: true);
+        Icon(health, "Clock", Sprites.Clock, Left, new Vector2(474, 0), 40, Palette.TextMuted);
+        s.TimerText = Label(health, "TimerText", "00:00", Left, new Vector2(518, 0), new Vector2(128, 60), 38, Palette.Text, bold: true);
         s.TimerText.Outline = true;
 
-        s.TargetText = Chip(hud, "TargetsChip", Sprites.Target, Top, new Vector2(-160, -28), 280, "0", Palette.Danger, "TARGETS LEFT");
-        s.OtherText = Chip(hud, "OthersChip", Sprites.Claw, Top, new Vector2(160, -28), 280, "4", Palette.Good, "PREY LEFT");
+        s.TargetText = Chip(hud, "TargetsChip", Sprites.Target, Top, new Vector2(-125, -28), 250, "0", Palette.Danger, "TARGETS LEFT");
+        s.OtherText = Chip(hud, "OthersChip", Sprites.Claw, Top, new Vector2(140, -28), 250, "4", Palette.Good, "PREY LEFT");
 
-        s.GemsBalance = Chip(hud, "GemsChip", Sprites.Gem, TopRight, new Vector2(-420, -28), 230, "0");
-        s.DiamondsBalance = Chip(hud, "DiamondsChip", Sprites.Diamond, TopRight, new Vector2(-170, -28), 210, "0");
+        s.GemsBalance = Chip(hud, "GemsChip", Sprites.Gem, TopRight, new Vector2(-400, -28), 210, "0");
+        s.DiamondsBalance = Chip(hud, "DiamondsChip", Sprites.Diamond, TopRight, new Vector2(-150, -28), 200, "0");
         s.PauseButton = IconButton(hud, "PauseButton", Sprites.Pause, TopRight, new Vector2(-28, -22), 96, null, Palette.AccentDark);
     }
 
@@ -109,7 +110,7 @@ public static class GameplayScreenBuilder
     private static void BuildBanners(GameplayScreens s, SceneObject canvas)
     {
         s.PreyBanner = Banner(canvas, "CamImage", "MEAL!", "+1 strength · diamonds earned", Palette.Good);
-        s.HuntBanner = Banner(canvas, "HuntBanner", "HUNTED!", "gems earned", Palette.Danger);
+        s.HuntBanner = Banner(canvas, "HuntBanner", "HUNTED!", "gems added to your purse", Palette.Danger);
     }
 
     private static SceneObject Banner(SceneObject canvas, string name, string title, string sub, Rgba color)
@@ -134,9 +135,9 @@ public static class GameplayScreenBuilder
         Label(card, "LevelCaption", "LEVEL", TopLeft, new Vector2(470, -115), new Vector2(200, 34), 26, Palette.TextMuted);
         s.LevelNo = Label(card, "levelno", "1", TopLeft, new Vector2(470, -150), new Vector2(200, 80), 72, Palette.Text, bold: true);
         var target = Panel(card, "TargetBox", TopRight, new Vector2(-60, -120), new Vector2(230, 130), Palette.PanelLight);
-        Icon(target, "TargetIcon", Sprites.Target, Left, new Vector2(50, 0), 64, Palette.Danger);
-        Label(target, "HuntCaption", "HUNT", Right, new Vector2(-70, 28), new Vector2(120, 30), 24, Palette.TextMuted);
-        s.ObjectiveTargets = Label(target, "ObjectiveTargets", "1", Right, new Vector2(-70, -14), new Vector2(120, 70), 64, Palette.Text, bold: true);
+        Icon(target, "TargetIcon", Sprites.Target, Left, new Vector2(20, 0), 64, Palette.Danger);
+        Label(target, "HuntCaption", "HUNT", Right, new Vector2(-16, 30), new Vector2(120, 30), 24, Palette.TextMuted);
+        s.ObjectiveTargets = Label(target, "ObjectiveTargets", "1", Right, new Vector2(-16, -14), new Vector2(120, 70), 64, Palette.Text, bold: true);
         s.ObjectiveText = Label(card, "ObjectiveText", "", Center, new Vector2(0, -20), new Vector2(900, 150), 40, Palette.Text);
         Label(card, "Tip", "Bite predators until they fall. Eat prey to win back strength.", Center, new Vector2(0, -120), new Vector2(900, 40), 28, Palette.TextMuted);
         s.PlayButton = WideButton(card, "PlayButton", "START HUNT", Sprites.Play, Bottom, new Vector2(0, 50), new Vector2(480, 110), () =>
@@ -174,9 +175,9 @@ public static class GameplayScreenBuilder
         screen.SetActive(false);
     }
 
-    private static SceneObject Title(SceneObject card, string name, string text, Rgba color)
+    private static SceneObject Title(SceneObject card, string name, string text, Rgba color, float y = -140)
     {
-        var t = Label(card, name, text, Top, new Vector2(0, -140), new Vector2(960, 90), 70, color, bold: true);
+        var t = Label(card, name, text, Top, new Vector2(0, y), new Vector2(960, 90), 70, color, bold: true);
         t.Outline = true;
         t.Object.SetActive(false);
         return t.Object;
@@ -190,14 +191,14 @@ public static class GameplayScreenBuilder
         var frame = Panel(screen, "Frame", Center, new Vector2(0, -10), new Vector2(1132, 852), Palette.Accent, Card);
         var card = Panel(frame, "Card", Center, Vector2.Zero, new Vector2(1120, 840), Palette.Panel, Card);
         Ribbon(card, "CompleteRibbon", "MISSION COMPLETE", 640, Palette.Good);
-        s.ForestCompleteTitle = Title(card, "Forest_Complete_Title", "FOREST HUNT WON", Palette.Accent);
-        s.CityCompleteTitle = Title(card, "City_Complete_Title", "CITY HUNT WON", Palette.Diamond);
+        s.ForestCompleteTitle = Title(card, "Forest_Complete_Title", "FOREST HUNT WON", Palette.Accent, -118);
+        s.CityCompleteTitle = Title(card, "City_Complete_Title", "CITY HUNT WON", Palette.Diamond, -118);
         for (var i = -1; i <= 1; i++)
-            Icon(card, $"Star{i + 2}", Sprites.Star, Top, new Vector2(i * 110, -232 - (i == 0 ? 0 : 10)), i == 0 ? 100 : 80);
+            Icon(card, $"Star{i + 2}", Sprites.Star, Top, new Vector2(i * 100, -262 - (i == 0 ? 0 : 8)), i == 0 ? 90 : 72);
         s.CompleteBadge = Icon(card, "Suceedseason", ForestBadge, TopLeft, new Vector2(60, -120), 130);
-        s.LevelCompleteName = Label(card, "LevelCompleteName", "Level1", TopRight, new Vector2(-60, -150), new Vector2(260, 60), 46, Palette.Text, bold: true);
+        s.LevelCompleteName = Label(card, "LevelCompleteName", "Level1", Top, new Vector2(0, -212), new Vector2(300, 50), 40, Palette.Text, bold: true);
 
-        var rewards = Panel(card, "Rewards", Center, new Vector2(0, -40), new Vector2(900, 250), Palette.PanelLight);
+        var rewards = Panel(card, "Rewards", Center, new Vector2(0, -80), new Vector2(900, 290), Palette.PanelLight);
         Label(rewards, "MissionCaption", "MISSION REWARD", TopLeft, new Vector2(230, -40), new Vector2(400, 36), 28, Palette.TextMuted, TextAlign.Left);
         Icon(rewards, "MissionGem", Sprites.Gem, TopLeft, new Vector2(70, -100), 70);
         s.GemAmount = Label(rewards, "GemAmount", "0", TopLeft, new Vector2(230, -100), new Vector2(300, 70), 60, Palette.Gem, TextAlign.Left, true);
@@ -207,7 +208,7 @@ public static class GameplayScreenBuilder
         s.HuntGems = Label(rewards, "GemsAMOUNTtext", "0", TopRight, new Vector2(-60, -100), new Vector2(180, 60), 46, Palette.Text, TextAlign.Left, true);
         Icon(rewards, "HuntDiamond", Sprites.Diamond, TopRight, new Vector2(-250, -170), 52);
         s.CompleteDiamonds = Label(rewards, "DiamondAmount1", "0", TopRight, new Vector2(-60, -170), new Vector2(180, 60), 46, Palette.Text, TextAlign.Left, true);
-        s.BonusButton = WideButton(rewards, "BonusVideoButton", "DOUBLE IT", Sprites.Video, BottomLeft, new Vector2(40, 30), new Vector2(360, 80), () => gm.viewAd(1), Palette.Diamond);
+        s.BonusButton = WideButton(rewards, "BonusVideoButton", "DOUBLE IT", Sprites.Video, BottomLeft, new Vector2(40, 20), new Vector2(380, 74), () => gm.viewAd(1), Palette.Diamond);
 
         s.NextButton = WideButton(card, "NextButton", "NEXT MISSION", Sprites.ArrowRight, Bottom, new Vector2(0, 70), new Vector2(520, 116), gm.Next_Btn, Palette.Good);
         IconButton(card, "CompleteRestartButton", Sprites.Restart, Bottom, new Vector2(-380, 72), 112, gm.Restart);

@@ -2,11 +2,11 @@ using Clawmark.Engine;
 
 namespace Clawmark.Content;
 
-/// <summary>The mission's sounds: calm and chase music, the predators' bites and the dinosaur's roar.</summary>
+/// <summary>The mission's sounds: calm and chase music, the predators' bites and the dinosaur's own bite.</summary>
 internal static class GameplaySounds
 {
-    public static AudioClip? Calm => null;
-    public static AudioClip? Chase => null;
-    public static AudioClip? Bite => null;
-    public static AudioClip? Roar => null;
+    public static AudioClip? Calm => SoundBank.CalmMusic;
+    public static AudioClip? Chase => SoundBank.ChaseMusic;
+    public static AudioClip? Bite => SoundBank.Bite;
+    public static AudioClip? Roar => SoundBank.BiteHeavy;
 }

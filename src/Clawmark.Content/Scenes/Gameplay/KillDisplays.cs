@@ -25,7 +25,7 @@ internal static class KillDisplays
         var model = PreyModels.Build(display, kind);
         model.Root.Placement.LocalRotation = ModelKit.Euler(0, 30f, 88f);
         model.Root.Placement.LocalPosition = new Vector3(model.Height * 0.45f, 0.05f, 0);
-        ModelKit.Part(display, "Pool", PredatorModels.Cached("blood-pool", b => b.Cylinder(1.8f, 1.8f, 0.03f, null, 20)), Pool, new Vector3(0, 0.01f, 0));
+        ModelKit.Part(display, "Pool", PredatorModels.Cached("blood-pool", b => b.Cylinder(1.3f, 1.3f, 0.03f, null, 20)), Pool, new Vector3(0, 0.01f, 0));
         return display;
     }
 
@@ -34,6 +34,6 @@ internal static class KillDisplays
         // On its side, legs towards the camera, in a dark pool.
         root.Placement.LocalRotation = ModelKit.Euler(0, 30f, 88f);
         root.Placement.LocalPosition = new Vector3(shape.Leg * 0.2f + shape.Body.X * 0.9f, shape.Body.X * 0.05f, 0);
-        ModelKit.Part(display, "Pool", PredatorModels.Cached("blood-pool", b => b.Cylinder(1.8f, 1.8f, 0.03f, null, 20)), Pool, new Vector3(0, 0.01f, 0));
+        ModelKit.Part(display, "Pool", PredatorModels.Cached("blood-pool", b => b.Cylinder(1.3f, 1.3f, 0.03f, null, 20)), Pool, new Vector3(0, 0.01f, 0));
     }
 }
