@@ -6,16 +6,6 @@ namespace Clawmark.Content;
 // Each scene's builder lives in its own file once it is written; until then a scene is a lit floor
 // with a camera and its name, so that every host has something to draw.
 
-public static class SplashScene
-{
-    public static void Build(Scene scene) => Placeholder.Build(scene, "Clawmark");
-}
-
-public static class MenuScene
-{
-    public static void Build(Scene scene) => Placeholder.Build(scene, "Menu");
-}
-
 public static class GameplayScene
 {
     public static void Build(Scene scene) => Placeholder.Build(scene, "Gameplay");
