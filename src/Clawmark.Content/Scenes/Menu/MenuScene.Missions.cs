@@ -48,7 +48,7 @@ public static partial class MenuScene
             var strip = n <= 10 ? forest : city;
             var button = MissionButton(b, strip, n, out ticks[n - 1]);
             // Level 1 is always open, so it takes no part in the unlock check.
-            if (n == 1) button.AddComponent<FirstMissionReward>();
+            if (n == 1) page.AddComponent<FirstMissionReward>().Reward = button.GetChild(3);
             else levels.Add(button.AddComponent<Level>());
         }
         city.SetActive(false);

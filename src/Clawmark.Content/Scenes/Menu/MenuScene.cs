@@ -49,6 +49,7 @@ public static partial class MenuScene
             Shop = shopObj.AddComponent<DinoPurchase>(), World = world,
         };
 
+        pages.Purchases = b.Shop;
         BuildStage(b);
         var pagesLayer = UiKit.Layer(canvas, "Pages");
         pages.HomePage = BuildHome(b, pagesLayer);
