@@ -45,31 +45,34 @@ public class SoundAndVideoTests
         Assert.False(runtime.Scenes.Active!.Find("SoundOff")!.ActiveSelf);
     }
 
+    // how the ad networks fill; the offer tapped; gems and diamonds it pays
     [Theory]
-    [InlineData("GemsVideo", 1, 5, 0)]
-    [InlineData("DiamondsVideo", 1, 0, 10)]
-    [InlineData("DiamondsVideo", 2, 0, 0)]
-    public void A_video_pays_its_offer_once_the_bridge_reports_it_was_watched(string offer, int outcome, int gems, int diamonds)
+    [InlineData("full", "GemsVideo", 5, 0)]
+    [InlineData("full", "DiamondsVideo", 0, 10)]
+    [InlineData("none", "DiamondsVideo", 0, 0)]
+    public void A_video_pays_its_offer_once_the_bridge_reports_it_was_watched(string ads, string offer, int gems, int diamonds)
     {
-        var run = new MenuRun(new() { ["Gems"] = 100, ["Diamonds"] = 20 });
+        var run = new MenuRun(new() { ["Gems"] = 100, ["Diamonds"] = 20 }, options: new GameOptions { Ads = ads });
+        run.Host.Run(2f); // the networks load their first video
         run.Tap(offer);
-        // the menu has no bridge of its own yet, so asking shows the no-video notice; the bridge's answer comes later
-        run.Obj("NotInternetPannel").SetActive(false);
-        run.Store.SetInt("RewardWacthed", outcome);
-        run.Menu.AdReward();
+        Assert.True(run.Host.RunUntil(() => run.Store.GetInt("RewardWacthed") != 0, 15f));
+        run.Host.Step(3);
 
+        var paid = gems + diamonds > 0;
+        Assert.Equal(paid ? 1 : 2, run.Store.GetInt("RewardWacthed"));
         Assert.Equal(100 + gems, run.Store.GetInt("Gems"));
         Assert.Equal(20 + diamonds, run.Store.GetInt("Diamonds"));
-        Assert.Equal(outcome != 1, run.Shown("NotInternetPannel"));
-        Assert.Equal(outcome != 1, run.Shown("AdNotLoaded"));
+        Assert.Equal(!paid, run.Shown("NotInternetPannel"));
+        Assert.Equal(!paid, run.Shown("AdNotLoaded"));
         Assert.False(run.Shown("NoInternet"));
         Assert.Equal((100 + gems).ToString(), run.Obj("GemsBalance").FindChild("Amount")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal((20 + diamonds).ToString(), run.Obj("DiamondsBalance").FindChild("Amount")!.GetComponent<TextLabel>()!.Text);
     }
 
     [Fact]
     public void Offline_a_video_offer_says_so_and_keeps_the_pending_reward_type()
     {
-        var run = new MenuRun();
+        var run = new MenuRun(options: new GameOptions { Ads = "none" });
         run.Tap("DiamondsVideo");
         Assert.Equal(1, run.Menu.adType);
         run.Tap("NoticeOk");

@@ -59,6 +59,8 @@ public static partial class MenuScene
         BuildTopBar(b);
         BuildLoading(b);
         BuildNotices(b);
+        // The menu holds the rewarded-video bridge; the first one of a run stays for the whole run.
+        AdsContent.AddBridge(scene);
         pages.Open(MenuPages.Home);
     }
 
