@@ -60,10 +60,6 @@ public static partial class MenuScene
         marker.Frames = frames;
         sc.DinoPriceTag = tags;
         sc.DinoPrices = MenuEconomy.ShowroomDiamondPrices.ToArray();
-
-        var notEnough = Dialog(b.Canvas, "NotEnough", "NOT ENOUGH DIAMONDS", "Eat prey on your hunts or watch a video to earn more diamonds.");
-        UiKit.Button(notEnough.Panel, "NotEnoughOk", "OK", UiKit.Bottom, new Vector2(0, 50), new Vector2(260, 90), () => notEnough.Root.SetActive(false), Palette.Good);
-        sc.NotEnough = notEnough.Root;
         return page;
     }
 

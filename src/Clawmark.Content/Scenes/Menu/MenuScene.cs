@@ -257,6 +257,10 @@ public static partial class MenuScene
 
     private static void BuildNotices(Build_ b)
     {
+        var notEnough = Dialog(b.Canvas, "NotEnough", "NOT ENOUGH DIAMONDS", "Eat prey on your hunts or watch a video to earn more diamonds.");
+        UiKit.Button(notEnough.Panel, "NotEnoughOk", "OK", UiKit.Bottom, new Vector2(0, 50), new Vector2(260, 90), () => notEnough.Root.SetActive(false), Palette.Good);
+        b.Menu.NotEnough = notEnough.Root;
+
         var video = Dialog(b.Canvas, "NotInternetPannel", "", "");
         var noNet = UiKit.Rect(video.Panel, "NoInternet", UiKit.Center, new Vector2(0, 40), new Vector2(700, 240));
         UiKit.Label(noNet, "Title", "NO INTERNET", UiKit.Top, new Vector2(0, -10), new Vector2(700, 80), 54, Palette.Danger, bold: true);
