@@ -138,7 +138,12 @@ public class ShopTests
         Assert.Same(DinosaurModels.Skins(1)[2], run.Shop.DinoBody_1!.GetComponent<MeshRenderer>()!.Material);
         Assert.False(run.Shop.huntGrayScale.ActiveSelf);
 
+        // every skin handler logs "1stdino" except for skin 3: a dinosaur choice resets all four
+        var logged = run.Runtime.Log.Count("1stdino");
+        run.Tap("Skin2_3");
+        Assert.Equal(logged, run.Runtime.Log.Count("1stdino"));
         run.Tap("ShopDino1");
+        Assert.Equal(logged + 4, run.Runtime.Log.Count("1stdino"));
         Assert.Equal((0, 0), (DinoPurchase.DinoNumberON, DinoPurchase.Skin_2));
         Assert.Same(DinosaurModels.Skins(1)[0], run.Shop.DinoBody_1!.GetComponent<MeshRenderer>()!.Material);
         Assert.True(run.Shown("ShopDinosaur1"));
