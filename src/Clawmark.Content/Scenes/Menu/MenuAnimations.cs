@@ -27,7 +27,9 @@ public static class MenuAnimations
             body?.Turn("head", ModelKit.Euler(headPitch));
             body?.Turn("neck", ModelKit.Euler(headPitch * 0.5f));
             body?.Turn("jaw", ModelKit.Euler(jaw));
-            body?.Turn("tail", ModelKit.Euler(0, tailYaw));
+            body?.Turn("tail1", ModelKit.Euler(0, tailYaw * 0.5f));
+            body?.Turn("tail2", ModelKit.Euler(0, tailYaw * 0.8f));
+            body?.Turn("tail3", ModelKit.Euler(0, tailYaw));
         }
 
         var idle = new AnimationState("Idle", 2.4f, loop: true, (av, t) =>
@@ -54,6 +56,10 @@ public static class MenuAnimations
             av.Turn(Showpiece, ModelKit.Euler(-28f * rear));
             av.Shift(Showpiece, new Vector3(0, 0.6f * rear + settle, -0.2f * rear));
             Limbs(-10f * rear, 20f * rear, 25f * rear);
+            body?.Turn("thighL", ModelKit.Euler(-40f * rear));
+            body?.Turn("thighR", ModelKit.Euler(-40f * rear));
+            body?.Turn("armL", ModelKit.Euler(-50f * rear));
+            body?.Turn("armR", ModelKit.Euler(-50f * rear));
         });
 
         var roar = new AnimationState("Attack3", 3.4f, loop: false, (av, t) =>
