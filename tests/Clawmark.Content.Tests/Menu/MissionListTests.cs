@@ -85,7 +85,10 @@ public class MissionListTests
         Assert.True(run.Shown("DullPlay"));
         Assert.False(run.Shown("Play"));
 
+        TextLabel Hint() => run.Obj("Hint").GetComponent<TextLabel>()!;
+        Assert.Equal(MissionBrief.Prompt, Hint().Text);
         run.Tap("13");
+        Assert.Contains(LevelTable.Get(13).Objective, Hint().Text);
         Assert.Equal(13, run.Store.GetInt("MissionForest"));
         Assert.Equal(LevelTable.Get(13).Targets, run.Store.GetInt("Targets"));
         Assert.Equal([12], Enumerable.Range(0, 20).Where(i => run.Menu.Ticks[i].ActiveSelf));
@@ -110,6 +113,7 @@ public class MissionListTests
         Assert.True(run.Shown("DullPlay"));
         Assert.False(run.Shown("Play"));
         Assert.Equal(4, run.Store.GetInt("MissionForest"));
+        Assert.Equal(MissionBrief.Prompt, Hint().Text);
     }
 
     [Fact]

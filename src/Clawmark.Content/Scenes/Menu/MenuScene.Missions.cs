@@ -39,6 +39,11 @@ public static partial class MenuScene
         var scroller = view.AddComponent(new ScrollView { Horizontal = true });
         sc.Scroller = scroller;
 
+        var hint = UiKit.Label(page, "Hint", MissionBrief.Prompt, UiKit.Bottom, new Vector2(-220, 95), new Vector2(1300, 50), 32, Palette.Text);
+        hint.Outline = true;
+        var brief = page.AddComponent<MissionBrief>();
+        brief.Line = hint;
+
         var ticks = new SceneObject[LevelTable.Count];
         var levels = new List<Level>();
         var forest = Strip(view, "Forest_Pannel", ForestStripReach);
@@ -47,6 +52,8 @@ public static partial class MenuScene
         {
             var strip = n <= 10 ? forest : city;
             var button = MissionButton(b, strip, n, out ticks[n - 1]);
+            var level = n;
+            button.GetComponent<Button>()!.OnPress(() => brief.Show(level));
             // Level 1 is always open, so it takes no part in the unlock check.
             if (n == 1) page.AddComponent<FirstMissionReward>().Reward = button.GetChild(3);
             else levels.Add(button.AddComponent<Level>());
@@ -63,7 +70,6 @@ public static partial class MenuScene
         tracker.panel2 = city.GetComponent<UiRect>()!;
         tracker.levelObj = levels.ToArray();
 
-        UiKit.Label(page, "Hint", "Choose a mission, then start the hunt", UiKit.Bottom, new Vector2(-250, 95), new Vector2(1000, 50), 34, Palette.Text).Outline = true;
 
         var dull = UiKit.Panel(page, "DullPlay", UiKit.BottomRight, new Vector2(-40, 40), new Vector2(360, 140), new Rgba(0.35f, 0.37f, 0.36f, 0.95f), Sprites.Pill);
         UiKit.Label(dull, "Text", "HUNT", UiKit.Center, Vector2.Zero, new Vector2(340, 120), 60, new Rgba(0.6f, 0.62f, 0.6f), bold: true);

@@ -186,7 +186,7 @@ public static partial class MenuScene
         NavButton(column, "HuntMenu", "HUNT", Sprites.Target, new Vector2(0, 190), Palette.Accent, () => b.Pages.Open(MenuPages.Missions), 64);
         NavButton(column, "ShopMenu", "SHOP", Sprites.Gem, new Vector2(0, 20), Palette.Good, () => b.Pages.Open(MenuPages.Shop), 50);
         NavButton(column, "ShowroomMenu", "SHOWROOM", Sprites.Star, new Vector2(0, -130), Palette.City, () => b.Pages.Open(MenuPages.Showroom), 50);
-        UiKit.Label(page, "Hint", "Twenty missions across the forest and the city", UiKit.Bottom, new Vector2(0, 60), new Vector2(1200, 50), 30, Palette.TextMuted).Outline = true;
+        UiKit.Label(page, "HomeHint", "Twenty missions across the forest and the city", UiKit.Bottom, new Vector2(0, 60), new Vector2(1200, 50), 30, Palette.TextMuted).Outline = true;
         return page;
     }
 
