@@ -117,6 +117,32 @@ public class MissionListTests
     }
 
     [Fact]
+    public void A_City_strip_moved_out_of_view_shows_a_swipe_hint_and_one_drag_brings_its_missions_up()
+    {
+        var run = new MenuRun(MenuRun.Unlocked(13));
+        run.OpenMissions();
+        Assert.True(run.Shown("SwipeHint"));
+
+        var ui = run.Runtime.Ui;
+        var from = ui.CenterOf(run.Obj("Scroller").GetComponent<UiRect>()!);
+        var input = run.Runtime.Input;
+        input.Pointer = from;
+        input.PointerHeld = input.PointerPressed = true;
+        run.Host.Step();
+        input.PointerPressed = false;
+        input.Pointer = from + new System.Numerics.Vector2(-60, 0);
+        run.Host.Step(2);
+        input.PointerHeld = false;
+        input.PointerReleased = true;
+        run.Host.Step(2);
+
+        Assert.False(run.Shown("SwipeHint"));
+        Assert.Equal(0f, run.Obj("City_Pannel").GetComponent<UiRect>()!.OffsetMin.X);
+        run.Tap("12");
+        Assert.Equal(12, run.Store.GetInt("MissionForest"));
+    }
+
+    [Fact]
     public void The_played_counters_show_the_stored_counts()
     {
         var run = new MenuRun(MenuRun.Unlocked(4, new() { ["Played3"] = 4, ["Played1"] = 12 }));

@@ -12,6 +12,7 @@ public static partial class MenuScene
     public const float ButtonSpacing = 290f;
     /// <summary>How far each strip reaches beyond the right edge of the view when it is at rest.</summary>
     public const float ForestStripReach = 2627f, CityStripReach = 2623.998f;
+    private const float StripLeftMargin = 45f;
 
     private static readonly Sprite ForestBackground = new("forest-bg", "panel", new Rgba(0.1f, 0.2f, 0.12f)) { Roundness = 0f, GradientTop = new Rgba(0.3f, 0.5f, 0.32f) };
     private static readonly Sprite CityBackground = new("city-bg", "panel", new Rgba(0.1f, 0.12f, 0.2f)) { Roundness = 0f, GradientTop = new Rgba(0.4f, 0.5f, 0.68f) };
@@ -35,11 +36,15 @@ public static partial class MenuScene
         sc.forestlocked = TabMarker(forestTab.Object);
         sc.citylocked = TabMarker(cityTab.Object);
 
-        var view = UiKit.Panel(page, "Scroller", UiKit.Center, new Vector2(0, -40), new Vector2(StripView, 400), new Rgba(0, 0, 0, 0.25f));
+        var view = UiKit.Panel(page, "Scroller", UiKit.Center, new Vector2(0, -70), new Vector2(StripView, 420), new Rgba(0, 0, 0, 0.25f));
         var scroller = view.AddComponent(new ScrollView { Horizontal = true });
         sc.Scroller = scroller;
+        var swipe = UiKit.Rect(view, "SwipeHint", UiKit.Center, Vector2.Zero, new Vector2(1000, 120));
+        UiKit.Icon(swipe, "Arrow", Sprites.ArrowLeft, UiKit.Left, new Vector2(0, 0), 100, Palette.Accent);
+        UiKit.Label(swipe, "Text", "Swipe to bring up the missions", UiKit.Right, Vector2.Zero, new Vector2(860, 100), 44, Palette.Text, bold: true).Outline = true;
+        view.AddComponent<StripHint>().Hint = swipe;
 
-        var hint = UiKit.Label(page, "Hint", MissionBrief.Prompt, UiKit.Bottom, new Vector2(-220, 95), new Vector2(1300, 50), 32, Palette.Text);
+        var hint = UiKit.Label(page, "Hint", MissionBrief.Prompt, UiKit.Bottom, new Vector2(-220, 100), new Vector2(1300, 50), 32, Palette.Text);
         hint.Outline = true;
         var brief = page.AddComponent<MissionBrief>();
         brief.Line = hint;
@@ -120,7 +125,8 @@ public static partial class MenuScene
 
     /// <summary>
     /// A strip stretched over the view and reaching <paramref name="reach"/> units beyond its right
-    /// edge; its first button sits in the middle of the view, the rest follow every 290 units.
+    /// edge; its first button sits at the left of the view, the rest follow every 290 units, so the
+    /// mission the strip is moved to leads the row.
     /// </summary>
     private static SceneObject Strip(SceneObject view, string name, float reach)
     {
@@ -140,8 +146,8 @@ public static partial class MenuScene
         var k = (n - 1) % 10;
         var look = info.IsCity ? Palette.City : Palette.Forest;
         var size = new Vector2(250, 340);
-        var button = UiKit.Button(strip, n.ToString(), "", UiKit.Left, new Vector2(StripView / 2 + ButtonSpacing * k, 0), size, null, look, sprite: Sprites.Panel);
-        button.Object.GetComponent<UiRect>()!.Place(UiKit.Left, new Vector2(StripView / 2 + ButtonSpacing * k, 0), size, new Vector2(0.5f, 0.5f));
+        var button = UiKit.Button(strip, n.ToString(), "", UiKit.Left, Vector2.Zero, size, null, look, sprite: Sprites.Panel);
+        button.Object.GetComponent<UiRect>()!.Place(UiKit.Left, new Vector2(StripLeftMargin + size.X / 2 + ButtonSpacing * k, 0), size, new Vector2(0.5f, 0.5f));
         button.OnPress(() => sc.Forest_Missions(n));
         button.OnPress(() => sc.Forest_Mission_targets(info.Targets));
         var o = button.Object;

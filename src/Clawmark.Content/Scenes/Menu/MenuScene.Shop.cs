@@ -26,7 +26,7 @@ public static partial class MenuScene
         shop.Dino4SkinPrices = MenuEconomy.SkinDiamondPrices.ToArray();
 
         // Dinosaur tabs down the left, each with its gem price while it is not owned.
-        var tabs = UiKit.Rect(page, "Dinosaurs", UiKit.Left, new Vector2(40, -20), new Vector2(400, 640));
+        var tabs = UiKit.Rect(page, "Dinosaurs", UiKit.Left, new Vector2(40, -60), new Vector2(400, 640));
         var priceTags = new SceneObject[4];
         for (var d = 0; d < 4; d++)
         {
@@ -35,7 +35,9 @@ public static partial class MenuScene
                 () => shop.Dino_Select_Btn(dino), Palette.PanelLight, sprite: Sprites.Panel);
             UiKit.Icon(tab.Object, "Claw", Sprites.Claw, UiKit.Left, new Vector2(20, 0), 70, DinosaurModels.Skins(d)[0].Color);
             UiKit.Label(tab.Object, "Name", DinosaurModels.Names[d].ToUpperInvariant(), UiKit.Left, new Vector2(110, 22), new Vector2(270, 60), 40, Palette.Text, TextAlign.Left, bold: true);
-            var tag = UiKit.Panel(tab.Object, "PriceTag", UiKit.Left, new Vector2(110, -30), new Vector2(200, 50), Palette.Panel, Sprites.Pill);
+            // the price tag covers the "owned" line until the dinosaur is bought
+            UiKit.Label(tab.Object, "Owned", d == 0 ? "FREE · OWNED" : "OWNED", UiKit.Left, new Vector2(110, -30), new Vector2(260, 50), 30, Palette.Good, TextAlign.Left, bold: true);
+            var tag = UiKit.Panel(tab.Object, "PriceTag", UiKit.Left, new Vector2(110, -30), new Vector2(200, 50), new Rgba(0.07f, 0.13f, 0.12f, 1f), Sprites.Pill);
             tag.GetComponent<Picture>()!.BlocksPointer = false;
             UiKit.Icon(tag, "Gem", Sprites.Gem, UiKit.Left, new Vector2(10, 0), 36);
             UiKit.Label(tag, "Price", MenuEconomy.DinoGemPrices[d].ToString(), UiKit.Right, new Vector2(-16, 0), new Vector2(140, 46), 32, Palette.Gem, TextAlign.Right, bold: true);

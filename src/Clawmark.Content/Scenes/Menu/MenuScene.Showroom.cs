@@ -14,11 +14,11 @@ public static partial class MenuScene
         BackButton(b, page);
         UiKit.Label(page, "Title", "SHOWROOM", UiKit.Top, new Vector2(0, -140), new Vector2(900, 100), 76, Palette.Accent, bold: true).Outline = true;
 
-        var attacks = UiKit.Panel(page, "Attacks", UiKit.Left, new Vector2(40, 60), new Vector2(330, 470), Palette.Panel);
-        UiKit.Label(attacks, "Caption", "SHOW OFF", UiKit.Top, new Vector2(0, -20), new Vector2(300, 60), 36, Palette.TextMuted, bold: true);
-        AttackButton(attacks, StartScene.ShowcaseAttack1, "BITE", 115, sc.Attack1);
-        AttackButton(attacks, StartScene.ShowcaseAttack2, "STOMP", -15, sc.Attack2);
-        AttackButton(attacks, StartScene.ShowcaseAttack3, "ROAR", -145, sc.Attack3);
+        var attacks = UiKit.Panel(page, "Attacks", UiKit.Left, new Vector2(40, 40), new Vector2(330, 500), Palette.Panel);
+        UiKit.Label(attacks, "Caption", "SHOW OFF", UiKit.Top, new Vector2(0, -18), new Vector2(300, 60), 36, Palette.TextMuted, bold: true);
+        AttackButton(attacks, StartScene.ShowcaseAttack1, "BITE", 95, sc.Attack1);
+        AttackButton(attacks, StartScene.ShowcaseAttack2, "STOMP", -35, sc.Attack2);
+        AttackButton(attacks, StartScene.ShowcaseAttack3, "ROAR", -165, sc.Attack3);
 
         var colours = UiKit.Panel(page, "Colours", UiKit.Right, new Vector2(-40, 60), new Vector2(250, 570), Palette.Panel);
         UiKit.Label(colours, "Caption", "COLOUR", UiKit.Top, new Vector2(0, -20), new Vector2(230, 60), 36, Palette.TextMuted, bold: true);
@@ -65,7 +65,8 @@ public static partial class MenuScene
 
     private static void AttackButton(SceneObject parent, string name, string text, float y, Action onPress)
     {
-        var button = UiKit.Button(parent, name, text, UiKit.Center, new Vector2(0, y), new Vector2(280, 110), onPress, Palette.Danger, 42);
-        UiKit.Icon(button.Object, "Claw", Sprites.Claw, UiKit.Left, new Vector2(24, 0), 56, Palette.Text);
+        var button = UiKit.Button(parent, name, "", UiKit.Center, new Vector2(0, y), new Vector2(280, 110), onPress, Palette.Danger);
+        UiKit.Icon(button.Object, "Claw", Sprites.Claw, UiKit.Left, new Vector2(22, 0), 52, Palette.Text);
+        UiKit.Label(button.Object, "Text", text, UiKit.Right, new Vector2(-24, 0), new Vector2(190, 100), 42, Palette.Text, bold: true).Outline = true;
     }
 }

@@ -38,6 +38,7 @@ public static partial class MenuScene
         var root = scene.Create("Menu");
         var menu = root.AddComponent<StartScene>();
         var pages = root.AddComponent<MenuPages>();
+        root.AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, Volume = 0.55f, PlayOnEnable = true });
         var walletObj = scene.Create("RewardController");
         var wallet = walletObj.AddComponent<RewardController>();
         var world = scene.Create("World");
@@ -73,8 +74,8 @@ public static partial class MenuScene
         rig.Placement.LocalPosition = new Vector3(0, 0, 0);
         var cam = scene.Create("Main Camera", rig);
         cam.AddComponent(new Camera { FieldOfView = 42f });
-        cam.Placement.LocalPosition = new Vector3(0, 2.6f, -8.2f);
-        cam.Placement.LookAt(new Vector3(0, 1.3f, 0));
+        cam.Placement.LocalPosition = new Vector3(0, 3.6f, -11f);
+        cam.Placement.LookAt(new Vector3(0, 1.5f, 0));
         var shakeAvatar = new Avatar("CameraRigAvatar").Map(MenuAnimations.Rig, rig.Placement);
         b.Menu.Shake = rig.AddComponent(new Animator { Controller = MenuAnimations.ScreenShake(), Avatar = shakeAvatar });
 
@@ -95,8 +96,9 @@ public static partial class MenuScene
         var leaves = new Material("leaves", new Rgba(0.15f, 0.35f, 0.17f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.1f, 0.27f, 0.12f) };
         for (var i = 0; i < 7; i++)
         {
-            var a = MathF.PI * (0.15f + i * 0.7f / 6f) + MathF.PI * 0.5f;
-            var at = new Vector3(MathF.Cos(a) * 6.5f, 1.6f, MathF.Sin(a) * 6.5f + 1f);
+            // behind the stage, in a half ring facing the camera
+            var a = MathF.PI * (0.08f + i * 0.84f / 6f);
+            var at = new Vector3(MathF.Cos(a) * 7f, 1.6f, MathF.Sin(a) * 5.5f + 1.5f);
             ModelKit.Part(b.World, $"Stone{i}", stone, rock, at, ModelKit.Euler(0, i * 37f, (i % 3 - 1) * 6f));
             ModelKit.Part(b.World, $"Fern{i}", fern, leaves, new Vector3(at.X * 0.8f, 0.8f, at.Z * 0.75f));
         }
@@ -192,8 +194,11 @@ public static partial class MenuScene
 
     private static Button NavButton(SceneObject parent, string name, string text, Sprite icon, Vector2 pos, Rgba color, Action onPress, float fontSize)
     {
-        var button = UiKit.Button(parent, name, text, UiKit.Center, pos, new Vector2(440, fontSize > 60 ? 170 : 130), onPress, color, fontSize);
-        UiKit.Icon(button.Object, "Icon", icon, UiKit.Left, new Vector2(70, 0), fontSize > 60 ? 90 : 70, Palette.Text);
+        var size = new Vector2(460, fontSize > 60 ? 170 : 130);
+        var button = UiKit.Button(parent, name, "", UiKit.Center, pos, size, onPress, color);
+        UiKit.Icon(button.Object, "Icon", icon, UiKit.Left, new Vector2(40, 0), fontSize > 60 ? 90 : 66, Palette.Text);
+        var label = UiKit.Label(button.Object, "Text", text, UiKit.Right, new Vector2(-30, 0), new Vector2(size.X - 170, size.Y), fontSize, Palette.Text, bold: true);
+        label.Outline = true;
         return button;
     }
 
@@ -233,9 +238,9 @@ public static partial class MenuScene
         var pill = UiKit.Panel(bar, name, UiKit.TopLeft, pos, new Vector2(370, 84), Palette.Panel, Sprites.Pill);
         UiKit.Icon(pill, "Icon", icon, UiKit.Left, new Vector2(20, 0), 60);
         var figure = UiKit.Label(pill, "Amount", "0", UiKit.Left, new Vector2(96, 0), new Vector2(160, 70), 42, Palette.Text, TextAlign.Left, bold: true);
-        var video = UiKit.Button(pill, videoName, "", UiKit.Right, new Vector2(-8, 0), new Vector2(120, 70), onVideo, Palette.Accent);
-        UiKit.Icon(video.Object, "Icon", Sprites.Video, UiKit.Left, new Vector2(12, 0), 40, Palette.Text);
-        UiKit.Label(video.Object, "Reward", videoText, UiKit.Right, new Vector2(-10, 0), new Vector2(60, 60), 30, Palette.Text, TextAlign.Right, bold: true);
+        var video = UiKit.Button(pill, videoName, "", UiKit.Right, new Vector2(-8, 0), new Vector2(140, 70), onVideo, Palette.Accent);
+        UiKit.Icon(video.Object, "Icon", Sprites.Video, UiKit.Left, new Vector2(14, 0), 40, Palette.Text);
+        UiKit.Label(video.Object, "Reward", videoText, UiKit.Right, new Vector2(-14, 0), new Vector2(70, 60), 30, Palette.Text, TextAlign.Right, bold: true);
         return figure;
     }
 

@@ -24,6 +24,7 @@ public static class SplashScene
         var root = scene.Create("Splash");
         root.AddComponent<SplashLoading>();
         var show = root.AddComponent<SplashShow>();
+        show.Roar = root.AddComponent(new AudioSource { Clip = SoundBank.DinoRoar, Volume = 0.8f });
 
         var rigObj = scene.Create("CameraRig");
         var cam = scene.Create("Main Camera", rigObj);
@@ -44,11 +45,11 @@ public static class SplashScene
         for (var i = 0; i < 40; i++)
         {
             var a = i * 2.39996f;
-            var r = 11f + (float)random.NextDouble() * 22f;
+            var r = 17f + (float)random.NextDouble() * 20f;
             var at = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
             ModelKit.Part(root, $"Trunk{i}", trunk, bark, at + new Vector3(0, 3f, 0));
             ModelKit.Part(root, $"Crown{i}", crown, leaves, at + new Vector3(0, 7.5f, 0));
-            if (i % 4 == 0) ModelKit.Part(root, $"Boulder{i}", boulder, rock, new Vector3(at.X * 0.55f, 0.4f, at.Z * 0.55f));
+            if (i % 4 == 0) ModelKit.Part(root, $"Boulder{i}", boulder, rock, new Vector3(MathF.Cos(a) * (7f + i % 3 * 1.6f), 0.4f, MathF.Sin(a) * (7f + i % 3 * 1.6f)));
         }
 
         var walker = scene.Create("Prowler", root);
@@ -84,25 +85,30 @@ public sealed class SplashShow : Behaviour
     public TextLabel Tagline = null!;
     public Picture Claw = null!;
     public Picture Bar = null!;
+    public AudioSource? Roar;
     private float _t;
 
     protected override void OnStarted() => Pose();
 
     protected override void OnFrame()
     {
+        var before = _t;
         _t += Time.DeltaTime;
+        // the title lands with a roar
+        if (before < 1.2f && _t >= 1.2f) Roar?.Play();
         Pose();
     }
 
     private void Pose()
     {
-        var orbit = 0.6f + _t * 0.09f;
-        Camera.Placement.Position = new Vector3(MathF.Cos(orbit) * 9f, 2.4f + 0.3f * MathF.Sin(_t * 0.5f), MathF.Sin(orbit) * 9f);
-        var walk = _t * 0.35f;
+        // The camera drifts round the clearing, well outside the prowler's circle, looking over it.
+        var orbit = 0.6f + _t * 0.06f;
+        Camera.Placement.Position = new Vector3(MathF.Cos(orbit) * 12.5f, 3.2f + 0.3f * MathF.Sin(_t * 0.5f), MathF.Sin(orbit) * 12.5f);
+        var walk = _t * 0.3f;
         var stride = MathF.Sin(_t * 5f);
-        Prowler.Placement.Position = new Vector3(MathF.Cos(walk) * 3.5f, 0.05f * MathF.Abs(stride), MathF.Sin(walk) * 3.5f);
+        Prowler.Placement.Position = new Vector3(MathF.Cos(walk) * 4f, 0.05f * MathF.Abs(stride), MathF.Sin(walk) * 4f);
         Prowler.Placement.LocalRotation = ModelKit.Euler(0, -walk * 180f / MathF.PI + 2f * stride);
-        Camera.Placement.LookAt(Prowler.Placement.Position + new Vector3(0, 1.3f, 0));
+        Camera.Placement.LookAt(Prowler.Placement.Position * 0.3f + new Vector3(0, 2.6f, 0));
 
         var fade = Math.Clamp((_t - 0.3f) / 1.2f, 0f, 1f);
         Title.Color = Title.Color with { A = fade };
