@@ -86,9 +86,9 @@ public static partial class MenuScene
         b.Shop.HuntButton = play.Object;
 
         // Covers the hunt button while the dinosaur or skin on display in the shop is not owned.
-        var gray = UiKit.Panel(page, "HuntLocked", UiKit.BottomRight, new Vector2(-30, 30), new Vector2(380, 160), new Rgba(0.3f, 0.31f, 0.31f, 0.97f), Sprites.Pill);
-        UiKit.Icon(gray, "Lock", Sprites.Lock, UiKit.Left, new Vector2(30, 0), 64, Palette.Text);
-        UiKit.Label(gray, "Text", "NOT OWNED\nchoose in the shop", UiKit.Right, new Vector2(-20, 0), new Vector2(270, 120), 30, Palette.Text, bold: true);
+        var gray = UiKit.Panel(page, "HuntLocked", UiKit.BottomRight, new Vector2(-30, 30), new Vector2(380, 160), new Rgba(0.3f, 0.31f, 0.31f, 1f), Sprites.Pill);
+        UiKit.Icon(gray, "Lock", Sprites.Lock, UiKit.Left, new Vector2(36, 0), 64, Palette.Text);
+        UiKit.Label(gray, "Text", "NOT OWNED\nsee the shop", UiKit.Right, new Vector2(-30, 0), new Vector2(250, 120), 32, Palette.Text, bold: true);
         gray.SetActive(false);
         b.Shop.huntGrayScale = gray;
 

@@ -28,11 +28,16 @@ public static partial class MenuScene
         // Dinosaur tabs down the left, each with its gem price while it is not owned.
         var tabs = UiKit.Rect(page, "Dinosaurs", UiKit.Left, new Vector2(40, -60), new Vector2(400, 640));
         var priceTags = new SceneObject[4];
+        var marker = page.AddComponent<ShopSelectionMarker>();
+        marker.Shop = shop;
+        marker.DinoFrames = new SceneObject[4];
+        marker.SkinFrames = new SceneObject[4][];
         for (var d = 0; d < 4; d++)
         {
             var dino = d;
             var tab = UiKit.Button(tabs, $"ShopDino{d + 1}", "", UiKit.Top, new Vector2(0, -d * 160), new Vector2(400, 145),
                 () => shop.Dino_Select_Btn(dino), Palette.PanelLight, sprite: Sprites.Panel);
+            marker.DinoFrames[d] = Frame(tab.Object, new Vector2(400, 145));
             UiKit.Icon(tab.Object, "Claw", Sprites.Claw, UiKit.Left, new Vector2(20, 0), 70, DinosaurModels.Skins(d)[0].Color);
             UiKit.Label(tab.Object, "Name", DinosaurModels.Names[d].ToUpperInvariant(), UiKit.Left, new Vector2(110, 22), new Vector2(270, 60), 40, Palette.Text, TextAlign.Left, bold: true);
             // the price tag covers the "owned" line until the dinosaur is bought
@@ -56,6 +61,7 @@ public static partial class MenuScene
             var panel = UiKit.Panel(page, $"SkinsPannel{d + 1}", UiKit.Right, new Vector2(-40, -20), new Vector2(440, 600), Palette.Panel);
             UiKit.Label(panel, "Title", $"{DinosaurModels.Names[d].ToUpperInvariant()} SKINS", UiKit.Top, new Vector2(0, -20), new Vector2(420, 60), 38, Palette.TextMuted, bold: true);
             tagsBySkin[d] = new SceneObject[4];
+            marker.SkinFrames[d] = new SceneObject[4];
             textsBySkin[d] = new TextLabel[4];
             for (var s = 0; s < 4; s++)
             {
@@ -65,6 +71,7 @@ public static partial class MenuScene
                 var colour = DinosaurModels.Skins(d)[s].Color;
                 var thumb = UiKit.Button(panel, $"Skin{d + 1}_{s}", "", UiKit.Center, pos, new Vector2(180, 200), () => press(skin), colour, sprite: Sprites.Panel);
                 thumb.Object.GetComponent<Picture>()!.Color = colour;
+                marker.SkinFrames[d][s] = Frame(thumb.Object, new Vector2(180, 200));
                 UiKit.Icon(thumb.Object, "Claw", Sprites.Claw, UiKit.Center, new Vector2(0, 20), 90, new Rgba(1, 1, 1, 0.7f));
                 var tag = UiKit.Panel(thumb.Object, "PriceTag", UiKit.Bottom, new Vector2(0, 10), new Vector2(160, 46), Palette.Panel, Sprites.Pill);
                 tag.GetComponent<Picture>()!.BlocksPointer = false;
@@ -135,6 +142,24 @@ public static partial class MenuScene
         shop.NotEnoughGerms = Toast(page, "NotEnoughGerms", Sprites.Gem, "NOT ENOUGH GEMS", "Hunt predators and finish missions to earn gems.");
         shop.NotEnoughDimonds = Toast(page, "NotEnoughDimonds", Sprites.Diamond, "NOT ENOUGH DIAMONDS", "Eat prey or watch a video to earn diamonds.");
         return page;
+    }
+
+    /// <summary>A bright edge round the item on display: a strip along each side of its owner.</summary>
+    private static SceneObject Frame(SceneObject owner, Vector2 size)
+    {
+        var frame = UiKit.Rect(owner, "Chosen", UiKit.Center, Vector2.Zero, size);
+        const float w = 6f;
+        void Edge(string name, Vector2 anchor, Vector2 edgeSize)
+        {
+            var e = UiKit.Panel(frame, name, anchor, Vector2.Zero, edgeSize, Palette.Accent, Sprites.Square);
+            e.GetComponent<Picture>()!.BlocksPointer = false;
+        }
+        Edge("Top", UiKit.Top, new Vector2(size.X, w));
+        Edge("Bottom", UiKit.Bottom, new Vector2(size.X, w));
+        Edge("Left", UiKit.Left, new Vector2(w, size.Y));
+        Edge("Right", UiKit.Right, new Vector2(w, size.Y));
+        frame.SetActive(false);
+        return frame;
     }
 
     /// <summary>A hidden notice that closes itself a moment after it is shown.</summary>
