@@ -280,10 +280,10 @@ public static partial class MenuScene
         b.Menu.AdNotLoaded = noAd;
     }
 
-    private sealed record DialogParts(SceneObject Root, SceneObject Panel);
+    private sealed record DialogPieces(SceneObject Root, SceneObject Panel);
 
     /// <summary>A hidden modal: a dimmer over the whole screen and a panel with a title and a message.</summary>
-    private static DialogParts Dialog(SceneObject parent, string name, string title, string body, float height = 460)
+    private static DialogPieces Dialog(SceneObject parent, string name, string title, string body, float height = 460)
     {
         var root = UiKit.Backdrop(parent, name, Palette.Dim);
         var panel = UiKit.Panel(root, "Panel", UiKit.Center, Vector2.Zero, new Vector2(820, height), Palette.Panel);
@@ -292,6 +292,6 @@ public static partial class MenuScene
         if (body.Length > 0)
             UiKit.Label(panel, "Body", body, UiKit.Center, new Vector2(0, 20), new Vector2(740, 120), 34);
         root.SetActive(false);
-        return new DialogParts(root, panel);
+        return new DialogPieces(root, panel);
     }
 }
