@@ -176,4 +176,32 @@ public class MissionListTests
         Assert.Equal(2, DinoPurchase.DinoNumberON);
         Assert.Equal(2, DinoPurchase.Skin_3);
     }
+
+    [Fact]
+    public void Back_from_a_mission_the_menu_shows_its_results_and_the_shop_still_holds_the_choice()
+    {
+        var run = new MenuRun(new() { ["OwnDino1"] = 1 });
+        run.OpenShop();
+        run.Tap("ShopDino2");
+        run.Tap("ShopHunt");
+        run.Tap("1");
+        run.Tap("Play");
+        Assert.True(run.Host.RunUntil(() => run.Runtime.Scenes.Active?.BuildIndex == GameBoot.GameplayIndex, 5f));
+
+        // what finishing level 1 leaves behind
+        run.Store.SetInt("2", 1);
+        run.Store.SetInt("Played1", 1);
+        run.Runtime.Scenes.Load(GameBoot.MenuIndex);
+        run.Host.Step(2);
+
+        run.OpenMissions();
+        Assert.True(run.Mission(2).GetComponent<Button>()!.Interactable);
+        Assert.False(run.Mission(1).GetChild(3).ActiveSelf);
+        Assert.Equal("1", run.Mission(1).GetChild(2).GetComponent<Levelcount>()!.NumberOfTimes.Text);
+        run.Tap("Back");
+        run.OpenShop();
+        Assert.True(run.Shown("ShopDinosaur2"));
+        Assert.Equal(1, DinoPurchase.DinoNumberON);
+        Assert.Same(run.Wallet, RewardController.instance);
+    }
 }
