@@ -78,8 +78,9 @@ public static partial class MenuScene
 
         var dull = UiKit.Panel(page, "DullPlay", UiKit.BottomRight, new Vector2(-40, 40), new Vector2(360, 140), new Rgba(0.35f, 0.37f, 0.36f, 0.95f), Sprites.Pill);
         UiKit.Label(dull, "Text", "HUNT", UiKit.Center, Vector2.Zero, new Vector2(340, 120), 60, new Rgba(0.6f, 0.62f, 0.6f), bold: true);
-        var play = UiKit.Button(page, "Play", "HUNT!", UiKit.BottomRight, new Vector2(-40, 40), new Vector2(360, 140), sc.Play, Palette.Accent, 64);
-        UiKit.Icon(play.Object, "Icon", Sprites.Play, UiKit.Left, new Vector2(30, 0), 70, Palette.Text);
+        var play = UiKit.Button(page, "Play", "", UiKit.BottomRight, new Vector2(-40, 40), new Vector2(360, 140), sc.Play, Palette.Accent);
+        UiKit.Icon(play.Object, "Icon", Sprites.Play, UiKit.Left, new Vector2(36, 0), 64, Palette.Text);
+        UiKit.Label(play.Object, "Text", "HUNT!", UiKit.Right, new Vector2(-30, 0), new Vector2(230, 120), 64, Palette.Text, bold: true).Outline = true;
         play.Object.SetActive(false);
         sc.dullPlayBtn = dull;
         sc.ActivePlayBtn = play.Object;
