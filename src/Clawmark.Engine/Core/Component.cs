@@ -36,6 +36,13 @@ public abstract class Component
     /// <summary>True when <paramref name="c"/> refers to a component whose object still exists.</summary>
     public static bool Alive(Component? c) => c is { IsAlive: true };
 
+    /// <summary>
+    /// True when <paramref name="c"/> is alive in <paramref name="runtime"/>'s loaded scenes. Singletons
+    /// register through it: an instance whose scene was unloaded, or that belongs to another run of the
+    /// engine (a finished test, a benchmark), counts as none.
+    /// </summary>
+    public static bool AliveIn(Component? c, Runtime? runtime) => c is { IsAlive: true } && c.Object.Runtime == runtime;
+
     internal void Attach(SceneObject owner)
     {
         if (_object != null) throw new InvalidOperationException($"{GetType().Name} is attached already.");

@@ -65,9 +65,7 @@ public sealed class AdsCallerManager : Behaviour
         }
     }
 
-    // An instance whose scene was unloaded, or that belongs to another run of the engine, counts as none.
-    private static bool Registered(AdsCallerManager? bridge, Runtime? runtime) =>
-        Alive(bridge) && bridge!.Object.Runtime == runtime;
+    private static bool Registered(AdsCallerManager? bridge, Runtime? runtime) => AliveIn(bridge, runtime);
 
     // ---- wake-up and start-up ----------------------------------------------------------------
 

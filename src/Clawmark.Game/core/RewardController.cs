@@ -26,7 +26,7 @@ public sealed class RewardController : Behaviour
     protected override void OnCreated()
     {
         // A wallet whose scene has been unloaded counts as none, so each scene's wallet takes over.
-        if (!Alive(instance)) instance = this;
+        if (!AliveIn(instance, Runtime)) instance = this;
     }
 
     protected override void OnStarted()

@@ -82,7 +82,7 @@ public class GameManager : Behaviour
     protected override void OnCreated()
     {
         playerselected();
-        if (!Alive(instance)) instance = this;
+        if (!AliveIn(instance, Runtime)) instance = this;
     }
 
     protected override void OnStarted()

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Clawmark.Engine;
+using Clawmark.Game;
+
+namespace Clawmark.Content;
+
+public static partial class MenuScene
+{
+    /// <summary>Width of the scroll view that shows one location's strip of mission buttons.</summary>
+    public const float StripView = 1700f;
+    /// <summary>One mission button every 290 units along a strip.</summary>
+    public const float ButtonSpacing = 290f;
+    /// <summary>How far each strip reaches beyond the right edge of the view when it is at rest.</summary>
+    public const float ForestStripReach = 2627f, CityStripReach = 2623.998f;
+    private const float StripLeftMargin = 45f;
+
+    private static readonly Sprite ForestBackground = new("forest-bg", "panel", new Rgba(0.1f, 0.2f, 0.12f)) { Roundness = 0f, GradientTop = new Rgba(0.3f, 0.5f, 0.32f) };
+    private static readonly Sprite CityBackground = new("city-bg", "panel", new Rgba(0.1f, 0.12f, 0.2f)) { Roundness = 0f, GradientTop = new Rgba(0.4f, 0.5f, 0.68f) };
+
+    /// <summary>The mission list: the Forest and City tabs, one strip of ten mission buttons per location, and the hunt button.</summary>
+    private static SceneObject BuildMissions(Build_ b, SceneObject parent)
+    {
+        var sc = b.Menu;
+        var page = UiKit.Layer(parent, "MissionsPage");
+        var bg = UiKit.Backdrop(page, "Background", Rgba.White, ForestBackground).GetComponent<Picture>()!;
+        sc.BG = bg;
+        sc.Forest_BG = ForestBackground;
+        sc.City_BG = CityBackground;
+
+        sc.Title_Forest = Scenery(page, "Title_Forest", "THE FOREST", Sprites.Tree, Palette.Forest);
+        sc.Title_City = Scenery(page, "Title_City", "THE CITY", Sprites.Tower, Palette.City);
+        BackButton(b, page);
+
+        var forestTab = UiKit.Button(page, "ForestTab", "FOREST", UiKit.Top, new Vector2(-170, -250), new Vector2(320, 90), sc.Forest, Palette.Forest, 40);
+        var cityTab = UiKit.Button(page, "CityTab", "CITY", UiKit.Top, new Vector2(170, -250), new Vector2(320, 90), sc.City, Palette.City, 40);
+        sc.forestlocked = TabMarker(forestTab.Object);
+        sc.citylocked = TabMarker(cityTab.Object);
+
+        var view = UiKit.Panel(page, "Scroller", UiKit.Center, new Vector2(0, -70), new Vector2(StripView, 420), new Rgba(0, 0, 0, 0.25f));
+        var scroller = view.AddComponent(new ScrollView { Horizontal = true });
+        sc.Scroller = scroller;
+        var swipe = UiKit.Rect(view, "SwipeHint", UiKit.Center, Vector2.Zero, new Vector2(1000, 120));
+        UiKit.Icon(swipe, "Arrow", Sprites.ArrowLeft, UiKit.Left, new Vector2(0, 0), 100, Palette.Accent);
+        UiKit.Label(swipe, "Text", "Swipe to bring up the missions", UiKit.Right, Vector2.Zero, new Vector2(860, 100), 44, Palette.Text, bold: true).Outline = true;
+        view.AddComponent<StripHint>().Hint = swipe;
+
+        var hint = UiKit.Label(page, "Hint", MissionBrief.Prompt, UiKit.Bottom, new Vector2(-220, 100), new Vector2(1300, 50), 32, Palette.Text);
+        hint.Outline = true;
+        var brief = page.AddComponent<MissionBrief>();
+        brief.Line = hint;
+
+        var ticks = new SceneObject[LevelTable.Count];
+        var levels = new List<Level>();
+        var forest = Strip(view, "Forest_Pannel", ForestStripReach);
+        var city = Strip(view, "City_Pannel", CityStripReach);
+        for (var n = 1; n <= LevelTable.Count; n++)
+        {
+            var strip = n <= 10 ? forest : city;
+            var button = MissionButton(b, strip, n, out ticks[n - 1]);
+            var level = n;
+            button.GetComponent<Button>()!.OnPress(() => brief.Show(level));
+            // Level 1 is always open, so it takes no part in the unlock check.
+            if (n == 1) page.AddComponent<FirstMissionReward>().Reward = button.GetChild(3);
+            else levels.Add(button.AddComponent<Level>());
+        }
+        city.SetActive(false);
+        scroller.Content = forest.GetComponent<UiRect>();
+        sc.Forest_Pannel = forest;
+        sc.City_Pannel = city;
+        sc.Ticks = ticks;
+        foreach (var level in levels) level.MainMenu = level.Sc = sc;
+
+        var tracker = page.AddComponent<levelsTracker>();
+        tracker.panel1 = forest.GetComponent<UiRect>()!;
+        tracker.panel2 = city.GetComponent<UiRect>()!;
+        tracker.levelObj = levels.ToArray();
+
+
+        var dull = UiKit.Panel(page, "DullPlay", UiKit.BottomRight, new Vector2(-40, 40), new Vector2(360, 140), new Rgba(0.35f, 0.37f, 0.36f, 0.95f), Sprites.Pill);
+        UiKit.Label(dull, "Text", "HUNT", UiKit.Center, Vector2.Zero, new Vector2(340, 120), 60, new Rgba(0.6f, 0.62f, 0.6f), bold: true);
+        var play = UiKit.Button(page, "Play", "", UiKit.BottomRight, new Vector2(-40, 40), new Vector2(360, 140), sc.Play, Palette.Accent);
+        UiKit.Icon(play.Object, "Icon", Sprites.Play, UiKit.Left, new Vector2(36, 0), 64, Palette.Text);
+        UiKit.Label(play.Object, "Text", "HUNT!", UiKit.Right, new Vector2(-30, 0), new Vector2(230, 120), 64, Palette.Text, bold: true).Outline = true;
+        play.Object.SetActive(false);
+        sc.dullPlayBtn = dull;
+        sc.ActivePlayBtn = play.Object;
+        b.Shop.HuntButton = play.Object;
+
+        // Covers the hunt button while the dinosaur or skin on display in the shop is not owned.
+        var gray = UiKit.Panel(page, "HuntLocked", UiKit.BottomRight, new Vector2(-30, 30), new Vector2(380, 160), new Rgba(0.3f, 0.31f, 0.31f, 1f), Sprites.Pill);
+        UiKit.Icon(gray, "Lock", Sprites.Lock, UiKit.Left, new Vector2(36, 0), 64, Palette.Text);
+        UiKit.Label(gray, "Text", "NOT OWNED\nsee the shop", UiKit.Right, new Vector2(-30, 0), new Vector2(250, 120), 32, Palette.Text, bold: true);
+        gray.SetActive(false);
+        b.Shop.huntGrayScale = gray;
+
+        var notice = UiKit.Panel(page, "LockNotice", UiKit.Center, new Vector2(0, -40), new Vector2(760, 260), Palette.Panel);
+        UiKit.Icon(notice, "Lock", Sprites.Lock, UiKit.Left, new Vector2(40, 20), 100, Palette.Accent);
+        UiKit.Label(notice, "Text", "Finish the mission before it\nto unlock this one.", UiKit.Center, new Vector2(70, 30), new Vector2(560, 120), 38);
+        UiKit.Button(notice, "LockNoticeOk", "OK", UiKit.Bottom, new Vector2(0, 25), new Vector2(220, 80), () => notice.SetActive(false), Palette.Good);
+        notice.SetActive(false);
+        sc.lockImage = notice.GetComponent<Picture>()!;
+        return page;
+    }
+
+    /// <summary>A location's title with a row of its landmarks along the bottom of the screen.</summary>
+    private static SceneObject Scenery(SceneObject page, string name, string title, Sprite landmark, Rgba tint)
+    {
+        var group = UiKit.Layer(page, name);
+        for (var i = 0; i < 9; i++)
+        {
+            var size = 220 + (i * 53 % 5) * 40;
+            var icon = UiKit.Icon(group, $"Landmark{i}", landmark, UiKit.BottomLeft, new Vector2(-60 + i * 240, -30), size,
+                new Rgba(tint.R * 0.6f, tint.G * 0.6f, tint.B * 0.6f, 0.85f));
+            icon.Object.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0);
+        }
+        UiKit.Label(group, "Title", title, UiKit.Top, new Vector2(0, -140), new Vector2(1000, 100), 76, Palette.Accent, bold: true).Outline = true;
+        return group;
+    }
+
+    private static SceneObject TabMarker(SceneObject tab)
+    {
+        var marker = UiKit.Panel(tab, "Chosen", UiKit.Bottom, new Vector2(0, -18), new Vector2(220, 12), Palette.Accent, Sprites.Pill);
+        marker.GetComponent<Picture>()!.BlocksPointer = false;
+        return marker;
+    }
+
+    /// <summary>
+    /// A strip stretched over the view and reaching <paramref name="reach"/> units beyond its right
+    /// edge; its first button sits at the left of the view, the rest follow every 290 units, so the
+    /// mission the strip is moved to leads the row.
+    /// </summary>
+    private static SceneObject Strip(SceneObject view, string name, float reach)
+    {
+        var strip = view.Scene!.Create(name, view);
+        strip.AddComponent<UiRect>().Stretch(Vector2.Zero, Vector2.One, 0, 0, -reach, 0);
+        return strip;
+    }
+
+    /// <summary>
+    /// Mission button <paramref name="n"/>, named by its number. Children: 0 the lock overlay, 1 the
+    /// number, 2 the played counter, 3 the first-completion reward, 4 the tick, 5 the target count.
+    /// </summary>
+    private static SceneObject MissionButton(Build_ b, SceneObject strip, int n, out SceneObject tick)
+    {
+        var sc = b.Menu;
+        var info = LevelTable.Get(n);
+        var k = (n - 1) % 10;
+        var look = info.IsCity ? Palette.City : Palette.Forest;
+        var size = new Vector2(250, 340);
+        var button = UiKit.Button(strip, n.ToString(), "", UiKit.Left, Vector2.Zero, size, null, look, sprite: Sprites.Panel);
+        button.Object.GetComponent<UiRect>()!.Place(UiKit.Left, new Vector2(StripLeftMargin + size.X / 2 + ButtonSpacing * k, 0), size, new Vector2(0.5f, 0.5f));
+        button.OnPress(() => sc.Forest_Missions(n));
+        button.OnPress(() => sc.Forest_Mission_targets(info.Targets));
+        var o = button.Object;
+
+        var lockCover = UiKit.Panel(o, "Lock", UiKit.Center, Vector2.Zero, size, new Rgba(0.24f, 0.26f, 0.26f, 1f));
+        UiKit.Icon(lockCover, "Padlock", Sprites.Lock, UiKit.TopRight, new Vector2(-12, -12), 64, Palette.TextMuted);
+        lockCover.AddComponent<Button>().OnPress(() => sc.lockImage.Object.SetActive(true));
+        lockCover.SetActive(false);
+
+        UiKit.Label(o, "Number", n.ToString(), UiKit.Top, new Vector2(0, -20), new Vector2(230, 120), 104, Palette.Text, bold: true).Outline = true;
+
+        var played = UiKit.Rect(o, "Played", UiKit.Center, new Vector2(0, -45), new Vector2(220, 50));
+        UiKit.Icon(played, "Icon", Sprites.Restart, UiKit.Left, new Vector2(30, 0), 38, Palette.TextMuted);
+        var count = played.AddComponent<Levelcount>();
+        count.PlayedNumber = SaveKeys.Played(n);
+        count.NumberOfTimes = UiKit.Label(played, "Count", "0", UiKit.Left, new Vector2(80, 0), new Vector2(120, 50), 34, Palette.TextMuted, TextAlign.Left);
+
+        var reward = UiKit.Panel(o, "Reward", UiKit.Bottom, new Vector2(0, 16), new Vector2(200, 56), Palette.Panel, Sprites.Pill);
+        reward.GetComponent<Picture>()!.BlocksPointer = false;
+        UiKit.Icon(reward, "Gem", Sprites.Gem, UiKit.Left, new Vector2(12, 0), 40);
+        UiKit.Label(reward, "Amount", $"+{100 * n}", UiKit.Right, new Vector2(-16, 0), new Vector2(130, 50), 34, Palette.Gem, TextAlign.Right, bold: true);
+
+        tick = UiKit.Icon(o, "Tick", Sprites.Tick, UiKit.TopLeft, new Vector2(-20, 20), 90).Object;
+        tick.SetActive(false);
+
+        var targets = UiKit.Rect(o, "Targets", UiKit.Center, new Vector2(0, 10), new Vector2(220, 50));
+        UiKit.Icon(targets, "Icon", Sprites.Target, UiKit.Left, new Vector2(30, 0), 38, Palette.Danger);
+        UiKit.Label(targets, "Count", $"x{info.Targets}", UiKit.Left, new Vector2(80, 0), new Vector2(120, 50), 34, Palette.Text, TextAlign.Left, bold: true);
+        return o;
+    }
+}

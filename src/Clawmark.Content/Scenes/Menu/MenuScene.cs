@@ -1,0 +1,297 @@
+using System.Numerics;
+using Clawmark.Engine;
+using Clawmark.Game;
+
+namespace Clawmark.Content;
+
+/// <summary>
+/// The menu scene "StartScene": a lit stage with the showroom dinosaur, and four pages a player moves
+/// between: home, showroom, shop and the mission list. The balances, the sound switch and quitting
+/// stay at the top of every page.
+/// </summary>
+public static partial class MenuScene
+{
+    private static readonly Vector2 ScreenCenter = new(960, 540);
+
+    /// <summary>What the pages share while the scene is assembled.</summary>
+    private sealed class Build_
+    {
+        public required Scene Scene;
+        public required SceneObject Canvas;
+        public required StartScene Menu;
+        public required MenuPages Pages;
+        public required RewardController Wallet;
+        public required DinoPurchase Shop;
+        public required SceneObject World;
+    }
+
+    public static void Build(Scene scene)
+    {
+        scene.Lighting.SkyTop = new Rgba(0.12f, 0.22f, 0.2f);
+        scene.Lighting.SkyHorizon = new Rgba(0.45f, 0.55f, 0.42f);
+        scene.Lighting.FogColor = new Rgba(0.38f, 0.47f, 0.38f);
+        scene.Lighting.FogStart = 18f;
+        scene.Lighting.FogEnd = 70f;
+        scene.Lighting.Ambient = new Rgba(0.5f, 0.5f, 0.48f);
+        scene.Lighting.SunDirection = Vector3.Normalize(new Vector3(-0.5f, -1f, 0.6f));
+
+        var root = scene.Create("Menu");
+        var menu = root.AddComponent<StartScene>();
+        var pages = root.AddComponent<MenuPages>();
+        root.AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, Volume = 0.55f, PlayOnEnable = true });
+        var walletObj = scene.Create("RewardController");
+        var wallet = walletObj.AddComponent<RewardController>();
+        var world = scene.Create("World");
+        var canvas = UiKit.Canvas(scene, "MenuCanvas");
+        var shopObj = scene.Create("Shop");
+        var b = new Build_
+        {
+            Scene = scene, Canvas = canvas, Menu = menu, Pages = pages, Wallet = wallet,
+            Shop = shopObj.AddComponent<DinoPurchase>(), World = world,
+        };
+
+        pages.Purchases = b.Shop;
+        BuildStage(b);
+        var pagesLayer = UiKit.Layer(canvas, "Pages");
+        pages.HomePage = BuildHome(b, pagesLayer);
+        pages.ShowroomPage = BuildShowroom(b, pagesLayer);
+        pages.ShopPage = BuildShop(b, pagesLayer);
+        pages.MissionsPage = BuildMissions(b, pagesLayer);
+        BuildTopBar(b);
+        BuildLoading(b);
+        BuildNotices(b);
+        // The menu holds the rewarded-video bridge; the first one of a run stays for the whole run.
+        AdsContent.AddBridge(scene);
+        pages.Open(MenuPages.Home);
+    }
+
+    // ---- the 3D stage ------------------------------------------------------------------------
+
+    private static void BuildStage(Build_ b)
+    {
+        var scene = b.Scene;
+        var rig = scene.Create("CameraRig", b.World);
+        rig.Placement.LocalPosition = new Vector3(0, 0, 0);
+        var cam = scene.Create("Main Camera", rig);
+        cam.AddComponent(new Camera { FieldOfView = 42f });
+        cam.Placement.LocalPosition = new Vector3(0, 3.6f, -11f);
+        cam.Placement.LookAt(new Vector3(0, 1.5f, 0));
+        var shakeAvatar = new Avatar("CameraRigAvatar").Map(MenuAnimations.Rig, rig.Placement);
+        b.Menu.Shake = rig.AddComponent(new Animator { Controller = MenuAnimations.ScreenShake(), Avatar = shakeAvatar });
+
+        var rock = new Material("stage-rock", new Rgba(0.36f, 0.33f, 0.3f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.28f, 0.26f, 0.24f), PatternScale = 2f };
+        var moss = new Material("stage-moss", new Rgba(0.22f, 0.38f, 0.2f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.16f, 0.3f, 0.15f) };
+        var glow = new Material("stage-glow", new Rgba(1f, 0.7f, 0.25f)) { Emission = 0.9f };
+        var ground = ModelKit.Part(b.World, "Ground", new MeshBuilder().Box(new Vector3(80, 0.2f, 80)).Build("menu-ground"), moss, new Vector3(0, -0.1f, 0));
+        ground.GetComponent<MeshRenderer>()!.Static = true;
+        ModelKit.Part(b.World, "Stage", new MeshBuilder().Cylinder(3.4f, 3.1f, 0.5f, segments: 32).Build("stage-disc"), rock, new Vector3(0, 0.25f, 0));
+        ModelKit.Part(b.World, "StageRim", new MeshBuilder().Cylinder(3.45f, 3.45f, 0.06f, segments: 32).Build("stage-rim"), glow, new Vector3(0, 0.47f, 0));
+
+        // A ring of standing stones and ferns frames the stage.
+        var stone = new MeshBuilder().Box(new Vector3(0.9f, 3.2f, 0.7f)).Build("standing-stone");
+        var fern = new MeshBuilder().Cone(0.9f, 1.6f, segments: 7).Build("fern");
+        var trunk = new MeshBuilder().Cylinder(0.35f, 0.25f, 5f, segments: 8).Build("trunk");
+        var crown = new MeshBuilder().Cone(2.2f, 4.5f, segments: 9).Build("crown");
+        var bark = new Material("bark", new Rgba(0.33f, 0.23f, 0.15f));
+        var leaves = new Material("leaves", new Rgba(0.15f, 0.35f, 0.17f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.1f, 0.27f, 0.12f) };
+        for (var i = 0; i < 7; i++)
+        {
+            // behind the stage, in a half ring facing the camera
+            var a = MathF.PI * (0.08f + i * 0.84f / 6f);
+            var at = new Vector3(MathF.Cos(a) * 7f, 1.6f, MathF.Sin(a) * 5.5f + 1.5f);
+            ModelKit.Part(b.World, $"Stone{i}", stone, rock, at, ModelKit.Euler(0, i * 37f, (i % 3 - 1) * 6f));
+            ModelKit.Part(b.World, $"Fern{i}", fern, leaves, new Vector3(at.X * 0.8f, 0.8f, at.Z * 0.75f));
+        }
+        for (var i = 0; i < 12; i++)
+        {
+            var x = -22f + i * 4f + (i % 2) * 1.5f;
+            var z = 14f + (i % 3) * 4f;
+            ModelKit.Part(b.World, $"Trunk{i}", trunk, bark, new Vector3(x, 2.5f, z));
+            ModelKit.Part(b.World, $"Crown{i}", crown, leaves, new Vector3(x, 6.5f, z));
+        }
+
+        // The showroom dinosaur, on a wrapper that its animations move.
+        var showroom = scene.Create("ShowroomStage", b.World);
+        b.Pages.ShowroomStage = showroom;
+        var showpiece = scene.Create("Showpiece", showroom);
+        showpiece.Placement.LocalPosition = new Vector3(0, 0.5f, 0);
+        var turn = scene.Create("Facing", showpiece);
+        turn.Placement.LocalRotation = ModelKit.Euler(0, 215f);
+        var model = DinosaurModels.Build(turn, 0);
+        var avatar = new Avatar("ShowpieceAvatar").Map(MenuAnimations.Showpiece, showpiece.Placement);
+        b.Menu.Anim = showpiece.AddComponent(new Animator { Controller = MenuAnimations.Showroom(model.Avatar), Avatar = avatar });
+        var renderers = model.SkinParts.Select(p => p.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().ToList();
+        // The colour buttons recolour three body renderers; a model with fewer repeats its last.
+        while (renderers.Count < 3) renderers.Add(renderers[^1]);
+        b.Menu.DinoSkin = renderers.ToArray();
+        b.Menu.dinocolor = ShowroomColours;
+        var selector = showpiece.AddComponent<DinoSelector>();
+        selector.DinoBody = model.SkinParts.ToArray();
+        selector.PurcahsedMaterials = ShowroomChoices.Select(c => c.Material).ToArray();
+
+        // The shop's four dinosaurs, one on display at a time, on a slow turntable.
+        var shopStage = scene.Create("ShopStage", b.World);
+        b.Pages.ShopStage = shopStage;
+        var table = scene.Create("Turntable", shopStage);
+        table.Placement.LocalPosition = new Vector3(0, 0.5f, 0);
+        table.AddComponent<Turntable>();
+        var dinos = new SceneObject[4];
+        for (var d = 0; d < 4; d++)
+        {
+            var holder = scene.Create($"ShopDinosaur{d + 1}", table);
+            var built = DinosaurModels.Build(holder, d);
+            dinos[d] = holder;
+            if (d == 0) b.Shop.defultDinoBody = built.SkinParts.ToArray();
+            else if (d == 1) b.Shop.DinoBody_1 = built.SkinParts[0];
+            else if (d == 2) b.Shop.DinoBody_2 = built.SkinParts[0];
+            else b.Shop.DinoBody_3 = built.SkinParts[0];
+            holder.SetActive(d == 0);
+        }
+        b.Shop.Dinosours = dinos;
+        b.Shop.DinoBody1 = DinosaurModels.Skins(0).ToArray();
+        b.Shop.DinoBody2 = DinosaurModels.Skins(1).ToArray();
+        b.Shop.DinoBody3 = DinosaurModels.Skins(2).ToArray();
+        b.Shop.DinoBody4 = DinosaurModels.Skins(3).ToArray();
+    }
+
+    /// <summary>The four free colours of the showroom's colour buttons.</summary>
+    private static readonly Material[] ShowroomColours =
+    [
+        new("showroom-jungle", new Rgba(0.3f, 0.52f, 0.26f)) { Pattern = SurfacePattern.Scales, PatternColor = new Rgba(0.2f, 0.38f, 0.18f), PatternScale = 3f },
+        new("showroom-sand", new Rgba(0.78f, 0.64f, 0.4f)) { Pattern = SurfacePattern.Scales, PatternColor = new Rgba(0.6f, 0.47f, 0.28f), PatternScale = 3f },
+        new("showroom-ember", new Rgba(0.72f, 0.2f, 0.12f)) { Pattern = SurfacePattern.Scales, PatternColor = new Rgba(0.4f, 0.1f, 0.07f), PatternScale = 3f },
+        new("showroom-glacier", new Rgba(0.45f, 0.65f, 0.85f)) { Pattern = SurfacePattern.Scales, PatternColor = new Rgba(0.3f, 0.45f, 0.65f), PatternScale = 3f },
+    ];
+
+    private sealed record ShowroomChoice(string Name, Material Material);
+
+    /// <summary>The four showroom choices: the first is free, the others are bought once with diamonds.</summary>
+    private static readonly ShowroomChoice[] ShowroomChoices =
+    [
+        new("CLASSIC", new Material("choice-classic", new Rgba(0.42f, 0.5f, 0.3f)) { Pattern = SurfacePattern.Scales, PatternColor = new Rgba(0.3f, 0.36f, 0.2f), PatternScale = 3f }),
+        new("TIGER", new Material("choice-tiger", new Rgba(0.9f, 0.52f, 0.15f)) { Pattern = SurfacePattern.Stripes, PatternColor = new Rgba(0.12f, 0.08f, 0.05f), PatternScale = 2.5f }),
+        new("LEOPARD", new Material("choice-leopard", new Rgba(0.86f, 0.72f, 0.42f)) { Pattern = SurfacePattern.Spots, PatternColor = new Rgba(0.25f, 0.16f, 0.08f), PatternScale = 3f }),
+        new("OBSIDIAN", new Material("choice-obsidian", new Rgba(0.12f, 0.12f, 0.15f)) { Pattern = SurfacePattern.Scales, PatternColor = new Rgba(0.5f, 0.2f, 0.75f), PatternScale = 3f, Shininess = 0.6f }),
+    ];
+
+    // ---- home --------------------------------------------------------------------------------
+
+    private static SceneObject BuildHome(Build_ b, SceneObject parent)
+    {
+        var page = UiKit.Layer(parent, "HomePage");
+        var title = UiKit.Label(page, "Title", "CLAWMARK", UiKit.TopLeft, new Vector2(90, -170), new Vector2(900, 150), 128, Palette.Accent, TextAlign.Left, bold: true);
+        title.Outline = true;
+        UiKit.Label(page, "Tagline", "Hunt. Feed. Rule the wild.", UiKit.TopLeft, new Vector2(96, -320), new Vector2(900, 60), 40, Palette.Text, TextAlign.Left).Outline = true;
+        UiKit.Icon(page, "TitleClaw", Sprites.Claw, UiKit.TopLeft, new Vector2(760, -150), 120, Palette.Accent);
+
+        var column = UiKit.Rect(page, "Buttons", UiKit.Right, new Vector2(-90, -60), new Vector2(460, 520));
+        NavButton(column, "HuntMenu", "HUNT", Sprites.Target, new Vector2(0, 190), Palette.Accent, () => b.Pages.Open(MenuPages.Missions), 64);
+        NavButton(column, "ShopMenu", "SHOP", Sprites.Gem, new Vector2(0, 20), Palette.Good, () => b.Pages.Open(MenuPages.Shop), 50);
+        NavButton(column, "ShowroomMenu", "SHOWROOM", Sprites.Star, new Vector2(0, -130), Palette.City, () => b.Pages.Open(MenuPages.Showroom), 50);
+        UiKit.Label(page, "HomeHint", "Twenty missions across the forest and the city", UiKit.Bottom, new Vector2(0, 60), new Vector2(1200, 50), 30, Palette.TextMuted).Outline = true;
+        return page;
+    }
+
+    private static Button NavButton(SceneObject parent, string name, string text, Sprite icon, Vector2 pos, Rgba color, Action onPress, float fontSize)
+    {
+        var size = new Vector2(460, fontSize > 60 ? 170 : 130);
+        var button = UiKit.Button(parent, name, "", UiKit.Center, pos, size, onPress, color);
+        UiKit.Icon(button.Object, "Icon", icon, UiKit.Left, new Vector2(40, 0), fontSize > 60 ? 90 : 66, Palette.Text);
+        var label = UiKit.Label(button.Object, "Text", text, UiKit.Right, new Vector2(-30, 0), new Vector2(size.X - 170, size.Y), fontSize, Palette.Text, bold: true);
+        label.Outline = true;
+        return button;
+    }
+
+    private static Button BackButton(Build_ b, SceneObject page) =>
+        UiKit.Button(page, "Back", "BACK", UiKit.TopLeft, new Vector2(40, -150), new Vector2(220, 90), () => b.Pages.Open(MenuPages.Home), Palette.PanelLight, 36);
+
+    // ---- the top bar -------------------------------------------------------------------------
+
+    private static void BuildTopBar(Build_ b)
+    {
+        var bar = UiKit.Rect(b.Canvas, "TopBar", UiKit.Top, Vector2.Zero, new Vector2(1920, 120));
+        bar.GetComponent<UiRect>()!.Stretch(new Vector2(0, 1), new Vector2(1, 1), 0, -120, 0, 0);
+
+        var gems = Balance(bar, "GemsBalance", Sprites.Gem, new Vector2(40, -22), "GemsVideo", b.Menu.WatchVedioGems, $"+{StartScene.GemsPerVideo}");
+        var diamonds = Balance(bar, "DiamondsBalance", Sprites.Diamond, new Vector2(440, -22), "DiamondsVideo", b.Menu.WatchVedioDimond, $"+{StartScene.DiamondsPerVideo}");
+        b.Wallet.Gems_text.Add(gems);
+        b.Wallet.Diamonds_text.Add(diamonds);
+
+        var on = UiKit.IconButton(bar, "SoundOn", Sprites.Sound, UiKit.TopRight, new Vector2(-170, -22), 84, b.Menu.Sound_On, Palette.PanelLight);
+        var off = UiKit.IconButton(bar, "SoundOff", Sprites.Mute, UiKit.TopRight, new Vector2(-170, -22), 84, b.Menu.Sound_Off, Palette.PanelLight);
+        off.Object.SetActive(false);
+        b.Menu.soundonbtn = on.Object;
+        b.Menu.soundoffbtn = off.Object;
+        b.Menu.SoundImage = on.Object.GetComponent<Picture>();
+        b.Menu.SoundOn = Sprites.Sound;
+        b.Menu.SoundOff = Sprites.Mute;
+
+        var quitDialog = Dialog(b.Canvas, "QuitConfirm", "Leave the hunt?", "Your gems, diamonds and missions are saved.");
+        UiKit.Button(quitDialog.Panel, "QuitYes", "QUIT", UiKit.Bottom, new Vector2(-150, 50), new Vector2(250, 90), b.Menu.Quite, Palette.Danger);
+        UiKit.Button(quitDialog.Panel, "QuitNo", "STAY", UiKit.Bottom, new Vector2(150, 50), new Vector2(250, 90), () => quitDialog.Root.SetActive(false), Palette.Good);
+        UiKit.IconButton(bar, "Quit", Sprites.Close, UiKit.TopRight, new Vector2(-40, -22), 84, () => quitDialog.Root.SetActive(true), Palette.Danger);
+    }
+
+    /// <summary>A balance pill: icon, figure and a video button that earns more.</summary>
+    private static TextLabel Balance(SceneObject bar, string name, Sprite icon, Vector2 pos, string videoName, Action onVideo, string videoText)
+    {
+        var pill = UiKit.Panel(bar, name, UiKit.TopLeft, pos, new Vector2(370, 84), Palette.Panel, Sprites.Pill);
+        UiKit.Icon(pill, "Icon", icon, UiKit.Left, new Vector2(20, 0), 60);
+        var figure = UiKit.Label(pill, "Amount", "0", UiKit.Left, new Vector2(96, 0), new Vector2(160, 70), 42, Palette.Text, TextAlign.Left, bold: true);
+        var video = UiKit.Button(pill, videoName, "", UiKit.Right, new Vector2(-8, 0), new Vector2(140, 70), onVideo, Palette.Accent);
+        UiKit.Icon(video.Object, "Icon", Sprites.Video, UiKit.Left, new Vector2(14, 0), 40, Palette.Text);
+        UiKit.Label(video.Object, "Reward", videoText, UiKit.Right, new Vector2(-14, 0), new Vector2(70, 60), 30, Palette.Text, TextAlign.Right, bold: true);
+        return figure;
+    }
+
+    // ---- loading and notices -----------------------------------------------------------------
+
+    private static void BuildLoading(Build_ b)
+    {
+        var loading = UiKit.Backdrop(b.Canvas, "Loading", new Rgba(0.05f, 0.09f, 0.08f, 1f));
+        UiKit.Icon(loading, "Claw", Sprites.Claw, UiKit.Center, new Vector2(0, 190), 170, Palette.Accent);
+        UiKit.Label(loading, "Title", "INTO THE WILD...", UiKit.Center, new Vector2(0, 40), new Vector2(1200, 110), 80, Palette.Text, bold: true);
+        UiKit.Panel(loading, "BarBack", UiKit.Center, new Vector2(0, -90), new Vector2(1000, 46), Palette.PanelLight, Sprites.Pill);
+        var barObj = UiKit.Rect(loading, "Bar", UiKit.Center, new Vector2(0, -90), new Vector2(990, 36));
+        var bar = barObj.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Palette.Accent, Fill = FillMethod.Horizontal, FillAmount = 0f });
+        UiKit.Label(loading, "Tip", "Tip: eating prey gives back a segment of health.", UiKit.Center, new Vector2(0, -180), new Vector2(1400, 50), 32, Palette.TextMuted);
+        loading.SetActive(false);
+        b.Menu.Loading = loading;
+        b.Menu.loadingBar = bar;
+    }
+
+    private static void BuildNotices(Build_ b)
+    {
+        var notEnough = Dialog(b.Canvas, "NotEnough", "NOT ENOUGH DIAMONDS", "Eat prey on your hunts or watch a video to earn more diamonds.");
+        UiKit.Button(notEnough.Panel, "NotEnoughOk", "OK", UiKit.Bottom, new Vector2(0, 50), new Vector2(260, 90), () => notEnough.Root.SetActive(false), Palette.Good);
+        b.Menu.NotEnough = notEnough.Root;
+
+        var video = Dialog(b.Canvas, "NotInternetPannel", "", "");
+        var noNet = UiKit.Rect(video.Panel, "NoInternet", UiKit.Center, new Vector2(0, 40), new Vector2(700, 240));
+        UiKit.Label(noNet, "Title", "NO INTERNET", UiKit.Top, new Vector2(0, -10), new Vector2(700, 80), 54, Palette.Danger, bold: true);
+        UiKit.Label(noNet, "Body", "Connect to the internet to watch a video.", UiKit.Center, new Vector2(0, -30), new Vector2(680, 100), 34);
+        var noAd = UiKit.Rect(video.Panel, "AdNotLoaded", UiKit.Center, new Vector2(0, 40), new Vector2(700, 240));
+        UiKit.Label(noAd, "Title", "VIDEO NOT AVAILABLE", UiKit.Top, new Vector2(0, -10), new Vector2(700, 80), 50, Palette.Accent, bold: true);
+        UiKit.Label(noAd, "Body", "No video could be shown right now. Try again later.", UiKit.Center, new Vector2(0, -30), new Vector2(680, 100), 34);
+        UiKit.Button(video.Panel, "NoticeOk", "OK", UiKit.Bottom, new Vector2(0, 50), new Vector2(260, 90), () => video.Root.SetActive(false), Palette.Good);
+        noAd.SetActive(false);
+        b.Menu.NotInternetPannel = video.Root;
+        b.Menu.NoInternet = noNet;
+        b.Menu.AdNotLoaded = noAd;
+    }
+
+    private sealed record DialogPieces(SceneObject Root, SceneObject Panel);
+
+    /// <summary>A hidden modal: a dimmer over the whole screen and a panel with a title and a message.</summary>
+    private static DialogPieces Dialog(SceneObject parent, string name, string title, string body, float height = 460)
+    {
+        var root = UiKit.Backdrop(parent, name, Palette.Dim);
+        var panel = UiKit.Panel(root, "Panel", UiKit.Center, Vector2.Zero, new Vector2(820, height), Palette.Panel);
+        if (title.Length > 0)
+            UiKit.Label(panel, "Title", title, UiKit.Top, new Vector2(0, -40), new Vector2(760, 80), 54, Palette.Accent, bold: true);
+        if (body.Length > 0)
+            UiKit.Label(panel, "Body", body, UiKit.Center, new Vector2(0, 20), new Vector2(740, 120), 34);
+        root.SetActive(false);
+        return new DialogPieces(root, panel);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Clawmark.Engine;
+using Clawmark.Game;
+
+namespace Clawmark.Content;
+
+/// <summary>
+/// The splash: a dinosaur prowls through a misty clearing at dusk while the title claws its way in;
+/// the menu follows 8 seconds later.
+/// </summary>
+public static class SplashScene
+{
+    public static void Build(Scene scene)
+    {
+        scene.Lighting.SkyTop = new Rgba(0.1f, 0.08f, 0.16f);
+        scene.Lighting.SkyHorizon = new Rgba(0.85f, 0.45f, 0.25f);
+        scene.Lighting.FogColor = new Rgba(0.55f, 0.35f, 0.3f);
+        scene.Lighting.FogStart = 10f;
+        scene.Lighting.FogEnd = 55f;
+        scene.Lighting.SunColor = new Rgba(1f, 0.7f, 0.45f);
+        scene.Lighting.SunDirection = Vector3.Normalize(new Vector3(0.6f, -0.5f, 0.7f));
+        scene.Lighting.Ambient = new Rgba(0.35f, 0.3f, 0.35f);
+
+        var root = scene.Create("Splash");
+        root.AddComponent<SplashLoading>();
+        var show = root.AddComponent<SplashShow>();
+        show.Roar = root.AddComponent(new AudioSource { Clip = SoundBank.DinoRoar, Volume = 0.8f });
+
+        var rigObj = scene.Create("CameraRig");
+        var cam = scene.Create("Main Camera", rigObj);
+        cam.AddComponent(new Camera { FieldOfView = 48f });
+        show.Rig = rigObj;
+        show.Camera = cam;
+
+        var ground = new Material("splash-ground", new Rgba(0.2f, 0.26f, 0.16f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.14f, 0.2f, 0.12f), PatternScale = 3f };
+        var bark = new Material("splash-bark", new Rgba(0.2f, 0.14f, 0.1f));
+        var leaves = new Material("splash-leaves", new Rgba(0.1f, 0.2f, 0.12f));
+        var rock = new Material("splash-rock", new Rgba(0.3f, 0.27f, 0.26f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.22f, 0.2f, 0.2f) };
+        ModelKit.Part(root, "Ground", new MeshBuilder().Box(new Vector3(120, 0.2f, 120)).Build("splash-ground"), ground, new Vector3(0, -0.1f, 0))
+            .GetComponent<MeshRenderer>()!.Static = true;
+        var trunk = new MeshBuilder().Cylinder(0.4f, 0.28f, 6f, segments: 8).Build("splash-trunk");
+        var crown = new MeshBuilder().Cone(2.4f, 5.5f, segments: 9).Build("splash-crown");
+        var boulder = new MeshBuilder().Sphere(new Vector3(1.4f, 0.9f, 1.2f)).Build("splash-boulder");
+        var random = new Random(7);
+        for (var i = 0; i < 40; i++)
+        {
+            var a = i * 2.39996f;
+            var r = 17f + (float)random.NextDouble() * 20f;
+            var at = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            ModelKit.Part(root, $"Trunk{i}", trunk, bark, at + new Vector3(0, 3f, 0));
+            ModelKit.Part(root, $"Crown{i}", crown, leaves, at + new Vector3(0, 7.5f, 0));
+            if (i % 4 == 0) ModelKit.Part(root, $"Boulder{i}", boulder, rock, new Vector3(MathF.Cos(a) * (7f + i % 3 * 1.6f), 0.4f, MathF.Sin(a) * (7f + i % 3 * 1.6f)));
+        }
+
+        var walker = scene.Create("Prowler", root);
+        DinosaurModels.Build(walker, 0);
+        show.Prowler = walker;
+
+        var canvas = UiKit.Canvas(scene, "SplashCanvas");
+        var shade = UiKit.Backdrop(canvas, "Vignette", new Rgba(0, 0, 0, 0.25f));
+        shade.GetComponent<Picture>()!.BlocksPointer = false;
+        var claw = UiKit.Icon(canvas, "Claw", Sprites.Claw, UiKit.Center, new Vector2(0, 250), 220, Palette.Accent);
+        var title = UiKit.Label(canvas, "Title", "CLAWMARK", UiKit.Center, new Vector2(0, 60), new Vector2(1600, 220), 190, Palette.Accent, bold: true);
+        title.Outline = true;
+        var tagline = UiKit.Label(canvas, "Tagline", "HUNT  ·  FEED  ·  RULE THE WILD", UiKit.Center, new Vector2(0, -80), new Vector2(1400, 70), 46, Palette.Text);
+        tagline.Outline = true;
+        UiKit.Panel(canvas, "BarBack", UiKit.Bottom, new Vector2(0, 110), new Vector2(700, 24), new Rgba(0, 0, 0, 0.5f), Sprites.Pill);
+        var barObj = UiKit.Rect(canvas, "Bar", UiKit.Bottom, new Vector2(0, 113), new Vector2(690, 18));
+        var bar = barObj.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Palette.Accent, Fill = FillMethod.Horizontal, FillAmount = 0 });
+        UiKit.Label(canvas, "Loading", "Waking the wild...", UiKit.Bottom, new Vector2(0, 150), new Vector2(800, 50), 32, Palette.TextMuted).Outline = true;
+        show.Title = title;
+        show.Tagline = tagline;
+        show.Claw = claw;
+        show.Bar = bar;
+    }
+}
+
+/// <summary>The splash's motion: the camera circles the clearing, the dinosaur prowls, the title fades and swells in, the bar fills over the wait.</summary>
+public sealed class SplashShow : Behaviour
+{
+    public SceneObject Rig = null!;
+    public SceneObject Camera = null!;
+    public SceneObject Prowler = null!;
+    public TextLabel Title = null!;
+    public TextLabel Tagline = null!;
+    public Picture Claw = null!;
+    public Picture Bar = null!;
+    public AudioSource? Roar;
+    private float _t;
+
+    protected override void OnStarted() => Pose();
+
+    protected override void OnFrame()
+    {
+        var before = _t;
+        _t += Time.DeltaTime;
+        // the title lands with a roar
+        if (before < 1.2f && _t >= 1.2f) Roar?.Play();
+        Pose();
+    }
+
+    private void Pose()
+    {
+        // The camera drifts round the clearing, well outside the prowler's circle, looking over it.
+        var orbit = 0.6f + _t * 0.06f;
+        Camera.Placement.Position = new Vector3(MathF.Cos(orbit) * 12.5f, 3.2f + 0.3f * MathF.Sin(_t * 0.5f), MathF.Sin(orbit) * 12.5f);
+        var walk = _t * 0.3f;
+        var stride = MathF.Sin(_t * 5f);
+        Prowler.Placement.Position = new Vector3(MathF.Cos(walk) * 4f, 0.05f * MathF.Abs(stride), MathF.Sin(walk) * 4f);
+        Prowler.Placement.LocalRotation = ModelKit.Euler(0, -walk * 180f / MathF.PI + 2f * stride);
+        Camera.Placement.LookAt(Prowler.Placement.Position * 0.3f + new Vector3(0, 2.6f, 0));
+
+        var fade = Math.Clamp((_t - 0.3f) / 1.2f, 0f, 1f);
+        Title.Color = Title.Color with { A = fade };
+        Title.FontSize = 170 + 20 * fade;
+        Claw.Color = Claw.Color with { A = Math.Clamp((_t - 0.1f) / 0.6f, 0f, 1f) };
+        Tagline.Color = Tagline.Color with { A = Math.Clamp((_t - 1.4f) / 1f, 0f, 1f) };
+        Bar.FillAmount = Math.Clamp(_t / SplashLoading.Delay, 0f, 1f);
+    }
+}
