@@ -56,7 +56,7 @@ public class Canivor : Behaviour
     protected override void OnPhysicsStep()
     {
         if (Player is null) return;
-        Distance = (int)MathF.Round(Vector3.Distance(Player.Position, Placement.Position));
+        Distance = AnimalMovers.RoundedDistance(Player.Position, Placement.Position);
         if (!Run) return;
 
         if (PlayerPosition)
@@ -80,13 +80,7 @@ public class Canivor : Behaviour
         if (Return && MoveAI != null && MoveAI.RemainingDistance <= ArrivedDistance)
         {
             Log("reached");
-            MoveAI.Enabled = false;
-            if (Petrol != null)
-            {
-                Petrol.Enabled = true;
-                Petrol.Play();
-            }
-            Anim?.SetBool("run", false);
+            AnimalMovers.ToPath(Anim, Petrol, MoveAI);
             Run = false;
             Return = false;
         }
@@ -103,17 +97,7 @@ public class Canivor : Behaviour
     /// <summary>The player came near: chase.</summary>
     public void StartRunning()
     {
-        Anim?.SetBool("run", true);
-        if (Petrol != null)
-        {
-            Petrol.Stop();
-            Petrol.Enabled = false;
-        }
-        if (MoveAI != null)
-        {
-            MoveAI.Enabled = true;
-            MoveAI.Speed = RunSpeed;
-        }
+        AnimalMovers.ToAgent(Anim, Petrol, MoveAI, RunSpeed);
         Run = true;
         Return = false;
     }

@@ -61,7 +61,7 @@ public sealed class Carnivor : Behaviour
             }
         }
         if (Player == null) return;
-        Distance = (int)MathF.Round(Vector3.Distance(Player.Position, Placement.Position));
+        Distance = AnimalMovers.RoundedDistance(Player.Position, Placement.Position);
         if (!Run || MoveAI == null) return;
         MoveAI.SetDestination(Player.Position);
         if (MoveAI.RemainingDistance > 2.5f)
@@ -83,17 +83,7 @@ public sealed class Carnivor : Behaviour
     /// <summary>Begin the chase.</summary>
     public void StartRunning()
     {
-        Anim?.SetBool("run", true);
-        if (Petrol != null)
-        {
-            Petrol.Stop();
-            Petrol.Enabled = false;
-        }
-        if (MoveAI != null)
-        {
-            MoveAI.Enabled = true;
-            MoveAI.Speed = RunSpeed;
-        }
+        AnimalMovers.ToAgent(Anim, Petrol, MoveAI, RunSpeed);
         Run = true;
         Return = false;
     }
@@ -103,13 +93,7 @@ public sealed class Carnivor : Behaviour
     {
         Run = false;
         CurrentPoint = 0;
-        if (MoveAI != null) MoveAI.Enabled = false;
-        if (Petrol != null)
-        {
-            Petrol.Enabled = true;
-            Petrol.Play();
-        }
-        Anim?.SetBool("run", false);
+        AnimalMovers.ToPath(Anim, Petrol, MoveAI);
         if (MoveAI != null) MoveAI.Speed = WalkSpeed;
         Return = true;
     }

@@ -48,20 +48,14 @@ public sealed class Harbivor : Behaviour
 
     protected override void OnPhysicsStep()
     {
-        if (Player != null) Distance = (int)MathF.Round(Vector3.Distance(Player.Position, Placement.Position));
+        if (Player != null) Distance = AnimalMovers.RoundedDistance(Player.Position, Placement.Position);
         if (!Run || MoveAI == null) return;
         MoveAI.SetDestination(NewPoint);
         if (Return && MoveAI.RemainingDistance <= 0.75f)
         {
             Log("reached");
             CurrentPoint = 0;
-            MoveAI.Enabled = false;
-            if (Petrol != null)
-            {
-                Petrol.Enabled = true;
-                Petrol.Play();
-            }
-            Anim?.SetBool("run", false);
+            AnimalMovers.ToPath(Anim, Petrol, MoveAI);
             Run = false;
             Return = false;
         }
@@ -83,17 +77,7 @@ public sealed class Harbivor : Behaviour
     /// <summary>Begin fleeing.</summary>
     public void StartRunning()
     {
-        Anim?.SetBool("run", true);
-        if (Petrol != null)
-        {
-            Petrol.Stop();
-            Petrol.Enabled = false;
-        }
-        if (MoveAI != null)
-        {
-            MoveAI.Enabled = true;
-            MoveAI.Speed = RunSpeed;
-        }
+        AnimalMovers.ToAgent(Anim, Petrol, MoveAI, RunSpeed);
         Run = true;
         Return = false;
     }
