@@ -7,22 +7,15 @@ public class CarniDetector : Behaviour
 {
     public Canivor? Controller;
 
-    /// <summary>How long the predator keeps chasing after the player left the sensor.</summary>
-    private const float GiveUpDelay = 5f;
-
     protected override void OnContactBegin(Collider other)
     {
-        if (other.Object.Tag != "Player" || Controller is null) return;
+        if (!PlayerSensor.IsPlayer(other) || Controller is null) return;
         Controller.PlayerPosition = true;
         Controller.StartRunning();
         CancelCalls(nameof(EnableAgain));
     }
 
-    protected override void OnContactEnd(Collider other)
-    {
-        if (other.Object.Tag != "Player") return;
-        CallLater(nameof(EnableAgain), GiveUpDelay);
-    }
+    protected override void OnContactEnd(Collider other) => PlayerSensor.OnLeft(this, other, nameof(EnableAgain));
 
     public void EnableAgain()
     {

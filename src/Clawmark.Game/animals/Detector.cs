@@ -12,17 +12,13 @@ public sealed class Detector : Behaviour
 
     protected override void OnContactBegin(Collider other)
     {
-        if (other.Object.Tag != "Player" || Controller == null) return;
+        if (!PlayerSensor.IsPlayer(other) || Controller == null) return;
         if (Controller.RunPointAt(Controller.CurrentPoint) is { } point) Controller.NewPoint = point;
         Controller.StartRunning();
         CancelCalls(nameof(EnableAgain));
     }
 
-    protected override void OnContactEnd(Collider other)
-    {
-        if (other.Object.Tag != "Player") return;
-        CallLater(nameof(EnableAgain), 5f);
-    }
+    protected override void OnContactEnd(Collider other) => PlayerSensor.OnLeft(this, other, nameof(EnableAgain));
 
     /// <summary>The player is gone: back to the start of the path.</summary>
     private void EnableAgain()

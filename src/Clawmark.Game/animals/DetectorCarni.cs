@@ -9,16 +9,12 @@ public sealed class DetectorCarni : Behaviour
 
     protected override void OnContactBegin(Collider other)
     {
-        if (other.Object.Tag != "Player" || Controller == null) return;
+        if (!PlayerSensor.IsPlayer(other) || Controller == null) return;
         Controller.StartRunning();
         CancelCalls(nameof(EnableAgain));
     }
 
-    protected override void OnContactEnd(Collider other)
-    {
-        if (other.Object.Tag != "Player") return;
-        CallLater(nameof(EnableAgain), 5f);
-    }
+    protected override void OnContactEnd(Collider other) => PlayerSensor.OnLeft(this, other, nameof(EnableAgain));
 
     /// <summary>The player is gone: back to the path.</summary>
     private void EnableAgain()
