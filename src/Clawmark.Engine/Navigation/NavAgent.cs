@@ -149,24 +149,7 @@ public sealed class NavAgent : Behaviour
 
         var start = Placement.Position;
         var pos = start;
-        var step = Speed * dt;
-        while (step > 0 && _corner < _path.Count)
-        {
-            var target = _path[_corner];
-            var to = new Vector3(target.X - pos.X, 0, target.Z - pos.Z);
-            var len = to.Length();
-            if (len <= step)
-            {
-                pos = new Vector3(target.X, pos.Y, target.Z);
-                step -= len;
-                _corner++;
-            }
-            else
-            {
-                pos += to / len * step;
-                step = 0;
-            }
-        }
+        CornerWalk.Along(_path, ref _corner, ref pos, Speed * dt);
 
         if (_corner < _path.Count) pos += Separation(pos, Speed * dt);
         pos.Y = Ground(pos.X, pos.Z);

@@ -241,23 +241,7 @@ public sealed class PathFollower : Behaviour
 
     private float WalkRoute(ref Vector3 pos, float step)
     {
-        while (step > 0 && _routeCorner < _route.Count)
-        {
-            var target = _route[_routeCorner];
-            var to = new Vector3(target.X - pos.X, 0, target.Z - pos.Z);
-            var len = to.Length();
-            if (len <= step)
-            {
-                pos = new Vector3(target.X, pos.Y, target.Z);
-                step -= len;
-                _routeCorner++;
-            }
-            else
-            {
-                pos += to / len * step;
-                step = 0;
-            }
-        }
+        step = CornerWalk.Along(_route, ref _routeCorner, ref pos, step);
         if (_routeCorner >= _route.Count)
         {
             _route.Clear();
