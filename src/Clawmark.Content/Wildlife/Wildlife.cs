@@ -124,7 +124,7 @@ public static class Wildlife
         var agent = roamer.AddComponent(new NavAgent { Speed = RoamerRunSpeed, Radius = 0.6f });
         agent.Enabled = false;
         var anim = roamer.AddComponent(new Animator { Controller = RoamerAnimation.Controller, Avatar = model.Avatar });
-        roamer.AddComponent(new AudioSource { Clip = WildlifeSounds.Growl(kind), IsFlat = false, Volume = 0.8f });
+        roamer.AddComponent(new AudioSource { Clip = SoundBank.Roar(kind), IsFlat = false, Volume = 0.8f });
 
         var blood = scene.Create("Blood", roamer);
         blood.Placement.LocalPosition = new Vector3(0, 0.9f, 1.4f);
