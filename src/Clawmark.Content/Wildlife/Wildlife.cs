@@ -72,9 +72,7 @@ public static class Wildlife
             IsTrigger = true, Direction = CapsuleAxis.Z, Radius = model.Height * 0.3f,
             Height = model.Length, Center = new Vector3(0, model.Height * 0.55f, 0),
         });
-        var petrol = animal.AddComponent(new PathFollower { Path = new SplinePath(loop), Speed = PreyWalkSpeed });
-        var agent = animal.AddComponent(new NavAgent { Speed = PreyRunSpeed, Radius = 0.6f });
-        agent.Enabled = false;
+        var (petrol, agent) = AddMovers(animal, loop, PreyWalkSpeed, PreyRunSpeed);
         var anim = animal.AddComponent(new Animator { Controller = PreyModels.Controller, Avatar = model.Avatar });
 
         var runPoints = new Placement[3];
@@ -100,10 +98,7 @@ public static class Wildlife
             WalkSpeed = PreyWalkSpeed,
         });
 
-        var sensor = scene.Create("Sensor", animal);
-        sensor.Layer = Collider.IgnoreRaycastLayer;
-        sensor.AddComponent(new SphereCollider { IsTrigger = true, Radius = PreyListenDistance });
-        sensor.AddComponent(new Detector { Controller = prey });
+        AddSensor(animal, PreyListenDistance).AddComponent(new Detector { Controller = prey });
         return prey;
     }
 
@@ -120,9 +115,7 @@ public static class Wildlife
         var roamer = scene.Create($"Roaming{kind}", levelRoot);
         roamer.Placement.Position = loop[0];
         var model = PredatorModels.Build(roamer, kind);
-        var petrol = roamer.AddComponent(new PathFollower { Path = new SplinePath(loop), Speed = RoamerWalkSpeed });
-        var agent = roamer.AddComponent(new NavAgent { Speed = RoamerRunSpeed, Radius = 0.6f });
-        agent.Enabled = false;
+        var (petrol, agent) = AddMovers(roamer, loop, RoamerWalkSpeed, RoamerRunSpeed);
         var anim = roamer.AddComponent(new Animator { Controller = RoamerAnimation.Controller, Avatar = model.Avatar });
         roamer.AddComponent(new AudioSource { Clip = SoundBank.Roar(kind), IsFlat = false, Volume = 0.8f });
 
@@ -149,10 +142,7 @@ public static class Wildlife
             timer = BloodPeriod,
         });
 
-        var sensor = scene.Create("Sensor", roamer);
-        sensor.Layer = Collider.IgnoreRaycastLayer;
-        sensor.AddComponent(new SphereCollider { IsTrigger = true, Radius = RoamerListenDistance });
-        sensor.AddComponent(new DetectorCarni { Controller = predator });
+        AddSensor(roamer, RoamerListenDistance).AddComponent(new DetectorCarni { Controller = predator });
         return predator;
     }
 
@@ -197,6 +187,24 @@ public static class Wildlife
         foreach (var jaws in player.GetComponentsInChildren<TriggerAttackCheck>().ToArray())
             if (jaws.Object.GetComponent<AttackDetect>() == null)
                 jaws.Object.AddComponent(new AttackDetect { CurrentTargt = jaws });
+    }
+
+    /// <summary>The path follower that walks the animal's loop, and the agent, switched off until the animal runs, that takes over from it.</summary>
+    private static (PathFollower Petrol, NavAgent Agent) AddMovers(SceneObject animal, Vector3[] loop, float walkSpeed, float runSpeed)
+    {
+        var petrol = animal.AddComponent(new PathFollower { Path = new SplinePath(loop), Speed = walkSpeed });
+        var agent = animal.AddComponent(new NavAgent { Speed = runSpeed, Radius = 0.6f });
+        agent.Enabled = false;
+        return (petrol, agent);
+    }
+
+    /// <summary>The animal's "Sensor": a trigger sphere of <paramref name="radius"/> that ray casts pass through.</summary>
+    private static SceneObject AddSensor(SceneObject animal, float radius)
+    {
+        var sensor = animal.Scene!.Create("Sensor", animal);
+        sensor.Layer = Collider.IgnoreRaycastLayer;
+        sensor.AddComponent(new SphereCollider { IsTrigger = true, Radius = radius });
+        return sensor;
     }
 
     internal static Vector3 Rotate(Vector3 v, float yawDegrees) =>
