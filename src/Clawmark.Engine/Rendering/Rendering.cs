@@ -131,14 +131,27 @@ public sealed class Camera : Component
     }
 
     /// <summary>
+    /// Where a world point lands in the view drawn in a window of <paramref name="windowPixels"/>, through
+    /// the same matrices the world is drawn with: x and y run from 0 to 1 across the view (from the
+    /// lower-left corner), z is the distance in front of the camera, negative behind it. A point behind
+    /// the camera comes out mirrored through the view's centre, as a lens would project it.
+    /// </summary>
+    public Vector3 WorldToViewport(Vector3 world, Vector2 windowPixels)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1), ViewMatrix * ProjectionMatrix(windowPixels.X / windowPixels.Y));
+        // A point in the camera's own plane has no projection; nudge it a hair in front, so it lands
+        // far out towards its side instead of at infinity.
+        var w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
+        return new Vector3(0.5f + 0.5f * clip.X / w, 0.5f + 0.5f * clip.Y / w, clip.W);
+    }
+
+    /// <summary>
     /// Where a world point lands in a window of <paramref name="windowPixels"/>: x and y in pixels (y down)
-    /// and z the distance in front of the camera (negative behind it). Target markers use it.
+    /// and z the distance in front of the camera (negative behind it).
     /// </summary>
     public Vector3 WorldToScreen(Vector3 world, Vector2 windowPixels)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1), ViewMatrix * ProjectionMatrix(windowPixels.X / windowPixels.Y));
-        var w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
-        var ndc = new Vector2(clip.X / w, clip.Y / w);
-        return new Vector3((ndc.X * 0.5f + 0.5f) * windowPixels.X, (0.5f - ndc.Y * 0.5f) * windowPixels.Y, clip.W);
+        var v = WorldToViewport(world, windowPixels);
+        return new Vector3(v.X * windowPixels.X, (1 - v.Y) * windowPixels.Y, v.Z);
     }
 }

@@ -31,7 +31,7 @@ public sealed class TargetIndicator : Behaviour
 
     protected override void OnStarted()
     {
-        mainCamera = FindWithTag(MainCameraTag)?.GetComponent<Camera>() is { IsLive: true } tagged ? tagged : Projection.ActiveCamera(Runtime);
+        mainCamera = FindWithTag(MainCameraTag)?.GetComponent<Camera>() is { IsLive: true } tagged ? tagged : Camera.Drawing(Runtime);
         mainCanvas = FindComponent<Canvas>();
         InstainateTargetIcon();
     }
@@ -78,11 +78,11 @@ public sealed class TargetIndicator : Behaviour
             return;
         }
         var window = Runtime.Ui.WindowPixels;
-        var p = Projection.WorldToViewport(mainCamera, Placement.Position, window);
+        var p = mainCamera.WorldToViewport(Placement.Position, window);
         if (p.Z < 0) p = Vector3Maxamize(new Vector3(1 - p.X, 1 - p.Y, 0));
-        var s = Projection.ViewportToScreen(p, window);
-        var x = HoldInside(s.X, m_edgeBuffer, window.X - m_edgeBuffer);
-        var y = HoldInside(s.Y, m_edgeBuffer, window.Y - m_edgeBuffer);
+        // Viewport to screen pixels, y up from the window's lower edge.
+        var x = HoldInside(p.X * window.X, m_edgeBuffer, window.X - m_edgeBuffer);
+        var y = HoldInside(p.Y * window.Y, m_edgeBuffer, window.Y - m_edgeBuffer);
 
         // Screen pixels (y up from the bottom) to the canvas's units.
         var scale = mainCanvas.ScaleFor(window);
