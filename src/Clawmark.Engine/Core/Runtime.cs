@@ -47,9 +47,6 @@ public sealed class Runtime : IDisposable
     /// <summary>Services that hosts and content plug in (the ad networks, the sound bank...), one per type.</summary>
     public ServiceRegistry Services { get; } = new();
 
-    /// <summary>Live behaviours (for diagnostics and benchmarks).</summary>
-    public int LiveBehaviourCount => _frame.Count + _physics.Count;
-
     /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
     public void Tick(float realSeconds)
     {

@@ -63,8 +63,6 @@ public sealed class Scene
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 
-    internal void ForgetDestroyed(SceneObject obj) => _roots.Remove(obj);
-
     internal void Awaken()
     {
         IsAwake = true;

@@ -126,7 +126,6 @@ public sealed class SceneObject
         Runtime?.TimedCalls.DropFor(this);
         Placement.Parent?.RemoveChildInternal(Placement);
         DetachFromScene();
-        Scene?.ForgetDestroyed(this);
     }
 
     internal void RefreshActiveInHierarchy()

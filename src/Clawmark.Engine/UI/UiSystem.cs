@@ -75,15 +75,13 @@ public sealed class UiSystem
                 var scroll = o.GetComponent<ScrollView>();
                 if (button is null && picture is not { BlocksPointer: true } && scroll is null) continue;
                 if (!rect.Resolve(WindowPixels).Contains(p)) continue;
-                var owner = button ?? FindButtonAbove(o);
+                var owner = button ?? FindAbove<Button>(o);
                 var view = scroll ?? FindAbove<ScrollView>(o);
                 return (owner is { Interactable: true } ? owner : null, view);
             }
         }
         return (null, null);
     }
-
-    private static Button? FindButtonAbove(SceneObject o) => FindAbove<Button>(o);
 
     private static T? FindAbove<T>(SceneObject o) where T : class
     {
