@@ -168,7 +168,10 @@ public sealed class Button : Component
     private readonly List<Action> _onPress = new();
 
     public bool Interactable { get; set; } = true;
-    public ButtonLook Look { get; set; } = ButtonLook.Normal;
+    /// <summary>How the button should look now: greyed out, under the pointer, held down, or plain.</summary>
+    public ButtonLook Look =>
+        IsAlive && Object.Runtime is { } runtime ? runtime.Ui.LookOf(this)
+        : Interactable ? ButtonLook.Normal : ButtonLook.Disabled;
     public IReadOnlyList<Action> PressActions => _onPress;
 
     public Button OnPress(Action action)

@@ -16,6 +16,9 @@ public sealed class UiSystem
     private Button? _pressed;
     private ScrollView? _dragView;
     private Vector2 _pressAt, _lastPointer;
+    // What the buttons show this frame: the hover and the press as they stood when the pointer was
+    // read, before this frame's press or release took effect.
+    private Button? _shownHover, _shownPressed;
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
@@ -105,16 +108,19 @@ public sealed class UiSystem
         return canvas is null ? c : ToPixels(canvas, c);
     }
 
+    internal ButtonLook LookOf(Button b) =>
+        !b.Interactable ? ButtonLook.Disabled
+        : b == _shownPressed && b == _shownHover ? ButtonLook.Pressed
+        : b == _shownHover && _shownPressed is null ? ButtonLook.Hovered
+        : ButtonLook.Normal;
+
     internal void ProcessPointer()
     {
         var input = _runtime.Input;
         var pointer = input.Pointer;
         var (hover, view) = HitTestFull(pointer);
-        foreach (var b in _runtime.FindComponents<Button>())
-            b.Look = !b.Interactable ? ButtonLook.Disabled
-                : b == _pressed && b == hover ? ButtonLook.Pressed
-                : b == hover && _pressed is null ? ButtonLook.Hovered
-                : ButtonLook.Normal;
+        _shownHover = hover;
+        _shownPressed = _pressed;
 
         if (input.PointerPressed)
         {
