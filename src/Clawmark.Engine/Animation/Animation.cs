@@ -200,14 +200,18 @@ public sealed class Animator : Behaviour
         }
     }
 
+    // Plain index loops here and in AllHold: this runs for every transition of every animator every
+    // frame, and a foreach over the read-only list or a LINQ test would allocate each time.
     private bool TryTransition()
     {
-        foreach (var t in _controller!.Transitions)
+        var transitions = _controller!.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.From != null && t.From != CurrentState) continue;
             if (t.From is null && t.To == CurrentState) continue;
             if (t.ExitTime is float exit && NormalizedTime < exit) continue;
-            if (!t.Conditions.All(Holds)) continue;
+            if (!AllHold(t.Conditions)) continue;
             foreach (var c in t.Conditions)
                 if (c.Kind == ConditionKind.Trigger) _firedTriggers.Remove(c.Parameter);
             CurrentState = t.To;
@@ -215,6 +219,13 @@ public sealed class Animator : Behaviour
             return true;
         }
         return false;
+    }
+
+    private bool AllHold(IReadOnlyList<AnimationCondition> conditions)
+    {
+        for (var i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
+        return true;
     }
 
     private bool Holds(AnimationCondition c) => c.Kind switch
