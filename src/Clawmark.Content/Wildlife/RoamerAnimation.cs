@@ -23,25 +23,20 @@ public static class RoamerAnimation
     {
         var phase = t * MathF.Tau;
         var s = MathF.Sin(phase);
-        a.Turn("legFL", Pitch(swing * s));
-        a.Turn("legBR", Pitch(swing * s));
-        a.Turn("legFR", Pitch(-swing * s));
-        a.Turn("legBL", Pitch(-swing * s));
+        Gaits.SwingLegs(a, swing * s);
         a.Shift("body", new Vector3(0, bob * MathF.Abs(MathF.Cos(phase)), 0));
         a.Turn("body", Quaternion.Identity);
-        a.Turn("head", Pitch(4f * MathF.Sin(phase * 2)));
+        a.Turn("head", Gaits.Pitch(4f * MathF.Sin(phase * 2)));
     }
 
     private static void Strike(Avatar a, float t)
     {
         var lunge = MathF.Sin(t * MathF.PI);
         a.Shift("body", new Vector3(0, 0.08f * lunge, 0.35f * lunge));
-        a.Turn("body", Pitch(-10f * lunge));
-        a.Turn("head", Pitch(-25f * lunge));
-        a.Turn("jaw", Pitch(30f * lunge));
-        a.Turn("legFL", Pitch(-30f * lunge));
-        a.Turn("legFR", Pitch(-30f * lunge));
+        a.Turn("body", Gaits.Pitch(-10f * lunge));
+        a.Turn("head", Gaits.Pitch(-25f * lunge));
+        a.Turn("jaw", Gaits.Pitch(30f * lunge));
+        a.Turn("legFL", Gaits.Pitch(-30f * lunge));
+        a.Turn("legFR", Gaits.Pitch(-30f * lunge));
     }
-
-    private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180);
 }

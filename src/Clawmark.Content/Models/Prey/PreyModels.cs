@@ -173,14 +173,9 @@ public static class PreyModels
     {
         var phase = t * MathF.Tau;
         var s = MathF.Sin(phase);
-        a.Turn("legFL", Pitch(swing * s));
-        a.Turn("legBR", Pitch(swing * s));
-        a.Turn("legFR", Pitch(-swing * s));
-        a.Turn("legBL", Pitch(-swing * s));
+        Gaits.SwingLegs(a, swing * s);
         a.Shift("model", new Vector3(0, bob * MathF.Abs(MathF.Cos(phase)), 0));
-        a.Turn("neck", Pitch(nod * MathF.Sin(phase * 2)));
+        a.Turn("neck", Gaits.Pitch(nod * MathF.Sin(phase * 2)));
         a.Turn("tail", Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f * MathF.Sin(phase * 2)));
     }
-
-    private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180);
 }
