@@ -32,10 +32,7 @@ internal sealed class PreyField
         var points = new BoxCollider[3];
         var runtime = new Runtime(new SceneCatalog().Add(0, "Field", scene =>
         {
-            player = scene.Create("Dino");
-            player.Tag = "Player";
-            player.Placement.Position = playerAt;
-            player.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f, Center = new Vector3(0, 1, 0) });
+            player = TestPlayer.Add(scene, playerAt);
 
             var animal = scene.Create("Target");
             animal.Tag = "stag";

@@ -32,9 +32,7 @@ public class SensorTests
         Animator? dino = null;
         var (host, scene) = Field(s =>
         {
-            var player = s.Create("Dino");
-            player.Tag = "Player";
-            player.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2, Center = new Vector3(0, 1, 0) });
+            var player = TestPlayer.Add(s);
             dino = player.AddComponent(new Animator());
             player.AddComponent(new HitDetector { Dino = dino });
         });
