@@ -217,4 +217,19 @@ public sealed class ScrollView : Component
         Content.OffsetMin += d;
         Content.OffsetMax += d;
     }
+
+    /// <summary>
+    /// Scrolls the least distance that brings <paramref name="target"/> (a rectangle inside the
+    /// content) wholly into the view, <paramref name="margin"/> canvas units clear of its edges, as far
+    /// as the content allows. A target already in view leaves the content where it is.
+    /// </summary>
+    public void Reveal(UiRect target, Vector2 windowPixels, float margin = 0)
+    {
+        if (Content is null || Object.GetComponent<UiRect>() is not { } viewRect) return;
+        var v = viewRect.Resolve(windowPixels);
+        var t = target.Resolve(windowPixels);
+        static float Shift(float tMin, float tMax, float vMin, float vMax, float m) =>
+            tMin < vMin + m ? vMin + m - tMin : tMax > vMax - m ? vMax - m - tMax : 0;
+        ScrollBy(new Vector2(Shift(t.Min.X, t.Max.X, v.Min.X, v.Max.X, margin), Shift(t.Min.Y, t.Max.Y, v.Min.Y, v.Max.Y, margin)), windowPixels);
+    }
 }
