@@ -116,30 +116,69 @@ public class MissionListTests
         Assert.Equal(MissionBrief.Prompt, Hint().Text);
     }
 
-    [Fact]
-    public void A_City_strip_moved_out_of_view_shows_a_swipe_hint_and_one_drag_brings_its_missions_up()
+    /// <summary>Whether mission button <paramref name="n"/> lies wholly inside the scroll view.</summary>
+    private static bool InView(MenuRun run, int n)
     {
-        var run = new MenuRun(MenuRun.Unlocked(13));
+        var pixels = run.Runtime.Ui.WindowPixels;
+        var view = run.Obj("Scroller").GetComponent<UiRect>()!.Resolve(pixels);
+        var button = run.Mission(n).GetComponent<UiRect>()!.Resolve(pixels);
+        return button.Min.X >= view.Min.X && button.Max.X <= view.Max.X;
+    }
+
+    // highest unlock key written ("2" to n); the buttons that must be in view once the list is open; the open one tapped
+    [Theory]
+    [InlineData(1, new[] { 1, 2, 3 }, 1)]
+    [InlineData(5, new[] { 5, 6 }, 5)]
+    [InlineData(10, new[] { 10 }, 10)]
+    [InlineData(11, new[] { 11, 12, 13 }, 11)]
+    [InlineData(13, new[] { 11, 13 }, 13)]
+    [InlineData(21, new[] { 11, 12 }, 12)]
+    public void The_list_opens_with_the_highest_unlocked_mission_or_the_first_of_the_City_in_view(int unlockedThrough, int[] visible, int tap)
+    {
+        var run = new MenuRun(MenuRun.Unlocked(unlockedThrough));
         run.OpenMissions();
+
+        Assert.All(visible, n => Assert.True(InView(run, n), $"button {n} is out of view"));
+        Assert.False(run.Shown("SwipeHint"));
+        // a real click lands on it without a drag
+        run.Tap(tap.ToString());
+        Assert.Equal(tap, run.Store.GetInt("MissionForest"));
+    }
+
+    [Fact]
+    public void A_location_tab_brings_its_open_missions_into_view()
+    {
+        var run = new MenuRun(MenuRun.Unlocked(8));
+        run.OpenMissions();
+        var city = run.Obj("City_Pannel").GetComponent<UiRect>()!;
+        Assert.Equal(0f, city.OffsetMin.X);
+
+        // the City strip at rest lies left of the view; its tab scrolls it in, first mission first
+        run.Tap("CityTab");
+        Assert.True(InView(run, 11));
+        Assert.False(run.Shown("SwipeHint"));
+        Assert.False(run.Host.Tap("11")); // shown, but still locked
+
+        // back in the Forest the highest open mission still leads the row
+        run.Tap("ForestTab");
+        Assert.True(InView(run, 8));
+        Assert.Equal(-290f * 7, run.Obj("Forest_Pannel").GetComponent<UiRect>()!.OffsetMin.X);
+    }
+
+    [Fact]
+    public void A_strip_dragged_out_of_view_shows_the_swipe_hint_until_it_is_brought_back()
+    {
+        var run = new MenuRun();
+        run.OpenMissions();
+        var forest = run.Obj("Forest_Pannel").GetComponent<UiRect>()!;
+        forest.OffsetMin -= new System.Numerics.Vector2(5000, 0);
+        forest.OffsetMax -= new System.Numerics.Vector2(5000, 0);
+        run.Host.Step();
         Assert.True(run.Shown("SwipeHint"));
 
-        var ui = run.Runtime.Ui;
-        var from = ui.CenterOf(run.Obj("Scroller").GetComponent<UiRect>()!);
-        var input = run.Runtime.Input;
-        input.Pointer = from;
-        input.PointerHeld = input.PointerPressed = true;
-        run.Host.Step();
-        input.PointerPressed = false;
-        input.Pointer = from + new System.Numerics.Vector2(-60, 0);
-        run.Host.Step(2);
-        input.PointerHeld = false;
-        input.PointerReleased = true;
-        run.Host.Step(2);
-
+        run.Tap("ForestTab");
+        Assert.True(InView(run, 1));
         Assert.False(run.Shown("SwipeHint"));
-        Assert.Equal(0f, run.Obj("City_Pannel").GetComponent<UiRect>()!.OffsetMin.X);
-        run.Tap("12");
-        Assert.Equal(12, run.Store.GetInt("MissionForest"));
     }
 
     [Fact]

@@ -13,6 +13,14 @@ public static partial class MenuScene
     /// <summary>How far each strip reaches beyond the right edge of the view when it is at rest.</summary>
     public const float ForestStripReach = 2627f, CityStripReach = 2623.998f;
     private const float StripLeftMargin = 45f;
+    /// <summary>
+    /// When the City holds the highest unlocked level, the check moves the City strip 2610 units plus
+    /// the level (10 to 20) to the right. The City strip is anchored this far left of the view so that
+    /// the move lands its first missions in view.
+    /// </summary>
+    public const float CityStripAnchorShift = 2620f;
+    /// <summary>Width of a strip's ten buttons with a margin at each end.</summary>
+    private const float StripButtonsWidth = StripLeftMargin * 2 + 250f + 9 * ButtonSpacing;
 
     private static readonly Sprite ForestBackground = new("forest-bg", "panel", new Rgba(0.1f, 0.2f, 0.12f)) { Roundness = 0f, GradientTop = new Rgba(0.3f, 0.5f, 0.32f) };
     private static readonly Sprite CityBackground = new("city-bg", "panel", new Rgba(0.1f, 0.12f, 0.2f)) { Roundness = 0f, GradientTop = new Rgba(0.4f, 0.5f, 0.68f) };
@@ -53,6 +61,14 @@ public static partial class MenuScene
         var levels = new List<Level>();
         var forest = Strip(view, "Forest_Pannel", ForestStripReach);
         var city = Strip(view, "City_Pannel", CityStripReach);
+        // At rest (the Forest chosen) the City strip lies left of the view, so its tab brings it in.
+        var cityRect = city.GetComponent<UiRect>()!;
+        cityRect.AnchorMin = new Vector2(-CityStripAnchorShift / StripView, 0);
+        cityRect.AnchorMax = new Vector2((StripButtonsWidth - CityStripAnchorShift - CityStripReach) / StripView, 1);
+        var reveal = view.AddComponent<StripReveal>();
+        reveal.View = scroller;
+        forestTab.OnPress(() => reveal.ShowOpenMissions(forest));
+        cityTab.OnPress(() => reveal.ShowOpenMissions(city));
         for (var n = 1; n <= LevelTable.Count; n++)
         {
             var strip = n <= 10 ? forest : city;
