@@ -1,3 +1,4 @@
+using System.Numerics;
 using Clawmark.Engine;
 using Clawmark.Game;
 
@@ -19,6 +20,19 @@ public sealed class MenuPages : Behaviour
     public SceneObject ShowroomStage = null!;
     public SceneObject ShopStage = null!;
     public DinoPurchase Purchases = null!;
+    /// <summary>The menu camera; each page frames the stage its own way.</summary>
+    public SceneObject Eye = null!;
+
+    /// <summary>Where the camera stands and what it looks at on each page.</summary>
+    private static readonly Dictionary<string, (Vector3 At, Vector3 LookAt)> Framing = new()
+    {
+        // the whole dinosaur, low and small enough to keep clear of the title and the side panels
+        [Home] = (new Vector3(0, 5f, -14.5f), new Vector3(0, 3.4f, 0)),
+        [Showroom] = (new Vector3(0, 5f, -14.5f), new Vector3(0, 3.4f, 0)),
+        // closer and lower, so the dinosaur on the turntable stands above the purchase panel
+        [Shop] = (new Vector3(0, 3.2f, -11.5f), new Vector3(0, 1.7f, 0)),
+        [Missions] = (new Vector3(0, 5f, -14.5f), new Vector3(0, 3.4f, 0)),
+    };
 
     public string Current { get; private set; } = Home;
 
@@ -31,6 +45,11 @@ public sealed class MenuPages : Behaviour
         MissionsPage.SetActive(page == Missions);
         ShowroomStage.SetActive(page is Home or Showroom);
         ShopStage.SetActive(page == Shop);
+        if (Eye != null && Framing.TryGetValue(page, out var frame))
+        {
+            Eye.Placement.LocalPosition = frame.At;
+            Eye.Placement.LookAt(frame.LookAt);
+        }
         if (page == Shop) ShowSelection();
     }
 
@@ -156,7 +175,7 @@ public sealed class ShopSelectionMarker : Behaviour
 public sealed class StripReveal : Behaviour
 {
     /// <summary>Space kept between the revealed button and the edge of the view.</summary>
-    public const float Margin = 45f;
+    public float Margin = 40f;
     public ScrollView View = null!;
 
     public void ShowOpenMissions(SceneObject strip)

@@ -12,7 +12,8 @@ public static partial class MenuScene
     public const float ButtonSpacing = 290f;
     /// <summary>How far each strip reaches beyond the right edge of the view when it is at rest.</summary>
     public const float ForestStripReach = 2627f, CityStripReach = 2623.998f;
-    private const float StripLeftMargin = 45f;
+    /// <summary>Room before a strip's first button: the gap between buttons, so that when the check moves a strip the button before the leading one lies just outside the view.</summary>
+    private const float StripLeftMargin = ButtonSpacing - 250f;
     /// <summary>
     /// When the City holds the highest unlocked level, the check moves the City strip 2610 units plus
     /// the level (10 to 20) to the right. The City strip is anchored this far left of the view so that
@@ -67,6 +68,7 @@ public static partial class MenuScene
         cityRect.AnchorMax = new Vector2((StripButtonsWidth - CityStripAnchorShift - CityStripReach) / StripView, 1);
         var reveal = view.AddComponent<StripReveal>();
         reveal.View = scroller;
+        reveal.Margin = StripLeftMargin;
         forestTab.OnPress(() => reveal.ShowOpenMissions(forest));
         cityTab.OnPress(() => reveal.ShowOpenMissions(city));
         for (var n = 1; n <= LevelTable.Count; n++)

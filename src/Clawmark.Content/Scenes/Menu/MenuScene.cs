@@ -74,8 +74,9 @@ public static partial class MenuScene
         rig.Placement.LocalPosition = new Vector3(0, 0, 0);
         var cam = scene.Create("Main Camera", rig);
         cam.AddComponent(new Camera { FieldOfView = 42f });
-        cam.Placement.LocalPosition = new Vector3(0, 3.6f, -11f);
-        cam.Placement.LookAt(new Vector3(0, 1.5f, 0));
+        cam.Placement.LocalPosition = new Vector3(0, 5f, -14.5f);
+        cam.Placement.LookAt(new Vector3(0, 3.4f, 0));
+        b.Pages.Eye = cam;
         var shakeAvatar = new Avatar("CameraRigAvatar").Map(MenuAnimations.Rig, rig.Placement);
         b.Menu.Shake = rig.AddComponent(new Animator { Controller = MenuAnimations.ScreenShake(), Avatar = shakeAvatar });
 
