@@ -127,3 +127,26 @@ public class ShowroomTests
         Assert.Equal(["Attack3", "Attack2"], anim.TriggerHistory);
     }
 }
+
+public class ShowroomCameraTests
+{
+    [Fact]
+    public void The_showroom_camera_circles_the_dinosaur_and_the_home_page_puts_it_back()
+    {
+        var run = new MenuRun();
+        var eye = run.Obj("Main Camera").Placement;
+        var stage = run.Obj("ShowroomStage").Placement.Position;
+        var home = eye.Position;
+        static float Flat(System.Numerics.Vector3 v) => new System.Numerics.Vector2(v.X, v.Z).Length();
+
+        run.OpenShowroom();
+        var start = eye.Position;
+        run.Host.Run(2f);
+        Assert.True(System.Numerics.Vector3.Distance(start, eye.Position) > 0.5f, "the camera should move round the stage");
+        Assert.Equal(Flat(start - stage), Flat(eye.Position - stage), 2);
+
+        run.Tap("Back");
+        run.Host.Run(1f);
+        Assert.Equal(home, eye.Position);
+    }
+}

@@ -22,6 +22,8 @@ public sealed class MenuPages : Behaviour
     public DinoPurchase Purchases = null!;
     /// <summary>The menu camera; each page frames the stage its own way.</summary>
     public SceneObject Eye = null!;
+    /// <summary>Turns the camera around the showroom dinosaur while the showroom is open.</summary>
+    public CamRotate? Orbit;
 
     /// <summary>Where the camera stands and what it looks at on each page.</summary>
     private static readonly Dictionary<string, (Vector3 At, Vector3 LookAt)> Framing = new()
@@ -45,6 +47,12 @@ public sealed class MenuPages : Behaviour
         MissionsPage.SetActive(page == Missions);
         ShowroomStage.SetActive(page is Home or Showroom);
         ShopStage.SetActive(page == Shop);
+        if (Orbit != null)
+        {
+            Orbit.Enabled = page == Showroom;
+            Orbit.Placement.LocalPosition = Vector3.Zero;
+            Orbit.Placement.LocalRotation = Quaternion.Identity;
+        }
         if (Eye != null && Framing.TryGetValue(page, out var frame))
         {
             Eye.Placement.LocalPosition = frame.At;

@@ -70,7 +70,11 @@ public static partial class MenuScene
     private static void BuildStage(Build_ b)
     {
         var scene = b.Scene;
-        var rig = scene.Create("CameraRig", b.World);
+        // The showroom camera orbits the dinosaur slowly; the other pages hold it still.
+        var orbit = scene.Create("CameraOrbit", b.World);
+        b.Pages.Orbit = orbit.AddComponent(new CamRotate { speed = 9f });
+        b.Pages.Orbit.Enabled = false;
+        var rig = scene.Create("CameraRig", orbit);
         rig.Placement.LocalPosition = new Vector3(0, 0, 0);
         var cam = scene.Create("Main Camera", rig);
         cam.AddComponent(new Camera { FieldOfView = 42f });
@@ -114,6 +118,7 @@ public static partial class MenuScene
         // The showroom dinosaur, on a wrapper that its animations move.
         var showroom = scene.Create("ShowroomStage", b.World);
         b.Pages.ShowroomStage = showroom;
+        b.Pages.Orbit.target = showroom.Placement;
         var showpiece = scene.Create("Showpiece", showroom);
         showpiece.Placement.LocalPosition = new Vector3(0, 0.5f, 0);
         var turn = scene.Create("Facing", showpiece);
