@@ -73,6 +73,9 @@ public class GameManager : Behaviour
     public AudioSource? music;
     private int adType;
 
+    /// <summary>The completion bonus has been paid in this mission: a second video earns nothing more.</summary>
+    private bool bonusPaid;
+
     /// <summary>The mission screen opens this long after the hunt that took the last target.</summary>
     private const float CompletionDelay = 3.5f;
 
@@ -223,9 +226,14 @@ public class GameManager : Behaviour
 
     // ---- rewarded videos ------------------------------------------------------------------------
 
+    /// <summary>Whether the completion bonus was already paid, so that the screen can stop offering it.</summary>
+    public bool CompletionBonusPaid => bonusPaid;
+
     /// <summary>Asks for a rewarded video: <paramref name="type"/> 0 for a revive, anything else for the completion bonus.</summary>
     public void viewAd(int type)
     {
+        // The bonus is paid once per completion: no video is asked for a bonus already paid.
+        if (type != 0 && bonusPaid) return;
         if (!Device.NetworkReachable)
         {
             ShowVideoProblem(noInternet: true);
@@ -252,6 +260,8 @@ public class GameManager : Behaviour
         var n = LevelNumber;
         if (adType != 0)
         {
+            if (bonusPaid) return;
+            bonusPaid = true;
             Purse.AddGems(Runtime, GemsPerLevel * n);
             SetText(GemAmount, MissionLevel.Text(2 * GemsPerLevel * n));
         }
@@ -288,12 +298,15 @@ public class GameManager : Behaviour
 
     public void RestartGame()
     {
+        if (Leaving) return;
         loading = Scenes.LoadAsync(2);
         loadingPanel?.SetActive(true);
     }
 
     public void Next_Btn()
     {
+        // A second press while the next mission loads would skip a level.
+        if (Leaving) return;
         var n = MissionLevel.Read(Store);
         var next = n + 1;
         if (!MissionLevel.Exists(next))
@@ -311,11 +324,15 @@ public class GameManager : Behaviour
 
     private void Leave(int buildIndex)
     {
+        if (Leaving) return;
         if (SoundOn) Runtime.Audio.GlobalVolume = 1;
         Time.Scale = 1;
         loadingPanel?.SetActive(true);
         loading = Scenes.LoadAsync(buildIndex);
     }
+
+    /// <summary>A scene load is already under way: the mission is being left, and every further leave is ignored.</summary>
+    private bool Leaving => loading != null;
 
     /// <summary>"Sound" 0 means the player left the sound on in the menu; 1 means muted.</summary>
     private bool SoundOn => Store.GetInt(SaveKeys.Sound) == 0;

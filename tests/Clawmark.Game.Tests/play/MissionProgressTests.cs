@@ -102,6 +102,40 @@ public class MissionProgressTests
         Assert.False(m["NotInternetPannel"].ActiveSelf);
     }
 
+    [Theory]
+    // the bonus videos' outcomes in turn, the videos actually shown
+    [InlineData("Finished,Finished", 1)]
+    [InlineData("Skipped,Finished", 2)]
+    [InlineData("Skipped,Finished,Finished", 2)]
+    public void The_completion_bonus_is_paid_at_most_once_however_often_it_is_asked_for(string outcomes, int shows)
+    {
+        var m = new MissionScene().WithVideos().Boot(level: 3, targets: 0);
+        Complete(m);
+
+        foreach (var outcome in outcomes.Split(','))
+        {
+            var before = m.Videos!.Shows;
+            m.Gm.viewAd(1);
+            if (m.Videos.Shows > before) m.VideoEnds(Enum.Parse<PlacementResult>(outcome));
+        }
+        // A late second answer of the bridge for the same video pays nothing either.
+        m.Gm.AdReward();
+
+        Assert.Equal(600, m.Store.GetInt("Gems"));
+        Assert.Equal("600", m.Text("GemAmount"));
+        Assert.Equal(shows, m.Videos!.Shows);
+        Assert.True(m.Gm.CompletionBonusPaid);
+    }
+
+    [Fact]
+    public void A_revive_video_leaves_the_completion_bonus_on_offer()
+    {
+        var m = new MissionScene().WithVideos().Boot(level: 3, targets: 0);
+        m.Gm.viewAd(0);
+        m.VideoEnds(PlacementResult.Finished);
+        Assert.False(m.Gm.CompletionBonusPaid);
+    }
+
     public static TheoryData<string, bool> VideoProblems => new()
     {
         // what goes wrong, whether the message is the missing network
@@ -221,6 +255,35 @@ public class MissionProgressTests
         Assert.True(m.Host.RunUntil(() => gm.loading.IsDone, 1));
         Assert.Equal(scene, m.Runtime.Scenes.Active!.BuildIndex);
         Assert.False(gm.IsAlive);
+    }
+
+    [Theory]
+    [InlineData("Next_Btn")]
+    [InlineData("Restart")]
+    [InlineData("Menu_Btn")]
+    [InlineData("RestartGame")]
+    public void A_second_press_while_the_mission_is_being_left_changes_nothing(string button)
+    {
+        var m = new MissionScene().Boot(level: 5, targets: 0);
+        Complete(m);
+        var gm = m.Gm;
+        Action press = button switch
+        {
+            "Menu_Btn" => gm.Menu_Btn,
+            "Restart" => gm.Restart,
+            "RestartGame" => gm.RestartGame,
+            _ => gm.Next_Btn,
+        };
+        press();
+        var first = gm.loading;
+        m.Host.Step();
+        press();
+        gm.Next_Btn();
+
+        Assert.Same(first, gm.loading);
+        Assert.Equal(button == "Next_Btn" ? 6 : 5, m.Store.GetInt("MissionForest"));
+        Assert.True(m.Host.RunUntil(() => first!.IsDone, 1));
+        Assert.Equal(button == "Menu_Btn" ? 1 : 2, m.Runtime.Scenes.Active!.BuildIndex);
     }
 
     [Theory]
