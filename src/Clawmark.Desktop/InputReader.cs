@@ -9,8 +9,16 @@ public static class InputReader
 {
     private const float StickDeadZone = 0.2f;
 
+    /// <summary>Keys that went down since the last frame, even if they were let go before it ended.</summary>
+    private static readonly HashSet<KeyboardKey> Tapped = new();
+
     public static void Fill(InputState input)
     {
+        // A tap shorter than a frame (a quick key press, or keys sent by a tool) leaves the key up by
+        // the time the frame looks at it; the window's queue of pressed keys still has it.
+        Tapped.Clear();
+        for (int key; (key = Raylib.GetKeyPressed()) != 0;) Tapped.Add((KeyboardKey)key);
+
         var move = new Vector2(
             Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left),
             Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down));
@@ -26,10 +34,10 @@ public static class InputReader
         input.SetHeld(InputAction.Run, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ||
                                        PadDown(pad, GamepadButton.LeftTrigger1) || PadDown(pad, GamepadButton.RightTrigger1) ||
                                        (pad >= 0 && Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0.3f));
-        input.SetHeld(InputAction.Bite, Raylib.IsKeyDown(KeyboardKey.Space) || PadDown(pad, GamepadButton.RightFaceDown));
-        input.SetHeld(InputAction.Pause, Raylib.IsKeyDown(KeyboardKey.Escape) || PadDown(pad, GamepadButton.MiddleRight));
+        input.SetHeld(InputAction.Bite, Key(KeyboardKey.Space) || PadDown(pad, GamepadButton.RightFaceDown));
+        input.SetHeld(InputAction.Pause, Key(KeyboardKey.Escape) || PadDown(pad, GamepadButton.MiddleRight));
         // Alt+Enter toggles full screen and is no confirmation.
-        input.SetHeld(InputAction.Confirm, !alt && (Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter)));
+        input.SetHeld(InputAction.Confirm, !alt && (Key(KeyboardKey.Enter) || Key(KeyboardKey.KpEnter)));
 
         input.Pointer = Raylib.GetMousePosition();
         input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -46,6 +54,8 @@ public static class InputReader
         var scaled = Math.Min(1, (length - StickDeadZone) / (1 - StickDeadZone));
         return stick / length * scaled;
     }
+
+    private static bool Key(KeyboardKey key) => Raylib.IsKeyDown(key) || Tapped.Contains(key);
 
     private static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1 : 0;
 

@@ -46,6 +46,8 @@ public sealed class ScreenKeys : Behaviour
     public List<SceneObject> Modal = new();
     /// <summary>What confirm presses, first shown first.</summary>
     public List<Button> Confirm = new();
+    /// <summary>Screens during which confirm does nothing (the mission is already being left).</summary>
+    public List<SceneObject> Busy = new();
 
     protected override void OnFrame()
     {
@@ -55,7 +57,7 @@ public sealed class ScreenKeys : Behaviour
             if (PauseScreen is { ActiveInHierarchy: true }) ResumeButton?.Press();
             else if (!Modal.Any(m => m.ActiveInHierarchy)) PauseButton?.Press();
         }
-        if (input.Pressed(InputAction.Confirm))
+        if (input.Pressed(InputAction.Confirm) && !Busy.Any(b => b.ActiveInHierarchy))
             Confirm.FirstOrDefault(b => b.Object.ActiveInHierarchy && b.Interactable)?.Press();
     }
 }
@@ -89,20 +91,62 @@ public sealed class TextMirror : Behaviour
     }
 }
 
-/// <summary>Hides a predator's screen marker while the predator is gone or the hunt screens are hidden.</summary>
+/// <summary>
+/// Hides a predator's screen marker while the predator is gone or the hunt screens are hidden, and
+/// while the marker would sit on the player's own dinosaur (a predator at its heels, or hidden right
+/// behind it): there the marker would read as a target on the player.
+/// </summary>
 public sealed class MarkerKeeper : Behaviour
 {
     public TargetIndicator? Indicator;
     public SceneObject? Hud;
     public SceneObject? KillView;
+    public Placement? Player;
+    public Camera? View;
+    /// <summary>How tall the player's dinosaur stands, for the part of the screen it covers.</summary>
+    public float PlayerHeight = 5f;
 
-    protected override void OnLateFrame() => Show(Hud is not { ActiveInHierarchy: false } && KillView is not { ActiveSelf: true });
+    protected override void OnLateFrame() =>
+        Show(Hud is not { ActiveInHierarchy: false } && KillView is not { ActiveSelf: true } && !OnPlayer());
 
     protected override void OnDisabled() => Show(false);
+
+    /// <summary>Whether the predator shows on the screen within the box the player's dinosaur covers.</summary>
+    public bool OnPlayer()
+    {
+        if (Player is null || View is null || !View.IsLive) return false;
+        var window = Runtime.Ui.WindowPixels;
+        var at = Projection.WorldToScreen(View, Placement.Position, window);
+        var feet = Projection.WorldToScreen(View, Player.Position, window);
+        var head = Projection.WorldToScreen(View, Player.Position + new Vector3(0, PlayerHeight, 0), window);
+        if (at.Z <= 0 || feet.Z <= 0) return false;
+        var tall = head.Y - feet.Y;
+        if (tall <= 0) return false;
+        var half = tall * 0.6f;
+        return MathF.Abs(at.X - feet.X) <= half && at.Y >= feet.Y - tall * 0.35f && at.Y <= head.Y;
+    }
 
     private void Show(bool show)
     {
         var icon = Indicator?.m_icon?.Object;
         if (icon is { IsDestroyed: false } && icon.ActiveSelf != show) icon.SetActive(show);
+    }
+}
+
+/// <summary>
+/// The completion screen's video bonus: offered until it has been paid, then replaced by a note that
+/// it was collected. A video that was skipped or could not be shown leaves the offer up.
+/// </summary>
+public sealed class BonusOffer : Behaviour
+{
+    public GameManager? Controller;
+    public SceneObject? Offer;
+    public SceneObject? Collected;
+
+    protected override void OnLateFrame()
+    {
+        var paid = Controller is { } gm && Alive(gm) && gm.CompletionBonusPaid;
+        if (Offer != null && Offer.ActiveSelf == paid) Offer.SetActive(!paid);
+        if (Collected != null && Collected.ActiveSelf != paid) Collected.SetActive(paid);
     }
 }

@@ -14,8 +14,12 @@ public static class GameplayScene
     /// <summary>Each segment of the health bar lasts this many seconds of play; there are eight.</summary>
     public const float SegmentSeconds = 30f;
 
-    /// <summary>Seconds a predator needs between bites: it bites about every HitTimer − 1.5 s spent in range.</summary>
-    public const float PredatorHitTimer = 3f;
+    /// <summary>
+    /// Seconds a predator needs between bites: it bites about every HitTimer − 1.5 s spent in range,
+    /// so a single predator at the player's heels takes the whole bar in about 24 s, time enough for a
+    /// newcomer to turn and fight.
+    /// </summary>
+    public const float PredatorHitTimer = 4.5f;
 
     /// <summary>Gems paid for each kind of predator and diamonds for each kind of prey.</summary>
     public static readonly IReadOnlyDictionary<string, int> KillRewards = new Dictionary<string, int>
@@ -78,7 +82,7 @@ public static class GameplayScene
             var level = scene.Create($"Level{info.Number}", levelsRoot);
             var predators = scene.Create("Predators", level);
             foreach (var p in info.Predators)
-                BuildPredator(scene, predators, p, hb, music, screens.Hud, sideCam);
+                BuildPredator(scene, predators, p, hb, music, screens.Hud, sideCam, rig.Player, mainCam.GetComponent<Camera>()!);
             runtime.Physics.GroundHeight = (x, z) => WorldGround.Height(info.Location, x, z);
             Wildlife.Populate(scene, info, level, rig.Player);
             level.SetActive(false);
@@ -198,7 +202,8 @@ public static class GameplayScene
             ResumeButton = screens.ResumeButton,
             PauseScreen = screens.Pause,
             Modal = [screens.Objective, screens.Complete, screens.Failed, screens.Loading, screens.VideoProblem],
-            Confirm = [screens.PlayButton, screens.NextButton],
+            Confirm = [screens.CloseButton, screens.PlayButton, screens.NextButton],
+            Busy = [screens.Loading],
         });
 
         AdsContent.AddBridge(scene);
@@ -240,7 +245,7 @@ public static class GameplayScene
         return new PlayerRig(player, animator, locomotion, rig, attack, models);
     }
 
-    private static void BuildPredator(Scene scene, SceneObject parent, PredatorPlacement p, HealthBar hb, AudioSource music, SceneObject hud, SceneObject sideCam)
+    private static void BuildPredator(Scene scene, SceneObject parent, PredatorPlacement p, HealthBar hb, AudioSource music, SceneObject hud, SceneObject sideCam, SceneObject player, Camera view)
     {
         var target = scene.Create("Target", parent);
         target.Tag = p.Tag;
@@ -304,7 +309,7 @@ public static class GameplayScene
             m_edgeBuffer = 40f,
             m_targetIconScale = new Vector3(0.6f),
         });
-        target.AddComponent(new MarkerKeeper { Indicator = marker, Hud = hud, KillView = sideCam });
+        target.AddComponent(new MarkerKeeper { Indicator = marker, Hud = hud, KillView = sideCam, Player = player.Placement, View = view });
     }
 
     private static readonly Material ClawFlash = new("claw-flash", new Rgba(0.95f, 0.15f, 0.1f)) { Emission = 0.8f };

@@ -31,6 +31,7 @@ public sealed class GameplayScreens
     public SceneObject ForestCompleteTitle = null!, CityCompleteTitle = null!;
     public TextLabel LevelCompleteName = null!, GemAmount = null!, HuntGems = null!, CompleteDiamonds = null!;
     public Button NextButton = null!, BonusButton = null!;
+    public SceneObject BonusCollected = null!;
 
     public SceneObject Failed = null!;
     public Picture FailedBackground = null!;
@@ -39,6 +40,7 @@ public sealed class GameplayScreens
     public Button SpendDiamonds = null!, WatchAd = null!;
 
     public SceneObject VideoProblem = null!, NoInternet = null!, AdNotLoaded = null!;
+    public Button CloseButton = null!;
     public SceneObject Loading = null!;
     public Picture LoadingBar = null!;
 }
@@ -66,18 +68,23 @@ public static class GameplayScreenBuilder
     {
         var hud = s.Hud = Layer(canvas, "LocationsScreen");
 
-        var health = Panel(hud, "HealthPanel", TopLeft, new Vector2(28, -28), new Vector2(660, 112), Palette.Panel, Sprites.Pill);
+        // Heart, eight segments, then the timer in a slot of its own, so that the bar never runs into
+        // the clock and the panel stays clear of the target counter beside it.
+        var health = Panel(hud, "HealthPanel", TopLeft, new Vector2(28, -28), new Vector2(624, 104), Palette.Panel, Sprites.Pill);
         health.GetComponent<Picture>()!.BlocksPointer = false;
-        Icon(health, "Heart", Sprites.Heart, Left, new Vector2(26, 0), 78);
-        // Segments are lost from the right: entry 0 of the bar is the rightmost.
-        for (var i = 7; i >= 0; i--)
+        Icon(health, "Heart", Sprites.Heart, Left, new Vector2(22, 0), 70);
+        var track = Panel(health, "SegmentTrack", Left, new Vector2(100, 0), new Vector2(330, 64), new Rgba(0, 0, 0, 0.3f), Sprites.Pill);
+        track.GetComponent<Picture>()!.BlocksPointer = false;
+        // Segments are lost from the right: entry 0 of the bar is the rightmost, next to the timer.
+        for (var i = 0; i < 8; i++)
         {
-            var seg = Rect(health, $"Segment{i + 1}", Left, new Vector2(112 + i * 44, 0), new Vector2(38, 58));
-            seg.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Rgba.Lerp(Palette.Good, Palette.Heart, 0.5f * (7 - i) / 7f), BlocksPointer = false });
+            var seg = Rect(track, $"Segment{i + 1}", Left, new Vector2(8 + (7 - i) * 40, 0), new Vector2(34, 50));
+            seg.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Rgba.Lerp(Palette.Good, Palette.Heart, 0.6f * i / 7f), BlocksPointer = false });
             s.HealthSegments.Add(seg);
         }
-        Icon(health, "Clock", Sprites.Clock, Left, new Vector2(474, 0), 40, Palette.TextMuted);
-        s.TimerText = Label(health, "TimerText", "00:00", Left, new Vector2(518, 0), new Vector2(128, 60), 38, Palette.Text, bold: true);
+        Icon(health, "Clock", Sprites.Clock, Left, new Vector2(446, 0), 38, Palette.TextMuted);
+        // The drain writes the timer once it runs; until then it shows a full segment.
+        s.TimerText = Label(health, "TimerText", Clock(GameplayScene.SegmentSeconds), Left, new Vector2(490, 0), new Vector2(120, 60), 38, Palette.Text, TextAlign.Left, true);
         s.TimerText.Outline = true;
 
         s.TargetText = Chip(hud, "TargetsChip", Sprites.Target, Top, new Vector2(-125, -28), 250, "0", Palette.Danger, "TARGETS LEFT");
@@ -86,6 +93,13 @@ public static class GameplayScreenBuilder
         s.GemsBalance = Chip(hud, "GemsChip", Sprites.Gem, TopRight, new Vector2(-400, -28), 210, "0");
         s.DiamondsBalance = Chip(hud, "DiamondsChip", Sprites.Diamond, TopRight, new Vector2(-150, -28), 200, "0");
         s.PauseButton = IconButton(hud, "PauseButton", Sprites.Pause, TopRight, new Vector2(-28, -22), 96, null, Palette.AccentDark);
+    }
+
+    /// <summary>Seconds as the timer shows them, minutes and seconds with two digits each.</summary>
+    public static string Clock(float seconds)
+    {
+        var whole = (int)MathF.Round(seconds);
+        return $"{whole / 60:00}:{whole % 60:00}";
     }
 
     private static void BuildControls(GameplayScreens s, SceneObject canvas, Scene scene)
@@ -150,20 +164,20 @@ public static class GameplayScreenBuilder
 
     private static void BuildPause(GameplayScreens s, SceneObject canvas, GameManager gm)
     {
-        var (screen, card) = Modal(canvas, "PauseScreen", new Vector2(760, 700));
+        var (screen, card) = Modal(canvas, "PauseScreen", new Vector2(760, 780));
         s.Pause = screen;
         Ribbon(card, "PauseTitle", "PAUSED", 380);
         Label(card, "LevelCaption", "LEVEL", Top, new Vector2(-130, -130), new Vector2(220, 34), 26, Palette.TextMuted);
         s.PauseLevelNo = Label(card, "puselevelno", "1", Top, new Vector2(-130, -190), new Vector2(220, 80), 70, Palette.Text, bold: true);
         Label(card, "LocationCaption", "LOCATION", Top, new Vector2(130, -130), new Vector2(220, 34), 26, Palette.TextMuted);
         s.PauseSeasonNo = Label(card, "puseseasonno", "01", Top, new Vector2(130, -190), new Vector2(220, 80), 70, Palette.Accent, bold: true);
-        s.ResumeButton = WideButton(card, "ResumeButton", "RESUME", Sprites.Play, Center, new Vector2(0, -30), new Vector2(480, 100), () =>
+        s.ResumeButton = WideButton(card, "ResumeButton", "RESUME", Sprites.Play, Center, new Vector2(0, -20), new Vector2(480, 100), () =>
         {
             gm.Resume_Btn();
             screen.SetActive(false);
         }, Palette.Good);
-        WideButton(card, "PauseRestartButton", "RESTART", Sprites.Restart, Center, new Vector2(0, -150), new Vector2(480, 96), gm.Restart);
-        WideButton(card, "PauseMenuButton", "MENU", Sprites.Home, Center, new Vector2(0, -262), new Vector2(480, 96), gm.Menu_Btn, Palette.AccentDark);
+        WideButton(card, "PauseRestartButton", "RESTART", Sprites.Restart, Center, new Vector2(0, -136), new Vector2(480, 96), gm.Restart);
+        WideButton(card, "PauseMenuButton", "MENU", Sprites.Home, Center, new Vector2(0, -248), new Vector2(480, 96), gm.Menu_Btn, Palette.AccentDark);
         var clock = Label(card, "DateText", "", BottomLeft, new Vector2(40, 26), new Vector2(260, 36), 24, Palette.TextMuted);
         var time = Label(card, "TimeText", "", BottomRight, new Vector2(-40, 26), new Vector2(260, 36), 24, Palette.TextMuted);
         screen.AddComponent(new Date { textDate = clock, textTime = time });
@@ -175,9 +189,9 @@ public static class GameplayScreenBuilder
         screen.SetActive(false);
     }
 
-    private static SceneObject Title(SceneObject card, string name, string text, Rgba color, float y = -140)
+    private static SceneObject Title(SceneObject card, string name, string text, Rgba color, float y = -140, float size = 70)
     {
-        var t = Label(card, name, text, Top, new Vector2(0, y), new Vector2(960, 90), 70, color, bold: true);
+        var t = Label(card, name, text, Top, new Vector2(0, y), new Vector2(960, 90), size, color, bold: true);
         t.Outline = true;
         t.Object.SetActive(false);
         return t.Object;
@@ -209,6 +223,11 @@ public static class GameplayScreenBuilder
         Icon(rewards, "HuntDiamond", Sprites.Diamond, TopRight, new Vector2(-250, -170), 52);
         s.CompleteDiamonds = Label(rewards, "DiamondAmount1", "0", TopRight, new Vector2(-60, -170), new Vector2(180, 60), 46, Palette.Text, TextAlign.Left, true);
         s.BonusButton = WideButton(rewards, "BonusVideoButton", "DOUBLE IT", Sprites.Video, BottomLeft, new Vector2(40, 20), new Vector2(380, 74), () => gm.viewAd(1), Palette.Diamond);
+        var collected = s.BonusCollected = Rect(rewards, "BonusCollected", BottomLeft, new Vector2(40, 20), new Vector2(380, 74));
+        Icon(collected, "Tick", Sprites.Tick, Left, new Vector2(10, 0), 52);
+        Label(collected, "CollectedText", "BONUS COLLECTED", Left, new Vector2(76, 0), new Vector2(300, 50), 32, Palette.Good, TextAlign.Left, true);
+        collected.SetActive(false);
+        screen.AddComponent(new BonusOffer { Controller = gm, Offer = s.BonusButton.Object, Collected = collected });
 
         s.NextButton = WideButton(card, "NextButton", "NEXT MISSION", Sprites.ArrowRight, Bottom, new Vector2(0, 70), new Vector2(520, 116), gm.Next_Btn, Palette.Good);
         IconButton(card, "CompleteRestartButton", Sprites.Restart, Bottom, new Vector2(-380, 72), 112, gm.Restart);
@@ -224,8 +243,8 @@ public static class GameplayScreenBuilder
         var frame = Panel(screen, "Frame", Center, new Vector2(0, -10), new Vector2(1052, 812), Palette.Danger, Card);
         var card = Panel(frame, "Card", Center, Vector2.Zero, new Vector2(1040, 800), Palette.Panel, Card);
         Ribbon(card, "FailedRibbon", "OUT OF STRENGTH", 600, Palette.Danger);
-        s.ForestFailedTitle = Title(card, "Forest_Failed_Title", "THE FOREST WON THIS TIME", Palette.TextMuted);
-        s.CityFailedTitle = Title(card, "City_Failed_Title", "THE CITY WON THIS TIME", Palette.TextMuted);
+        s.ForestFailedTitle = Title(card, "Forest_Failed_Title", "THE FOREST WON THIS TIME", Palette.TextMuted, size: 54);
+        s.CityFailedTitle = Title(card, "City_Failed_Title", "THE CITY WON THIS TIME", Palette.TextMuted, size: 54);
         Icon(card, "Skull", Sprites.Skull, Top, new Vector2(0, -260), 120, Palette.Text);
         s.LevelFailedName = Label(card, "LevelFailedName", "Level1", TopLeft, new Vector2(170, -260), new Vector2(260, 60), 46, Palette.Text, bold: true);
         Icon(card, "EarnedDiamond", Sprites.Diamond, TopRight, new Vector2(-250, -260), 52);
@@ -249,7 +268,7 @@ public static class GameplayScreenBuilder
         s.NoInternet = Label(card, "NoInternet", "No internet connection.\nConnect and try again.", Center, new Vector2(0, 10), new Vector2(740, 130), 40, Palette.Text).Object;
         s.AdNotLoaded = Label(card, "AdNotLoaded", "Video not available right now.\nPlease try again later.", Center, new Vector2(0, 10), new Vector2(740, 130), 40, Palette.Text).Object;
         s.AdNotLoaded.SetActive(false);
-        Button(card, "CloseButton", "OK", Bottom, new Vector2(0, 40), new Vector2(300, 96), () => screen.SetActive(false), Palette.Accent);
+        s.CloseButton = Button(card, "CloseButton", "OK", Bottom, new Vector2(0, 40), new Vector2(300, 96), () => screen.SetActive(false), Palette.Accent);
         screen.SetActive(false);
     }
 
