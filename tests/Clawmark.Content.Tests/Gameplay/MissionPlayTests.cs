@@ -186,3 +186,78 @@ public sealed class MissionPlayTests
         Assert.Equal(full - 40, second.health);
     }
 }
+
+public sealed class MissionScreenTests
+{
+    [Fact]
+    public void The_timer_shows_a_full_segment_before_the_hunt_starts()
+    {
+        using var run = MissionRun.Start(1);
+        run.Host.Step(5);
+        Assert.Equal("00:30", run.Gm.TimerText!.Text);
+    }
+
+    [Fact]
+    public void The_video_bonus_is_offered_until_it_is_paid_and_then_cannot_be_pressed_again()
+    {
+        using var run = MissionRun.Start(1, options: new GameOptions { Ads = "full" });
+        run.Go();
+        Assert.True(run.HuntNearest(), run.LastFailure);
+        Assert.True(run.Host.RunUntil(() => run.Shown("ObjectiveCompleteScreen"), 10f));
+        Assert.True(run.Shown("BonusVideoButton"));
+        Assert.False(run.Shown("BonusCollected"));
+        var gems = run.Store.GetInt("Gems");
+
+        Assert.True(run.Host.Tap("BonusVideoButton"));
+        Assert.True(run.Host.RunUntil(() => run.Gm.CompletionBonusPaid, 30f), "the bonus video did not pay");
+        run.Host.Step(2);
+        Assert.False(run.Shown("BonusVideoButton"));
+        Assert.True(run.Shown("BonusCollected"));
+        Assert.False(run.Host.Tap("BonusVideoButton"));
+        run.Host.Run(10f);
+        Assert.Equal(gems + 100, run.Store.GetInt("Gems"));
+        Assert.Equal("200", run.Gm.GemAmount!.Text);
+    }
+
+    [Fact]
+    public void A_predator_at_the_players_heels_has_no_marker_drawn_over_the_player()
+    {
+        using var run = MissionRun.Start(1);
+        run.Go();
+        var wolf = run.Predators.Single();
+        var keeper = wolf.Object.GetComponent<MarkerKeeper>()!;
+        var icon = wolf.Object.GetComponent<TargetIndicator>()!.m_icon!.Object;
+        var player = run.Player.Placement;
+        // Held where the test puts it.
+        wolf.Enabled = false;
+        wolf.Object.GetComponent<PathFollower>()!.Enabled = false;
+        wolf.Object.GetComponent<NavAgent>()!.Enabled = false;
+
+        // Between the camera and the player, where it is hidden behind the dinosaur's tail.
+        wolf.Placement.Position = player.Position - player.Forward * 3f;
+        run.Host.Step(2);
+        Assert.True(keeper.OnPlayer());
+        Assert.False(icon.ActiveSelf);
+
+        // Well ahead and to one side, in plain view: the marker shows it.
+        wolf.Placement.Position = player.Position + player.Forward * 30f + player.Right * 15f;
+        run.Host.Step(2);
+        Assert.False(keeper.OnPlayer());
+        Assert.True(icon.ActiveSelf);
+    }
+
+    [Fact]
+    public void Confirm_pressed_again_while_the_next_mission_loads_does_not_skip_a_level()
+    {
+        using var run = MissionRun.Start(1);
+        run.Go();
+        Assert.True(run.HuntNearest(), run.LastFailure);
+        Assert.True(run.Host.RunUntil(() => run.Shown("ObjectiveCompleteScreen"), 10f));
+        run.Host.Pulse(InputAction.Confirm);
+        run.Host.Step();
+        run.Host.Pulse(InputAction.Confirm);
+        run.Host.Step();
+        Assert.True(run.Host.RunUntil(() => GameManager.instance is { IsAlive: true, LevelNumber: 2 }, 5f));
+        Assert.Equal(2, run.Store.GetInt("MissionForest"));
+    }
+}

@@ -123,7 +123,8 @@ public sealed class MarkerKeeper : Behaviour
         var tall = head.Y - feet.Y;
         if (tall <= 0) return false;
         var half = tall * 0.6f;
-        return MathF.Abs(at.X - feet.X) <= half && at.Y >= feet.Y - tall * 0.35f && at.Y <= head.Y;
+        // The tail reaches back toward the camera, below the feet on the screen.
+        return MathF.Abs(at.X - feet.X) <= half && at.Y >= feet.Y - tall * 0.6f && at.Y <= head.Y;
     }
 
     private void Show(bool show)
