@@ -116,9 +116,11 @@ public sealed class MarkerKeeper : Behaviour
     {
         if (Player is null || View is null || !View.IsLive) return false;
         var window = Runtime.Ui.WindowPixels;
-        var at = Projection.WorldToScreen(View, Placement.Position, window);
-        var feet = Projection.WorldToScreen(View, Player.Position, window);
-        var head = Projection.WorldToScreen(View, Player.Position + new Vector3(0, PlayerHeight, 0), window);
+        // Pixels with y up from the window's lower edge, and the distance in front of the camera.
+        Vector3 Screen(Vector3 world) => View.WorldToViewport(world, window) * new Vector3(window.X, window.Y, 1);
+        var at = Screen(Placement.Position);
+        var feet = Screen(Player.Position);
+        var head = Screen(Player.Position + new Vector3(0, PlayerHeight, 0));
         if (at.Z <= 0 || feet.Z <= 0) return false;
         var tall = head.Y - feet.Y;
         if (tall <= 0) return false;
