@@ -184,7 +184,14 @@ public class GameManager : Behaviour
     {
         TotalNumberOfTargets--;
         SetText(TargetText, MissionLevel.Text(TotalNumberOfTargets));
+        if (TotalNumberOfTargets == 0) LastTargetFallen = true;
     }
+
+    /// <summary>
+    /// The mission's last target has fallen: from here on the hunt is won, even while the health bar
+    /// goes on draining for the 2.5 s until the hunt is counted.
+    /// </summary>
+    public bool LastTargetFallen { get; private set; }
 
     /// <summary>A prey animal was eaten: one other fewer.</summary>
     public void Harbi_Cal()

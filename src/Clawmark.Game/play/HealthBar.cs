@@ -77,7 +77,8 @@ public class HealthBar : Behaviour
             HealthValue = Health;
         }
 
-        if (IsTrue && CurrentHealthPoint >= segments)
+        // Strength that runs out after the last target fell does not turn the won hunt into a failure.
+        if (IsTrue && CurrentHealthPoint >= segments && !HuntAlreadyWon())
         {
             IsTrue = false;
             LevelFailed = true;
@@ -175,4 +176,6 @@ public class HealthBar : Behaviour
     {
         if (index >= 0 && index < HealthBarPoints.Count) HealthBarPoints[index].SetActive(shown);
     }
+
+    private bool HuntAlreadyWon() => AliveIn(GameManager.instance, Runtime) && GameManager.instance!.LastTargetFallen;
 }

@@ -49,6 +49,23 @@ public class MissionProgressTests
     }
 
     [Fact]
+    public void Strength_running_out_between_the_last_kill_and_its_hunt_does_not_fail_the_won_mission()
+    {
+        SceneObject wolf = null!;
+        var m = new MissionScene { Extra = (_, s) => wolf = MissionScene.Animal(s, "Wolf", 40) }.Boot(level: 1, targets: 1);
+        m.Go();
+        m.Bite(wolf);
+        // the last segment runs out a moment after the kill, before the hunt is counted
+        m.Hb.CurrentHealthPoint = m.Hb.HealthBarPoints.Count - 1;
+        m.Hb.HealthValue = 0.6f;
+        Assert.True(m.Host.RunUntil(() => m["ObjectiveCompleteScreen"].ActiveSelf, 7));
+        Assert.False(HealthBar.LevelFailed);
+        m.Host.Run(3);
+        Assert.False(m["FailedPanel"].ActiveSelf);
+        Assert.Equal(0, m.Store.GetInt("Played1") - 1);
+    }
+
+    [Fact]
     public void With_no_targets_stored_a_kill_goes_below_zero_and_never_completes_the_mission()
     {
         SceneObject wolf = null!;
