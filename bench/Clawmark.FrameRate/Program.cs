@@ -65,6 +65,26 @@ public static class Program
 
         // Warm up: upload meshes, settle the scene.
         for (var i = 0; i < 30; i++) HostFrame(runtime, world, ui, 1f / 60f);
+        if (level > 0)
+        {
+            // Start the hunt as a player would, and keep the dinosaur walking a wide circle so that the
+            // health drains, the animals react and the camera sweeps the level.
+            var host = new HeadlessHost(runtime, 1f / 60f);
+            if (!host.Tap("PlayButton"))
+            {
+                Console.Error.WriteLine("the start button could not be tapped");
+                return 1;
+            }
+            host.Steer(new Vector2(0.25f, 1f));
+            for (var i = 0; i < 30; i++) HostFrame(runtime, world, ui, 1f / 60f);
+        }
+
+        if (args.Contains("--census"))
+        {
+            Census(runtime);
+            Raylib.CloseWindow();
+            return 0;
+        }
 
         if (look != null)
         {
@@ -80,6 +100,7 @@ public static class Program
         }
 
         Console.WriteLine($"{what} at {w}x{h}, {rounds} rounds of {seconds} s each, alternating");
+        foreach (var p in Phases) p.Clear();
         var hostFps = new List<double>();
         var bareFps = new List<double>();
         for (var r = 0; r < rounds; r++)
@@ -95,6 +116,8 @@ public static class Program
         var hm = Median(hostFps);
         var bm = Median(bareFps);
         Console.WriteLine($"scene: {s.Renderers} renderers ({s.Culled} culled), {s.DrawCalls} host draw calls, {s.Instanced} instanced, {s.Triangles / 1000}k triangles, {s.Shadows} shadows; bare loop: {bare.DrawCalls} draw calls");
+        Console.WriteLine("host frame, median ms: " + string.Join(", ", PhaseNames.Select((n, i) => $"{n} {Median(Phases[i]):0.00}")));
+        if (level > 0) Console.WriteLine($"still hunting at the end: {!runtime.Log.Lines.Any(l => l.Contains("fail", StringComparison.OrdinalIgnoreCase))}");
         Console.WriteLine($"median: host {hm:0.0} fps, bare {bm:0.0} fps, ratio {hm / bm:0.00}");
         bare.Dispose();
         ui.Dispose();
@@ -103,14 +126,44 @@ public static class Program
         return 0;
     }
 
+    // Where a host frame's time goes, in milliseconds: the runtime's tick, the world's and the interface's
+    // drawing calls, and the present (under a software GL the rasterising mostly lands there).
+    private static readonly List<double>[] Phases = [new(), new(), new(), new(), new(), new()];
+    private static readonly string[] PhaseNames = ["tick", "world", "ui", "present", "gather", "submit"];
+
     private static void HostFrame(Runtime runtime, WorldRenderer world, UiRenderer ui, float dt, Action? beforePresent = null)
     {
+        var t0 = Stopwatch.GetTimestamp();
         runtime.Tick(dt);
+        var t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         world.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var t2 = Stopwatch.GetTimestamp();
         ui.Draw(runtime);
         beforePresent?.Invoke();
+        var t3 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        var t4 = Stopwatch.GetTimestamp();
+        Phases[0].Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+        Phases[1].Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+        Phases[2].Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
+        Phases[3].Add(Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds);
+        Phases[4].Add(Stopwatch.GetElapsedTime(t1, world.GatherTicks).TotalMilliseconds);
+        Phases[5].Add(Stopwatch.GetElapsedTime(world.GatherTicks, world.SubmitTicks).TotalMilliseconds);
+    }
+
+    /// <summary>Lists the live meshes by the triangles they put in the scene: copies times triangles each.</summary>
+    private static void Census(Runtime runtime)
+    {
+        var rows = runtime.FindComponents<MeshRenderer>()
+            .Where(r => r.IsLive && r.Mesh is not null)
+            .GroupBy(r => r.Mesh!)
+            .Select(g => (Mesh: g.Key.Name, Copies: g.Count(), Each: g.Key.Indices.Length / 3, Parts: g.Key.SubMeshes.Count, Static: g.Count(r => r.Static)))
+            .OrderByDescending(x => (long)x.Copies * x.Each)
+            .ToList();
+        Console.WriteLine($"{rows.Sum(r => r.Copies)} renderers, {rows.Count} meshes, {rows.Sum(r => (long)r.Copies * r.Each) / 1000}k triangles in all");
+        foreach (var r in rows.Take(40))
+            Console.WriteLine($"{r.Mesh,-32} {r.Copies,5} x {r.Each,6} = {(long)r.Copies * r.Each / 1000,5}k  parts {r.Parts}  static {r.Static}");
     }
 
     private static double Measure(int seconds, Action<float> frame)

@@ -79,29 +79,33 @@ public static class ForestScenery
             rock.AddComponent(new SphereCollider { Radius = 1.1f, Center = new Vector3(0, 0.5f, 0) });
         }
 
-        // Meadows: thousands of grass blades and flowers merged into a few meshes.
+        // Meadows: thousands of grass blades and flowers merged into a few meshes, one per patch of
+        // ground so that the patches behind the camera are skipped.
         var meadow = root.Scene.Create("Meadow", root);
+        var patches = new MeshBuilder[MeadowPatches * MeadowPatches];
+        for (var i = 0; i < patches.Length; i++) patches[i] = new MeshBuilder();
         for (var q = 0; q < 4; q++)
         {
-            var grass = new MeshBuilder();
             for (var i = 0; i < 900; i++)
             {
                 var x = (q % 2 == 0 ? -1 : 1) * (float)rng.NextDouble() * 150f;
                 var z = (q < 2 ? -1 : 1) * (float)rng.NextDouble() * 150f;
                 if (WorldGround.InRiver(x, z)) continue;
+                var grass = patches[MeadowPatch(x) + MeadowPatch(z) * MeadowPatches];
                 var y = WorldGround.ForestHeight(x, z);
                 var shade = 0.75f + 0.35f * (float)rng.NextDouble();
                 grass.Tint(new Rgba(0.32f * shade, 0.58f * shade, 0.22f * shade));
                 for (var b = 0; b < 3; b++)
-                    grass.Cone(0.12f, 0.6f + 0.4f * (float)rng.NextDouble(), MeshBuilder.At(new Vector3(x + b * 0.2f - 0.2f, y - 0.05f, z + (b % 2) * 0.2f), (float)rng.NextDouble() * 20f - 10f, 0, (float)rng.NextDouble() * 20f - 10f), 4);
+                    Blade(grass, 0.12f, 0.6f + 0.4f * (float)rng.NextDouble(), MeshBuilder.At(new Vector3(x + b * 0.2f - 0.2f, y - 0.05f, z + (b % 2) * 0.2f), (float)rng.NextDouble() * 20f - 10f, 0, (float)rng.NextDouble() * 20f - 10f));
                 if (i % 7 == 0)
                 {
                     grass.Tint(i % 3 == 0 ? new Rgba(0.95f, 0.85f, 0.2f) : i % 3 == 1 ? new Rgba(0.9f, 0.35f, 0.45f) : new Rgba(0.95f, 0.95f, 0.95f));
                     grass.Sphere(0.14f, MeshBuilder.At(x + 0.4f, y + 0.5f, z), 3, 5);
                 }
             }
-            Batch(meadow, $"Grass{q}", grass.Build($"forest-grass-{q}"), Grass);
         }
+        for (var i = 0; i < patches.Length; i++)
+            if (patches[i].VertexCount > 0) Batch(meadow, $"Grass{i}", patches[i].Build($"forest-grass-{i}"), Grass);
 
         // Far mountains behind the rim.
         var far = root.Scene.Create("Mountains", root);
@@ -111,6 +115,21 @@ public static class ForestScenery
             var a = i / 18f * MathF.Tau + 0.2f;
             var r = 245f + 30f * MathF.Sin(i * 2.3f);
             Prop(far, "Mountain", peak, new Vector3(MathF.Cos(a) * r, -5f, MathF.Sin(a) * r), i * 47f, 0.8f + 0.35f * MathF.Abs(MathF.Sin(i * 1.7f)), Mountain, Snow);
+        }
+    }
+
+    private const int MeadowPatches = 4;
+
+    private static int MeadowPatch(float v) => Math.Clamp((int)((v + 150f) / (300f / MeadowPatches)), 0, MeadowPatches - 1);
+
+    /// <summary>A grass blade: a three-sided spike on the ground, open at its foot (nobody sees under a blade).</summary>
+    private static void Blade(MeshBuilder b, float radius, float height, Matrix4x4 at)
+    {
+        var tip = new Vector3(0, height, 0);
+        for (var s = 0; s < 3; s++)
+        {
+            float t0 = s * MathF.Tau / 3, t1 = (s + 1) * MathF.Tau / 3;
+            b.Triangle(new Vector3(MathF.Cos(t0), 0, MathF.Sin(t0)) * radius, tip, new Vector3(MathF.Cos(t1), 0, MathF.Sin(t1)) * radius, at);
         }
     }
 
