@@ -148,8 +148,8 @@ public static class Program
         Phases[1].Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
         Phases[2].Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);
         Phases[3].Add(Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds);
-        Phases[4].Add(Stopwatch.GetElapsedTime(t1, world.GatherTicks).TotalMilliseconds);
-        Phases[5].Add(Stopwatch.GetElapsedTime(world.GatherTicks, world.SubmitTicks).TotalMilliseconds);
+        Phases[4].Add(world.Stats.Gather.TotalMilliseconds);
+        Phases[5].Add(world.Stats.Submit.TotalMilliseconds);
     }
 
     /// <summary>Lists the live meshes by the triangles they put in the scene: copies times triangles each.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Clawmark.Engine;
 using Raylib_cs;
@@ -17,12 +18,14 @@ public struct RenderStats
     public int Instanced;
     public long Triangles;
     public int Shadows;
+    /// <summary>Time spent gathering the renderers, and then issuing the draw calls.</summary>
+    public TimeSpan Gather, Submit;
 }
 
 /// <summary>
 /// Draws the 3D world: a sky gradient, every live mesh renderer lit by our shader from the drawing
-/// camera, and soft blob shadows. Static renderers that share a mesh and material are drawn in one
-/// instanced call.
+/// camera, and soft blob shadows. Opaque repeats of a mesh and material are drawn in one instanced
+/// call, nearest first so that hidden pixels are not shaded; see-through surfaces follow, farthest first.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -30,33 +33,29 @@ public sealed class WorldRenderer : IDisposable
     // faces are the ones facing away.
     private const int CullFacesAway = 0;
     private readonly MeshCache _meshes = new();
-    private readonly Lit _lit;
-    private readonly Lit _litInstanced;
+    private readonly Dictionary<(SurfacePattern, bool Instanced), Lit> _shaders = new();
     private RlMaterial _material;
-    private RlMaterial _instancedMaterial;
     private readonly Texture2D _shadowTexture;
-    private readonly Dictionary<(RlMesh Chunk, EMaterial Material), List<Matrix4x4>> _batches = new(new BatchKeyComparer());
-    private readonly List<(RlMesh Chunk, EMaterial Material, Matrix4x4 World, float Distance)> _single = new();
+    private readonly Dictionary<(RlMesh Chunk, EMaterial Material), Batch> _batches = new(new BatchKeyComparer());
+    private readonly List<Batch> _opaque = new();
+    private readonly List<(RlMesh Chunk, EMaterial Material, Matrix4x4 World, float Distance)> _seeThrough = new();
     private readonly List<(Matrix4x4 World, float Alpha)> _shadows = new();
     private readonly List<MeshRenderer> _renderers = new();
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[256];
     private EMaterial? _lastMaterial;
-    private int _lastShader;
+    private Lit? _lastShader;
+    private int _frame;
+    private SceneLighting _lighting = new();
+    private Vector3 _camPos;
 
     public RenderStats Stats;
 
-    /// <summary>Whether the drawing of repeats is batched into instanced calls (the harness turns it off to compare).</summary>
+    /// <summary>Whether the drawing of repeats is batched into instanced calls (off: one call per renderer, to compare).</summary>
     public bool Instancing { get; set; } = true;
 
     public WorldRenderer()
     {
-        _lit = new Lit(Raylib.LoadShaderFromMemory(WorldShader.Vertex(false), WorldShader.Fragment), false);
-        _litInstanced = new Lit(Raylib.LoadShaderFromMemory(WorldShader.Vertex(true), WorldShader.Fragment), true);
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
-        _instancedMaterial = Raylib.LoadMaterialDefault();
-        _instancedMaterial.Shader = _litInstanced.Shader;
-
         var image = Raylib.GenImageGradientRadial(64, 64, 0f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         _shadowTexture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -68,7 +67,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Draws the world of <paramref name="runtime"/> into the current frame of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public void Draw(Runtime runtime, int width, int height)
     {
+        var started = Stopwatch.GetTimestamp();
         Stats = default;
+        _frame++;
         var camera = Camera.Drawing(runtime);
         var lighting = runtime.Scenes.Active?.Lighting ?? new SceneLighting();
         var size = new Vector2(Math.Max(1, width), Math.Max(1, height));
@@ -80,12 +81,15 @@ public sealed class WorldRenderer : IDisposable
         var viewProjection = view * projection;
         var camPos = camera.Placement.Position;
         var frustum = Frustum.From(viewProjection);
+        _lighting = lighting;
+        _camPos = camPos;
 
         _renderers.Clear();
         _renderers.AddRange(runtime.FindComponents<MeshRenderer>());
         foreach (var batch in _batches.Values) batch.Clear();
-        _single.Clear();
+        _seeThrough.Clear();
         _shadows.Clear();
+        _opaque.Clear();
 
         foreach (var r in _renderers)
         {
@@ -99,76 +103,105 @@ public sealed class WorldRenderer : IDisposable
             if (r.CastsBlobShadow) QueueShadow(runtime, gpu, world, scale, frustum);
             if (!frustum.Sees(center, radius)) { Stats.Culled++; continue; }
             var distance = Vector3.Distance(center, camPos);
+            // How near the nearest of its surface can be: the order in which opaque batches are drawn.
+            var near = MathF.Max(0, distance - radius);
+            var drawn = Matrix4x4.Transpose(world);
             for (var s = 0; s < gpu.SubMeshes.Length; s++)
             {
                 var material = MaterialFor(r, s);
                 if (material.Color.A <= 0.001f) continue;
+                var opaque = material.Color.A >= 0.999f;
                 foreach (var chunk in gpu.SubMeshes[s].Chunks)
                 {
+                    if (!opaque) { _seeThrough.Add((chunk, material, world, distance)); continue; }
+                    if (!Instancing)
+                    {
+                        var own = new Batch(chunk, material);
+                        own.Add(drawn, near);
+                        _opaque.Add(own);
+                        continue;
+                    }
                     // Every opaque repeat of a mesh and material goes into one instanced call, moving or not:
                     // the matrices are uploaded each frame anyway.
-                    if (Instancing && material.Color.A >= 0.999f)
-                    {
-                        var key = (chunk, material);
-                        if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<Matrix4x4>();
-                        list.Add(Matrix4x4.Transpose(world));
-                    }
-                    else _single.Add((chunk, material, world, distance));
+                    var key = (chunk, material);
+                    if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new Batch(chunk, material);
+                    if (batch.Count == 0) _opaque.Add(batch);
+                    batch.Add(drawn, near);
                 }
                 Stats.Triangles += gpu.SubMeshes[s].Triangles;
             }
         }
+        var gathered = Stopwatch.GetTimestamp();
 
         Begin3D(view, projection);
-        SetFrameUniforms(_lit, lighting, camPos);
-        SetFrameUniforms(_litInstanced, lighting, camPos);
         _lastMaterial = null;
-        _lastShader = -1;
+        _lastShader = null;
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFacesAway);
 
-        // Opaque renderers first, grouped by material so that its uniforms are set once.
-        _single.Sort((a, b) =>
+        // Nearest first: a pixel hidden behind something already drawn fails the depth test before it is shaded.
+        _opaque.Sort(static (a, b) => a.Near.CompareTo(b.Near));
+        foreach (var batch in _opaque)
         {
-            var ta = a.Material.Color.A < 0.999f;
-            var tb = b.Material.Color.A < 0.999f;
-            if (ta != tb) return ta ? 1 : -1;
-            if (ta) return b.Distance.CompareTo(a.Distance);
-            return a.Material.GetHashCode().CompareTo(b.Material.GetHashCode());
-        });
-        foreach (var (chunk, material, world, _) in _single)
-        {
-            if (material.Color.A < 0.999f) Rlgl.DisableDepthMask();
-            Use(_lit, material);
-            Raylib.DrawMesh(chunk, _material, Matrix4x4.Transpose(world));
-            Stats.DrawCalls++;
-        }
-        Rlgl.EnableDepthMask();
-
-        foreach (var ((chunk, material), matrices) in _batches)
-        {
-            if (matrices.Count == 0) continue;
+            var matrices = batch.Matrices;
             if (matrices.Count == 1)
             {
-                Use(_lit, material);
-                Raylib.DrawMesh(chunk, _material, matrices[0]);
+                Use(batch.Material, instanced: false);
+                Raylib.DrawMesh(batch.Chunk, _material, matrices[0]);
             }
             else
             {
-                Use(_litInstanced, material);
+                var lit = Use(batch.Material, instanced: true);
                 if (_instanceBuffer.Length < matrices.Count) _instanceBuffer = new Matrix4x4[Math.Max(matrices.Count, _instanceBuffer.Length * 2)];
                 matrices.CopyTo(_instanceBuffer);
-                Raylib.DrawMeshInstanced(chunk, _instancedMaterial, _instanceBuffer, matrices.Count);
+                Raylib.DrawMeshInstanced(batch.Chunk, lit.Material, _instanceBuffer, matrices.Count);
                 Stats.Instanced += matrices.Count;
             }
             Stats.DrawCalls++;
         }
 
+        // See-through surfaces last, farthest first, over what they show.
+        _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        if (_seeThrough.Count > 0) Rlgl.DisableDepthMask();
+        foreach (var (chunk, material, world, _) in _seeThrough)
+        {
+            Use(material, instanced: false);
+            Raylib.DrawMesh(chunk, _material, Matrix4x4.Transpose(world));
+            Stats.DrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+
         DrawShadows();
         End3D();
+        var submitted = Stopwatch.GetTimestamp();
+        Stats.Gather = Stopwatch.GetElapsedTime(started, gathered);
+        Stats.Submit = Stopwatch.GetElapsedTime(gathered, submitted);
 
         // Forget batches that drew nothing this frame (their scene has gone).
-        foreach (var key in _batches.Where(b => b.Value.Count == 0).Select(b => b.Key).ToList()) _batches.Remove(key);
+        if (_batches.Count > 4 * Math.Max(16, _opaque.Count))
+            foreach (var key in _batches.Where(b => b.Value.Count == 0).Select(b => b.Key).ToList()) _batches.Remove(key);
+    }
+
+    /// <summary>Repeats of one mesh chunk in one material, with how near the nearest comes to the camera.</summary>
+    private sealed class Batch(RlMesh chunk, EMaterial material)
+    {
+        public readonly RlMesh Chunk = chunk;
+        public readonly EMaterial Material = material;
+        public readonly List<Matrix4x4> Matrices = new();
+        public float Near = float.MaxValue;
+        public int Count => Matrices.Count;
+
+        public void Add(in Matrix4x4 drawn, float near)
+        {
+            Matrices.Add(drawn);
+            Near = MathF.Min(Near, near);
+        }
+
+        public void Clear()
+        {
+            Matrices.Clear();
+            Near = float.MaxValue;
+        }
     }
 
     private static EMaterial MaterialFor(MeshRenderer r, int subMesh) =>
@@ -229,12 +262,26 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void Use(Lit lit, EMaterial material)
+    /// <summary>Switches to the shader for <paramref name="material"/>'s pattern and sets its uniforms, unless they are set already.</summary>
+    private Lit Use(EMaterial material, bool instanced)
     {
-        if (ReferenceEquals(material, _lastMaterial) && _lastShader == (int)lit.Shader.Id) return;
+        var key = (material.Pattern, instanced);
+        if (!_shaders.TryGetValue(key, out var lit))
+        {
+            var shader = Raylib.LoadShaderFromMemory(WorldShader.Vertex(instanced), WorldShader.Fragment((int)material.Pattern));
+            _shaders[key] = lit = new Lit(shader, instanced);
+        }
+        if (lit.Frame != _frame)
+        {
+            SetFrameUniforms(lit, _lighting, _camPos);
+            lit.Frame = _frame;
+        }
+        if (ReferenceEquals(material, _lastMaterial) && ReferenceEquals(lit, _lastShader)) return lit;
         lit.SetMaterial(material);
+        _material.Shader = lit.Shader;
         _lastMaterial = material;
-        _lastShader = (int)lit.Shader.Id;
+        _lastShader = lit;
+        return lit;
     }
 
     private static void SetFrameUniforms(Lit lit, SceneLighting l, Vector3 camPos)
@@ -315,16 +362,19 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        Raylib.UnloadShader(_lit.Shader);
-        Raylib.UnloadShader(_litInstanced.Shader);
+        foreach (var lit in _shaders.Values) Raylib.UnloadShader(lit.Shader);
+        _shaders.Clear();
         Raylib.UnloadTexture(_shadowTexture);
     }
 
-    /// <summary>Our lighting shader with its uniform locations.</summary>
+    /// <summary>Our lighting shader for one pattern, with its uniform locations.</summary>
     private sealed class Lit
     {
         public readonly Shader Shader;
-        public readonly int BaseColor, PatternColor, Pattern, PatternScale, Shininess, Emission;
+        public readonly RlMaterial Material;
+        public readonly int BaseColor, PatternColor, PatternScale, Shininess, Emission;
+        /// <summary>The frame whose lighting and camera its uniforms hold.</summary>
+        public int Frame = -1;
         public readonly int SunDir, SunColor, Ambient, Sky, Fog, FogRange, CamPos;
 
         public unsafe Lit(Shader shader, bool instanced)
@@ -333,7 +383,6 @@ public sealed class WorldRenderer : IDisposable
             if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             BaseColor = Raylib.GetShaderLocation(shader, "baseColor");
             PatternColor = Raylib.GetShaderLocation(shader, "patternColor");
-            Pattern = Raylib.GetShaderLocation(shader, "pattern");
             PatternScale = Raylib.GetShaderLocation(shader, "patternScale");
             Shininess = Raylib.GetShaderLocation(shader, "shininess");
             Emission = Raylib.GetShaderLocation(shader, "emission");
@@ -344,13 +393,14 @@ public sealed class WorldRenderer : IDisposable
             Fog = Raylib.GetShaderLocation(shader, "fogColor");
             FogRange = Raylib.GetShaderLocation(shader, "fogRange");
             CamPos = Raylib.GetShaderLocation(shader, "camPos");
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = shader;
         }
 
         public void SetMaterial(EMaterial m)
         {
             Set(BaseColor, new Vector4(m.Color.R, m.Color.G, m.Color.B, m.Color.A));
             Set(PatternColor, new Vector4(m.PatternColor.R, m.PatternColor.G, m.PatternColor.B, m.PatternColor.A));
-            Raylib.SetShaderValue(Shader, Pattern, (int)m.Pattern, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(Shader, PatternScale, m.PatternScale, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, Shininess, Math.Clamp(m.Shininess, 0, 1), ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, Emission, Math.Max(0, m.Emission), ShaderUniformDataType.Float);

@@ -43,8 +43,13 @@ internal static class WorldShader
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    /// <summary>
+    /// The fragment shader for one surface pattern. Each pattern gets its own program, so that a pixel
+    /// only pays for the pattern it shows (a software rasteriser runs every branch of a shader otherwise).
+    /// </summary>
+    public static string Fragment(int pattern) => $"#version 330\n#define PATTERN {pattern}\n" + FragmentBody;
+
+    private const string FragmentBody = """
         in vec3 vWorld;
         in vec3 vNormal;
         in vec4 vColor;
@@ -52,7 +57,6 @@ internal static class WorldShader
         in vec3 vLocalNormal;
         uniform vec4 baseColor;
         uniform vec4 patternColor;
-        uniform int pattern;
         uniform float patternScale;
         uniform float shininess;
         uniform float emission;
@@ -99,50 +103,44 @@ internal static class WorldShader
         }
 
         // How much of the pattern colour shows (0 to 1), and how much the spot glows (windows).
+        #if PATTERN > 0
         vec2 patternAmount(vec3 p, vec3 n)
         {
             vec3 an = abs(n);
-            if (pattern == 1) // stripes across the body
-            {
-                float s = sin(p.z * 6.2831 + noise(p * 1.5) * 2.5);
-                return vec2(smoothstep(0.25, 0.45, s), 0.0);
-            }
-            if (pattern == 2) // spots
-                return vec2(1.0 - smoothstep(0.28, 0.36, cells(p * 1.3)), 0.0);
-            if (pattern == 3) // scales
-            {
-                float c = cells(p * 2.0);
-                return vec2(smoothstep(0.35, 0.6, c) * 0.8, 0.0);
-            }
-            if (pattern == 4) // checker
-            {
-                vec3 q = floor(p + 0.001);
-                return vec2(mod(q.x + q.y + q.z, 2.0), 0.0);
-            }
-            if (pattern == 5) // mottled noise
-                return vec2(smoothstep(0.3, 0.8, noise(p * 2.0) * 0.65 + noise(p * 7.0) * 0.35), 0.0);
-            if (pattern == 6) // bricks on walls, pavement on tops
-            {
-                vec2 uv = an.x > an.z ? p.zy : p.xy;
-                if (an.y > 0.7) uv = p.xz;
-                uv *= vec2(2.0, 4.0);
-                if (mod(floor(uv.y), 2.0) > 0.5) uv.x += 0.5;
-                vec2 f = fract(uv);
-                float mortar = 1.0 - step(0.06, f.x) * step(0.1, f.y);
-                return vec2(mortar, 0.0);
-            }
-            if (pattern == 7) // lit windows on walls, plain roofs
-            {
-                if (an.y > 0.7) return vec2(0.0);
-                vec2 uv = an.x > an.z ? p.zy : p.xy;
-                vec2 cell = floor(uv);
-                vec2 f = fract(uv);
-                float w = step(0.2, f.x) * step(f.x, 0.8) * step(0.25, f.y) * step(f.y, 0.8);
-                float lit = step(0.7, hash(vec3(cell, 3.0)));
-                return vec2(w, w * lit * (0.35 + emission));
-            }
+        #if PATTERN == 1 // stripes across the body
+            float s = sin(p.z * 6.2831 + noise(p * 1.5) * 2.5);
+            return vec2(smoothstep(0.25, 0.45, s), 0.0);
+        #elif PATTERN == 2 // spots
+            return vec2(1.0 - smoothstep(0.28, 0.36, cells(p * 1.3)), 0.0);
+        #elif PATTERN == 3 // scales
+            float c = cells(p * 2.0);
+            return vec2(smoothstep(0.35, 0.6, c) * 0.8, 0.0);
+        #elif PATTERN == 4 // checker
+            vec3 q = floor(p + 0.001);
+            return vec2(mod(q.x + q.y + q.z, 2.0), 0.0);
+        #elif PATTERN == 5 // mottled noise
+            return vec2(smoothstep(0.3, 0.8, noise(p * 2.0) * 0.65 + noise(p * 7.0) * 0.35), 0.0);
+        #elif PATTERN == 6 // bricks on walls, pavement on tops
+            vec2 uv = an.x > an.z ? p.zy : p.xy;
+            if (an.y > 0.7) uv = p.xz;
+            uv *= vec2(2.0, 4.0);
+            if (mod(floor(uv.y), 2.0) > 0.5) uv.x += 0.5;
+            vec2 f = fract(uv);
+            float mortar = 1.0 - step(0.06, f.x) * step(0.1, f.y);
+            return vec2(mortar, 0.0);
+        #elif PATTERN == 7 // lit windows on walls, plain roofs
+            if (an.y > 0.7) return vec2(0.0);
+            vec2 uv = an.x > an.z ? p.zy : p.xy;
+            vec2 cell = floor(uv);
+            vec2 f = fract(uv);
+            float w = step(0.2, f.x) * step(f.x, 0.8) * step(0.25, f.y) * step(f.y, 0.8);
+            float lit = step(0.7, hash(vec3(cell, 3.0)));
+            return vec2(w, w * lit * (0.35 + emission));
+        #else
             return vec2(0.0);
+        #endif
         }
+        #endif
 
         void main()
         {
@@ -152,14 +150,14 @@ internal static class WorldShader
             if (gl_FrontFacing) n = -n;
             vec3 albedo = baseColor.rgb * vColor.rgb;
             vec2 pat = vec2(0.0);
-            if (pattern > 0)
-            {
-                vec3 p = vLocal * patternScale;
-                pat = patternAmount(p, normalize(vLocalNormal));
-                // Far away a pattern's cells shrink below a pixel; blend to its average instead of shimmering.
-                float blur = clamp(length(fwidth(p)) * 1.2 - 0.3, 0.0, 1.0);
-                pat.x = mix(pat.x, 0.35, blur);
-            }
+        #if PATTERN > 0
+            vec3 p = vLocal * patternScale;
+            // Far away a pattern's cells shrink below a pixel; blend to its average instead of shimmering
+            // (and once it is all average, skip working the pattern out).
+            float blur = clamp(length(fwidth(p)) * 1.2 - 0.3, 0.0, 1.0);
+            if (blur < 1.0) pat = patternAmount(p, normalize(vLocalNormal));
+            pat.x = mix(pat.x, 0.35, blur);
+        #endif
             albedo = mix(albedo, patternColor.rgb * vColor.rgb, pat.x * patternColor.a);
 
             vec3 l = normalize(-sunDir);
@@ -173,7 +171,8 @@ internal static class WorldShader
             vec3 h = normalize(l + v);
             float specPower = mix(8.0, 96.0, clamp(shininess, 0.0, 1.0));
             float spec = pow(max(dot(n, h), 0.0), specPower) * shininess * step(0.0, ndl);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge * 0.12;
 
             vec3 color = albedo * (hemi + sunColor * diffuse) + sunColor * spec * 0.6 + skyColor * rim;
             color += albedo * emission + vec3(1.0, 0.85, 0.55) * pat.y * 0.9;
