@@ -13,6 +13,27 @@ internal static class Painter
 {
     private const float Feather = 1.1f;
 
+    // The colour last handed to the batch: most vertices repeat it, and every call into the native
+    // library costs more than the vertex itself. Forgotten whenever a shape begins (text sets its own).
+    private static RlColor _current;
+    private static bool _known;
+
+    private static void Begin(DrawMode mode)
+    {
+        Rlgl.Begin(mode);
+        _known = false;
+    }
+
+    /// <summary>
+    /// How many segments a curve of <paramref name="radius"/> pixels over <paramref name="degrees"/> needs
+    /// so that no chord strays more than a quarter of a pixel from the true curve.
+    /// </summary>
+    public static int Segments(float radius, float degrees, int min, int max)
+    {
+        var full = radius <= 0.25f ? 3 : MathF.PI / MathF.Acos(1 - 0.25f / radius);
+        return Math.Clamp((int)MathF.Ceiling(full * MathF.Abs(degrees) / 360f), min, max);
+    }
+
     public static RlColor ToColor(Rgba c) =>
         new(Rendering.MeshCache.ToByte(c.R), Rendering.MeshCache.ToByte(c.G), Rendering.MeshCache.ToByte(c.B), Rendering.MeshCache.ToByte(c.A));
 
@@ -23,7 +44,7 @@ internal static class Painter
     {
         var n = ring.Length;
         if (n < 3) return;
-        Rlgl.Begin(DrawMode.Triangles);
+        Begin(DrawMode.Triangles);
         var cc = color(center);
         for (var i = 0; i < n; i++)
         {
@@ -64,9 +85,20 @@ internal static class Painter
     private static void Tri(Vector2 a, RlColor ca, Vector2 b, RlColor cb, Vector2 c, RlColor cc)
     {
         // Culling is off for the user interface; the order does not matter.
-        Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.Color4ub(cc.R, cc.G, cc.B, cc.A); Rlgl.Vertex2f(c.X, c.Y);
+        Vertex(a, ca);
+        Vertex(b, cb);
+        Vertex(c, cc);
+    }
+
+    private static void Vertex(Vector2 p, RlColor c)
+    {
+        if (!_known || c.R != _current.R || c.G != _current.G || c.B != _current.B || c.A != _current.A)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            _current = c;
+            _known = true;
+        }
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     public static Vector2[] RoundedRectOutline(Rectangle r, float radius)
@@ -104,7 +136,7 @@ internal static class Painter
 
     public static void Ellipse(Vector2 c, Vector2 radii, RlColor color, int segments = 0)
     {
-        if (segments <= 0) segments = Math.Clamp((int)(MathF.Max(radii.X, radii.Y) * 0.6f), 16, 72);
+        if (segments <= 0) segments = Segments(MathF.Max(radii.X, radii.Y), 360, 6, 72);
         Span<Vector2> ring = stackalloc Vector2[segments];
         for (var i = 0; i < segments; i++)
         {
@@ -137,8 +169,8 @@ internal static class Painter
     /// <summary>A thick arc, angles in degrees clockwise from 3 o'clock (y down).</summary>
     public static void Arc(Vector2 c, float radius, float thickness, float fromDeg, float toDeg, RlColor color)
     {
-        var seg = Math.Clamp((int)(MathF.Abs(toDeg - fromDeg) / 6), 4, 96);
-        Rlgl.Begin(DrawMode.Triangles);
+        var seg = Segments(radius + thickness / 2, toDeg - fromDeg, 4, 96);
+        Begin(DrawMode.Triangles);
         var r0 = radius - thickness / 2;
         var r1 = radius + thickness / 2;
         var clear = color with { A = 0 };
