@@ -127,18 +127,24 @@ public static class CityScenery
                 var h = MathF.Round((10f + (float)rng.NextDouble() * (MathF.Abs(centre.X) + MathF.Abs(centre.Z) < 130 ? 42f : 22f)) / 4f) * 4f;
                 var at = centre + new Vector3(-half + cell * (i + 0.5f), 0, -half + cell * (j + 0.5f));
                 var facade = Facades[rng.Next(Facades.Length)];
-                var key = $"tower-{w}-{d}-{h}";
-                var mesh = Cached(key, b =>
-                {
-                    b.Slot(0).Box(new Vector3(w, h, d), MeshBuilder.At(0, h / 2, 0));
-                    b.Slot(1).Box(new Vector3(w + 0.6f, 0.6f, d + 0.6f), MeshBuilder.At(0, h + 0.3f, 0))
-                        .Box(new Vector3(w * 0.3f, 2f, d * 0.25f), MeshBuilder.At(w * 0.15f, h + 1.6f, -d * 0.2f));
-                    b.Slot(2).Cylinder(0.9f, 0.9f, 2.2f, MeshBuilder.At(-w * 0.25f, h + 0.6f, d * 0.2f));
-                    return b;
-                });
-                var tower = Prop(parent, "Building", mesh, at, 0, 1, facade, Roof, Metal);
+                // Every tower is built of the same unit blocks stretched to size (patterns keep their
+                // size on a stretched mesh), so that all towers of a facade are drawn together.
+                var tower = parent.Scene!.Create("Building", parent);
+                tower.Placement.LocalPosition = at;
+                Block(tower, "Body", new Vector3(0, 0, 0), new Vector3(w, h, d), facade);
+                Block(tower, "Roof", new Vector3(0, h, 0), new Vector3(w + 0.6f, 0.6f, d + 0.6f), Roof);
+                Block(tower, "Penthouse", new Vector3(w * 0.15f, h + 0.6f, -d * 0.2f), new Vector3(w * 0.3f, 2f, d * 0.25f), Roof);
+                Prop(tower, "Vent", Cached("roof-vent", b => b.Cylinder(0.9f, 0.9f, 2.2f)), new Vector3(-w * 0.25f, h + 0.6f, d * 0.2f), 0, 1, Metal);
                 tower.AddComponent(new BoxCollider { Size = new Vector3(w, h, d), Center = new Vector3(0, h / 2, 0) });
             }
+    }
+
+    /// <summary>A box standing on <paramref name="foot"/>, made of the shared unit block stretched to <paramref name="size"/>.</summary>
+    private static void Block(SceneObject parent, string name, Vector3 foot, Vector3 size, Material material)
+    {
+        var unit = Cached("unit-block", b => b.Box(Vector3.One, MeshBuilder.At(0, 0.5f, 0)));
+        var o = Prop(parent, name, unit, foot, 0, 1, material);
+        o.Placement.LocalScale = size;
     }
 
     private static void Park(SceneObject root, Vector3 centre, float half, Random rng)
