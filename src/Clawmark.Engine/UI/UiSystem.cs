@@ -28,9 +28,16 @@ public sealed class UiSystem
     /// <summary>Raised after a button's press actions ran (the host plays a click).</summary>
     public event Action<Button>? ButtonPressed;
 
-    public IEnumerable<Canvas> Canvases =>
-        _canvases.Where(c => c.IsAlive && c.Object.ActiveInHierarchy && c.Object.Scene is { IsLoaded: true })
-                 .OrderBy(c => c.SortOrder);
+    /// <summary>The canvases that draw, in drawing order (by sort order; canvases of one order in the order they were made), as they stand when read.</summary>
+    public IEnumerable<Canvas> Canvases
+    {
+        get
+        {
+            var list = new List<Canvas>(_canvases.Count);
+            SortCanvases(list);
+            return list;
+        }
+    }
 
     internal void Add(Canvas c) => _canvases.Add(c);
     internal void Remove(Canvas c) => _canvases.Remove(c);
@@ -66,24 +73,51 @@ public sealed class UiSystem
 
     private (Button? Button, ScrollView? Scroll) HitTestFull(Vector2 pixel)
     {
-        foreach (var canvas in Canvases.Reverse())
+        // Topmost first: the canvases in reverse drawing order, and within each the objects in reverse.
+        SortCanvases(_sorted);
+        try
         {
-            var p = ToCanvas(canvas, pixel);
-            foreach (var o in DrawOrder(canvas).Reverse())
+            for (var i = _sorted.Count - 1; i >= 0; i--)
             {
-                var rect = o.GetComponent<UiRect>();
-                if (rect is null) continue;
-                var button = o.GetComponent<Button>();
-                var picture = o.GetComponent<Picture>();
-                var scroll = o.GetComponent<ScrollView>();
-                if (button is null && picture is not { BlocksPointer: true } && scroll is null) continue;
-                if (!rect.Resolve(WindowPixels).Contains(p)) continue;
-                var owner = button ?? FindAbove<Button>(o);
-                var view = scroll ?? FindAbove<ScrollView>(o);
-                return (owner is { Interactable: true } ? owner : null, view);
+                var canvas = _sorted[i];
+                if (HitInReverse(canvas.Object, ToCanvas(canvas, pixel)) is { } hit) return hit;
             }
+            return (null, null);
         }
-        return (null, null);
+        finally { _sorted.Clear(); }
+    }
+
+    // The canvases that draw, stably ordered by sort order (canvases of one order keep the order they
+    // were made in), into a list kept for the purpose so that the hover test of every frame allocates nothing.
+    private readonly List<Canvas> _sorted = new();
+
+    private void SortCanvases(List<Canvas> into)
+    {
+        foreach (var c in _canvases)
+        {
+            if (!(c.IsAlive && c.Object.ActiveInHierarchy && c.Object.Scene is { IsLoaded: true })) continue;
+            var at = into.Count;
+            while (at > 0 && into[at - 1].SortOrder > c.SortOrder) at--;
+            into.Insert(at, c);
+        }
+    }
+
+    /// <summary>The first element under <paramref name="p"/> in reverse drawing order: children last to first, then the object.</summary>
+    private (Button?, ScrollView?)? HitInReverse(SceneObject o, Vector2 p)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        for (var i = o.ChildCount - 1; i >= 0; i--)
+            if (HitInReverse(o.GetChild(i), p) is { } hit) return hit;
+        var rect = o.GetComponent<UiRect>();
+        if (rect is null) return null;
+        var button = o.GetComponent<Button>();
+        var picture = o.GetComponent<Picture>();
+        var scroll = o.GetComponent<ScrollView>();
+        if (button is null && picture is not { BlocksPointer: true } && scroll is null) return null;
+        if (!rect.Resolve(WindowPixels).Contains(p)) return null;
+        var owner = button ?? FindAbove<Button>(o);
+        var view = scroll ?? FindAbove<ScrollView>(o);
+        return (owner is { Interactable: true } ? owner : null, view);
     }
 
     private static T? FindAbove<T>(SceneObject o) where T : class
