@@ -55,6 +55,11 @@ public sealed class DinoRig : Behaviour
     {
         if (_aimed) return;
         _aimed = true;
+        FaceNearestQuarry();
+    }
+
+    private void FaceNearestQuarry()
+    {
         var here = Placement.Position;
         var nearest = QuarryTags.SelectMany(t => Runtime.FindAllWithTag(t)).Where(o => o.Name == "Target")
             .OrderBy(o => Vector3.DistanceSquared(o.Placement.Position, here)).FirstOrDefault();

@@ -7,7 +7,10 @@ namespace Clawmark.Engine;
 public sealed class GameLog : IDisposable
 {
     private readonly object _gate = new();
+    // The recent lines, oldest first from _oldest on: once the list holds Capacity lines, a new line
+    // takes the oldest one's place, so a long run does not shift the whole list at every line.
     private readonly List<string> _recent = new();
+    private int _oldest;
     private StreamWriter? _file;
 
     public int Capacity { get; set; } = 20_000;
@@ -16,7 +19,58 @@ public sealed class GameLog : IDisposable
 
     public IReadOnlyList<string> Lines
     {
-        get { lock (_gate) return _recent.ToArray(); }
+        get
+        {
+            lock (_gate)
+            {
+                var lines = new string[_recent.Count];
+                for (var i = 0; i < lines.Length; i++) lines[i] = InOrder(i);
+                return lines;
+            }
+        }
+    }
+
+    /// <summary>The <paramref name="i"/>-th kept line, oldest first; call under the gate.</summary>
+    private string InOrder(int i)
+    {
+        var at = _oldest + i;
+        return _recent[at < _recent.Count ? at : at - _recent.Count];
+    }
+
+    /// <summary>Puts the kept lines back oldest first from the start of the list; call under the gate.</summary>
+    private void Unwind()
+    {
+        if (_oldest == 0) return;
+        var lines = new string[_recent.Count];
+        for (var i = 0; i < lines.Length; i++) lines[i] = InOrder(i);
+        _recent.Clear();
+        _recent.AddRange(lines);
+        _oldest = 0;
+    }
+
+    private void Keep(string line)
+    {
+        var capacity = Math.Max(0, Capacity);
+        if (_recent.Count < capacity)
+        {
+            Unwind();
+            _recent.Add(line);
+            return;
+        }
+        if (capacity == 0)
+        {
+            _recent.Clear();
+            _oldest = 0;
+            return;
+        }
+        if (_recent.Count > capacity)
+        {
+            // The capacity was lowered: the oldest lines beyond it go.
+            Unwind();
+            _recent.RemoveRange(0, _recent.Count - capacity);
+        }
+        _recent[_oldest] = line;
+        _oldest = _oldest + 1 == _recent.Count ? 0 : _oldest + 1;
     }
 
     /// <summary>Also writes every line to <paramref name="path"/> (appending). A file that cannot be opened is reported once on the console.</summary>
@@ -42,20 +96,41 @@ public sealed class GameLog : IDisposable
     {
         lock (_gate)
         {
-            _recent.Add(line);
-            if (_recent.Count > Capacity) _recent.RemoveRange(0, _recent.Count - Capacity);
+            Keep(line);
             try { _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}"); }
             catch (IOException) { _file = null; }
         }
         if (EchoToConsole) Console.WriteLine(line);
     }
 
-    public bool Contains(string line) => Lines.Contains(line);
-    public int Count(string line) => Lines.Count(l => l == line);
+    public bool Contains(string line)
+    {
+        lock (_gate)
+        {
+            foreach (var l in _recent)
+                if (l == line) return true;
+            return false;
+        }
+    }
+
+    public int Count(string line)
+    {
+        lock (_gate)
+        {
+            var n = 0;
+            foreach (var l in _recent)
+                if (l == line) n++;
+            return n;
+        }
+    }
 
     public void Clear()
     {
-        lock (_gate) _recent.Clear();
+        lock (_gate)
+        {
+            _recent.Clear();
+            _oldest = 0;
+        }
     }
 
     public void Dispose()

@@ -60,8 +60,7 @@ public class HealthBar : Behaviour
             HealthValue -= ReductionRate * Time.DeltaTime;
             ActualHealthBar = (int)MathF.Round(HealthValue);
             if (GameManager.instance is { } gm && Alive(gm) && gm.TimerText != null)
-                gm.TimerText.Text = (ActualHealthBar / 60).ToString("00", CultureInfo.InvariantCulture) + ":" +
-                                    (ActualHealthBar % 60).ToString("00", CultureInfo.InvariantCulture);
+                gm.TimerText.Text = Clock(ActualHealthBar);
             if (ActualHealthBar == 0)
             {
                 ShowSegment(CurrentHealthPoint, false);
@@ -87,6 +86,21 @@ public class HealthBar : Behaviour
             CallLater(nameof(FailByHailth), FailureDelay);
             Log("abc");
         }
+    }
+
+    // The clock shows whole seconds, so its text changes once a second: it is made only then.
+    private int _clockSeconds = int.MinValue;
+    private string _clockText = "";
+
+    private string Clock(int seconds)
+    {
+        if (seconds != _clockSeconds)
+        {
+            _clockSeconds = seconds;
+            _clockText = (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" +
+                         (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+        }
+        return _clockText;
     }
 
     /// <summary>Health starts to drain.</summary>

@@ -83,11 +83,21 @@ public sealed class TextMirror : Behaviour
     public List<TextLabel> Copies = new();
     public string Format = "{0}";
 
+    // The text is formatted again only when the source's text or the format changes.
+    private string? _formattedFrom, _formattedWith;
+    private string _formatted = "";
+
     protected override void OnLateFrame()
     {
         if (Source is null) return;
-        var text = string.Format(Format, Source.Text);
-        foreach (var c in Copies) c.Text = text;
+        var source = Source.Text;
+        if (!ReferenceEquals(source, _formattedFrom) || !ReferenceEquals(Format, _formattedWith))
+        {
+            _formatted = string.Format(Format, source);
+            _formattedFrom = source;
+            _formattedWith = Format;
+        }
+        foreach (var c in Copies) c.Text = _formatted;
     }
 }
 
