@@ -164,8 +164,10 @@ public sealed class NavAgent : Behaviour
     private Vector3 Separation(Vector3 pos, float limit)
     {
         var push = Vector3.Zero;
-        foreach (var other in Runtime.Navigation.Agents)
+        var agents = Runtime.Navigation.Agents;
+        for (var k = 0; k < agents.Count; k++)
         {
+            var other = agents[k];
             if (other == this || !other.IsLive) continue;
             var op = other.Placement.Position;
             var d = new Vector3(pos.X - op.X, 0, pos.Z - op.Z);

@@ -222,12 +222,12 @@ internal sealed class NavGrid
         return true;
     }
 
-    /// <summary>Cells of a shortest path from <paramref name="start"/> to <paramref name="goal"/> (both walkable, one region); empty if none.</summary>
-    public List<int> AStar(int start, int goal)
+    /// <summary>Fills <paramref name="result"/> with the cells of a shortest path from <paramref name="start"/> to <paramref name="goal"/> (both walkable, one region); empty if none.</summary>
+    public void AStar(int start, int goal, List<int> result)
     {
-        var result = new List<int>();
-        if (start < 0 || goal < 0) return result;
-        if (start == goal) { result.Add(start); return result; }
+        result.Clear();
+        if (start < 0 || goal < 0) return;
+        if (start == goal) { result.Add(start); return; }
         _search++;
         if (_search == int.MaxValue)
         {
@@ -274,10 +274,9 @@ internal sealed class NavGrid
                     _open.Enqueue(j, g + Heuristic(nx, nz, gx, gz));
                 }
         }
-        if (_closed[goal] != _search) return result;
+        if (_closed[goal] != _search) return;
         for (var c = goal; c >= 0; c = _parent[c]) result.Add(c);
         result.Reverse();
-        return result;
     }
 
     private static float Heuristic(int x, int z, int gx, int gz)

@@ -16,6 +16,9 @@ public sealed class NavigationWorld
 {
     private readonly Runtime _runtime;
     private readonly List<NavAgent> _agents = new();
+    // scratch of path planning, kept from plan to plan: agents re-plan often while they chase
+    private readonly List<int> _cells = new();
+    private readonly List<Vector3> _turns = new();
     private BakeRequest? _request;
     private NavGrid? _grid;
 
@@ -33,7 +36,7 @@ public sealed class NavigationWorld
     /// <summary>Cells that agents may stand on (0 before the mesh is built, or without a bake).</summary>
     public int WalkableCells => Grid?.WalkableCount ?? 0;
 
-    internal IReadOnlyList<NavAgent> Agents => _agents;
+    internal List<NavAgent> Agents => _agents;
 
     /// <summary>
     /// Asks for a mesh over the box <paramref name="min"/>–<paramref name="max"/> (only x and z
@@ -186,8 +189,9 @@ public sealed class NavigationWorld
 
         if (!g.LineClear(startPoint, target))
         {
-            var cells = g.AStar(start, goal);
-            AddPulledCorners(g, startPoint, cells, target, path);
+            g.AStar(start, goal, _cells);
+            AddPulledCorners(g, startPoint, _cells, target, path);
+            _cells.Clear();
         }
         if (Vector3.DistanceSquared(Flat(path[^1]), Flat(target)) > 1e-8f) path.Add(target);
         else path[^1] = target;
@@ -197,7 +201,8 @@ public sealed class NavigationWorld
     private void AddPulledCorners(NavGrid g, Vector3 startPoint, List<int> cells, Vector3 target, List<Vector3> path)
     {
         if (cells.Count < 2) return;
-        var turns = new List<Vector3>();
+        var turns = _turns;
+        turns.Clear();
         for (var k = 1; k < cells.Count - 1; k++)
         {
             var d1 = cells[k] - cells[k - 1];

@@ -97,8 +97,7 @@ public class HealthBar : Behaviour
         if (seconds != _clockSeconds)
         {
             _clockSeconds = seconds;
-            _clockText = (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" +
-                         (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+            _clockText = string.Create(CultureInfo.InvariantCulture, $"{seconds / 60:00}:{seconds % 60:00}");
         }
         return _clockText;
     }
