@@ -13,6 +13,17 @@ public sealed class Placement
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The world values, worked out when first read after this placement or a parent changed. A
+    // placement's stamp counts its recomputations; a child's values hold while its own placement is
+    // unchanged and its parent is the one, at the stamp, they were worked out from.
+    private Matrix4x4 _world;
+    private Quaternion _worldRotation;
+    private Vector3 _worldScale;
+    private bool _localChanged = true;
+    private long _worldStamp;
+    private Placement? _worldParent;
+    private long _worldParentStamp;
+
     internal Placement(SceneObject owner) => Object = owner;
 
     public SceneObject Object { get; }
@@ -28,19 +39,19 @@ public sealed class Placement
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Touch(); }
+        set { _localPosition = value; _localChanged = true; Touch(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+        set { _localRotation = Quaternion.Normalize(value); _localChanged = true; Touch(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Touch(); }
+        set { _localScale = value; _localChanged = true; Touch(); }
     }
 
     /// <summary>Local-to-world matrix (scale, then rotation, then translation, then the parent's).</summary>
@@ -48,10 +59,34 @@ public sealed class Placement
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                        Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            UpdateWorld();
+            return _world;
         }
+    }
+
+    private void UpdateWorld()
+    {
+        var parent = Parent;
+        parent?.UpdateWorld();
+        if (!_localChanged && parent == _worldParent && (parent is null || parent._worldStamp == _worldParentStamp)) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                    Matrix4x4.CreateTranslation(_localPosition);
+        if (parent is null)
+        {
+            _world = local;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            _world = local * parent._world;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            _worldScale = _localScale * parent._worldScale;
+        }
+        _worldParent = parent;
+        _worldParentStamp = parent?._worldStamp ?? 0;
+        _localChanged = false;
+        _worldStamp++;
     }
 
     public Vector3 Position
@@ -67,12 +102,25 @@ public sealed class Placement
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent is null) return _localRotation;
+            UpdateWorld();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>World scale, ignoring any skew that rotated parents with uneven scale would add.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent is null) return _localScale;
+            UpdateWorld();
+            return _worldScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -114,6 +162,7 @@ public sealed class Placement
         Object.DetachFromScene();
         Parent?._children.Remove(this);
         Parent = parent;
+        _localChanged = true;
         parent?._children.Add(this);
         if (parent is null) Object.Scene?.AddRoot(Object);
         else if (parent.Object.Scene != Object.Scene) Object.MoveToScene(parent.Object.Scene);
