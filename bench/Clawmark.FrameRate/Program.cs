@@ -13,6 +13,9 @@ namespace Clawmark.FrameRate;
 /// shader and nothing else, in alternating rounds of one run.
 ///
 ///   dotnet run -c Release --project bench/Clawmark.FrameRate -- [--animals 500] [--level N] [--rounds 3] [--seconds 3] [--size 1280x720] [--look FILE]
+///
+/// --census lists the meshes by triangles, --calls the world's draw calls by the time issuing them
+/// takes, --whole draws every frame in one handover to the driver (as before the world went in parts).
 /// </summary>
 public static class Program
 {
@@ -59,7 +62,7 @@ public static class Program
             what = $"showcase with {animals} animals";
         }
         runtime.Ui.WindowPixels = new Vector2(w, h);
-        var world = new WorldRenderer();
+        var world = new WorldRenderer { HandOverInParts = !args.Contains("--whole") };
         var ui = new UiRenderer();
         var bare = new BareLoop();
 
@@ -86,6 +89,13 @@ public static class Program
             return 0;
         }
 
+        if (args.Contains("--calls"))
+        {
+            CallCosts(runtime, world, ui);
+            Raylib.CloseWindow();
+            return 0;
+        }
+
         if (look != null)
         {
             HostFrame(runtime, world, ui, 1f / 60f, () =>
@@ -105,17 +115,19 @@ public static class Program
         var bareFps = new List<double>();
         for (var r = 0; r < rounds; r++)
         {
+            var firstFrame = Phases[0].Count;
             var hf = Measure(seconds, dt => HostFrame(runtime, world, ui, dt));
+            var roundPhases = string.Join(" ", PhaseNames.Select((n, i) => $"{n} {Median(Phases[i].Skip(firstFrame).ToList()):0.0}"));
             bare.Snapshot(runtime);
             var bf = Measure(seconds, _ => bare.Frame(w, h));
             hostFps.Add(hf);
             bareFps.Add(bf);
-            Console.WriteLine($"round {r + 1}: host {hf,7:0.0} fps   bare {bf,7:0.0} fps   ratio {hf / bf:0.00}");
+            Console.WriteLine($"round {r + 1}: host {hf,7:0.0} fps   bare {bf,7:0.0} fps   ratio {hf / bf:0.00}   host ms: {roundPhases}");
         }
         var s = world.Stats;
         var hm = Median(hostFps);
         var bm = Median(bareFps);
-        Console.WriteLine($"scene: {s.Renderers} renderers ({s.Culled} culled), {s.DrawCalls} host draw calls, {s.Instanced} instanced, {s.Triangles / 1000}k triangles, {s.Shadows} shadows; bare loop: {bare.DrawCalls} draw calls");
+        Console.WriteLine($"scene: {s.Renderers} renderers ({s.Culled} culled), {s.DrawCalls} host draw calls, {s.Instanced} instanced, {s.Triangles / 1000}k triangles, {s.Shadows} shadows, {s.Handovers} handovers; bare loop: {bare.DrawCalls} draw calls");
         Console.WriteLine("host frame, median ms: " + string.Join(", ", PhaseNames.Select((n, i) => $"{n} {Median(Phases[i]):0.00}")));
         if (level > 0) Console.WriteLine($"still hunting at the end: {!runtime.Log.Lines.Any(l => l.Contains("fail", StringComparison.OrdinalIgnoreCase))}");
         Console.WriteLine($"median: host {hm:0.0} fps, bare {bm:0.0} fps, ratio {hm / bm:0.00}");
@@ -150,6 +162,21 @@ public static class Program
         Phases[3].Add(Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds);
         Phases[4].Add(world.Stats.Gather.TotalMilliseconds);
         Phases[5].Add(world.Stats.Submit.TotalMilliseconds);
+    }
+
+    /// <summary>Lists the world's draw calls over 200 frames by the time spent issuing them, costliest first.</summary>
+    private static void CallCosts(Runtime runtime, WorldRenderer world, UiRenderer ui)
+    {
+        var calls = new Dictionary<string, List<double>>();
+        world.CallTimed = (what, took) =>
+        {
+            if (!calls.TryGetValue(what, out var times)) calls[what] = times = new();
+            times.Add(took.TotalMilliseconds);
+        };
+        for (var i = 0; i < 200; i++) HostFrame(runtime, world, ui, 1f / 60f);
+        world.CallTimed = null;
+        foreach (var (what, times) in calls.OrderByDescending(c => c.Value.Sum()).Take(40))
+            Console.WriteLine($"{what,-48} {times.Count,4} frames  median {Median(times):0.000} ms  total {times.Sum():0.0} ms");
     }
 
     /// <summary>Lists the live meshes by the triangles they put in the scene: copies times triangles each.</summary>

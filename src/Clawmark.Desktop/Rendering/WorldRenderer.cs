@@ -18,6 +18,8 @@ public struct RenderStats
     public int Instanced;
     public long Triangles;
     public int Shadows;
+    /// <summary>How many times the frame's draw calls were handed to the driver before the present.</summary>
+    public int Handovers;
     /// <summary>Time spent gathering the renderers, and then issuing the draw calls.</summary>
     public TimeSpan Gather, Submit;
 }
@@ -26,12 +28,18 @@ public struct RenderStats
 /// Draws the 3D world: a sky gradient, every live mesh renderer lit by our shader from the drawing
 /// camera, and soft blob shadows. Opaque repeats of a mesh and material are drawn in one instanced
 /// call, nearest first so that hidden pixels are not shaded; see-through surfaces follow, farthest first.
+/// The opaque calls reach the driver in a few parts, so that a software rasteriser fills the pixels of
+/// one part while the next is still being issued instead of all at the present.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
     // Faces turned to the camera wind clockwise on screen in our left-handed world, so GL's "front"
     // faces are the ones facing away.
     private const int CullFacesAway = 0;
+    // Into how many parts of about equal triangles the opaque calls are cut.
+    private const int Parts = 3;
+    // Below this many triangles a frame goes in one part: the handover would cost more than it overlaps.
+    private const long SplitFrom = 6000;
     private readonly MeshCache _meshes = new();
     private readonly Dictionary<(SurfacePattern, bool Instanced), Lit> _shaders = new();
     private RlMaterial _material;
@@ -52,6 +60,12 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>Whether the drawing of repeats is batched into instanced calls (off: one call per renderer, to compare).</summary>
     public bool Instancing { get; set; } = true;
+
+    /// <summary>Whether the opaque calls are handed to the driver part by part (off: all at the present, to compare).</summary>
+    public bool HandOverInParts { get; set; } = true;
+
+    /// <summary>Called after each world draw call with what it drew and how long issuing it took (for the frame-rate harness).</summary>
+    public Action<string, TimeSpan>? CallTimed { get; set; }
 
     public WorldRenderer()
     {
@@ -116,7 +130,7 @@ public sealed class WorldRenderer : IDisposable
                     if (!opaque) { _seeThrough.Add((chunk, material, world, distance)); continue; }
                     if (!Instancing)
                     {
-                        var own = new Batch(chunk, material);
+                        var own = new Batch(chunk, material, mesh.Name);
                         own.Add(drawn, near);
                         _opaque.Add(own);
                         continue;
@@ -124,7 +138,7 @@ public sealed class WorldRenderer : IDisposable
                     // Every opaque repeat of a mesh and material goes into one instanced call, moving or not:
                     // the matrices are uploaded each frame anyway.
                     var key = (chunk, material);
-                    if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new Batch(chunk, material);
+                    if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new Batch(chunk, material, mesh.Name);
                     if (batch.Count == 0) _opaque.Add(batch);
                     batch.Add(drawn, near);
                 }
@@ -132,6 +146,11 @@ public sealed class WorldRenderer : IDisposable
             }
         }
         var gathered = Stopwatch.GetTimestamp();
+        long opaqueTriangles = 0;
+        foreach (var batch in _opaque) opaqueTriangles += (long)batch.Chunk.TriangleCount * batch.Count;
+        var part = HandOverInParts && opaqueTriangles >= SplitFrom && GpuQueue.Available ? opaqueTriangles / Parts : long.MaxValue;
+        var handOverAt = part;
+        long issued = 0;
 
         Begin3D(view, projection);
         _lastMaterial = null;
@@ -143,6 +162,7 @@ public sealed class WorldRenderer : IDisposable
         _opaque.Sort(static (a, b) => a.Near.CompareTo(b.Near));
         foreach (var batch in _opaque)
         {
+            var callStarted = Stopwatch.GetTimestamp();
             var matrices = batch.Matrices;
             if (matrices.Count == 1)
             {
@@ -158,6 +178,14 @@ public sealed class WorldRenderer : IDisposable
                 Stats.Instanced += matrices.Count;
             }
             Stats.DrawCalls++;
+            CallTimed?.Invoke($"{batch.Mesh} {batch.Material.Name} x{matrices.Count}", Stopwatch.GetElapsedTime(callStarted));
+            issued += (long)batch.Chunk.TriangleCount * matrices.Count;
+            if (issued >= handOverAt)
+            {
+                GpuQueue.Submit();
+                Stats.Handovers++;
+                handOverAt += part;
+            }
         }
 
         // See-through surfaces last, farthest first, over what they show.
@@ -183,10 +211,11 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Repeats of one mesh chunk in one material, with how near the nearest comes to the camera.</summary>
-    private sealed class Batch(RlMesh chunk, EMaterial material)
+    private sealed class Batch(RlMesh chunk, EMaterial material, string mesh)
     {
         public readonly RlMesh Chunk = chunk;
         public readonly EMaterial Material = material;
+        public readonly string Mesh = mesh;
         public readonly List<Matrix4x4> Matrices = new();
         public float Near = float.MaxValue;
         public int Count => Matrices.Count;
