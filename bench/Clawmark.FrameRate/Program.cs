@@ -12,7 +12,7 @@ namespace Clawmark.FrameRate;
 /// Frame rate of our host against a bare Raylib loop that draws the same meshes with Raylib's own
 /// shader and nothing else, in alternating rounds of one run.
 ///
-///   dotnet run -c Release --project bench/Clawmark.FrameRate -- [--animals 500] [--level N] [--rounds 3] [--seconds 3] [--size 1280x720] [--look FILE]
+///   dotnet run -c Release --project bench/Clawmark.FrameRate -- [--animals 500] [--level N] [--rounds 3] [--seconds 3] [--size 1280x720] [--look FILE] [--after S]
 ///
 /// --census lists the meshes by triangles, --calls the world's draw calls by the time issuing them
 /// takes, --whole draws every frame in one handover to the driver (as before the world went in parts).
@@ -81,6 +81,9 @@ public static class Program
             host.Steer(new Vector2(0.25f, 1f));
             for (var i = 0; i < 30; i++) HostFrame(runtime, world, ui, 1f / 60f);
         }
+
+        // --after S: play on S seconds first (at 60 frames a second), to look at a later view of the hunt.
+        for (var i = 0; i < IntArg(args, "--after", 0) * 60; i++) HostFrame(runtime, world, ui, 1f / 60f);
 
         if (args.Contains("--census"))
         {
@@ -175,8 +178,11 @@ public static class Program
         };
         for (var i = 0; i < 200; i++) HostFrame(runtime, world, ui, 1f / 60f);
         world.CallTimed = null;
-        foreach (var (what, times) in calls.OrderByDescending(c => c.Value.Sum()).Take(40))
+        foreach (var (what, times) in calls.OrderByDescending(c => c.Value.Sum()).Take(30))
             Console.WriteLine($"{what,-48} {times.Count,4} frames  median {Median(times):0.000} ms  total {times.Sum():0.0} ms");
+        // The same by material: what each kind of surface costs a frame on average.
+        foreach (var (material, ms) in calls.GroupBy(c => c.Key.Split(' ')[1]).Select(g => (g.Key, g.Sum(c => c.Value.Sum()) / 200)).OrderByDescending(g => g.Item2).Take(12))
+            Console.WriteLine($"{material,-24} {ms:0.00} ms a frame");
     }
 
     /// <summary>Lists the live meshes by the triangles they put in the scene: copies times triangles each.</summary>

@@ -35,6 +35,19 @@ public sealed class RenderingModelTests
         }
     }
 
+    // Every triangle costs the same to set up however small it is, so a primitive wastes none on flat ones
+    // (the poles of a sphere, the point of a cone).
+    [Theory]
+    [MemberData(nameof(Primitives))]
+    public void No_triangle_is_flat(string name, Mesh mesh)
+    {
+        for (var i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var (a, b, c) = (mesh.Positions[mesh.Indices[i]], mesh.Positions[mesh.Indices[i + 1]], mesh.Positions[mesh.Indices[i + 2]]);
+            Assert.True(Vector3.Cross(b - a, c - a).LengthSquared() > 1e-12f, $"{name}: triangle {i / 3} is flat");
+        }
+    }
+
     [Fact]
     public void Large_meshes_split_into_chunks_that_short_indices_can_address()
     {

@@ -112,7 +112,9 @@ public sealed class MeshBuilder
             {
                 var a = start + r * (segments + 1) + s;
                 var b = a + segments + 1;
-                Tri(a, a + 1, b); Tri(a + 1, b + 1, b);
+                // The rows at the poles meet in a point: their second triangle would be flat.
+                if (r > 0) Tri(a, a + 1, b);
+                if (r < rings - 1) Tri(a + 1, b + 1, b);
             }
         return this;
     }
@@ -137,7 +139,9 @@ public sealed class MeshBuilder
         for (var s = 0; s < segments; s++)
         {
             var a = start + s * 2;
-            Tri(a, a + 1, a + 2); Tri(a + 1, a + 3, a + 2);
+            // A cone's point (or a foot drawn in to a point) leaves one triangle of each side flat.
+            if (bottomRadius > 0) Tri(a, a + 1, a + 2);
+            if (topRadius > 0) Tri(a + 1, a + 3, a + 2);
         }
         if (caps)
         {

@@ -37,7 +37,9 @@ public static class ForestScenery
         lighting.FogEnd = 300f;
 
         var terrain = root.Scene!.Create("Terrain", root);
-        foreach (var mesh in TerrainMeshes()) Batch(terrain, mesh.Name, mesh, Ground);
+        var detail = terrain.AddComponent<GroundDetail>();
+        foreach (var tile in TerrainTiles())
+            detail.Add(Batch(terrain, tile.Fine.Name, tile.Fine, Ground).GetComponent<MeshRenderer>()!, tile);
         Batch(root, "River", Cached("river", RiverMesh), Water);
 
         bool Clear(float x, float z, float r) =>
@@ -118,7 +120,7 @@ public static class ForestScenery
         }
     }
 
-    private const int MeadowPatches = 4;
+    private const int MeadowPatches = 8;
 
     private static int MeadowPatch(float v) => Math.Clamp((int)((v + 150f) / (300f / MeadowPatches)), 0, MeadowPatches - 1);
 
@@ -133,14 +135,14 @@ public static class ForestScenery
         }
     }
 
-    private static IEnumerable<Mesh> TerrainMeshes()
+    private static IEnumerable<GroundTile> TerrainTiles()
     {
         var grassLow = new Rgba(0.36f, 0.56f, 0.24f);
         var grassHigh = new Rgba(0.46f, 0.6f, 0.3f);
         var sand = new Rgba(0.72f, 0.66f, 0.48f);
         var mud = new Rgba(0.42f, 0.36f, 0.26f);
         var rock = new Rgba(0.5f, 0.5f, 0.46f);
-        return HeightField("forest-terrain", -200f, 200f, 160, 4, WorldGround.ForestHeight, (x, y, z, n) =>
+        return HeightTiles("forest-terrain", -200f, 200f, 160, 8, WorldGround.ForestHeight, (x, y, z, n) =>
         {
             var c = Mix(grassLow, grassHigh, (y + 3f) / 8f);
             c = Mix(c, new Rgba(0.3f, 0.48f, 0.2f), Noise(MathF.Floor(x / 6f), MathF.Floor(z / 6f)) * 0.5f);

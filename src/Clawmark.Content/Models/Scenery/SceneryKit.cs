@@ -42,13 +42,17 @@ public static class SceneryKit
     }
 
     /// <summary>
-    /// A smooth height-field mesh over a square, vertex-coloured by <paramref name="color"/>. Split into
-    /// tiles so that no mesh holds more vertices than a 16-bit index can reach.
+    /// A smooth height-field over a square, vertex-coloured by <paramref name="color"/>, in tiles (so that
+    /// no mesh holds more vertices than a 16-bit index can reach and the camera can skip those behind it).
+    /// Each tile also comes coarse for the far distance, with every other row and column left out where the
+    /// ground is nearly flat; a coarse tile keeps every point of its edge, so fine and coarse neighbours meet
+    /// without a crack.
     /// </summary>
-    public static IEnumerable<Mesh> HeightField(string name, float min, float max, int cellsPerSide, int tiles, Func<float, float, float> height, Func<float, float, float, Vector3, Rgba> color)
+    public static IEnumerable<GroundTile> HeightTiles(string name, float min, float max, int cellsPerSide, int tiles, Func<float, float, float> height, Func<float, float, float, Vector3, Rgba> color, bool coarse = true)
     {
         var cell = (max - min) / cellsPerSide;
         var perTile = cellsPerSide / tiles;
+        if (coarse && perTile % 2 != 0) throw new ArgumentException($"a coarse tile needs an even number of cells, not {perTile}", nameof(tiles));
         for (var ty = 0; ty < tiles; ty++)
             for (var tx = 0; tx < tiles; tx++)
             {
@@ -81,8 +85,126 @@ public static class SceneryKit
                         idx.Add(a); idx.Add(c); idx.Add(b);
                         idx.Add(b); idx.Add(c); idx.Add(d);
                     }
-                yield return new Mesh($"{name}-{tx}-{ty}", pos, nrm, idx.ToArray()) { Colors = col };
+                var tileName = $"{name}-{tx}-{ty}";
+                var fine = new Mesh(tileName, pos, nrm, idx.ToArray()) { Colors = col };
+                var far = coarse ? CoarseTile(tileName + "-far", pos, nrm, col, perTile) : fine;
+                var lo = new Vector2(min + tx * perTile * cell, min + ty * perTile * cell);
+                yield return new GroundTile(fine, far, lo, lo + new Vector2(perTile * cell));
             }
+    }
+
+    // How far the ground may stray from a coarse block's flat triangles before the block keeps every
+    // point (river banks, the steep rim): more would show as water over the bank or gaps under trees.
+    private const float CoarseTolerance = 0.12f;
+
+    /// <summary>
+    /// The grid of a tile in blocks of two by two cells. A block where the ground is nearly flat is two
+    /// triangles; one where it bends keeps all its cells. An edge between a coarse block and a fine one,
+    /// or on the tile's edge, keeps its middle point, and the block is fanned from a corner off such edges.
+    /// </summary>
+    private static Mesh CoarseTile(string name, Vector3[] pos, Vector3[] nrm, Rgba[] col, int cells)
+    {
+        var n = cells + 1;
+        var blocks = cells / 2;
+        float H(int i, int j) => pos[j * n + i].Y;
+        var fine = new bool[blocks * blocks];
+        for (var bj = 0; bj < blocks; bj++)
+            for (var bi = 0; bi < blocks; bi++)
+            {
+                int i0 = bi * 2, j0 = bj * 2, i1 = i0 + 2, j1 = j0 + 2;
+                // The coarse triangles (west-south, north-west-east) and the points they leave out.
+                float a = H(i0, j0), b = H(i1, j0), c = H(i0, j1), d = H(i1, j1);
+                var worst = MathF.Max(
+                    MathF.Max(MathF.Abs(H(i0, j0 + 1) - (a + c) / 2), MathF.Abs(H(i0 + 1, j0) - (a + b) / 2)),
+                    MathF.Max(MathF.Max(MathF.Abs(H(i1, j0 + 1) - (b + d) / 2), MathF.Abs(H(i0 + 1, j1) - (c + d) / 2)),
+                              MathF.Abs(H(i0 + 1, j0 + 1) - (b + c) / 2)));
+                fine[bj * blocks + bi] = worst > CoarseTolerance;
+            }
+        bool Fine(int bi, int bj) => bi >= 0 && bj >= 0 && bi < blocks && bj < blocks && fine[bj * blocks + bi];
+
+        var used = new int[n * n];
+        Array.Fill(used, -1);
+        var keptPos = new List<Vector3>();
+        var keptNrm = new List<Vector3>();
+        var keptCol = new List<Rgba>();
+        int Keep(int i, int j)
+        {
+            var v = j * n + i;
+            if (used[v] < 0)
+            {
+                used[v] = keptPos.Count;
+                keptPos.Add(pos[v]);
+                keptNrm.Add(nrm[v]);
+                keptCol.Add(col[v]);
+            }
+            return used[v];
+        }
+        var idx = new List<int>();
+        void Tri(int a, int b, int c) { idx.Add(a); idx.Add(b); idx.Add(c); }
+        var loop = new List<(int I, int J)>(8);
+        for (var bj = 0; bj < blocks; bj++)
+            for (var bi = 0; bi < blocks; bi++)
+            {
+                int i0 = bi * 2, j0 = bj * 2, i1 = i0 + 2, j1 = j0 + 2;
+                if (Fine(bi, bj))
+                {
+                    // The four cells as the fine tile has them.
+                    for (var j = j0; j < j1; j++)
+                        for (var i = i0; i < i1; i++)
+                        {
+                            Tri(Keep(i, j), Keep(i, j + 1), Keep(i + 1, j));
+                            Tri(Keep(i + 1, j), Keep(i, j + 1), Keep(i + 1, j + 1));
+                        }
+                    continue;
+                }
+                bool west = bi == 0 || Fine(bi - 1, bj), north = bj == blocks - 1 || Fine(bi, bj + 1),
+                     east = bi == blocks - 1 || Fine(bi + 1, bj), south = bj == 0 || Fine(bi, bj - 1);
+                // Round the block the way the fine triangles wind: up its west side, along its north,
+                // down its east and back along its south, with the middle points its edges keep.
+                loop.Clear();
+                loop.Add((i0, j0));
+                if (west) loop.Add((i0, j0 + 1));
+                loop.Add((i0, j1));
+                if (north) loop.Add((i0 + 1, j1));
+                loop.Add((i1, j1));
+                if (east) loop.Add((i1, j0 + 1));
+                loop.Add((i1, j0));
+                if (south) loop.Add((i0 + 1, j0));
+                if (loop.Count == 4)
+                {
+                    Tri(Keep(i0, j0), Keep(i0, j1), Keep(i1, j0));
+                    Tri(Keep(i1, j0), Keep(i0, j1), Keep(i1, j1));
+                    continue;
+                }
+                // Fan from a corner on no edge with a middle point, so that no triangle is flat; with
+                // none such, from the block's centre.
+                var first = -1;
+                for (var k = 0; k < loop.Count && first < 0; k++)
+                {
+                    var (ci, cj) = loop[k];
+                    if ((ci - i0) % 2 != 0 || (cj - j0) % 2 != 0) continue;
+                    var onKeptEdge = (west && ci == i0) || (east && ci == i1) || (south && cj == j0) || (north && cj == j1);
+                    if (!onKeptEdge) first = k;
+                }
+                if (first < 0)
+                {
+                    var centre = Keep(i0 + 1, j0 + 1);
+                    for (var k = 0; k < loop.Count; k++)
+                    {
+                        var (p, q) = (loop[k], loop[(k + 1) % loop.Count]);
+                        Tri(centre, Keep(p.I, p.J), Keep(q.I, q.J));
+                    }
+                    continue;
+                }
+                var apex = Keep(loop[first].I, loop[first].J);
+                for (var k = 1; k + 1 < loop.Count; k++)
+                {
+                    var p = loop[(first + k) % loop.Count];
+                    var q = loop[(first + k + 1) % loop.Count];
+                    Tri(apex, Keep(p.I, p.J), Keep(q.I, q.J));
+                }
+            }
+        return new Mesh(name, keptPos.ToArray(), keptNrm.ToArray(), idx.ToArray()) { Colors = keptCol.ToArray() };
     }
 
     public static Rgba Mix(Rgba a, Rgba b, float t) => Rgba.Lerp(a, b, Math.Clamp(t, 0, 1));
@@ -92,6 +214,48 @@ public static class SceneryKit
     {
         var v = MathF.Sin(x * 12.9898f + z * 78.233f) * 43758.547f;
         return v - MathF.Floor(v);
+    }
+}
+
+/// <summary>One square of a height field: its mesh, a coarse version for the far distance, and the ground it covers.</summary>
+public sealed record GroundTile(Mesh Fine, Mesh Coarse, Vector2 Min, Vector2 Max);
+
+/// <summary>
+/// Draws each ground tile fine near the drawing camera and coarse beyond <see cref="FineWithin"/> metres
+/// (measured across the ground from the camera to the tile's nearest point).
+/// </summary>
+public sealed class GroundDetail : Behaviour
+{
+    public float FineWithin = 80f;
+    private readonly List<(MeshRenderer Renderer, GroundTile Tile)> _tiles = new();
+    // The cameras there are, looked for again now and then: searching every object each frame costs
+    // more than the switching saves.
+    private readonly List<Camera> _cameras = new();
+    private int _untilLook;
+
+    public void Add(MeshRenderer renderer, GroundTile tile) => _tiles.Add((renderer, tile));
+
+    protected override void OnLateFrame()
+    {
+        if (--_untilLook <= 0)
+        {
+            _cameras.Clear();
+            _cameras.AddRange(Runtime.FindComponentsIncludingInactive<Camera>());
+            _untilLook = 120;
+        }
+        // The one that draws, as the host picks it: the live camera of highest depth, the first of equals.
+        Camera? camera = null;
+        foreach (var c in _cameras)
+            if (c.IsLive && (camera is null || c.Depth > camera.Depth)) camera = c;
+        if (camera is null) return;
+        var eye = camera.Placement.Position;
+        var reach = FineWithin * FineWithin;
+        foreach (var (renderer, tile) in _tiles)
+        {
+            var dx = MathF.Max(0, MathF.Max(tile.Min.X - eye.X, eye.X - tile.Max.X));
+            var dz = MathF.Max(0, MathF.Max(tile.Min.Y - eye.Z, eye.Z - tile.Max.Y));
+            renderer.Mesh = dx * dx + dz * dz <= reach ? tile.Fine : tile.Coarse;
+        }
     }
 }
 
