@@ -37,19 +37,27 @@ public static class ForestScenery
         lighting.FogEnd = 300f;
 
         var terrain = root.Scene!.Create("Terrain", root);
-        var detail = terrain.AddComponent<GroundDetail>();
+        // Beyond these reaches the ground and the trees are drawn lighter (behind the first of the fog).
+        var detail = root.AddComponent<DistanceDetail>();
         foreach (var tile in TerrainTiles())
-            detail.Add(Batch(terrain, tile.Fine.Name, tile.Fine, Ground).GetComponent<MeshRenderer>()!, tile);
+            detail.Add(Batch(terrain, tile.Fine.Name, tile.Fine, Ground).GetComponent<MeshRenderer>()!, tile.Fine, tile.Coarse, tile.Min, tile.Max, GroundReach);
         Batch(root, "River", Cached("river", RiverMesh), Water);
 
         bool Clear(float x, float z, float r) =>
             !WorldGround.InRiver(x, z) && MathF.Abs(z - WorldGround.RiverZ(x)) > WorldGround.RiverHalfWidth + 2.5f &&
             keepClear.All(p => (p.X - x) * (p.X - x) + (p.Z - z) * (p.Z - z) > r * r);
 
-        var pine = Cached("pine-tree", b => b.Slot(0).Cylinder(0.35f, 0.25f, 2.2f).Slot(1)
-            .Cone(2.2f, 3.2f, MeshBuilder.At(0, 1.6f, 0)).Cone(1.75f, 2.8f, MeshBuilder.At(0, 3.2f, 0)).Cone(1.2f, 2.4f, MeshBuilder.At(0, 4.7f, 0)));
-        var oak = Cached("oak-tree", b => b.Slot(0).Cylinder(0.4f, 0.3f, 3f).Slot(1)
-            .Sphere(new Vector3(2.2f, 1.8f, 2.2f), MeshBuilder.At(0, 4f, 0)).Sphere(new Vector3(1.5f, 1.3f, 1.5f), MeshBuilder.At(1.2f, 3.4f, 0.6f)).Sphere(new Vector3(1.4f, 1.2f, 1.4f), MeshBuilder.At(-1.1f, 3.6f, -0.5f)));
+        // A trunk's ends are never seen: its foot is in the ground and its top inside the crown.
+        static MeshBuilder Pine(MeshBuilder b, int sides) => b.Slot(0).Cylinder(0.35f, 0.25f, 2.2f, null, sides, caps: false).Slot(1)
+            .Cone(2.2f, 3.2f, MeshBuilder.At(0, 1.6f, 0), sides).Cone(1.75f, 2.8f, MeshBuilder.At(0, 3.2f, 0), sides).Cone(1.2f, 2.4f, MeshBuilder.At(0, 4.7f, 0), sides);
+        static MeshBuilder Oak(MeshBuilder b, int rings, int sides) => b.Slot(0).Cylinder(0.4f, 0.3f, 3f, null, sides, caps: false).Slot(1)
+            .Sphere(new Vector3(2.2f, 1.8f, 2.2f), MeshBuilder.At(0, 4f, 0), rings, sides)
+            .Sphere(new Vector3(1.5f, 1.3f, 1.5f), MeshBuilder.At(1.2f, 3.4f, 0.6f), rings, sides)
+            .Sphere(new Vector3(1.4f, 1.2f, 1.4f), MeshBuilder.At(-1.1f, 3.6f, -0.5f), rings, sides);
+        var pine = Cached("pine-tree", b => Pine(b, 12));
+        var farPine = Cached("pine-tree-far", b => Pine(b, 8));
+        var oak = Cached("oak-tree", b => Oak(b, 8, 12));
+        var farOak = Cached("oak-tree-far", b => Oak(b, 6, 10));
         var trees = root.Scene.Create("Trees", root);
         for (var placed = 0; placed < 340;)
         {
@@ -63,6 +71,7 @@ public static class ForestScenery
             var s = 0.8f + (float)rng.NextDouble() * 0.8f;
             var leaves = isPine ? PineNeedles : rng.NextDouble() < 0.22 ? Autumn : Leaves;
             var t = Prop(trees, "Tree", isPine ? pine : oak, new Vector3(x, WorldGround.ForestHeight(x, z) - 0.1f, z), (float)rng.NextDouble() * 360f, s, Bark, leaves);
+            detail.Add(t.GetComponent<MeshRenderer>()!, isPine ? pine : oak, isPine ? farPine : farOak, new Vector2(x, z), new Vector2(x, z), TreeReach);
             t.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = 4f, Center = new Vector3(0, 2f, 0) });
         }
 
@@ -121,6 +130,8 @@ public static class ForestScenery
     }
 
     private const int MeadowPatches = 8;
+    private const float GroundReach = 80f;
+    private const float TreeReach = 70f;
 
     private static int MeadowPatch(float v) => Math.Clamp((int)((v + 150f) / (300f / MeadowPatches)), 0, MeadowPatches - 1);
 

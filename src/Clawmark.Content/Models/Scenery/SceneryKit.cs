@@ -221,19 +221,33 @@ public static class SceneryKit
 public sealed record GroundTile(Mesh Fine, Mesh Coarse, Vector2 Min, Vector2 Max);
 
 /// <summary>
-/// Draws each ground tile fine near the drawing camera and coarse beyond <see cref="FineWithin"/> metres
-/// (measured across the ground from the camera to the tile's nearest point).
+/// Draws scenery in full detail near the drawing camera and in a lighter version beyond a reach of its
+/// own, measured across the ground from the camera to the nearest point of the ground the piece covers.
 /// </summary>
-public sealed class GroundDetail : Behaviour
+public sealed class DistanceDetail : Behaviour
 {
-    public float FineWithin = 80f;
-    private readonly List<(MeshRenderer Renderer, GroundTile Tile)> _tiles = new();
+    private readonly List<Piece> _pieces = new();
     // The cameras there are, looked for again now and then: searching every object each frame costs
     // more than the switching saves.
     private readonly List<Camera> _cameras = new();
     private int _untilLook;
 
-    public void Add(MeshRenderer renderer, GroundTile tile) => _tiles.Add((renderer, tile));
+    private readonly record struct Piece(MeshRenderer Renderer, Mesh Near, Mesh Far, Vector2 Min, Vector2 Max, float Reach);
+
+    public IEnumerable<(MeshRenderer Renderer, Mesh Near, Mesh Far, Vector2 Min, Vector2 Max, float Reach)> Pieces =>
+        _pieces.Select(p => (p.Renderer, p.Near, p.Far, p.Min, p.Max, p.Reach));
+
+    /// <summary>Switches <paramref name="renderer"/> between <paramref name="near"/> and <paramref name="far"/> at <paramref name="reach"/> metres from the ground between <paramref name="min"/> and <paramref name="max"/> (x, z).</summary>
+    public void Add(MeshRenderer renderer, Mesh near, Mesh far, Vector2 min, Vector2 max, float reach) =>
+        _pieces.Add(new Piece(renderer, near, far, min, max, reach));
+
+    /// <summary>How far, across the ground, <paramref name="eye"/> is from the square between <paramref name="min"/> and <paramref name="max"/>.</summary>
+    public static float Distance(Vector3 eye, Vector2 min, Vector2 max)
+    {
+        var dx = MathF.Max(0, MathF.Max(min.X - eye.X, eye.X - max.X));
+        var dz = MathF.Max(0, MathF.Max(min.Y - eye.Z, eye.Z - max.Y));
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
 
     protected override void OnLateFrame()
     {
@@ -249,13 +263,7 @@ public sealed class GroundDetail : Behaviour
             if (c.IsLive && (camera is null || c.Depth > camera.Depth)) camera = c;
         if (camera is null) return;
         var eye = camera.Placement.Position;
-        var reach = FineWithin * FineWithin;
-        foreach (var (renderer, tile) in _tiles)
-        {
-            var dx = MathF.Max(0, MathF.Max(tile.Min.X - eye.X, eye.X - tile.Max.X));
-            var dz = MathF.Max(0, MathF.Max(tile.Min.Y - eye.Z, eye.Z - tile.Max.Y));
-            renderer.Mesh = dx * dx + dz * dz <= reach ? tile.Fine : tile.Coarse;
-        }
+        foreach (var p in _pieces) p.Renderer.Mesh = Distance(eye, p.Min, p.Max) <= p.Reach ? p.Near : p.Far;
     }
 }
 

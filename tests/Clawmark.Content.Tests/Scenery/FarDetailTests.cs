@@ -5,8 +5,8 @@ using Clawmark.Engine;
 
 namespace Clawmark.Content.Tests.Scenery;
 
-/// <summary>The ground's far version: fewer triangles, the same ground, and no cracks where it meets the near one.</summary>
-public sealed class GroundTileTests
+/// <summary>The forest's far versions: fewer triangles, the same ground, and no cracks where far ground meets near.</summary>
+public sealed class FarDetailTests
 {
     // 32 m square in four tiles of 8 cells: gentle hills, and a trench like the river's bed along z = 5.
     private static float Ground(float x, float z) =>
@@ -75,25 +75,20 @@ public sealed class GroundTileTests
     }
 
     [Fact]
-    public void The_forest_ground_is_fine_near_the_camera_and_coarse_far_from_it()
+    public void The_forest_is_drawn_in_full_near_the_camera_and_lighter_far_from_it()
     {
         using var run = MissionRun.Start(1);
         run.Host.Step(2);
         var eye = Camera.Drawing(run.Runtime)!.Placement.Position;
-        var detail = run.Runtime.FindComponents<GroundDetail>().Single();
-        var tiles = detail.Object.ChildCount;
-        Assert.True(tiles > 1);
-        var seen = new HashSet<bool>();
-        for (var i = 0; i < tiles; i++)
+        var pieces = run.Runtime.FindComponents<DistanceDetail>().Single().Pieces.ToList();
+        Assert.Contains(pieces, p => p.Near.Name.StartsWith("forest-terrain"));
+        Assert.Contains(pieces, p => p.Near.Name == "oak-tree");
+        foreach (var p in pieces)
         {
-            var r = detail.Object.GetChild(i).GetComponent<MeshRenderer>()!;
-            var (min, max) = r.Mesh!.Bounds;
-            var dx = MathF.Max(0, MathF.Max(min.X - eye.X, eye.X - max.X));
-            var dz = MathF.Max(0, MathF.Max(min.Z - eye.Z, eye.Z - max.Z));
-            var near = MathF.Sqrt(dx * dx + dz * dz) <= detail.FineWithin;
-            Assert.Equal(near, !r.Mesh.Name.EndsWith("-far"));
-            seen.Add(near);
+            var near = DistanceDetail.Distance(eye, p.Min, p.Max) <= p.Reach;
+            Assert.Same(near ? p.Near : p.Far, p.Renderer.Mesh);
         }
-        Assert.Equal(2, seen.Count);
+        Assert.Contains(pieces, p => p.Renderer.Mesh == p.Near);
+        Assert.Contains(pieces, p => p.Renderer.Mesh == p.Far);
     }
 }
