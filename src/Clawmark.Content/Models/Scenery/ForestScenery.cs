@@ -91,10 +91,12 @@ public static class ForestScenery
         }
 
         // Meadows: thousands of grass blades and flowers merged into a few meshes, one per patch of
-        // ground so that the patches behind the camera are skipped.
+        // ground so that the patches behind the camera are skipped. Far off, where a tuft is a speck of a
+        // few pixels, each tuft is one wider blade and each flower a smaller bead.
         var meadow = root.Scene.Create("Meadow", root);
         var patches = new MeshBuilder[MeadowPatches * MeadowPatches];
-        for (var i = 0; i < patches.Length; i++) patches[i] = new MeshBuilder();
+        var farPatches = new MeshBuilder[patches.Length];
+        for (var i = 0; i < patches.Length; i++) (patches[i], farPatches[i]) = (new MeshBuilder(), new MeshBuilder());
         for (var q = 0; q < 4; q++)
         {
             for (var i = 0; i < 900; i++)
@@ -102,21 +104,35 @@ public static class ForestScenery
                 var x = (q % 2 == 0 ? -1 : 1) * (float)rng.NextDouble() * 150f;
                 var z = (q < 2 ? -1 : 1) * (float)rng.NextDouble() * 150f;
                 if (WorldGround.InRiver(x, z)) continue;
-                var grass = patches[MeadowPatch(x) + MeadowPatch(z) * MeadowPatches];
+                var patch = MeadowPatch(x) + MeadowPatch(z) * MeadowPatches;
+                var (grass, farGrass) = (patches[patch], farPatches[patch]);
                 var y = WorldGround.ForestHeight(x, z);
                 var shade = 0.75f + 0.35f * (float)rng.NextDouble();
                 grass.Tint(new Rgba(0.32f * shade, 0.58f * shade, 0.22f * shade));
+                farGrass.Tint(new Rgba(0.32f * shade, 0.58f * shade, 0.22f * shade));
                 for (var b = 0; b < 3; b++)
-                    Blade(grass, 0.12f, 0.6f + 0.4f * (float)rng.NextDouble(), MeshBuilder.At(new Vector3(x + b * 0.2f - 0.2f, y - 0.05f, z + (b % 2) * 0.2f), (float)rng.NextDouble() * 20f - 10f, 0, (float)rng.NextDouble() * 20f - 10f));
+                {
+                    var height = 0.6f + 0.4f * (float)rng.NextDouble();
+                    var at = MeshBuilder.At(new Vector3(x + b * 0.2f - 0.2f, y - 0.05f, z + (b % 2) * 0.2f), (float)rng.NextDouble() * 20f - 10f, 0, (float)rng.NextDouble() * 20f - 10f);
+                    Blade(grass, 0.12f, height, at);
+                    if (b == 1) Blade(farGrass, 0.24f, height, at);
+                }
                 if (i % 7 == 0)
                 {
-                    grass.Tint(i % 3 == 0 ? new Rgba(0.95f, 0.85f, 0.2f) : i % 3 == 1 ? new Rgba(0.9f, 0.35f, 0.45f) : new Rgba(0.95f, 0.95f, 0.95f));
-                    grass.Sphere(0.14f, MeshBuilder.At(x + 0.4f, y + 0.5f, z), 3, 5);
+                    var petals = i % 3 == 0 ? new Rgba(0.95f, 0.85f, 0.2f) : i % 3 == 1 ? new Rgba(0.9f, 0.35f, 0.45f) : new Rgba(0.95f, 0.95f, 0.95f);
+                    grass.Tint(petals).Sphere(0.14f, MeshBuilder.At(x + 0.4f, y + 0.5f, z), 3, 5);
+                    farGrass.Tint(petals).Sphere(0.14f, MeshBuilder.At(x + 0.4f, y + 0.5f, z), 2, 4);
                 }
             }
         }
+        const float patchSize = 2 * WorldGround.HalfSize / MeadowPatches;
         for (var i = 0; i < patches.Length; i++)
-            if (patches[i].VertexCount > 0) Batch(meadow, $"Grass{i}", patches[i].Build($"forest-grass-{i}"), Grass);
+        {
+            if (patches[i].VertexCount == 0) continue;
+            var near = patches[i].Build($"forest-grass-{i}");
+            var min = new Vector2(-WorldGround.HalfSize + i % MeadowPatches * patchSize, -WorldGround.HalfSize + i / MeadowPatches * patchSize);
+            detail.Add(Batch(meadow, $"Grass{i}", near, Grass).GetComponent<MeshRenderer>()!, near, farPatches[i].Build($"forest-grass-{i}-far"), min, min + new Vector2(patchSize), GrassReach);
+        }
 
         // Far mountains behind the rim.
         var far = root.Scene.Create("Mountains", root);
@@ -132,6 +148,7 @@ public static class ForestScenery
     private const int MeadowPatches = 8;
     private const float GroundReach = 80f;
     private const float TreeReach = 70f;
+    private const float GrassReach = 100f;
 
     private static int MeadowPatch(float v) => Math.Clamp((int)((v + 150f) / (300f / MeadowPatches)), 0, MeadowPatches - 1);
 
