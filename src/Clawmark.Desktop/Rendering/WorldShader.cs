@@ -170,11 +170,11 @@ internal static class WorldShader
             vec3 v = normalize(camPos - vWorld);
             vec3 h = normalize(l + v);
             float specPower = mix(8.0, 96.0, clamp(shininess, 0.0, 1.0));
-            float spec = pow(max(dot(n, h), 0.0), specPower) * shininess * step(0.0, ndl);
+            float specular = pow(max(dot(n, h), 0.0), specPower) * shininess * step(0.0, ndl);
             float edge = 1.0 - max(dot(n, v), 0.0);
             float rim = edge * edge * edge * 0.12;
 
-            vec3 color = albedo * (hemi + sunColor * diffuse) + sunColor * spec * 0.6 + skyColor * rim;
+            vec3 color = albedo * (hemi + sunColor * diffuse) + sunColor * specular * 0.6 + skyColor * rim;
             color += albedo * emission + vec3(1.0, 0.85, 0.55) * pat.y * 0.9;
 
             float dist = length(camPos - vWorld);
