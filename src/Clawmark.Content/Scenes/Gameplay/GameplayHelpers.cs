@@ -102,9 +102,9 @@ public sealed class TextMirror : Behaviour
 }
 
 /// <summary>
-/// Hides a predator's screen marker while the predator is gone or the hunt screens are hidden, and
-/// while the marker would sit on the player's own dinosaur (a predator at its heels, or hidden right
-/// behind it): there the marker would read as a target on the player.
+/// Hides a predator's screen marker while the hunt screens are hidden, and while the marker would sit
+/// on the player's own dinosaur (a predator at its heels, or hidden right behind it): there the marker
+/// would read as a target on the player. A predator that is gone takes its marker with it by itself.
 /// </summary>
 public sealed class MarkerKeeper : Behaviour
 {
@@ -118,8 +118,6 @@ public sealed class MarkerKeeper : Behaviour
 
     protected override void OnLateFrame() =>
         Show(Hud is not { ActiveInHierarchy: false } && KillView is not { ActiveSelf: true } && !OnPlayer());
-
-    protected override void OnDisabled() => Show(false);
 
     /// <summary>Whether the predator shows on the screen within the box the player's dinosaur covers.</summary>
     public bool OnPlayer()
