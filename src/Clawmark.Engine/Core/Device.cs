@@ -21,6 +21,9 @@ public sealed class Device
     public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
     public DateTime Now => Clock();
 
+    /// <summary>Whether the game's window has the keyboard focus; the window host keeps it up to date.</summary>
+    public bool HasFocus { get; set; } = true;
+
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
 

@@ -2,7 +2,24 @@ using System.Numerics;
 
 namespace Clawmark.Engine;
 
-public enum InputAction { Bite, Run, Pause, Confirm }
+/// <summary>
+/// What the player asked for, whatever key, button or stick said it. The first four drive play; the
+/// navigation ones move and press the focused button in menus and dialogs; LockOn picks a target.
+/// </summary>
+public enum InputAction
+{
+    Bite, Run, Pause, Confirm,
+    NavigateUp, NavigateDown, NavigateLeft, NavigateRight,
+    /// <summary>Esc or a gamepad's B in menus: leave the page or close the dialog.</summary>
+    Back,
+    /// <summary>Tab: the next focusable button.</summary>
+    NextFocus,
+    /// <summary>Tab or a gamepad shoulder in play: lock onto the nearest target, then cycle.</summary>
+    LockOn,
+}
+
+/// <summary>Where the player's last input came from; the on-screen controls show only for the pointer on them.</summary>
+public enum InputDevice { Keyboard, Mouse, Gamepad, Touch }
 
 /// <summary>
 /// The player's input as actions, not raw keys. A host (window or headless) fills it before each frame;
@@ -10,9 +27,10 @@ public enum InputAction { Bite, Run, Pause, Confirm }
 /// </summary>
 public sealed class InputState
 {
-    private readonly bool[] _held = new bool[4];
-    private readonly bool[] _wasHeld = new bool[4];
-    private readonly bool[] _pulse = new bool[4];
+    private static readonly int ActionCount = Enum.GetValues<InputAction>().Length;
+    private readonly bool[] _held = new bool[ActionCount];
+    private readonly bool[] _wasHeld = new bool[ActionCount];
+    private readonly bool[] _pulse = new bool[ActionCount];
 
     /// <summary>Steering, x to the right and y forward, each −1 to 1.</summary>
     public Vector2 Move { get; set; }
@@ -36,6 +54,12 @@ public sealed class InputState
     public bool PointerReleased { get; set; }
     public float Wheel { get; set; }
 
+    /// <summary>Camera orbit this frame (mouse motion or the right stick), x to the right and y up, in degrees.</summary>
+    public Vector2 Look { get; set; }
+
+    /// <summary>The device that gave the most recent input.</summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.Keyboard;
+
     public void SetHeld(InputAction action, bool held) => _held[(int)action] = held;
 
     /// <summary>A press that lasts one frame (an on-screen button, a test).</summary>
@@ -52,5 +76,6 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         Wheel = 0;
+        Look = Vector2.Zero;
     }
 }

@@ -1,0 +1,54 @@
+namespace Clawmark.Content;
+
+/// <summary>Graphics quality: grass density, draw and detail distances.</summary>
+public enum GraphicsQuality { Low, Medium, High }
+
+/// <summary>When the phone-style stick and bite button are drawn.</summary>
+public enum OnScreenControlsMode { Auto, Always }
+
+/// <summary>How target markers are drawn: the usual red, or shape and outline that need no colour.</summary>
+public enum MarkerStyle { Standard, ColourBlindSafe }
+
+/// <summary>
+/// The player's settings: one instance per run, in the runtime's services. Screens and the host read
+/// it; the settings screen changes it and raises <see cref="Changed"/>, so that every change applies
+/// at once. The defaults are what a new player gets.
+/// </summary>
+public sealed class GameSettings
+{
+    // ---- audio (the sound switch mutes on top of these; unmuting restores them) ----
+    public float MasterVolume { get; set; } = 1f;
+    public float MusicVolume { get; set; } = 0.8f;
+    public float EffectsVolume { get; set; } = 1f;
+
+    // ---- display ----
+    public bool Fullscreen { get; set; }
+    public int WindowWidth { get; set; } = 1280;
+    public int WindowHeight { get; set; } = 720;
+    public bool VSync { get; set; } = true;
+    /// <summary>Frames a second at most; 0 is unlimited.</summary>
+    public int FrameCap { get; set; }
+    /// <summary>Size of the interface against the reference canvas, 0.75 to 1.5.</summary>
+    public float UiScale { get; set; } = 1f;
+    public GraphicsQuality Quality { get; set; } = GraphicsQuality.High;
+    public bool ShowFrameRate { get; set; }
+
+    // ---- controls ----
+    /// <summary>Camera orbit speed, 0.1 to 3 (1 is the default feel).</summary>
+    public float MouseSensitivity { get; set; } = 1f;
+    public bool InvertCameraY { get; set; }
+    public OnScreenControlsMode OnScreenControls { get; set; } = OnScreenControlsMode.Auto;
+
+    // ---- gameplay and accessibility ----
+    public bool Hints { get; set; } = true;
+    /// <summary>How hard the camera shakes when the player is bitten, 0 (none) to 1 (full).</summary>
+    public float CameraShake { get; set; } = 1f;
+    public MarkerStyle Markers { get; set; } = MarkerStyle.Standard;
+    /// <summary>A short line for sound cues heard out of view ("Wolf growls, left").</summary>
+    public bool Captions { get; set; }
+
+    /// <summary>Raised after a change that should apply at once.</summary>
+    public event Action? Changed;
+
+    public void NotifyChanged() => Changed?.Invoke();
+}
