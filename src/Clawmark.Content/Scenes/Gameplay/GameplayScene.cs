@@ -206,6 +206,13 @@ public static class GameplayScene
             Busy = [screens.Loading],
         });
 
+        screens.Canvas.AddComponent(new FocusPause
+        {
+            PauseButton = screens.PauseButton,
+            PauseScreen = screens.Pause,
+            Modal = [screens.Objective, screens.Complete, screens.Failed, screens.Loading, screens.VideoProblem],
+        });
+
         AdsContent.AddBridge(scene);
         _ = stage;
     }
