@@ -247,6 +247,13 @@ public static class GameplayScene
             Busy = [screens.Loading],
         });
 
+        screens.Canvas.AddComponent(new FocusPause
+        {
+            PauseButton = screens.PauseButton,
+            PauseScreen = screens.Pause,
+            Modal = [screens.Objective, screens.Complete, screens.Failed, screens.Loading, screens.VideoProblem],
+        });
+
         AdsContent.AddBridge(scene);
         _ = stage;
         runtime.Physics.GroundHeight = previousGround;
