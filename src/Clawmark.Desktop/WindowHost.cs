@@ -60,6 +60,7 @@ public sealed class WindowHost
         }
 
         using var runtime = GameBoot.CreateRuntime(_options.Game);
+        var stats = _options.Stats ? new RunStats(runtime) : null;
         runtime.Log.Write($"window: {width}x{height}{(fullscreen ? " full screen" : "")}");
         var world = new WorldRenderer();
         var ui = new UiRenderer();
@@ -69,6 +70,7 @@ public sealed class WindowHost
         var exit = 0;
         try
         {
+            stats?.BootStarting();
             GameBoot.Start(runtime, _options.Game);
             var frames = 0;
             var target = _options.Frames ?? DefaultScreenshotFrames;
@@ -76,6 +78,8 @@ public sealed class WindowHost
             var last = clock.Elapsed.TotalSeconds;
             while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested)
             {
+                var frameStarted = Stopwatch.GetTimestamp();
+                stats?.FrameStarting();
                 HotKeys(runtime);
                 var now = clock.Elapsed.TotalSeconds;
                 // A screenshot run steps at a steady 60 Hz, so the picture does not depend on how fast this machine draws.
@@ -97,6 +101,7 @@ public sealed class WindowHost
                 Raylib.EndDrawing();
                 _times.Add((float)(clock.Elapsed.TotalSeconds - now));
                 audio.Sync(runtime);
+                stats?.FrameEnded(frameStarted);
                 if (finalFrame) break;
             }
             if (!shooting && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
@@ -106,6 +111,7 @@ public sealed class WindowHost
         }
         finally
         {
+            if (stats != null) Console.WriteLine(stats.Line());
             audio.Dispose();
             ui.Dispose();
             world.Dispose();
