@@ -77,6 +77,7 @@ public sealed class Runtime : IDisposable
             {
                 foreach (var b in Snapshot(_physics, ref _physicsSnapshot, ref _physicsDirty))
                     if (b.IsLive && b.Started) b.RunPhysicsStep();
+                Audio.SettleWishes();
                 Physics.Step(Time.FixedDeltaTime);
             }
             finally { Time.InPhysicsStep = false; }
