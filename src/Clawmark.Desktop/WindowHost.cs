@@ -82,6 +82,7 @@ public sealed class WindowHost
                 var dt = shooting ? 1f / 60f : (float)(now - last);
                 last = now;
                 runtime.Ui.WindowPixels = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                WindowFocus.Follow(runtime);
                 InputReader.Fill(runtime.Input);
                 runtime.Tick(dt);
 

@@ -115,6 +115,7 @@ public static class GameplayScreenBuilder
         s.BiteButton = IconButton(controls, "BiteButton", Sprites.Claw, BottomRight, new Vector2(-90, 110), 230, () => scene.Runtime.Input.Pulse(InputAction.Bite), Palette.Danger);
         var biteLabel = Label(s.BiteButton.Object, "BiteLabel", "BITE", Bottom, new Vector2(0, -34), new Vector2(200, 44), 30, Palette.Text, bold: true);
         biteLabel.Outline = true;
+        controls.AddComponent(new TouchControlsVisibility { Controls = [stick, s.BiteButton.Object] });
 
         var hints = Panel(controls, "Hints", Bottom, new Vector2(0, 24), new Vector2(980, 52), new Rgba(0, 0, 0, 0.35f), Sprites.Pill);
         hints.GetComponent<Picture>()!.BlocksPointer = false;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Clawmark.Engine;
 using Clawmark.Game;
@@ -182,7 +183,7 @@ public static partial class MenuScene
         var k = (n - 1) % 10;
         var look = info.IsCity ? Palette.City : Palette.Forest;
         var size = new Vector2(250, 340);
-        var button = UiKit.Button(strip, n.ToString(), "", UiKit.Left, Vector2.Zero, size, null, look, sprite: Sprites.Panel);
+        var button = UiKit.Button(strip, n.ToString(CultureInfo.InvariantCulture), "", UiKit.Left, Vector2.Zero, size, null, look, sprite: Sprites.Panel);
         button.Object.GetComponent<UiRect>()!.Place(UiKit.Left, new Vector2(StripLeftMargin + size.X / 2 + ButtonSpacing * k, 0), size, new Vector2(0.5f, 0.5f));
         button.OnPress(() => sc.Forest_Missions(n));
         button.OnPress(() => sc.Forest_Mission_targets(info.Targets));
@@ -193,7 +194,7 @@ public static partial class MenuScene
         lockCover.AddComponent<Button>().OnPress(() => sc.lockImage.Object.SetActive(true));
         lockCover.SetActive(false);
 
-        UiKit.Label(o, "Number", n.ToString(), UiKit.Top, new Vector2(0, -20), new Vector2(230, 120), 104, Palette.Text, bold: true).Outline = true;
+        UiKit.Label(o, "Number", n.ToString(CultureInfo.InvariantCulture), UiKit.Top, new Vector2(0, -20), new Vector2(230, 120), 104, Palette.Text, bold: true).Outline = true;
 
         var played = UiKit.Rect(o, "Played", UiKit.Center, new Vector2(0, -45), new Vector2(220, 50));
         UiKit.Icon(played, "Icon", Sprites.Restart, UiKit.Left, new Vector2(30, 0), 38, Palette.TextMuted);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Clawmark.Engine;
 using Clawmark.Game;
@@ -57,7 +58,7 @@ public static partial class MenuScene
             var tag = UiKit.Panel(card.Object, "PriceTag", UiKit.Bottom, new Vector2(0, 8), new Vector2(170, 46), Palette.Panel, Sprites.Pill);
             tag.GetComponent<Picture>()!.BlocksPointer = false;
             UiKit.Icon(tag, "Diamond", Sprites.Diamond, UiKit.Left, new Vector2(12, 0), 34);
-            UiKit.Label(tag, "Price", MenuEconomy.ShowroomDiamondPrices[k - 1].ToString(), UiKit.Right, new Vector2(-18, 0), new Vector2(100, 44), 32, Palette.Diamond, TextAlign.Right, bold: true);
+            UiKit.Label(tag, "Price", MenuEconomy.ShowroomDiamondPrices[k - 1].ToString(CultureInfo.InvariantCulture), UiKit.Right, new Vector2(-18, 0), new Vector2(100, 44), 32, Palette.Diamond, TextAlign.Right, bold: true);
             tags[k - 1] = tag;
         }
         marker.Frames = frames;
