@@ -86,6 +86,7 @@ public sealed class WindowHost
                 var dt = shooting ? 1f / 60f : (float)(now - last);
                 last = now;
                 runtime.Ui.WindowPixels = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                WindowFocus.Follow(runtime);
                 InputReader.Fill(runtime.Input);
                 volumeBefore = runtime.Audio.GlobalVolume;
                 runtime.Tick(dt);

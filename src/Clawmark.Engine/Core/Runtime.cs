@@ -58,9 +58,10 @@ public sealed class Runtime : IDisposable
         Time.UnscaledNow += real;
         Time.FrameCount++;
 
-        // 1. work handed over from other threads, then the pointer's presses on the user interface
+        // 1. work handed over from other threads, then the pointer's presses and the keys' focus moves on the user interface
         MainThread.Drain();
         Ui.ProcessPointer();
+        Ui.ProcessNavigation();
 
         // 2. scene loads
         Scenes.Advance();

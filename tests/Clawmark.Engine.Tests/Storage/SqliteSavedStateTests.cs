@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Clawmark.Engine.Tests.Storage;
@@ -14,7 +15,7 @@ public sealed class StoreFolder : IDisposable
 
     public SqliteSavedState Open() => SqliteSavedState.Open(Db, Log);
 
-    public IEnumerable<string> StoreLines => Log.Lines.Where(l => l.StartsWith("saved state:"));
+    public IEnumerable<string> StoreLines => Log.Lines.Where(l => l.StartsWith("saved state:", StringComparison.Ordinal));
 
     public string[] FilesLike(string pattern) => Directory.GetFiles(Dir, pattern);
 
@@ -122,7 +123,7 @@ public class SqliteSavedStateTests
         using var store = f.Open();
         Assert.Null(store.MovedAsidePath);
         foreach (var key in printed)
-            Assert.Equal(int.Parse(key[1..]), store.GetInt(key));
+            Assert.Equal(int.Parse(key[1..], CultureInfo.InvariantCulture), store.GetInt(key));
         Assert.Empty(f.StoreLines);
     }
 
