@@ -66,7 +66,11 @@ public sealed class WindowHost
         var ui = new UiRenderer();
         runtime.Log.Write($"font: {ui.FontSource}");
         var audio = new AudioMirror(runtime.Log);
-        runtime.Ui.ButtonPressed += _ => audio.PlayOnce(SoundBank.Click, runtime.Audio.GlobalVolume * 0.7f);
+        var volumes = new SoundSettings(audio.Mixer);
+        // A click is heard at the volume before or after its button acted, whichever is louder: the
+        // pause button silences the game, yet its own click is heard.
+        var volumeBefore = runtime.Audio.GlobalVolume;
+        runtime.Ui.ButtonPressed += _ => audio.PlayOnce(SoundBank.Click, Math.Max(volumeBefore, runtime.Audio.GlobalVolume));
         var exit = 0;
         try
         {
@@ -88,6 +92,7 @@ public sealed class WindowHost
                 runtime.Ui.WindowPixels = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 WindowFocus.Follow(runtime);
                 InputReader.Fill(runtime.Input);
+                volumeBefore = runtime.Audio.GlobalVolume;
                 runtime.Tick(dt);
 
                 Raylib.BeginDrawing();
@@ -100,6 +105,7 @@ public sealed class WindowHost
                 else if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"), runtime.Log, announce: true);
                 Raylib.EndDrawing();
                 _times.Add((float)(clock.Elapsed.TotalSeconds - now));
+                volumes.Follow(runtime);
                 audio.Sync(runtime);
                 stats?.FrameEnded(frameStarted);
                 if (finalFrame) break;
