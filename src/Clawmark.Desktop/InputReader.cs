@@ -36,12 +36,18 @@ public static class InputReader
                                        (pad >= 0 && Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0.3f));
         input.SetHeld(InputAction.Bite, Key(KeyboardKey.Space) || PadDown(pad, GamepadButton.RightFaceDown));
         input.SetHeld(InputAction.Pause, Key(KeyboardKey.Escape) || PadDown(pad, GamepadButton.MiddleRight));
-        // Alt+Enter toggles full screen and is no confirmation.
-        input.SetHeld(InputAction.Confirm, !alt && (Key(KeyboardKey.Enter) || Key(KeyboardKey.KpEnter)));
+        // Alt+Enter toggles full screen and is no confirmation. Space and A also bite: while a screen
+        // holds the focus, the interface answers them first and play never sees them.
+        input.SetHeld(InputAction.Confirm, !alt && (Key(KeyboardKey.Enter) || Key(KeyboardKey.KpEnter) || Key(KeyboardKey.Space)) ||
+                                           PadDown(pad, GamepadButton.RightFaceDown));
+        input.SetHeld(InputAction.Back, Key(KeyboardKey.Escape) || Key(KeyboardKey.Backspace) || PadDown(pad, GamepadButton.RightFaceRight));
+        input.SetHeld(InputAction.NextFocus, Key(KeyboardKey.Tab));
+        FillNavigation(input, pad);
 
         input.Pointer = Raylib.GetMousePosition();
         input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.AnyKeyPressed = Tapped.Count > 0 || (pad >= 0 && Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown);
         input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         input.Wheel = Raylib.GetMouseWheelMove();
 
@@ -88,6 +94,19 @@ public static class InputReader
             input.LastDevice = InputDevice.Gamepad;
         if (input.PointerPressed || Raylib.IsMouseButtonPressed(MouseButton.Right) || input.Wheel != 0)
             input.LastDevice = InputDevice.Mouse;
+    }
+
+    /// <summary>Menu moves: the arrows and WASD, the D-pad, and the left stick pushed well over.</summary>
+    private static void FillNavigation(InputState input, int pad)
+    {
+        var stick = pad >= 0
+            ? new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))
+            : Vector2.Zero;
+        const float push = 0.55f;
+        input.SetHeld(InputAction.NavigateUp, Key(KeyboardKey.Up) || Key(KeyboardKey.W) || PadDown(pad, GamepadButton.LeftFaceUp) || stick.Y < -push);
+        input.SetHeld(InputAction.NavigateDown, Key(KeyboardKey.Down) || Key(KeyboardKey.S) || PadDown(pad, GamepadButton.LeftFaceDown) || stick.Y > push);
+        input.SetHeld(InputAction.NavigateLeft, Key(KeyboardKey.Left) || Key(KeyboardKey.A) || PadDown(pad, GamepadButton.LeftFaceLeft) || stick.X < -push);
+        input.SetHeld(InputAction.NavigateRight, Key(KeyboardKey.Right) || Key(KeyboardKey.D) || PadDown(pad, GamepadButton.LeftFaceRight) || stick.X > push);
     }
 
     /// <summary>A stick's reading with the dead zone taken out, rescaled so that movement starts smoothly at its edge.</summary>

@@ -19,6 +19,10 @@ public sealed class MissionContentTests
         Assert.Equal(info.IsCity, run.Shown("City_Enviorment"));
         Assert.Equal(!info.IsCity, run.Shown("Forest_Enviorment"));
         for (var k = 1; k <= LevelTable.Count; k++) Assert.Equal(k == n, run.Screen($"Level{k}").ActiveSelf);
+        // Only the mission played is built: the other levels and the other location stay empty.
+        for (var k = 1; k <= LevelTable.Count; k++) Assert.Equal(k == n, run.Screen($"Level{k}").ChildCount > 0);
+        Assert.Equal(0, run.Screen(info.IsCity ? "Forest_Enviorment" : "City_Enviorment").ChildCount);
+        Assert.True(run.Runtime.Navigation.IsBuilt, "the walkable ground is baked while the scene loads");
         Assert.Equal(info.Targets.ToString(CultureInfo.InvariantCulture), run.Gm.TargetText!.Text);
         Assert.Equal(info.Objective, run.Gm.ObjectiveText!.Text);
         Assert.Equal(info.LocationNumber, run.Gm.seasonno!.Text);

@@ -13,6 +13,9 @@ public static partial class MenuScene
         var page = UiKit.Layer(parent, "ShopPage");
         var shop = b.Shop;
         BackButton(b, page);
+        // The shop opens with the focus on the dinosaur on display.
+        page.GetComponent<FocusScope>()!.ChooseInitial = () =>
+            b.Scene.Find($"ShopDino{Math.Clamp(shop.CurrentDinosour, 0, 3) + 1}")?.GetComponent<Button>();
         UiKit.Label(page, "Title", "SHOP", UiKit.Top, new Vector2(0, -140), new Vector2(900, 100), 76, Palette.Accent, bold: true).Outline = true;
 
         shop.PurchasePrefName = MenuEconomy.DinoOwnershipKeys.ToArray();

@@ -13,6 +13,9 @@ public static partial class MenuScene
         var page = UiKit.Layer(parent, "ShowroomPage");
         var sc = b.Menu;
         BackButton(b, page);
+        // The showroom opens with the focus on the choice in use.
+        page.GetComponent<FocusScope>()!.ChooseInitial = () =>
+            b.Scene.Find($"Dino_Select_{Math.Clamp(b.Scene.Runtime.Store.GetInt(SaveKeys.Dino), 0, 3) + 1}")?.GetComponent<Button>();
         UiKit.Label(page, "Title", "SHOWROOM", UiKit.Top, new Vector2(0, -140), new Vector2(900, 100), 76, Palette.Accent, bold: true).Outline = true;
 
         var attacks = UiKit.Panel(page, "Attacks", UiKit.Left, new Vector2(40, 40), new Vector2(330, 500), Palette.Panel);
