@@ -27,7 +27,7 @@ public static class GameBoot
     public static SceneCatalog Catalog() => new SceneCatalog()
         .Add(SplashIndex, "Splash", SplashScene.Build)
         .Add(MenuIndex, "StartScene", MenuScene.Build)
-        .Add(GameplayIndex, "Gameplay", GameplayScene.Build);
+        .AddInSteps(GameplayIndex, "Gameplay", GameplayScene.BuildInSteps);
 
     /// <summary>A runtime for a real run: saved state and log in the data folder.</summary>
     public static Runtime CreateRuntime(GameOptions options)

@@ -36,14 +36,77 @@ public static class InputReader
                                        (pad >= 0 && Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0.3f));
         input.SetHeld(InputAction.Bite, Key(KeyboardKey.Space) || PadDown(pad, GamepadButton.RightFaceDown));
         input.SetHeld(InputAction.Pause, Key(KeyboardKey.Escape) || PadDown(pad, GamepadButton.MiddleRight));
-        // Alt+Enter toggles full screen and is no confirmation.
-        input.SetHeld(InputAction.Confirm, !alt && (Key(KeyboardKey.Enter) || Key(KeyboardKey.KpEnter)));
+        // Alt+Enter toggles full screen and is no confirmation. Space and A also bite: while a screen
+        // holds the focus, the interface answers them first and play never sees them.
+        input.SetHeld(InputAction.Confirm, !alt && (Key(KeyboardKey.Enter) || Key(KeyboardKey.KpEnter) || Key(KeyboardKey.Space)) ||
+                                           PadDown(pad, GamepadButton.RightFaceDown));
+        input.SetHeld(InputAction.Back, Key(KeyboardKey.Escape) || Key(KeyboardKey.Backspace) || PadDown(pad, GamepadButton.RightFaceRight));
+        input.SetHeld(InputAction.NextFocus, Key(KeyboardKey.Tab));
+        FillNavigation(input, pad);
 
         input.Pointer = Raylib.GetMousePosition();
         input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.AnyKeyPressed = Tapped.Count > 0 || (pad >= 0 && Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown);
         input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         input.Wheel = Raylib.GetMouseWheelMove();
+
+        // Tab, or a press on the right stick (both shoulders already run), locks onto a target.
+        input.SetHeld(InputAction.LockOn, Key(KeyboardKey.Tab) || PadDown(pad, GamepadButton.RightThumb));
+        input.Look = Look(pad);
+        LastDevice(input, pad);
+    }
+
+    /// <summary>Degrees of camera orbit for a pixel of mouse travel while the right button is held.</summary>
+    public const float MouseDegreesPerPixel = 0.25f;
+
+    /// <summary>Degrees a second of camera orbit with the right stick pushed all the way.</summary>
+    public const float StickDegreesPerSecond = 160f;
+
+    // The camera orbits while the right button is held rather than with a captured pointer: the pointer
+    // stays free for the pause button and the on-screen controls, and a menu never has to give it back.
+    private static Vector2 Look(int pad)
+    {
+        var look = Vector2.Zero;
+        if (Raylib.IsMouseButtonDown(MouseButton.Right))
+        {
+            var d = Raylib.GetMouseDelta();
+            look += new Vector2(d.X, -d.Y) * MouseDegreesPerPixel;
+        }
+        if (pad >= 0)
+        {
+            var stick = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY)));
+            look += stick * StickDegreesPerSecond * Math.Min(Raylib.GetFrameTime(), 0.1f);
+        }
+        return look;
+    }
+
+    /// <summary>
+    /// Which device spoke last: a key, a gamepad button or stick, or a mouse press or wheel. Mere mouse
+    /// travel does not count, so a pointer resting on the window does not claim the game.
+    /// </summary>
+    private static void LastDevice(InputState input, int pad)
+    {
+        if (Tapped.Count > 0) input.LastDevice = InputDevice.Keyboard;
+        if (pad >= 0 && (Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown ||
+                         DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))) != Vector2.Zero ||
+                         DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY))) != Vector2.Zero))
+            input.LastDevice = InputDevice.Gamepad;
+        if (input.PointerPressed || Raylib.IsMouseButtonPressed(MouseButton.Right) || input.Wheel != 0)
+            input.LastDevice = InputDevice.Mouse;
+    }
+
+    /// <summary>Menu moves: the arrows and WASD, the D-pad, and the left stick pushed well over.</summary>
+    private static void FillNavigation(InputState input, int pad)
+    {
+        var stick = pad >= 0
+            ? new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))
+            : Vector2.Zero;
+        const float push = 0.55f;
+        input.SetHeld(InputAction.NavigateUp, Key(KeyboardKey.Up) || Key(KeyboardKey.W) || PadDown(pad, GamepadButton.LeftFaceUp) || stick.Y < -push);
+        input.SetHeld(InputAction.NavigateDown, Key(KeyboardKey.Down) || Key(KeyboardKey.S) || PadDown(pad, GamepadButton.LeftFaceDown) || stick.Y > push);
+        input.SetHeld(InputAction.NavigateLeft, Key(KeyboardKey.Left) || Key(KeyboardKey.A) || PadDown(pad, GamepadButton.LeftFaceLeft) || stick.X < -push);
+        input.SetHeld(InputAction.NavigateRight, Key(KeyboardKey.Right) || Key(KeyboardKey.D) || PadDown(pad, GamepadButton.LeftFaceRight) || stick.X > push);
     }
 
     /// <summary>A stick's reading with the dead zone taken out, rescaled so that movement starts smoothly at its edge.</summary>

@@ -60,15 +60,21 @@ public sealed class WindowHost
         }
 
         using var runtime = GameBoot.CreateRuntime(_options.Game);
+        var stats = _options.Stats ? new RunStats(runtime) : null;
         runtime.Log.Write($"window: {width}x{height}{(fullscreen ? " full screen" : "")}");
         var world = new WorldRenderer();
         var ui = new UiRenderer();
         runtime.Log.Write($"font: {ui.FontSource}");
         var audio = new AudioMirror(runtime.Log);
-        runtime.Ui.ButtonPressed += _ => audio.PlayOnce(SoundBank.Click, runtime.Audio.GlobalVolume * 0.7f);
+        var volumes = new SoundSettings(audio.Mixer);
+        // A click is heard at the volume before or after its button acted, whichever is louder: the
+        // pause button silences the game, yet its own click is heard.
+        var volumeBefore = runtime.Audio.GlobalVolume;
+        runtime.Ui.ButtonPressed += _ => audio.PlayOnce(SoundBank.Click, Math.Max(volumeBefore, runtime.Audio.GlobalVolume));
         var exit = 0;
         try
         {
+            stats?.BootStarting();
             GameBoot.Start(runtime, _options.Game);
             var frames = 0;
             var target = _options.Frames ?? DefaultScreenshotFrames;
@@ -76,13 +82,17 @@ public sealed class WindowHost
             var last = clock.Elapsed.TotalSeconds;
             while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested)
             {
+                var frameStarted = Stopwatch.GetTimestamp();
+                stats?.FrameStarting();
                 HotKeys(runtime);
                 var now = clock.Elapsed.TotalSeconds;
                 // A screenshot run steps at a steady 60 Hz, so the picture does not depend on how fast this machine draws.
                 var dt = shooting ? 1f / 60f : (float)(now - last);
                 last = now;
                 runtime.Ui.WindowPixels = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                WindowFocus.Follow(runtime);
                 InputReader.Fill(runtime.Input);
+                volumeBefore = runtime.Audio.GlobalVolume;
                 runtime.Tick(dt);
 
                 Raylib.BeginDrawing();
@@ -95,7 +105,9 @@ public sealed class WindowHost
                 else if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"), runtime.Log, announce: true);
                 Raylib.EndDrawing();
                 _times.Add((float)(clock.Elapsed.TotalSeconds - now));
+                volumes.Follow(runtime);
                 audio.Sync(runtime);
+                stats?.FrameEnded(frameStarted);
                 if (finalFrame) break;
             }
             if (!shooting && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
@@ -105,6 +117,7 @@ public sealed class WindowHost
         }
         finally
         {
+            if (stats != null) Console.WriteLine(stats.Line());
             audio.Dispose();
             ui.Dispose();
             world.Dispose();

@@ -8,7 +8,7 @@ namespace Clawmark.Engine;
 /// keeps the press from it. A button fires when the pointer is released over it; a drag that starts on
 /// a scroll view moves its content instead.
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private const float DragThreshold = 12f;
     private readonly Runtime _runtime;

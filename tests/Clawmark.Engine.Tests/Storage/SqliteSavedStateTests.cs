@@ -15,7 +15,7 @@ public sealed class StoreFolder : IDisposable
 
     public SqliteSavedState Open() => SqliteSavedState.Open(Db, Log);
 
-    public IEnumerable<string> StoreLines => Log.Lines.Where(l => l.StartsWith("saved state:"));
+    public IEnumerable<string> StoreLines => Log.Lines.Where(l => l.StartsWith("saved state:", StringComparison.Ordinal));
 
     public string[] FilesLike(string pattern) => Directory.GetFiles(Dir, pattern);
 
@@ -132,7 +132,7 @@ public class SqliteSavedStateTests
                 // The acknowledged value, or a later write to the same key that was under way at the kill.
                 var stored = store.GetInt(key);
                 Assert.True(stored >= value, $"round {round}: {key} reads {stored}, but {value} was acknowledged");
-                Assert.Equal(int.Parse(key[1..]), stored % keys);
+                Assert.Equal(int.Parse(key[1..], CultureInfo.InvariantCulture), stored % keys);
             }
         }
         Assert.Empty(f.StoreLines);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Clawmark.Engine;
 using Clawmark.Game;
@@ -93,7 +94,7 @@ public sealed class TextMirror : Behaviour
         var source = Source.Text;
         if (!ReferenceEquals(source, _formattedFrom) || !ReferenceEquals(Format, _formattedWith))
         {
-            _formatted = string.Format(Format, source);
+            _formatted = string.Format(CultureInfo.InvariantCulture, Format, source);
             _formattedFrom = source;
             _formattedWith = Format;
         }
