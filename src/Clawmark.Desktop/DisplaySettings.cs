@@ -6,8 +6,8 @@ namespace Clawmark.Desktop;
 
 /// <summary>
 /// Puts the player's display and volume settings into effect in the window the moment they change:
-/// full screen, the window's size, vsync, the frame cap, the interface scale, the frame-rate overlay
-/// and the master volume.
+/// full screen, the window's size, vsync, the frame cap, the interface scale, and the frame-rate
+/// overlay (the sound's volumes are the mixer's).
 /// </summary>
 public sealed class DisplaySettings
 {
@@ -43,8 +43,6 @@ public sealed class DisplaySettings
     public void Apply()
     {
         _runtime.Ui.UiScale = _settings.UiScale;
-        WindowFocus.Master = Math.Clamp(_settings.MasterVolume, 0, 1);
-        WindowFocus.ApplyVolume(_runtime);
         if (_fixedWindow) return;
 
         if (_settings.Fullscreen != _appliedFullscreen)

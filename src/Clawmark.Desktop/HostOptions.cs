@@ -14,6 +14,8 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
     public int? Frames { get; init; }
     public bool Headless { get; init; }
+    /// <summary>Print one line of frame, load and memory figures at exit.</summary>
+    public bool Stats { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options to run with, or an exit code and its message.</summary>
@@ -41,6 +43,7 @@ public static class CommandLine
     private static readonly Option<string> Ads = new("--ads") { Description = "How the simulated video ads behave", HelpName = "full|none|flaky" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "No window: run the game for --frames frames or until it quits" };
     private static readonly Option<bool> Log = new("--log") { Description = "Echo the diagnostic log to the console" };
+    private static readonly Option<bool> Stats = new("--stats") { Description = "At exit, print frame times, the slowest scene load and peak memory in one line" };
 
     private static RootCommand Root()
     {
@@ -48,6 +51,7 @@ public static class CommandLine
         {
             DataDir, Windowed, Fullscreen, Size, Offline, Mute, Scene, Level, Screenshot, Frames, Ads, Headless, Log,
         };
+        root.Options.Add(Stats);
         return root;
     }
 
@@ -103,6 +107,7 @@ public static class CommandLine
             Screenshot = shot,
             Frames = frames,
             Headless = result.GetValue(Headless),
+            Stats = result.GetValue(Stats),
         };
         return new ParsedCommandLine(options, 0, null);
     }

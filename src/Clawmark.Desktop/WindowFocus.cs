@@ -18,12 +18,6 @@ public static class WindowFocus
         if (focused == runtime.Device.HasFocus) return;
         runtime.Device.HasFocus = focused;
         runtime.Log.Write(focused ? "window: focus back" : "window: focus lost");
-        ApplyVolume(runtime);
+        Raylib.SetMasterVolume(focused ? 1f : UnfocusedVolume);
     }
-
-    /// <summary>The player's master volume (the settings' slider), 0 to 1.</summary>
-    public static float Master { get; set; } = 1f;
-
-    public static void ApplyVolume(Runtime runtime) =>
-        Raylib.SetMasterVolume(Master * (runtime.Device.HasFocus ? 1f : UnfocusedVolume));
 }

@@ -59,15 +59,21 @@ public sealed class WindowHost
         var display = _display = new DisplaySettings(settings, runtime, fixedWindow: shooting);
         display.ApplyAtStart();
 
+        var stats = _options.Stats ? new RunStats(runtime) : null;
         runtime.Log.Write($"window: {width}x{height}{(fullscreen ? " full screen" : "")}");
         var world = new WorldRenderer();
         var ui = new UiRenderer();
         runtime.Log.Write($"font: {ui.FontSource}");
         var audio = new AudioMirror(runtime.Log);
-        runtime.Ui.ButtonPressed += _ => audio.PlayOnce(SoundBank.Click, runtime.Audio.GlobalVolume * 0.7f);
+        var volumes = new SoundSettings(audio.Mixer);
+        // A click is heard at the volume before or after its button acted, whichever is louder: the
+        // pause button silences the game, yet its own click is heard.
+        var volumeBefore = runtime.Audio.GlobalVolume;
+        runtime.Ui.ButtonPressed += _ => audio.PlayOnce(SoundBank.Click, Math.Max(volumeBefore, runtime.Audio.GlobalVolume));
         var exit = 0;
         try
         {
+            stats?.BootStarting();
             GameBoot.Start(runtime, _options.Game);
             var frames = 0;
             var target = _options.Frames ?? DefaultScreenshotFrames;
@@ -76,6 +82,8 @@ public sealed class WindowHost
             var last = clock.Elapsed.TotalSeconds;
             while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested)
             {
+                var frameStarted = Stopwatch.GetTimestamp();
+                stats?.FrameStarting();
                 HotKeys(runtime);
                 var now = clock.Elapsed.TotalSeconds;
                 // A screenshot run steps at a steady 60 Hz, so the picture does not depend on how fast this machine draws.
@@ -84,6 +92,7 @@ public sealed class WindowHost
                 runtime.Ui.WindowPixels = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 WindowFocus.Follow(runtime);
                 InputReader.Fill(runtime.Input, settings.Bindings);
+                volumeBefore = runtime.Audio.GlobalVolume;
                 runtime.Tick(dt);
 
                 Raylib.BeginDrawing();
@@ -103,13 +112,16 @@ public sealed class WindowHost
                 toast.Draw(clock.Elapsed.TotalSeconds);
                 Raylib.EndDrawing();
                 _times.Add((float)(clock.Elapsed.TotalSeconds - now));
+                volumes.Follow(runtime);
                 audio.Sync(runtime);
+                stats?.FrameEnded(frameStarted);
                 if (finalFrame) break;
             }
             display.RememberWindow();
         }
         finally
         {
+            if (stats != null) Console.WriteLine(stats.Line());
             audio.Dispose();
             ui.Dispose();
             world.Dispose();

@@ -10,21 +10,39 @@ public static class SoundBank
 {
     public const int Rate = 22050;
 
-    private static readonly Lazy<AudioClip> _menuMusic = new(() => Music.Loop("music-menu", Music.MenuTune));
-    private static readonly Lazy<AudioClip> _calmMusic = new(() => Music.Loop("music-calm", Music.CalmTune));
-    private static readonly Lazy<AudioClip> _chaseMusic = new(() => Music.Loop("music-chase", Music.ChaseTune));
-    private static readonly Lazy<AudioClip> _bite = new(() => Effects.Bite("bite", 1f));
-    private static readonly Lazy<AudioClip> _biteHeavy = new(() => Effects.Bite("bite-heavy", 0.7f));
-    private static readonly Lazy<AudioClip> _click = new(() => Effects.Click());
-    private static readonly Lazy<AudioClip> _eat = new(() => Effects.Eat());
-    private static readonly Lazy<AudioClip> _hit = new(() => Effects.Hit());
+    private static readonly Lazy<AudioClip> _menuMusic = new(() => As(Music.Loop("music-menu", Music.MenuTune), AudioBus.Music));
+    private static readonly Lazy<AudioClip> _calmMusic = new(() => As(Music.Loop("music-calm", Music.CalmTune), AudioBus.Music));
+    private static readonly Lazy<AudioClip> _chaseMusic = new(() => As(Music.Loop("music-chase", Music.ChaseTune), AudioBus.Music));
+    private static readonly Lazy<AudioClip> _bite = new(() => Varied(Effects.Bite("bite", 1f)));
+    private static readonly Lazy<AudioClip> _biteHeavy = new(() => Varied(Effects.Bite("bite-heavy", 0.7f)));
+    private static readonly Lazy<AudioClip> _click = new(() => As(Effects.Click(), AudioBus.Interface));
+    private static readonly Lazy<AudioClip> _eat = new(() => Varied(Effects.Eat()));
+    private static readonly Lazy<AudioClip> _hit = new(() => Varied(Effects.Hit()));
+    private static readonly Lazy<AudioClip> _heartbeat = new(() => Effects.Heartbeat());
     private static readonly Lazy<AudioClip> _complete = new(() => Effects.Stinger("stinger-complete", [0, 4, 7, 12], 0.16f, major: true));
     private static readonly Lazy<AudioClip> _fail = new(() => Effects.Stinger("stinger-fail", [7, 6, 5, 0], 0.26f, major: false));
-    private static readonly Lazy<AudioClip> _dinoRoar = new(() => Effects.Roar("roar-dino", 70, 1.6f, 0.55f, 0.6f));
-    private static readonly Lazy<AudioClip> _bearRoar = new(() => Effects.Roar("roar-bear", 95, 1.2f, 0.6f, 0.5f));
-    private static readonly Lazy<AudioClip> _wolfHowl = new(() => Effects.Howl("roar-wolf"));
-    private static readonly Lazy<AudioClip> _lionRoar = new(() => Effects.Roar("roar-lion", 120, 1.4f, 0.4f, 0.75f));
-    private static readonly Lazy<AudioClip> _boarGrunt = new(() => Effects.Grunt("roar-boar"));
+    private static readonly Lazy<AudioClip> _dinoRoar = new(() => Voiced(Effects.Roar("roar-dino", 70, 1.6f, 0.55f, 0.6f)));
+    private static readonly Lazy<AudioClip> _bearRoar = new(() => Voiced(Effects.Roar("roar-bear", 95, 1.2f, 0.6f, 0.5f)));
+    private static readonly Lazy<AudioClip> _wolfHowl = new(() => Voiced(Effects.Howl("roar-wolf")));
+    private static readonly Lazy<AudioClip> _lionRoar = new(() => Voiced(Effects.Roar("roar-lion", 120, 1.4f, 0.4f, 0.75f)));
+    private static readonly Lazy<AudioClip> _boarGrunt = new(() => Voiced(Effects.Grunt("roar-boar")));
+    private static readonly Lazy<AudioClip>[] _predatorBites =
+    [
+        new(() => Varied(Effects.Bite("bite-bear", 0.6f))),
+        new(() => Varied(Effects.Bite("bite-wolf", 1.15f))),
+        new(() => Varied(Effects.Bite("bite-lion", 0.8f))),
+        new(() => Varied(Effects.Bite("bite-boar", 0.95f))),
+    ];
+
+    /// <summary>Pitch varies this much from play to play (a fraction either way), and level this many decibels.</summary>
+    public const float PitchSpread = 0.06f, GainSpreadDb = 2f;
+
+    private static AudioClip As(AudioClip c, AudioBus bus, float pitch = 0, float gainDb = 0) =>
+        new(c.Name, c.Samples, c.SampleRate) { Bus = bus, PitchVariation = pitch, GainVariationDb = gainDb };
+
+    private static AudioClip Varied(AudioClip c) => As(c, AudioBus.Effects, PitchSpread, GainSpreadDb);
+
+    private static AudioClip Voiced(AudioClip c) => As(c, AudioBus.Voice, PitchSpread, GainSpreadDb);
 
     /// <summary>The menu's music, a bright loop.</summary>
     public static AudioClip MenuMusic => _menuMusic.Value;
@@ -38,6 +56,8 @@ public static class SoundBank
     public static AudioClip Click => _click.Value;
     public static AudioClip Eat => _eat.Value;
     public static AudioClip Hit => _hit.Value;
+    /// <summary>A slow heartbeat that loops while the player is down to the last segment of health.</summary>
+    public static AudioClip Heartbeat => _heartbeat.Value;
     public static AudioClip Completion => _complete.Value;
     public static AudioClip Failure => _fail.Value;
     public static AudioClip DinoRoar => _dinoRoar.Value;
@@ -54,11 +74,15 @@ public static class SoundBank
 
     public static AudioClip Roar(PredatorKind kind) => Roar(PredatorModels.TagOf(kind));
 
+    /// <summary>The bite of a predator of <paramref name="kind"/>: every kind snaps its own way.</summary>
+    public static AudioClip BiteOf(PredatorKind kind) => _predatorBites[Math.Clamp((int)kind, 0, _predatorBites.Length - 1)].Value;
+
     /// <summary>Every clip, for hosts that want to prepare them all up front.</summary>
     public static IReadOnlyList<AudioClip> All =>
     [
-        MenuMusic, CalmMusic, ChaseMusic, Bite, BiteHeavy, Click, Eat, Hit, Completion, Failure, DinoRoar,
+        MenuMusic, CalmMusic, ChaseMusic, Bite, BiteHeavy, Click, Eat, Hit, Heartbeat, Completion, Failure, DinoRoar,
         Roar("Bear"), Roar("Wolf"), Roar("Lion"), Roar("boar"),
+        .. Enum.GetValues<PredatorKind>().Select(BiteOf),
     ];
 
     // ---- synthesis ------------------------------------------------------------------------------
@@ -141,6 +165,24 @@ public static class SoundBank
             }
             Normalise(s, 0.9f);
             return new AudioClip(name, s, Rate);
+        }
+
+        /// <summary>Two soft thumps a beat, lub-dub, at a slow 72 a minute; one beat loops.</summary>
+        public static AudioClip Heartbeat()
+        {
+            const float beat = 60f / 72f;
+            var s = new float[(int)(beat * Rate)];
+            foreach (var (at, hz, level) in new[] { (0.02f, 55f, 1f), (0.24f, 48f, 0.7f) })
+            {
+                var phase = 0f;
+                Add(s, at, 0.2f, (i, t) =>
+                {
+                    phase += hz * (1 + 0.6f * MathF.Exp(-t * 30)) / Rate;
+                    return level * MathF.Sin(MathF.PI * Math.Min(1, t / 0.012f) / 2) * MathF.Exp(-t * 22) * MathF.Sin(2 * MathF.PI * phase);
+                });
+            }
+            Normalise(s, 0.8f);
+            return new AudioClip("heartbeat", s, Rate);
         }
 
         public static AudioClip Click()

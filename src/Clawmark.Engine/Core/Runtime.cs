@@ -41,6 +41,7 @@ public sealed class Runtime : IDisposable
     public AudioSystem Audio { get; } = new();
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }
+    public RenderingWorld Rendering { get; } = new();
     public UiSystem Ui { get; }
     public Random Random { get; set; } = new(1);
 
@@ -78,6 +79,7 @@ public sealed class Runtime : IDisposable
             {
                 foreach (var b in Snapshot(_physics, ref _physicsSnapshot, ref _physicsDirty))
                     if (b.IsLive && b.Started) b.RunPhysicsStep();
+                Audio.SettleWishes();
                 Physics.Step(Time.FixedDeltaTime);
             }
             finally { Time.InPhysicsStep = false; }

@@ -91,11 +91,12 @@ public static class GameplayScene
         mainCam.AddComponent(new Camera { FieldOfView = 55f, Depth = 0, Far = 450f });
         var follow = mainCam.AddComponent(new FollowCamera { Target = rig.Player.Placement });
         rig.Rig.Camera = follow;
+        MissionCues.Add(rig.Player, gm, hb, mainCam.Placement);
         var stage = BuildStage(scene, forest, city, out var sideCam, out var deadPosition, out var displays);
 
         // Music: one source for the mission, calm until a predator gives chase.
         var musicObject = scene.Create("Music");
-        var music = musicObject.AddComponent(new AudioSource { Clip = GameplaySounds.Calm, Loop = true, PlayOnEnable = true, IsFlat = true, Volume = 0.55f });
+        var music = musicObject.AddComponent(new AudioSource { Clip = GameplaySounds.Calm, Loop = true, PlayOnEnable = true, IsFlat = true });
 
         var screens = GameplayScreenBuilder.Build(scene, gm, hb);
         rig.Locomotion.BlockedBy.AddRange([screens.Objective, screens.Pause, screens.Complete, screens.Failed, screens.Loading]);
@@ -348,6 +349,7 @@ public static class GameplayScene
             clip = GameplaySounds.Calm,
             clip2 = GameplaySounds.Chase,
         });
+        PredatorVoice.Add(target, canivor, p.Kind);
 
         var sensor = scene.Create("Sensor", target);
         sensor.Layer = Collider.IgnoreRaycastLayer;
