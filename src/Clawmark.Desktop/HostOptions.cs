@@ -16,6 +16,8 @@ public sealed record HostOptions
     public bool Headless { get; init; }
     /// <summary>Write every sound as a WAV into this folder and exit.</summary>
     public string? ExportSounds { get; init; }
+    /// <summary>Print one line of frame, load and memory figures at exit.</summary>
+    public bool Stats { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options to run with, or an exit code and its message.</summary>
@@ -44,6 +46,7 @@ public static class CommandLine
     private static readonly Option<bool> Headless = new("--headless") { Description = "No window: run the game for --frames frames or until it quits" };
     private static readonly Option<bool> Log = new("--log") { Description = "Echo the diagnostic log to the console" };
     private static readonly Option<string> ExportSounds = new("--export-sounds") { Description = "Write every sound of the game as a WAV file into DIR and exit", HelpName = "DIR" };
+    private static readonly Option<bool> Stats = new("--stats") { Description = "At exit, print frame times, the slowest scene load and peak memory in one line" };
 
     private static RootCommand Root()
     {
@@ -51,6 +54,7 @@ public static class CommandLine
         {
             DataDir, Windowed, Fullscreen, Size, Offline, Mute, Scene, Level, Screenshot, Frames, Ads, Headless, Log, ExportSounds,
         };
+        root.Options.Add(Stats);
         return root;
     }
 
@@ -109,6 +113,7 @@ public static class CommandLine
             Frames = frames,
             Headless = result.GetValue(Headless),
             ExportSounds = export,
+            Stats = result.GetValue(Stats),
         };
         return new ParsedCommandLine(options, 0, null);
     }

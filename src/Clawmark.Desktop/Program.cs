@@ -44,22 +44,34 @@ public static class Program
     private static int RunHeadless(HostOptions options)
     {
         using var runtime = GameBoot.CreateRuntime(options.Game);
+        var stats = options.Stats ? new RunStats(runtime) : null;
+        stats?.BootStarting();
         GameBoot.Start(runtime, options.Game);
         const float frame = 1f / 60f;
         if (options.Frames is int n)
         {
-            for (var i = 0; i < n && !runtime.Device.QuitRequested; i++) runtime.Tick(frame);
+            for (var i = 0; i < n && !runtime.Device.QuitRequested; i++) Tick(runtime, frame, stats);
+            if (stats != null) Console.WriteLine(stats.Line());
             return 0;
         }
         var clock = Stopwatch.StartNew();
         var next = 0.0;
         while (!runtime.Device.QuitRequested)
         {
-            runtime.Tick(frame);
+            Tick(runtime, frame, stats);
             next += frame;
             var wait = next - clock.Elapsed.TotalSeconds;
             if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
+        if (stats != null) Console.WriteLine(stats.Line());
         return 0;
+    }
+
+    private static void Tick(Engine.Runtime runtime, float frame, RunStats? stats)
+    {
+        var started = Stopwatch.GetTimestamp();
+        stats?.FrameStarting();
+        runtime.Tick(frame);
+        stats?.FrameEnded(started);
     }
 }

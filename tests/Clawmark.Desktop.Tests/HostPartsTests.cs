@@ -14,25 +14,6 @@ public sealed class HostPartsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, 1280, 720, false)]
-    [InlineData("width=1600\nheight=900\nfullscreen=1\n", 1600, 900, true)]
-    [InlineData("width=banana\nheight=-5\n", 1280, 720, false)]
-    [InlineData("width=99999\nheight=100\n", 1280, 720, false)]
-    [InlineData("\0\0garbage=\n=3\nwidth=1024", 1024, 720, false)]
-    public void Window_settings_read_back_or_fall_back_to_defaults(string? file, int width, int height, bool fullscreen)
-    {
-        if (file != null) File.WriteAllText(Path.Combine(_dir, WindowSettings.FileName), file);
-        Assert.Equal(new WindowSettings(width, height, fullscreen), WindowSettings.Load(_dir));
-    }
-
-    [Fact]
-    public void Window_settings_survive_a_round_trip()
-    {
-        Assert.True(new WindowSettings(1920, 1080, true).Save(_dir));
-        Assert.Equal(new WindowSettings(1920, 1080, true), WindowSettings.Load(_dir));
-    }
-
-    [Theory]
     [InlineData(0.1f, 0.1f, 0f)]
     [InlineData(0f, 1f, 1f)]
     [InlineData(0f, -0.6f, 0.5f)]

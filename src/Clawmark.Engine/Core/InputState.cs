@@ -57,6 +57,12 @@ public sealed class InputState
     /// <summary>Some key or gamepad button went down this frame, whatever it is bound to (the splash skips on any).</summary>
     public bool AnyKeyPressed { get; set; }
 
+    /// <summary>The name of a key that went down this frame (the window's own name for it), for rebinding; null if none.</summary>
+    public string? KeyPressedName { get; set; }
+
+    /// <summary>The name of a gamepad button that went down this frame, for rebinding; null if none.</summary>
+    public string? PadButtonPressedName { get; set; }
+
     /// <summary>Camera orbit this frame (mouse motion or the right stick), x to the right and y up, in degrees.</summary>
     public Vector2 Look { get; set; }
 
@@ -89,6 +95,7 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         AnyKeyPressed = false;
+        KeyPressedName = PadButtonPressedName = null;
         Wheel = 0;
         Look = Vector2.Zero;
     }

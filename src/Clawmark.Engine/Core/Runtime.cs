@@ -41,6 +41,7 @@ public sealed class Runtime : IDisposable
     public AudioSystem Audio { get; } = new();
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }
+    public RenderingWorld Rendering { get; } = new();
     public UiSystem Ui { get; }
     public Random Random { get; set; } = new(1);
 

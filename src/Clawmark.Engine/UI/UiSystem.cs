@@ -25,6 +25,15 @@ public sealed partial class UiSystem
     /// <summary>The window's size in pixels; the host keeps it current. Headless runs use the reference size.</summary>
     public Vector2 WindowPixels { get; set; } = new(1920, 1080);
 
+    /// <summary>The player's interface scale, 0.75 to 1.5; each canvas applies it as far as its layout allows.</summary>
+    public float UiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    private float _uiScale = 1f;
+
     /// <summary>Raised after a button's press actions ran (the host plays a click).</summary>
     public event Action<Button>? ButtonPressed;
 
