@@ -1,8 +1,9 @@
 using System.Globalization;
 using BenchmarkDotNet.Running;
+using Clawmark.Bench;
 using Clawmark.Bench.Curves;
 
-// "hunt" and "herd" print curves from plain runs; anything else goes to BenchmarkDotNet.
+// "hunt" and "herd" print curves and "store-latency" a write's cost from plain runs; anything else goes to BenchmarkDotNet.
 string Arg(string name, string fallback)
 {
     var i = Array.IndexOf(args, name);
@@ -16,6 +17,9 @@ switch (args.FirstOrDefault())
         break;
     case "herd":
         HerdCurve.Run(Arg("--animals", "1000,2000,4000").Split(',').Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray(), int.Parse(Arg("--frames", "300"), CultureInfo.InvariantCulture));
+        break;
+    case "store-latency":
+        StoreLatency.Run(int.Parse(Arg("--writes", "3000"), CultureInfo.InvariantCulture));
         break;
     default:
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
