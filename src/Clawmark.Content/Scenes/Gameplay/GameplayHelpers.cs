@@ -53,6 +53,8 @@ public sealed class ScreenKeys : Behaviour
     protected override void OnFrame()
     {
         var input = Runtime.Input;
+        // A screen over the pause card (the settings) answers the keys itself.
+        if (Runtime.Ui.ActiveScope is { } scope && scope.Object != PauseScreen) return;
         if (input.Pressed(InputAction.Pause))
         {
             if (PauseScreen is { ActiveInHierarchy: true }) ResumeButton?.Press();
