@@ -76,7 +76,11 @@ public sealed class CameraFader
         var alpha = FadedTo + (1f - FadedTo) * step / Steps;
         copy = new Material($"{m.Name}-faded{step}", m.Color with { A = m.Color.A * alpha })
         {
-            Pattern = m.Pattern, PatternColor = m.PatternColor, PatternScale = m.PatternScale, Shininess = m.Shininess, Emission = m.Emission,
+            Pattern = m.Pattern,
+            PatternColor = m.PatternColor,
+            PatternScale = m.PatternScale,
+            Shininess = m.Shininess,
+            Emission = m.Emission,
         };
         return _copies[(m, step)] = copy;
     }
