@@ -82,6 +82,13 @@ public abstract class Behaviour : Component
 
     /// <summary>A trigger contact began between a collider of this object and <paramref name="other"/>.</summary>
     protected internal virtual void OnContactBegin(Collider other) { }
+
+    /// <summary>
+    /// The tag of the only objects whose trigger contacts mean anything to this behaviour (a sensor
+    /// that waits for the player); null for every object. The physics world skips the pairs that no
+    /// behaviour of either object would hear.
+    /// </summary>
+    protected internal virtual string? HearsContactsOf => null;
     /// <summary>A trigger contact ended.</summary>
     protected internal virtual void OnContactEnd(Collider other) { }
     /// <summary>Two solid colliders began touching.</summary>
@@ -126,6 +133,8 @@ internal sealed class BehaviourSteps
 {
     private static readonly Dictionary<Type, BehaviourSteps> Cache = new();
     public bool Frame, Physics, Late;
+    /// <summary>Whether the class hears trigger contacts, and collisions.</summary>
+    public bool Contacts, Collisions;
 
     public static BehaviourSteps For([DynamicallyAccessedMembers(BehaviourMethods.Kept)] Type type)
     {
@@ -137,6 +146,8 @@ internal sealed class BehaviourSteps
                 Frame = Overrides(type, "OnFrame"),
                 Physics = Overrides(type, "OnPhysicsStep"),
                 Late = Overrides(type, "OnLateFrame"),
+                Contacts = Overrides(type, "OnContactBegin") || Overrides(type, "OnContactEnd"),
+                Collisions = Overrides(type, "OnCollisionBegin") || Overrides(type, "OnCollisionEnd"),
             };
             Cache[type] = s;
             return s;
