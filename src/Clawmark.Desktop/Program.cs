@@ -14,6 +14,7 @@ public static class Program
             return parsed.ExitCode;
         }
         var options = parsed.Options!;
+        if (options.Robots.Any && (options.Headless || !options.Robots.Autoplay)) return RobotCommands.RunHeadless(options);
         if (options.Headless) return RunHeadless(options);
         if (!WindowHost.DisplayAvailable())
         {
