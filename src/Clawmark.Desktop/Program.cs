@@ -14,6 +14,7 @@ public static class Program
             return parsed.ExitCode;
         }
         var options = parsed.Options!;
+        if (options.ExportSounds is { } dir) return ExportSounds(dir);
         if (options.Robots.Any && (options.Headless || !options.Robots.Autoplay)) return RobotCommands.RunHeadless(options);
         if (options.Headless) return RunHeadless(options);
         if (!WindowHost.DisplayAvailable())
@@ -22,6 +23,22 @@ public static class Program
             return 1;
         }
         return new WindowHost(options).Run();
+    }
+
+    /// <summary>Writes every sound as a WAV into <paramref name="dir"/>: exit 0, or 1 with the reason when the folder cannot be written.</summary>
+    private static int ExportSounds(string dir)
+    {
+        try
+        {
+            var files = SoundExport.WriteAll(dir);
+            Console.WriteLine($"{files.Count} sounds written to {Path.GetFullPath(dir)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"--export-sounds: could not write to {dir}: {e.Message}");
+            return 1;
+        }
     }
 
     /// <summary>The game with no window: --frames frames as fast as they run, or real time until the game quits.</summary>

@@ -58,6 +58,7 @@ public sealed class WindowHost
             Console.Error.WriteLine(NoDisplay);
             return 1;
         }
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();

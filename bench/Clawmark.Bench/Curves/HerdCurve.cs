@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Clawmark.Engine;
+using Clawmark.Game;
 
 namespace Clawmark.Bench.Curves;
 
@@ -16,15 +17,6 @@ internal static class HerdCurve
 {
     private const float Frame = 1f / 60f;
     private const float Half = 300f;
-
-    private sealed class Sensor : Behaviour
-    {
-        public static int Noticed;
-        protected override void OnContactBegin(Collider other)
-        {
-            if (other.Object.Tag == "Player") Noticed++;
-        }
-    }
 
     private sealed class Wander : Behaviour
     {
@@ -53,7 +45,7 @@ internal static class HerdCurve
 
     public static void Run(IReadOnlyList<int> sizes, int frames)
     {
-        Measure(200, 120); // warm-up
+        Measure(1000, 200); // warm-up: the compiler has settled before the first figure
         double? previous = null;
         foreach (var n in sizes)
         {
@@ -104,7 +96,7 @@ internal static class HerdCurve
             animal.AddComponent(new Wander { Agent = agent, Rng = new Random(i) });
             var sensor = s.Create("Sensor", animal);
             sensor.AddComponent(new SphereCollider { IsTrigger = true, Radius = 18f, Center = new Vector3(0, 1f, 0) });
-            sensor.AddComponent<Sensor>();
+            sensor.AddComponent<CarniDetector>(); // the game's own predator sensor, here with no predator to wake
             var bite = s.Create("Attacking", animal);
             bite.Placement.LocalPosition = new Vector3(0, 0.8f, 1.8f);
             bite.AddComponent(new SphereCollider { IsTrigger = true, Radius = 3.4f, Center = new Vector3(0, 0, 1.6f) });

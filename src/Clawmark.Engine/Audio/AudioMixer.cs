@@ -18,6 +18,9 @@ public sealed class AudioMixer
     /// <summary>How long a stopped or restarted sound takes to fade out: short enough to feel instant, long enough not to click.</summary>
     public const float DeclickSeconds = 0.012f;
 
+    /// <summary>Every play fades in over at least this long, so that a loop started cold (its first sample carries what runs over from its end) never clicks.</summary>
+    public const float StartFadeSeconds = 0.005f;
+
     /// <summary>The limiter holds the sum under this peak.</summary>
     public const float Ceiling = 0.9f;
 
@@ -218,12 +221,8 @@ public sealed class AudioMixer
             _samples = clip.Samples;
             _loop = loop;
             _step = clip.SampleRate / (double)OutputRate * Math.Clamp(pitch, 0.25f, 4f);
-            if (fadeIn > 0)
-            {
-                _fade = 0;
-                _fadeStep = 1f / (fadeIn * OutputRate);
-            }
-            else _fade = 1;
+            _fade = 0;
+            _fadeStep = 1f / (Math.Max(fadeIn, StartFadeSeconds) * OutputRate);
             _first = true;
         }
 

@@ -16,7 +16,7 @@ public readonly record struct MixVolumes(float Master = 1f, float Music = 1f, fl
 /// </summary>
 public sealed record MixLevels(float MusicDb, float EffectsDb, float VoiceDb, float InterfaceDb)
 {
-    public static readonly MixLevels Game = new(MusicDb: -7f, EffectsDb: 0f, VoiceDb: -2f, InterfaceDb: -9f);
+    public static readonly MixLevels Game = new(MusicDb: -1f, EffectsDb: 0f, VoiceDb: -2f, InterfaceDb: -4f);
 
     public float Db(AudioBus bus) => bus switch
     {

@@ -284,7 +284,90 @@ public sealed class NavigationWorld
     internal void Register(NavAgent agent)
     {
         if (!_agents.Contains(agent)) _agents.Add(agent);
+        _bucketFrame = -1;
     }
 
-    internal void Unregister(NavAgent agent) => _agents.Remove(agent);
+    internal void Unregister(NavAgent agent)
+    {
+        _agents.Remove(agent);
+        _bucketFrame = -1;
+    }
+
+    // ---- agents near a point: a uniform grid of where the agents stood at the frame's first question,
+    // so that keeping apart costs each agent its few neighbours instead of the whole herd
+
+    private long _bucketFrame = -1;
+    private int[] _bucketStart = [], _bucketItems = [];
+    private float _bucketX0, _bucketZ0, _bucketCell, _bucketReach;
+    private int _bucketSide;
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the indices into <see cref="Agents"/>, in ascending order, of
+    /// every agent that may come within <paramref name="radius"/> plus its own radius of
+    /// <paramref name="pos"/> this frame (a few more are fine: the caller measures).
+    /// </summary>
+    internal void AgentsNear(Vector3 pos, float radius, List<int> into)
+    {
+        into.Clear();
+        var frame = _runtime.Time.FrameCount;
+        if (_bucketFrame != frame) FillBuckets(frame);
+        var reach = radius + _bucketReach;
+        var side = _bucketSide;
+        var x0 = Math.Clamp((int)((pos.X - reach - _bucketX0) / _bucketCell), 0, side - 1);
+        var x1 = Math.Clamp((int)((pos.X + reach - _bucketX0) / _bucketCell), 0, side - 1);
+        var z0 = Math.Clamp((int)((pos.Z - reach - _bucketZ0) / _bucketCell), 0, side - 1);
+        var z1 = Math.Clamp((int)((pos.Z + reach - _bucketZ0) / _bucketCell), 0, side - 1);
+        for (var z = z0; z <= z1; z++)
+            for (var x = x0; x <= x1; x++)
+            {
+                var cell = z * side + x;
+                for (var k = _bucketStart[cell]; k < _bucketStart[cell + 1]; k++) into.Add(_bucketItems[k]);
+            }
+        // the same order as the list of agents, so that pushes add up as they always did
+        if (into.Count > 1) into.Sort();
+    }
+
+    private void FillBuckets(long frame)
+    {
+        _bucketFrame = frame;
+        var n = _agents.Count;
+        float minX = float.PositiveInfinity, minZ = float.PositiveInfinity, maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
+        float maxRadius = 0, maxSpeed = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            var p = a.Placement.Position;
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) continue;
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
+            maxRadius = MathF.Max(maxRadius, a.Radius);
+            maxSpeed = MathF.Max(maxSpeed, a.Speed);
+        }
+        if (!float.IsFinite(minX)) { minX = minZ = 0; maxX = maxZ = 1; }
+        // everyone may have walked (and been pushed) up to a step's length since they were filed
+        var dt = MathF.Max(_runtime.Time.FrameDelta, _runtime.Time.UnscaledDeltaTime);
+        _bucketReach = maxRadius + 2 * maxSpeed * dt + 0.05f;
+        _bucketSide = Math.Clamp((int)MathF.Sqrt(n / 2f), 1, 256);
+        _bucketCell = MathF.Max(MathF.Max(maxX - minX, maxZ - minZ) / _bucketSide, 1e-3f);
+        _bucketX0 = minX;
+        _bucketZ0 = minZ;
+        var cells = _bucketSide * _bucketSide;
+        if (_bucketStart.Length < cells + 1) _bucketStart = new int[cells + 1];
+        if (_bucketItems.Length < n) _bucketItems = new int[Math.Max(n, _bucketItems.Length * 2)];
+        Array.Clear(_bucketStart, 0, cells + 1);
+        for (var i = 0; i < n; i++) _bucketStart[CellOf(_agents[i].Placement.Position) + 1]++;
+        for (var c = 0; c < cells; c++) _bucketStart[c + 1] += _bucketStart[c];
+        // filled from each cell's end down, in descending index, which leaves every cell ascending
+        Span<int> fill = cells <= 1024 ? stackalloc int[cells] : new int[cells];
+        for (var c = 0; c < cells; c++) fill[c] = _bucketStart[c + 1];
+        for (var i = n - 1; i >= 0; i--) _bucketItems[--fill[CellOf(_agents[i].Placement.Position)]] = i;
+    }
+
+    private int CellOf(Vector3 p)
+    {
+        var side = _bucketSide;
+        var x = float.IsFinite(p.X) ? Math.Clamp((int)((p.X - _bucketX0) / _bucketCell), 0, side - 1) : 0;
+        var z = float.IsFinite(p.Z) ? Math.Clamp((int)((p.Z - _bucketZ0) / _bucketCell), 0, side - 1) : 0;
+        return z * side + x;
+    }
 }

@@ -187,8 +187,31 @@ public enum ButtonLook { Normal, Hovered, Pressed, Disabled }
 public sealed class Button : Component
 {
     private readonly List<Action> _onPress = new();
+    private Action<int>? _onAdjust;
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>Whether keys and the gamepad can focus it; a small helper the pointer uses (a slider's arrows) is not.</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>True for a button that left and right change (a slider, a list of choices) instead of moving the focus.</summary>
+    public bool Adjustable => _onAdjust != null;
+
+    /// <summary>What left (−1) and right (+1) do while the button has the focus.</summary>
+    public Button OnAdjust(Action<int> adjust)
+    {
+        _onAdjust = adjust;
+        return this;
+    }
+
+    /// <summary>Steps an adjustable button, if it can be used now.</summary>
+    public bool Adjust(int step)
+    {
+        if (_onAdjust is null || !Interactable || Object.IsDestroyed || !Object.ActiveInHierarchy) return false;
+        _onAdjust(step);
+        Object.Runtime?.Ui.NotifyPressed(this);
+        return true;
+    }
     /// <summary>How the button should look now: greyed out, under the pointer, held down, or plain.</summary>
     public ButtonLook Look =>
         IsAlive && Object.Runtime is { } runtime ? runtime.Ui.LookOf(this)

@@ -27,6 +27,12 @@ public sealed partial class UiSystem
     /// <summary>The button that confirm would press, or null when no screen or dialog takes focus.</summary>
     public Button? Focused { get; private set; }
 
+    /// <summary>
+    /// While set, the keys do nothing to the focus: a screen waiting for the key to bind takes them
+    /// itself. Confirm and back still do not reach play.
+    /// </summary>
+    public bool KeysSuspended { get; set; }
+
     /// <summary>The screen or dialog that holds the focus.</summary>
     public FocusScope? ActiveScope => _scope;
 
@@ -98,7 +104,17 @@ public sealed partial class UiSystem
             _focusPointer = input.Pointer;
         }
 
-        if (Direction(input) is { } direction) Move(direction);
+        if (KeysSuspended)
+        {
+            foreach (var a in SharedWithPlay) input.Consume(a);
+            return;
+        }
+        if (Direction(input) is { } direction)
+        {
+            if (Focused is { Adjustable: true } slider && direction is InputAction.NavigateLeft or InputAction.NavigateRight)
+                slider.Adjust(direction == InputAction.NavigateLeft ? -1 : 1);
+            else Move(direction);
+        }
         if (input.Pressed(InputAction.NextFocus)) Cycle();
         if (input.Pressed(InputAction.Confirm))
         {
@@ -144,6 +160,8 @@ public sealed partial class UiSystem
         return held;
     }
 
+    private static readonly InputAction[] SharedWithPlay = [InputAction.Confirm, InputAction.Back, InputAction.Bite, InputAction.Pause];
+
     private static readonly InputAction[] Directions =
         [InputAction.NavigateUp, InputAction.NavigateDown, InputAction.NavigateLeft, InputAction.NavigateRight];
 
@@ -176,7 +194,9 @@ public sealed partial class UiSystem
             var across = axis.X != 0
                 ? Gap(from.Y, from.Y + from.Height, to.Y, to.Y + to.Height)
                 : Gap(from.X, from.X + from.Width, to.X, to.X + to.Width);
-            var score = along + across * 3f;
+            // A button in line with the focused one (overlapping it across the direction of travel)
+            // beats any that is not, however near: right from a tab reaches the next tab, not the row under it.
+            var score = along + across * 3f + (across > 0 ? OutOfLine : 0);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -185,6 +205,8 @@ public sealed partial class UiSystem
         }
         if (best != null) Focus(best);
     }
+
+    private const float OutOfLine = 100_000f;
 
     private static float Gap(float aMin, float aMax, float bMin, float bMax) =>
         bMin > aMax ? bMin - aMax : aMin > bMax ? aMin - bMax : 0;
@@ -206,7 +228,7 @@ public sealed partial class UiSystem
     }
 
     private static bool CanFocus(Button b, FocusScope scope) =>
-        b is { IsAlive: true, Interactable: true } && b.Object.ActiveInHierarchy && b.Object.GetComponent<UiRect>() != null && scope.Owns(b.Object);
+        b is { IsAlive: true, Interactable: true, Focusable: true } && b.Object.ActiveInHierarchy && b.Object.GetComponent<UiRect>() != null && scope.Owns(b.Object);
 
     /// <summary>The scope's focusable buttons in drawing order (walked on a key press, not every frame).</summary>
     private void Collect(FocusScope scope)

@@ -197,6 +197,9 @@ public static partial class MenuScene
         var hunt = NavButton(column, "HuntMenu", "HUNT", Sprites.Target, new Vector2(0, 190), Palette.Accent, () => b.Pages.Open(MenuPages.Missions), 64);
         NavButton(column, "ShopMenu", "SHOP", Sprites.Gem, new Vector2(0, 20), Palette.Good, () => b.Pages.Open(MenuPages.Shop), 50);
         NavButton(column, "ShowroomMenu", "SHOWROOM", Sprites.Star, new Vector2(0, -130), Palette.City, () => b.Pages.Open(MenuPages.Showroom), 50);
+        var settings = SettingsScreen.Build(b.Scene);
+        NavButton(column, "SettingsMenu", "SETTINGS", Sprites.Restart, new Vector2(0, -280), Palette.PanelLight, settings.Open, 50);
+        BuildCredits(b, page);
         UiKit.Label(page, "HomeHint", "Twenty missions across the forest and the city", UiKit.Bottom, new Vector2(0, 60), new Vector2(1200, 50), 30, Palette.TextMuted).Outline = true;
         // Esc on home asks whether to quit, as the quit button does.
         UiKit.Scope(page, hunt, () => b.Scene.Find("Quit")?.GetComponent<Button>()?.Press());
@@ -260,6 +263,41 @@ public static partial class MenuScene
         UiKit.Icon(video.Object, "Icon", Sprites.Video, UiKit.Left, new Vector2(14, 0), 40, Palette.Text);
         UiKit.Label(video.Object, "Reward", videoText, UiKit.Right, new Vector2(-14, 0), new Vector2(70, 60), 30, Palette.Text, TextAlign.Right, bold: true);
         return figure;
+    }
+
+    /// <summary>The version in the corner of home, and the credits behind it.</summary>
+    private static void BuildCredits(Build_ b, SceneObject page)
+    {
+        var version = typeof(MenuScene).Assembly.GetName().Version ?? new Version(1, 0, 0);
+        var line = $"Clawmark {version.Major}.{version.Minor}.{Math.Max(0, version.Build)}";
+        UiKit.Label(page, "Version", line, UiKit.BottomLeft, new Vector2(40, 40), new Vector2(360, 40), 26, Palette.TextMuted, TextAlign.Left).Outline = true;
+
+        var root = UiKit.Backdrop(b.Canvas, "Credits", new Rgba(0, 0, 0, 0.78f));
+        var frame = UiKit.Panel(root, "Frame", UiKit.Center, Vector2.Zero, new Vector2(1212, 872), Palette.Accent);
+        var panel = UiKit.Panel(frame, "Panel", UiKit.Center, Vector2.Zero, new Vector2(1200, 860), new Rgba(0.07f, 0.13f, 0.12f, 1f));
+        UiKit.Label(panel, "Title", "CREDITS", UiKit.Top, new Vector2(0, -40), new Vector2(800, 80), 60, Palette.Accent, bold: true);
+        UiKit.Label(panel, "Version", line, UiKit.Top, new Vector2(0, -115), new Vector2(800, 44), 32, Palette.Text);
+        string[] lines =
+        [
+            "Made with our own small engine: scenes, behaviours, physics, navigation,",
+            "paths, animation, sound and interface, all written for this game.",
+            "Every model, skin and sound is made in code at start-up.",
+            "",
+            "Raylib 5.5 (window, drawing, sound)  -  zlib licence",
+            "Raylib-cs 7.0.2 (its C# binding)  -  zlib licence",
+            "Microsoft.Data.Sqlite and SQLitePCLRaw (the save file)  -  MIT / Apache 2.0",
+            "SQLite  -  public domain",
+            "System.CommandLine (the command line)  -  MIT licence",
+            ".NET runtime and libraries  -  MIT licence",
+            "DejaVu fonts, when the system has them  -  Bitstream Vera licence",
+        ];
+        for (var i = 0; i < lines.Length; i++)
+            UiKit.Label(panel, $"Line{i}", lines[i], UiKit.Top, new Vector2(0, -190 - i * 46), new Vector2(1120, 44), 29,
+                i < 3 ? Palette.Text : Palette.TextMuted);
+        var close = UiKit.Button(panel, "CreditsClose", "CLOSE", UiKit.Bottom, new Vector2(0, 40), new Vector2(280, 88), () => root.SetActive(false), Palette.Good);
+        UiKit.Scope(root, close).BackTo(close);
+        root.SetActive(false);
+        UiKit.Button(page, "CreditsButton", "CREDITS", UiKit.BottomLeft, new Vector2(40, 90), new Vector2(220, 70), () => root.SetActive(true), Palette.PanelLight, 28);
     }
 
     // ---- loading and notices -----------------------------------------------------------------
