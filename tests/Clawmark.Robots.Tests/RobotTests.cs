@@ -46,7 +46,7 @@ public class RobotTests
 
     public static TheoryData<string, Action<Runtime>> Faults => new()
     {
-        { "written from thread", rt => Task.Run(() => rt.Store.SetInt("Sound", 1)).Wait() },
+        { "written from thread", rt => OnAnotherThread(() => rt.Store.SetInt("Sound", 1)) },
         { "outside the wallet", rt => rt.Store.SetInt("Gems", rt.Store.GetInt("Gems") + 500) },
         { "InvalidOperationException", _ => throw new InvalidOperationException("a fault in a frame") },
     };
@@ -73,6 +73,13 @@ public class RobotTests
         run.Frame(new Faulty(_ => { }));
         Assert.True(watch.Frame(new Faulty(_ => RewardController.instance!.Add_Gems(5))));
         Assert.Equal(5, run.Store.GetInt("Gems"));
+    }
+
+    private static void OnAnotherThread(Action act)
+    {
+        var thread = new Thread(() => act());
+        thread.Start();
+        thread.Join();
     }
 
     /// <summary>A robot that does one thing before the frame.</summary>
