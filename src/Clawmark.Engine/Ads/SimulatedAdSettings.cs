@@ -1,8 +1,5 @@
 namespace Clawmark.Engine.Ads;
 
-/// <summary>How often the simulated networks have a video: always, never, or now and then.</summary>
-public enum AdFill { Full, None, Flaky }
-
 /// <summary>How the simulated ad networks behave. Content fills it from the ads settings file.</summary>
 public sealed class SimulatedAdSettings
 {
@@ -33,6 +30,9 @@ public sealed class SimulatedAdSettings
     /// <summary>The primary network's published test identifiers, per platform.</summary>
     public AdTestIdentifiers AndroidTestIds { get; set; }
     public AdTestIdentifiers IosTestIds { get; set; }
+
+    /// <summary>The line across the top of every simulated video: the game advertised in it.</summary>
+    public string Headline { get; set; } = "Play free today!";
 
     /// <summary>The names shown in the corner of each network's videos.</summary>
     public string PrimaryName { get; set; } = "Primary network";
