@@ -103,6 +103,13 @@ public sealed class GameLog : IDisposable
         if (EchoToConsole) Console.WriteLine(line);
     }
 
+    /// <summary>A problem the player should know about: one log line, and the same line on the terminal unless the log is already echoed there.</summary>
+    public void Tell(string line)
+    {
+        Write(line);
+        if (!EchoToConsole) Console.Error.WriteLine("clawmark: " + line);
+    }
+
     public bool Contains(string line)
     {
         lock (_gate)
