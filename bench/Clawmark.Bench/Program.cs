@@ -1,3 +1,27 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
+using Clawmark.Bench;
+using Clawmark.Bench.Curves;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// "hunt" and "herd" print curves and "store-latency" a write's cost from plain runs; anything else goes to BenchmarkDotNet.
+string Arg(string name, string fallback)
+{
+    var i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
+}
+
+switch (args.FirstOrDefault())
+{
+    case "hunt":
+        HuntCurve.Run(int.Parse(Arg("--level", "10"), CultureInfo.InvariantCulture), int.Parse(Arg("--calm", "3000"), CultureInfo.InvariantCulture));
+        break;
+    case "herd":
+        HerdCurve.Run(Arg("--animals", "1000,2000,4000").Split(',').Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray(), int.Parse(Arg("--frames", "300"), CultureInfo.InvariantCulture));
+        break;
+    case "store-latency":
+        StoreLatency.Run(int.Parse(Arg("--writes", "3000"), CultureInfo.InvariantCulture));
+        break;
+    default:
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        break;
+}

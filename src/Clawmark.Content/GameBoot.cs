@@ -27,7 +27,7 @@ public static class GameBoot
     public static SceneCatalog Catalog() => new SceneCatalog()
         .Add(SplashIndex, "Splash", SplashScene.Build)
         .Add(MenuIndex, "StartScene", MenuScene.Build)
-        .Add(GameplayIndex, "Gameplay", GameplayScene.Build);
+        .AddInSteps(GameplayIndex, "Gameplay", GameplayScene.BuildInSteps);
 
     /// <summary>A runtime for a real run: saved state and log in the data folder.</summary>
     public static Runtime CreateRuntime(GameOptions options)
@@ -36,7 +36,14 @@ public static class GameBoot
         var log = new GameLog { EchoToConsole = options.LogToConsole };
         log.OpenFile(Path.Combine(dataDir, "clawmark.log"));
         var store = SqliteSavedState.Open(Path.Combine(dataDir, "save.db"), log);
-        return Configure(new Runtime(Catalog(), store, log), options);
+        var runtime = new Runtime(Catalog(), store, log);
+        // The player's settings come from settings.ini and go back to it after every change.
+        var file = new SettingsFile(SettingsFolder.Resolve(options.DataDir), log, dataDir);
+        var settings = file.Load();
+        settings.Changed += () => file.Save(settings);
+        runtime.Services.Set(settings);
+        runtime.Services.Set(file);
+        return Configure(runtime, options);
     }
 
     /// <summary>A runtime on a store of the caller's choosing (tests, benchmarks, bots).</summary>

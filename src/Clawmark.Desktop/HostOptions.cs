@@ -14,6 +14,10 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
     public int? Frames { get; init; }
     public bool Headless { get; init; }
+    /// <summary>Write every sound as a WAV into this folder and exit.</summary>
+    public string? ExportSounds { get; init; }
+    /// <summary>Print one line of frame, load and memory figures at exit.</summary>
+    public bool Stats { get; init; }
 }
 
 /// <summary>The outcome of reading the command line: options to run with, or an exit code and its message.</summary>
@@ -41,13 +45,16 @@ public static class CommandLine
     private static readonly Option<string> Ads = new("--ads") { Description = "How the simulated video ads behave", HelpName = "full|none|flaky" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "No window: run the game for --frames frames or until it quits" };
     private static readonly Option<bool> Log = new("--log") { Description = "Echo the diagnostic log to the console" };
+    private static readonly Option<string> ExportSounds = new("--export-sounds") { Description = "Write every sound of the game as a WAV file into DIR and exit", HelpName = "DIR" };
+    private static readonly Option<bool> Stats = new("--stats") { Description = "At exit, print frame times, the slowest scene load and peak memory in one line" };
 
     private static RootCommand Root()
     {
         var root = new RootCommand("Clawmark: hunt as a dinosaur.")
         {
-            DataDir, Windowed, Fullscreen, Size, Offline, Mute, Scene, Level, Screenshot, Frames, Ads, Headless, Log,
+            DataDir, Windowed, Fullscreen, Size, Offline, Mute, Scene, Level, Screenshot, Frames, Ads, Headless, Log, ExportSounds,
         };
+        root.Options.Add(Stats);
         return root;
     }
 
@@ -81,6 +88,8 @@ public static class CommandLine
         if (result.GetValue(Windowed) && result.GetValue(Fullscreen)) return Fail("--windowed and --fullscreen cannot both be given");
         var dataDir = result.GetValue(DataDir);
         if (dataDir is { Length: 0 }) return Fail("--data-dir: the folder name is empty");
+        var export = result.GetValue(ExportSounds);
+        if (export is { Length: 0 }) return Fail("--export-sounds: the folder name is empty");
         var shot = result.GetValue(Screenshot);
         if (shot is { Length: 0 }) return Fail("--screenshot: the file name is empty");
         if (shot != null && result.GetValue(Headless)) return Fail("--screenshot needs a window; it cannot be combined with --headless");
@@ -103,6 +112,8 @@ public static class CommandLine
             Screenshot = shot,
             Frames = frames,
             Headless = result.GetValue(Headless),
+            ExportSounds = export,
+            Stats = result.GetValue(Stats),
         };
         return new ParsedCommandLine(options, 0, null);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Clawmark.Content;
 using Clawmark.Engine;
 using Raylib_cs;
 
@@ -12,16 +13,21 @@ public static class InputReader
     /// <summary>Keys that went down since the last frame, even if they were let go before it ended.</summary>
     private static readonly HashSet<KeyboardKey> Tapped = new();
 
-    public static void Fill(InputState input)
+    private static readonly KeyBindings Defaults = new();
+
+    /// <summary>Reads this frame's keys, mouse and gamepad through the player's <paramref name="bindings"/> (the defaults when null).</summary>
+    public static void Fill(InputState input, KeyBindings? bindings = null)
     {
+        var b = bindings ?? Defaults;
         // A tap shorter than a frame (a quick key press, or keys sent by a tool) leaves the key up by
         // the time the frame looks at it; the window's queue of pressed keys still has it.
         Tapped.Clear();
         for (int key; (key = Raylib.GetKeyPressed()) != 0;) Tapped.Add((KeyboardKey)key);
 
+        // The arrows always steer as well as the keys the player chose.
         var move = new Vector2(
-            Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left),
-            Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down));
+            Axis(Bound(b, "MoveRight"), KeyboardKey.Right) - Axis(Bound(b, "MoveLeft"), KeyboardKey.Left),
+            Axis(Bound(b, "MoveForward"), KeyboardKey.Up) - Axis(Bound(b, "MoveBack"), KeyboardKey.Down));
         var pad = FirstGamepad();
         if (pad >= 0)
         {
@@ -31,19 +37,84 @@ public static class InputReader
         input.Move = move.LengthSquared() > 1 ? Vector2.Normalize(move) : move;
 
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        input.SetHeld(InputAction.Run, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ||
-                                       PadDown(pad, GamepadButton.LeftTrigger1) || PadDown(pad, GamepadButton.RightTrigger1) ||
+        input.SetHeld(InputAction.Run, Held(b, "Run", pad) ||
                                        (pad >= 0 && Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0.3f));
-        input.SetHeld(InputAction.Bite, Key(KeyboardKey.Space) || PadDown(pad, GamepadButton.RightFaceDown));
-        input.SetHeld(InputAction.Pause, Key(KeyboardKey.Escape) || PadDown(pad, GamepadButton.MiddleRight));
-        // Alt+Enter toggles full screen and is no confirmation.
-        input.SetHeld(InputAction.Confirm, !alt && (Key(KeyboardKey.Enter) || Key(KeyboardKey.KpEnter)));
+        input.SetHeld(InputAction.Bite, Held(b, "Bite", pad));
+        input.SetHeld(InputAction.Pause, Held(b, "Pause", pad));
+        // Alt+Enter toggles full screen and is no confirmation. The bite key presses in menus too:
+        // while a screen holds the focus, the interface answers it first and play never sees it.
+        input.SetHeld(InputAction.Confirm, !alt && (Held(b, "Confirm", pad) || Key(KeyboardKey.KpEnter) || Held(b, "Bite", pad)));
+        input.SetHeld(InputAction.Back, Held(b, "Back", pad));
+        input.SetHeld(InputAction.NextFocus, Held(b, "NextFocus", pad));
+        FillNavigation(input, pad, b);
 
         input.Pointer = Raylib.GetMousePosition();
         input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.AnyKeyPressed = Tapped.Count > 0 || (pad >= 0 && Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown);
         input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         input.Wheel = Raylib.GetMouseWheelMove();
+
+        // Tab, or a press on the right stick (the shoulders run), locks onto a target.
+        input.SetHeld(InputAction.LockOn, Held(b, "LockOn", pad));
+        // What the settings' rebinding waits for: the key or button itself, whatever it does now.
+        input.KeyPressedName = Tapped.Count > 0 ? Tapped.First().ToString() : null;
+        input.PadButtonPressedName = pad >= 0 && Raylib.GetGamepadButtonPressed() is var pressed && pressed != (int)GamepadButton.Unknown &&
+                                     Raylib.IsGamepadButtonPressed(pad, (GamepadButton)pressed) ? ((GamepadButton)pressed).ToString() : null;
+        input.Look = Look(pad);
+        LastDevice(input, pad);
+    }
+
+    /// <summary>Degrees of camera orbit for a pixel of mouse travel while the right button is held.</summary>
+    public const float MouseDegreesPerPixel = 0.25f;
+
+    /// <summary>Degrees a second of camera orbit with the right stick pushed all the way.</summary>
+    public const float StickDegreesPerSecond = 160f;
+
+    // The camera orbits while the right button is held rather than with a captured pointer: the pointer
+    // stays free for the pause button and the on-screen controls, and a menu never has to give it back.
+    private static Vector2 Look(int pad)
+    {
+        var look = Vector2.Zero;
+        if (Raylib.IsMouseButtonDown(MouseButton.Right))
+        {
+            var d = Raylib.GetMouseDelta();
+            look += new Vector2(d.X, -d.Y) * MouseDegreesPerPixel;
+        }
+        if (pad >= 0)
+        {
+            var stick = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY)));
+            look += stick * StickDegreesPerSecond * Math.Min(Raylib.GetFrameTime(), 0.1f);
+        }
+        return look;
+    }
+
+    /// <summary>
+    /// Which device spoke last: a key, a gamepad button or stick, or a mouse press or wheel. Mere mouse
+    /// travel does not count, so a pointer resting on the window does not claim the game.
+    /// </summary>
+    private static void LastDevice(InputState input, int pad)
+    {
+        if (Tapped.Count > 0) input.LastDevice = InputDevice.Keyboard;
+        if (pad >= 0 && (Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown ||
+                         DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))) != Vector2.Zero ||
+                         DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY))) != Vector2.Zero))
+            input.LastDevice = InputDevice.Gamepad;
+        if (input.PointerPressed || Raylib.IsMouseButtonPressed(MouseButton.Right) || input.Wheel != 0)
+            input.LastDevice = InputDevice.Mouse;
+    }
+
+    /// <summary>Menu moves: the arrows and WASD, the D-pad, and the left stick pushed well over.</summary>
+    private static void FillNavigation(InputState input, int pad, KeyBindings b)
+    {
+        var stick = pad >= 0
+            ? new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))
+            : Vector2.Zero;
+        const float push = 0.55f;
+        input.SetHeld(InputAction.NavigateUp, Key(KeyboardKey.Up) || Key(Bound(b, "MoveForward")) || PadDown(pad, GamepadButton.LeftFaceUp) || stick.Y < -push);
+        input.SetHeld(InputAction.NavigateDown, Key(KeyboardKey.Down) || Key(Bound(b, "MoveBack")) || PadDown(pad, GamepadButton.LeftFaceDown) || stick.Y > push);
+        input.SetHeld(InputAction.NavigateLeft, Key(KeyboardKey.Left) || Key(Bound(b, "MoveLeft")) || PadDown(pad, GamepadButton.LeftFaceLeft) || stick.X < -push);
+        input.SetHeld(InputAction.NavigateRight, Key(KeyboardKey.Right) || Key(Bound(b, "MoveRight")) || PadDown(pad, GamepadButton.LeftFaceRight) || stick.X > push);
     }
 
     /// <summary>A stick's reading with the dead zone taken out, rescaled so that movement starts smoothly at its edge.</summary>
@@ -55,9 +126,32 @@ public static class InputReader
         return stick / length * scaled;
     }
 
-    private static bool Key(KeyboardKey key) => Raylib.IsKeyDown(key) || Tapped.Contains(key);
+    private static bool Key(KeyboardKey key) => key != KeyboardKey.Null && (Raylib.IsKeyDown(key) || Tapped.Contains(key));
 
-    private static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1 : 0;
+    private static readonly Dictionary<string, KeyboardKey> KeyByName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, GamepadButton> PadByName = new(StringComparer.Ordinal);
+
+    /// <summary>The key the player put <paramref name="action"/> on.</summary>
+    private static KeyboardKey Bound(KeyBindings b, string action)
+    {
+        var name = b.Key(action);
+        if (!KeyByName.TryGetValue(name, out var key))
+            KeyByName[name] = key = Enum.TryParse<KeyboardKey>(name, out var k) ? k : KeyboardKey.Null;
+        return key;
+    }
+
+    /// <summary>Whether the key or the gamepad button the player chose for <paramref name="action"/> is down.</summary>
+    private static bool Held(KeyBindings b, string action, int pad)
+    {
+        if (Key(Bound(b, action))) return true;
+        var name = b.Pad(action);
+        if (pad < 0 || name.Length == 0) return false;
+        if (!PadByName.TryGetValue(name, out var button))
+            PadByName[name] = button = Enum.TryParse<GamepadButton>(name, out var g) ? g : GamepadButton.Unknown;
+        return button != GamepadButton.Unknown && Raylib.IsGamepadButtonDown(pad, button);
+    }
+
+    private static float Axis(KeyboardKey a, KeyboardKey b) => (a != KeyboardKey.Null && Raylib.IsKeyDown(a)) || Raylib.IsKeyDown(b) ? 1 : 0;
 
     private static int FirstGamepad()
     {

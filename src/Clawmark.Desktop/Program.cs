@@ -14,6 +14,7 @@ public static class Program
             return parsed.ExitCode;
         }
         var options = parsed.Options!;
+        if (options.ExportSounds is { } dir) return ExportSounds(dir);
         if (options.Headless) return RunHeadless(options);
         if (!WindowHost.DisplayAvailable())
         {
@@ -23,26 +24,54 @@ public static class Program
         return new WindowHost(options).Run();
     }
 
+    /// <summary>Writes every sound as a WAV into <paramref name="dir"/>: exit 0, or 1 with the reason when the folder cannot be written.</summary>
+    private static int ExportSounds(string dir)
+    {
+        try
+        {
+            var files = SoundExport.WriteAll(dir);
+            Console.WriteLine($"{files.Count} sounds written to {Path.GetFullPath(dir)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"--export-sounds: could not write to {dir}: {e.Message}");
+            return 1;
+        }
+    }
+
     /// <summary>The game with no window: --frames frames as fast as they run, or real time until the game quits.</summary>
     private static int RunHeadless(HostOptions options)
     {
         using var runtime = GameBoot.CreateRuntime(options.Game);
+        var stats = options.Stats ? new RunStats(runtime) : null;
+        stats?.BootStarting();
         GameBoot.Start(runtime, options.Game);
         const float frame = 1f / 60f;
         if (options.Frames is int n)
         {
-            for (var i = 0; i < n && !runtime.Device.QuitRequested; i++) runtime.Tick(frame);
+            for (var i = 0; i < n && !runtime.Device.QuitRequested; i++) Tick(runtime, frame, stats);
+            if (stats != null) Console.WriteLine(stats.Line());
             return 0;
         }
         var clock = Stopwatch.StartNew();
         var next = 0.0;
         while (!runtime.Device.QuitRequested)
         {
-            runtime.Tick(frame);
+            Tick(runtime, frame, stats);
             next += frame;
             var wait = next - clock.Elapsed.TotalSeconds;
             if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
+        if (stats != null) Console.WriteLine(stats.Line());
         return 0;
+    }
+
+    private static void Tick(Engine.Runtime runtime, float frame, RunStats? stats)
+    {
+        var started = Stopwatch.GetTimestamp();
+        stats?.FrameStarting();
+        runtime.Tick(frame);
+        stats?.FrameEnded(started);
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Clawmark.Content;
 using Clawmark.Desktop.Rendering;
@@ -14,11 +15,12 @@ public sealed class WindowHost
     public const string NoDisplay = "no display: run under xvfb-run or set DISPLAY";
     public const string Title = "Clawmark";
     private const int DefaultScreenshotFrames = 60;
+    private const int ScreenshotWidth = 1280, ScreenshotHeight = 720;
 
     private readonly HostOptions _options;
     private readonly string _dataDir;
     private readonly FrameTimes _times = new();
-    private bool _overlay;
+    private DisplaySettings? _display;
 
     public WindowHost(HostOptions options)
     {
@@ -34,15 +36,16 @@ public sealed class WindowHost
 
     public int Run()
     {
-        var settings = WindowSettings.Load(_dataDir);
-        var (width, height) = _options.Size ?? (settings.Width, settings.Height);
+        using var runtime = GameBoot.CreateRuntime(_options.Game);
+        var settings = runtime.Services.Get<GameSettings>() ?? new GameSettings();
+        var (width, height) = _options.Size ?? (settings.WindowWidth, settings.WindowHeight);
         var shooting = _options.Screenshot != null;
-        if (shooting && _options.Size is null) (width, height) = (WindowSettings.DefaultWidth, WindowSettings.DefaultHeight);
+        if (shooting && _options.Size is null) (width, height) = (ScreenshotWidth, ScreenshotHeight);
         var fullscreen = !shooting && (_options.Fullscreen || (settings.Fullscreen && !_options.Windowed));
 
         Raylib.SetTraceLogLevel(_options.Game.LogToConsole ? TraceLogLevel.Warning : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
-        if (!shooting) flags |= ConfigFlags.VSyncHint;
+        if (!shooting && settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
@@ -50,61 +53,76 @@ public sealed class WindowHost
             Console.Error.WriteLine(NoDisplay);
             return 1;
         }
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
-        if (!shooting)
-        {
-            var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(hz is >= 30 and <= 500 ? hz : 60);
-        }
+        var display = _display = new DisplaySettings(settings, runtime, fixedWindow: shooting);
+        display.ApplyAtStart();
 
-        using var runtime = GameBoot.CreateRuntime(_options.Game);
+        var stats = _options.Stats ? new RunStats(runtime) : null;
         runtime.Log.Write($"window: {width}x{height}{(fullscreen ? " full screen" : "")}");
         var world = new WorldRenderer();
         var ui = new UiRenderer();
         runtime.Log.Write($"font: {ui.FontSource}");
         var audio = new AudioMirror(runtime.Log);
-        runtime.Ui.ButtonPressed += _ => audio.PlayOnce(SoundBank.Click, runtime.Audio.GlobalVolume * 0.7f);
+        var volumes = new SoundSettings(audio.Mixer);
+        // A click is heard at the volume before or after its button acted, whichever is louder: the
+        // pause button silences the game, yet its own click is heard.
+        var volumeBefore = runtime.Audio.GlobalVolume;
+        runtime.Ui.ButtonPressed += _ => audio.PlayOnce(SoundBank.Click, Math.Max(volumeBefore, runtime.Audio.GlobalVolume));
         var exit = 0;
         try
         {
+            stats?.BootStarting();
             GameBoot.Start(runtime, _options.Game);
             var frames = 0;
             var target = _options.Frames ?? DefaultScreenshotFrames;
             var clock = Stopwatch.StartNew();
+            var toast = new Toast();
             var last = clock.Elapsed.TotalSeconds;
             while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested)
             {
+                var frameStarted = Stopwatch.GetTimestamp();
+                stats?.FrameStarting();
                 HotKeys(runtime);
                 var now = clock.Elapsed.TotalSeconds;
                 // A screenshot run steps at a steady 60 Hz, so the picture does not depend on how fast this machine draws.
                 var dt = shooting ? 1f / 60f : (float)(now - last);
                 last = now;
                 runtime.Ui.WindowPixels = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                InputReader.Fill(runtime.Input);
+                WindowFocus.Follow(runtime);
+                InputReader.Fill(runtime.Input, settings.Bindings);
+                volumeBefore = runtime.Audio.GlobalVolume;
                 runtime.Tick(dt);
 
                 Raylib.BeginDrawing();
                 world.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 ui.Draw(runtime);
-                if (_overlay) DrawOverlay(world, ui, audio);
+                if (display.ShowFrameRate) DrawOverlay(runtime, world, ui, audio);
                 frames++;
                 var finalFrame = shooting && frames >= target;
                 if (finalFrame) exit = SaveScreenshot(_options.Screenshot!, runtime.Log, announce: false) ? 0 : 1;
-                else if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(_dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"), runtime.Log, announce: true);
+                else if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                {
+                    var name = $"screenshot-{runtime.Device.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.png";
+                    var path = Path.Combine(_dataDir, name);
+                    toast.Show(SaveScreenshot(path, runtime.Log, announce: true) ? $"Screenshot saved: {path}" : "Could not save the screenshot", clock.Elapsed.TotalSeconds);
+                }
+                // After the picture is taken, so the note is not in it.
+                toast.Draw(clock.Elapsed.TotalSeconds);
                 Raylib.EndDrawing();
                 _times.Add((float)(clock.Elapsed.TotalSeconds - now));
+                volumes.Follow(runtime);
                 audio.Sync(runtime);
+                stats?.FrameEnded(frameStarted);
                 if (finalFrame) break;
             }
-            if (!shooting && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
-                (settings with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight(), Fullscreen = false }).Save(_dataDir);
-            else if (!shooting)
-                (settings with { Fullscreen = true }).Save(_dataDir);
+            display.RememberWindow();
         }
         finally
         {
+            if (stats != null) Console.WriteLine(stats.Line());
             audio.Dispose();
             ui.Dispose();
             world.Dispose();
@@ -117,11 +135,8 @@ public sealed class WindowHost
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
-        {
-            Raylib.ToggleBorderlessWindowed();
-            runtime.Log.Write(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "window: full screen" : "window: windowed");
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay = !_overlay;
+            _display?.ToggleFullScreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _display?.ToggleFrameRate();
     }
 
     /// <summary>Saves what has been drawn so far this frame as a PNG.</summary>
@@ -151,7 +166,8 @@ public sealed class WindowHost
         }
     }
 
-    private void DrawOverlay(WorldRenderer world, UiRenderer ui, AudioMirror audio)
+    /// <summary>F3's figures, in the lower-left corner: the health bar, the balances and the bite button keep theirs.</summary>
+    private void DrawOverlay(Runtime runtime, WorldRenderer world, UiRenderer ui, AudioMirror audio)
     {
         var s = world.Stats;
         string[] lines =
@@ -162,9 +178,18 @@ public sealed class WindowHost
             $"{ui.Elements} ui elements, {audio.Playing} voices{(audio.Enabled ? "" : " (silent)")}",
         ];
         var font = Raylib.GetFontDefault();
-        Raylib.DrawRectangle(8, 8, 470, 14 + 22 * lines.Length, new Color(0, 0, 0, 170));
+        var px = Raylib.GetScreenHeight() < 700 ? 12f : 16f;
+        var step = px + 3;
+        var width = 0f;
+        foreach (var line in lines) width = MathF.Max(width, Raylib.MeasureTextEx(font, line, px, 1).X);
+        var height = 10 + step * lines.Length;
+        // Above the lower edge's strip of key hints, clear of the phone stick when it shows.
+        var stick = runtime.Scenes.Active?.Find("Stick") is { ActiveInHierarchy: true };
+        var x = stick ? Raylib.GetScreenWidth() - width - 24 : 8;
+        var y = Raylib.GetScreenHeight() * (stick ? 0.55f : 0.9f) - height;
+        Raylib.DrawRectangle((int)x, (int)y, (int)width + 16, (int)height, new Color(0, 0, 0, 170));
         for (var i = 0; i < lines.Length; i++)
-            Raylib.DrawTextEx(font, lines[i], new Vector2(16, 15 + 22 * i), 18, 1, i == 0 ? Color.Green : Color.RayWhite);
+            Raylib.DrawTextEx(font, lines[i], new Vector2(x + 8, y + 6 + step * i), px, 1, i == 0 ? Color.Green : Color.RayWhite);
     }
 
     /// <summary>A rolling window of frame times for the overlay.</summary>

@@ -20,6 +20,8 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--screenshot")]
     [InlineData("--data-dir", "")]
+    [InlineData("--export-sounds", "")]
+    [InlineData("--export-sounds")]
     public void Bad_input_is_refused_with_exit_code_2_and_a_one_line_message(params string[] args)
     {
         var parsed = CommandLine.Parse(args, TextWriter.Null);
@@ -33,7 +35,7 @@ public sealed class CommandLineTests
     public void Every_option_reaches_the_game_and_the_window()
     {
         var parsed = CommandLine.Parse(
-            ["--data-dir", "/tmp/x", "--windowed", "--size", "1600X900", "--offline", "--mute", "--level", "11", "--screenshot", "s.png", "--frames", "7", "--ads", "flaky", "--log"],
+            ["--data-dir", "/tmp/x", "--windowed", "--size", "1600X900", "--offline", "--mute", "--level", "11", "--screenshot", "s.png", "--frames", "7", "--ads", "flaky", "--log", "--export-sounds", "snd"],
             TextWriter.Null);
         var o = parsed.Options!;
         Assert.Equal("/tmp/x", o.Game.DataDir);
@@ -44,6 +46,7 @@ public sealed class CommandLineTests
         Assert.Equal("s.png", o.Screenshot);
         Assert.Equal(7, o.Frames);
         Assert.Equal("flaky", o.Game.Ads);
+        Assert.Equal("snd", o.ExportSounds);
     }
 
     [Fact]

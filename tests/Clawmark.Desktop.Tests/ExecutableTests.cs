@@ -1,3 +1,4 @@
+using Clawmark.Content;
 using Raylib_cs;
 
 namespace Clawmark.Desktop.Tests;
@@ -88,11 +89,29 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void Export_sounds_writes_every_clip_as_a_wav_without_a_window()
+    {
+        var dir = Path.Combine(_dir, "sounds");
+        var r = GameProcess.Run(["--export-sounds", dir], configure: info => info.Environment.Remove("DISPLAY"));
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var names = Directory.GetFiles(dir, "*.wav").Select(Path.GetFileNameWithoutExtension).ToHashSet();
+        Assert.All(SoundBank.All, clip => Assert.Contains(clip.Name, names));
+        Assert.All(SoundExport.MixScenes, scene => Assert.Contains(scene.Name, names));
+
+        // A file where the folder should be: the reason, and exit code 1.
+        var blocked = Path.Combine(_dir, "taken");
+        File.WriteAllText(blocked, "");
+        var refused = GameProcess.Run(["--export-sounds", blocked], configure: info => info.Environment.Remove("DISPLAY"));
+        Assert.Equal(1, refused.ExitCode);
+        Assert.Contains("--export-sounds", refused.Stderr);
+    }
+
+    [Fact]
     public void Help_lists_the_options_and_exits_with_0()
     {
         var r = GameProcess.Run(["--help"]);
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--offline", "--mute", "--scene", "--level", "--screenshot", "--frames", "--ads", "--headless", "--log" })
+        foreach (var option in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--offline", "--mute", "--scene", "--level", "--screenshot", "--frames", "--ads", "--headless", "--log", "--export-sounds" })
             Assert.Contains(option, r.Stdout);
     }
 }

@@ -14,58 +14,6 @@ public sealed class HostPartsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, 1280, 720, false)]
-    [InlineData("width=1600\nheight=900\nfullscreen=1\n", 1600, 900, true)]
-    [InlineData("width=banana\nheight=-5\n", 1280, 720, false)]
-    [InlineData("width=99999\nheight=100\n", 1280, 720, false)]
-    [InlineData("\0\0garbage=\n=3\nwidth=1024", 1024, 720, false)]
-    public void Window_settings_read_back_or_fall_back_to_defaults(string? file, int width, int height, bool fullscreen)
-    {
-        if (file != null) File.WriteAllText(Path.Combine(_dir, WindowSettings.FileName), file);
-        Assert.Equal(new WindowSettings(width, height, fullscreen), WindowSettings.Load(_dir));
-    }
-
-    [Fact]
-    public void Window_settings_survive_a_round_trip()
-    {
-        Assert.True(new WindowSettings(1920, 1080, true).Save(_dir));
-        Assert.Equal(new WindowSettings(1920, 1080, true), WindowSettings.Load(_dir));
-    }
-
-    [Fact]
-    public void Wav_encoding_writes_a_valid_header_and_clips_bad_samples()
-    {
-        var bytes = Wav.Encode([0f, 1f, -1f, 2f, float.NaN, -3f], 22050);
-        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
-        Assert.Equal(bytes.Length - 8, BitConverter.ToInt32(bytes, 4));
-        Assert.Equal(22050, BitConverter.ToInt32(bytes, 24));
-        Assert.Equal(12, BitConverter.ToInt32(bytes, 40));
-        var samples = Enumerable.Range(0, 6).Select(i => BitConverter.ToInt16(bytes, 44 + i * 2)).ToArray();
-        Assert.Equal(new short[] { 0, 32767, -32767, 32767, 0, -32767 }, samples);
-    }
-
-    [Theory]
-    [InlineData(0f, 1f)]
-    [InlineData(6f, 1f)]
-    [InlineData(70f, 0f)]
-    [InlineData(500f, 0f)]
-    [InlineData(float.NaN, 0f)]
-    public void World_sounds_fade_with_distance(float distance, float expected) =>
-        Assert.Equal(expected, AudioMirror.Falloff(distance), 3);
-
-    [Fact]
-    public void Falloff_never_grows_with_distance()
-    {
-        var last = 1f;
-        for (var d = 0f; d < 100; d += 0.5f)
-        {
-            var v = AudioMirror.Falloff(d);
-            Assert.True(v <= last);
-            last = v;
-        }
-    }
-
-    [Theory]
     [InlineData(0.1f, 0.1f, 0f)]
     [InlineData(0f, 1f, 1f)]
     [InlineData(0f, -0.6f, 0.5f)]

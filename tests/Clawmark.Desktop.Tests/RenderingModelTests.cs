@@ -115,4 +115,30 @@ public sealed class RenderingModelTests
         scene.Find("side")!.SetActive(false);
         Assert.Equal("main", Camera.Drawing(runtime)!.Object.Name);
     }
+    [Fact]
+    public void Renderers_are_listed_while_they_are_live_and_leave_when_they_stop()
+    {
+        using var runtime = new Runtime(new SceneCatalog().Add(0, "s", s =>
+        {
+            var level = s.Create("level");
+            for (var i = 0; i < 5; i++) s.Create($"tree{i}", level).AddComponent<MeshRenderer>();
+            s.Create("rock").AddComponent<MeshRenderer>().Enabled = false;
+        }).Add(1, "empty", _ => { }));
+        var scene = runtime.Scenes.LoadNow(0);
+        string[] Names() => runtime.Rendering.Renderers.Select(r => r.Object.Name).Order().ToArray();
+        Assert.Equal(["tree0", "tree1", "tree2", "tree3", "tree4"], Names());
+
+        scene.Find("tree1")!.Destroy();
+        scene.Find("tree3")!.GetComponent<MeshRenderer>()!.Enabled = false;
+        scene.Find("rock")!.GetComponent<MeshRenderer>()!.Enabled = true;
+        Assert.Equal(["rock", "tree0", "tree2", "tree4"], Names());
+        scene.Find("level")!.SetActive(false);
+        Assert.Equal(["rock"], Names());
+        scene.Find("level")!.SetActive(true);
+        Assert.Equal(["rock", "tree0", "tree2", "tree4"], Names());
+
+        runtime.Scenes.LoadNow(1);
+        Assert.Empty(runtime.Rendering.Renderers);
+        Assert.Null(Camera.Drawing(runtime));
+    }
 }

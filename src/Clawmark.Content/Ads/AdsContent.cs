@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Clawmark.Engine;
 using Clawmark.Engine.Ads;
 using Clawmark.Game;
@@ -7,7 +8,8 @@ namespace Clawmark.Content;
 
 /// <summary>
 /// Rewarded videos in the game: the simulated ad networks a run plugs in, and the bridge object that a
-/// scene carries. Every identifier comes from Ads/ads.json next to the executable.
+/// scene carries. Every identifier comes from ads.json: built into the game, and overridden by a copy
+/// beside the executable.
 /// </summary>
 public static class AdsContent
 {
@@ -61,82 +63,101 @@ public sealed class AdsSettingsFile
 {
     public const string RelativePath = "Ads/ads.json";
 
-    public BridgeIds Bridge { get; init; } = new();
-    public PrimarySection PrimaryNetwork { get; init; } = new();
-    public FallbackSection FallbackNetwork { get; init; } = new();
-    public SimulationSection Simulation { get; init; } = new();
+    // Settable rather than init-only: the generated reader would otherwise set every setting the file
+    // leaves out to null or 0 instead of keeping the default below.
+
+    public BridgeIds Bridge { get; set; } = new();
+    public PrimarySection PrimaryNetwork { get; set; } = new();
+    public FallbackSection FallbackNetwork { get; set; } = new();
+    public SimulationSection Simulation { get; set; } = new();
 
     public sealed class BridgeIds
     {
-        public bool TestAd { get; init; }
-        public PlatformIds Desktop { get; init; } = new();
-        public PlatformIds Android { get; init; } = new();
-        public PlatformIds Ios { get; init; } = new();
+        public bool TestAd { get; set; }
+        public PlatformIds Desktop { get; set; } = new();
+        public PlatformIds Android { get; set; } = new();
+        public PlatformIds Ios { get; set; } = new();
     }
 
     public sealed class PlatformIds
     {
-        public string PrimaryAppId { get; init; } = "";
-        public string RewardedPrimaryAdId { get; init; } = "";
-        public string FallbackGameId { get; init; } = "";
+        public string PrimaryAppId { get; set; } = "";
+        public string RewardedPrimaryAdId { get; set; } = "";
+        public string FallbackGameId { get; set; } = "";
     }
 
     public sealed class TestIds
     {
-        public string ApplicationId { get; init; } = "";
-        public string RewardedAdUnitId { get; init; } = "";
+        public string ApplicationId { get; set; } = "";
+        public string RewardedAdUnitId { get; set; } = "";
     }
 
     public sealed class PrimarySection
     {
-        public string Name { get; init; } = "Primary network";
-        public string RewardType { get; init; } = "reward";
-        public double RewardAmount { get; init; } = 1;
-        public Dictionary<string, TestIds> TestIds { get; init; } = new(StringComparer.OrdinalIgnoreCase);
+        public string Name { get; set; } = "Primary network";
+        public string RewardType { get; set; } = "reward";
+        public double RewardAmount { get; set; } = 1;
+        public Dictionary<string, TestIds> TestIds { get; set; } = new(StringComparer.OrdinalIgnoreCase);
     }
 
     public sealed class FallbackSection
     {
-        public string Name { get; init; } = "Fallback network";
-        public List<string> Placements { get; init; } = new();
+        public string Name { get; set; } = "Fallback network";
+        public List<string> Placements { get; set; } = new();
     }
 
     public sealed class SimulationSection
     {
-        public double LoadSeconds { get; init; } = 1.5;
-        public double VideoSeconds { get; init; } = 6;
-        public double EndCardSeconds { get; init; } = 1.2;
-        public double FailureChance { get; init; } = 0.5;
-        public int? Seed { get; init; }
+        public double LoadSeconds { get; set; } = 1.5;
+        public double VideoSeconds { get; set; } = 6;
+        public double EndCardSeconds { get; set; } = 1.2;
+        public double FailureChance { get; set; } = 0.5;
+        public int? Seed { get; set; }
     }
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    /// <summary>The name of the copy built into the game, read when no file overrides it.</summary>
+    public const string BuiltInName = "Clawmark.Content.Ads.ads.json";
 
     /// <summary>
-    /// Reads the file shipped next to the executable (or <paramref name="path"/>). A missing or damaged
-    /// file is logged and gives empty identifiers: the networks then have no videos, and every request
-    /// answers at once that no video was available.
+    /// Reads <paramref name="path"/>, or else an ads.json beside the executable (in its Ads folder or
+    /// right next to it), or else the copy built into the game. A missing or damaged file is logged and
+    /// gives empty identifiers: the networks then have no videos, and every request answers at once
+    /// that no video was available.
     /// </summary>
     public static AdsSettingsFile Load(GameLog log, string? path = null)
     {
-        path ??= Path.Combine(AppContext.BaseDirectory, RelativePath);
+        path ??= Beside();
         try
         {
-            var file = JsonSerializer.Deserialize<AdsSettingsFile>(File.ReadAllText(path), Json);
+            var text = path is null ? BuiltIn() : File.ReadAllText(path);
+            var file = JsonSerializer.Deserialize(text, AdsJson.Default.AdsSettingsFile);
             if (file is null) throw new JsonException("the file is empty");
             file.CheckComplete();
             return file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
-            log.Write($"ads: cannot read the ads settings {path}: {e.Message}; rewarded videos are off");
+            log.Write($"ads: cannot read the ads settings {path ?? "built into the game"}: {e.Message}; rewarded videos are off");
             return new AdsSettingsFile();
         }
+    }
+
+    private static string? Beside()
+    {
+        foreach (var relative in new[] { RelativePath, Path.GetFileName(RelativePath) })
+        {
+            var candidate = Path.Combine(AppContext.BaseDirectory, relative);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private static string BuiltIn()
+    {
+        using var stream = typeof(AdsSettingsFile).Assembly.GetManifestResourceStream(BuiltInName)
+            ?? throw new IOException("the game was built without its ads settings");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 
     // A value written as null in the file would slip past the reader; such a file counts as damaged.
@@ -184,3 +205,9 @@ public sealed class AdsSettingsFile
         return new AdTestIdentifiers("", "");
     }
 }
+
+/// <summary>The ads settings' reader, generated at build time so that it survives trimming.</summary>
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true)]
+[JsonSerializable(typeof(AdsSettingsFile))]
+internal sealed partial class AdsJson : JsonSerializerContext;

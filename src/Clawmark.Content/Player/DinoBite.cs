@@ -1,4 +1,5 @@
 using Clawmark.Engine;
+using Clawmark.Game;
 
 namespace Clawmark.Content;
 
@@ -34,8 +35,12 @@ public sealed class DinoBite : Behaviour
         if (Jaws != null) Jaws.Enabled = false;
     }
 
+    /// <summary>The dinosaur lies collapsed, out of health: its jaws stay shut.</summary>
+    public bool Collapsed => HealthBar.LevelFailed || (Anim?.GetBool(DinoAnimations.Isout) ?? false);
+
     protected override void OnFrame()
     {
+        if (Collapsed && JawsOpen) CloseJaws();
         if (!Runtime.Input.Pressed(InputAction.Bite)) return;
         TryBite();
     }
@@ -60,7 +65,9 @@ public sealed class DinoBite : Behaviour
 
     private void OpenJaws()
     {
-        if (Jaws is null) return;
+        // A bite begun just before the collapse must not kill anything after it: a last target
+        // falling then would open the completion screen over the failure screen.
+        if (Jaws is null || Collapsed) return;
         Jaws.Enabled = true;
         CallLater(nameof(CloseJaws), OpenWindow);
     }

@@ -38,6 +38,8 @@ public sealed class GameSettings
     public float MouseSensitivity { get; set; } = 1f;
     public bool InvertCameraY { get; set; }
     public OnScreenControlsMode OnScreenControls { get; set; } = OnScreenControlsMode.Auto;
+    /// <summary>The player's keys and gamepad buttons for each action.</summary>
+    public KeyBindings Bindings { get; } = new();
 
     // ---- gameplay and accessibility ----
     public bool Hints { get; set; } = true;

@@ -137,6 +137,19 @@ public static partial class UiKit
         return b;
     }
 
+    /// <summary>
+    /// Makes <paramref name="screen"/> a place the keyboard and gamepad focus moves in while it is
+    /// shown: <paramref name="initial"/> takes the focus when it opens, <paramref name="back"/> runs on
+    /// Esc or a gamepad's B.
+    /// </summary>
+    public static FocusScope Scope(SceneObject screen, Button? initial = null, Action? back = null)
+    {
+        var scope = screen.GetComponent<FocusScope>() ?? screen.AddComponent<FocusScope>();
+        scope.Initial = initial;
+        scope.Back = back;
+        return scope;
+    }
+
     /// <summary>A round button showing an icon.</summary>
     public static Button IconButton(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float size,
         Action? onPress = null, Rgba? color = null)

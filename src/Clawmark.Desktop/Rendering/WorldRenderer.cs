@@ -48,7 +48,6 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<Batch> _opaque = new();
     private readonly List<(RlMesh Chunk, EMaterial Material, Matrix4x4 World, float Distance)> _seeThrough = new();
     private readonly List<(Matrix4x4 World, float Alpha)> _shadows = new();
-    private readonly List<MeshRenderer> _renderers = new();
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[256];
     private EMaterial? _lastMaterial;
     private Lit? _lastShader;
@@ -98,16 +97,16 @@ public sealed class WorldRenderer : IDisposable
         _lighting = lighting;
         _camPos = camPos;
 
-        _renderers.Clear();
-        _renderers.AddRange(runtime.FindComponents<MeshRenderer>());
+        var renderers = runtime.Rendering.Renderers;
         foreach (var batch in _batches.Values) batch.Clear();
         _seeThrough.Clear();
         _shadows.Clear();
         _opaque.Clear();
 
-        foreach (var r in _renderers)
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (!r.IsLive || r.Mesh is not { } mesh || mesh.Indices.Length == 0) continue;
+            var r = renderers[i];
+            if (r.Mesh is not { } mesh || mesh.Indices.Length == 0) continue;
             Stats.Renderers++;
             var gpu = _meshes.Get(mesh);
             var world = r.Placement.LocalToWorld;

@@ -25,6 +25,7 @@ public sealed class UiRenderer : IDisposable
         _window = runtime.Ui.WindowPixels;
         foreach (var canvas in runtime.Ui.Canvases.ToList())
             DrawTree(canvas.Object, canvas, runtime.Ui, Look.None);
+        FocusRing.Draw(runtime.Ui, runtime.Time.UnscaledNow);
         Rlgl.DrawRenderBatchActive();
         _clips.Clear();
     }

@@ -15,6 +15,15 @@ public sealed class AudioClip
     public int SampleRate { get; }
     public float Length => Samples.Length / (float)SampleRate;
 
+    /// <summary>The group the clip plays in unless its source says otherwise (music loops in the music, roars in the voices).</summary>
+    public AudioBus Bus { get; init; } = AudioBus.Effects;
+
+    /// <summary>How much each play of the clip varies in pitch (a fraction) unless its source says otherwise.</summary>
+    public float PitchVariation { get; init; }
+
+    /// <summary>How much each play varies in level (decibels either way) unless its source says otherwise.</summary>
+    public float GainVariationDb { get; init; }
+
     public override string ToString() => Name;
 }
 
@@ -24,6 +33,8 @@ public sealed class AudioClip
 /// </summary>
 public sealed class AudioSource : Component
 {
+    private readonly List<(object Asker, AudioClip? Clip, int Rank)> _asks = new();
+
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
     public float Volume { get; set; } = 1f;
@@ -32,26 +43,89 @@ public sealed class AudioSource : Component
     /// <summary>True for a sound with no place in the world (music, clicks); false for a sound that comes from its object.</summary>
     public bool IsFlat { get; set; } = true;
 
+    /// <summary>Which of the mixer's groups the sound belongs to (each has its own level); when unset, the clip's own.</summary>
+    public AudioBus? Bus { get; set; }
+
+    /// <summary>The group the sound plays in now.</summary>
+    public AudioBus PlaysIn => Bus ?? Clip?.Bus ?? AudioBus.Effects;
+
+    /// <summary>Each play is this fraction higher or lower in pitch, at random (0.06: up to 6 % either way); when unset, the clip's own.</summary>
+    public float? PitchVariation { get; set; }
+
+    /// <summary>Each play is up to this many decibels louder or softer, at random; when unset, the clip's own.</summary>
+    public float? GainVariationDb { get; set; }
+
+    /// <summary>The pitch of the current play (1 unless varied).</summary>
+    public float PlayPitch { get; private set; } = 1f;
+
+    /// <summary>The level of the current play against <see cref="Volume"/>, in decibels.</summary>
+    public float PlayGainDb { get; private set; }
+
+    /// <summary>Seconds the current play fades in over while the one before it fades out (0: it simply starts).</summary>
+    public float FadeSeconds { get; private set; }
+
     public bool IsPlaying { get; private set; }
 
     /// <summary>Seconds into the clip.</summary>
     public float PlaybackTime { get; private set; }
 
-    /// <summary>Counts calls of <see cref="Play"/>, so a host can tell a restart from a sound that kept playing.</summary>
+    /// <summary>Counts starts of a clip, so a host can tell a restart from a sound that kept playing.</summary>
     public int PlayCount { get; private set; }
 
-    public void Play()
+    public void Play() => Begin(0);
+
+    /// <summary>
+    /// Plays <paramref name="clip"/>, fading it in over <paramref name="seconds"/> while what played
+    /// before fades out. A clip that is already playing goes on where it is, unless
+    /// <paramref name="restart"/> asks for it to begin again.
+    /// </summary>
+    public void CrossfadeTo(AudioClip? clip, float seconds, bool restart = false)
     {
-        if (Clip is null) return;
-        IsPlaying = true;
-        PlaybackTime = 0;
-        PlayCount++;
+        if (!restart && IsPlaying && Clip == clip) return;
+        Clip = clip;
+        Begin(Math.Max(0, seconds));
     }
 
     public void Stop()
     {
         IsPlaying = false;
         PlaybackTime = 0;
+    }
+
+    /// <summary>
+    /// Several behaviours may want this source to play different clips (every predator of a level
+    /// shares its music). Each states its wish with a rank; after every physics step the source plays
+    /// the clip of the highest rank wished, and changes clip only when that changes.
+    /// </summary>
+    public void Wish(object asker, AudioClip? clip, int rank)
+    {
+        for (var i = 0; i < _asks.Count; i++)
+            if (ReferenceEquals(_asks[i].Asker, asker))
+            {
+                _asks[i] = (asker, clip, rank);
+                return;
+            }
+        _asks.Add((asker, clip, rank));
+        AudioSystemOf()?.Wished(this);
+    }
+
+    /// <summary>Forgets <paramref name="asker"/>'s wish.</summary>
+    public void Unwish(object asker) => _asks.RemoveAll(a => ReferenceEquals(a.Asker, asker));
+
+    /// <summary>The highest rank wished for now, or null when nobody wishes anything.</summary>
+    public int? TopRank => _asks.Count == 0 ? null : _asks.Max(a => a.Rank);
+
+    /// <summary>Seconds a change of wished clip fades over.</summary>
+    public float WishFadeSeconds { get; set; } = 0.7f;
+
+    internal bool SettleWishes()
+    {
+        if (_asks.Count == 0) return false;
+        var best = _asks[0];
+        foreach (var a in _asks)
+            if (a.Rank > best.Rank) best = a;
+        if (best.Clip != Clip && IsAlive) CrossfadeTo(best.Clip, WishFadeSeconds);
+        return true;
     }
 
     internal override void OnAttached() => AudioSystemOf()?.Add(this);
@@ -66,20 +140,48 @@ public sealed class AudioSource : Component
 
     private AudioSystem? AudioSystemOf() => Object.Runtime?.Audio;
 
+    private void Begin(float fade)
+    {
+        if (Clip is null) return;
+        IsPlaying = true;
+        PlaybackTime = 0;
+        PlayCount++;
+        FadeSeconds = fade;
+        var audio = AudioSystemOf();
+        var pitch = PitchVariation ?? Clip.PitchVariation;
+        var gain = GainVariationDb ?? Clip.GainVariationDb;
+        PlayPitch = audio is null || pitch <= 0 ? 1 : 1 + pitch * audio.Variation();
+        PlayGainDb = audio is null || gain <= 0 ? 0 : gain * audio.Variation();
+    }
+
     internal void Advance(float seconds)
     {
         if (!IsPlaying || Clip is null) return;
-        PlaybackTime += seconds;
+        PlaybackTime += seconds * PlayPitch;
         if (PlaybackTime < Clip.Length) return;
         if (Loop) PlaybackTime %= Math.Max(Clip.Length, 1e-3f);
         else Stop();
     }
 }
 
+/// <summary>The groups a sound can belong to: each has its own level in the mix.</summary>
+public enum AudioBus
+{
+    /// <summary>Bites, hits, meals, stingers: what the player must hear over everything.</summary>
+    Effects,
+    Music,
+    /// <summary>Roars, howls and growls: the animals' voices.</summary>
+    Voice,
+    /// <summary>Clicks of the interface.</summary>
+    Interface,
+}
+
 /// <summary>Every audio source, and the global volume that multiplies them all and stays in force across scene loads.</summary>
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioSource> _wishing = new();
+    private readonly Random _variation = new(17);
     private float _volume = 1f;
 
     public float GlobalVolume
@@ -90,8 +192,31 @@ public sealed class AudioSystem
 
     public IReadOnlyList<AudioSource> Sources => _sources;
 
+    /// <summary>Where sounds are heard from: the live listener, if any (else hosts hear from the drawing camera).</summary>
+    public AudioListener? Listener { get; internal set; }
+
     internal void Add(AudioSource s) => _sources.Add(s);
-    internal void Remove(AudioSource s) => _sources.Remove(s);
+
+    internal void Remove(AudioSource s)
+    {
+        _sources.Remove(s);
+        _wishing.Remove(s);
+    }
+
+    internal void Wished(AudioSource s)
+    {
+        if (!_wishing.Contains(s)) _wishing.Add(s);
+    }
+
+    /// <summary>A random number from −1 to 1 for the variation of a play; a generator of its own, so that sound never shifts the game's random draws.</summary>
+    internal float Variation() => (float)(_variation.NextDouble() * 2 - 1);
+
+    /// <summary>After a physics step: every shared source plays the clip wished for most.</summary>
+    internal void SettleWishes()
+    {
+        for (var i = _wishing.Count - 1; i >= 0; i--)
+            if (!_wishing[i].IsAlive || !_wishing[i].SettleWishes()) _wishing.RemoveAt(i);
+    }
 
     internal void Advance(float seconds)
     {

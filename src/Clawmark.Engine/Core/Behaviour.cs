@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Clawmark.Engine;
@@ -7,6 +8,12 @@ namespace Clawmark.Engine;
 /// before its first frame, stepped every frame and every physics step, disabled when it or its object
 /// is switched off or its scene goes away. Contacts and collisions arrive through the contact hooks.
 /// </summary>
+/// <remarks>
+/// Timed calls find their methods by name and the runtime looks for the step hooks a class overrides,
+/// so every behaviour class keeps its methods when the published build is trimmed: the attribute
+/// below applies to each class derived from this one.
+/// </remarks>
+[DynamicallyAccessedMembers(BehaviourMethods.Kept)]
 public abstract class Behaviour : Component
 {
     private bool _created;
@@ -75,6 +82,13 @@ public abstract class Behaviour : Component
 
     /// <summary>A trigger contact began between a collider of this object and <paramref name="other"/>.</summary>
     protected internal virtual void OnContactBegin(Collider other) { }
+
+    /// <summary>
+    /// The tag of the only objects whose trigger contacts mean anything to this behaviour (a sensor
+    /// that waits for the player); null for every object. The physics world skips the pairs that no
+    /// behaviour of either object would hear.
+    /// </summary>
+    protected internal virtual string? HearsContactsOf => null;
     /// <summary>A trigger contact ended.</summary>
     protected internal virtual void OnContactEnd(Collider other) { }
     /// <summary>Two solid colliders began touching.</summary>
@@ -107,13 +121,22 @@ public abstract class Behaviour : Component
     protected IEnumerable<T> FindComponents<T>() where T : class => Runtime.FindComponents<T>();
 }
 
+/// <summary>The members of a behaviour class that the engine finds by reflection and trimming must keep.</summary>
+internal static class BehaviourMethods
+{
+    public const DynamicallyAccessedMemberTypes Kept =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+}
+
 /// <summary>Which step hooks a behaviour class overrides, found once per class so idle hooks cost nothing per frame.</summary>
 internal sealed class BehaviourSteps
 {
     private static readonly Dictionary<Type, BehaviourSteps> Cache = new();
     public bool Frame, Physics, Late;
+    /// <summary>Whether the class hears trigger contacts, and collisions.</summary>
+    public bool Contacts, Collisions;
 
-    public static BehaviourSteps For(Type type)
+    public static BehaviourSteps For([DynamicallyAccessedMembers(BehaviourMethods.Kept)] Type type)
     {
         lock (Cache)
         {
@@ -123,13 +146,15 @@ internal sealed class BehaviourSteps
                 Frame = Overrides(type, "OnFrame"),
                 Physics = Overrides(type, "OnPhysicsStep"),
                 Late = Overrides(type, "OnLateFrame"),
+                Contacts = Overrides(type, "OnContactBegin") || Overrides(type, "OnContactEnd"),
+                Collisions = Overrides(type, "OnCollisionBegin") || Overrides(type, "OnCollisionEnd"),
             };
             Cache[type] = s;
             return s;
         }
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(BehaviourMethods.Kept)] Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return m != null && m.DeclaringType != typeof(Behaviour);

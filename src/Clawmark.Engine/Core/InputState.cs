@@ -54,6 +54,15 @@ public sealed class InputState
     public bool PointerReleased { get; set; }
     public float Wheel { get; set; }
 
+    /// <summary>Some key or gamepad button went down this frame, whatever it is bound to (the splash skips on any).</summary>
+    public bool AnyKeyPressed { get; set; }
+
+    /// <summary>The name of a key that went down this frame (the window's own name for it), for rebinding; null if none.</summary>
+    public string? KeyPressedName { get; set; }
+
+    /// <summary>The name of a gamepad button that went down this frame, for rebinding; null if none.</summary>
+    public string? PadButtonPressedName { get; set; }
+
     /// <summary>Camera orbit this frame (mouse motion or the right stick), x to the right and y up, in degrees.</summary>
     public Vector2 Look { get; set; }
 
@@ -68,6 +77,16 @@ public sealed class InputState
     public bool Held(InputAction action) => _held[(int)action] || _pulse[(int)action];
     public bool Pressed(InputAction action) => (_held[(int)action] && !_wasHeld[(int)action]) || _pulse[(int)action];
 
+    /// <summary>
+    /// Takes a press out of this frame, once something has answered it: a key that confirmed a dialog
+    /// does not also bite, and an Esc that closed a page does not also pause. Holding stays held.
+    /// </summary>
+    public void Consume(InputAction action)
+    {
+        _pulse[(int)action] = false;
+        _wasHeld[(int)action] = _held[(int)action];
+    }
+
     /// <summary>Called by the runtime at the end of each frame.</summary>
     internal void EndFrame()
     {
@@ -75,6 +94,8 @@ public sealed class InputState
         Array.Clear(_pulse);
         PointerPressed = false;
         PointerReleased = false;
+        AnyKeyPressed = false;
+        KeyPressedName = PadButtonPressedName = null;
         Wheel = 0;
         Look = Vector2.Zero;
     }

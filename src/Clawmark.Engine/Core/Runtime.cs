@@ -41,6 +41,7 @@ public sealed class Runtime : IDisposable
     public AudioSystem Audio { get; } = new();
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }
+    public RenderingWorld Rendering { get; } = new();
     public UiSystem Ui { get; }
     public Random Random { get; set; } = new(1);
 
@@ -58,9 +59,10 @@ public sealed class Runtime : IDisposable
         Time.UnscaledNow += real;
         Time.FrameCount++;
 
-        // 1. work handed over from other threads, then the pointer's presses on the user interface
+        // 1. work handed over from other threads, then the pointer's presses and the keys' focus moves on the user interface
         MainThread.Drain();
         Ui.ProcessPointer();
+        Ui.ProcessNavigation();
 
         // 2. scene loads
         Scenes.Advance();
@@ -77,6 +79,7 @@ public sealed class Runtime : IDisposable
             {
                 foreach (var b in Snapshot(_physics, ref _physicsSnapshot, ref _physicsDirty))
                     if (b.IsLive && b.Started) b.RunPhysicsStep();
+                Audio.SettleWishes();
                 Physics.Step(Time.FixedDeltaTime);
             }
             finally { Time.InPhysicsStep = false; }

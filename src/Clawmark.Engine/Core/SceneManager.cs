@@ -3,9 +3,25 @@ namespace Clawmark.Engine;
 /// <summary>The game's scenes by build index and name, and the builder that assembles each.</summary>
 public sealed class SceneCatalog
 {
-    private readonly SortedDictionary<int, (string Name, Action<Scene> Build)> _entries = new();
+    private readonly SortedDictionary<int, (string Name, Func<Scene, IEnumerable<float>> Build)> _entries = new();
 
-    public SceneCatalog Add(int buildIndex, string name, Action<Scene> build)
+    /// <summary>A scene built in one go.</summary>
+    public SceneCatalog Add(int buildIndex, string name, Action<Scene> build) =>
+        AddInSteps(buildIndex, name, scene => InOneStep(scene, build));
+
+    // Built whole in the frame the scene takes over.
+    private static IEnumerable<float> InOneStep(Scene scene, Action<Scene> build)
+    {
+        yield return 1f;
+        build(scene);
+    }
+
+    /// <summary>
+    /// A scene built in steps: the builder yields after each step with the share of the build done so
+    /// far (0 to 1). An asynchronous load runs the steps over its frames, so that the bar moves and no
+    /// frame carries the whole build; what follows a yield of 1 runs in the frame the scene takes over.
+    /// </summary>
+    public SceneCatalog AddInSteps(int buildIndex, string name, Func<Scene, IEnumerable<float>> build)
     {
         _entries[buildIndex] = (name, build);
         return this;
@@ -21,7 +37,7 @@ public sealed class SceneCatalog
         return -1;
     }
 
-    internal (string Name, Action<Scene> Build) Get(int buildIndex) =>
+    internal (string Name, Func<Scene, IEnumerable<float>> Build) Get(int buildIndex) =>
         _entries.TryGetValue(buildIndex, out var e) ? e : throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene with build index {buildIndex}");
 }
 
@@ -40,6 +56,10 @@ public sealed class SceneLoad
     public int BuildIndex { get; }
     internal int Frames { get; }
     internal int FramesDone { get; set; }
+    internal Scene? Scene { get; set; }
+    internal IEnumerator<float>? Steps { get; set; }
+    internal float Built { get; set; }
+    internal bool StepsDone { get; set; }
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
 }
@@ -70,8 +90,17 @@ public sealed class SceneManager
     /// <summary>Objects marked to survive scene changes live here.</summary>
     public Scene Kept { get; }
 
-    /// <summary>How many frames an asynchronous load takes at the least.</summary>
-    public int AsyncLoadFrames { get; set; } = 24;
+    /// <summary>
+    /// How many frames an asynchronous load takes at the least, so that even a scene built in one step
+    /// shows its bar moving (a tenth of a second at 60 frames a second).
+    /// </summary>
+    public int AsyncLoadFrames { get; set; } = 6;
+
+    /// <summary>Milliseconds of build steps an asynchronous load may run in one frame (at least one step runs).</summary>
+    public double AsyncStepBudgetMs { get; set; } = 6;
+
+    /// <summary>The scene whose builder is running right now; null outside a build step.</summary>
+    public Scene? Building { get; private set; }
 
     public SceneLoad? CurrentLoad => _async;
 
@@ -99,6 +128,7 @@ public sealed class SceneManager
     public SceneLoad LoadAsync(int buildIndex)
     {
         _catalog.Get(buildIndex);
+        Abandon(_async);
         _async = new SceneLoad(buildIndex, AsyncLoadFrames);
         return _async;
     }
@@ -106,19 +136,56 @@ public sealed class SceneManager
     /// <summary>Replaces the active scene at once. Hosts and tests use it to boot; game code uses <see cref="Load(int)"/>.</summary>
     public Scene LoadNow(int buildIndex)
     {
-        var (name, build) = _catalog.Get(buildIndex);
+        _catalog.Get(buildIndex);
         _pendingIndex = null;
+        Abandon(_async);
+        _async = null;
         var old = Active;
         Active = null;
         old?.Unload();
-        var scene = new Scene(_runtime, buildIndex, name);
+        var scene = StartBuild(buildIndex, out var steps);
         Active = scene;
+        using (steps)
+            while (Step(scene, steps)) { }
+        TakeOver(scene);
+        return scene;
+    }
+
+    private Scene StartBuild(int buildIndex, out IEnumerator<float> steps)
+    {
+        var (name, build) = _catalog.Get(buildIndex);
+        var scene = new Scene(_runtime, buildIndex, name);
         SceneBuilding?.Invoke(scene);
-        build(scene);
-        _runtime.Log.Write($"scene loaded: {name} (#{buildIndex})");
+        steps = build(scene).GetEnumerator();
+        return scene;
+    }
+
+    /// <summary>Runs one step of <paramref name="scene"/>'s builder; false when the builder has finished.</summary>
+    private bool Step(Scene scene, IEnumerator<float> steps)
+    {
+        Building = scene;
+        try { return steps.MoveNext(); }
+        finally { Building = null; }
+    }
+
+    private void TakeOver(Scene scene)
+    {
+        var old = Active;
+        Active = null;
+        if (old != scene) old?.Unload();
+        Active = scene;
+        _runtime.Log.Write($"scene loaded: {scene.Name} (#{scene.BuildIndex})");
         scene.Awaken();
         ActiveSceneChanged?.Invoke(scene);
-        return scene;
+    }
+
+    /// <summary>Drops a load that another load replaced before it took over: its half-built scene never wakes.</summary>
+    private static void Abandon(SceneLoad? load)
+    {
+        if (load is not { IsDone: false, Scene: { } scene }) return;
+        load.Steps?.Dispose();
+        load.Steps = null;
+        scene.Unload();
     }
 
     /// <summary>Marks a root object to survive scene changes.</summary>
@@ -136,21 +203,38 @@ public sealed class SceneManager
     {
         if (_pendingIndex is int index)
         {
-            _async = null;
             LoadNow(index);
             return;
         }
         if (_async is { IsDone: false } load)
         {
             load.FramesDone++;
-            load.Progress = Math.Min(0.9f, 0.9f * load.FramesDone / load.Frames);
-            if (load.FramesDone >= load.Frames)
+            if (load.Scene is null)
             {
-                LoadNow(load.BuildIndex);
-                load.Progress = 1f;
-                load.IsDone = true;
-                if (_async == load) _async = null;
+                load.Scene = StartBuild(load.BuildIndex, out var steps);
+                load.Steps = steps;
             }
+            // Build steps until this frame's share of time is spent. Once the builder says all but its
+            // last part is built (a share of 1), that part waits for the frame in which the scene takes over.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var ran = false;
+            while (!load.StepsDone && load.Built < 1f && (!ran || clock.Elapsed.TotalMilliseconds < AsyncStepBudgetMs))
+            {
+                ran = true;
+                if (!Step(load.Scene, load.Steps!)) load.StepsDone = true;
+                else load.Built = Math.Clamp(load.Steps!.Current, load.Built, 1f);
+            }
+            var built = load.StepsDone ? 1f : load.Built;
+            load.Progress = Math.Max(load.Progress, 0.9f * Math.Min(built, (float)load.FramesDone / load.Frames));
+            if (built < 1f || load.FramesDone < load.Frames) return;
+            while (!load.StepsDone && Step(load.Scene, load.Steps!)) { }
+            load.Steps!.Dispose();
+            load.Steps = null;
+            load.StepsDone = true;
+            _async = null;
+            TakeOver(load.Scene);
+            load.Progress = 1f;
+            load.IsDone = true;
         }
     }
 }

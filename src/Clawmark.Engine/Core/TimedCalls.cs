@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Clawmark.Engine;
@@ -75,14 +76,22 @@ public sealed class TimedCalls
 
     private static int Compare(Entry a, Entry b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq);
 
-    private static MethodInfo? Find(Type type, string name)
+    // The walk looks at each class from the behaviour's own up to Behaviour itself, so that a private
+    // method of a base class is found too; every one of them is a behaviour class, whose methods the
+    // attribute on Behaviour keeps through trimming.
+    [UnconditionalSuppressMessage("Trimming", "IL2075",
+        Justification = "Every class walked derives from Behaviour, whose attribute keeps their methods.")]
+    private static MethodInfo? Find([DynamicallyAccessedMembers(BehaviourMethods.Kept)] Type type, string name)
     {
         lock (Methods)
         {
             if (Methods.TryGetValue((type, name), out var m)) return m;
-            for (var t = type; t != null && m is null; t = t.BaseType)
+            for (var t = type; m is null; t = t.BaseType!)
+            {
                 m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
                     binder: null, types: Type.EmptyTypes, modifiers: null);
+                if (t == typeof(Behaviour)) break;
+            }
             Methods[(type, name)] = m;
             return m;
         }

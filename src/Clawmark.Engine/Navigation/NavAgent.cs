@@ -23,6 +23,7 @@ public sealed class NavAgent : Behaviour
     private static int _serials;
     private readonly int _serial = Interlocked.Increment(ref _serials);
     private readonly List<Vector3> _path = new();
+    private readonly List<int> _near = new();
     private int _corner;
     private bool _hasDestination;
     private Vector3 _plannedGoal, _fullPlanGoal;
@@ -164,8 +165,10 @@ public sealed class NavAgent : Behaviour
     private Vector3 Separation(Vector3 pos, float limit)
     {
         var push = Vector3.Zero;
-        var agents = Runtime.Navigation.Agents;
-        for (var k = 0; k < agents.Count; k++)
+        var navigation = Runtime.Navigation;
+        var agents = navigation.Agents;
+        navigation.AgentsNear(pos, Radius, _near);
+        foreach (var k in _near)
         {
             var other = agents[k];
             if (other == this || !other.IsLive) continue;

@@ -106,10 +106,25 @@ internal sealed class NavGrid
 
     private static float Distance2(Vector3 a, Vector3 b, in WorldShape s)
     {
+        if (s.Kind == ShapeKind.Box && MathF.Abs(s.AxisY.Y) > 0.99999f) return UprightBox(a, b, s);
         if (s.Kind == ShapeKind.Box) return Geometry.SegmentBox(a, b, s, out _, out _);
         Geometry.SegmentSegment(a, b, s.A, s.B, out var p, out var q);
         var d = MathF.Max(0, Vector3.Distance(p, q) - s.Radius);
         return d * d;
+    }
+
+    /// <summary>
+    /// The squared distance between the upright probe a–b and a box standing upright (most scenery):
+    /// the distance across the ground to its footprint, and the gap above or below it.
+    /// </summary>
+    private static float UprightBox(Vector3 a, Vector3 b, in WorldShape s)
+    {
+        var dx = a.X - s.Center.X;
+        var dz = a.Z - s.Center.Z;
+        var across = MathF.Max(0, MathF.Abs(dx * s.AxisX.X + dz * s.AxisX.Z) - s.Half.X);
+        var along = MathF.Max(0, MathF.Abs(dx * s.AxisZ.X + dz * s.AxisZ.Z) - s.Half.Z);
+        var gap = MathF.Max(0, MathF.Max(s.Center.Y - s.Half.Y - MathF.Max(a.Y, b.Y), MathF.Min(a.Y, b.Y) - (s.Center.Y + s.Half.Y)));
+        return across * across + along * along + gap * gap;
     }
 
     private void LabelRegions()

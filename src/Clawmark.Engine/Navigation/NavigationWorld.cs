@@ -7,10 +7,12 @@ namespace Clawmark.Engine;
 /// counts as walkable and paths are straight lines.
 /// </summary>
 /// <remarks>
-/// A level's builder calls <see cref="Bake"/> with the area its animals may walk. The mesh is built
-/// from the live solid colliders at the first query after the scene has awakened (colliders only
-/// register once they are live), and forgotten when another scene is built. Heights follow
-/// <see cref="PhysicsWorld.GroundHeight"/>.
+/// A level's builder calls <see cref="Bake"/> with the area its animals may walk. Given the objects
+/// whose solid colliders make the obstacles, the mesh is built there and then, while the scene loads;
+/// without them it is built from the live solid colliders at the first query after the scene has
+/// awakened (colliders only register once they are live). The mesh belongs to the scene that asked
+/// for it: a scene loading in the background does not disturb the one being played, and the mesh
+/// goes when its scene is replaced. Heights follow <see cref="PhysicsWorld.GroundHeight"/>.
 /// </remarks>
 public sealed class NavigationWorld
 {
@@ -21,17 +23,30 @@ public sealed class NavigationWorld
     private readonly List<Vector3> _turns = new();
     private BakeRequest? _request;
     private NavGrid? _grid;
+    // the mesh of a scene still being built in the background, until it takes over
+    private BakeRequest? _nextRequest;
+    private NavGrid? _nextGrid;
 
     private sealed record BakeRequest(Scene? Scene, Vector3 Min, Vector3 Max, float CellSize, float AgentRadius);
 
     internal NavigationWorld(Runtime runtime)
     {
         _runtime = runtime;
-        runtime.Scenes.SceneBuilding += _ => Clear();
+        runtime.Scenes.SceneBuilding += _ => { _nextRequest = null; _nextGrid = null; };
+        runtime.Scenes.ActiveSceneChanged += scene =>
+        {
+            if (_nextRequest?.Scene == scene) (_request, _grid) = (_nextRequest, _nextGrid);
+            else if (_request?.Scene != scene) Clear();
+            _nextRequest = null;
+            _nextGrid = null;
+        };
     }
 
     /// <summary>True once a bake has been asked for in the active scene (it may still be waiting for its first query).</summary>
     public bool IsBaked => _request is { } r && r.Scene == _runtime.Scenes.Active;
+
+    /// <summary>True when the active scene's mesh exists, so that no query will have to build it.</summary>
+    public bool IsBuilt => _grid != null && _request?.Scene == _runtime.Scenes.Active;
 
     /// <summary>Cells that agents may stand on (0 before the mesh is built, or without a bake).</summary>
     public int WalkableCells => Grid?.WalkableCount ?? 0;
@@ -42,14 +57,45 @@ public sealed class NavigationWorld
     /// Asks for a mesh over the box <paramref name="min"/>–<paramref name="max"/> (only x and z
     /// matter): square cells of <paramref name="cellSize"/>, blocked wherever a solid obstacle comes
     /// within <paramref name="agentRadius"/> of an agent's body standing on the ground there. Outside
-    /// the box nothing is walkable. The mesh is built lazily (see the class remarks).
+    /// the box nothing is walkable. With <paramref name="obstacles"/> the mesh is built at once from
+    /// the solid colliders on and under those objects, as they will stand once the objects themselves
+    /// are switched on (a level may still be switched off while it loads); otherwise it is built lazily
+    /// (see the class remarks).
     /// </summary>
-    public void Bake(Vector3 min, Vector3 max, float cellSize = 0.5f, float agentRadius = 0.4f)
+    public void Bake(Vector3 min, Vector3 max, float cellSize = 0.5f, float agentRadius = 0.4f, IReadOnlyList<SceneObject>? obstacles = null)
     {
         if (!float.IsFinite(min.X) || !float.IsFinite(min.Z) || !float.IsFinite(max.X) || !float.IsFinite(max.Z))
             throw new ArgumentException("the navigation area must be finite");
-        _request = new BakeRequest(_runtime.Scenes.Active, min, max, cellSize, agentRadius);
-        _grid = null;
+        var scene = _runtime.Scenes.Building ?? _runtime.Scenes.Active;
+        var request = new BakeRequest(scene, min, max, cellSize, agentRadius);
+        var grid = obstacles is null ? null : NavGrid.Build(SolidsUnder(obstacles), min, max, cellSize, agentRadius, _runtime.Physics.GroundHeight);
+        if (scene != null && scene != _runtime.Scenes.Active) (_nextRequest, _nextGrid) = (request, grid);
+        else (_request, _grid) = (request, grid);
+    }
+
+    /// <summary>The solid colliders on and under <paramref name="roots"/> that are switched on, counting the roots themselves as on.</summary>
+    private static IEnumerable<Collider> SolidsUnder(IReadOnlyList<SceneObject> roots)
+    {
+        var objects = new List<SceneObject>();
+        foreach (var root in roots)
+        {
+            objects.Clear();
+            root.CollectTree(objects);
+            foreach (var o in objects)
+            {
+                if (!SwitchedOnBelow(o, root)) continue;
+                foreach (var component in o.Components)
+                    if (component is Collider { Enabled: true, IsTrigger: false, IsNavigationObstacle: true } c && !MovesOnItsOwn(o))
+                        yield return c;
+            }
+        }
+    }
+
+    private static bool SwitchedOnBelow(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p != root; p = p.Parent!)
+            if (!p.ActiveSelf) return false;
+        return true;
     }
 
     /// <summary>Builds the mesh again at the next query (after solid scenery moved, appeared or went away).</summary>
@@ -66,8 +112,12 @@ public sealed class NavigationWorld
     {
         get
         {
-            if (_request is not { } r) return null;
+            // A builder's own queries (placing animals on the ground) see its scene's mesh, not the
+            // mesh of the scene still being played.
+            var building = _runtime.Scenes.Building;
             var active = _runtime.Scenes.Active;
+            if (building != null && building != active) return _nextRequest?.Scene == building ? _nextGrid : null;
+            if (_request is not { } r) return null;
             if (r.Scene != active) { Clear(); return null; }
             if (_grid is null && active is { IsAwake: true })
                 _grid = NavGrid.Build(Obstacles(), r.Min, r.Max, r.CellSize, r.AgentRadius, _runtime.Physics.GroundHeight);
@@ -234,7 +284,90 @@ public sealed class NavigationWorld
     internal void Register(NavAgent agent)
     {
         if (!_agents.Contains(agent)) _agents.Add(agent);
+        _bucketFrame = -1;
     }
 
-    internal void Unregister(NavAgent agent) => _agents.Remove(agent);
+    internal void Unregister(NavAgent agent)
+    {
+        _agents.Remove(agent);
+        _bucketFrame = -1;
+    }
+
+    // ---- agents near a point: a uniform grid of where the agents stood at the frame's first question,
+    // so that keeping apart costs each agent its few neighbours instead of the whole herd
+
+    private long _bucketFrame = -1;
+    private int[] _bucketStart = [], _bucketItems = [];
+    private float _bucketX0, _bucketZ0, _bucketCell, _bucketReach;
+    private int _bucketSide;
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the indices into <see cref="Agents"/>, in ascending order, of
+    /// every agent that may come within <paramref name="radius"/> plus its own radius of
+    /// <paramref name="pos"/> this frame (a few more are fine: the caller measures).
+    /// </summary>
+    internal void AgentsNear(Vector3 pos, float radius, List<int> into)
+    {
+        into.Clear();
+        var frame = _runtime.Time.FrameCount;
+        if (_bucketFrame != frame) FillBuckets(frame);
+        var reach = radius + _bucketReach;
+        var side = _bucketSide;
+        var x0 = Math.Clamp((int)((pos.X - reach - _bucketX0) / _bucketCell), 0, side - 1);
+        var x1 = Math.Clamp((int)((pos.X + reach - _bucketX0) / _bucketCell), 0, side - 1);
+        var z0 = Math.Clamp((int)((pos.Z - reach - _bucketZ0) / _bucketCell), 0, side - 1);
+        var z1 = Math.Clamp((int)((pos.Z + reach - _bucketZ0) / _bucketCell), 0, side - 1);
+        for (var z = z0; z <= z1; z++)
+            for (var x = x0; x <= x1; x++)
+            {
+                var cell = z * side + x;
+                for (var k = _bucketStart[cell]; k < _bucketStart[cell + 1]; k++) into.Add(_bucketItems[k]);
+            }
+        // the same order as the list of agents, so that pushes add up as they always did
+        if (into.Count > 1) into.Sort();
+    }
+
+    private void FillBuckets(long frame)
+    {
+        _bucketFrame = frame;
+        var n = _agents.Count;
+        float minX = float.PositiveInfinity, minZ = float.PositiveInfinity, maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
+        float maxRadius = 0, maxSpeed = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            var p = a.Placement.Position;
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) continue;
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
+            maxRadius = MathF.Max(maxRadius, a.Radius);
+            maxSpeed = MathF.Max(maxSpeed, a.Speed);
+        }
+        if (!float.IsFinite(minX)) { minX = minZ = 0; maxX = maxZ = 1; }
+        // everyone may have walked (and been pushed) up to a step's length since they were filed
+        var dt = MathF.Max(_runtime.Time.FrameDelta, _runtime.Time.UnscaledDeltaTime);
+        _bucketReach = maxRadius + 2 * maxSpeed * dt + 0.05f;
+        _bucketSide = Math.Clamp((int)MathF.Sqrt(n / 2f), 1, 256);
+        _bucketCell = MathF.Max(MathF.Max(maxX - minX, maxZ - minZ) / _bucketSide, 1e-3f);
+        _bucketX0 = minX;
+        _bucketZ0 = minZ;
+        var cells = _bucketSide * _bucketSide;
+        if (_bucketStart.Length < cells + 1) _bucketStart = new int[cells + 1];
+        if (_bucketItems.Length < n) _bucketItems = new int[Math.Max(n, _bucketItems.Length * 2)];
+        Array.Clear(_bucketStart, 0, cells + 1);
+        for (var i = 0; i < n; i++) _bucketStart[CellOf(_agents[i].Placement.Position) + 1]++;
+        for (var c = 0; c < cells; c++) _bucketStart[c + 1] += _bucketStart[c];
+        // filled from each cell's end down, in descending index, which leaves every cell ascending
+        Span<int> fill = cells <= 1024 ? stackalloc int[cells] : new int[cells];
+        for (var c = 0; c < cells; c++) fill[c] = _bucketStart[c + 1];
+        for (var i = n - 1; i >= 0; i--) _bucketItems[--fill[CellOf(_agents[i].Placement.Position)]] = i;
+    }
+
+    private int CellOf(Vector3 p)
+    {
+        var side = _bucketSide;
+        var x = float.IsFinite(p.X) ? Math.Clamp((int)((p.X - _bucketX0) / _bucketCell), 0, side - 1) : 0;
+        var z = float.IsFinite(p.Z) ? Math.Clamp((int)((p.Z - _bucketZ0) / _bucketCell), 0, side - 1) : 0;
+        return z * side + x;
+    }
 }

@@ -11,6 +11,9 @@ namespace Clawmark.Engine;
 /// Both objects' behaviours hear of it (switched-off behaviours too, as long as their object is
 /// active), each with the other collider. Colliders of one object never touch each other. A collider
 /// that stops being live (switched off, its object deactivated or destroyed) ends its contacts at once.
+/// Pairs that no behaviour of either object would hear are not tracked at all: two solids with no
+/// collision hooks, or triggers whose behaviours only listen for a tag the other object lacks (the
+/// animals' wide sensors wait for the player, not for each other).
 /// The broad phase is a uniform grid over the ground plane, rebuilt every step by counting sort
 /// (no allocation), so the cost grows with the number of colliders, not with its square.
 /// </remarks>
@@ -32,19 +35,40 @@ public sealed class PhysicsWorld
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
-    /// <summary>Pairs touching now (trigger contacts and collisions).</summary>
+    /// <summary>Pairs touching now that some behaviour hears (trigger contacts and collisions).</summary>
     public int ContactCount => _contacts.Count;
 
     /// <summary>Height of the walkable ground at (x, z). The level's builder sets it; flat at 0 until then.</summary>
     public Func<float, float, float> GroundHeight { get; set; } = (_, _) => 0f;
 
-    private sealed class Contact(Collider a, Collider b, bool trigger)
+    private sealed class Contact
     {
-        public readonly Collider A = a, B = b;
-        public readonly bool Trigger = trigger;
+        public Collider A = null!, B = null!;
+        public bool Trigger;
         public int Stamp;
-        public bool Alive = true;
+        public bool Alive;
         public bool Announced;
+    }
+
+    // contacts that ended and were told, kept for the next pairs to begin: no allocation per new pair
+    private readonly Stack<Contact> _spare = new();
+
+    private Contact NewContact(Collider a, Collider b, bool trigger)
+    {
+        var c = _spare.Count > 0 ? _spare.Pop() : new Contact();
+        c.A = a;
+        c.B = b;
+        c.Trigger = trigger;
+        c.Stamp = _stamp;
+        c.Alive = true;
+        c.Announced = false;
+        return c;
+    }
+
+    private void Recycle(Contact c)
+    {
+        c.A = c.B = null!;
+        _spare.Push(c);
     }
 
     private static long Key(Collider a, Collider b) =>
@@ -95,6 +119,7 @@ public sealed class PhysicsWorld
             _contacts.Remove(key);
             Forget(contact);
             if (contact.Announced) _ended.Add(contact);
+            else Recycle(contact);
         }
 
         _dispatching = true;
@@ -117,6 +142,7 @@ public sealed class PhysicsWorld
         finally
         {
             _dispatching = false;
+            foreach (var contact in _ended) Recycle(contact);
             _ended.Clear();
             _begun.Clear();
         }
@@ -130,8 +156,51 @@ public sealed class PhysicsWorld
     // broad-phase scratch, reused from step to step
     private Collider[] _order = [];
     private Box[] _boxes = [];
+    private Hearing[] _hearing = [];
+
+    /// <summary>What the behaviours of a collider's object listen for.</summary>
+    private struct Hearing
+    {
+        public bool Trigger, AllContacts, Collisions;
+        public string? OnlyTag;
+        public string Tag;
+        /// <summary>Hears every contact or collision, or bears a tag that someone listens for.</summary>
+        public bool Active;
+    }
+
+    // the tags that some behaviour listens for this step (a handful)
+    private readonly List<string> _listenedTags = new();
+
+    private static Hearing HearingOf(Collider c)
+    {
+        var o = c.Object;
+        var h = new Hearing { Trigger = c.IsTrigger, Tag = o.Tag };
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b) continue;
+            if (b.Steps.Collisions) h.Collisions = true;
+            if (!b.Steps.Contacts || h.AllContacts) continue;
+            var only = b.HearsContactsOf;
+            if (only is null || (h.OnlyTag != null && h.OnlyTag != only)) { h.AllContacts = true; h.OnlyTag = null; }
+            else h.OnlyTag = only;
+        }
+        return h;
+    }
+
+    /// <summary>Whether a behaviour of either object would hear a contact between the two.</summary>
+    private static bool Heard(in Hearing a, in Hearing b)
+    {
+        if (!a.Trigger && !b.Trigger) return a.Collisions || b.Collisions;
+        return a.AllContacts || b.AllContacts ||
+               (a.OnlyTag != null && string.Equals(a.OnlyTag, b.Tag, StringComparison.Ordinal)) ||
+               (b.OnlyTag != null && string.Equals(b.OnlyTag, a.Tag, StringComparison.Ordinal));
+    }
     private int[] _cellStart = [], _cellItems = [], _large = [];
     private bool[] _isLarge = [];
+    // A collider spanning more cells than this is tested against everything instead: a floor, a long
+    // wall. An animal's wide sensor spans a few dozen cells in a crowded field and stays in the grid.
+    private const int LargeCells = 64;
 
     private void FindPairs()
     {
@@ -141,6 +210,7 @@ public sealed class PhysicsWorld
         {
             _order = new Collider[Math.Max(n, _order.Length * 2)];
             _boxes = new Box[_order.Length];
+            _hearing = new Hearing[_order.Length];
             _large = new int[_order.Length];
             _isLarge = new bool[_order.Length];
         }
@@ -152,14 +222,23 @@ public sealed class PhysicsWorld
         {
             var c = _colliders[i];
             order[i] = c;
+            var h = _hearing[i] = HearingOf(c);
+            if (h.OnlyTag != null && !_listenedTags.Contains(h.OnlyTag)) _listenedTags.Add(h.OnlyTag);
             ref readonly var s = ref c.Shape;
             boxes[i] = new Box { MinX = s.Min.X, MaxX = s.Max.X, MinY = s.Min.Y, MaxY = s.Max.Y, MinZ = s.Min.Z, MaxZ = s.Max.Z };
             x0 = MathF.Min(x0, s.Min.X); x1 = MathF.Max(x1, s.Max.X);
             z0 = MathF.Min(z0, s.Min.Z); z1 = MathF.Max(z1, s.Max.Z);
         }
 
-        // a uniform grid over the ground plane, about two colliders to a cell; a collider spanning many
-        // cells (a floor, a long wall) is kept aside and tested against everything
+        for (var i = 0; i < n; i++)
+        {
+            ref var h = ref _hearing[i];
+            h.Active = h.AllContacts || h.Collisions || _listenedTags.Contains(h.Tag);
+        }
+        _listenedTags.Clear();
+
+        // a uniform grid over the ground plane, about two colliders to a cell; a collider spanning very
+        // many cells is kept aside (see LargeCells)
         var side = Math.Clamp((int)MathF.Sqrt(n / 2f), 1, 256);
         var cellX = MathF.Max((x1 - x0) / side, 1e-3f);
         var cellZ = MathF.Max((z1 - z0) / side, 1e-3f);
@@ -179,7 +258,7 @@ public sealed class PhysicsWorld
                 var cx1 = Math.Clamp((int)((b.MaxX - x0) / cellX), 0, side - 1);
                 var cz0 = Math.Clamp((int)((b.MinZ - z0) / cellZ), 0, side - 1);
                 var cz1 = Math.Clamp((int)((b.MaxZ - z0) / cellZ), 0, side - 1);
-                if ((cx1 - cx0 + 1) * (cz1 - cz0 + 1) > 16)
+                if ((cx1 - cx0 + 1) * (cz1 - cz0 + 1) > LargeCells)
                 {
                     if (pass == 0) { _large[large++] = i; _isLarge[i] = true; }
                     continue;
@@ -203,6 +282,7 @@ public sealed class PhysicsWorld
 
         start[cells + 1] = entries;
         var items = _cellItems;
+        var hearing = _hearing;
         for (var cell = 0; cell < cells; cell++)
         {
             var from = start[cell + 1];
@@ -210,20 +290,25 @@ public sealed class PhysicsWorld
             if (to - from < 2) continue;
             var cx = cell % side;
             var cz = cell / side;
+            // Every pair that someone hears has an active member (see Hearing.Active), so only pairs
+            // with one are looked at: the many sensors that only wait for the player never meet.
             for (var p = from; p < to; p++)
             {
                 var i = items[p];
+                if (!hearing[i].Active) continue;
                 ref readonly var ba = ref boxes[i];
-                for (var q = p + 1; q < to; q++)
+                for (var q = from; q < to; q++)
                 {
                     var j = items[q];
+                    if (q == p || (q < p && hearing[j].Active)) continue; // two active ones meet once
                     ref readonly var bb = ref boxes[j];
                     if (bb.MinX > ba.MaxX || bb.MaxX < ba.MinX || bb.MinZ > ba.MaxZ || bb.MaxZ < ba.MinZ || bb.MinY > ba.MaxY || bb.MaxY < ba.MinY) continue;
                     // a pair sharing several cells is tested in one only: the cell of its overlap's corner
                     var ox = Math.Clamp((int)((MathF.Max(ba.MinX, bb.MinX) - x0) / cellX), 0, side - 1);
                     var oz = Math.Clamp((int)((MathF.Max(ba.MinZ, bb.MinZ) - z0) / cellZ), 0, side - 1);
                     if (ox != cx || oz != cz) continue;
-                    TestPair(order[i], order[j]);
+                    if (!Heard(hearing[i], hearing[j])) continue;
+                    if (i < j) TestPair(order[i], order[j]); else TestPair(order[j], order[i]);
                 }
             }
         }
@@ -238,10 +323,12 @@ public sealed class PhysicsWorld
                 if (bb.MinX > ba.MaxX || bb.MaxX < ba.MinX || bb.MinZ > ba.MaxZ || bb.MaxZ < ba.MinZ || bb.MinY > ba.MaxY || bb.MaxY < ba.MinY) continue;
                 // two large ones meet once, from the lower index
                 if (j < i && _isLarge[j]) continue;
+                if (!Heard(hearing[i], hearing[j])) continue;
                 TestPair(order[i], order[j]);
             }
         }
         Array.Clear(order, 0, n); // hold no colliders past the step
+        Array.Clear(_hearing, 0, n);
     }
 
     private void TestPair(Collider a, Collider b)
@@ -254,7 +341,7 @@ public sealed class PhysicsWorld
             existing.Stamp = _stamp;
             return;
         }
-        var contact = new Contact(a, b, a.IsTrigger || b.IsTrigger) { Stamp = _stamp };
+        var contact = NewContact(a, b, a.IsTrigger || b.IsTrigger);
         _contacts.Add(key, contact);
         a.ContactCount++;
         b.ContactCount++;

@@ -86,6 +86,12 @@ public sealed class MeshRenderer : Component
     public bool CastsBlobShadow { get; set; }
     /// <summary>A hint to the host that many copies share this mesh and can be drawn in one batch.</summary>
     public bool Static { get; set; }
+
+    /// <summary>Where the renderer stands in the rendering world's list while it is live; −1 otherwise.</summary>
+    internal int Slot = -1;
+
+    protected override void BecameLive() => Runtime.Rendering.Add(this);
+    protected override void BecameIdle() => Object.Runtime?.Rendering.Remove(this);
 }
 
 /// <summary>A camera. Of the live cameras, the one with the highest depth draws the world.</summary>
@@ -97,14 +103,11 @@ public sealed class Camera : Component
     public float Far { get; set; } = 400f;
     public float Depth { get; set; }
 
-    /// <summary>The camera that draws the world: the live one with the highest depth (the first of equals); null if none.</summary>
-    public static Camera? Drawing(Runtime runtime)
-    {
-        Camera? best = null;
-        foreach (var c in runtime.FindComponents<Camera>())
-            if (c.IsLive && (best is null || c.Depth > best.Depth)) best = c;
-        return best;
-    }
+    /// <summary>The camera that draws the world: the live one with the highest depth (the first to go live of equals); null if none.</summary>
+    public static Camera? Drawing(Runtime runtime) => runtime.Rendering.DrawingCamera;
+
+    protected override void BecameLive() => Runtime.Rendering.Add(this);
+    protected override void BecameIdle() => Object.Runtime?.Rendering.Remove(this);
 
     /// <summary>World to camera space: x right, y up, z forward (the way the camera looks).</summary>
     public Matrix4x4 ViewMatrix

@@ -58,6 +58,7 @@ public sealed class SqliteSavedState : ISavedState, IDisposable
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
     private SqliteParameter? _keyParam, _valueParam;
+    private WalCheckpointer? _checkpointer;
     private bool _failing, _disposed;
 
     private SqliteSavedState(string path, GameLog log)
@@ -169,6 +170,7 @@ public sealed class SqliteSavedState : ISavedState, IDisposable
                 _upsert.Transaction = null;
             }
             _unsaved.Clear();
+            _checkpointer?.Committed();
             if (_failing)
             {
                 _failing = false;
@@ -272,7 +274,11 @@ public sealed class SqliteSavedState : ISavedState, IDisposable
             }
 
             var readOnly = SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1;
-            if (!readOnly) Execute(connection, $"CREATE TABLE IF NOT EXISTS {Table} (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL)");
+            if (!readOnly)
+            {
+                UseWriteAheadLog(connection);
+                Execute(connection, $"CREATE TABLE IF NOT EXISTS {Table} (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL)");
+            }
             Load(connection);
 
             _connection = connection;
@@ -286,6 +292,7 @@ public sealed class SqliteSavedState : ISavedState, IDisposable
             _keyParam = _upsert.Parameters.Add("$key", SqliteType.Text);
             _valueParam = _upsert.Parameters.Add("$value", SqliteType.Integer);
             _upsert.Prepare();
+            _checkpointer = new WalCheckpointer(path);
             IsSaving = true;
             return (Outcome.Opened, null);
         }
@@ -381,8 +388,24 @@ public sealed class SqliteSavedState : ISavedState, IDisposable
             DefaultTimeout = 5,
         }.ToString());
         connection.Open();
-        if (mode != SqliteOpenMode.ReadOnly) Execute(connection, "PRAGMA synchronous = FULL");
         return connection;
+    }
+
+    /// <summary>
+    /// Commits go to a write-ahead log that is not synced at each commit: a commit is in the operating
+    /// system's hands when it returns, so killing the process loses nothing that returned, and a power
+    /// cut may lose the last commits but never corrupts the file. The log is moved into the file by the
+    /// checkpointer's thread, never by a commit of the game thread.
+    /// </summary>
+    private static void UseWriteAheadLog(SqliteConnection connection)
+    {
+        using (var cmd = connection.CreateCommand())
+        {
+            cmd.CommandText = "PRAGMA journal_mode = WAL";
+            cmd.ExecuteScalar();
+        }
+        Execute(connection, "PRAGMA synchronous = NORMAL");
+        Execute(connection, "PRAGMA wal_autocheckpoint = 0");
     }
 
     private static bool IsSound(SqliteConnection connection) => IsSound(connection, out _);
@@ -448,6 +471,8 @@ public sealed class SqliteSavedState : ISavedState, IDisposable
 
     private void Close()
     {
+        _checkpointer?.Dispose();
+        _checkpointer = null;
         _upsert?.Dispose();
         _upsert = null;
         _keyParam = _valueParam = null;

@@ -21,6 +21,13 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// The least area, in canvas units, that the canvas's layout needs. The player's interface scale
+    /// can enlarge a canvas only as far as this still fits the window; null is the reference area, so
+    /// a layout that fills the reference screen only ever shrinks.
+    /// </summary>
+    public Vector2? MinimumSize { get; set; }
+
     /// <summary>The canvas's size in canvas units for a window of <paramref name="pixels"/>.</summary>
     public Vector2 SizeFor(Vector2 pixels)
     {
@@ -28,11 +35,25 @@ public sealed class Canvas : Component
         return new Vector2(pixels.X / scale, pixels.Y / scale);
     }
 
-    /// <summary>Window pixels per canvas unit.</summary>
-    public float ScaleFor(Vector2 pixels) =>
-        pixels.X <= 0 || pixels.Y <= 0 ? 1 : Math.Min(pixels.X / ReferenceResolution.X, pixels.Y / ReferenceResolution.Y);
+    /// <summary>Window pixels per canvas unit, with the player's interface scale applied as far as the layout allows.</summary>
+    public float ScaleFor(Vector2 pixels)
+    {
+        if (pixels.X <= 0 || pixels.Y <= 0) return 1;
+        var fit = Math.Min(pixels.X / ReferenceResolution.X, pixels.Y / ReferenceResolution.Y);
+        var wanted = _attachedRuntime?.Ui.UiScale ?? 1f;
+        if (wanted == 1f) return fit;
+        var least = MinimumSize ?? ReferenceResolution;
+        var room = Math.Min(pixels.X / least.X, pixels.Y / least.Y);
+        return wanted < 1f ? fit * wanted : Math.Max(fit, Math.Min(fit * wanted, room));
+    }
 
-    internal override void OnAttached() => Object.Runtime?.Ui.Add(this);
+    private Runtime? _attachedRuntime;
+
+    internal override void OnAttached()
+    {
+        _attachedRuntime = Object.Runtime;
+        _attachedRuntime?.Ui.Add(this);
+    }
     internal override void OnDestroyed() => Object.Runtime?.Ui.Remove(this);
 }
 
@@ -166,8 +187,31 @@ public enum ButtonLook { Normal, Hovered, Pressed, Disabled }
 public sealed class Button : Component
 {
     private readonly List<Action> _onPress = new();
+    private Action<int>? _onAdjust;
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>Whether keys and the gamepad can focus it; a small helper the pointer uses (a slider's arrows) is not.</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>True for a button that left and right change (a slider, a list of choices) instead of moving the focus.</summary>
+    public bool Adjustable => _onAdjust != null;
+
+    /// <summary>What left (−1) and right (+1) do while the button has the focus.</summary>
+    public Button OnAdjust(Action<int> adjust)
+    {
+        _onAdjust = adjust;
+        return this;
+    }
+
+    /// <summary>Steps an adjustable button, if it can be used now.</summary>
+    public bool Adjust(int step)
+    {
+        if (_onAdjust is null || !Interactable || Object.IsDestroyed || !Object.ActiveInHierarchy) return false;
+        _onAdjust(step);
+        Object.Runtime?.Ui.NotifyPressed(this);
+        return true;
+    }
     /// <summary>How the button should look now: greyed out, under the pointer, held down, or plain.</summary>
     public ButtonLook Look =>
         IsAlive && Object.Runtime is { } runtime ? runtime.Ui.LookOf(this)

@@ -8,7 +8,7 @@ namespace Clawmark.Engine;
 /// keeps the press from it. A button fires when the pointer is released over it; a drag that starts on
 /// a scroll view moves its content instead.
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private const float DragThreshold = 12f;
     private readonly Runtime _runtime;
@@ -24,6 +24,15 @@ public sealed class UiSystem
 
     /// <summary>The window's size in pixels; the host keeps it current. Headless runs use the reference size.</summary>
     public Vector2 WindowPixels { get; set; } = new(1920, 1080);
+
+    /// <summary>The player's interface scale, 0.75 to 1.5; each canvas applies it as far as its layout allows.</summary>
+    public float UiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    private float _uiScale = 1f;
 
     /// <summary>Raised after a button's press actions ran (the host plays a click).</summary>
     public event Action<Button>? ButtonPressed;

@@ -5,9 +5,15 @@ namespace Clawmark.Game;
 
 /// <summary>
 /// A predator that walks its path until the player comes near, then chases on the navigation mesh,
-/// bites on a countdown at close range and switches the level's music to the chase clip. Five
-/// seconds after the player has gone it walks back to the start of its path.
+/// bites on a countdown at close range and asks for the level's chase music. Five seconds after the
+/// player has gone it walks back to the start of its path.
 /// </summary>
+/// <remarks>
+/// Several predators share one music source. Each states what it wants (chase while it has the
+/// player, calm while it walks back); the source plays chase while any of them chases and calm
+/// otherwise, settled once a physics step and crossfaded, so that two predators that want different
+/// clips no longer restart the loops at every step.
+/// </remarks>
 public class Canivor : Behaviour
 {
     public SceneObject? Attacking;
@@ -45,6 +51,12 @@ public class Canivor : Behaviour
     /// <summary>How long the bite object shows at each bite.</summary>
     private const float BiteShowTime = 0.25f;
 
+    /// <summary>A chasing predator's wish for the music outranks a calm one.</summary>
+    public const int ChaseWish = 1, CalmWish = 0;
+
+    /// <summary>Seconds the music crossfades over when it changes between calm and chase.</summary>
+    public const float MusicFade = 0.7f;
+
     protected override void OnStarted()
     {
         if (Petrol != null) Petrol.Speed = WalkSpeed;
@@ -61,7 +73,7 @@ public class Canivor : Behaviour
 
         if (PlayerPosition)
         {
-            WantMusic(clip2);
+            music?.Wish(this, clip2, ChaseWish);
             NewPoint = Player.Position;
             if (Distance > BiteRange) Anim?.SetBool("attack", false);
             else
@@ -73,7 +85,7 @@ public class Canivor : Behaviour
         else
         {
             NewPoint = Petrol?.FirstPoint ?? Placement.Position;
-            WantMusic(clip);
+            music?.Wish(this, clip, CalmWish);
         }
 
         MoveAI?.SetDestination(NewPoint);
@@ -88,10 +100,12 @@ public class Canivor : Behaviour
 
     protected override void OnDisabled()
     {
-        // Killed or switched off: the level goes back to its calm music, from the start.
+        // Killed or switched off: unless another predator still chases, the level goes back to its
+        // calm music, from the start.
         if (!Alive(music)) return;
-        music!.Clip = clip;
-        music.Play();
+        music!.Unwish(this);
+        if (music.TopRank > CalmWish) return;
+        music.CrossfadeTo(clip, MusicFade, restart: true);
     }
 
     /// <summary>The player came near: chase.</summary>
@@ -130,11 +144,4 @@ public class Canivor : Behaviour
     }
 
     private void Disable() => Attacking?.SetActive(false);
-
-    private void WantMusic(AudioClip? wanted)
-    {
-        if (music is null || music.Clip == wanted) return;
-        music.Clip = wanted;
-        music.Play();
-    }
 }

@@ -7,6 +7,8 @@ public class CarniDetector : Behaviour
 {
     public Canivor? Controller;
 
+    protected override string? HearsContactsOf => PlayerSensor.PlayerTag;
+
     protected override void OnContactBegin(Collider other)
     {
         if (!PlayerSensor.IsPlayer(other) || Controller is null) return;

@@ -10,6 +10,8 @@ public sealed class Detector : Behaviour
 {
     public Harbivor? Controller;
 
+    protected override string? HearsContactsOf => PlayerSensor.PlayerTag;
+
     protected override void OnContactBegin(Collider other)
     {
         if (!PlayerSensor.IsPlayer(other) || Controller == null) return;

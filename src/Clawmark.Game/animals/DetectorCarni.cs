@@ -7,6 +7,8 @@ public sealed class DetectorCarni : Behaviour
 {
     public Carnivor? Controller;
 
+    protected override string? HearsContactsOf => PlayerSensor.PlayerTag;
+
     protected override void OnContactBegin(Collider other)
     {
         if (!PlayerSensor.IsPlayer(other) || Controller == null) return;

@@ -61,6 +61,9 @@ public sealed class Harbivor : Behaviour
         }
     }
 
+    // Of everything it brushes past, a fleeing animal only heeds its run points.
+    protected override string? HearsContactsOf => "Point";
+
     protected override void OnContactBegin(Collider other)
     {
         if (other.Object.Tag != "Point") return;

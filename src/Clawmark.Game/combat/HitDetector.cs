@@ -7,6 +7,8 @@ public sealed class HitDetector : Behaviour
 {
     public Animator? Dino;
 
+    protected override string? HearsContactsOf => "hit";
+
     protected override void OnContactBegin(Collider other)
     {
         if (other.Object.Tag == "hit") Dino?.SetTrigger("hit");

@@ -137,7 +137,9 @@ public class TriggerAttackCheck : Behaviour
         CurrentTarget = null;
         TargetList.Clear();
         CamImage?.SetActive(false);
-        CanvasController?.SetActive(true);
+        // The last kill's view ends 0.5 s after its hunt completed the mission: the controls it hid
+        // stay hidden until the completion screen.
+        if (Mission() is not { Completing: true }) CanvasController?.SetActive(true);
         MainCam?.SetActive(true);
         SideCam?.SetActive(false);
         foreach (var display in new[] { Bear, Stag, Zebra, Cow, Rino, Wolf, Lion, Boar, Hippo })

@@ -193,6 +193,12 @@ public class GameManager : Behaviour
     /// </summary>
     public bool LastTargetFallen { get; private set; }
 
+    /// <summary>
+    /// The completing hunt has been counted and the completion screen is on its way: the controls stay
+    /// hidden from here on, whatever ends a kill view meanwhile.
+    /// </summary>
+    public bool Completing { get; private set; }
+
     /// <summary>A prey animal was eaten: one other fewer.</summary>
     public void Harbi_Cal()
     {
@@ -207,6 +213,7 @@ public class GameManager : Behaviour
         if (TotalNumberOfTargets != 0) return;
         if (Healthbar != null) Healthbar.Activate = false;
         ControlsScreen?.SetActive(false);
+        Completing = true;
         CallLater(nameof(Mission_Completed), CompletionDelay);
     }
 

@@ -217,7 +217,7 @@ public sealed class DinoPurchase : Behaviour
         }
     }
 
-    private IEnumerable<SceneObject?> BodiesOf(int d) => d switch
+    private SceneObject?[] BodiesOf(int d) => d switch
     {
         0 => defultDinoBody,
         1 => new[] { DinoBody_1 },

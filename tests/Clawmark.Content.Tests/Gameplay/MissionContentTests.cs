@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Clawmark.Content;
 using Clawmark.Engine;
@@ -18,7 +19,11 @@ public sealed class MissionContentTests
         Assert.Equal(info.IsCity, run.Shown("City_Enviorment"));
         Assert.Equal(!info.IsCity, run.Shown("Forest_Enviorment"));
         for (var k = 1; k <= LevelTable.Count; k++) Assert.Equal(k == n, run.Screen($"Level{k}").ActiveSelf);
-        Assert.Equal(info.Targets.ToString(), run.Gm.TargetText!.Text);
+        // Only the mission played is built: the other levels and the other location stay empty.
+        for (var k = 1; k <= LevelTable.Count; k++) Assert.Equal(k == n, run.Screen($"Level{k}").ChildCount > 0);
+        Assert.Equal(0, run.Screen(info.IsCity ? "Forest_Enviorment" : "City_Enviorment").ChildCount);
+        Assert.True(run.Runtime.Navigation.IsBuilt, "the walkable ground is baked while the scene loads");
+        Assert.Equal(info.Targets.ToString(CultureInfo.InvariantCulture), run.Gm.TargetText!.Text);
         Assert.Equal(info.Objective, run.Gm.ObjectiveText!.Text);
         Assert.Equal(info.LocationNumber, run.Gm.seasonno!.Text);
         Assert.True(run.Predators.Count() >= info.Targets);
@@ -44,7 +49,7 @@ public sealed class MissionContentTests
         Assert.Same(run.Gm.DinoAvatar[dino], animator.Avatar);
         // Every rendered part of the body's skin wears the chosen skin, limbs included.
         var skinMaterial = DinosaurModels.Skins(dino)[skin];
-        var skinned = bodies[dino].GetComponentsInChildren<MeshRenderer>().Where(r => r.Material!.Name.StartsWith(DinosaurModels.Skins(dino)[0].Name.Split('-')[0])).ToList();
+        var skinned = bodies[dino].GetComponentsInChildren<MeshRenderer>().Where(r => r.Material!.Name.StartsWith(DinosaurModels.Skins(dino)[0].Name.Split('-')[0], StringComparison.Ordinal)).ToList();
         Assert.True(skinned.Count > 5);
         Assert.All(skinned, r => Assert.Same(skinMaterial, r.Material));
 

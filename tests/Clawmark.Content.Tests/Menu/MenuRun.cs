@@ -1,3 +1,4 @@
+using System.Globalization;
 using Clawmark.Engine;
 using Clawmark.Game;
 
@@ -30,7 +31,7 @@ internal sealed class MenuRun
     public levelsTracker Tracker => Scene.AllObjects().Select(o => o.GetComponent<levelsTracker>()).First(t => t != null)!;
 
     public SceneObject Obj(string name) => Scene.Find(name) ?? throw new InvalidOperationException($"no object '{name}'");
-    public SceneObject Mission(int n) => Obj(n.ToString());
+    public SceneObject Mission(int n) => Obj(n.ToString(CultureInfo.InvariantCulture));
     public bool Shown(string name) => Obj(name).ActiveInHierarchy;
 
     /// <summary>Taps a button and lets the frame after it run; fails the test if the tap could not land.</summary>
@@ -47,7 +48,7 @@ internal sealed class MenuRun
     public static Dictionary<string, int> Unlocked(int through, Dictionary<string, int>? more = null)
     {
         var keys = more ?? new Dictionary<string, int>();
-        for (var n = 2; n <= through; n++) keys[n.ToString()] = 1;
+        for (var n = 2; n <= through; n++) keys[n.ToString(CultureInfo.InvariantCulture)] = 1;
         return keys;
     }
 }

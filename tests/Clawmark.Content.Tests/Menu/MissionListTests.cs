@@ -1,3 +1,4 @@
+using System.Globalization;
 using Clawmark.Engine;
 using Clawmark.Game;
 
@@ -141,7 +142,7 @@ public class MissionListTests
         Assert.All(visible, n => Assert.True(InView(run, n), $"button {n} is out of view"));
         Assert.False(run.Shown("SwipeHint"));
         // a real click lands on it without a drag
-        run.Tap(tap.ToString());
+        run.Tap(tap.ToString(CultureInfo.InvariantCulture));
         Assert.Equal(tap, run.Store.GetInt("MissionForest"));
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Clawmark.Engine;
 using Clawmark.Game;
 
@@ -27,7 +28,7 @@ public class ShopTests
         {
             Assert.Equal(0.5f, Alpha(run, $"Skin1_{s}"));
             Assert.True(run.Shop.PriceTag1[s].ActiveSelf);
-            Assert.Equal(SkinPrices[s].ToString(), run.Shop.PriceText1[s].Text);
+            Assert.Equal(SkinPrices[s].ToString(CultureInfo.InvariantCulture), run.Shop.PriceText1[s].Text);
         }
         Assert.False(run.Shown("PurchasePannel"));
         Assert.False(run.Shop.huntGrayScale.ActiveSelf);
@@ -82,7 +83,7 @@ public class ShopTests
             Assert.Equal(bought ? 1 : 0, run.Store.GetInt($"OwnDino{d}"));
             if (bought) left -= DinoPrices[d];
             Assert.Equal(left, run.Store.GetInt("Gems"));
-            Assert.Equal(left.ToString(), run.Obj("GemsBalance").FindChild("Amount")!.GetComponent<TextLabel>()!.Text);
+            Assert.Equal(left.ToString(CultureInfo.InvariantCulture), run.Obj("GemsBalance").FindChild("Amount")!.GetComponent<TextLabel>()!.Text);
             Assert.Equal(!bought, run.Shown("NotEnoughGerms"));
             Assert.Equal(!bought, run.Shown("PurchasePannel"));
             Assert.Equal(!bought, run.Shop.huntGrayScale.ActiveSelf);
@@ -156,7 +157,7 @@ public class ShopTests
         var keys = MenuEconomy.DinoOwnershipKeys.Concat(Enumerable.Range(0, 4).SelectMany(MenuEconomy.SkinOwnershipKeys)).ToList();
         Assert.Equal(20, keys.Distinct().Count());
         Assert.Empty(keys.Intersect(SaveKeys.Fixed));
-        Assert.All(keys, k => Assert.False(int.TryParse(k, out _)));
-        Assert.All(keys, k => Assert.False(k.StartsWith(SaveKeys.PlayedPrefix) || k.StartsWith(SaveKeys.OnetimePrefix)));
+        Assert.All(keys, k => Assert.False(int.TryParse(k, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)));
+        Assert.All(keys, k => Assert.False(k.StartsWith(SaveKeys.PlayedPrefix, StringComparison.Ordinal) || k.StartsWith(SaveKeys.OnetimePrefix, StringComparison.Ordinal)));
     }
 }

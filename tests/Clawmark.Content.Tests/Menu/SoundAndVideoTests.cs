@@ -1,3 +1,4 @@
+using System.Globalization;
 using Clawmark.Engine;
 using Clawmark.Game;
 
@@ -65,8 +66,8 @@ public class SoundAndVideoTests
         Assert.Equal(!paid, run.Shown("NotInternetPannel"));
         Assert.Equal(!paid, run.Shown("AdNotLoaded"));
         Assert.False(run.Shown("NoInternet"));
-        Assert.Equal((100 + gems).ToString(), run.Obj("GemsBalance").FindChild("Amount")!.GetComponent<TextLabel>()!.Text);
-        Assert.Equal((20 + diamonds).ToString(), run.Obj("DiamondsBalance").FindChild("Amount")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal((100 + gems).ToString(CultureInfo.InvariantCulture), run.Obj("GemsBalance").FindChild("Amount")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal((20 + diamonds).ToString(CultureInfo.InvariantCulture), run.Obj("DiamondsBalance").FindChild("Amount")!.GetComponent<TextLabel>()!.Text);
     }
 
     [Fact]

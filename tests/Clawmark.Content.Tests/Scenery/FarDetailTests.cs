@@ -81,7 +81,7 @@ public sealed class FarDetailTests
         run.Host.Step(2);
         var eye = Camera.Drawing(run.Runtime)!.Placement.Position;
         var pieces = run.Runtime.FindComponents<DistanceDetail>().Single().Pieces.ToList();
-        Assert.Contains(pieces, p => p.Near.Name.StartsWith("forest-terrain"));
+        Assert.Contains(pieces, p => p.Near.Name.StartsWith("forest-terrain", StringComparison.Ordinal));
         Assert.Contains(pieces, p => p.Near.Name == "oak-tree");
         foreach (var p in pieces)
         {

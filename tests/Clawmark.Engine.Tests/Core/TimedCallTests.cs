@@ -50,7 +50,7 @@ public class TimedCallTests
         p.CallLater("Pong", 0.01f);
         w.Take();
         w.Host.Step();
-        Assert.Equal(["a:ping", "a:pong", "a:pong"], w.Take().Where(e => e.EndsWith("ng")));
+        Assert.Equal(["a:ping", "a:pong", "a:pong"], w.Take().Where(e => e.EndsWith("ng", StringComparison.Ordinal)));
     }
 
     [Theory]

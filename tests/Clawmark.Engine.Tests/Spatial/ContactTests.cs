@@ -164,8 +164,25 @@ public class ContactTests
         Assert.Equal(2, w.Physics.ContactCount);
     }
 
+    /// <summary>A sensor that only cares for the prey.</summary>
+    private sealed class PreySensor : Behaviour
+    {
+        public readonly List<string> Events = new();
+        protected internal override string? HearsContactsOf => "prey";
+        protected internal override void OnContactBegin(Collider other) => Events.Add("+" + other.Name);
+    }
+
+    // Who hears a pair: the contract the broad phase is checked against.
+    private static bool Heard(Collider a, Collider b)
+    {
+        static bool HearsAll(Collider c) => c.Object.GetComponent<ContactLog>() != null;
+        static bool HearsPrey(Collider c, Collider other) => c.Object.GetComponent<PreySensor>() != null && other.Object.Tag == "prey";
+        if (!a.IsTrigger && !b.IsTrigger) return HearsAll(a) || HearsAll(b);
+        return HearsAll(a) || HearsAll(b) || HearsPrey(a, b) || HearsPrey(b, a);
+    }
+
     [Fact]
-    public void The_broad_phase_finds_exactly_the_pairs_that_overlap_while_everything_moves()
+    public void The_broad_phase_finds_exactly_the_pairs_that_overlap_and_someone_hears_while_everything_moves()
     {
         var rng = new Random(7);
         var balls = new List<SceneObject>();
@@ -178,11 +195,20 @@ public class ContactTests
                     ? SpatialWorld.Box(s, $"b{i}", at, new Vector3(0.5f + rng.NextSingle(), 1, 0.8f), trigger: i % 2 == 0)
                     : SpatialWorld.Sphere(s, $"s{i}", at, 0.3f + rng.NextSingle() * 0.6f, trigger: i % 2 == 0);
                 o.Placement.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rng.NextSingle() * 6);
+                // some hear everything, some only the prey, some nothing; a few are prey
+                switch (i % 5)
+                {
+                    case 0: o.AddComponent<ContactLog>(); break;
+                    case 1 or 2: o.AddComponent<PreySensor>(); break;
+                }
+                if (i % 7 == 0) o.Tag = "prey";
                 balls.Add(o);
             }
             // two that span much of the field (kept aside by the grid) and cross each other
             balls.Add(SpatialWorld.Box(s, "floor", new Vector3(10, -0.4f, 10), new Vector3(24, 1, 24)));
-            balls.Add(SpatialWorld.Box(s, "wall", new Vector3(10, 1, 10), new Vector3(0.5f, 3, 30), trigger: true));
+            var wall = SpatialWorld.Box(s, "wall", new Vector3(10, 1, 10), new Vector3(0.5f, 3, 30), trigger: true);
+            wall.AddComponent<ContactLog>();
+            balls.Add(wall);
         });
         for (var step = 0; step < 60; step++)
         {
@@ -193,8 +219,22 @@ public class ContactTests
             var colliders = w.Physics.Colliders;
             for (var i = 0; i < colliders.Count; i++)
                 for (var j = i + 1; j < colliders.Count; j++)
-                    if (Geometry.Overlap(colliders[i].Shape, colliders[j].Shape)) expected++;
+                    if (Geometry.Overlap(colliders[i].Shape, colliders[j].Shape) && Heard(colliders[i], colliders[j])) expected++;
             Assert.Equal(expected, w.Physics.ContactCount);
         }
+    }
+
+    [Fact]
+    public void Sensors_that_wait_for_the_prey_feel_the_prey_but_never_each_other()
+    {
+        var w = SpatialWorld.Boot(s =>
+        {
+            for (var i = 0; i < 3; i++) SpatialWorld.Sphere(s, $"sensor{i}", new Vector3(i, 0, 0), 5f, trigger: true).AddComponent<PreySensor>();
+            SpatialWorld.Sphere(s, "stag", new Vector3(1, 0, 0), 0.5f).Tag = "prey";
+            SpatialWorld.Sphere(s, "rock", new Vector3(1, 0, 1), 0.5f);
+        });
+        w.Host.Step();
+        Assert.Equal(3, w.Physics.ContactCount);
+        for (var i = 0; i < 3; i++) Assert.Equal(["+stag"], w.Scene.Find($"sensor{i}")!.GetComponent<PreySensor>()!.Events);
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Clawmark.Engine.Tests.Storage;
@@ -14,7 +15,7 @@ public sealed class StoreFolder : IDisposable
 
     public SqliteSavedState Open() => SqliteSavedState.Open(Db, Log);
 
-    public IEnumerable<string> StoreLines => Log.Lines.Where(l => l.StartsWith("saved state:"));
+    public IEnumerable<string> StoreLines => Log.Lines.Where(l => l.StartsWith("saved state:", StringComparison.Ordinal));
 
     public string[] FilesLike(string pattern) => Directory.GetFiles(Dir, pattern);
 
@@ -99,31 +100,58 @@ public class SqliteSavedStateTests
     }
 
     [Fact]
-    public void Every_write_that_returned_is_on_disk_when_the_process_is_killed_mid_burst()
+    public void Every_write_that_returned_survives_a_kill_at_a_random_moment_even_when_it_overwrote_a_key()
     {
+        // Several rounds on the same file: each kill lands at a different moment of a burst of writes
+        // over 40 keys, and each round starts from what the last kill left behind.
+        const int keys = 40;
         using var f = new StoreFolder();
+        var random = new Random(1414);
+        var acknowledged = new Dictionary<string, int>();
+        for (var round = 0; round < 6; round++)
+        {
+            var start = round * 1_000_000;
+            var stopAfter = random.Next(1, 600);
+            using var child = StartWriter(f.Db, keys, start);
+            var lines = 0;
+            while (lines < stopAfter && child.StandardOutput.ReadLine() is { } line)
+            {
+                Acknowledge(acknowledged, line);
+                lines++;
+            }
+            if (lines < stopAfter) Assert.Fail("the writer stopped early: " + child.StandardError.ReadToEnd());
+            child.Kill(); // SIGKILL: no finaliser, no flush, no clean close
+            child.WaitForExit();
+            // Writes printed before the kill may still sit in the pipe; a line cut off by the kill does not count.
+            foreach (var line in child.StandardOutput.ReadToEnd().Split('\n')[..^1]) Acknowledge(acknowledged, line);
+
+            using var store = f.Open();
+            Assert.Null(store.MovedAsidePath);
+            foreach (var (key, value) in acknowledged)
+            {
+                // The acknowledged value, or a later write to the same key that was under way at the kill.
+                var stored = store.GetInt(key);
+                Assert.True(stored >= value, $"round {round}: {key} reads {stored}, but {value} was acknowledged");
+                Assert.Equal(int.Parse(key[1..], CultureInfo.InvariantCulture), stored % keys);
+            }
+        }
+        Assert.Empty(f.StoreLines);
+    }
+
+    private static Process StartWriter(string db, int keys, int start)
+    {
         var writer = Path.Combine(AppContext.BaseDirectory, "Clawmark.StoreWriter.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(writer);
-        start.ArgumentList.Add(f.Db);
-        using var child = Process.Start(start)!;
+        var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { writer, db, keys.ToString(CultureInfo.InvariantCulture), start.ToString(CultureInfo.InvariantCulture) })
+            info.ArgumentList.Add(arg);
+        return Process.Start(info)!;
+    }
 
-        var printed = new List<string>();
-        while (printed.Count < 150 && child.StandardOutput.ReadLine() is { } line) printed.Add(line);
-        if (printed.Count < 150) Assert.Fail("the writer stopped early: " + child.StandardError.ReadToEnd());
-        Assert.False(child.HasExited);
-        child.Kill(); // SIGKILL: no finaliser, no flush, no clean close
-        child.WaitForExit();
-        // Keys printed before the kill may still sit in the pipe; a line cut off by the kill does not count.
-        var rest = child.StandardOutput.ReadToEnd().Split('\n');
-        printed.AddRange(rest[..^1]);
-
-        using var store = f.Open();
-        Assert.Null(store.MovedAsidePath);
-        foreach (var key in printed)
-            Assert.Equal(int.Parse(key[1..]), store.GetInt(key));
-        Assert.Empty(f.StoreLines);
+    private static void Acknowledge(Dictionary<string, int> acknowledged, string line)
+    {
+        var parts = line.Split(' ');
+        acknowledged[parts[0]] = int.Parse(parts[1], CultureInfo.InvariantCulture);
     }
 
     public enum Damage { Garbage, Truncated }

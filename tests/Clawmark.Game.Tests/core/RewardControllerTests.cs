@@ -70,6 +70,8 @@ public class RewardControllerTests
     [MemberData(nameof(Changes))]
     public void A_change_is_stored_and_shown_while_the_start_figures_stay_as_they_were(string op, int gems, int diamonds, int amount, int after)
     {
+        // The labels must read the same whatever the player's locale, so this test sets one that differs.
+#pragma warning disable RS0030
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = new CultureInfo("sv-SE"); // writes negative numbers with a true minus sign
         try
@@ -79,7 +81,7 @@ public class RewardControllerTests
             var wallet = scene.Wallet;
             typeof(RewardController).GetMethod(op)!.Invoke(wallet, [amount]);
 
-            var isGems = op.EndsWith("Gems");
+            var isGems = op.EndsWith("Gems", StringComparison.Ordinal);
             Assert.Equal(after, store.GetInt(isGems ? "Gems" : "Diamonds"));
             Assert.All(isGems ? scene.Gems : scene.Diamonds, t => Assert.Equal(after.ToString(CultureInfo.InvariantCulture), t));
             Assert.All(isGems ? scene.Diamonds : scene.Gems, t => Assert.Equal((isGems ? diamonds : gems).ToString(CultureInfo.InvariantCulture), t));
@@ -87,6 +89,7 @@ public class RewardControllerTests
             Assert.Equal(op == "Del_Diamonds", scene.Runtime.Log.Contains(amount.ToString(CultureInfo.InvariantCulture)));
         }
         finally { CultureInfo.CurrentCulture = culture; }
+#pragma warning restore RS0030
     }
 
     [Fact]

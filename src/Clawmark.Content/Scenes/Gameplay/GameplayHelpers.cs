@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Clawmark.Engine;
 using Clawmark.Game;
@@ -52,6 +53,8 @@ public sealed class ScreenKeys : Behaviour
     protected override void OnFrame()
     {
         var input = Runtime.Input;
+        // A screen over the pause card (the settings) answers the keys itself.
+        if (Runtime.Ui.ActiveScope is { } scope && scope.Object != PauseScreen) return;
         if (input.Pressed(InputAction.Pause))
         {
             if (PauseScreen is { ActiveInHierarchy: true }) ResumeButton?.Press();
@@ -93,7 +96,7 @@ public sealed class TextMirror : Behaviour
         var source = Source.Text;
         if (!ReferenceEquals(source, _formattedFrom) || !ReferenceEquals(Format, _formattedWith))
         {
-            _formatted = string.Format(Format, source);
+            _formatted = string.Format(CultureInfo.InvariantCulture, Format, source);
             _formattedFrom = source;
             _formattedWith = Format;
         }

@@ -5,9 +5,9 @@ using Clawmark.Game;
 namespace Clawmark.Content;
 
 /// <summary>
-/// The gameplay scene (build index 2): both worlds, the twenty missions, the player's dinosaur, the
-/// predators, the cameras, the kill view's stage and every screen, with the behaviours' fields set
-/// as a scene editor would set them.
+/// The gameplay scene (build index 2): the chosen mission's world and level, the player's dinosaur,
+/// the predators, the cameras, the kill view's stage and every screen, with the behaviours' fields
+/// set as a scene editor would set them.
 /// </summary>
 public static class GameplayScene
 {
@@ -24,9 +24,26 @@ public static class GameplayScene
     /// <summary>Where the kill view's stage stands, far from both worlds.</summary>
     public static readonly Vector3 StagePosition = new(0, 0, 3000);
 
+    /// <summary>Builds the whole scene at once (tests, and a host booting straight into a mission).</summary>
     public static void Build(Scene scene)
     {
+        foreach (var _ in BuildInSteps(scene)) { }
+    }
+
+    /// <summary>
+    /// Builds the scene in steps for a load spread over frames. Only the chosen mission is built: its
+    /// location's world and its own level; the other location and the other nineteen levels stay empty
+    /// objects, switched off, which the controller's level list and location switches still name.
+    /// </summary>
+    public static IEnumerable<float> BuildInSteps(Scene scene)
+    {
         var runtime = scene.Runtime;
+        var info = LevelTable.Get(MissionLevel.Read(runtime.Store));
+        var previousGround = runtime.Physics.GroundHeight;
+        Func<float, float, float> ground = (x, z) => WorldGround.Height(info.Location, x, z);
+        // The scene being played goes on while this one is built, on its own ground: the new ground is
+        // only in force while a step runs, and for good once the scene takes over.
+        runtime.Physics.GroundHeight = ground;
         DinoAnimations.Register(runtime.Resources);
 
         // Managers first, so that the controller dresses the player before anything else is created.
@@ -37,17 +54,23 @@ public static class GameplayScene
 
         // A marker canvas under the main one: predator markers are drawn beneath every screen.
         UiKit.Canvas(scene, "MarkerCanvas", sortOrder: 0);
+        runtime.Physics.GroundHeight = previousGround;
+        yield return 0.05f;
+        runtime.Physics.GroundHeight = ground;
 
-        // Worlds.
+        // The mission's world; the other location is an empty object that nothing switches on.
         var forest = scene.Create("Forest_Enviorment");
         var city = scene.Create("City_Enviorment");
-        var keepClear = LevelTable.All.Where(l => !l.IsCity)
-            .SelectMany(l => l.AllPoints).ToArray();
-        ForestScenery.Build(forest, keepClear);
-        CityScenery.Build(city, LevelTable.All.Where(l => l.IsCity).SelectMany(l => l.AllPoints).ToArray());
+        // Scenery keeps clear of every point the mission's animals and the player start on or walk to.
+        var keepClear = info.AllPoints.ToArray();
+        if (info.IsCity) CityScenery.Build(city, keepClear);
+        else ForestScenery.Build(forest, keepClear);
         forest.SetActive(false);
         city.SetActive(false);
-        runtime.Navigation.Bake(new Vector3(-WorldGround.HalfSize, 0, -WorldGround.HalfSize), new Vector3(WorldGround.HalfSize, 0, WorldGround.HalfSize), 1f, 0.6f);
+        var world = info.IsCity ? city : forest;
+        runtime.Physics.GroundHeight = previousGround;
+        yield return 0.35f;
+        runtime.Physics.GroundHeight = ground;
 
         // The player's dinosaur.
         var rig = BuildPlayer(scene, hb);
@@ -58,33 +81,49 @@ public static class GameplayScene
         mainCam.AddComponent(new Camera { FieldOfView = 55f, Depth = 0, Far = 450f });
         var follow = mainCam.AddComponent(new FollowCamera { Target = rig.Player.Placement });
         rig.Rig.Camera = follow;
+        MissionCues.Add(rig.Player, gm, hb, mainCam.Placement);
         var stage = BuildStage(scene, forest, city, out var sideCam, out var deadPosition, out var displays);
 
         // Music: one source for the mission, calm until a predator gives chase.
         var musicObject = scene.Create("Music");
-        var music = musicObject.AddComponent(new AudioSource { Clip = GameplaySounds.Calm, Loop = true, PlayOnEnable = true, IsFlat = true, Volume = 0.55f });
+        var music = musicObject.AddComponent(new AudioSource { Clip = GameplaySounds.Calm, Loop = true, PlayOnEnable = true, IsFlat = true });
 
         var screens = GameplayScreenBuilder.Build(scene, gm, hb);
         rig.Locomotion.BlockedBy.AddRange([screens.Objective, screens.Pause, screens.Complete, screens.Failed, screens.Loading]);
+        runtime.Physics.GroundHeight = previousGround;
+        yield return 0.6f;
+        runtime.Physics.GroundHeight = ground;
 
-        // The twenty missions.
+        // The twenty level objects; only the chosen one is filled.
         var levelsRoot = scene.Create("Levels");
         var levels = new List<SceneObject>();
-        foreach (var info in LevelTable.All)
+        SceneObject chosen = null!;
+        foreach (var each in LevelTable.All)
         {
-            var level = scene.Create($"Level{info.Number}", levelsRoot);
-            var predators = scene.Create("Predators", level);
-            foreach (var p in info.Predators)
-                BuildPredator(scene, predators, p, hb, music, screens.Hud, sideCam, rig.Player, mainCam.GetComponent<Camera>()!);
-            runtime.Physics.GroundHeight = (x, z) => WorldGround.Height(info.Location, x, z);
-            Wildlife.Populate(scene, info, level, rig.Player);
-            LevelDressing.Build(level, info, (info.IsCity ? city : forest).GetComponent<LocationLighting>());
+            var level = scene.Create($"Level{each.Number}", levelsRoot);
             level.SetActive(false);
             levels.Add(level);
+            if (each == info) chosen = level;
         }
+        var predators = scene.Create("Predators", chosen);
+        foreach (var p in info.Predators)
+            BuildPredator(scene, predators, p, hb, music, screens.Hud, sideCam, rig.Player, mainCam.GetComponent<Camera>()!);
+        runtime.Physics.GroundHeight = previousGround;
+        yield return 0.7f;
+        runtime.Physics.GroundHeight = ground;
 
-        // Feet on the ground of whichever world the mission switched on.
-        runtime.Physics.GroundHeight = (x, z) => city.ActiveSelf ? 0f : WorldGround.ForestHeight(x, z);
+        Wildlife.Populate(scene, info, chosen, rig.Player);
+        LevelDressing.Build(chosen, info, world.GetComponent<LocationLighting>());
+        runtime.Physics.GroundHeight = previousGround;
+        yield return 0.85f;
+        runtime.Physics.GroundHeight = ground;
+
+        // The walkable ground, baked now from the world's and the level's solids as they stand once
+        // the controller switches them on, so that no query during the hunt has to wait for it.
+        runtime.Navigation.Bake(new Vector3(-WorldGround.HalfSize, 0, -WorldGround.HalfSize), new Vector3(WorldGround.HalfSize, 0, WorldGround.HalfSize), 1f, 0.6f, [world, chosen]);
+        runtime.Physics.GroundHeight = previousGround;
+        yield return 0.95f;
+        runtime.Physics.GroundHeight = ground;
 
         // The controller's fields.
         gm.Healthbar = hb;
@@ -200,8 +239,20 @@ public static class GameplayScene
             Busy = [screens.Loading],
         });
 
+        screens.Canvas.AddComponent(new FocusPause
+        {
+            PauseButton = screens.PauseButton,
+            PauseScreen = screens.Pause,
+            Modal = [screens.Objective, screens.Complete, screens.Failed, screens.Loading, screens.VideoProblem],
+        });
+
         AdsContent.AddBridge(scene);
         _ = stage;
+        runtime.Physics.GroundHeight = previousGround;
+        yield return 1f;
+
+        // Feet on the ground of the mission's world, from the frame the scene takes over.
+        runtime.Physics.GroundHeight = ground;
     }
 
     private sealed record PlayerRig(SceneObject Player, Animator Animator, DinoLocomotion Locomotion, DinoRig Rig, TriggerAttackCheck Attack, IReadOnlyList<DinosaurModel> Models);
@@ -290,6 +341,7 @@ public static class GameplayScene
             clip = GameplaySounds.Calm,
             clip2 = GameplaySounds.Chase,
         });
+        PredatorVoice.Add(target, canivor, p.Kind);
 
         var sensor = scene.Create("Sensor", target);
         sensor.Layer = Collider.IgnoreRaycastLayer;
@@ -328,8 +380,8 @@ public static class GameplayScene
             .Tint(new Rgba(1f, 0.9f, 0.6f)).Sphere(new Vector3(0.35f, 0.2f, 0.45f), MeshBuilder.At(-6f, 5.9f, 6.4f), 5, 8)), new Material("stage-city", Rgba.White));
         forestDecor.SetActive(false);
         cityDecor.SetActive(false);
-        forest.GetComponent<LocationLighting>()!.Decor.Add(forestDecor);
-        city.GetComponent<LocationLighting>()!.Decor.Add(cityDecor);
+        forest.GetComponent<LocationLighting>()?.Decor.Add(forestDecor);
+        city.GetComponent<LocationLighting>()?.Decor.Add(cityDecor);
 
         sideCam = scene.Create("SideCam");
         sideCam.Placement.Position = StagePosition + new Vector3(3.4f, 2.1f, -3.4f);

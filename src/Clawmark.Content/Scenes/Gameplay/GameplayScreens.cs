@@ -115,6 +115,7 @@ public static class GameplayScreenBuilder
         s.BiteButton = IconButton(controls, "BiteButton", Sprites.Claw, BottomRight, new Vector2(-90, 110), 230, () => scene.Runtime.Input.Pulse(InputAction.Bite), Palette.Danger);
         var biteLabel = Label(s.BiteButton.Object, "BiteLabel", "BITE", Bottom, new Vector2(0, -34), new Vector2(200, 44), 30, Palette.Text, bold: true);
         biteLabel.Outline = true;
+        controls.AddComponent(new TouchControlsVisibility { Controls = [stick, s.BiteButton.Object] });
 
         var hints = Panel(controls, "Hints", Bottom, new Vector2(0, 24), new Vector2(980, 52), new Rgba(0, 0, 0, 0.35f), Sprites.Pill);
         hints.GetComponent<Picture>()!.BlocksPointer = false;
@@ -159,28 +160,32 @@ public static class GameplayScreenBuilder
             hb.Go();
             screen.SetActive(false);
         }, Palette.Good);
+        Scope(screen, s.PlayButton);
         screen.SetActive(false);
     }
 
     private static void BuildPause(GameplayScreens s, SceneObject canvas, GameManager gm)
     {
-        var (screen, card) = Modal(canvas, "PauseScreen", new Vector2(760, 780));
+        var (screen, card) = Modal(canvas, "PauseScreen", new Vector2(760, 900));
         s.Pause = screen;
         Ribbon(card, "PauseTitle", "PAUSED", 380);
         Label(card, "LevelCaption", "LEVEL", Top, new Vector2(-130, -130), new Vector2(220, 34), 26, Palette.TextMuted);
         s.PauseLevelNo = Label(card, "puselevelno", "1", Top, new Vector2(-130, -190), new Vector2(220, 80), 70, Palette.Text, bold: true);
         Label(card, "LocationCaption", "LOCATION", Top, new Vector2(130, -130), new Vector2(220, 34), 26, Palette.TextMuted);
         s.PauseSeasonNo = Label(card, "puseseasonno", "01", Top, new Vector2(130, -190), new Vector2(220, 80), 70, Palette.Accent, bold: true);
-        s.ResumeButton = WideButton(card, "ResumeButton", "RESUME", Sprites.Play, Center, new Vector2(0, -20), new Vector2(480, 100), () =>
+        s.ResumeButton = WideButton(card, "ResumeButton", "RESUME", Sprites.Play, Center, new Vector2(0, 130), new Vector2(480, 100), () =>
         {
             gm.Resume_Btn();
             screen.SetActive(false);
         }, Palette.Good);
-        WideButton(card, "PauseRestartButton", "RESTART", Sprites.Restart, Center, new Vector2(0, -136), new Vector2(480, 96), gm.Restart);
-        WideButton(card, "PauseMenuButton", "MENU", Sprites.Home, Center, new Vector2(0, -248), new Vector2(480, 96), gm.Menu_Btn, Palette.AccentDark);
+        WideButton(card, "PauseRestartButton", "RESTART", Sprites.Restart, Center, new Vector2(0, 18), new Vector2(480, 96), gm.Restart);
+        var settings = SettingsScreen.Build(canvas.Scene!);
+        WideButton(card, "PauseSettingsButton", "SETTINGS", Sprites.Star, Center, new Vector2(0, -94), new Vector2(480, 96), settings.Open, Palette.PanelLight);
+        WideButton(card, "PauseMenuButton", "MENU", Sprites.Home, Center, new Vector2(0, -206), new Vector2(480, 96), gm.Menu_Btn, Palette.AccentDark);
         var clock = Label(card, "DateText", "", BottomLeft, new Vector2(40, 26), new Vector2(260, 36), 24, Palette.TextMuted);
         var time = Label(card, "TimeText", "", BottomRight, new Vector2(-40, 26), new Vector2(260, 36), 24, Palette.TextMuted);
         screen.AddComponent(new Date { textDate = clock, textTime = time });
+        Scope(screen, s.ResumeButton).BackTo(s.ResumeButton);
         s.PauseButton.OnPress(() =>
         {
             gm.Pause_Btn();
@@ -232,6 +237,7 @@ public static class GameplayScreenBuilder
         s.NextButton = WideButton(card, "NextButton", "NEXT MISSION", Sprites.ArrowRight, Bottom, new Vector2(0, 70), new Vector2(520, 116), gm.Next_Btn, Palette.Good);
         IconButton(card, "CompleteRestartButton", Sprites.Restart, Bottom, new Vector2(-380, 72), 112, gm.Restart);
         IconButton(card, "CompleteMenuButton", Sprites.Home, Bottom, new Vector2(380, 72), 112, gm.Menu_Btn, Palette.AccentDark);
+        Scope(screen, s.NextButton);
         screen.SetActive(false);
     }
 
@@ -255,8 +261,13 @@ public static class GameplayScreenBuilder
         s.SpendDiamonds = WideButton(offer, "SpendDimond", "REVIVE  15", Sprites.Diamond, Left, new Vector2(20, -30), new Vector2(420, 110), hb.SpendToGetHB, Palette.Diamond);
         s.WatchAd = WideButton(offer, "WatchAdButton", "FREE REVIVE", Sprites.Video, Right, new Vector2(-20, -30), new Vector2(420, 110), () => gm.viewAd(0), Palette.Good);
 
-        WideButton(card, "FailedRestartButton", "TRY AGAIN", Sprites.Restart, Bottom, new Vector2(-180, 70), new Vector2(400, 110), gm.Restart);
+        var retry = WideButton(card, "FailedRestartButton", "TRY AGAIN", Sprites.Restart, Bottom, new Vector2(-180, 70), new Vector2(400, 110), gm.Restart);
         WideButton(card, "FailedMenuButton", "MENU", Sprites.Home, Bottom, new Vector2(240, 70), new Vector2(300, 110), gm.Menu_Btn, Palette.AccentDark);
+        // A revive on offer takes the focus first; otherwise trying again does.
+        Scope(screen, retry).ChooseInitial = () =>
+            s.ReviveOffer.ActiveInHierarchy && s.SpendDiamonds.Interactable ? s.SpendDiamonds
+            : s.ReviveOffer.ActiveInHierarchy && s.WatchAd.Interactable ? s.WatchAd
+            : null;
         screen.SetActive(false);
     }
 
@@ -269,6 +280,7 @@ public static class GameplayScreenBuilder
         s.AdNotLoaded = Label(card, "AdNotLoaded", "Video not available right now.\nPlease try again later.", Center, new Vector2(0, 10), new Vector2(740, 130), 40, Palette.Text).Object;
         s.AdNotLoaded.SetActive(false);
         s.CloseButton = Button(card, "CloseButton", "OK", Bottom, new Vector2(0, 40), new Vector2(300, 96), () => screen.SetActive(false), Palette.Accent);
+        Scope(screen, s.CloseButton).BackTo(s.CloseButton);
         screen.SetActive(false);
     }
 
@@ -282,6 +294,7 @@ public static class GameplayScreenBuilder
         var bar = Rect(track, "loadingBar", Center, Vector2.Zero, new Vector2(884, 32));
         s.LoadingBar = bar.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Palette.Accent, Fill = FillMethod.Horizontal, FillAmount = 0 });
         Label(screen, "Tip", "Tip: hold Shift to outrun a chase, then turn and bite.", Center, new Vector2(0, -170), new Vector2(1200, 40), 30, Palette.TextMuted);
+        Scope(screen);
         screen.SetActive(false);
     }
 }

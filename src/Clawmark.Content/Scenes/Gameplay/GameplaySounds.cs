@@ -8,5 +8,8 @@ internal static class GameplaySounds
     public static AudioClip? Calm => SoundBank.CalmMusic;
     public static AudioClip? Chase => SoundBank.ChaseMusic;
     public static AudioClip? Bite => SoundBank.Bite;
-    public static AudioClip? Roar => SoundBank.BiteHeavy;
+    public static AudioClip? Roar => PlayerBite;
+
+    /// <summary>The dinosaur's own bite: deep, big jaws.</summary>
+    public static AudioClip PlayerBite => SoundBank.BiteHeavy;
 }

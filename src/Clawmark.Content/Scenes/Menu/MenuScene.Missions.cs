@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Clawmark.Engine;
 using Clawmark.Game;
@@ -39,6 +40,22 @@ public static partial class MenuScene
         sc.Title_Forest = Scenery(page, "Title_Forest", "THE FOREST", Sprites.Tree, Palette.Forest);
         sc.Title_City = Scenery(page, "Title_City", "THE CITY", Sprites.Tower, Palette.City);
         BackButton(b, page);
+        // The list opens on the highest open mission in view of the location shown (the strip is
+        // placed so that the highest open mission leads it).
+        page.GetComponent<FocusScope>()!.ChooseInitial = () =>
+        {
+            var strip = sc.City_Pannel is { ActiveSelf: true } ? sc.City_Pannel : sc.Forest_Pannel;
+            var view = sc.Scroller?.Object.GetComponent<UiRect>()?.Resolve(b.Scene.Runtime.Ui.WindowPixels);
+            Button? open = null, openInView = null;
+            for (var i = 0; strip != null && i < strip.ChildCount; i++)
+            {
+                if (strip.GetChild(i).GetComponent<Button>() is not { Interactable: true } mission) continue;
+                open = mission;
+                var at = mission.Object.GetComponent<UiRect>()!.Resolve(b.Scene.Runtime.Ui.WindowPixels).Center;
+                if (view is { } v && at.X > v.X && at.X < v.X + v.Width) openInView = mission;
+            }
+            return openInView ?? open;
+        };
 
         var forestTab = UiKit.Button(page, "ForestTab", "FOREST", UiKit.Top, new Vector2(-170, -250), new Vector2(320, 90), sc.Forest, Palette.Forest, 40);
         var cityTab = UiKit.Button(page, "CityTab", "CITY", UiKit.Top, new Vector2(170, -250), new Vector2(320, 90), sc.City, Palette.City, 40);
@@ -114,7 +131,8 @@ public static partial class MenuScene
         var notice = UiKit.Panel(page, "LockNotice", UiKit.Center, new Vector2(0, -40), new Vector2(760, 260), Palette.Panel);
         UiKit.Icon(notice, "Lock", Sprites.Lock, UiKit.Left, new Vector2(40, 20), 100, Palette.Accent);
         UiKit.Label(notice, "Text", "Finish the mission before it\nto unlock this one.", UiKit.Center, new Vector2(70, 30), new Vector2(560, 120), 38);
-        UiKit.Button(notice, "LockNoticeOk", "OK", UiKit.Bottom, new Vector2(0, 25), new Vector2(220, 80), () => notice.SetActive(false), Palette.Good);
+        var noticeOk = UiKit.Button(notice, "LockNoticeOk", "OK", UiKit.Bottom, new Vector2(0, 25), new Vector2(220, 80), () => notice.SetActive(false), Palette.Good);
+        UiKit.Scope(notice, noticeOk).BackTo(noticeOk);
         notice.SetActive(false);
         sc.lockImage = notice.GetComponent<Picture>()!;
         return page;
@@ -165,7 +183,7 @@ public static partial class MenuScene
         var k = (n - 1) % 10;
         var look = info.IsCity ? Palette.City : Palette.Forest;
         var size = new Vector2(250, 340);
-        var button = UiKit.Button(strip, n.ToString(), "", UiKit.Left, Vector2.Zero, size, null, look, sprite: Sprites.Panel);
+        var button = UiKit.Button(strip, n.ToString(CultureInfo.InvariantCulture), "", UiKit.Left, Vector2.Zero, size, null, look, sprite: Sprites.Panel);
         button.Object.GetComponent<UiRect>()!.Place(UiKit.Left, new Vector2(StripLeftMargin + size.X / 2 + ButtonSpacing * k, 0), size, new Vector2(0.5f, 0.5f));
         button.OnPress(() => sc.Forest_Missions(n));
         button.OnPress(() => sc.Forest_Mission_targets(info.Targets));
@@ -176,7 +194,7 @@ public static partial class MenuScene
         lockCover.AddComponent<Button>().OnPress(() => sc.lockImage.Object.SetActive(true));
         lockCover.SetActive(false);
 
-        UiKit.Label(o, "Number", n.ToString(), UiKit.Top, new Vector2(0, -20), new Vector2(230, 120), 104, Palette.Text, bold: true).Outline = true;
+        UiKit.Label(o, "Number", n.ToString(CultureInfo.InvariantCulture), UiKit.Top, new Vector2(0, -20), new Vector2(230, 120), 104, Palette.Text, bold: true).Outline = true;
 
         var played = UiKit.Rect(o, "Played", UiKit.Center, new Vector2(0, -45), new Vector2(220, 50));
         UiKit.Icon(played, "Icon", Sprites.Restart, UiKit.Left, new Vector2(30, 0), 38, Palette.TextMuted);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Clawmark.Engine;
 using Clawmark.Game;
@@ -12,6 +13,9 @@ public static partial class MenuScene
         var page = UiKit.Layer(parent, "ShopPage");
         var shop = b.Shop;
         BackButton(b, page);
+        // The shop opens with the focus on the dinosaur on display.
+        page.GetComponent<FocusScope>()!.ChooseInitial = () =>
+            b.Scene.Find($"ShopDino{Math.Clamp(shop.CurrentDinosour, 0, 3) + 1}")?.GetComponent<Button>();
         UiKit.Label(page, "Title", "SHOP", UiKit.Top, new Vector2(0, -140), new Vector2(900, 100), 76, Palette.Accent, bold: true).Outline = true;
 
         shop.PurchasePrefName = MenuEconomy.DinoOwnershipKeys.ToArray();
@@ -45,7 +49,7 @@ public static partial class MenuScene
             var tag = UiKit.Panel(tab.Object, "PriceTag", UiKit.Left, new Vector2(110, -30), new Vector2(200, 50), new Rgba(0.07f, 0.13f, 0.12f, 1f), Sprites.Pill);
             tag.GetComponent<Picture>()!.BlocksPointer = false;
             UiKit.Icon(tag, "Gem", Sprites.Gem, UiKit.Left, new Vector2(10, 0), 36);
-            UiKit.Label(tag, "Price", MenuEconomy.DinoGemPrices[d].ToString(), UiKit.Right, new Vector2(-16, 0), new Vector2(140, 46), 32, Palette.Gem, TextAlign.Right, bold: true);
+            UiKit.Label(tag, "Price", MenuEconomy.DinoGemPrices[d].ToString(CultureInfo.InvariantCulture), UiKit.Right, new Vector2(-16, 0), new Vector2(140, 46), 32, Palette.Gem, TextAlign.Right, bold: true);
             priceTags[d] = tag;
         }
         shop.PriceTagDino = priceTags;
@@ -102,7 +106,7 @@ public static partial class MenuScene
             var show = UiKit.Rect(buyDino, $"DinoPrice{d + 1}", UiKit.Left, new Vector2(30, 0), new Vector2(380, 120));
             UiKit.Label(show, "Name", DinosaurModels.Names[d].ToUpperInvariant(), UiKit.Top, new Vector2(0, -5), new Vector2(380, 55), 40, Palette.Text, TextAlign.Left, bold: true);
             UiKit.Icon(show, "Gem", Sprites.Gem, UiKit.BottomLeft, new Vector2(0, 8), 46);
-            UiKit.Label(show, "Price", MenuEconomy.DinoGemPrices[d].ToString(), UiKit.BottomLeft, new Vector2(60, 5), new Vector2(300, 55), 44, Palette.Gem, TextAlign.Left, bold: true);
+            UiKit.Label(show, "Price", MenuEconomy.DinoGemPrices[d].ToString(CultureInfo.InvariantCulture), UiKit.BottomLeft, new Vector2(60, 5), new Vector2(300, 55), 44, Palette.Gem, TextAlign.Left, bold: true);
             show.SetActive(false);
             dinoPrices[d] = show;
             dinoPriceTexts[d] = show.GetChild(2);
@@ -120,7 +124,7 @@ public static partial class MenuScene
             var show = UiKit.Rect(buySkin, $"SkinPrice{s}", UiKit.Left, new Vector2(30, 0), new Vector2(380, 120));
             UiKit.Label(show, "Name", $"SKIN {s + 1}", UiKit.Top, new Vector2(0, -5), new Vector2(380, 55), 40, Palette.Text, TextAlign.Left, bold: true);
             UiKit.Icon(show, "Diamond", Sprites.Diamond, UiKit.BottomLeft, new Vector2(0, 8), 46);
-            UiKit.Label(show, "Price", MenuEconomy.SkinDiamondPrices[s].ToString(), UiKit.BottomLeft, new Vector2(60, 5), new Vector2(300, 55), 44, Palette.Diamond, TextAlign.Left, bold: true);
+            UiKit.Label(show, "Price", MenuEconomy.SkinDiamondPrices[s].ToString(CultureInfo.InvariantCulture), UiKit.BottomLeft, new Vector2(60, 5), new Vector2(300, 55), 44, Palette.Diamond, TextAlign.Left, bold: true);
             show.SetActive(false);
             skinPrices[s] = show;
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Clawmark.Engine;
 using Clawmark.Game;
@@ -12,6 +13,9 @@ public static partial class MenuScene
         var page = UiKit.Layer(parent, "ShowroomPage");
         var sc = b.Menu;
         BackButton(b, page);
+        // The showroom opens with the focus on the choice in use.
+        page.GetComponent<FocusScope>()!.ChooseInitial = () =>
+            b.Scene.Find($"Dino_Select_{Math.Clamp(b.Scene.Runtime.Store.GetInt(SaveKeys.Dino), 0, 3) + 1}")?.GetComponent<Button>();
         UiKit.Label(page, "Title", "SHOWROOM", UiKit.Top, new Vector2(0, -140), new Vector2(900, 100), 76, Palette.Accent, bold: true).Outline = true;
 
         var attacks = UiKit.Panel(page, "Attacks", UiKit.Left, new Vector2(40, 40), new Vector2(330, 500), Palette.Panel);
@@ -54,7 +58,7 @@ public static partial class MenuScene
             var tag = UiKit.Panel(card.Object, "PriceTag", UiKit.Bottom, new Vector2(0, 8), new Vector2(170, 46), Palette.Panel, Sprites.Pill);
             tag.GetComponent<Picture>()!.BlocksPointer = false;
             UiKit.Icon(tag, "Diamond", Sprites.Diamond, UiKit.Left, new Vector2(12, 0), 34);
-            UiKit.Label(tag, "Price", MenuEconomy.ShowroomDiamondPrices[k - 1].ToString(), UiKit.Right, new Vector2(-18, 0), new Vector2(100, 44), 32, Palette.Diamond, TextAlign.Right, bold: true);
+            UiKit.Label(tag, "Price", MenuEconomy.ShowroomDiamondPrices[k - 1].ToString(CultureInfo.InvariantCulture), UiKit.Right, new Vector2(-18, 0), new Vector2(100, 44), 32, Palette.Diamond, TextAlign.Right, bold: true);
             tags[k - 1] = tag;
         }
         marker.Frames = frames;

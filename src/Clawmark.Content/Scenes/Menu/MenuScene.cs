@@ -57,9 +57,12 @@ public static partial class MenuScene
         pages.ShowroomPage = BuildShowroom(b, pagesLayer);
         pages.ShopPage = BuildShop(b, pagesLayer);
         pages.MissionsPage = BuildMissions(b, pagesLayer);
-        BuildTopBar(b);
+        var topBar = BuildTopBar(b);
         BuildLoading(b);
         BuildNotices(b);
+        // The balances, the sound switch and quitting belong to every page's keyboard focus.
+        foreach (var page in new[] { pages.HomePage, pages.ShowroomPage, pages.ShopPage, pages.MissionsPage })
+            page.GetComponent<FocusScope>()!.Also.Add(topBar);
         // The menu holds the rewarded-video bridge; the first one of a run stays for the whole run.
         AdsContent.AddBridge(scene);
         pages.Open(MenuPages.Home);
@@ -191,10 +194,15 @@ public static partial class MenuScene
         UiKit.Icon(page, "TitleClaw", Sprites.Claw, UiKit.TopLeft, new Vector2(760, -150), 120, Palette.Accent);
 
         var column = UiKit.Rect(page, "Buttons", UiKit.Right, new Vector2(-90, -60), new Vector2(460, 520));
-        NavButton(column, "HuntMenu", "HUNT", Sprites.Target, new Vector2(0, 190), Palette.Accent, () => b.Pages.Open(MenuPages.Missions), 64);
+        var hunt = NavButton(column, "HuntMenu", "HUNT", Sprites.Target, new Vector2(0, 190), Palette.Accent, () => b.Pages.Open(MenuPages.Missions), 64);
         NavButton(column, "ShopMenu", "SHOP", Sprites.Gem, new Vector2(0, 20), Palette.Good, () => b.Pages.Open(MenuPages.Shop), 50);
         NavButton(column, "ShowroomMenu", "SHOWROOM", Sprites.Star, new Vector2(0, -130), Palette.City, () => b.Pages.Open(MenuPages.Showroom), 50);
+        var settings = SettingsScreen.Build(b.Scene);
+        NavButton(column, "SettingsMenu", "SETTINGS", Sprites.Restart, new Vector2(0, -280), Palette.PanelLight, settings.Open, 50);
+        BuildCredits(b, page);
         UiKit.Label(page, "HomeHint", "Twenty missions across the forest and the city", UiKit.Bottom, new Vector2(0, 60), new Vector2(1200, 50), 30, Palette.TextMuted).Outline = true;
+        // Esc on home asks whether to quit, as the quit button does.
+        UiKit.Scope(page, hunt, () => b.Scene.Find("Quit")?.GetComponent<Button>()?.Press());
         return page;
     }
 
@@ -208,12 +216,17 @@ public static partial class MenuScene
         return button;
     }
 
-    private static Button BackButton(Build_ b, SceneObject page) =>
-        UiKit.Button(page, "Back", "BACK", UiKit.TopLeft, new Vector2(40, -150), new Vector2(220, 90), () => b.Pages.Open(MenuPages.Home), Palette.PanelLight, 36);
+    /// <summary>The page's way home; Esc and a gamepad's B press it too.</summary>
+    private static Button BackButton(Build_ b, SceneObject page)
+    {
+        var back = UiKit.Button(page, "Back", "BACK", UiKit.TopLeft, new Vector2(40, -150), new Vector2(220, 90), () => b.Pages.Open(MenuPages.Home), Palette.PanelLight, 36);
+        UiKit.Scope(page).BackTo(back);
+        return back;
+    }
 
     // ---- the top bar -------------------------------------------------------------------------
 
-    private static void BuildTopBar(Build_ b)
+    private static SceneObject BuildTopBar(Build_ b)
     {
         var bar = UiKit.Rect(b.Canvas, "TopBar", UiKit.Top, Vector2.Zero, new Vector2(1920, 120));
         bar.GetComponent<UiRect>()!.Stretch(new Vector2(0, 1), new Vector2(1, 1), 0, -120, 0, 0);
@@ -234,8 +247,10 @@ public static partial class MenuScene
 
         var quitDialog = Dialog(b.Canvas, "QuitConfirm", "Leave the hunt?", "Your gems, diamonds and missions are saved.");
         UiKit.Button(quitDialog.Panel, "QuitYes", "QUIT", UiKit.Bottom, new Vector2(-150, 50), new Vector2(250, 90), b.Menu.Quite, Palette.Danger);
-        UiKit.Button(quitDialog.Panel, "QuitNo", "STAY", UiKit.Bottom, new Vector2(150, 50), new Vector2(250, 90), () => quitDialog.Root.SetActive(false), Palette.Good);
+        var stay = UiKit.Button(quitDialog.Panel, "QuitNo", "STAY", UiKit.Bottom, new Vector2(150, 50), new Vector2(250, 90), () => quitDialog.Root.SetActive(false), Palette.Good);
+        UiKit.Scope(quitDialog.Root, stay).BackTo(stay);
         UiKit.IconButton(bar, "Quit", Sprites.Close, UiKit.TopRight, new Vector2(-40, -22), 84, () => quitDialog.Root.SetActive(true), Palette.Danger);
+        return bar;
     }
 
     /// <summary>A balance pill: icon, figure and a video button that earns more.</summary>
@@ -250,6 +265,41 @@ public static partial class MenuScene
         return figure;
     }
 
+    /// <summary>The version in the corner of home, and the credits behind it.</summary>
+    private static void BuildCredits(Build_ b, SceneObject page)
+    {
+        var version = typeof(MenuScene).Assembly.GetName().Version ?? new Version(1, 0, 0);
+        var line = $"Clawmark {version.Major}.{version.Minor}.{Math.Max(0, version.Build)}";
+        UiKit.Label(page, "Version", line, UiKit.BottomLeft, new Vector2(40, 40), new Vector2(360, 40), 26, Palette.TextMuted, TextAlign.Left).Outline = true;
+
+        var root = UiKit.Backdrop(b.Canvas, "Credits", new Rgba(0, 0, 0, 0.78f));
+        var frame = UiKit.Panel(root, "Frame", UiKit.Center, Vector2.Zero, new Vector2(1212, 872), Palette.Accent);
+        var panel = UiKit.Panel(frame, "Panel", UiKit.Center, Vector2.Zero, new Vector2(1200, 860), new Rgba(0.07f, 0.13f, 0.12f, 1f));
+        UiKit.Label(panel, "Title", "CREDITS", UiKit.Top, new Vector2(0, -40), new Vector2(800, 80), 60, Palette.Accent, bold: true);
+        UiKit.Label(panel, "Version", line, UiKit.Top, new Vector2(0, -115), new Vector2(800, 44), 32, Palette.Text);
+        string[] lines =
+        [
+            "Made with our own small engine: scenes, behaviours, physics, navigation,",
+            "paths, animation, sound and interface, all written for this game.",
+            "Every model, skin and sound is made in code at start-up.",
+            "",
+            "Raylib 5.5 (window, drawing, sound)  -  zlib licence",
+            "Raylib-cs 7.0.2 (its C# binding)  -  zlib licence",
+            "Microsoft.Data.Sqlite and SQLitePCLRaw (the save file)  -  MIT / Apache 2.0",
+            "SQLite  -  public domain",
+            "System.CommandLine (the command line)  -  MIT licence",
+            ".NET runtime and libraries  -  MIT licence",
+            "DejaVu fonts, when the system has them  -  Bitstream Vera licence",
+        ];
+        for (var i = 0; i < lines.Length; i++)
+            UiKit.Label(panel, $"Line{i}", lines[i], UiKit.Top, new Vector2(0, -190 - i * 46), new Vector2(1120, 44), 29,
+                i < 3 ? Palette.Text : Palette.TextMuted);
+        var close = UiKit.Button(panel, "CreditsClose", "CLOSE", UiKit.Bottom, new Vector2(0, 40), new Vector2(280, 88), () => root.SetActive(false), Palette.Good);
+        UiKit.Scope(root, close).BackTo(close);
+        root.SetActive(false);
+        UiKit.Button(page, "CreditsButton", "CREDITS", UiKit.BottomLeft, new Vector2(40, 90), new Vector2(220, 70), () => root.SetActive(true), Palette.PanelLight, 28);
+    }
+
     // ---- loading and notices -----------------------------------------------------------------
 
     private static void BuildLoading(Build_ b)
@@ -261,6 +311,8 @@ public static partial class MenuScene
         var barObj = UiKit.Rect(loading, "Bar", UiKit.Center, new Vector2(0, -90), new Vector2(990, 36));
         var bar = barObj.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Palette.Accent, Fill = FillMethod.Horizontal, FillAmount = 0f });
         UiKit.Label(loading, "Tip", "Tip: eating prey gives back a segment of health.", UiKit.Center, new Vector2(0, -180), new Vector2(1400, 50), 32, Palette.TextMuted);
+        // Nothing to press while the mission loads; the keys must not reach the page beneath.
+        UiKit.Scope(loading);
         loading.SetActive(false);
         b.Menu.Loading = loading;
         b.Menu.loadingBar = bar;
@@ -269,7 +321,8 @@ public static partial class MenuScene
     private static void BuildNotices(Build_ b)
     {
         var notEnough = Dialog(b.Canvas, "NotEnough", "NOT ENOUGH DIAMONDS", "Eat prey on your hunts or watch a video to earn more diamonds.");
-        UiKit.Button(notEnough.Panel, "NotEnoughOk", "OK", UiKit.Bottom, new Vector2(0, 50), new Vector2(260, 90), () => notEnough.Root.SetActive(false), Palette.Good);
+        var notEnoughOk = UiKit.Button(notEnough.Panel, "NotEnoughOk", "OK", UiKit.Bottom, new Vector2(0, 50), new Vector2(260, 90), () => notEnough.Root.SetActive(false), Palette.Good);
+        UiKit.Scope(notEnough.Root, notEnoughOk).BackTo(notEnoughOk);
         b.Menu.NotEnough = notEnough.Root;
 
         var video = Dialog(b.Canvas, "NotInternetPannel", "", "");
@@ -279,7 +332,8 @@ public static partial class MenuScene
         var noAd = UiKit.Rect(video.Panel, "AdNotLoaded", UiKit.Center, new Vector2(0, 40), new Vector2(700, 240));
         UiKit.Label(noAd, "Title", "VIDEO NOT AVAILABLE", UiKit.Top, new Vector2(0, -10), new Vector2(700, 80), 50, Palette.Accent, bold: true);
         UiKit.Label(noAd, "Body", "No video could be shown right now. Try again later.", UiKit.Center, new Vector2(0, -30), new Vector2(680, 100), 34);
-        UiKit.Button(video.Panel, "NoticeOk", "OK", UiKit.Bottom, new Vector2(0, 50), new Vector2(260, 90), () => video.Root.SetActive(false), Palette.Good);
+        var noticeOk = UiKit.Button(video.Panel, "NoticeOk", "OK", UiKit.Bottom, new Vector2(0, 50), new Vector2(260, 90), () => video.Root.SetActive(false), Palette.Good);
+        UiKit.Scope(video.Root, noticeOk).BackTo(noticeOk);
         noAd.SetActive(false);
         b.Menu.NotInternetPannel = video.Root;
         b.Menu.NoInternet = noNet;

@@ -22,7 +22,8 @@ public static class SplashScene
         scene.Lighting.Ambient = new Rgba(0.35f, 0.3f, 0.35f);
 
         var root = scene.Create("Splash");
-        root.AddComponent<SplashLoading>();
+        var loading = root.AddComponent<SplashLoading>();
+        root.AddComponent<SplashSkip>().Splash = loading;
         var show = root.AddComponent<SplashShow>();
         show.Roar = root.AddComponent(new AudioSource { Clip = SoundBank.DinoRoar, Volume = 0.8f });
 
@@ -68,6 +69,7 @@ public static class SplashScene
         var barObj = UiKit.Rect(canvas, "Bar", UiKit.Bottom, new Vector2(0, 113), new Vector2(690, 18));
         var bar = barObj.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Palette.Accent, Fill = FillMethod.Horizontal, FillAmount = 0 });
         UiKit.Label(canvas, "Loading", "Waking the wild...", UiKit.Bottom, new Vector2(0, 150), new Vector2(800, 50), 32, Palette.TextMuted).Outline = true;
+        UiKit.Label(canvas, "SkipHint", "Press any key or click to skip", UiKit.Bottom, new Vector2(0, 40), new Vector2(800, 44), 28, Palette.TextMuted).Outline = true;
         show.Title = title;
         show.Tagline = tagline;
         show.Claw = claw;
@@ -116,5 +118,24 @@ public sealed class SplashShow : Behaviour
         Claw.Color = Claw.Color with { A = Math.Clamp((_t - 0.1f) / 0.6f, 0f, 1f) };
         Tagline.Color = Tagline.Color with { A = Math.Clamp((_t - 1.4f) / 1f, 0f, 1f) };
         Bar.FillAmount = Math.Clamp(_t / SplashLoading.Delay, 0f, 1f);
+    }
+}
+
+/// <summary>A key, a gamepad button or a click on the splash goes to the menu at once, instead of waiting out its 8 seconds.</summary>
+public sealed class SplashSkip : Behaviour
+{
+    public SplashLoading? Splash;
+    private bool _gone;
+
+    protected override void OnFrame()
+    {
+        var input = Runtime.Input;
+        if (_gone || Splash is null) return;
+        if (input.PointerPressed || input.AnyKeyPressed || input.Pressed(InputAction.Confirm) || input.Pressed(InputAction.Back) ||
+            input.Pressed(InputAction.Pause) || input.Pressed(InputAction.Bite) || input.Pressed(InputAction.NextFocus))
+        {
+            _gone = true;
+            Splash.TapToPlay();
+        }
     }
 }

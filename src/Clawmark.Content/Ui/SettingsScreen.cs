@@ -1,0 +1,219 @@
+using System.Globalization;
+using System.Numerics;
+using Clawmark.Engine;
+
+namespace Clawmark.Content;
+
+/// <summary>
+/// The settings screen, the same in the menu and on the pause card: four tabs of rows. Up and down
+/// move between rows, left and right change the focused one, Enter or a click steps it on; every
+/// change applies and is saved at once.
+/// </summary>
+public static class SettingsScreen
+{
+    public const string RootName = "SettingsScreen";
+    private const float RowHeight = 76f, RowStep = 86f, RowWidth = 1300f;
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    /// <summary>Builds the screen, hidden, on a canvas of its own above the scene's others.</summary>
+    public static SettingsPage Build(Scene scene)
+    {
+        var canvasObj = UiKit.Canvas(scene, "SettingsCanvas", sortOrder: 40);
+        canvasObj.GetComponent<Canvas>()!.MinimumSize = new Vector2(1560, 1000);
+        var root = UiKit.Backdrop(canvasObj, RootName, new Rgba(0.02f, 0.04f, 0.035f, 0.86f));
+        var page = root.AddComponent<SettingsPage>();
+        var frame = UiKit.Panel(root, "Frame", UiKit.Center, Vector2.Zero, new Vector2(1492, 952), Palette.Accent, UiKit.Card);
+        var panel = UiKit.Panel(frame, "Panel", UiKit.Center, Vector2.Zero, new Vector2(1480, 940), new Rgba(0.07f, 0.13f, 0.12f, 1f), UiKit.Card);
+        UiKit.Label(panel, "Title", "SETTINGS", UiKit.Top, new Vector2(0, -50), new Vector2(800, 80), 64, Palette.Accent, bold: true).Outline = true;
+
+        // The rows first, so that the tabs and the close button drawn after them stay on top of rows
+        // scrolled out of the view.
+        var view = UiKit.Rect(panel, "Rows", UiKit.Center, new Vector2(0, -62), new Vector2(1360, 606));
+        var scroll = view.AddComponent(new ScrollView { Horizontal = false, Vertical = true });
+        page.View = scroll;
+
+        var tabNames = new[] { "AUDIO", "DISPLAY", "CONTROLS", "GAMEPLAY" };
+        for (var t = 0; t < tabNames.Length; t++)
+        {
+            var content = scene.Create($"{tabNames[t]}Rows", view);
+            content.AddComponent<UiRect>();
+            page.Tabs.Add(new SettingsPage.Tab(content, new List<SettingsPage.Row>()));
+        }
+        for (var t = 0; t < tabNames.Length; t++)
+        {
+            var tab = t;
+            var button = UiKit.Button(panel, $"{tabNames[t]}Tab", tabNames[t], UiKit.Top, new Vector2(-495 + t * 330, -150), new Vector2(310, 80),
+                () => page.ShowTab(tab), Palette.PanelLight, 34);
+            page.TabButtons.Add(button);
+        }
+        var done = UiKit.Button(panel, "SettingsDone", "DONE", UiKit.BottomRight, new Vector2(-50, 30), new Vector2(280, 84), page.Close, Palette.Good, 38);
+        page.Hint = UiKit.Label(panel, "SettingsHint", "", UiKit.BottomLeft, new Vector2(60, 40), new Vector2(1050, 60), 28, Palette.TextMuted, TextAlign.Left);
+        UiKit.Scope(root, page.TabButtons[0], page.Close);
+        _ = done;
+        root.SetActive(false);
+        return page;
+    }
+
+    /// <summary>Fills the rows from <paramref name="settings"/>; called once the scene's settings are known.</summary>
+    internal static void AddRows(SettingsPage page, GameSettings s)
+    {
+        void Changed() => page.Apply();
+        var onOff = new[] { "OFF", "ON" };
+
+        var audio = page.Tabs[0];
+        Percent(page, audio, "MasterVolume", "Master volume", () => s.MasterVolume, v => { s.MasterVolume = v; Changed(); });
+        Percent(page, audio, "MusicVolume", "Music", () => s.MusicVolume, v => { s.MusicVolume = v; Changed(); });
+        Percent(page, audio, "EffectsVolume", "Effects", () => s.EffectsVolume, v => { s.EffectsVolume = v; Changed(); });
+        Note(page, audio, "The sound switch at the top of the menu still mutes everything; turning it back on brings these back.");
+
+        var display = page.Tabs[1];
+        Choice(page, display, "Fullscreen", "Screen", ["WINDOW", "FULL SCREEN"], () => s.Fullscreen ? 1 : 0, i => { s.Fullscreen = i == 1; Changed(); });
+        var sizes = SettingsFile.WindowSizes;
+        Choice(page, display, "WindowSize", "Window size", sizes.Select(z => $"{z.Width} x {z.Height}").ToArray(),
+            () => Math.Max(0, IndexOf(sizes, (s.WindowWidth, s.WindowHeight))),
+            i => { (s.WindowWidth, s.WindowHeight) = sizes[i]; Changed(); });
+        Choice(page, display, "VSync", "Vertical sync", onOff, () => s.VSync ? 1 : 0, i => { s.VSync = i == 1; Changed(); });
+        var caps = SettingsFile.FrameCaps;
+        Choice(page, display, "FrameCap", "Frame cap", caps.Select(c => c == 0 ? "UNLIMITED" : c.ToString(Inv)).ToArray(),
+            () => Math.Max(0, IndexOf(caps, s.FrameCap)), i => { s.FrameCap = caps[i]; Changed(); });
+        var scales = SettingsFile.UiScales;
+        Choice(page, display, "UiScale", "Interface size", scales.Select(u => $"{Math.Round(u * 100).ToString(Inv)} %").ToArray(),
+            () => Math.Max(0, Nearest(scales, s.UiScale)), i => { s.UiScale = scales[i]; Changed(); });
+        Choice(page, display, "Quality", "Graphics quality", ["LOW", "MEDIUM", "HIGH"], () => (int)s.Quality, i => { s.Quality = (GraphicsQuality)i; Changed(); });
+        Choice(page, display, "ShowFrameRate", "Frame rate (F3)", onOff, () => s.ShowFrameRate ? 1 : 0, i => { s.ShowFrameRate = i == 1; Changed(); });
+
+        var controls = page.Tabs[2];
+        Choice(page, controls, "MouseSensitivity", "Camera speed", Enumerable.Range(1, 30).Select(k => $"{(k / 10f).ToString("0.0", Inv)} x").ToArray(),
+            () => Math.Clamp((int)MathF.Round(s.MouseSensitivity * 10) - 1, 0, 29), i => { s.MouseSensitivity = (i + 1) / 10f; Changed(); }, wrap: false);
+        Choice(page, controls, "InvertCameraY", "Invert camera up/down", onOff, () => s.InvertCameraY ? 1 : 0, i => { s.InvertCameraY = i == 1; Changed(); });
+        Choice(page, controls, "OnScreenControls", "On-screen stick and bite", ["AUTO", "ALWAYS"], () => (int)s.OnScreenControls, i => { s.OnScreenControls = (OnScreenControlsMode)i; Changed(); });
+        Note(page, controls, "KEYBOARD  -  press Enter on a row, then the new key");
+        foreach (var a in KeyBindings.Actions) Binding(page, controls, a, pad: false, s);
+        Note(page, controls, "GAMEPAD  -  press A on a row, then the new button");
+        foreach (var a in KeyBindings.Actions.Where(a => !a.Id.StartsWith("Move", StringComparison.Ordinal))) Binding(page, controls, a, pad: true, s);
+        Command(page, controls, "ResetBindings", "Reset keys and buttons to defaults", () => { s.Bindings.Reset(); Changed(); });
+
+        var gameplay = page.Tabs[3];
+        Choice(page, gameplay, "Hints", "Hints", onOff, () => s.Hints ? 1 : 0, i => { s.Hints = i == 1; Changed(); });
+        Percent(page, gameplay, "CameraShake", "Camera shake", () => s.CameraShake, v => { s.CameraShake = v; Changed(); });
+        Choice(page, gameplay, "Markers", "Target markers", ["STANDARD", "COLOUR-BLIND SAFE"], () => (int)s.Markers, i => { s.Markers = (MarkerStyle)i; Changed(); });
+        Choice(page, gameplay, "Captions", "Captions for sounds", onOff, () => s.Captions ? 1 : 0, i => { s.Captions = i == 1; Changed(); });
+
+        foreach (var tab in page.Tabs)
+        {
+            var height = tab.Rows.Count * RowStep + 10;
+            var rect = tab.Content.GetComponent<UiRect>()!;
+            rect.AnchorMin = new Vector2(0, 1);
+            rect.AnchorMax = new Vector2(1, 1);
+            rect.OffsetMin = new Vector2(0, -height);
+            rect.OffsetMax = Vector2.Zero;
+        }
+    }
+
+    private static int IndexOf<T>(IReadOnlyList<T> list, T value)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (EqualityComparer<T>.Default.Equals(list[i], value)) return i;
+        return -1;
+    }
+
+    private static int Nearest(IReadOnlyList<float> list, float value)
+    {
+        var best = 0;
+        for (var i = 1; i < list.Count; i++)
+            if (MathF.Abs(list[i] - value) < MathF.Abs(list[best] - value)) best = i;
+        return best;
+    }
+
+    /// <summary>One row: a wide button with the setting's name on the left and its value on the right.</summary>
+    private static (Button Button, TextLabel Value) Row(SettingsPage.Tab tab, string name, string label, Action? press)
+    {
+        var y = -RowHeight / 2 - 5 - tab.Rows.Count * RowStep;
+        var button = UiKit.Button(tab.Content, name, "", UiKit.Top, new Vector2(0, y), new Vector2(RowWidth, RowHeight), press, Palette.PanelLight, sprite: Sprites.Panel);
+        UiKit.Label(button.Object, "Name", label, UiKit.Left, new Vector2(30, 0), new Vector2(620, RowHeight), 34, Palette.Text, TextAlign.Left, bold: true);
+        var value = UiKit.Label(button.Object, "Value", "", UiKit.Right, new Vector2(-90, 0), new Vector2(460, RowHeight), 34, Palette.Accent, bold: true);
+        return (button, value);
+    }
+
+    private static void Arrows(Button row, Action<int> step)
+    {
+        foreach (var (name, sprite, dir, x) in new[] { ("Less", Sprites.ArrowLeft, -1, -560f), ("More", Sprites.ArrowRight, 1, -30f) })
+        {
+            var arrow = UiKit.IconButton(row.Object, name, sprite, UiKit.Right, new Vector2(x, 0), 58, () => step(dir), Palette.Panel);
+            arrow.Focusable = false;
+        }
+    }
+
+    private static void Choice(SettingsPage page, SettingsPage.Tab tab, string name, string label, string[] options, Func<int> get, Action<int> set, bool wrap = true)
+    {
+        void Step(int d)
+        {
+            var i = get() + d;
+            i = wrap ? (i % options.Length + options.Length) % options.Length : Math.Clamp(i, 0, options.Length - 1);
+            if (i != get()) set(i);
+        }
+        var (button, value) = Row(tab, name, label, () => Step(1));
+        button.OnAdjust(Step);
+        Arrows(button, Step);
+        tab.Rows.Add(new SettingsPage.Row(button, () => { value.Text = options[Math.Clamp(get(), 0, options.Length - 1)]; }));
+    }
+
+    private static void Percent(SettingsPage page, SettingsPage.Tab tab, string name, string label, Func<float> get, Action<float> set)
+    {
+        void Step(int d)
+        {
+            var v = Math.Clamp(MathF.Round(get() * 10 + d) / 10f, 0f, 1f);
+            if (v != get()) set(v);
+        }
+        var (button, value) = Row(tab, name, label, () => Step(get() >= 1f ? -10 : 1));
+        button.OnAdjust(Step);
+        Arrows(button, Step);
+        var track = UiKit.Panel(button.Object, "Track", UiKit.Right, new Vector2(-300, 0), new Vector2(200, 16), new Rgba(0, 0, 0, 0.4f), Sprites.Pill);
+        track.GetComponent<Picture>()!.BlocksPointer = false;
+        var fillObj = UiKit.Rect(track, "Fill", UiKit.Center, Vector2.Zero, new Vector2(200, 16));
+        var fill = fillObj.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Palette.Accent, Fill = FillMethod.Horizontal, BlocksPointer = false });
+        value.Object.GetComponent<UiRect>()!.Place(UiKit.Right, new Vector2(-100, 0), new Vector2(150, RowHeight));
+        value.Align = TextAlign.Right;
+        tab.Rows.Add(new SettingsPage.Row(button, () =>
+        {
+            value.Text = $"{Math.Round(get() * 100).ToString(Inv)} %";
+            fill.FillAmount = get();
+        }));
+    }
+
+    private static void Binding(SettingsPage page, SettingsPage.Tab tab, BindableAction action, bool pad, GameSettings s)
+    {
+        var (button, value) = Row(tab, (pad ? "Pad_" : "Key_") + action.Id, action.Label, null);
+        button.OnPress(() => page.Capture(action.Id, pad));
+        value.Object.GetComponent<UiRect>()!.Place(UiKit.Right, new Vector2(-30, 0), new Vector2(620, RowHeight));
+        tab.Rows.Add(new SettingsPage.Row(button, () =>
+        {
+            if (page.Capturing == (action.Id, pad))
+            {
+                value.Text = pad ? "press a button..." : "press a key...";
+                value.Color = Palette.Text;
+                return;
+            }
+            var bound = pad ? s.Bindings.Pad(action.Id) : s.Bindings.Key(action.Id);
+            var clash = pad ? s.Bindings.PadConflict(action.Id) : s.Bindings.KeyConflict(action.Id);
+            var other = clash is null ? null : KeyBindings.Find(clash)?.Label;
+            value.Text = other is null ? KeyBindings.Display(bound) : $"{KeyBindings.Display(bound)}  - also {other}";
+            value.Color = other is null ? Palette.Accent : Palette.Danger;
+        }));
+    }
+
+    private static void Command(SettingsPage page, SettingsPage.Tab tab, string name, string label, Action run)
+    {
+        var (button, _) = Row(tab, name, label, run);
+        button.Object.GetComponent<Picture>()!.Color = Palette.AccentDark;
+        tab.Rows.Add(new SettingsPage.Row(button, () => { }));
+    }
+
+    private static void Note(SettingsPage page, SettingsPage.Tab tab, string text)
+    {
+        var y = -RowHeight / 2 - 5 - tab.Rows.Count * RowStep;
+        var label = UiKit.Label(tab.Content, "Note", text, UiKit.Top, new Vector2(0, y), new Vector2(RowWidth - 40, RowHeight), 28, Palette.TextMuted, TextAlign.Left);
+        tab.Rows.Add(new SettingsPage.Row(null, () => { }));
+        _ = label;
+    }
+}

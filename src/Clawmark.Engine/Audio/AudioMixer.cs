@@ -1,0 +1,297 @@
+using System.Numerics;
+
+namespace Clawmark.Engine;
+
+/// <summary>
+/// Mixes what the runtime's audio sources say into one stereo signal. <see cref="Update"/> runs on the
+/// game's thread after each frame and brings the voices in line with the sources: a new play starts a
+/// voice (fading in when the source crossfades, while the voice before fades out), a stop fades the
+/// voice out in a few milliseconds so it never clicks, and every voice's level, side and muffling
+/// follow the listener. <see cref="Render"/> may run on the sound device's own thread: it resamples
+/// each voice (pitch variation included), filters, pans and sums them, and a limiter keeps the sum
+/// from ever clipping. Both are plain arithmetic, so tests render the real mix without a sound card.
+/// </summary>
+public sealed class AudioMixer
+{
+    public const int OutputRate = 44100;
+
+    /// <summary>How long a stopped or restarted sound takes to fade out: short enough to feel instant, long enough not to click.</summary>
+    public const float DeclickSeconds = 0.012f;
+
+    /// <summary>Every play fades in over at least this long, so that a loop started cold (its first sample carries what runs over from its end) never clicks.</summary>
+    public const float StartFadeSeconds = 0.005f;
+
+    /// <summary>The limiter holds the sum under this peak.</summary>
+    public const float Ceiling = 0.9f;
+
+    private readonly object _gate = new();
+    private readonly Dictionary<AudioSource, Voice> _bySource = new();
+    private readonly List<Voice> _voices = new();
+    private readonly HashSet<AudioSource> _seen = new();
+    private readonly List<AudioSource> _gone = new();
+    private float _limiterGain = 1f;
+
+    public MixLevels Levels { get; set; } = MixLevels.Game;
+
+    /// <summary>The player's volumes; the host sets them from the settings.</summary>
+    public MixVolumes Volumes { get; set; } = MixVolumes.Full;
+
+    /// <summary>Voices sounding now, fading ones included.</summary>
+    public int VoiceCount
+    {
+        get { lock (_gate) return _voices.Count; }
+    }
+
+    /// <summary>The lowest gain the limiter applied since the last call (1: it never had to act).</summary>
+    public float TakeLimiterLow()
+    {
+        lock (_gate)
+        {
+            var low = _limiterLow;
+            _limiterLow = 1f;
+            return low;
+        }
+    }
+
+    private float _limiterLow = 1f;
+
+    /// <summary>
+    /// Brings the voices in line with <paramref name="audio"/>'s sources. Sounds in the world are heard
+    /// from the scene's listener, or from <paramref name="fallbackEar"/> (the drawing camera) when there is none.
+    /// </summary>
+    public void Update(AudioSystem audio, Placement? fallbackEar = null)
+    {
+        var (ear, right) = EarOf(audio, fallbackEar);
+        var global = audio.GlobalVolume;
+        lock (_gate)
+        {
+            _seen.Clear();
+            foreach (var source in audio.Sources)
+            {
+                _seen.Add(source);
+                _bySource.TryGetValue(source, out var voice);
+                var playing = source is { IsAlive: true, IsLive: true, IsPlaying: true, Clip: not null };
+                if (!playing)
+                {
+                    if (voice != null) voice.Release(DeclickSeconds);
+                    _bySource.Remove(source);
+                    continue;
+                }
+                if (voice is null || voice.PlayCount != source.PlayCount || voice.Clip != source.Clip)
+                {
+                    var fade = source.FadeSeconds;
+                    voice?.Release(fade > 0 ? fade : DeclickSeconds);
+                    voice = new Voice(source.Clip!, source.Loop, source.PlayPitch, source.PlayCount, fade);
+                    _voices.Add(voice);
+                    _bySource[source] = voice;
+                }
+                var heard = source.IsFlat || ear is null ? Hearing.Flat : Hearing.At(ear.Value, right, source.Placement.Position);
+                var gain = Math.Clamp(source.Volume, 0, 1) * Hearing.ToGain(source.PlayGainDb) * Levels.Gain(source.PlaysIn, Volumes) * global;
+                voice.Aim(gain * heard.Gain, heard.Pan, heard.CutoffHz);
+            }
+            _gone.Clear();
+            foreach (var source in _bySource.Keys)
+                if (!_seen.Contains(source)) _gone.Add(source);
+            foreach (var source in _gone)
+            {
+                _bySource[source].Release(DeclickSeconds);
+                _bySource.Remove(source);
+            }
+        }
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once on <paramref name="bus"/>, flat, at <paramref name="volume"/> (a click: no source, nothing follows it).</summary>
+    public void PlayOnce(AudioClip clip, AudioBus bus, float volume)
+    {
+        if (volume <= 0) return;
+        lock (_gate)
+        {
+            var voice = new Voice(clip, loop: false, pitch: 1, playCount: 0, fadeIn: 0);
+            voice.Aim(volume * Levels.Gain(bus, Volumes), 0, Hearing.OpenCutoffHz);
+            voice.Snap();
+            _voices.Add(voice);
+        }
+    }
+
+    /// <summary>The next <paramref name="seconds"/> of the mix, interleaved stereo (offline renders and tests).</summary>
+    public float[] Render(float seconds)
+    {
+        var buffer = new float[(int)MathF.Round(seconds * OutputRate) * 2];
+        Render(buffer);
+        return buffer;
+    }
+
+    /// <summary>Fills <paramref name="stereo"/> (left, right, left, right...) with the next stretch of the mix.</summary>
+    public void Render(Span<float> stereo)
+    {
+        stereo.Clear();
+        lock (_gate)
+        {
+            for (var v = _voices.Count - 1; v >= 0; v--)
+                if (!_voices[v].MixInto(stereo)) _voices.RemoveAt(v);
+            Limit(stereo);
+        }
+    }
+
+    /// <summary>
+    /// A peak limiter that looks a millisecond ahead: the sum is heard that much late, so the gain can
+    /// glide down to what a coming peak needs before the peak arrives (no clipped sample, no sudden
+    /// step), holds while peaks keep coming, and recovers over about a tenth of a second. A soft knee
+    /// above the ceiling is the last guard.
+    /// </summary>
+    private void Limit(Span<float> stereo)
+    {
+        const float release = 1 - 0.99977f;
+        for (var i = 0; i + 1 < stereo.Length; i += 2)
+        {
+            var peak = Math.Max(MathF.Abs(stereo[i]), MathF.Abs(stereo[i + 1]));
+            var wanted = peak > Ceiling ? Ceiling / peak : 1f;
+            if (wanted < _target)
+            {
+                // Reach the new need within the look-ahead, never more slowly than an earlier need asked.
+                _slope = Math.Max(_slope, (_limiterGain - wanted) / LookAhead);
+                _target = wanted;
+            }
+            if (wanted <= _target + 1e-6f) _hold = LookAhead;
+            if (_limiterGain > _target) _limiterGain = Math.Max(_target, _limiterGain - _slope);
+            else
+            {
+                _slope = 0;
+                if (_hold > 0) _hold--;
+                else
+                {
+                    _target = 1f;
+                    _limiterGain += (1 - _limiterGain) * release;
+                }
+            }
+
+            var d = _delayAt * 2;
+            var outL = _delay[d];
+            var outR = _delay[d + 1];
+            _delay[d] = stereo[i];
+            _delay[d + 1] = stereo[i + 1];
+            _delayAt = (_delayAt + 1) % LookAhead;
+            stereo[i] = SoftKnee(outL * _limiterGain);
+            stereo[i + 1] = SoftKnee(outR * _limiterGain);
+            if (_limiterGain < _limiterLow) _limiterLow = _limiterGain;
+        }
+    }
+
+    /// <summary>Frames the limiter looks ahead (and the mix is delayed): one millisecond.</summary>
+    private const int LookAhead = 44;
+
+    private readonly float[] _delay = new float[LookAhead * 2];
+    private int _delayAt, _hold;
+    private float _target = 1f, _slope;
+
+    /// <summary>Passes everything under the ceiling untouched and bends what is above it smoothly towards 1, which it never reaches.</summary>
+    public static float SoftKnee(float x)
+    {
+        var a = MathF.Abs(x);
+        if (a <= Ceiling) return x;
+        var over = (a - Ceiling) / (1 - Ceiling);
+        return MathF.CopySign(Ceiling + (1 - Ceiling) * MathF.Tanh(over), x);
+    }
+
+    private static (Vector3? Ear, Vector3 Right) EarOf(AudioSystem audio, Placement? fallback)
+    {
+        if (audio.Listener is { IsAlive: true } listener)
+            return (listener.Placement.Position, (listener.Facing ?? listener.Placement).Right);
+        return fallback is null ? (null, Vector3.UnitX) : (fallback.Position, fallback.Right);
+    }
+
+    /// <summary>One sounding play of a clip.</summary>
+    private sealed class Voice
+    {
+        private const float Smoothing = 1 - 0.9955f; // levels glide over about 5 ms: no zipper noise
+
+        private readonly float[] _samples;
+        private readonly double _step;
+        private readonly bool _loop;
+        private double _position;
+        private float _fade, _fadeTarget = 1, _fadeStep;
+        private float _gain, _left, _right, _cut;
+        private float _aimGain, _aimLeft, _aimRight, _aimCut;
+        private float _lowL;
+
+        public Voice(AudioClip clip, bool loop, float pitch, int playCount, float fadeIn)
+        {
+            Clip = clip;
+            PlayCount = playCount;
+            _samples = clip.Samples;
+            _loop = loop;
+            _step = clip.SampleRate / (double)OutputRate * Math.Clamp(pitch, 0.25f, 4f);
+            _fade = 0;
+            _fadeStep = 1f / (Math.Max(fadeIn, StartFadeSeconds) * OutputRate);
+            _first = true;
+        }
+
+        private bool _first;
+
+        public AudioClip Clip { get; }
+        public int PlayCount { get; }
+
+        public void Aim(float gain, float pan, float cutoffHz)
+        {
+            var (l, r) = Hearing.PanGains(pan);
+            _aimGain = gain;
+            _aimLeft = l;
+            _aimRight = r;
+            _aimCut = 1 - MathF.Exp(-2 * MathF.PI * Math.Min(cutoffHz, OutputRate * 0.45f) / OutputRate);
+            if (_first) Snap();
+        }
+
+        /// <summary>Takes the aimed levels at once (a new voice starts where it should be, not gliding up from nothing).</summary>
+        public void Snap()
+        {
+            _gain = _aimGain;
+            _left = _aimLeft;
+            _right = _aimRight;
+            _cut = _aimCut;
+            _first = false;
+        }
+
+        public void Release(float seconds)
+        {
+            _fadeTarget = 0;
+            _fadeStep = 1f / (Math.Max(seconds, 1e-3f) * OutputRate);
+        }
+
+        /// <summary>Adds this voice to <paramref name="stereo"/>; false once it has ended.</summary>
+        public bool MixInto(Span<float> stereo)
+        {
+            var n = _samples.Length;
+            if (n == 0) return false;
+            for (var i = 0; i + 1 < stereo.Length; i += 2)
+            {
+                if (_fade != _fadeTarget)
+                {
+                    _fade = _fade < _fadeTarget ? Math.Min(_fadeTarget, _fade + _fadeStep) : Math.Max(_fadeTarget, _fade - _fadeStep);
+                    if (_fade <= 0 && _fadeTarget <= 0) return false;
+                }
+                if (_position >= n)
+                {
+                    if (!_loop) return false;
+                    _position %= n;
+                }
+                var k = (int)_position;
+                var frac = (float)(_position - k);
+                var next = k + 1 < n ? _samples[k + 1] : _loop ? _samples[0] : 0f;
+                var x = _samples[k] + (next - _samples[k]) * frac;
+                _position += _step;
+
+                _gain += (_aimGain - _gain) * Smoothing;
+                _left += (_aimLeft - _left) * Smoothing;
+                _right += (_aimRight - _right) * Smoothing;
+                _cut += (_aimCut - _cut) * Smoothing;
+                _lowL += (x - _lowL) * _cut;
+
+                // Equal-power fades: a crossfade keeps the loudness steady through the change.
+                var y = _lowL * _gain * MathF.Sin(_fade * MathF.PI / 2);
+                stereo[i] += y * _left;
+                stereo[i + 1] += y * _right;
+            }
+            return true;
+        }
+    }
+}

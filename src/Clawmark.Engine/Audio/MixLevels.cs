@@ -1,0 +1,37 @@
+namespace Clawmark.Engine;
+
+/// <summary>
+/// The player's volume settings as the mixer takes them: 0 (silent) to 1 (full) for the whole game,
+/// the music and the sound effects (animal voices and interface clicks go with the effects).
+/// </summary>
+public readonly record struct MixVolumes(float Master = 1f, float Music = 1f, float Effects = 1f)
+{
+    public static readonly MixVolumes Full = new(1, 1, 1);
+}
+
+/// <summary>
+/// The level of each group in the mix, in decibels, before the player's volumes. In play the music
+/// sits well under the bites and hits so that those are always heard; the animals' voices a little
+/// under the bites; clicks quiet.
+/// </summary>
+public sealed record MixLevels(float MusicDb, float EffectsDb, float VoiceDb, float InterfaceDb)
+{
+    public static readonly MixLevels Game = new(MusicDb: -1f, EffectsDb: 0f, VoiceDb: -2f, InterfaceDb: -4f);
+
+    public float Db(AudioBus bus) => bus switch
+    {
+        AudioBus.Music => MusicDb,
+        AudioBus.Voice => VoiceDb,
+        AudioBus.Interface => InterfaceDb,
+        _ => EffectsDb,
+    };
+
+    /// <summary>The linear gain of <paramref name="bus"/> under <paramref name="volumes"/>.</summary>
+    public float Gain(AudioBus bus, MixVolumes volumes)
+    {
+        var setting = bus == AudioBus.Music ? volumes.Music : volumes.Effects;
+        return Hearing.ToGain(Db(bus)) * Clamp01(volumes.Master) * Clamp01(setting);
+    }
+
+    private static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0, 1) : 0;
+}

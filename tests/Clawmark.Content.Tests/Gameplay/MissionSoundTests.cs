@@ -1,0 +1,129 @@
+using System.Numerics;
+using Clawmark.Content;
+using Clawmark.Engine;
+using Clawmark.Game;
+
+namespace Clawmark.Content.Tests.Gameplay;
+
+/// <summary>What the player hears in a mission: the music against the fight, and every cue.</summary>
+public sealed class MissionSoundTests
+{
+    /// <summary>Runs the mission and the mixer together for <paramref name="seconds"/>; returns the mix made meanwhile.</summary>
+    private static float[] Play(MissionRun run, AudioMixer mixer, float seconds)
+    {
+        var mix = new List<float>();
+        for (var t = 0f; t < seconds; t += run.Host.FrameSeconds)
+        {
+            run.Host.Step();
+            mixer.Update(run.Runtime.Audio);
+            mix.AddRange(mixer.Render(run.Host.FrameSeconds));
+        }
+        return mix.ToArray();
+    }
+
+    private static AudioSource MusicOf(MissionRun run) => run.Gm.music!;
+
+    [Fact]
+    public void Two_predators_in_opposite_states_leave_the_music_on_one_loop_without_restarts()
+    {
+        var level = LevelTable.All.First(l => l.Predators.Count >= 3);
+        using var run = MissionRun.Start(level.Number);
+        var mixer = new AudioMixer();
+        run.Go();
+        var pair = run.Predators.Take(2).ToList();
+        var (returner, chaser) = (pair[0], pair[1]);
+
+        // The player passes through the first predator's sensor, then stays with the second one.
+        run.Player.Placement.Position = returner.Placement.Position + new Vector3(0, 0, 8);
+        Play(run, mixer, 0.5f);
+        Assert.True(returner.PlayerPosition);
+        run.Player.Placement.Position = chaser.Placement.Position + new Vector3(0, 0, 12);
+        Play(run, mixer, 5.5f);
+        Assert.True(returner is { Run: true, Return: true, PlayerPosition: false }, "the first predator walks back");
+        Assert.True(chaser is { Run: true, PlayerPosition: true }, "the second one chases");
+
+        var music = MusicOf(run);
+        var starts = music.PlayCount;
+        var from = music.PlaybackTime;
+        var mix = Play(run, mixer, 3f);
+        Assert.Same(SoundBank.ChaseMusic, music.Clip);
+        Assert.Equal(starts, music.PlayCount);
+        Assert.Equal((from + 3) % music.Clip!.Length, music.PlaybackTime, 0.1f);
+        Assert.True(returner is { Run: true, PlayerPosition: false });
+        Assert.All(mix, s => Assert.InRange(s, -1f, 1f));
+        Assert.True(mix.Max(MathF.Abs) > 0.01f, "the mix is silent");
+    }
+
+    [Fact]
+    public void A_fight_is_heard_the_predators_roar_and_bite_the_player_is_hit_and_its_heart_beats_at_the_last_segment()
+    {
+        using var run = MissionRun.Start(1);
+        var mixer = new AudioMixer();
+        run.Go();
+        Assert.Same(run.Player, run.Runtime.Audio.Listener?.Object);
+        var cues = run.Player.GetComponent<MissionCues>()!;
+        var predator = run.Predators.First();
+        var kind = PredatorKindOf(predator.Tag);
+        var roar = predator.Object.GetComponent<PredatorVoice>()!.Roar!;
+        predator.Placement.Position = run.Player.Placement.Position + run.Player.Placement.Forward * 3;
+        Play(run, mixer, 0.3f);
+        Assert.True(predator.PlayerPosition);
+        Assert.Same(SoundBank.Roar(kind), roar.Clip);
+        Assert.Equal(1, roar.PlayCount);
+        Assert.True(run.Host.RunUntil(() => run.Health.CurrentHealthPoint >= 1, 3f));
+        Play(run, mixer, 0.1f);
+        Assert.Same(SoundBank.BiteOf(kind), predator.attackSound!.Clip);
+        Assert.True(predator.attackSound.PlayCount >= 1);
+        Assert.True(cues.Hurt!.PlayCount >= 1, "the bite landed unheard");
+        Assert.Equal(1, roar.PlayCount);
+
+        // The last segment: the heart beats until health comes back.
+        predator.Object.SetActive(false);
+        run.Health.CurrentHealthPoint = run.Health.HealthBarPoints.Count - 2;
+        Play(run, mixer, 0.2f);
+        Assert.False(cues.Heart!.IsPlaying);
+        run.Health.ReduceHealth();
+        Play(run, mixer, 0.2f);
+        Assert.True(cues.Heart.IsPlaying);
+        run.Health.GaniHealth();
+        Play(run, mixer, 0.2f);
+        Assert.False(cues.Heart.IsPlaying);
+    }
+
+    [Fact]
+    public void A_meal_is_heard()
+    {
+        using var run = MissionRun.Start(1);
+        run.Go();
+        var cues = run.Player.GetComponent<MissionCues>()!;
+        var prey = run.Runtime.FindComponents<Collider>().First(c => c.Name == "Target" && c.Tag is "stag" or "zebra" or "cow" or "rino" or "hippo").Object;
+        var jaws = run.Player.FindChild("AttackTrigger")!.GetComponent<SphereCollider>()!;
+        run.Health.ReduceHealth();
+        prey.Placement.Position = Vector3.Transform(jaws.Center, run.Player.Placement.LocalToWorld);
+        run.Host.Step();
+        run.Host.Pulse(InputAction.Bite);
+        Assert.True(run.Host.RunUntil(() => !prey.ActiveSelf, 1f), "the prey was not eaten");
+        run.Host.Step();
+        Assert.Equal(1, cues.Meal!.PlayCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_result_screens_open_with_their_stinger(bool win)
+    {
+        using var run = MissionRun.Start(1);
+        run.Go();
+        var cues = run.Player.GetComponent<MissionCues>()!;
+        if (win) Assert.True(run.HuntNearest(), run.LastFailure);
+        else run.Health.CurrentHealthPoint = run.Health.HealthBarPoints.Count;
+        Assert.True(run.Host.RunUntil(() => run.Shown(win ? "ObjectiveCompleteScreen" : "FailedPanel"), 10f));
+        run.Host.Step();
+        Assert.Same(win ? SoundBank.Completion : SoundBank.Failure, cues.Stinger!.Clip);
+        Assert.True(cues.Stinger.IsPlaying);
+        Assert.Equal(1, cues.Stinger.PlayCount);
+        Assert.False(MusicOf(run).IsPlaying);
+    }
+
+    private static PredatorKind PredatorKindOf(string tag) => Enum.GetValues<PredatorKind>().Single(k => PredatorModels.TagOf(k) == tag);
+}

@@ -1,0 +1,89 @@
+using Clawmark.Content;
+using Clawmark.Engine;
+
+namespace Clawmark.Content.Tests.Sounds;
+
+/// <summary>What the ear cannot be trusted to hear on a laptop speaker, checked on every clip rendered offline.</summary>
+public sealed class SoundQualityTests
+{
+    public static TheoryData<string> Clips => new(SoundBank.All.Select(c => c.Name));
+
+    private static AudioClip Clip(string name) => SoundBank.All.Single(c => c.Name == name);
+
+    private static bool IsLoop(AudioClip c) => SoundBank.Music.Contains(c) || c == SoundBank.Heartbeat;
+
+    private static float Db(float v) => 20 * MathF.Log10(Math.Max(v, 1e-9f));
+
+    /// <summary>RMS of the loudest tenth of a second: how loud a short sound feels.</summary>
+    private static float Loudness(AudioClip c)
+    {
+        var s = c.Samples;
+        var win = Math.Min(s.Length, c.SampleRate / 10);
+        double acc = 0, best = 0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            acc += s[i] * s[i];
+            if (i >= win) acc -= s[i - win] * s[i - win];
+            best = Math.Max(best, acc);
+        }
+        return (float)Math.Sqrt(best / win);
+    }
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void A_clip_never_clips_sits_on_zero_and_starts_ends_and_loops_without_a_click(string name)
+    {
+        var clip = Clip(name);
+        var s = clip.Samples;
+        Assert.True(s.Length > clip.SampleRate / 50, "too short to be heard");
+        Assert.All(s, v => Assert.True(MathF.Abs(v) < 0.999f && float.IsFinite(v), $"a clipped or broken sample: {v}"));
+        Assert.InRange(s.Average(), -0.01, 0.01);
+        Assert.True(Loudness(clip) > 0.03f, "too quiet");
+        if (IsLoop(clip)) Assert.True(MathF.Abs(s[^1] - s[0]) <= 0.05f, $"the loop's seam jumps {s[^1] - s[0]:0.000}");
+        else
+        {
+            Assert.True(MathF.Abs(s[0]) <= 0.05f, $"starts with a jump to {s[0]:0.000}");
+            Assert.True(MathF.Abs(s[^1]) <= 0.05f, $"ends with a jump from {s[^1]:0.000}");
+        }
+    }
+
+    [Fact]
+    public void The_effects_are_within_6_dB_of_each_other()
+    {
+        var effects = SoundBank.All.Where(c => c.Bus is AudioBus.Effects or AudioBus.Voice && !SoundBank.Music.Contains(c)).ToList();
+        Assert.True(effects.Count >= 15);
+        var loudness = effects.ToDictionary(c => c.Name, c => Db(Loudness(c)));
+        Assert.True(loudness.Values.Max() - loudness.Values.Min() <= 6f, string.Join(", ", loudness.Select(kv => $"{kv.Key} {kv.Value:0.0}")));
+    }
+
+    [Fact]
+    public void In_play_the_music_sits_under_the_bites_the_chase_as_loud_as_the_calm_and_the_sum_never_clips()
+    {
+        Assert.True(Rms(SoundBank.ChaseMusic.Samples) >= Rms(SoundBank.CalmMusic.Samples) * 0.99f);
+        var music = new GameSettings().MusicVolume;
+        foreach (var scene in SoundExport.MixScenes)
+        {
+            var musicAlone = SoundExport.Render(scene, new MixVolumes(Music: music, Effects: 0));
+            var biteAlone = SoundExport.Render(scene, new MixVolumes(Music: 0));
+            var both = SoundExport.Render(scene, new MixVolumes(Music: music));
+            var over = Db(StereoLoudest(biteAlone)) - Db(Rms(musicAlone));
+            Assert.InRange(over, 5f, 12f);
+            Assert.All(both, v => Assert.InRange(v, -0.999f, 0.999f));
+        }
+    }
+
+    private static float Rms(float[] s) => (float)Math.Sqrt(s.Average(v => (double)v * v));
+
+    private static float StereoLoudest(float[] stereo)
+    {
+        var win = AudioMixer.OutputRate / 10 * 2;
+        double acc = 0, best = 0;
+        for (var i = 0; i < stereo.Length; i++)
+        {
+            acc += stereo[i] * stereo[i];
+            if (i >= win) acc -= stereo[i - win] * stereo[i - win];
+            best = Math.Max(best, acc);
+        }
+        return (float)Math.Sqrt(best / win);
+    }
+}
