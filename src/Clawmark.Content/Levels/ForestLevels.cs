@@ -49,7 +49,7 @@ internal static class ForestLevels
         {
             SpawnYaw = 0, Time = TimeOfDay.Day, Weather = Weather.Haze,
             Landmarks = [K.Mark(LandmarkKind.BurntClearing, 60, 18, radius: 22)],
-            Predators = [K.Den(Boar, 50, 24, 7), K.Den(Wolf, 86, 42, 8), K.Den(Boar, 30, 42, 7)],
+            Predators = [K.Den(Boar, 50, 24, 7), K.Den(Wolf, 98, 60, 8), K.Den(Boar, 30, 42, 7)],
             Prey = [K.Herd(Stag, 98, 2), K.Herd(Zebra, 22, 0, 45), K.Herd(Hippo, 42, 62, 90, 10)],
             Roamers = [K.Roam(Wolf, 85, -30)],
         },

@@ -85,11 +85,15 @@ internal sealed class MissionRun : IDisposable
                 if (far && Vector3.Distance(Player.Placement.Position, lastSpot) < 0.5f) unstick = check / 2;
                 lastSpot = Player.Placement.Position;
             }
+            // A predator standing under the dinosaur's chest is out of reach of its jaws: run clear, then turn on it.
+            if (unstick == 0 && Vector3.Distance(Player.Placement.Position with { Y = 0 }, prey.Placement.Position with { Y = 0 }) < 1.5f) unstick = check / 2;
             if (unstick > 0)
             {
                 unstick--;
-                Host.Steer(new Vector2(1f, 1f));
+                Host.Hold(InputAction.Run);
+                Host.Steer(new Vector2(0.4f, 1f));
                 Host.Step();
+                Host.Hold(InputAction.Run, false);
                 continue;
             }
             var way = WayTo(prey.Placement.Position);
