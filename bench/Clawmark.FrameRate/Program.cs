@@ -10,10 +10,13 @@ using Raylib_cs;
 namespace Clawmark.FrameRate;
 
 /// <summary>
-/// Frame rate of our host against a bare Raylib loop that draws the same meshes with Raylib's own
-/// shader and nothing else, in alternating rounds of one run.
+/// Frame rate of our host against a bare Raylib loop, in alternating rounds of one run. The baseline
+/// replays exactly the draw calls the game's world renderer issued (its frustum culling, matrices, face
+/// culling and instancing) with nothing else (see FairLoop); --naive compares
+/// with the old loop instead, which draws every live renderer one call each with no culling and so
+/// measures nothing fair.
 ///
-///   dotnet run -c Release --project bench/Clawmark.FrameRate -- [--animals 500] [--level N] [--rounds 3] [--seconds 3] [--size 1280x720] [--look FILE] [--after S]
+///   dotnet run -c Release --project bench/Clawmark.FrameRate -- [--animals 500] [--level N] [--rounds 3] [--seconds 3] [--size 1280x720] [--look FILE] [--after S] [--naive]
 ///
 /// --census lists the meshes by triangles, --calls the world's draw calls by the time issuing them
 /// takes, --whole draws every frame in one handover to the driver (as before the world went in parts).
@@ -40,6 +43,7 @@ public static class Program
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        if (args.Contains("--bare-window")) return BareWindow(w, h);
         Raylib.InitWindow(w, h, "Clawmark frame rate");
         if (!Raylib.IsWindowReady())
         {
@@ -65,7 +69,9 @@ public static class Program
         runtime.Ui.WindowPixels = new Vector2(w, h);
         var world = new WorldRenderer { HandOverInParts = !args.Contains("--whole") };
         var ui = new UiRenderer();
-        var bare = new BareLoop();
+        var naive = args.Contains("--naive");
+        var bare = new NaiveLoop();
+        var fair = new FairLoop(world);
 
         // Warm up: upload meshes, settle the scene.
         for (var i = 0; i < 30; i++) HostFrame(runtime, world, ui, 1f / 60f);
@@ -122,22 +128,41 @@ public static class Program
             var firstFrame = Phases[0].Count;
             var hf = Measure(seconds, dt => HostFrame(runtime, world, ui, dt));
             var roundPhases = string.Join(" ", PhaseNames.Select((n, i) => $"{n} {Median(Phases[i].Skip(firstFrame).ToList()):0.0}"));
+            fair.Record(() => HostFrame(runtime, world, ui, 1f / 60f));
             bare.Snapshot(runtime);
-            var bf = Measure(seconds, _ => bare.Frame(w, h));
+            var bf = naive ? Measure(seconds, _ => bare.Frame(w, h)) : Measure(seconds, _ => fair.Frame());
             hostFps.Add(hf);
             bareFps.Add(bf);
-            Console.WriteLine($"round {r + 1}: host {hf,7:0.0} fps   bare {bf,7:0.0} fps   ratio {hf / bf:0.00}   host ms: {roundPhases}");
+            Console.WriteLine($"round {r + 1}: host {hf,7:0.0} fps   {(naive ? "naive" : "bare")} {bf,7:0.0} fps   ratio {hf / bf:0.00}   host ms: {roundPhases}");
         }
         var s = world.Stats;
         var hm = Median(hostFps);
         var bm = Median(bareFps);
-        Console.WriteLine($"scene: {s.Renderers} renderers ({s.Culled} culled), {s.DrawCalls} host draw calls, {s.Instanced} instanced, {s.Triangles / 1000}k triangles, {s.Shadows} shadows, {s.Handovers} handovers; bare loop: {bare.DrawCalls} draw calls");
+        Console.WriteLine($"scene: {s.Renderers} renderers ({s.Culled} culled), {s.DrawCalls} host draw calls, {s.Instanced} instanced, {s.Triangles / 1000}k triangles, {s.Shadows} shadows, {s.Handovers} handovers; {(naive ? $"naive loop: {bare.DrawCalls}" : $"bare loop: {fair.DrawCalls}")} draw calls");
         Console.WriteLine("host frame, median ms: " + string.Join(", ", PhaseNames.Select((n, i) => $"{n} {Median(Phases[i]):0.00}")));
         if (level > 0) Console.WriteLine($"still hunting at the end: {!runtime.Log.Lines.Any(l => l.Contains("fail", StringComparison.OrdinalIgnoreCase))}");
-        Console.WriteLine($"median: host {hm:0.0} fps, bare {bm:0.0} fps, ratio {hm / bm:0.00}");
+        Console.WriteLine($"median: host {hm:0.0} fps, {(naive ? "naive" : "bare")} {bm:0.0} fps, ratio {hm / bm:0.00}");
         bare.Dispose();
         ui.Dispose();
         world.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>
+    /// The start-up baseline: a bare Raylib window that opens, draws one cleared frame and closes; time
+    /// the whole process against the game's own first drawn frame (--scene 1 --screenshot FILE --frames 1).
+    /// </summary>
+    private static int BareWindow(int w, int h)
+    {
+        Raylib.InitWindow(w, h, "bare");
+        if (!Raylib.IsWindowReady()) return 1;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.EndDrawing();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.UnloadImage(image);
+        Console.WriteLine($"bare window: first frame drawn, peak {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
         Raylib.CloseWindow();
         return 0;
     }
@@ -234,8 +259,12 @@ public static class Program
     }
 }
 
-/// <summary>The baseline: every renderer's meshes drawn one call each with Raylib's default material, from the same camera, nothing else.</summary>
-internal sealed class BareLoop : IDisposable
+/// <summary>
+/// The old, naive baseline (--naive): every live renderer's meshes drawn one call each with Raylib's
+/// default material from the same camera, with no culling and no instancing. It does other work than the
+/// game, so a ratio against it says little.
+/// </summary>
+internal sealed class NaiveLoop : IDisposable
 {
     private readonly MeshCache _meshes = new();
     private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 World)> _draws = new();

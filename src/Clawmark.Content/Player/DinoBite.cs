@@ -12,6 +12,8 @@ public sealed class DinoBite : Behaviour
 {
     /// <summary>The attack trigger at the jaws; switched on only while the jaws close.</summary>
     public Collider? Jaws;
+    /// <summary>A second trigger for what touches the dinosaur closer in (between its legs); opens and shuts with the jaws.</summary>
+    public Collider? CloseReach;
     public Animator? Anim;
     public DinoLocomotion? Locomotion;
     public AudioSource? Voice;
@@ -30,10 +32,7 @@ public sealed class DinoBite : Behaviour
 
     public bool JawsOpen => Jaws is { Enabled: true };
 
-    protected override void OnStarted()
-    {
-        if (Jaws != null) Jaws.Enabled = false;
-    }
+    protected override void OnStarted() => Shut();
 
     /// <summary>The dinosaur lies collapsed, out of health: its jaws stay shut.</summary>
     public bool Collapsed => HealthBar.LevelFailed || (Anim?.GetBool(DinoAnimations.Isout) ?? false);
@@ -69,11 +68,15 @@ public sealed class DinoBite : Behaviour
         // falling then would open the completion screen over the failure screen.
         if (Jaws is null || Collapsed) return;
         Jaws.Enabled = true;
+        if (CloseReach != null) CloseReach.Enabled = true;
         CallLater(nameof(CloseJaws), OpenWindow);
     }
 
-    private void CloseJaws()
+    private void CloseJaws() => Shut();
+
+    private void Shut()
     {
         if (Jaws != null) Jaws.Enabled = false;
+        if (CloseReach != null) CloseReach.Enabled = false;
     }
 }

@@ -12,6 +12,8 @@ public sealed class DinoRig : Behaviour
     /// <summary>The four bodies, in dinosaur order; the active one sets the fit.</summary>
     public List<SceneObject> Bodies = new();
     public SphereCollider? Jaws;
+    /// <summary>The bite's close reach, from between the legs to the chest.</summary>
+    public CapsuleCollider? CloseReach;
     public CapsuleCollider? Body;
     public DinoLocomotion? Locomotion;
     public FollowCamera? Camera;
@@ -36,6 +38,16 @@ public sealed class DinoRig : Behaviour
             // The jaws reach about as far as a predator's own bite does.
             Jaws.Radius = MathF.Max(3.2f, 6.6f - reach);
             Jaws.Center = new Vector3(0, hip * 0.8f, reach - 0.5f);
+        }
+        if (CloseReach != null)
+        {
+            // From behind the forelegs to where the jaws' own reach begins, low enough for a wolf under the belly.
+            var radius = MathF.Max(1.1f, hip * 0.5f);
+            var from = -0.6f;
+            var to = MathF.Max(reach - 1f, 1f);
+            CloseReach.Radius = radius;
+            CloseReach.Height = to - from + 2 * radius;
+            CloseReach.Center = new Vector3(0, radius, (from + to) / 2);
         }
         if (Body != null)
         {

@@ -4,8 +4,14 @@ using Clawmark.Engine;
 namespace Clawmark.Content;
 
 /// <summary>
-/// The play camera: it trails the dinosaur from behind and above, eases after it, keeps clear of the
-/// ground, and zooms in and out with the mouse wheel.
+/// The play camera. It trails the dinosaur from behind and above on an orbit the player can turn (the
+/// mouse with the right button held, a gamepad's right stick) and zoom (the wheel); after a moment
+/// without looking it drifts back behind a dinosaur on the move. While a predator bites or gives chase
+/// it leans, gently, until the attacker is on screen; a locked target is kept in view beyond the
+/// dinosaur. It never loses the dinosaur behind scenery: a wall (a building, a car) between them makes
+/// it rise over, swing round or pull in at once in front of it, easing back out when the way is clear;
+/// trees and rocks in the way are faded.
+/// A bite on the player shakes it, as much as the settings allow.
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
@@ -17,10 +23,46 @@ public sealed class FollowCamera : Behaviour
     public float LookAhead = 4f;
     public float MinDistance = 7f;
     public float MaxDistance = 26f;
-    /// <summary>How quickly the camera catches up, per second.</summary>
+    /// <summary>How quickly the camera turns after the dinosaur, per second.</summary>
     public float Stiffness = 5f;
+    /// <summary>The camera's own size: it keeps this far from anything in the way.</summary>
+    public float Radius = 0.6f;
+    /// <summary>Closest the camera comes to the dinosaur when pulled in.</summary>
+    public float MinReach = 1.5f;
+    /// <summary>What stands in the way; null sees through everything.</summary>
+    public CameraObstacles? Obstacles;
+    public FightFocus? Fight;
+    public DinoLocomotion? Locomotion;
+    /// <summary>Seconds after the last look input before the camera drifts back behind a moving dinosaur.</summary>
+    public float RecentreAfter = 1.5f;
+    /// <summary>How far off the centre of the view, in degrees, an attacker may stand before the camera leans.</summary>
+    public float LeanMargin = 30f;
+    /// <summary>Most the camera leans for a predator that only gives chase, in degrees.</summary>
+    public float ChaseLean = 35f;
+    /// <summary>Fastest the lean turns the camera, in degrees a second: a bias, never a snap.</summary>
+    public float LeanSpeed = 75f;
 
     private bool _placed;
+    private float _yaw, _yawOffset, _pitchOffset, _lean, _reach, _lift, _swing;
+
+    /// <summary>The other orbits tried when the usual one is blocked: degrees up (or down) and round.</summary>
+    private static readonly (float Lift, float Swing)[] Ways =
+    [
+        (0, 0), (12, 0), (24, 0), (36, 0), (50, 0), (-12, 0), (-24, 0),
+        (0, 35), (0, -35), (15, 35), (15, -35), (0, 70), (0, -70), (20, 70), (20, -70),
+    ];
+    private double _lookedAt = double.NegativeInfinity;
+    private float _shake;
+    private readonly Random _random = new(7);
+
+    /// <summary>How far the camera stands from the point it turns about, after pulling in.</summary>
+    public float Reach => _reach;
+
+    /// <summary>The orbit's turn away from straight behind, in degrees (the player's and the lean's together).</summary>
+    public float Orbit => _yawOffset + _lean;
+
+    /// <summary>The point on the dinosaur the camera turns about and looks past.</summary>
+    public Vector3 Pivot => Target is null ? Placement.Position : Target.Position + new Vector3(0, LookHeight, 0);
 
     /// <summary>Frames the camera for a dinosaur whose hips stand <paramref name="hipHeight"/> high.</summary>
     public void FrameFor(float hipHeight)
@@ -30,30 +72,196 @@ public sealed class FollowCamera : Behaviour
         Height = 8.5f * (0.45f + 0.55f * k);
         LookHeight = hipHeight * 1.1f;
         LookAhead = 4f * k;
+        MinDistance = Distance * 0.5f;
+        MaxDistance = Distance * 1.8f;
         _placed = false;
+    }
+
+    /// <summary>Shakes the camera; <paramref name="strength"/> 1 is a full bite.</summary>
+    public void Shake(float strength)
+    {
+        var scale = Runtime.Services.Get<GameSettings>()?.CameraShake ?? 1f;
+        _shake = MathF.Max(_shake, Math.Clamp(strength, 0, 1) * Math.Clamp(scale, 0, 1));
     }
 
     protected override void OnLateFrame()
     {
         if (Target is null) return;
-        var wheel = Runtime.Input.Wheel;
-        if (wheel != 0) Distance = Math.Clamp(Distance - wheel * 1.5f, MinDistance, MaxDistance);
-        var forward = Target.Forward with { Y = 0 };
-        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-        var focus = Target.Position + forward * LookAhead + new Vector3(0, LookHeight, 0);
-        var desired = Target.Position - forward * Distance + new Vector3(0, Height, 0);
-        var ground = Runtime.Physics.GroundHeight(desired.X, desired.Z) + 1.5f;
-        if (desired.Y < ground) desired.Y = ground;
-        var dt = Time.FrameDelta;
-        if (!_placed)
+        var input = Runtime.Input;
+        var settings = Runtime.Services.Get<GameSettings>();
+        var dt = Time.UnscaledDeltaTime;
+        var playing = Time.Scale > 0;
+
+        if (playing && input.Wheel != 0) Distance = Math.Clamp(Distance - input.Wheel * 1.5f, MinDistance, MaxDistance);
+        if (playing && input.Look != Vector2.Zero)
         {
-            Placement.Position = desired;
-            _placed = true;
+            var sensitivity = Math.Clamp(settings?.MouseSensitivity ?? 1f, 0.1f, 3f);
+            var invert = settings?.InvertCameraY ?? false ? -1f : 1f;
+            _yawOffset = Wrap(_yawOffset + input.Look.X * sensitivity);
+            _pitchOffset = Math.Clamp(_pitchOffset - input.Look.Y * sensitivity * invert, -22f, 35f);
+            _lookedAt = Time.UnscaledNow;
         }
+
+        var heading = YawOf(Target.Forward);
+        var locked = Fight?.Locked;
+        var baseYaw = locked != null ? YawOf(locked.Placement.Position - Target.Position) : heading;
+        var moving = (Locomotion?.CurrentSpeed ?? 0) > 0.5f;
+        if (playing && dt > 0)
+        {
+            // Back behind the dinosaur once the player walks on without looking about.
+            if (Time.UnscaledNow - _lookedAt > RecentreAfter && (moving || locked != null))
+                _yawOffset *= MathF.Exp(-1.5f * dt);
+            Lean(baseYaw + _yawOffset, locked != null, dt);
+        }
+
+        var desiredYaw = baseYaw + _yawOffset + _lean;
+        if (!_placed) _yaw = desiredYaw;
+        else if (dt > 0) _yaw += Wrap(desiredYaw - _yaw) * (1f - MathF.Exp(-Stiffness * dt));
+        _yaw = Wrap(_yaw);
+
+        // The orbit: behind and above the pivot, as far as the zoom says.
+        var pivot = Pivot;
+        var rise = Height - LookHeight;
+        var pitch = Math.Clamp(MathF.Atan2(rise, Distance) * 180f / MathF.PI + _pitchOffset, 4f, 70f);
+        var boom = MathF.Sqrt(Distance * Distance + rise * rise);
+
+        // Something in the way: rather than press up against it, rise over it, drop under a crown or
+        // swing a little round it if such an orbit is clear (a tree behind the dinosaur), and only
+        // pull in where none is (a wall). Each way round costs as much as the reach it would have to
+        // win back, so the camera keeps its place unless another is plainly better.
+        var (lift, swing) = (0f, 0f);
+        var best = float.MinValue;
+        foreach (var (l, w) in Ways)
+        {
+            var p = Math.Clamp(pitch + l, -4f, 75f);
+            var r = ClearReach(pivot, Direction(_yaw + w, p), boom);
+            var score = r - (MathF.Abs(l) * 0.06f + MathF.Abs(w) * 0.08f) * boom / 10f;
+            if (score > best + 0.01f) (best, lift, swing) = (score, p - pitch, w);
+            if (r >= boom * 0.95f && l == 0 && w == 0) break;
+        }
+        if (!_placed) (_lift, _swing) = (lift, swing);
         else if (dt > 0)
         {
-            Placement.Position = Vector3.Lerp(Placement.Position, desired, 1f - MathF.Exp(-Stiffness * dt));
+            _lift += (lift - _lift) * (1f - MathF.Exp(-(MathF.Abs(lift) > MathF.Abs(_lift) ? 4f : 1.2f) * dt));
+            _swing += (swing - _swing) * (1f - MathF.Exp(-(MathF.Abs(swing) > MathF.Abs(_swing) ? 3f : 1f) * dt));
         }
-        Placement.LookAt(focus, keepUpright: false);
+        var dir = Direction(_yaw + _swing, Math.Clamp(pitch + _lift, -4f, 75f));
+
+        var clear = MathF.Max(MinReach, ClearReach(pivot, dir, boom));
+        var back = -Flat(_yaw + _swing);
+        if (!_placed || clear < _reach) _reach = clear;
+        else if (dt > 0) _reach += (clear - _reach) * (1f - MathF.Exp(-2.5f * dt));
+        _placed = true;
+
+        var eye = pivot + dir * _reach;
+        FadeBetween(eye, dt);
+        var ground = Runtime.Physics.GroundHeight(eye.X, eye.Z) + 1f;
+        if (eye.Y < ground) eye.Y = ground;
+        var look = pivot + -back * LookAhead * (_reach / boom);
+
+        if (_shake > 0.001f && dt > 0)
+        {
+            eye += RandomInBall() * _shake * 0.35f;
+            look += RandomInBall() * _shake * 0.15f;
+            _shake *= MathF.Exp(-7f * dt);
+        }
+        else _shake = 0;
+        Placement.Position = eye;
+        Placement.LookAt(look, keepUpright: false);
+    }
+
+    /// <summary>The fading of what stands between the camera and the dinosaur.</summary>
+    public CameraFader Fader { get; } = new();
+
+    private readonly HashSet<int> _blocking = new();
+    private readonly HashSet<MeshRenderer> _blockingDrawn = new();
+
+    /// <summary>Fades the trees and rocks that cut the sight lines to the dinosaur's head, back and feet.</summary>
+    private void FadeBetween(Vector3 eye, float dt)
+    {
+        if (Obstacles is null || Target is null) return;
+        _blocking.Clear();
+        var up = Vector3.UnitY * LookHeight;
+        var forward = Target.Forward with { Y = 0 };
+        foreach (var p in new[] { Pivot, Target.Position + up * 0.35f, Target.Position + up * 0.8f + forward * LookAhead * 0.6f, Target.Position + up * 0.7f - forward * LookAhead * 0.5f })
+            Obstacles.Fading(eye, p, _blocking);
+        _blockingDrawn.Clear();
+        foreach (var i in _blocking) _blockingDrawn.Add(Obstacles.Drawing(i));
+        Fader.Step(_blockingDrawn, dt);
+    }
+
+    protected override void OnDisabled() => Fader.Restore();
+
+    /// <summary>Leans the orbit so that the attacker stands within the margin of the view's centre.</summary>
+    private void Lean(float yaw, bool locked, float dt)
+    {
+        var threat = Fight?.Threat;
+        float want = 0;
+        if (threat != null && !locked && Time.UnscaledNow - _lookedAt > RecentreAfter)
+        {
+            var off = Wrap(YawOf(threat.Placement.Position - Target!.Position) - (yaw + _lean));
+            var beyond = MathF.Abs(off) > LeanMargin ? off - MathF.Sign(off) * LeanMargin : 0;
+            want = _lean + beyond;
+            if (!Fight!.ThreatBiting) want = Math.Clamp(want, -ChaseLean, ChaseLean);
+        }
+        var step = (want - _lean) * (1f - MathF.Exp(-2.5f * dt));
+        var most = LeanSpeed * dt;
+        _lean = Wrap(_lean + Math.Clamp(step, -most, most));
+    }
+
+    /// <summary>How far out along <paramref name="dir"/> the camera can stand: nothing between it and the pivot, above the ground.</summary>
+    private float ClearReach(Vector3 pivot, Vector3 dir, float boom)
+    {
+        var reach = boom;
+        if (Obstacles != null)
+        {
+            // A thick ray: the middle and four around it, so that a thin trunk or post at the edge of
+            // the camera's sphere still counts.
+            var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY) is var c && c.LengthSquared() > 1e-6f ? c : Vector3.UnitX);
+            var up = Vector3.Cross(side, dir);
+            reach = Obstacles.Clear(pivot, pivot + dir * boom, Radius);
+            foreach (var o in new[] { side, -side, up, -up })
+                reach = MathF.Min(reach, Obstacles.Clear(pivot + o * Radius * 0.8f, pivot + o * Radius * 0.8f + dir * boom, Radius * 0.5f));
+            reach -= Radius * 0.5f;
+        }
+        // The ground: hills between the dinosaur and the camera.
+        const int Samples = 8;
+        for (var i = 1; i <= Samples; i++)
+        {
+            var t = boom * i / Samples;
+            if (t > reach) break;
+            var p = pivot + dir * t;
+            if (p.Y < Runtime.Physics.GroundHeight(p.X, p.Z) + 0.6f)
+            {
+                reach = MathF.Min(reach, boom * (i - 1) / Samples);
+                break;
+            }
+        }
+        return reach;
+    }
+
+    private Vector3 RandomInBall() => new((float)_random.NextDouble() * 2 - 1, (float)_random.NextDouble() * 2 - 1, (float)_random.NextDouble() * 2 - 1);
+
+    /// <summary>From the pivot out to the camera: behind the yaw, up by the pitch (degrees).</summary>
+    private static Vector3 Direction(float yawDeg, float pitchDeg)
+    {
+        var p = pitchDeg * MathF.PI / 180f;
+        return Vector3.Normalize(-Flat(yawDeg) * MathF.Cos(p) + Vector3.UnitY * MathF.Sin(p));
+    }
+
+    private static float YawOf(Vector3 v) => MathF.Atan2(v.X, v.Z) * 180f / MathF.PI;
+
+    private static Vector3 Flat(float yawDeg)
+    {
+        var a = yawDeg * MathF.PI / 180f;
+        return new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+    }
+
+    private static float Wrap(float deg)
+    {
+        deg %= 360f;
+        if (deg > 180f) deg -= 360f;
+        if (deg < -180f) deg += 360f;
+        return deg;
     }
 }

@@ -5,15 +5,12 @@ namespace Clawmark.Content;
 
 /// <summary>
 /// The sounds that tell the player how the mission goes, on the player's dinosaur: the ears of the
-/// scene (at the dinosaur, left and right as the camera looks), a hit when a predator bites, a meal,
-/// the heartbeat while only the last segment of health is left, and the stingers when the completion
-/// or failure screen opens.
+/// scene (at the dinosaur, left and right as the camera looks), a hit when a predator bites and the
+/// heartbeat while only the last segment of health is left (both as the player's hurt reports them),
+/// a meal, and the stingers when the completion or failure screen opens.
 /// </summary>
 public sealed class MissionCues : Behaviour
 {
-    /// <summary>The heartbeat sounds while fewer segments than this are left.</summary>
-    public const int HeartbeatBelowSegments = 2;
-
     public GameManager? Manager;
     public HealthBar? Health;
     public AudioSource? Hurt, Meal, Heart, Stinger;
@@ -36,10 +33,32 @@ public sealed class MissionCues : Behaviour
         });
     }
 
-    /// <summary>A predator's bite landed on the player.</summary>
-    public void Bitten() => Hurt?.Play();
+    private PlayerHurt? _hurt;
 
-    protected override void OnStarted() => _others = Manager?.TotalNumberOfOthers ?? 0;
+    protected override void OnStarted()
+    {
+        _others = Manager?.TotalNumberOfOthers ?? 0;
+        _hurt = Object.GetComponent<PlayerHurt>();
+        if (_hurt is null) return;
+        _hurt.Bitten += OnBitten;
+        _hurt.LowHealthChanged += OnLowHealth;
+    }
+
+    protected override void OnTornDown()
+    {
+        if (_hurt is null) return;
+        _hurt.Bitten -= OnBitten;
+        _hurt.LowHealthChanged -= OnLowHealth;
+    }
+
+    private void OnBitten(Placement biter) => Hurt?.Play();
+
+    private void OnLowHealth(bool low)
+    {
+        if (Heart is null) return;
+        if (low) Heart.Play();
+        else Heart.Stop();
+    }
 
     protected override void OnFrame()
     {
@@ -50,17 +69,7 @@ public sealed class MissionCues : Behaviour
             _others = gm.TotalNumberOfOthers;
             if (Rose(gm.ObjectiveCompleteScreen, ref _completeShown)) Sting(SoundBank.Completion);
         }
-        if (Health is { } hb)
-        {
-            if (Rose(hb.FailedPanel, ref _failedShown)) Sting(SoundBank.Failure);
-            var left = hb.HealthBarPoints.Count - hb.CurrentHealthPoint;
-            var low = hb.Activate && !HealthBar.LevelFailed && left is > 0 and < HeartbeatBelowSegments;
-            if (Heart != null && low != Heart.IsPlaying)
-            {
-                if (low) Heart.Play();
-                else Heart.Stop();
-            }
-        }
+        if (Health is { } hb && Rose(hb.FailedPanel, ref _failedShown)) Sting(SoundBank.Failure);
     }
 
     private void Sting(AudioClip clip)

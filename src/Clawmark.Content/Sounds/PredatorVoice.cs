@@ -4,16 +4,15 @@ using Clawmark.Game;
 namespace Clawmark.Content;
 
 /// <summary>
-/// A hunted predator's voice: it roars its own roar when it takes up the chase, and each of its bites
-/// that lands is also heard as a hit on the player. Its bite itself is the predator's attack sound.
+/// A hunted predator's voice: it roars its own roar when it takes up the chase. Its bite is the
+/// predator's attack sound, made its own kind's bite here.
 /// </summary>
 public sealed class PredatorVoice : Behaviour
 {
     public Canivor? Predator;
     public AudioSource? Roar;
 
-    private MissionCues? _cues;
-    private bool _chasing, _biting;
+    private bool _chasing;
 
     /// <summary>Gives the predator on <paramref name="target"/> its roar and its own bite.</summary>
     public static PredatorVoice Add(SceneObject target, Canivor predator, PredatorKind kind)
@@ -26,16 +25,11 @@ public sealed class PredatorVoice : Behaviour
         });
     }
 
-    protected override void OnStarted() => _cues = FindWithTag("Player")?.GetComponent<MissionCues>();
-
     protected override void OnFrame()
     {
         if (Predator is null) return;
         var chasing = Predator.Run && Predator.PlayerPosition;
         if (chasing && !_chasing) Roar?.Play();
         _chasing = chasing;
-        var biting = Predator.Attacking is { ActiveSelf: true };
-        if (biting && !_biting) _cues?.Bitten();
-        _biting = biting;
     }
 }

@@ -96,6 +96,14 @@ internal sealed class MeshCache : IDisposable
         }
         for (var i = 0; i < indices.Count; i++) idx[i] = indices[i];
         Raylib_cs.Raylib.UploadMesh(ref rl, false);
+        // Drawing reads the card's copy; only the index pointer is still looked at (to choose an
+        // indexed draw), so the vertex arrays go once uploaded.
+        Raylib_cs.Raylib.MemFree(rl.Vertices);
+        Raylib_cs.Raylib.MemFree(rl.Normals);
+        Raylib_cs.Raylib.MemFree(rl.Colors);
+        rl.Vertices = null;
+        rl.Normals = null;
+        rl.Colors = null;
         return rl;
     }
 

@@ -35,7 +35,7 @@ public sealed class WorldRenderer : IDisposable
 {
     // Faces turned to the camera wind clockwise on screen in our left-handed world, so GL's "front"
     // faces are the ones facing away.
-    private const int CullFacesAway = 0;
+    internal const int CullFacesAway = 0;
     // Into how many parts of about equal triangles the opaque calls are cut.
     private const int Parts = 3;
     // Below this many triangles a frame goes in one part: the handover would cost more than it overlaps.
@@ -65,6 +65,15 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>Called after each world draw call with what it drew and how long issuing it took (for the frame-rate harness).</summary>
     public Action<string, TimeSpan>? CallTimed { get; set; }
+
+    /// <summary>Whether each frame's draws are kept in <see cref="LastDraws"/> (for the frame-rate harness's baseline).</summary>
+    public bool KeepDraws { get; set; }
+
+    /// <summary>The last frame's world draw calls in order, as the card got them: what to draw, where, how many copies.</summary>
+    public List<KeptDraw> LastDraws { get; } = new();
+
+    /// <summary>The last frame's view and projection (row-vector matrices).</summary>
+    public Matrix4x4 LastView, LastProjection;
 
     public WorldRenderer()
     {
@@ -159,6 +168,12 @@ public sealed class WorldRenderer : IDisposable
 
         // Nearest first: a pixel hidden behind something already drawn fails the depth test before it is shaded.
         _opaque.Sort(static (a, b) => a.Near.CompareTo(b.Near));
+        if (KeepDraws)
+        {
+            LastDraws.Clear();
+            LastView = view;
+            LastProjection = projection;
+        }
         foreach (var batch in _opaque)
         {
             var callStarted = Stopwatch.GetTimestamp();
@@ -179,7 +194,9 @@ public sealed class WorldRenderer : IDisposable
             Stats.DrawCalls++;
             CallTimed?.Invoke($"{batch.Mesh} {batch.Material.Name} x{matrices.Count}", Stopwatch.GetElapsedTime(callStarted));
             issued += (long)batch.Chunk.TriangleCount * matrices.Count;
-            if (issued >= handOverAt)
+            var handOver = issued >= handOverAt;
+            if (KeepDraws) LastDraws.Add(new KeptDraw(batch.Chunk, batch.Material, matrices.ToArray(), SeeThrough: false, handOver));
+            if (handOver)
             {
                 GpuQueue.Submit();
                 Stats.Handovers++;
@@ -194,6 +211,7 @@ public sealed class WorldRenderer : IDisposable
         {
             Use(material, instanced: false);
             Raylib.DrawMesh(chunk, _material, Matrix4x4.Transpose(world));
+            if (KeepDraws) LastDraws.Add(new KeptDraw(chunk, material, [Matrix4x4.Transpose(world)], SeeThrough: true, HandOverAfter: false));
             Stats.DrawCalls++;
         }
         Rlgl.EnableDepthMask();
@@ -207,6 +225,39 @@ public sealed class WorldRenderer : IDisposable
         // Forget batches that drew nothing this frame (their scene has gone).
         if (_batches.Count > 4 * Math.Max(16, _opaque.Count))
             foreach (var key in _batches.Where(b => b.Value.Count == 0).Select(b => b.Key).ToList()) _batches.Remove(key);
+    }
+
+    /// <summary>
+    /// Issues the draw calls kept from the last frame again, exactly as they went (same meshes, matrices,
+    /// shaders, face culling, instancing and handovers), with nothing else: no gathering, sky, shadows or
+    /// interface. The frame-rate harness's baseline.
+    /// </summary>
+    public void Replay()
+    {
+        _frame++;
+        Begin3D(LastView, LastProjection);
+        _lastMaterial = null;
+        _lastShader = null;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFacesAway);
+        var seeThrough = false;
+        foreach (var d in LastDraws)
+        {
+            if (d.SeeThrough && !seeThrough)
+            {
+                Rlgl.DisableDepthMask();
+                seeThrough = true;
+            }
+            if (d.Matrices.Length == 1)
+            {
+                Use(d.Material, instanced: false);
+                Raylib.DrawMesh(d.Chunk, _material, d.Matrices[0]);
+            }
+            else Raylib.DrawMeshInstanced(d.Chunk, Use(d.Material, instanced: true).Material, d.Matrices, d.Matrices.Length);
+            if (d.HandOverAfter) GpuQueue.Submit();
+        }
+        Rlgl.EnableDepthMask();
+        End3D();
     }
 
     /// <summary>Repeats of one mesh chunk in one material, with how near the nearest comes to the camera.</summary>
@@ -326,7 +377,8 @@ public sealed class WorldRenderer : IDisposable
 
     private static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);
 
-    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    /// <summary>Sets the 3D matrices as the world is drawn with them.</summary>
+    internal static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -339,7 +391,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private static void End3D()
+    internal static void End3D()
     {
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
@@ -448,6 +500,9 @@ public sealed class WorldRenderer : IDisposable
             HashCode.Combine(k.Chunk.VaoId, System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Material));
     }
 }
+
+/// <summary>One world draw call of a frame: a mesh chunk, its material, the (column-vector) matrix of each copy.</summary>
+public sealed record KeptDraw(RlMesh Chunk, EMaterial Material, Matrix4x4[] Matrices, bool SeeThrough, bool HandOverAfter);
 
 /// <summary>The six planes of a view, for skipping what the camera cannot see.</summary>
 internal readonly struct Frustum

@@ -184,10 +184,61 @@ internal static class Icons
                 Painter.Line(g.P(0, 0), g.P(0, 0.5f), g.S * 0.1f, main);
                 Painter.Line(g.P(0, 0), g.P(0.36f, -0.1f), g.S * 0.1f, main);
                 return true;
+            case "vignette":
+                Vignette(r, main);
+                return true;
             default:
+                // "pointer:DEG": an arrowhead pointing DEG degrees clockwise from straight up.
+                if (shape.StartsWith(PointerPrefix, StringComparison.Ordinal) &&
+                    float.TryParse(shape.AsSpan(PointerPrefix.Length), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var degrees))
+                {
+                    Pointer(g, degrees, main, accent);
+                    return true;
+                }
                 Painter.RoundedRect(r, 0.15f * MathF.Min(r.Width, r.Height), main, main);
                 return false;
         }
+    }
+
+    private const string PointerPrefix = "pointer:";
+
+    /// <summary>The colour gathered at the rectangle's edges and fading out toward its middle.</summary>
+    private static void Vignette(Rectangle r, RlColor edge)
+    {
+        var clear = edge with { A = 0 };
+        var bx = r.Width * 0.2f;
+        var by = r.Height * 0.24f;
+        float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
+        Band([new(x0, y0), new(x1, y0), new(x1 - bx, y0 + by), new(x0 + bx, y0 + by)]);
+        Band([new(x1, y1), new(x0, y1), new(x0 + bx, y1 - by), new(x1 - bx, y1 - by)]);
+        Band([new(x0, y1), new(x0, y0), new(x0 + bx, y0 + by), new(x0 + bx, y1 - by)]);
+        Band([new(x1, y0), new(x1, y1), new(x1 - bx, y1 - by), new(x1 - bx, y0 + by)]);
+
+        // Outer edge (the first two corners) full, inner edge clear.
+        void Band(Vector2[] quad)
+        {
+            var outer = (quad[0] + quad[1]) / 2;
+            var inner = (quad[2] + quad[3]) / 2;
+            var depth = Vector2.Distance(outer, inner);
+            Painter.Fan((outer + inner) / 2, quad, p => Painter.Lerp(edge, clear, Math.Clamp(Vector2.Distance(Project(p, quad[0], quad[1]), p) / depth, 0, 1)));
+        }
+
+        static Vector2 Project(Vector2 p, Vector2 a, Vector2 b)
+        {
+            var ab = b - a;
+            return a + ab * Vector2.Dot(p - a, ab) / ab.LengthSquared();
+        }
+    }
+
+    /// <summary>An arrowhead with a darker rim, turned <paramref name="degrees"/> clockwise from up.</summary>
+    private static void Pointer(Grid g, float degrees, RlColor main, RlColor accent)
+    {
+        var a = degrees * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(a);
+        (float, float) Turn(float x, float y) => (x * cos + y * sin, -x * sin + y * cos);
+        var rim = accent.Equals(RlColor.White) ? Painter.Shade(main, 0.45f) with { A = main.A } : accent;
+        Painter.Fan(g.P(Turn(0, 0.05f).Item1, Turn(0, 0.05f).Item2), g.Ring([Turn(0, 1f), Turn(0.9f, -0.75f), Turn(0, -0.3f), Turn(-0.9f, -0.75f)]), rim);
+        Painter.Fan(g.P(Turn(0, 0.05f).Item1, Turn(0, 0.05f).Item2), g.Ring([Turn(0, 0.72f), Turn(0.62f, -0.55f), Turn(0, -0.12f), Turn(-0.62f, -0.55f)]), main);
     }
 
     private static void Speaker(Grid g, RlColor c)

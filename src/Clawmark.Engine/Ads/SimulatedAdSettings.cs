@@ -1,8 +1,5 @@
 namespace Clawmark.Engine.Ads;
 
-/// <summary>How often the simulated networks have a video: always, never, or now and then.</summary>
-public enum AdFill { Full, None, Flaky }
-
 /// <summary>How the simulated ad networks behave. Content fills it from the ads settings file.</summary>
 public sealed class SimulatedAdSettings
 {

@@ -18,6 +18,9 @@ public sealed class AudioMixer
     /// <summary>How long a stopped or restarted sound takes to fade out: short enough to feel instant, long enough not to click.</summary>
     public const float DeclickSeconds = 0.012f;
 
+    /// <summary>Music that is stopped fades out over this long rather than breaking off.</summary>
+    public const float MusicStopSeconds = 0.3f;
+
     /// <summary>Every play fades in over at least this long, so that a loop started cold (its first sample carries what runs over from its end) never clicks.</summary>
     public const float StartFadeSeconds = 0.005f;
 
@@ -73,7 +76,7 @@ public sealed class AudioMixer
                 var playing = source is { IsAlive: true, IsLive: true, IsPlaying: true, Clip: not null };
                 if (!playing)
                 {
-                    if (voice != null) voice.Release(DeclickSeconds);
+                    if (voice != null) voice.Release(source.PlaysIn == AudioBus.Music ? MusicStopSeconds : DeclickSeconds);
                     _bySource.Remove(source);
                     continue;
                 }
@@ -212,7 +215,8 @@ public sealed class AudioMixer
         private float _fade, _fadeTarget = 1, _fadeStep;
         private float _gain, _left, _right, _cut;
         private float _aimGain, _aimLeft, _aimRight, _aimCut;
-        private float _lowL;
+        private float _low1, _low2;
+        private readonly float _topHz;
 
         public Voice(AudioClip clip, bool loop, float pitch, int playCount, float fadeIn)
         {
@@ -221,6 +225,8 @@ public sealed class AudioMixer
             _samples = clip.Samples;
             _loop = loop;
             _step = clip.SampleRate / (double)OutputRate * Math.Clamp(pitch, 0.25f, 4f);
+            // Nothing of the clip lies above its own half rate: the filter closes there, which also takes off what resampling mirrors above it.
+            _topHz = (float)(clip.SampleRate * 0.45 * Math.Clamp(pitch, 0.25f, 4f));
             _fade = 0;
             _fadeStep = 1f / (Math.Max(fadeIn, StartFadeSeconds) * OutputRate);
             _first = true;
@@ -237,7 +243,7 @@ public sealed class AudioMixer
             _aimGain = gain;
             _aimLeft = l;
             _aimRight = r;
-            _aimCut = 1 - MathF.Exp(-2 * MathF.PI * Math.Min(cutoffHz, OutputRate * 0.45f) / OutputRate);
+            _aimCut = 1 - MathF.Exp(-2 * MathF.PI * Math.Min(Math.Min(cutoffHz, _topHz), OutputRate * 0.45f) / OutputRate);
             if (_first) Snap();
         }
 
@@ -255,6 +261,23 @@ public sealed class AudioMixer
         {
             _fadeTarget = 0;
             _fadeStep = 1f / (Math.Max(seconds, 1e-3f) * OutputRate);
+        }
+
+        /// <summary>A sample by index: a loop wraps round, a one-shot is silent beyond its ends.</summary>
+        private float At(int i, int n)
+        {
+            if (i >= 0 && i < n) return _samples[i];
+            if (!_loop) return 0;
+            return _samples[((i % n) + n) % n];
+        }
+
+        /// <summary>Four-point cubic interpolation: far less of the clip's spectrum mirrored above its own top than a straight line between samples.</summary>
+        private static float Hermite(float y0, float y1, float y2, float y3, float t)
+        {
+            var c1 = 0.5f * (y2 - y0);
+            var c2 = y0 - 2.5f * y1 + 2 * y2 - 0.5f * y3;
+            var c3 = 0.5f * (y3 - y0) + 1.5f * (y1 - y2);
+            return ((c3 * t + c2) * t + c1) * t + y1;
         }
 
         /// <summary>Adds this voice to <paramref name="stereo"/>; false once it has ended.</summary>
@@ -275,19 +298,18 @@ public sealed class AudioMixer
                     _position %= n;
                 }
                 var k = (int)_position;
-                var frac = (float)(_position - k);
-                var next = k + 1 < n ? _samples[k + 1] : _loop ? _samples[0] : 0f;
-                var x = _samples[k] + (next - _samples[k]) * frac;
+                var x = Hermite(At(k - 1, n), _samples[k], At(k + 1, n), At(k + 2, n), (float)(_position - k));
                 _position += _step;
 
                 _gain += (_aimGain - _gain) * Smoothing;
                 _left += (_aimLeft - _left) * Smoothing;
                 _right += (_aimRight - _right) * Smoothing;
                 _cut += (_aimCut - _cut) * Smoothing;
-                _lowL += (x - _lowL) * _cut;
+                _low1 += (x - _low1) * _cut;
+                _low2 += (_low1 - _low2) * _cut;
 
                 // Equal-power fades: a crossfade keeps the loudness steady through the change.
-                var y = _lowL * _gain * MathF.Sin(_fade * MathF.PI / 2);
+                var y = _low2 * _gain * MathF.Sin(_fade * MathF.PI / 2);
                 stereo[i] += y * _left;
                 stereo[i + 1] += y * _right;
             }

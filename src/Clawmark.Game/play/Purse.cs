@@ -29,10 +29,3 @@ internal static class Purse
     /// <summary>The diamond balance as stored now, not as some wallet cached it.</summary>
     public static int StoredDiamonds(Runtime runtime) => runtime.Store.GetInt(SaveKeys.Diamonds);
 }
-
-internal static class ListExtensions
-{
-    /// <summary>Entry <paramref name="index"/>, or the default when the list has no such entry.</summary>
-    public static T? At<T>(this List<T>? list, int index) =>
-        list != null && index >= 0 && index < list.Count ? list[index] : default;
-}

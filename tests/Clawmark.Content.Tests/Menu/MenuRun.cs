@@ -41,6 +41,19 @@ internal sealed class MenuRun
         Host.Step();
     }
 
+    /// <summary>
+    /// Presses a spending button and answers its confirmation with BUY. Nothing may be spent before the
+    /// answer; an offer the balance does not cover opens no dialog and shows its notice at once.
+    /// </summary>
+    public void Buy(string button)
+    {
+        var before = (Store.GetInt("Gems"), Store.GetInt("Diamonds"));
+        Tap(button);
+        if (!Shown("PurchaseConfirm")) return;
+        Assert.Equal(before, (Store.GetInt("Gems"), Store.GetInt("Diamonds")));
+        Tap("ConfirmYes");
+    }
+
     public void OpenMissions() => Tap("HuntMenu");
     public void OpenShop() => Tap("ShopMenu");
     public void OpenShowroom() => Tap("ShowroomMenu");

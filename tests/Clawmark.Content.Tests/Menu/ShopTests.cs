@@ -54,7 +54,7 @@ public class ShopTests
         run.Tap("Back");
         run.OpenShop(); // the shop opens on the dinosaur the next mission would use
         Assert.True(run.Shown("ShopDinosaur2"));
-        run.Tap("BuyDino");
+        run.Buy("BuyDino");
         Assert.Equal(0, run.Store.GetInt("Gems"));
         run.Tap("ShopHunt");
         run.Tap("1");
@@ -78,7 +78,7 @@ public class ShopTests
         {
             var d = tabs[i] - 1;
             run.Tap($"ShopDino{tabs[i]}");
-            run.Tap("BuyDino");
+            run.Buy("BuyDino");
             var bought = i < affordable;
             Assert.Equal(bought ? 1 : 0, run.Store.GetInt($"OwnDino{d}"));
             if (bought) left -= DinoPrices[d];
@@ -111,7 +111,7 @@ public class ShopTests
             run.Tap($"Skin1_{s}");
             Assert.Equal(s, DinoPurchase.Skin_1);
             Assert.True(run.Shop.huntGrayScale.ActiveSelf);
-            run.Tap("BuySkin1");
+            run.Buy("BuySkin1");
             var bought = i < affordable;
             Assert.Equal(bought ? 1 : 0, run.Store.GetInt($"OwnSkin1_{s}"));
             if (bought) left -= SkinPrices[s];

@@ -24,7 +24,7 @@ public class ShowroomTests
         {
             var k = choices[i];
             run.Obj("NotEnough").SetActive(false);
-            run.Tap($"Dino_Select_{k}");
+            run.Buy($"Dino_Select_{k}");
             var bought = i < affordable;
             if (bought)
             {
@@ -75,14 +75,17 @@ public class ShowroomTests
     }
 
     [Fact]
-    public void The_colour_buttons_recolour_the_showroom_dinosaur()
+    public void The_colour_buttons_recolour_the_whole_showroom_dinosaur()
     {
         var run = new MenuRun();
         run.OpenShowroom();
+        var body = run.Obj("Showpiece").GetComponent<DinoSelector>()!.DinoBody;
         run.Tap("Colour3");
         Assert.All(run.Menu.DinoSkin.Take(3), r => Assert.Same(run.Menu.dinocolor[2], r.Material));
+        // the jaw, the legs and the tail too, not only the three renderers the buttons set
+        Assert.All(body, part => Assert.Same(run.Menu.dinocolor[2], part.GetComponent<MeshRenderer>()!.Material));
         run.Tap("Colour1");
-        Assert.All(run.Menu.DinoSkin.Take(3), r => Assert.Same(run.Menu.dinocolor[0], r.Material));
+        Assert.All(body, part => Assert.Same(run.Menu.dinocolor[0], part.GetComponent<MeshRenderer>()!.Material));
     }
 
     [Fact]

@@ -119,8 +119,32 @@ public sealed class MarkerKeeper : Behaviour
     /// <summary>How tall the player's dinosaur stands, for the part of the screen it covers.</summary>
     public float PlayerHeight = 5f;
 
-    protected override void OnLateFrame() =>
+    /// <summary>Who is locked onto, for the locked target's larger ring.</summary>
+    public FightFocus? Fight;
+    /// <summary>The usual red marker, and the one that needs no colour (light, with a dark rim).</summary>
+    public Sprite? Standard;
+    public Sprite? ColourBlindSafe;
+
+    private Vector2 _size;
+
+    protected override void OnLateFrame()
+    {
         Show(Hud is not { ActiveInHierarchy: false } && KillView is not { ActiveSelf: true } && !OnPlayer());
+        Dress();
+    }
+
+    /// <summary>The marker's picture by the player's setting, larger on the locked target.</summary>
+    private void Dress()
+    {
+        if (Indicator?.m_icon is not { } icon || !Alive(icon) || Indicator.m_iconImage is not { } image) return;
+        var safe = Runtime.Services.Get<GameSettings>() is { Markers: MarkerStyle.ColourBlindSafe };
+        var sprite = safe ? ColourBlindSafe ?? Standard : Standard;
+        if (sprite != null && !ReferenceEquals(image.Sprite, sprite)) image.Sprite = sprite;
+        if (_size == Vector2.Zero) _size = icon.OffsetMax - icon.OffsetMin;
+        var locked = Fight?.Locked is { } l && l.Object == Object;
+        var size = _size * (locked ? 1.45f : 1f);
+        if (icon.OffsetMax - icon.OffsetMin != size) icon.Place(Vector2.Zero, (icon.OffsetMin + icon.OffsetMax) / 2, size, icon.Pivot);
+    }
 
     /// <summary>Whether the predator shows on the screen within the box the player's dinosaur covers.</summary>
     public bool OnPlayer()
@@ -129,7 +153,7 @@ public sealed class MarkerKeeper : Behaviour
         var window = Runtime.Ui.WindowPixels;
         // Pixels with y up from the window's lower edge, and the distance in front of the camera.
         Vector3 Screen(Vector3 world) => View.WorldToViewport(world, window) * new Vector3(window.X, window.Y, 1);
-        var at = Screen(Placement.Position);
+        var at = Screen(Placement.Position + (Indicator?.m_iconAnchor ?? Vector3.Zero));
         var feet = Screen(Player.Position);
         var head = Screen(Player.Position + new Vector3(0, PlayerHeight, 0));
         if (at.Z <= 0 || feet.Z <= 0) return false;

@@ -79,7 +79,7 @@ public static class GameplayScene
         var mainCam = scene.Create("MainCam");
         mainCam.Tag = TargetIndicator.MainCameraTag;
         mainCam.AddComponent(new Camera { FieldOfView = 55f, Depth = 0, Far = 450f });
-        var follow = mainCam.AddComponent(new FollowCamera { Target = rig.Player.Placement });
+        var follow = mainCam.AddComponent(new FollowCamera { Target = rig.Player.Placement, Fight = rig.Player.GetComponent<FightFocus>(), Locomotion = rig.Locomotion });
         rig.Rig.Camera = follow;
         MissionCues.Add(rig.Player, gm, hb, mainCam.Placement);
         var stage = BuildStage(scene, forest, city, out var sideCam, out var deadPosition, out var displays);
@@ -89,6 +89,8 @@ public static class GameplayScene
         var music = musicObject.AddComponent(new AudioSource { Clip = GameplaySounds.Calm, Loop = true, PlayOnEnable = true, IsFlat = true });
 
         var screens = GameplayScreenBuilder.Build(scene, gm, hb);
+        var hurt = rig.Player.AddComponent(new PlayerHurt { Health = hb, Camera = follow });
+        FightScreen.Build(scene, screens, hurt, mainCam.GetComponent<Camera>()!);
         rig.Locomotion.BlockedBy.AddRange([screens.Objective, screens.Pause, screens.Complete, screens.Failed, screens.Loading]);
         runtime.Physics.GroundHeight = previousGround;
         yield return 0.6f;
@@ -114,6 +116,10 @@ public static class GameplayScene
 
         Wildlife.Populate(scene, info, chosen, rig.Player);
         LevelDressing.Build(chosen, info, world.GetComponent<LocationLighting>());
+
+        // What the play camera keeps out of and looks past: the world's and the level's solid scenery.
+        follow.Obstacles = new CameraObstacles();
+        follow.Obstacles.Collect([world, chosen]);
         runtime.Physics.GroundHeight = previousGround;
         yield return 0.85f;
         runtime.Physics.GroundHeight = ground;
@@ -278,12 +284,16 @@ public static class GameplayScene
         var jaws = scene.Create("AttackTrigger", player);
         jaws.Layer = Collider.IgnoreRaycastLayer;
         var jawCollider = jaws.AddComponent(new SphereCollider { IsTrigger = true, Radius = 2.2f, Center = new Vector3(0, 2.2f, 5f) });
+        // The close reach: from between the legs to the chest, so that an animal under the dinosaur can be bitten.
+        var close = jaws.AddComponent(new CapsuleCollider { IsTrigger = true, Direction = CapsuleAxis.Z, Radius = 1.4f, Height = 5f, Center = new Vector3(0, 1.2f, 1f) });
         var attack = jaws.AddComponent(new TriggerAttackCheck());
-        player.AddComponent(new DinoBite { Jaws = jawCollider, Anim = animator, Locomotion = locomotion, Voice = voice, BiteClip = GameplaySounds.Roar });
+        player.AddComponent(new DinoBite { Jaws = jawCollider, CloseReach = close, Anim = animator, Locomotion = locomotion, Voice = voice, BiteClip = GameplaySounds.Roar });
+        player.AddComponent(new FightFocus());
         var rig = player.AddComponent(new DinoRig
         {
             Bodies = models.Select(m => m.Root).ToList(),
             Jaws = jawCollider,
+            CloseReach = close,
             Body = body,
             Locomotion = locomotion,
             QuarryTags = AnimalKinds.Predators.Select(k => k.Tag).ToList(),
@@ -323,6 +333,7 @@ public static class GameplayScene
         }), ClawFlash, Vector3.Zero);
         attacking.AddComponent(new SphereCollider { IsTrigger = true, Radius = 3.4f, Center = new Vector3(0, 0, 1.6f) });
         attacking.AddComponent(new CarniAttack());
+        attacking.AddComponent(new BiteSignal { Hurt = player.GetComponent<PlayerHurt>() });
         attacking.SetActive(false);
 
         var canivor = target.AddComponent(new Canivor
@@ -355,13 +366,28 @@ public static class GameplayScene
             m_cameraOffsetUp = new Vector3(0, shoulder + 1.2f, 0),
             m_edgeBuffer = 40f,
             m_targetIconScale = new Vector3(0.6f),
+            m_iconAnchor = new Vector3(0, shoulder * 1.35f + 1.4f, 0),
+            m_keepClearOf = hud.GetComponent<HudLayout>()?.KeepClear ?? [],
         });
-        target.AddComponent(new MarkerKeeper { Indicator = marker, Hud = hud, KillView = sideCam, Player = player.Placement, View = view });
+        target.AddComponent(new MarkerKeeper
+        {
+            Indicator = marker,
+            Hud = hud,
+            KillView = sideCam,
+            Player = player.Placement,
+            View = view,
+            Fight = player.GetComponent<FightFocus>(),
+            Standard = MarkerOn,
+            ColourBlindSafe = MarkerSafe,
+        });
+        target.AddComponent(new PredatorHealthBar { Predator = canivor, View = view, Hud = hud, KillView = sideCam, Above = shoulder * 1.35f + 0.5f });
     }
 
     private static readonly Material ClawFlash = new("claw-flash", new Rgba(0.95f, 0.15f, 0.1f)) { Emission = 0.8f };
     private static readonly Sprite MarkerOn = new("marker-on", "target", Palette.Danger);
     private static readonly Sprite MarkerOff = new("marker-off", "arrow-right", Palette.Danger);
+    /// <summary>The marker for players who asked for one that needs no colour: light rings and a dark centre.</summary>
+    private static readonly Sprite MarkerSafe = new("marker-safe", "target", new Rgba(1f, 0.95f, 0.55f), new Rgba(0.05f, 0.05f, 0.1f));
 
     private static SceneObject BuildStage(Scene scene, SceneObject forest, SceneObject city, out SceneObject sideCam, out SceneObject deadPosition, out Dictionary<string, SceneObject> displays)
     {

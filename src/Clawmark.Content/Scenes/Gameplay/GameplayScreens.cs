@@ -9,6 +9,8 @@ namespace Clawmark.Content;
 public sealed class GameplayScreens
 {
     public SceneObject Canvas = null!;
+    /// <summary>The HUD's parts that markers keep clear of.</summary>
+    public HudLayout Layout = null!;
     public SceneObject Hud = null!;
     public SceneObject Controls = null!;
     public List<SceneObject> HealthSegments = new();
@@ -93,6 +95,9 @@ public static class GameplayScreenBuilder
         s.GemsBalance = Chip(hud, "GemsChip", Sprites.Gem, TopRight, new Vector2(-400, -28), 210, "0");
         s.DiamondsBalance = Chip(hud, "DiamondsChip", Sprites.Diamond, TopRight, new Vector2(-150, -28), 200, "0");
         s.PauseButton = IconButton(hud, "PauseButton", Sprites.Pause, TopRight, new Vector2(-28, -22), 96, null, Palette.AccentDark);
+        s.Layout = hud.AddComponent(new HudLayout());
+        foreach (var part in new[] { health, s.TargetText.Object.Parent, s.OtherText.Object.Parent, s.GemsBalance.Object.Parent, s.DiamondsBalance.Object.Parent, s.PauseButton.Object })
+            if (part?.GetComponent<UiRect>() is { } r) s.Layout.KeepClear.Add(r);
     }
 
     /// <summary>Seconds as the timer shows them, minutes and seconds with two digits each.</summary>
@@ -116,10 +121,12 @@ public static class GameplayScreenBuilder
         var biteLabel = Label(s.BiteButton.Object, "BiteLabel", "BITE", Bottom, new Vector2(0, -34), new Vector2(200, 44), 30, Palette.Text, bold: true);
         biteLabel.Outline = true;
         controls.AddComponent(new TouchControlsVisibility { Controls = [stick, s.BiteButton.Object] });
+        s.Layout.KeepClear.AddRange([stick.GetComponent<UiRect>()!, s.BiteButton.Object.GetComponent<UiRect>()!]);
 
         var hints = Panel(controls, "Hints", Bottom, new Vector2(0, 24), new Vector2(980, 52), new Rgba(0, 0, 0, 0.35f), Sprites.Pill);
         hints.GetComponent<Picture>()!.BlocksPointer = false;
         Label(hints, "HintText", "W A S D / arrows: move    Shift: run    Space: bite    Esc: pause", Center, Vector2.Zero, new Vector2(960, 48), 26, Palette.TextMuted);
+        s.Layout.KeepClear.Add(hints.GetComponent<UiRect>()!);
     }
 
     private static void BuildBanners(GameplayScreens s, SceneObject canvas)

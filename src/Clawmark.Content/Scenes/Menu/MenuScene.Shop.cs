@@ -111,7 +111,13 @@ public static partial class MenuScene
             dinoPrices[d] = show;
             dinoPriceTexts[d] = show.GetChild(2);
         }
-        UiKit.Button(buyDino, "BuyDino", "BUY", UiKit.Right, new Vector2(-30, 0), new Vector2(240, 100), shop.Purchase_Dino_Btn, Palette.Good, 44);
+        var afford = page.AddComponent<Affordability>();
+        var buy = UiKit.Button(buyDino, "BuyDino", "BUY", UiKit.Right, new Vector2(-30, 0), new Vector2(240, 100), () =>
+        {
+            var d = Math.Clamp(shop.CurrentDinosour, 0, 3);
+            b.Confirm.Ask($"the {DinoName(d)}", shop.DinoPrices[d], diamonds: false, shop.Purchase_Dino_Btn);
+        }, Palette.Good, 44);
+        afford.Offers.Add(new Affordability.Offer(buy.Object.GetComponent<Picture>()!, () => shop.DinoPrices[Math.Clamp(shop.CurrentDinosour, 0, 3)], Diamonds: false, Palette.Good));
         buyDino.SetActive(false);
         shop.PurchasePannel = buyDino;
         shop.showDinoprice = dinoPrices;
@@ -130,9 +136,18 @@ public static partial class MenuScene
         }
         Action[] buySkinHandlers = [shop.Purchase_Skin1_Btn, shop.Purchase_Skin2_Btn, shop.Purchase_Skin3_Btn, shop.Purchase_Skin4_Btn];
         var buyButtons = new SceneObject[4];
+        int SkinOnShow(int d) => Math.Clamp(d switch { 0 => shop.CurrentDinoSkin1, 1 => shop.CurrentDinoSkin2, 2 => shop.CurrentDinoSkin3, _ => shop.CurrentDinoSkin4 }, 0, 3);
+        int[] SkinPrices(int d) => d switch { 0 => shop.Dino1SkinPrices, 1 => shop.Dino2SkinPrices, 2 => shop.Dino3SkinPrices, _ => shop.Dino4SkinPrices };
         for (var d = 0; d < 4; d++)
         {
-            var button = UiKit.Button(buySkin, $"BuySkin{d + 1}", "BUY", UiKit.Right, new Vector2(-30, 0), new Vector2(240, 100), buySkinHandlers[d], Palette.Good, 44);
+            var dino = d;
+            var handler = buySkinHandlers[d];
+            var button = UiKit.Button(buySkin, $"BuySkin{d + 1}", "BUY", UiKit.Right, new Vector2(-30, 0), new Vector2(240, 100), () =>
+            {
+                var s = SkinOnShow(dino);
+                b.Confirm.Ask($"{DinoName(dino)} skin {s + 1}", SkinPrices(dino)[s], diamonds: true, handler);
+            }, Palette.Good, 44);
+            afford.Offers.Add(new Affordability.Offer(button.Object.GetComponent<Picture>()!, () => SkinPrices(dino)[SkinOnShow(dino)], Diamonds: true, Palette.Good));
             button.Object.SetActive(false);
             buyButtons[d] = button.Object;
         }

@@ -35,15 +35,34 @@ public static partial class MenuScene
 
         var choices = UiKit.Rect(page, "Choices", UiKit.Bottom, new Vector2(0, 30), new Vector2(1360, 230));
         var marker = choices.AddComponent<ShowroomChoiceMarker>();
+        var afford = choices.AddComponent<Affordability>();
         Action[] select = [sc.Dino_Select_1, sc.Dino_Select_2, sc.Dino_Select_3, sc.Dino_Select_4];
         var frames = new SceneObject[4];
         var tags = new SceneObject[3];
         for (var k = 0; k < 4; k++)
         {
             var pressed = select[k];
+            var choice = k;
             var x = -510 + k * 340;
+            void Chosen()
+            {
+                pressed();
+                marker.Refresh();
+                b.Preview.ShowStored();
+            }
+            // A choice not bought yet shows on the dinosaur, then asks before the diamonds go.
+            void Press()
+            {
+                if (choice == 0 || b.Scene.Runtime.Store.GetInt(ShowroomOwnershipKeys[choice - 1]) != 0)
+                {
+                    Chosen();
+                    return;
+                }
+                b.Preview.Show(choice);
+                b.Confirm.Ask($"the {ShowroomChoices[choice].Name} look", MenuEconomy.ShowroomDiamondPrices[choice - 1], diamonds: true, Chosen, b.Preview.ShowStored);
+            }
             var card = UiKit.Button(choices, $"Dino_Select_{k + 1}", "", UiKit.Center, new Vector2(x, 0), new Vector2(310, 210),
-                () => { pressed(); marker.Refresh(); }, Palette.PanelLight, sprite: Sprites.Panel);
+                Press, Palette.PanelLight, sprite: Sprites.Panel);
             frames[k] = UiKit.Panel(card.Object, "Chosen", UiKit.Center, Vector2.Zero, new Vector2(322, 222), new Rgba(Palette.Accent.R, Palette.Accent.G, Palette.Accent.B, 0.55f));
             frames[k].GetComponent<Picture>()!.BlocksPointer = false;
             var swatch = UiKit.Panel(card.Object, "Swatch", UiKit.Top, new Vector2(0, -18), new Vector2(270, 100), ShowroomChoices[k].Material.Color);
@@ -58,14 +77,18 @@ public static partial class MenuScene
             var tag = UiKit.Panel(card.Object, "PriceTag", UiKit.Bottom, new Vector2(0, 8), new Vector2(170, 46), Palette.Panel, Sprites.Pill);
             tag.GetComponent<Picture>()!.BlocksPointer = false;
             UiKit.Icon(tag, "Diamond", Sprites.Diamond, UiKit.Left, new Vector2(12, 0), 34);
-            UiKit.Label(tag, "Price", MenuEconomy.ShowroomDiamondPrices[k - 1].ToString(CultureInfo.InvariantCulture), UiKit.Right, new Vector2(-18, 0), new Vector2(100, 44), 32, Palette.Diamond, TextAlign.Right, bold: true);
+            var priceLabel = UiKit.Label(tag, "Price", MenuEconomy.ShowroomDiamondPrices[k - 1].ToString(CultureInfo.InvariantCulture), UiKit.Right, new Vector2(-18, 0), new Vector2(100, 44), 32, Palette.Diamond, TextAlign.Right, bold: true);
             tags[k - 1] = tag;
+            var price = MenuEconomy.ShowroomDiamondPrices[k - 1];
+            afford.Offers.Add(new Affordability.Offer(tag.GetComponent<Picture>()!, () => price, Diamonds: true, Palette.Panel, priceLabel, Palette.Diamond));
         }
         marker.Frames = frames;
         sc.DinoPriceTag = tags;
         sc.DinoPrices = MenuEconomy.ShowroomDiamondPrices.ToArray();
         return page;
     }
+
+    private static readonly string[] ShowroomOwnershipKeys = [SaveKeys.Dnio2, SaveKeys.Dnio3, SaveKeys.Dnio4];
 
     private static void AttackButton(SceneObject parent, string name, string text, float y, Action onPress)
     {

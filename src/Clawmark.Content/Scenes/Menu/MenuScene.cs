@@ -23,6 +23,8 @@ public static partial class MenuScene
         public required RewardController Wallet;
         public required DinoPurchase Shop;
         public required SceneObject World;
+        public PurchaseConfirm Confirm = null!;
+        public ShowroomPreview Preview = null!;
     }
 
     public static void Build(Scene scene)
@@ -38,7 +40,7 @@ public static partial class MenuScene
         var root = scene.Create("Menu");
         var menu = root.AddComponent<StartScene>();
         var pages = root.AddComponent<MenuPages>();
-        root.AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, Volume = 0.55f, PlayOnEnable = true });
+        root.AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, PlayOnEnable = true });
         var walletObj = scene.Create("RewardController");
         var wallet = walletObj.AddComponent<RewardController>();
         var world = scene.Create("World");
@@ -60,6 +62,8 @@ public static partial class MenuScene
         var topBar = BuildTopBar(b);
         BuildLoading(b);
         BuildNotices(b);
+        // Last, so it is drawn above every page and notice; the pages' buttons reach it when pressed.
+        b.Confirm = BuildPurchaseConfirm(b);
         // The balances, the sound switch and quitting belong to every page's keyboard focus.
         foreach (var page in new[] { pages.HomePage, pages.ShowroomPage, pages.ShopPage, pages.MissionsPage })
             page.GetComponent<FocusScope>()!.Also.Add(topBar);
@@ -137,6 +141,13 @@ public static partial class MenuScene
         var selector = showpiece.AddComponent<DinoSelector>();
         selector.DinoBody = model.SkinParts.ToArray();
         selector.PurcahsedMaterials = ShowroomChoices.Select(c => c.Material).ToArray();
+        b.Preview = showpiece.AddComponent<ShowroomPreview>();
+        b.Preview.Selector = selector;
+        // The colour buttons recolour three body renderers; the jaw, legs and tail wear what the first wears.
+        var whole = showpiece.AddComponent<SharedSkin>();
+        whole.Source = renderers[0];
+        foreach (var part in model.SkinParts.Skip(1))
+            if (part.GetComponent<MeshRenderer>() is { } r && !b.Menu.DinoSkin.Take(3).Contains(r)) whole.Followers.Add(r);
 
         // The shop's four dinosaurs, one on display at a time, on a slow turntable.
         var shopStage = scene.Create("ShopStage", b.World);
@@ -201,6 +212,9 @@ public static partial class MenuScene
         NavButton(column, "SettingsMenu", "SETTINGS", Sprites.Restart, new Vector2(0, -280), Palette.PanelLight, settings.Open, 50);
         BuildCredits(b, page);
         UiKit.Label(page, "HomeHint", "Twenty missions across the forest and the city", UiKit.Bottom, new Vector2(0, 60), new Vector2(1200, 50), 30, Palette.TextMuted).Outline = true;
+        var loadout = UiKit.Label(page, "HuntLoadout", "", UiKit.TopLeft, new Vector2(96, -380), new Vector2(900, 50), 32, Palette.Accent, TextAlign.Left, bold: true);
+        loadout.Outline = true;
+        page.AddComponent<HuntLoadoutLine>().Line = loadout;
         // Esc on home asks whether to quit, as the quit button does.
         UiKit.Scope(page, hunt, () => b.Scene.Find("Quit")?.GetComponent<Button>()?.Press());
         return page;

@@ -26,6 +26,10 @@ public sealed class TargetIndicator : Behaviour
     public float m_edgeBuffer;
     public Vector3 m_targetIconScale = Vector3.One;
     public bool ShowDebugLines;
+    /// <summary>Where on the object the icon points, from its position (over an animal's head, say); zero is the position itself.</summary>
+    public Vector3 m_iconAnchor;
+    /// <summary>Parts of the screen the icon keeps out of (the HUD's corners and controls); it slides along the edge past them.</summary>
+    public List<UiRect> m_keepClearOf = new();
 
     private bool _warned;
 
@@ -78,7 +82,7 @@ public sealed class TargetIndicator : Behaviour
             return;
         }
         var window = Runtime.Ui.WindowPixels;
-        var p = mainCamera.WorldToViewport(Placement.Position, window);
+        var p = mainCamera.WorldToViewport(Placement.Position + m_iconAnchor, window);
         if (p.Z < 0) p = Vector3Maxamize(new Vector3(1 - p.X, 1 - p.Y, 0));
         // Viewport to screen pixels, y up from the window's lower edge.
         var x = HoldInside(p.X * window.X, m_edgeBuffer, window.X - m_edgeBuffer);
@@ -87,7 +91,55 @@ public sealed class TargetIndicator : Behaviour
         // Screen pixels (y up from the bottom) to the canvas's units.
         var scale = mainCanvas.ScaleFor(window);
         var size = m_icon.OffsetMax - m_icon.OffsetMin;
-        m_icon.Place(Vector2.Zero, new Vector2(x, y) / scale, size, m_icon.Pivot);
+        var at = new Vector2(x, y) / scale;
+        if (m_keepClearOf.Count > 0) at = KeepClear(at, size / 2, window, m_edgeBuffer / scale);
+        m_icon.Place(Vector2.Zero, at, size, m_icon.Pivot);
+    }
+
+    /// <summary>
+    /// Moves an icon centred at <paramref name="at"/> (canvas units) out of every kept-clear box, by the
+    /// shortest way that stays inside the margins and lands in no other box: a marker held at the top
+    /// edge slides sideways past the health panel, or drops below it where two boxes leave no gap.
+    /// </summary>
+    public Vector2 KeepClear(Vector2 at, Vector2 half, Vector2 window, float margin)
+    {
+        if (mainCanvas is null) return at;
+        var canvasSize = mainCanvas.SizeFor(window);
+        var lo = new Vector2(margin);
+        var hi = canvasSize - new Vector2(margin);
+        var boxes = new List<(Vector2 Min, Vector2 Max)>();
+        foreach (var rect in m_keepClearOf)
+        {
+            if (!Alive(rect) || !rect.Object.ActiveInHierarchy) continue;
+            var box = rect.Resolve(window);
+            boxes.Add((box.Min - half, box.Max + half));
+        }
+        bool Inside(Vector2 p, (Vector2 Min, Vector2 Max) b) => p.X > b.Min.X && p.X < b.Max.X && p.Y > b.Min.Y && p.Y < b.Max.Y;
+        bool Free(Vector2 p) => p.X >= lo.X && p.X <= hi.X && p.Y >= lo.Y && p.Y <= hi.Y && !boxes.Any(b => Inside(p, b));
+        if (!boxes.Any(b => Inside(at, b))) return at;
+
+        // The ways out of each box the point is in, and from there out of the box it lands in.
+        var best = at;
+        var bestDistance = float.MaxValue;
+        var frontier = new List<Vector2> { at };
+        for (var depth = 0; depth < 3 && frontier.Count > 0; depth++)
+        {
+            var next = new List<Vector2>();
+            foreach (var p in frontier)
+                foreach (var b in boxes)
+                {
+                    if (!Inside(p, b)) continue;
+                    foreach (var c in new[] { p with { X = b.Min.X }, p with { X = b.Max.X }, p with { Y = b.Min.Y }, p with { Y = b.Max.Y } })
+                    {
+                        var d = Vector2.DistanceSquared(c, at);
+                        if (d >= bestDistance) continue;
+                        if (Free(c)) (best, bestDistance) = (c, d);
+                        else if (c.X >= lo.X && c.X <= hi.X && c.Y >= lo.Y && c.Y <= hi.Y) next.Add(c);
+                    }
+                }
+            frontier = next;
+        }
+        return best;
     }
 
     /// <summary>

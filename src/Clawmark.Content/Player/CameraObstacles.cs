@@ -1,0 +1,303 @@
+using System.Numerics;
+using Clawmark.Engine;
+
+namespace Clawmark.Content;
+
+/// <summary>
+/// What stands between the play camera and the dinosaur: the drawn shapes of the solid scenery
+/// (trunks and crowns, rocks, towers, cars, posts), gathered once when the scene is built. Colliders
+/// alone would not do: a tree's collider is its trunk, and a crown hides a dinosaur as well as a wall
+/// does. Walls (buildings, cars) pull the camera in; round things (trees, rocks) are faded instead.
+/// Each group of shapes belongs to a world or a level and counts only while that is switched on.
+/// </summary>
+public sealed class CameraObstacles
+{
+    /// <summary>
+    /// A box in world space, or, for round things (trunks, crowns, rocks), the ellipsoid that fills
+    /// it: a crown's corners are air, and a camera may pass beneath or beside one.
+    /// </summary>
+    public readonly record struct Box(Vector3 Min, Vector3 Max, bool Round = false, int Drawn = -1)
+    {
+        public Vector3 Centre => (Min + Max) / 2;
+        public Vector3 Half => (Max - Min) / 2;
+
+        public bool Contains(Vector3 p, float grow = 0)
+        {
+            if (Round)
+            {
+                var q = (p - Centre) / (Half + new Vector3(grow));
+                return q.LengthSquared() <= 1;
+            }
+            return p.X >= Min.X - grow && p.X <= Max.X + grow && p.Y >= Min.Y - grow && p.Y <= Max.Y + grow && p.Z >= Min.Z - grow && p.Z <= Max.Z + grow;
+        }
+
+        /// <summary>Where a ray from inside leaves the shape.</summary>
+        public float Exit(Vector3 o, Vector3 d)
+        {
+            if (!Round)
+            {
+                var t1 = float.MaxValue;
+                for (var i = 0; i < 3; i++)
+                {
+                    if (MathF.Abs(d[i]) < 1e-8f) continue;
+                    var t = ((d[i] > 0 ? Max[i] : Min[i]) - o[i]) / d[i];
+                    t1 = MathF.Min(t1, t);
+                }
+                return MathF.Max(0, t1);
+            }
+            var radii = Half;
+            var oq = (o - Centre) / radii;
+            var dq = d / radii;
+            var a = dq.LengthSquared();
+            var b = Vector3.Dot(oq, dq);
+            var c = oq.LengthSquared() - 1;
+            return MathF.Max(0, (-b + MathF.Sqrt(MathF.Max(0, b * b - a * c))) / a);
+        }
+
+        /// <summary>Where a ray from outside first enters the shape grown by <paramref name="grow"/>, if within <paramref name="max"/>.</summary>
+        public float? Enter(Vector3 o, Vector3 d, float grow, float max)
+        {
+            if (!Round) return EnterBox(o, d, Min - new Vector3(grow), Max + new Vector3(grow), max);
+            var radii = Half + new Vector3(grow);
+            var oq = (o - Centre) / radii;
+            var dq = d / radii;
+            var a = dq.LengthSquared();
+            var b = Vector3.Dot(oq, dq);
+            var c = oq.LengthSquared() - 1;
+            var disc = b * b - a * c;
+            if (disc < 0 || a < 1e-12f) return null;
+            var t = (-b - MathF.Sqrt(disc)) / a;
+            return t >= 0 && t <= max ? t : null;
+        }
+    }
+
+    /// <summary>The boxes of one world or level, filed in square cells on the ground so that a query looks only at those near it.</summary>
+    private sealed class Group
+    {
+        private const float Cell = 12f;
+        private readonly Dictionary<(int, int), List<int>> _cells = new();
+        private readonly int[] _seen;
+        private int _stamp;
+
+        public Group(SceneObject owner, Box[] boxes)
+        {
+            Owner = owner;
+            Boxes = boxes;
+            _seen = new int[boxes.Length];
+            for (var i = 0; i < boxes.Length; i++)
+                for (var x = Index(boxes[i].Min.X); x <= Index(boxes[i].Max.X); x++)
+                    for (var z = Index(boxes[i].Min.Z); z <= Index(boxes[i].Max.Z); z++)
+                    {
+                        if (!_cells.TryGetValue((x, z), out var list)) _cells[(x, z)] = list = new List<int>();
+                        list.Add(i);
+                    }
+        }
+
+        public SceneObject Owner { get; }
+        public Box[] Boxes { get; }
+
+        private static int Index(float v) => (int)MathF.Floor(v / Cell);
+
+        /// <summary>Every box whose cells the segment's footprint (grown by <paramref name="grow"/>) touches, each once.</summary>
+        public void Near(Vector3 a, Vector3 b, float grow, List<int> into)
+        {
+            into.Clear();
+            _stamp++;
+            for (var x = Index(MathF.Min(a.X, b.X) - grow); x <= Index(MathF.Max(a.X, b.X) + grow); x++)
+                for (var z = Index(MathF.Min(a.Z, b.Z) - grow); z <= Index(MathF.Max(a.Z, b.Z) + grow); z++)
+                {
+                    if (!_cells.TryGetValue((x, z), out var list)) continue;
+                    foreach (var i in list)
+                    {
+                        if (_seen[i] == _stamp) continue;
+                        _seen[i] = _stamp;
+                        into.Add(i);
+                    }
+                }
+        }
+    }
+
+    private readonly List<int> _near = new();
+    private readonly List<MeshRenderer> _drawn = new();
+
+    /// <summary>The drawing a shape belongs to (see <see cref="Box.Drawn"/>).</summary>
+    public MeshRenderer Drawing(int index) => _drawn[index];
+
+    private readonly List<Group> _groups = new();
+    private static readonly Dictionary<(int Mesh, int Part), (Vector3 Min, Vector3 Max)> PartBounds = new();
+
+    /// <summary>The boxes that count now (their world or level is switched on).</summary>
+    public IEnumerable<Box> Active => _groups.Where(g => g.Owner.ActiveInHierarchy).SelectMany(g => g.Boxes);
+
+    /// <summary>How many boxes there are in all (for the tests).</summary>
+    public int Count => _groups.Sum(g => g.Boxes.Length);
+
+    /// <summary>
+    /// Gathers, under each of <paramref name="owners"/>, every drawn object that carries a solid
+    /// collider (or whose parent does): one shape for each part of its mesh, and the collider's own.
+    /// Round things (trunks, crowns, rocks) are kept as the ellipsoids that fill their boxes.
+    /// </summary>
+    public void Collect(IEnumerable<SceneObject> owners)
+    {
+        foreach (var owner in owners)
+        {
+            var boxes = new List<Box>();
+            Gather(owner, boxes, _drawn);
+            if (boxes.Count > 0) _groups.Add(new Group(owner, boxes.ToArray()));
+        }
+    }
+
+    private static void Gather(SceneObject o, List<Box> boxes, List<MeshRenderer> drawn)
+    {
+        // Animals walk about: what they carry is no scenery.
+        if (o.Name == "Target" || o.GetComponent<PathFollower>() != null || o.GetComponent<NavAgent>() != null) return;
+        var solid = Solid(o);
+        if (solid != null) boxes.Add(new Box(solid.Bounds.Min, solid.Bounds.Max, solid is not BoxCollider));
+        if (o.GetComponent<MeshRenderer>() is { Mesh: { } mesh } renderer &&
+            (solid ?? (o.Placement.Parent?.Object is { } parent ? Solid(parent) : null)) is { } owner)
+        {
+            var round = owner is not BoxCollider;
+            var world = o.Placement.LocalToWorld;
+            drawn.Add(renderer);
+            for (var part = 0; part < mesh.SubMeshes.Count; part++)
+                boxes.Add(WorldBox(LocalBounds(mesh, part), world, round) with { Drawn = drawn.Count - 1 });
+        }
+        for (var i = 0; i < o.ChildCount; i++) Gather(o.GetChild(i), boxes, drawn);
+    }
+
+    private static Collider? Solid(SceneObject o) => o.GetComponents<Collider>().FirstOrDefault(c => !c.IsTrigger);
+
+    /// <summary>
+    /// How far along the segment from <paramref name="from"/> to <paramref name="to"/> a sphere of
+    /// <paramref name="radius"/> can travel before it touches a wall-like obstacle (a building, a
+    /// car); the segment's length if nothing is in the way. Round things (trees, rocks) do not stop
+    /// it: they are faded instead (<see cref="Fading"/>). A wall that holds <paramref name="from"/>
+    /// itself ends the way where the segment leaves it: seen from outside, it would hide the point.
+    /// </summary>
+    public float Clear(Vector3 from, Vector3 to, float radius)
+    {
+        var d = to - from;
+        var length = d.Length();
+        if (!(length > 1e-5f)) return 0;
+        var dir = d / length;
+        var best = length;
+        foreach (var g in _groups)
+        {
+            if (!g.Owner.ActiveInHierarchy) continue;
+            g.Near(from, to, radius, _near);
+            foreach (var i in _near)
+            {
+                ref readonly var b = ref g.Boxes[i];
+                if (b.Round) continue;
+                if (b.Contains(from))
+                {
+                    best = MathF.Min(best, b.Exit(from, dir));
+                    continue;
+                }
+                if (b.Enter(from, dir, radius, best) is { } t && t < best) best = t;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> the drawings of the round things (trees, rocks) that cut the
+    /// sight line from <paramref name="eye"/> to <paramref name="point"/>: the camera fades them.
+    /// </summary>
+    public void Fading(Vector3 eye, Vector3 point, HashSet<int> into)
+    {
+        var d = point - eye;
+        var length = d.Length();
+        if (!(length > 1e-5f)) return;
+        var dir = d / length;
+        foreach (var g in _groups)
+        {
+            if (!g.Owner.ActiveInHierarchy) continue;
+            g.Near(eye, point, 0, _near);
+            foreach (var i in _near)
+                if (g.Boxes[i] is { Round: true, Drawn: >= 0 } b && !b.Contains(eye) && b.Enter(eye, dir, 0, length) is not null) into.Add(b.Drawn);
+        }
+    }
+
+    /// <summary>
+    /// Whether the sight line from <paramref name="eye"/> to <paramref name="point"/> is cut by an
+    /// obstacle's outside, as the drawing sees it: shapes are drawn by their outward faces only, so one
+    /// the eye stands inside does not hide anything, and a point inside a shape is hidden by it.
+    /// Drawings that <paramref name="seeThrough"/> names (faded ones) hide nothing.
+    /// </summary>
+    public bool Hides(Vector3 eye, Vector3 point, Func<MeshRenderer, bool>? seeThrough = null)
+    {
+        var d = point - eye;
+        var length = d.Length();
+        if (!(length > 1e-5f)) return false;
+        var dir = d / length;
+        foreach (var g in _groups)
+        {
+            if (!g.Owner.ActiveInHierarchy) continue;
+            g.Near(eye, point, 0, _near);
+            foreach (var i in _near)
+            {
+                var b = g.Boxes[i];
+                if (b.Contains(eye) || b.Enter(eye, dir, 0, length) is null) continue;
+                if (b.Drawn >= 0 && seeThrough != null && seeThrough(_drawn[b.Drawn])) continue;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Where a ray from outside a box first enters it, if within <paramref name="max0"/>.</summary>
+    private static float? EnterBox(Vector3 o, Vector3 d, Vector3 min, Vector3 max, float max0)
+    {
+        float t0 = 0, t1 = max0;
+        for (var i = 0; i < 3; i++)
+        {
+            if (MathF.Abs(d[i]) < 1e-8f)
+            {
+                if (o[i] < min[i] || o[i] > max[i]) return null;
+                continue;
+            }
+            var inv = 1f / d[i];
+            var a = (min[i] - o[i]) * inv;
+            var b = (max[i] - o[i]) * inv;
+            if (a > b) (a, b) = (b, a);
+            if (a > t0) t0 = a;
+            if (b < t1) t1 = b;
+            if (t0 > t1) return null;
+        }
+        return t0;
+    }
+
+    private static (Vector3 Min, Vector3 Max) LocalBounds(Mesh mesh, int part)
+    {
+        lock (PartBounds)
+        {
+            if (PartBounds.TryGetValue((mesh.Id, part), out var known)) return known;
+            var (start, count) = mesh.SubMeshes[part];
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (var i = start; i < start + count; i++)
+            {
+                var p = mesh.Positions[mesh.Indices[i]];
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            if (count == 0) min = max = Vector3.Zero;
+            return PartBounds[(mesh.Id, part)] = (min, max);
+        }
+    }
+
+    private static Box WorldBox((Vector3 Min, Vector3 Max) local, Matrix4x4 world, bool round)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var c = 0; c < 8; c++)
+        {
+            var p = new Vector3((c & 1) == 0 ? local.Min.X : local.Max.X, (c & 2) == 0 ? local.Min.Y : local.Max.Y, (c & 4) == 0 ? local.Min.Z : local.Max.Z);
+            var w = Vector3.Transform(p, world);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        return new Box(min, max, round);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Clawmark.Engine.Ads;
+
+public sealed class AdLoadFailedEventArgs(string message) : EventArgs
+{
+    public string Message { get; } = message;
+}

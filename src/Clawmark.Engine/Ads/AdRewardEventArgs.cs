@@ -1,0 +1,7 @@
+namespace Clawmark.Engine.Ads;
+
+public sealed class AdRewardEventArgs(string type, double amount) : EventArgs
+{
+    public string Type { get; } = type;
+    public double Amount { get; } = amount;
+}

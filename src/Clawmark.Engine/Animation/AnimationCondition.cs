@@ -1,0 +1,3 @@
+namespace Clawmark.Engine;
+
+public sealed record AnimationCondition(string Parameter, ConditionKind Kind);

@@ -1,0 +1,3 @@
+namespace Clawmark.Engine;
+
+public enum ConditionKind { Trigger, BoolTrue, BoolFalse }

@@ -1,0 +1,3 @@
+namespace Clawmark.Engine;
+
+public enum CapsuleAxis { X, Y, Z }

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Clawmark.Engine;
+
+/// <summary>A triangle mesh built in code. Sub-meshes are index ranges, each drawn with its own material.</summary>
+public sealed class Mesh
+{
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, int[] indices, IReadOnlyList<(int Start, int Count)>? subMeshes = null)
+    {
+        Name = name;
+        Positions = positions;
+        Normals = normals;
+        Indices = indices;
+        SubMeshes = subMeshes ?? [(0, indices.Length)];
+        Id = Interlocked.Increment(ref _nextId);
+    }
+
+    private static int _nextId;
+
+    public string Name { get; }
+    /// <summary>A number unique to this mesh in the process; hosts key their uploaded copies on it.</summary>
+    public int Id { get; }
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+    /// <summary>Optional per-vertex colours multiplied with the material's colour.</summary>
+    public Rgba[]? Colors { get; init; }
+    public int[] Indices { get; }
+    public IReadOnlyList<(int Start, int Count)> SubMeshes { get; }
+
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            if (Positions.Length == 0) return (Vector3.Zero, Vector3.Zero);
+            Vector3 min = Positions[0], max = Positions[0];
+            foreach (var p in Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+            return (min, max);
+        }
+    }
+}
