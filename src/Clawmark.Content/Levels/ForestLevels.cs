@@ -30,11 +30,11 @@ internal static class ForestLevels
             Predators = [K.Den(Boar, -42, -48, 8)],
             Prey = [K.Herd(Stag, -105, -25), K.Herd(Zebra, -40, -18, 90), K.Herd(Hippo, -35, -85, 180)],
         },
-        new(3, Location.Forest, 2, "Two wolves hold the canyon. Go through it and turn the tables on them.", K.P(32, -45))
+        new(3, Location.Forest, 2, "One wolf watches the canyon from the hill above its mouth, another holds the way through. Turn the tables on them.", K.P(10, -45))
         {
             SpawnYaw = 90, Time = TimeOfDay.Day, Weather = Weather.Haze,
             Landmarks = [K.Mark(LandmarkKind.Canyon, 75, -45, 90, 32)],
-            Predators = [K.Den(Wolf, 72, -45, 5), K.Den(Wolf, 118, -38, 7)],
+            Predators = [K.Den(Wolf, 30, -18, 6), K.Den(Wolf, 75, -45, 5)],
             Prey = [K.Herd(Stag, 25, -12), K.Herd(Zebra, 62, -8, 60), K.Herd(Hippo, 18, -78, 120)],
             Roamers = [K.Roam(Bear, 100, -12)],
         },

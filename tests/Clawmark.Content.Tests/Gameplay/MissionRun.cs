@@ -69,6 +69,7 @@ internal sealed class MissionRun : IDisposable
         var check = (int)(1.5f / Host.FrameSeconds);
         var lastSpot = Player.Placement.Position;
         var unstick = 0;
+        var backing = false;
         for (var i = 0; i < frames; i++)
         {
             if (!prey.Object.ActiveInHierarchy)
@@ -82,16 +83,16 @@ internal sealed class MissionRun : IDisposable
             if (i % check == check - 1)
             {
                 var far = Vector3.Distance(Player.Placement.Position, prey.Placement.Position) > 6f;
-                if (far && Vector3.Distance(Player.Placement.Position, lastSpot) < 0.5f) unstick = check / 2;
+                if (far && Vector3.Distance(Player.Placement.Position, lastSpot) < 0.5f) (unstick, backing) = (check / 2, true);
                 lastSpot = Player.Placement.Position;
             }
             // A predator standing under the dinosaur's chest is out of reach of its jaws: run clear, then turn on it.
-            if (unstick == 0 && Vector3.Distance(Player.Placement.Position with { Y = 0 }, prey.Placement.Position with { Y = 0 }) < 1.5f) unstick = check / 2;
+            if (unstick == 0 && Vector3.Distance(Player.Placement.Position with { Y = 0 }, prey.Placement.Position with { Y = 0 }) < 1.5f) (unstick, backing) = (check / 2, false);
             if (unstick > 0)
             {
                 unstick--;
-                Host.Hold(InputAction.Run);
-                Host.Steer(new Vector2(0.4f, 1f));
+                Host.Hold(InputAction.Run, !backing);
+                Host.Steer(backing ? new Vector2(1f, -1f) : new Vector2(0.4f, 1f));
                 Host.Step();
                 Host.Hold(InputAction.Run, false);
                 continue;

@@ -29,6 +29,7 @@ public static partial class CityScenery
     public const float QuayEdge = -110f;
     /// <summary>The street under the elevated highway.</summary>
     public const float HighwayLine = -30f;
+    private const float DeckHeight = 13.5f;
     /// <summary>The street the market stalls line, and how far along x the market runs.</summary>
     public const float MarketLine = 90f;
     public const float MarketFrom = -90f, MarketTo = 30f;
@@ -244,20 +245,29 @@ public static partial class CityScenery
 
     private static void Highway(SceneObject root)
     {
+        // The deck spans the whole street between the towers, on pillars along the pavements: the
+        // street beneath stays open for the animals and the camera's view along it.
         var road = root.Scene!.Create("Highway", root);
-        Box(road, "Deck", new Vector3(HighwayLine, 8.6f, 0), new Vector3(14f, 1.2f, 300f), Deck, solid: false);
-        Box(road, "BarrierW", new Vector3(HighwayLine - 6.8f, 9.8f, 0), new Vector3(0.4f, 1f, 300f), Concrete, solid: false);
-        Box(road, "BarrierE", new Vector3(HighwayLine + 6.8f, 9.8f, 0), new Vector3(0.4f, 1f, 300f), Concrete, solid: false);
+        // The deck stands higher than the play camera ever rises, so that the camera stays beneath it.
+        Box(road, "Deck", new Vector3(HighwayLine, DeckHeight, 0), new Vector3(18f, 1.2f, 300f), Deck, solid: false);
+        Box(road, "BarrierW", new Vector3(HighwayLine - 8.8f, DeckHeight + 1.2f, 0), new Vector3(0.4f, 1f, 300f), Concrete, solid: false);
+        Box(road, "BarrierE", new Vector3(HighwayLine + 8.8f, DeckHeight + 1.2f, 0), new Vector3(0.4f, 1f, 300f), Concrete, solid: false);
         Batch(road, "DeckLines", Cached("deck-lines", b =>
         {
-            for (var z = -150f; z < 150f; z += 8f) b.Box(new Vector3(0.25f, 0.02f, 4f), MeshBuilder.At(HighwayLine, 9.21f, z));
+            for (var z = -150f; z < 150f; z += 8f)
+            {
+                b.Box(new Vector3(0.25f, 0.02f, 4f), MeshBuilder.At(HighwayLine - 3f, DeckHeight + 1.21f, z));
+                b.Box(new Vector3(0.25f, 0.02f, 4f), MeshBuilder.At(HighwayLine + 3f, DeckHeight + 1.21f, z));
+            }
             return b;
         }), Paint);
         for (var z = -138f; z <= 138f; z += 12f)
         {
             if (WorldGround.StreetLines.Any(l => MathF.Abs(z - l) < 10f)) continue;
-            Column(road, "Pillar", new Vector3(HighwayLine, 0, z), 0.8f, 8.6f, Concrete);
-            Box(road, "PierCap", new Vector3(HighwayLine, 7.6f, z), new Vector3(10f, 1f, 1.6f), Concrete, solid: false);
+            // The pillars stand against the towers' fronts, behind the lamps: nothing walks there, and
+            // the play camera, which swings out over the pavement, passes them by.
+            foreach (var side in new[] { -9.6f, 9.6f }) Column(road, "Pillar", new Vector3(HighwayLine + side, 0, z), 0.7f, DeckHeight, Concrete, solid: false);
+            Box(road, "PierCap", new Vector3(HighwayLine, DeckHeight - 1f, z), new Vector3(18f, 1f, 1.6f), Concrete, solid: false);
         }
     }
 

@@ -50,9 +50,14 @@ public static class WorldGround
 
     public static bool InLake(float x, float z) => Vector2.Distance(new Vector2(x, z), LakeCentre) < LakeRadius;
 
+    /// <summary>The canyon's floor: the ground between its walls and before its mouth lies level.</summary>
+    private static readonly float CanyonFloor = ForestHills(55f, -45f);
+
     public static float ForestHeight(float x, float z)
     {
         var h = ForestHills(x, z);
+        var canyon = Smooth((x + 5f) / 10f) * Smooth((118f - x) / 10f) * Smooth((z + 64f) / 8f) * Smooth((-26f - z) / 8f);
+        if (canyon > 0) h += (CanyonFloor - h) * canyon;
         // The lake: the hills flatten into a shore, and the ground falls away under the water.
         var d = Vector2.Distance(new Vector2(x, z), LakeCentre);
         if (d < LakeShore)
