@@ -1,21 +1,7 @@
 using Clawmark.Engine;
+using Clawmark.Game;
 
 namespace Clawmark.Content;
-
-/// <summary>How a run of the game was asked to start (the desktop's command line fills it).</summary>
-public sealed record GameOptions
-{
-    public string? DataDir { get; init; }
-    public bool Offline { get; init; }
-    public bool Mute { get; init; }
-    /// <summary>How the simulated ad networks behave: "full", "none" or "flaky".</summary>
-    public string Ads { get; init; } = "full";
-    /// <summary>Build index to start in instead of the splash.</summary>
-    public int? StartScene { get; init; }
-    /// <summary>Starts the gameplay scene on this level, as if it had been chosen in the menu.</summary>
-    public int? StartLevel { get; init; }
-    public bool LogToConsole { get; init; }
-}
 
 /// <summary>Puts a runtime together for the game: the scene catalogue, the saved state, the log and the device settings.</summary>
 public static class GameBoot
@@ -65,18 +51,11 @@ public static class GameBoot
         if (options.StartLevel is int level)
         {
             var info = LevelTable.Get(level);
-            runtime.Store.SetInt(SaveKeysForBoot.MissionForest, info.Number);
-            runtime.Store.SetInt(SaveKeysForBoot.Targets, info.Targets);
+            runtime.Store.SetInt(SaveKeys.MissionForest, info.Number);
+            runtime.Store.SetInt(SaveKeys.Targets, info.Targets);
             runtime.Scenes.LoadNow(GameplayIndex);
             return;
         }
         runtime.Scenes.LoadNow(options.StartScene ?? SplashIndex);
-    }
-
-    // The key names live with the game's key catalogue; boot only needs these two.
-    private static class SaveKeysForBoot
-    {
-        public const string MissionForest = "MissionForest";
-        public const string Targets = "Targets";
     }
 }

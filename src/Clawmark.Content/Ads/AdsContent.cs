@@ -113,6 +113,7 @@ public sealed class AdsSettingsFile
         public double EndCardSeconds { get; set; } = 1.2;
         public double FailureChance { get; set; } = 0.5;
         public int? Seed { get; set; }
+        public string Headline { get; set; } = "DINO DASH · play free today!";
     }
 
     /// <summary>The name of the copy built into the game, read when no file overrides it.</summary>
@@ -188,6 +189,7 @@ public sealed class AdsSettingsFile
         EndCardSeconds = Math.Max(0, Simulation.EndCardSeconds),
         FailureChance = Math.Clamp(Simulation.FailureChance, 0, 1),
         Seed = Simulation.Seed,
+        Headline = Simulation.Headline ?? "",
         RewardType = PrimaryNetwork.RewardType,
         RewardAmount = PrimaryNetwork.RewardAmount,
         Placements = [.. FallbackNetwork.Placements],

@@ -31,6 +31,9 @@ public sealed class SimulatedAdSettings
     public AdTestIdentifiers AndroidTestIds { get; set; }
     public AdTestIdentifiers IosTestIds { get; set; }
 
+    /// <summary>The line across the top of every simulated video: the game advertised in it.</summary>
+    public string Headline { get; set; } = "Play free today!";
+
     /// <summary>The names shown in the corner of each network's videos.</summary>
     public string PrimaryName { get; set; } = "Primary network";
     public string FallbackName { get; set; } = "Fallback network";

@@ -10,6 +10,7 @@ internal enum ClipEnd { Completed, Skipped, Failed }
 internal sealed class AdClip
 {
     public required string Network { get; init; }
+    public string Headline { get; init; } = "";
     public bool TestVideo { get; init; }
     public double Seconds { get; init; }
     public double EndCardSeconds { get; init; }
@@ -194,7 +195,7 @@ internal sealed class AdVideoScreen
         _elapsed = 0;
         _onEndCard = false;
         _message.Text = "";
-        _headline.Text = "DINO DASH · play free today!";
+        _headline.Text = clip.Headline;
         _network.Text = $"Sponsored · {clip.Network} (simulated){(clip.TestVideo ? " · test video" : "")}";
         _savedTimeScale = _runtime.Time.Scale;
         _runtime.Time.Scale = 0;

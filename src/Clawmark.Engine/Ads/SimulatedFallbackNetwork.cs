@@ -57,6 +57,7 @@ public sealed class SimulatedFallbackNetwork : IFallbackAdNetwork
         var playing = stage.Play(new AdClip
         {
             Network = _settings.FallbackName,
+            Headline = _settings.Headline,
             TestVideo = _testMode,
             Seconds = _settings.VideoSeconds,
             EndCardSeconds = _settings.EndCardSeconds,

@@ -96,6 +96,7 @@ internal sealed class SimulatedRewardedVideo(SimulatedPrimaryNetwork network, Ru
         var playing = stage.Play(new AdClip
         {
             Network = settings.PrimaryName,
+            Headline = settings.Headline,
             Seconds = settings.VideoSeconds,
             EndCardSeconds = settings.EndCardSeconds,
             Began = () => stage.Deliver(() =>

@@ -1,9 +1,6 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Clawmark.Engine;
 using Clawmark.Engine.Ads;
-
-[assembly: InternalsVisibleTo("Clawmark.Game.Tests")]
 
 namespace Clawmark.Game;
 
@@ -42,12 +39,6 @@ public sealed class AdsCallerManager : Behaviour
     private IPrimaryAdNetwork _primary = NoAdNetwork.Instance;
     private IFallbackAdNetwork _fallback = NoAdNetwork.Instance;
     private MainThreadQueue? _mainThread;
-
-    // Who hears the answer in the menu and elsewhere, and where the answer goes instead of their own
-    // AdReward: tests put stand-ins here so that the dispatch can be watched on its own.
-    internal Type MenuReceiver = typeof(StartScene);
-    internal Type GameplayReceiver = typeof(GameManager);
-    internal Action<Behaviour>? AnswerOverride;
 
     /// <summary>The surviving bridge; if none registered yet, the active one among the loaded objects.</summary>
     public static AdsCallerManager? Instance
@@ -244,29 +235,17 @@ public sealed class AdsCallerManager : Behaviour
 
     // ---- the answer --------------------------------------------------------------------------
 
-    /// <summary>The controller that hears the answer: the menu's StartScene in the menu scene, the GameManager anywhere else.</summary>
-    private Type ReceiverType => Scenes.Active?.BuildIndex == MenuBuildIndex ? MenuReceiver : GameplayReceiver;
-
-    internal Behaviour? RewardReceiver()
-    {
-        var wanted = ReceiverType;
-        return FindComponents<Behaviour>().FirstOrDefault(wanted.IsInstanceOfType);
-    }
-
+    /// <summary>Hands the outcome to the controller that hears it: the menu's StartScene in the menu scene, the GameManager anywhere else.</summary>
     private void DispatchAdReward()
     {
-        var receiver = RewardReceiver();
+        var inMenu = Scenes.Active?.BuildIndex == MenuBuildIndex;
+        var receiver = FindComponents<IAdRewardReceiver>().FirstOrDefault(r => r.HearsInMenu == inMenu);
         if (receiver is null)
         {
-            Log($"AdsCallerManager: no {ReceiverType.Name} in the active scene to hear the video's outcome");
+            Log($"AdsCallerManager: no {(inMenu ? nameof(StartScene) : nameof(GameManager))} in the active scene to hear the video's outcome");
             return;
         }
-        if (AnswerOverride is { } watch) { watch(receiver); return; }
-        switch (receiver)
-        {
-            case StartScene menu: menu.AdReward(); break;
-            case GameManager game: game.AdReward(); break;
-        }
+        receiver.AdReward();
     }
 
     /// <summary>The network that is there when none was installed: it never has a video, so every request answers 2 at once.</summary>

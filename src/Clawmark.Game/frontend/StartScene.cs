@@ -7,7 +7,7 @@ namespace Clawmark.Game;
 /// and choices, the two locations with their mission strips, the play button with its loading bar,
 /// quitting, and the two video offers.
 /// </summary>
-public sealed class StartScene : Behaviour
+public sealed class StartScene : Behaviour, IAdRewardReceiver
 {
     public const string ShowcaseAttack1 = "Attack";
     public const string ShowcaseAttack2 = "Attack2";
@@ -269,6 +269,8 @@ public sealed class StartScene : Behaviour
     }
 
     /// <summary>The bridge's answer once a video has ended: pays when it earned its reward, otherwise says no video could be shown.</summary>
+    bool IAdRewardReceiver.HearsInMenu => true;
+
     public void AdReward()
     {
         if (Store.GetInt(SaveKeys.RewardWacthed) == 1)

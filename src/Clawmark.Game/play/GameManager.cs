@@ -9,7 +9,7 @@ namespace Clawmark.Game;
 /// hunts, completes the mission, pays its rewards, answers the pause, menu, restart and next buttons,
 /// and asks for rewarded videos.
 /// </summary>
-public class GameManager : Behaviour
+public class GameManager : Behaviour, IAdRewardReceiver
 {
     public static GameManager? instance;
     public HealthBar? Healthbar;
@@ -264,6 +264,8 @@ public class GameManager : Behaviour
     }
 
     /// <summary>The bridge's answer to the last video request.</summary>
+    bool IAdRewardReceiver.HearsInMenu => false;
+
     public void AdReward()
     {
         if (Store.GetInt(SaveKeys.RewardWacthed) != 1)

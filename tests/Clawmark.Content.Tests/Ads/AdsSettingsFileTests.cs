@@ -15,6 +15,7 @@ public class AdsSettingsFileTests
         Assert.Equal("sim-primary-test-rewarded-ios", file.PrimaryNetwork.TestIds["ios"].RewardedAdUnitId);
         Assert.Equal(["rewardedVideo"], file.FallbackNetwork.Placements);
         Assert.Equal(6, file.Simulation.VideoSeconds);
+        Assert.Equal("DINO DASH · play free today!", file.ToSimulation(Engine.Ads.AdFill.Full).Headline);
     }
 
     public static TheoryData<string, string?> Files => new()

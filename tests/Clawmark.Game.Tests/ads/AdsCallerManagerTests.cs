@@ -176,7 +176,7 @@ public class AdsCallerManagerTests
         rig.Bridge.RewardedAdShowMultiple();
         Assert.Empty(rig.Answers);
         Assert.Equal(2, rig.Outcome);
-        Assert.Contains("AdsCallerManager: no GameplayController in the active scene to hear the video's outcome", rig.Log);
+        Assert.Contains("AdsCallerManager: no GameManager in the active scene to hear the video's outcome", rig.Log);
     }
 
     [Fact]

@@ -72,10 +72,18 @@ internal sealed class ScriptedFallback(List<string> calls) : IFallbackAdNetwork
 }
 
 /// <summary>Stands in for the menu's controller, so that the menu's own logic stays out of these tests.</summary>
-internal sealed class MenuController : Behaviour;
+internal sealed class MenuController(Action<IAdRewardReceiver> heard) : Behaviour, IAdRewardReceiver
+{
+    public bool HearsInMenu => true;
+    public void AdReward() => heard(this);
+}
 
 /// <summary>Stands in for the gameplay controller.</summary>
-internal sealed class GameplayController : Behaviour;
+internal sealed class GameplayController(Action<IAdRewardReceiver> heard) : Behaviour, IAdRewardReceiver
+{
+    public bool HearsInMenu => false;
+    public void AdReward() => heard(this);
+}
 
 /// <summary>
 /// A run with the menu (build index 1) and the gameplay scene (2), each holding a bridge object and,
@@ -97,7 +105,7 @@ internal sealed class BridgeRig
         Primary = new ScriptedPrimary(Calls);
         Fallback = new ScriptedFallback(Calls);
         var catalog = new SceneCatalog()
-            .Add(0, "Splash", s => s.Create("GameManager").AddComponent<GameplayController>())
+            .Add(0, "Splash", s => s.Create("GameManager").AddComponent(new GameplayController(Heard)))
             .Add(1, "StartScene", s => Fill(s, testAd))
             .Add(2, "Gameplay", s => Fill(s, testAd))
             .Add(3, "Empty", _ => { });
@@ -120,7 +128,6 @@ internal sealed class BridgeRig
     public BridgeRig Boot(int buildIndex = 2)
     {
         Host.Boot(buildIndex);
-        Watch();
         Calls.Clear();
         return this;
     }
@@ -132,19 +139,13 @@ internal sealed class BridgeRig
         Host.Step();
     }
 
-    public void Watch()
+    private void Heard(IAdRewardReceiver receiver)
     {
-        var bridge = Bridge;
-        bridge.MenuReceiver = typeof(MenuController);
-        bridge.GameplayReceiver = typeof(GameplayController);
-        bridge.AnswerOverride = receiver =>
-        {
-            Calls.Add($"answer {receiver.GetType().Name} key={Outcome}");
-            AnswerThreads.Add(Environment.CurrentManagedThreadId);
-        };
+        Calls.Add($"answer {receiver.GetType().Name} key={Outcome}");
+        AnswerThreads.Add(Environment.CurrentManagedThreadId);
     }
 
-    private static void Fill(Scene s, bool testAd)
+    private void Fill(Scene s, bool testAd)
     {
         s.Create("AdsCallerManager").AddComponent(new AdsCallerManager
         {
@@ -159,7 +160,7 @@ internal sealed class BridgeRig
             ios_RewardedPrimaryAdID = "unit-ios",
             ios_FallbackGameId = "game-ios",
         });
-        s.Create("StartScene").AddComponent<MenuController>();
-        s.Create("GameManager").AddComponent<GameplayController>();
+        s.Create("StartScene").AddComponent(new MenuController(Heard));
+        s.Create("GameManager").AddComponent(new GameplayController(Heard));
     }
 }
