@@ -80,7 +80,7 @@ internal static class CityLevels
         {
             SpawnYaw = 200, Time = TimeOfDay.Dusk, Weather = Weather.Rain,
             Landmarks = [K.Mark(LandmarkKind.Harbour, 60, -110, 180, 30), K.Mark(LandmarkKind.IndustrialYard, 120, 0, 90, 24)],
-            Predators = [K.Den(Lion, 120, -103, 3.5f, 8.6f), K.Beat(Bear, 60, -90, alongX: true), K.Beat(Wolf, 0, -90, alongX: true, runSpeed: 8.2f), K.Beat(Boar, 90, 10, alongX: false), K.Beat(Lion, 30, -60, alongX: false, runSpeed: 8.6f), K.Den(Bear, 60, -103, 3.5f)],
+            Predators = [K.Den(Lion, 120, -103, 3.5f), K.Beat(Bear, 60, -90, alongX: true), K.Beat(Wolf, 0, -90, alongX: true), K.Beat(Boar, 90, 10, alongX: false), K.Beat(Lion, 30, -60, alongX: false)],
             Prey = [K.StreetHerd(Cow, 115, -90, alongX: true, reach: 10), K.StreetHerd(Rhino, 60, -30, alongX: true), K.StreetHerd(Cow, 0, -30, alongX: true), K.StreetHerd(Rhino, 20, -103, alongX: true, reach: 14)],
             Roamers = [K.RoamStreet(Lion, 90, 30, alongX: false), K.RoamStreet(Wolf, 30, 0, alongX: false)],
         },
@@ -88,7 +88,7 @@ internal static class CityLevels
         {
             SpawnYaw = 180, Time = TimeOfDay.Night, Weather = Weather.Fog,
             Landmarks = [K.Mark(LandmarkKind.Underpass, -30, 0, 0, 150), K.Mark(LandmarkKind.NightLights, 0, 0, radius: 150)],
-            Predators = [K.Beat(Bear, -30, 10, alongX: false), K.Beat(Lion, -60, 30, alongX: true, runSpeed: 8.8f), K.Beat(Bear, -30, -50, alongX: false), K.Beat(Lion, 0, 30, alongX: true, runSpeed: 8.8f), K.Beat(Wolf, -90, 60, alongX: false, runSpeed: 8.2f), K.Beat(Boar, -60, 90, alongX: true)],
+            Predators = [K.Beat(Bear, -30, 10, alongX: false), K.Beat(Lion, -60, 30, alongX: true), K.Beat(Bear, -30, -50, alongX: false), K.Beat(Lion, 0, 30, alongX: true, runSpeed: 8.4f), K.Beat(Wolf, -90, 60, alongX: false, runSpeed: 8.2f), K.Beat(Boar, -60, 90, alongX: true)],
             Prey = [K.StreetHerd(Cow, -60, -30, alongX: true), K.StreetHerd(Rhino, -90, -10, alongX: false, reach: 15), K.StreetHerd(Cow, 10, 90, alongX: true), K.StreetHerd(Rhino, 30, 0, alongX: false)],
             Roamers = [K.RoamStreet(Lion, 30, -60, alongX: false), K.RoamStreet(Bear, -60, -90, alongX: true)],
         },
