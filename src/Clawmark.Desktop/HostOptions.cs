@@ -18,6 +18,8 @@ public sealed record HostOptions
     public string? ExportSounds { get; init; }
     /// <summary>Print one line of frame, load and memory figures at exit.</summary>
     public bool Stats { get; init; }
+    /// <summary>A robot plays instead of a player (--autoplay, --monkey, --soak).</summary>
+    public RobotOptions Robots { get; init; } = new();
 }
 
 /// <summary>The outcome of reading the command line: options to run with, or an exit code and its message.</summary>
@@ -55,6 +57,7 @@ public static class CommandLine
             DataDir, Windowed, Fullscreen, Size, Offline, Mute, Scene, Level, Screenshot, Frames, Ads, Headless, Log, ExportSounds,
         };
         root.Options.Add(Stats);
+        RobotCommandLine.AddTo(root);
         return root;
     }
 
@@ -93,6 +96,8 @@ public static class CommandLine
         var shot = result.GetValue(Screenshot);
         if (shot is { Length: 0 }) return Fail("--screenshot: the file name is empty");
         if (shot != null && result.GetValue(Headless)) return Fail("--screenshot needs a window; it cannot be combined with --headless");
+        var (robots, robotError) = RobotCommandLine.Read(result);
+        if (robots is null) return Fail(robotError!);
 
         var options = new HostOptions
         {
@@ -114,6 +119,7 @@ public static class CommandLine
             Headless = result.GetValue(Headless),
             ExportSounds = export,
             Stats = result.GetValue(Stats),
+            Robots = robots,
         };
         return new ParsedCommandLine(options, 0, null);
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Clawmark.Content;
+using Clawmark.Content.Robots;
 using Clawmark.Desktop.Rendering;
 using Clawmark.Desktop.Ui;
 using Clawmark.Engine;
@@ -36,7 +37,11 @@ public sealed class WindowHost
 
     public int Run()
     {
-        using var runtime = GameBoot.CreateRuntime(_options.Game);
+        // The campaign bot plays on a fresh store of its own, never on the player's saved state.
+        using var robots = _options.Robots.Autoplay ? new RobotRun(_options.Game) : null;
+        using var own = robots is null ? GameBoot.CreateRuntime(_options.Game) : null;
+        var runtime = robots?.Runtime ?? own!;
+        var bot = robots is null ? null : new CampaignBot(report: o => Console.WriteLine(o.Line()));
         var settings = runtime.Services.Get<GameSettings>() ?? new GameSettings();
         var (width, height) = _options.Size ?? (settings.WindowWidth, settings.WindowHeight);
         var shooting = _options.Screenshot != null;
@@ -81,7 +86,7 @@ public sealed class WindowHost
             var clock = Stopwatch.StartNew();
             var toast = new Toast();
             var last = clock.Elapsed.TotalSeconds;
-            while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested && bot is not { Finished: true })
             {
                 var frameStarted = Stopwatch.GetTimestamp();
                 stats?.FrameStarting();
@@ -93,6 +98,7 @@ public sealed class WindowHost
                 runtime.Ui.WindowPixels = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 WindowFocus.Follow(runtime);
                 InputReader.Fill(runtime.Input, settings.Bindings);
+                bot?.BeforeFrame(runtime);
                 volumeBefore = runtime.Audio.GlobalVolume;
                 runtime.Tick(dt);
 
@@ -119,6 +125,11 @@ public sealed class WindowHost
                 if (finalFrame) break;
             }
             display.RememberWindow();
+            if (bot != null)
+            {
+                Console.WriteLine(bot.TotalLine());
+                exit = bot.Completed == bot.LastLevel ? 0 : 1;
+            }
         }
         finally
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Clawmark.Engine;
 
 namespace Clawmark.Game;
@@ -53,6 +54,7 @@ public sealed class RewardController : Behaviour
     /// Writes stored value plus <paramref name="delta"/> and returns it. A balance may go below 0 when a
     /// caller spends without testing; it stops at the limits of a 32-bit integer rather than wrap round.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)] // a frame of its own: the robots check balances change only through the wallet
     private int Change(string key, long delta)
     {
         var value = (int)Math.Clamp(Store.GetInt(key) + delta, int.MinValue, int.MaxValue);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Clawmark.Engine;
 
 namespace Clawmark.Game;
@@ -8,18 +9,21 @@ namespace Clawmark.Game;
 /// </summary>
 internal static class Purse
 {
+    [MethodImpl(MethodImplOptions.NoInlining)] // a frame of its own: the robots check balances change only on these paths
     public static void AddGems(Runtime runtime, int amount)
     {
         if (Component.Alive(RewardController.instance)) RewardController.instance!.Add_Gems(amount);
         else runtime.Store.SetInt(SaveKeys.Gems, runtime.Store.GetInt(SaveKeys.Gems) + amount);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)] // a frame of its own: the robots check balances change only on these paths
     public static void AddDiamonds(Runtime runtime, int amount)
     {
         if (Component.Alive(RewardController.instance)) RewardController.instance!.Add_Diamonds(amount);
         else runtime.Store.SetInt(SaveKeys.Diamonds, runtime.Store.GetInt(SaveKeys.Diamonds) + amount);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)] // a frame of its own: the robots check balances change only on these paths
     public static void SpendDiamonds(Runtime runtime, int amount)
     {
         if (Component.Alive(RewardController.instance)) RewardController.instance!.Del_Diamonds(amount);
