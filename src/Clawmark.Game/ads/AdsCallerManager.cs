@@ -142,8 +142,12 @@ public sealed class AdsCallerManager : Behaviour
     // ---- requests ----------------------------------------------------------------------------
 
     /// <summary>Shows a rewarded video: the primary network's when it has one loaded (and this is no test run), otherwise the fallback placement.</summary>
+    /// <summary>Whether the last video ended because the player closed it early (its notice says so, not "not available").</summary>
+    public bool LastVideoSkipped { get; private set; }
+
     public void RewardedAdShowMultiple()
     {
+        LastVideoSkipped = false;
         if (rewardBasedVideo is { IsLoaded: true } video && !test_Ad) video.Show();
         else ShowAd(FallbackPlacement);
     }
@@ -167,6 +171,7 @@ public sealed class AdsCallerManager : Behaviour
     /// <summary>The end of a fallback show.</summary>
     public void AdCallbackhandler(PlacementResult result)
     {
+        LastVideoSkipped = result == PlacementResult.Skipped;
         switch (result)
         {
             case PlacementResult.Finished:
