@@ -28,7 +28,8 @@ public sealed class WindowHost
     public WindowHost(HostOptions options)
     {
         _options = options;
-        _dataDir = DataFolder.Resolve(options.Game.DataDir);
+        // Screenshots go in the data folder; if it cannot be used (the game has said so), in the temporary folder.
+        _dataDir = DataFolder.TryPrepare(DataFolder.For(options.Game.DataDir), out _) ? DataFolder.For(options.Game.DataDir) : Path.GetTempPath();
     }
 
     /// <summary>True when a window could open here: a display to draw on (always on Windows and macOS).</summary>

@@ -189,6 +189,7 @@ public static class GameplayScene
         gm.NoInternet = screens.NoInternet;
         gm.AdNotLoaded = screens.AdNotLoaded;
         gm.TargetLeve = LevelTable.NextTargets.ToList();
+        gm.LevelTargets = Enumerable.Range(1, LevelTable.Count).Select(n => LevelTable.Get(n).Targets).ToList();
         gm.Dinosours = rig.Models.Select(m => m.Root).ToList();
         gm.DinoAvatar = rig.Models.Select(m => m.Avatar).ToList();
         gm.levelno = screens.LevelNo;
