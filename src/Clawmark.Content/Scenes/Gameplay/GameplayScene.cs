@@ -252,6 +252,7 @@ public static class GameplayScene
             PauseButton = screens.PauseButton,
             PauseScreen = screens.Pause,
             Modal = [screens.Objective, screens.Complete, screens.Failed, screens.Loading, screens.VideoProblem],
+            Clock = screens.TimerText,
         });
 
         AdsContent.AddBridge(scene);
