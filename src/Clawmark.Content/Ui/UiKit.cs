@@ -8,7 +8,9 @@ public static class Palette
 {
     public static readonly Rgba Panel = new(0.07f, 0.13f, 0.12f, 0.92f);
     public static readonly Rgba PanelLight = new(0.14f, 0.24f, 0.21f, 0.95f);
-    public static readonly Rgba Dim = new(0f, 0f, 0f, 0.6f);
+    /// <summary>The panel colour with nothing showing through: dialogs and cards.</summary>
+    public static readonly Rgba PanelSolid = new(0.07f, 0.13f, 0.12f, 1f);
+    public static readonly Rgba Dim = new(0f, 0f, 0f, 0.7f);
     public static readonly Rgba Accent = new(0.98f, 0.66f, 0.12f);
     public static readonly Rgba AccentDark = new(0.78f, 0.42f, 0.05f);
     public static readonly Rgba Good = new(0.35f, 0.78f, 0.3f);

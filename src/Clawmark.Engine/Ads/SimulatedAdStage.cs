@@ -180,7 +180,11 @@ internal sealed class AdVideoScreen
 
         var close = Element(_root, SimulatedAdStage.CloseButtonName, r => r.Place(new Vector2(0, 1), new Vector2(60, -65), new Vector2(96, 96), new Vector2(0, 0.5f)));
         close.AddComponent(new Picture { Sprite = new Sprite("ad-close-back", "round"), Color = new Rgba(1, 1, 1, 0.85f) });
-        close.AddComponent<Button>().OnPress(CloseClicked);
+        var closeButton = close.AddComponent<Button>().OnPress(CloseClicked);
+        // Keys and a gamepad reach the close button: Enter presses it, Esc and B close the video too.
+        var keys = _root.AddComponent<FocusScope>();
+        keys.Initial = closeButton;
+        keys.BackTo(closeButton);
         var cross = Element(close, "Icon", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56)));
         cross.AddComponent(new Picture { Sprite = new Sprite("ad-close", "close"), Color = new Rgba(0.1f, 0.1f, 0.12f), BlocksPointer = false });
 

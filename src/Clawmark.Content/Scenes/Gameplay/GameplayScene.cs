@@ -173,6 +173,7 @@ public static class GameplayScene
         gm.NoInternet = screens.NoInternet;
         gm.AdNotLoaded = screens.AdNotLoaded;
         gm.TargetLeve = LevelTable.NextTargets.ToList();
+        gm.LevelTargets = Enumerable.Range(1, LevelTable.Count).Select(n => LevelTable.Get(n).Targets).ToList();
         gm.Dinosours = rig.Models.Select(m => m.Root).ToList();
         gm.DinoAvatar = rig.Models.Select(m => m.Avatar).ToList();
         gm.levelno = screens.LevelNo;
@@ -251,6 +252,7 @@ public static class GameplayScene
             PauseButton = screens.PauseButton,
             PauseScreen = screens.Pause,
             Modal = [screens.Objective, screens.Complete, screens.Failed, screens.Loading, screens.VideoProblem],
+            Clock = screens.TimerText,
         });
 
         AdsContent.AddBridge(scene);

@@ -54,6 +54,9 @@ public static class GameplayScreenBuilder
     {
         var s = new GameplayScreens();
         var canvas = s.Canvas = UiKit.Canvas(scene, "GameCanvas", sortOrder: 1);
+        // The interface scale may enlarge the mission's screens until the largest card just fits; the
+        // HUD folds its counters under the health bar when the row gets too narrow for them.
+        canvas.GetComponent<Canvas>()!.MinimumSize = new Vector2(HudFold.NarrowWidth - 500, 940);
         BuildHud(s, canvas, gm);
         BuildControls(s, canvas, scene);
         BuildBanners(s, canvas);
@@ -91,6 +94,11 @@ public static class GameplayScreenBuilder
 
         s.TargetText = Chip(hud, "TargetsChip", Sprites.Target, Top, new Vector2(-125, -28), 250, "0", Palette.Danger, "TARGETS LEFT");
         s.OtherText = Chip(hud, "OthersChip", Sprites.Claw, Top, new Vector2(140, -28), 250, "4", Palette.Good, "PREY LEFT");
+        hud.AddComponent(new HudFold
+        {
+            Canvas = canvas.GetComponent<Canvas>()!,
+            Counters = [s.TargetText.Object.Parent!.GetComponent<UiRect>()!, s.OtherText.Object.Parent!.GetComponent<UiRect>()!],
+        });
 
         s.GemsBalance = Chip(hud, "GemsChip", Sprites.Gem, TopRight, new Vector2(-400, -28), 210, "0");
         s.DiamondsBalance = Chip(hud, "DiamondsChip", Sprites.Diamond, TopRight, new Vector2(-150, -28), 200, "0");
@@ -192,6 +200,7 @@ public static class GameplayScreenBuilder
         var clock = Label(card, "DateText", "", BottomLeft, new Vector2(40, 26), new Vector2(260, 36), 24, Palette.TextMuted);
         var time = Label(card, "TimeText", "", BottomRight, new Vector2(-40, 26), new Vector2(260, 36), 24, Palette.TextMuted);
         screen.AddComponent(new Date { textDate = clock, textTime = time });
+        screen.AddComponent(new PauseClock { DateText = clock, TimeText = time });
         Scope(screen, s.ResumeButton).BackTo(s.ResumeButton);
         s.PauseButton.OnPress(() =>
         {
@@ -215,7 +224,7 @@ public static class GameplayScreenBuilder
         s.CompleteBackground = Layer(screen, "BG_Complete").AddComponent(new Picture { Sprite = ForestBackdrop, Color = Rgba.White });
         Backdrop(screen, "Shade", new Rgba(0, 0, 0, 0.35f));
         var frame = Panel(screen, "Frame", Center, new Vector2(0, -10), new Vector2(1132, 852), Palette.Accent, Card);
-        var card = Panel(frame, "Card", Center, Vector2.Zero, new Vector2(1120, 840), Palette.Panel, Card);
+        var card = Panel(frame, "Card", Center, Vector2.Zero, new Vector2(1120, 840), Palette.PanelSolid, Card);
         Ribbon(card, "CompleteRibbon", "MISSION COMPLETE", 640, Palette.Good);
         s.ForestCompleteTitle = Title(card, "Forest_Complete_Title", "FOREST HUNT WON", Palette.Accent, -118);
         s.CityCompleteTitle = Title(card, "City_Complete_Title", "CITY HUNT WON", Palette.Diamond, -118);
@@ -254,7 +263,7 @@ public static class GameplayScreenBuilder
         s.FailedBackground = Layer(screen, "BG_Failed").AddComponent(new Picture { Sprite = ForestBackdrop, Color = new Rgba(0.75f, 0.6f, 0.6f) });
         Backdrop(screen, "Shade", new Rgba(0.15f, 0, 0, 0.45f));
         var frame = Panel(screen, "Frame", Center, new Vector2(0, -10), new Vector2(1052, 812), Palette.Danger, Card);
-        var card = Panel(frame, "Card", Center, Vector2.Zero, new Vector2(1040, 800), Palette.Panel, Card);
+        var card = Panel(frame, "Card", Center, Vector2.Zero, new Vector2(1040, 800), Palette.PanelSolid, Card);
         Ribbon(card, "FailedRibbon", "OUT OF STRENGTH", 600, Palette.Danger);
         s.ForestFailedTitle = Title(card, "Forest_Failed_Title", "THE FOREST WON THIS TIME", Palette.TextMuted, size: 54);
         s.CityFailedTitle = Title(card, "City_Failed_Title", "THE CITY WON THIS TIME", Palette.TextMuted, size: 54);
@@ -267,6 +276,14 @@ public static class GameplayScreenBuilder
         Label(offer, "OfferCaption", "KEEP HUNTING?", Top, new Vector2(0, -10), new Vector2(600, 40), 32, Palette.Accent, bold: true);
         s.SpendDiamonds = WideButton(offer, "SpendDimond", "REVIVE  15", Sprites.Diamond, Left, new Vector2(20, -30), new Vector2(420, 110), hb.SpendToGetHB, Palette.Diamond);
         s.WatchAd = WideButton(offer, "WatchAdButton", "FREE REVIVE", Sprites.Video, Right, new Vector2(-20, -30), new Vector2(420, 110), () => gm.viewAd(0), Palette.Good);
+        var need = Label(offer, "NeedDiamonds", "You need 15 diamonds", Left, new Vector2(20, -112), new Vector2(420, 36), 26, Palette.TextMuted).Object;
+        var none = Label(card, "NoRevive", "No revive on this attempt: try again!", Center, new Vector2(0, -90), new Vector2(900, 60), 36, Palette.TextMuted).Object;
+        none.SetActive(false);
+        screen.AddComponent(new FailedLayout
+        {
+            Offer = offer, SpendDiamonds = s.SpendDiamonds, NeedDiamonds = need, NoRevive = none,
+            Frame = frame.GetComponent<UiRect>()!, Card = card.GetComponent<UiRect>()!,
+        });
 
         var retry = WideButton(card, "FailedRestartButton", "TRY AGAIN", Sprites.Restart, Bottom, new Vector2(-180, 70), new Vector2(400, 110), gm.Restart);
         WideButton(card, "FailedMenuButton", "MENU", Sprites.Home, Bottom, new Vector2(240, 70), new Vector2(300, 110), gm.Menu_Btn, Palette.AccentDark);
@@ -280,15 +297,11 @@ public static class GameplayScreenBuilder
 
     private static void BuildVideoProblem(GameplayScreens s, SceneObject canvas)
     {
-        var (screen, card) = Modal(canvas, "NotInternetPannel", new Vector2(820, 440));
-        s.VideoProblem = screen;
-        Icon(card, "VideoIcon", Sprites.Video, Top, new Vector2(0, -40), 90, Palette.Diamond);
-        s.NoInternet = Label(card, "NoInternet", "No internet connection.\nConnect and try again.", Center, new Vector2(0, 10), new Vector2(740, 130), 40, Palette.Text).Object;
-        s.AdNotLoaded = Label(card, "AdNotLoaded", "Video not available right now.\nPlease try again later.", Center, new Vector2(0, 10), new Vector2(740, 130), 40, Palette.Text).Object;
-        s.AdNotLoaded.SetActive(false);
-        s.CloseButton = Button(card, "CloseButton", "OK", Bottom, new Vector2(0, 40), new Vector2(300, 96), () => screen.SetActive(false), Palette.Accent);
-        Scope(screen, s.CloseButton).BackTo(s.CloseButton);
-        screen.SetActive(false);
+        var notice = VideoNotice(canvas, "CloseButton");
+        s.VideoProblem = notice.Root;
+        s.NoInternet = notice.NoInternet;
+        s.AdNotLoaded = notice.AdNotLoaded;
+        s.CloseButton = notice.Ok;
     }
 
     private static void BuildLoading(GameplayScreens s, SceneObject canvas)

@@ -11,7 +11,7 @@ public static partial class UiKit
     public static readonly Sprite CityBackdrop = new("city-backdrop", "panel", new Rgba(0.1f, 0.14f, 0.28f)) { Roundness = 0f, GradientTop = new Rgba(0.55f, 0.42f, 0.5f) };
     public static readonly Sprite ForestBadge = new("forest-badge", "tree", Palette.Forest);
     public static readonly Sprite CityBadge = new("city-badge", "tower", Palette.City);
-    public static readonly Sprite Card = new("card", "panel") { Roundness = 0.06f, GradientTop = new Rgba(0.16f, 0.27f, 0.24f, 0.97f) };
+    public static readonly Sprite Card = new("card", "panel") { Roundness = 0.06f, GradientTop = new Rgba(0.16f, 0.27f, 0.24f, 1f) };
 
     /// <summary>A full-screen modal: a dimmer that swallows taps and a framed card centred on it.</summary>
     public static (SceneObject Screen, SceneObject Card) Modal(SceneObject parent, string name, Vector2 size, Rgba? dim = null)
@@ -19,7 +19,7 @@ public static partial class UiKit
         var screen = Layer(parent, name);
         screen.AddComponent(new Picture { Sprite = Sprites.Square, Color = dim ?? Palette.Dim });
         var frame = Panel(screen, "Frame", Center, Vector2.Zero, size + new Vector2(12, 12), Palette.Accent, Card);
-        var card = Panel(frame, "Card", Center, Vector2.Zero, size, Palette.Panel, Card);
+        var card = Panel(frame, "Card", Center, Vector2.Zero, size, Palette.PanelSolid, Card);
         return (screen, card);
     }
 
@@ -39,7 +39,7 @@ public static partial class UiKit
         chip.GetComponent<Picture>()!.BlocksPointer = false;
         Icon(chip, "Icon", icon, Left, new Vector2(18, 0), 52, iconColor ?? icon.Tint);
         if (caption != null)
-            Label(chip, "Caption", caption, Left, new Vector2(82, 20), new Vector2(width - 100, 26), 20, Palette.TextMuted, TextAlign.Left);
+            Label(chip, "Caption", caption, Left, new Vector2(82, 20), new Vector2(width - 96, 28), 24, Palette.TextMuted, TextAlign.Left);
         var value = Label(chip, "Value", text, Left, new Vector2(82, caption != null ? -8 : 0), new Vector2(width - 100, 50), 40, Palette.Text, TextAlign.Left, bold: true);
         value.Outline = true;
         return value;

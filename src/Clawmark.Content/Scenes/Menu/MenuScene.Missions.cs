@@ -190,11 +190,12 @@ public static partial class MenuScene
         var o = button.Object;
 
         var lockCover = UiKit.Panel(o, "Lock", UiKit.Center, Vector2.Zero, size, new Rgba(0.24f, 0.26f, 0.26f, 1f));
-        UiKit.Icon(lockCover, "Padlock", Sprites.Lock, UiKit.TopRight, new Vector2(-12, -12), 64, Palette.TextMuted);
+        UiKit.Icon(lockCover, "Padlock", Sprites.Lock, UiKit.TopRight, new Vector2(-8, -8), 54, Palette.TextMuted);
         lockCover.AddComponent<Button>().OnPress(() => sc.lockImage.Object.SetActive(true));
         lockCover.SetActive(false);
 
-        UiKit.Label(o, "Number", n.ToString(CultureInfo.InvariantCulture), UiKit.Top, new Vector2(0, -20), new Vector2(230, 120), 104, Palette.Text, bold: true).Outline = true;
+        // Two digits in a smaller size, clear of the padlock in the corner.
+        UiKit.Label(o, "Number", n.ToString(CultureInfo.InvariantCulture), UiKit.Top, new Vector2(0, -20), new Vector2(170, 120), n < 10 ? 104 : 84, Palette.Text, bold: true).Outline = true;
 
         var played = UiKit.Rect(o, "Played", UiKit.Center, new Vector2(0, -45), new Vector2(220, 50));
         UiKit.Icon(played, "Icon", Sprites.Restart, UiKit.Left, new Vector2(30, 0), 38, Palette.TextMuted);

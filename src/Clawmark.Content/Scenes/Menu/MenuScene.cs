@@ -246,7 +246,7 @@ public static partial class MenuScene
         bar.GetComponent<UiRect>()!.Stretch(new Vector2(0, 1), new Vector2(1, 1), 0, -120, 0, 0);
 
         var gems = Balance(bar, "GemsBalance", Sprites.Gem, new Vector2(40, -22), "GemsVideo", b.Menu.WatchVedioGems, $"+{StartScene.GemsPerVideo}");
-        var diamonds = Balance(bar, "DiamondsBalance", Sprites.Diamond, new Vector2(440, -22), "DiamondsVideo", b.Menu.WatchVedioDimond, $"+{StartScene.DiamondsPerVideo}");
+        var diamonds = Balance(bar, "DiamondsBalance", Sprites.Diamond, new Vector2(500, -22), "DiamondsVideo", b.Menu.WatchVedioDimond, $"+{StartScene.DiamondsPerVideo}");
         b.Wallet.Gems_text.Add(gems);
         b.Wallet.Diamonds_text.Add(diamonds);
 
@@ -270,9 +270,10 @@ public static partial class MenuScene
     /// <summary>A balance pill: icon, figure and a video button that earns more.</summary>
     private static TextLabel Balance(SceneObject bar, string name, Sprite icon, Vector2 pos, string videoName, Action onVideo, string videoText)
     {
-        var pill = UiKit.Panel(bar, name, UiKit.TopLeft, pos, new Vector2(370, 84), Palette.Panel, Sprites.Pill);
+        // Room for a six-digit balance between the icon and the video button.
+        var pill = UiKit.Panel(bar, name, UiKit.TopLeft, pos, new Vector2(430, 84), Palette.Panel, Sprites.Pill);
         UiKit.Icon(pill, "Icon", icon, UiKit.Left, new Vector2(20, 0), 60);
-        var figure = UiKit.Label(pill, "Amount", "0", UiKit.Left, new Vector2(96, 0), new Vector2(160, 70), 42, Palette.Text, TextAlign.Left, bold: true);
+        var figure = UiKit.Label(pill, "Amount", "0", UiKit.Left, new Vector2(92, 0), new Vector2(184, 70), 40, Palette.Text, TextAlign.Left, bold: true);
         var video = UiKit.Button(pill, videoName, "", UiKit.Right, new Vector2(-8, 0), new Vector2(140, 70), onVideo, Palette.Accent);
         UiKit.Icon(video.Object, "Icon", Sprites.Video, UiKit.Left, new Vector2(14, 0), 40, Palette.Text);
         UiKit.Label(video.Object, "Reward", videoText, UiKit.Right, new Vector2(-14, 0), new Vector2(70, 60), 30, Palette.Text, TextAlign.Right, bold: true);
@@ -288,7 +289,7 @@ public static partial class MenuScene
 
         var root = UiKit.Backdrop(b.Canvas, "Credits", new Rgba(0, 0, 0, 0.78f));
         var frame = UiKit.Panel(root, "Frame", UiKit.Center, Vector2.Zero, new Vector2(1212, 872), Palette.Accent);
-        var panel = UiKit.Panel(frame, "Panel", UiKit.Center, Vector2.Zero, new Vector2(1200, 860), new Rgba(0.07f, 0.13f, 0.12f, 1f));
+        var panel = UiKit.Panel(frame, "Panel", UiKit.Center, Vector2.Zero, new Vector2(1200, 860), Palette.PanelSolid);
         UiKit.Label(panel, "Title", "CREDITS", UiKit.Top, new Vector2(0, -40), new Vector2(800, 80), 60, Palette.Accent, bold: true);
         UiKit.Label(panel, "Version", line, UiKit.Top, new Vector2(0, -115), new Vector2(800, 44), 32, Palette.Text);
         string[] lines =
@@ -339,19 +340,10 @@ public static partial class MenuScene
         UiKit.Scope(notEnough.Root, notEnoughOk).BackTo(notEnoughOk);
         b.Menu.NotEnough = notEnough.Root;
 
-        var video = Dialog(b.Canvas, "NotInternetPannel", "", "");
-        var noNet = UiKit.Rect(video.Panel, "NoInternet", UiKit.Center, new Vector2(0, 40), new Vector2(700, 240));
-        UiKit.Label(noNet, "Title", "NO INTERNET", UiKit.Top, new Vector2(0, -10), new Vector2(700, 80), 54, Palette.Danger, bold: true);
-        UiKit.Label(noNet, "Body", "Connect to the internet to watch a video.", UiKit.Center, new Vector2(0, -30), new Vector2(680, 100), 34);
-        var noAd = UiKit.Rect(video.Panel, "AdNotLoaded", UiKit.Center, new Vector2(0, 40), new Vector2(700, 240));
-        UiKit.Label(noAd, "Title", "VIDEO NOT AVAILABLE", UiKit.Top, new Vector2(0, -10), new Vector2(700, 80), 50, Palette.Accent, bold: true);
-        UiKit.Label(noAd, "Body", "No video could be shown right now. Try again later.", UiKit.Center, new Vector2(0, -30), new Vector2(680, 100), 34);
-        var noticeOk = UiKit.Button(video.Panel, "NoticeOk", "OK", UiKit.Bottom, new Vector2(0, 50), new Vector2(260, 90), () => video.Root.SetActive(false), Palette.Good);
-        UiKit.Scope(video.Root, noticeOk).BackTo(noticeOk);
-        noAd.SetActive(false);
+        var video = UiKit.VideoNotice(b.Canvas, "NoticeOk");
         b.Menu.NotInternetPannel = video.Root;
-        b.Menu.NoInternet = noNet;
-        b.Menu.AdNotLoaded = noAd;
+        b.Menu.NoInternet = video.NoInternet;
+        b.Menu.AdNotLoaded = video.AdNotLoaded;
     }
 
     private sealed record DialogPieces(SceneObject Root, SceneObject Panel);
@@ -360,7 +352,8 @@ public static partial class MenuScene
     private static DialogPieces Dialog(SceneObject parent, string name, string title, string body, float height = 460)
     {
         var root = UiKit.Backdrop(parent, name, Palette.Dim);
-        var panel = UiKit.Panel(root, "Panel", UiKit.Center, Vector2.Zero, new Vector2(820, height), Palette.Panel);
+        var frame = UiKit.Panel(root, "Frame", UiKit.Center, Vector2.Zero, new Vector2(832, height + 12), Palette.Accent);
+        var panel = UiKit.Panel(frame, "Panel", UiKit.Center, Vector2.Zero, new Vector2(820, height), Palette.PanelSolid);
         if (title.Length > 0)
             UiKit.Label(panel, "Title", title, UiKit.Top, new Vector2(0, -40), new Vector2(760, 80), 54, Palette.Accent, bold: true);
         if (body.Length > 0)

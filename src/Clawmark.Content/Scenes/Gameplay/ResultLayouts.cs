@@ -1,0 +1,57 @@
+using System.Globalization;
+using Clawmark.Engine;
+
+namespace Clawmark.Content;
+
+/// <summary>Keeps the pause card's date and time current while it is shown (the date widget writes them once).</summary>
+public sealed class PauseClock : Behaviour
+{
+    public TextLabel? DateText;
+    public TextLabel? TimeText;
+    private int _minute = -1;
+
+    protected override void OnFrame()
+    {
+        var now = Device.Now;
+        var minute = now.Hour * 60 + now.Minute;
+        if (minute == _minute) return;
+        _minute = minute;
+        if (DateText != null) DateText.Text = now.Date.ToString("dd-MM-yyyy", CultureInfo.InvariantCulture);
+        if (TimeText != null) TimeText.Text = now.ToString("HH:mm", CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>
+/// Lays the out-of-strength card out for the offers it has: both revives, the video only (the
+/// diamond revive greyed with the reason under it), or none, when the card closes up round a line
+/// that says so instead of leaving a hole.
+/// </summary>
+public sealed class FailedLayout : Behaviour
+{
+    public SceneObject Offer = null!;
+    public Button SpendDiamonds = null!;
+    public SceneObject NeedDiamonds = null!;
+    public SceneObject NoRevive = null!;
+    public UiRect Frame = null!, Card = null!;
+    public float FullHeight = 800f, ShortHeight = 600f;
+
+    protected override void OnLateFrame()
+    {
+        var offered = Offer.ActiveSelf;
+        var height = offered ? FullHeight : ShortHeight;
+        if (Card.OffsetMax.Y - Card.OffsetMin.Y != height)
+        {
+            Resize(Card, height);
+            Resize(Frame, height + 12);
+        }
+        if (NoRevive.ActiveSelf == offered) NoRevive.SetActive(!offered);
+        var need = offered && !SpendDiamonds.Interactable;
+        if (NeedDiamonds.ActiveSelf != need) NeedDiamonds.SetActive(need);
+    }
+
+    private static void Resize(UiRect r, float height)
+    {
+        r.OffsetMin = r.OffsetMin with { Y = -height / 2 };
+        r.OffsetMax = r.OffsetMax with { Y = height / 2 };
+    }
+}

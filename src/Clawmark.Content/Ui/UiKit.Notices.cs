@@ -1,0 +1,56 @@
+using System.Numerics;
+using Clawmark.Engine;
+using Clawmark.Game;
+
+namespace Clawmark.Content;
+
+/// <summary>The parts of the video notice that its scene's controller switches.</summary>
+public sealed record VideoNoticeParts(SceneObject Root, SceneObject NoInternet, SceneObject AdNotLoaded, Button Ok);
+
+public static partial class UiKit
+{
+    /// <summary>
+    /// The one "no internet" / "no video" notice both scenes show: an opaque card over a dimmed screen.
+    /// The no-video message tells a skipped video apart: it says the video was skipped and nothing was earned.
+    /// </summary>
+    public static VideoNoticeParts VideoNotice(SceneObject canvas, string okName, Action? onClose = null)
+    {
+        var (root, card) = Modal(canvas, "NotInternetPannel", new Vector2(820, 460), new Rgba(0, 0, 0, 0.7f));
+        Icon(card, "VideoIcon", Sprites.Video, Top, new Vector2(0, -40), 90, Palette.Diamond);
+        var noNet = Rect(card, "NoInternet", Center, new Vector2(0, 20), new Vector2(760, 200));
+        Label(noNet, "Title", "NO INTERNET", Top, Vector2.Zero, new Vector2(760, 70), 52, Palette.Danger, bold: true);
+        Label(noNet, "Body", "Connect to the internet to watch a video.", Bottom, new Vector2(0, 20), new Vector2(740, 100), 34);
+        var noAd = Rect(card, "AdNotLoaded", Center, new Vector2(0, 20), new Vector2(760, 200));
+        var title = Label(noAd, "Title", "VIDEO NOT AVAILABLE", Top, Vector2.Zero, new Vector2(760, 70), 52, Palette.Accent, bold: true);
+        var body = Label(noAd, "Body", "No video could be shown right now. Try again later.", Bottom, new Vector2(0, 20), new Vector2(740, 100), 34);
+        noAd.AddComponent(new VideoNoticeText { Title = title, Body = body });
+        noAd.SetActive(false);
+        var ok = Button(card, okName, "OK", Bottom, new Vector2(0, 40), new Vector2(300, 96), () =>
+        {
+            root.SetActive(false);
+            onClose?.Invoke();
+        }, Palette.Good);
+        Scope(root, ok).BackTo(ok);
+        root.SetActive(false);
+        return new VideoNoticeParts(root, noNet, noAd, ok);
+    }
+}
+
+/// <summary>The no-video message: "not available", or "skipped, nothing earned" when the player closed the video early.</summary>
+public sealed class VideoNoticeText : Behaviour
+{
+    public const string SkippedTitle = "VIDEO SKIPPED";
+    public const string SkippedBody = "The video was closed before the end, so nothing was earned.";
+    public const string MissingTitle = "VIDEO NOT AVAILABLE";
+    public const string MissingBody = "No video could be shown right now. Try again later.";
+
+    public TextLabel Title = null!;
+    public TextLabel Body = null!;
+
+    protected override void OnEnabled()
+    {
+        var skipped = AdsCallerManager.Instance is { LastVideoSkipped: true };
+        Title.Text = skipped ? SkippedTitle : MissingTitle;
+        Body.Text = skipped ? SkippedBody : MissingBody;
+    }
+}
