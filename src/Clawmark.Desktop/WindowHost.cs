@@ -197,7 +197,7 @@ public sealed class WindowHost
         // Above the lower edge's strip of key hints, clear of the phone stick when it shows.
         var stick = runtime.Scenes.Active?.Find("Stick") is { ActiveInHierarchy: true };
         var x = stick ? Raylib.GetScreenWidth() - width - 24 : 8;
-        var y = Raylib.GetScreenHeight() * (stick ? 0.55f : 0.9f) - height;
+        var y = Raylib.GetScreenHeight() * (stick ? 0.55f : 0.86f) - height;
         Raylib.DrawRectangle((int)x, (int)y, (int)width + 16, (int)height, new Color(0, 0, 0, 170));
         for (var i = 0; i < lines.Length; i++)
             Raylib.DrawTextEx(font, lines[i], new Vector2(x + 8, y + 6 + step * i), px, 1, i == 0 ? Color.Green : Color.RayWhite);

@@ -17,10 +17,10 @@ public static partial class UiKit
     {
         var (root, card) = Modal(canvas, "NotInternetPannel", new Vector2(820, 460), new Rgba(0, 0, 0, 0.7f));
         Icon(card, "VideoIcon", Sprites.Video, Top, new Vector2(0, -40), 90, Palette.Diamond);
-        var noNet = Rect(card, "NoInternet", Center, new Vector2(0, 20), new Vector2(760, 200));
+        var noNet = Rect(card, "NoInternet", Center, new Vector2(0, -5), new Vector2(760, 200));
         Label(noNet, "Title", "NO INTERNET", Top, Vector2.Zero, new Vector2(760, 70), 52, Palette.Danger, bold: true);
         Label(noNet, "Body", "Connect to the internet to watch a video.", Bottom, new Vector2(0, 20), new Vector2(740, 100), 34);
-        var noAd = Rect(card, "AdNotLoaded", Center, new Vector2(0, 20), new Vector2(760, 200));
+        var noAd = Rect(card, "AdNotLoaded", Center, new Vector2(0, -5), new Vector2(760, 200));
         var title = Label(noAd, "Title", "VIDEO NOT AVAILABLE", Top, Vector2.Zero, new Vector2(760, 70), 52, Palette.Accent, bold: true);
         var body = Label(noAd, "Body", "No video could be shown right now. Try again later.", Bottom, new Vector2(0, 20), new Vector2(740, 100), 34);
         noAd.AddComponent(new VideoNoticeText { Title = title, Body = body });
