@@ -35,7 +35,8 @@ public sealed class FightFocus : Behaviour
     protected override void OnStarted()
     {
         _predators.Clear();
-        _predators.AddRange(Runtime.FindComponents<Canivor>());
+        // The level is switched on by the controller as the scene starts: look among the inactive too.
+        _predators.AddRange(Runtime.FindComponentsIncludingInactive<Canivor>());
     }
 
     protected override void OnFrame()

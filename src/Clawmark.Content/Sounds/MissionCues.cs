@@ -16,7 +16,7 @@ public sealed class MissionCues : Behaviour
     public AudioSource? Hurt, Meal, Heart, Stinger;
 
     private int _others;
-    private bool _completeShown, _failedShown;
+    private bool _completeShown, _failedShown, _wasOut;
 
     /// <summary>Adds the listener, the cue sources and the cues to the player's <paramref name="player"/> object.</summary>
     public static MissionCues Add(SceneObject player, GameManager manager, HealthBar health, Placement? facing)
@@ -69,7 +69,15 @@ public sealed class MissionCues : Behaviour
             _others = gm.TotalNumberOfOthers;
             if (Rose(gm.ObjectiveCompleteScreen, ref _completeShown)) Sting(SoundBank.Completion);
         }
-        if (Health is { } hb && Rose(hb.FailedPanel, ref _failedShown)) Sting(SoundBank.Failure);
+        if (Health is { } hb)
+        {
+            if (Rose(hb.FailedPanel, ref _failedShown)) Sting(SoundBank.Failure);
+            // The failure stopped the music; a revive puts the player back in the fight, and the
+            // music comes back with it.
+            var outOfHealth = HealthBar.LevelFailed;
+            if (_wasOut && !outOfHealth && hb.Activate && Manager?.music is { IsPlaying: false } music) music.Play();
+            _wasOut = outOfHealth;
+        }
     }
 
     private void Sting(AudioClip clip)

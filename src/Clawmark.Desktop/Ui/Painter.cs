@@ -18,10 +18,43 @@ internal static class Painter
     private static RlColor _current;
     private static bool _known;
 
+    // While a shape is recorded its vertices go to these lists instead of the batch (every shape here is
+    // made of triangles), so that it can be drawn again from them until it changes.
+    private static List<Vector2>? _recordedPoints;
+    private static List<RlColor>? _recordedColors;
+
     private static void Begin(DrawMode mode)
     {
+        if (_recordedPoints != null) return;
         Rlgl.Begin(mode);
         _known = false;
+    }
+
+    private static void End()
+    {
+        if (_recordedPoints == null) Rlgl.End();
+    }
+
+    /// <summary>From now until <see cref="EndRecording"/>, shapes are kept in the lists instead of drawn.</summary>
+    public static void BeginRecording(List<Vector2> points, List<RlColor> colors)
+    {
+        _recordedPoints = points;
+        _recordedColors = colors;
+    }
+
+    public static void EndRecording()
+    {
+        _recordedPoints = null;
+        _recordedColors = null;
+    }
+
+    /// <summary>Draws recorded triangles moved by <paramref name="offset"/>.</summary>
+    public static void Replay(Vector2[] points, RlColor[] colors, Vector2 offset)
+    {
+        if (points.Length == 0) return;
+        Begin(DrawMode.Triangles);
+        for (var i = 0; i < points.Length; i++) Vertex(points[i] + offset, colors[i]);
+        End();
     }
 
     /// <summary>
@@ -66,7 +99,7 @@ internal static class Painter
             Tri(a, ca, b2, cb with { A = 0 }, b, cb);
             Tri(a, ca, a2, ca with { A = 0 }, b2, cb with { A = 0 });
         }
-        Rlgl.End();
+        End();
     }
 
     public static void Fan(Vector2 center, ReadOnlySpan<Vector2> ring, RlColor color) => Fan(center, ring, _ => color);
@@ -92,6 +125,12 @@ internal static class Painter
 
     private static void Vertex(Vector2 p, RlColor c)
     {
+        if (_recordedPoints != null)
+        {
+            _recordedPoints.Add(p);
+            _recordedColors!.Add(c);
+            return;
+        }
         if (!_known || c.R != _current.R || c.G != _current.G || c.B != _current.B || c.A != _current.A)
         {
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -184,7 +223,7 @@ internal static class Painter
             Quad(c + d0 * r1, c + d0 * (r1 + Feather), c + d1 * (r1 + Feather), c + d1 * r1, color, clear);
             Quad(c + d0 * r0, c + d0 * (r0 - Feather), c + d1 * (r0 - Feather), c + d1 * r0, color, clear);
         }
-        Rlgl.End();
+        End();
     }
 
     private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RlColor inner, RlColor outer)

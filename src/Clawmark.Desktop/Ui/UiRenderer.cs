@@ -12,8 +12,13 @@ namespace Clawmark.Desktop.Ui;
 public sealed class UiRenderer : IDisposable
 {
     private readonly Fonts _fonts = Fonts.Load();
+    // Shapes and text layouts are worked out when they change, not every frame.
+    private readonly ShapeCache _shapes = new();
+    private readonly TextLayouts _layouts;
     private readonly Stack<Rectangle> _clips = new();
     private Vector2 _window;
+
+    public UiRenderer() => _layouts = new TextLayouts(_fonts);
 
     public string FontSource => _fonts.Source;
     public int Elements { get; private set; }
@@ -23,11 +28,13 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Elements = 0;
         _window = runtime.Ui.WindowPixels;
-        foreach (var canvas in runtime.Ui.Canvases.ToList())
+        foreach (var canvas in runtime.Ui.Canvases)
             DrawTree(canvas.Object, canvas, runtime.Ui, Look.None);
         FocusRing.Draw(runtime.Ui, runtime.Time.UnscaledNow);
         Rlgl.DrawRenderBatchActive();
         _clips.Clear();
+        _shapes.EndFrame();
+        _layouts.EndFrame();
     }
 
     /// <summary>What a button above an object does to how it looks.</summary>
@@ -101,20 +108,20 @@ public sealed class UiRenderer : IDisposable
             case FillMethod.Horizontal when amount < 1:
                 if (amount <= 0) return;
                 PushClip(r with { Width = r.Width * amount });
-                Icons.Draw(sprite.Shape, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top);
+                _shapes.Draw(sprite.Shape, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top);
                 PopClip();
                 return;
             case FillMethod.Vertical when amount < 1:
                 if (amount <= 0) return;
                 PushClip(r with { Y = r.Y + r.Height * (1 - amount), Height = r.Height * amount });
-                Icons.Draw(sprite.Shape, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top);
+                _shapes.Draw(sprite.Shape, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top);
                 PopClip();
                 return;
             case FillMethod.Radial when amount < 1:
                 Painter.Pie(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), new Vector2(r.Width / 2, r.Height / 2), amount, Painter.ToColor(main));
                 return;
             default:
-                Icons.Draw(sprite.Shape, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top);
+                _shapes.Draw(sprite.Shape, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top);
                 return;
         }
     }
@@ -127,16 +134,18 @@ public sealed class UiRenderer : IDisposable
         if (color.A <= 0.002f) return;
         var font = _fonts.For(px, label.Bold);
         var spacing = Fonts.Spacing(px);
-        var lines = Wrap(label.Text, r.Width, px, label.Bold);
+        var layout = _layouts.Get(label.Text, r.Width, px, label.Bold);
+        var lines = layout.Lines;
         var lineHeight = px * 1.15f;
-        var total = lineHeight * lines.Count;
+        var total = lineHeight * lines.Length;
         var y = r.Y + (r.Height - total) / 2 + (lineHeight - px) / 2;
         var fill = Painter.ToColor(color);
         var outline = new RlColor(12, 16, 14, (int)(210 * color.A));
         var thickness = MathF.Max(1.2f, px * 0.065f);
-        foreach (var line in lines)
+        for (var n = 0; n < lines.Length; n++)
         {
-            var size = Raylib.MeasureTextEx(font, line, px, spacing);
+            var line = lines[n];
+            var size = layout.Sizes[n];
             var x = label.Align switch
             {
                 TextAlign.Left => r.X,
@@ -162,29 +171,6 @@ public sealed class UiRenderer : IDisposable
                 Raylib.DrawTextEx(font, line, at + new Vector2(1, 0), px, spacing, fill);
             y += lineHeight;
         }
-    }
-
-    /// <summary>Breaks a text into lines that fit <paramref name="width"/> pixels, at spaces and at its own line breaks.</summary>
-    private List<string> Wrap(string text, float width, float px, bool bold)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Replace("\r", "").Split('\n'))
-        {
-            var words = paragraph.Split(' ');
-            var current = "";
-            foreach (var word in words)
-            {
-                var attempt = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && _fonts.Measure(attempt, px, bold).X > width + 0.5f)
-                {
-                    lines.Add(current);
-                    current = word;
-                }
-                else current = attempt;
-            }
-            lines.Add(current);
-        }
-        return lines;
     }
 
     private void PushClip(Rectangle r)

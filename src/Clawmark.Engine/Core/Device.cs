@@ -2,8 +2,6 @@ using System.Net.NetworkInformation;
 
 namespace Clawmark.Engine;
 
-public enum RuntimePlatform { Desktop, Android, IPhone }
-
 /// <summary>What the device tells the game: network reachability, the platform, the clock; and quitting.</summary>
 public sealed class Device
 {

@@ -125,5 +125,19 @@ public sealed class MissionSoundTests
         Assert.False(MusicOf(run).IsPlaying);
     }
 
+    [Fact]
+    public void After_a_revive_the_music_plays_again()
+    {
+        using var run = MissionRun.Start(1, prepare: s => s.SetInt("Diamonds", 20));
+        run.Go();
+        run.Health.CurrentHealthPoint = run.Health.HealthBarPoints.Count;
+        Assert.True(run.Host.RunUntil(() => run.Shown("FailedPanel"), 5f));
+        Assert.False(MusicOf(run).IsPlaying);
+        Assert.True(run.Host.Tap("SpendDimond"));
+        run.Host.Step();
+        Assert.True(MusicOf(run).IsPlaying);
+        Assert.Same(SoundBank.CalmMusic, MusicOf(run).Clip);
+    }
+
     private static PredatorKind PredatorKindOf(string tag) => Enum.GetValues<PredatorKind>().Single(k => PredatorModels.TagOf(k) == tag);
 }

@@ -108,6 +108,7 @@ public static class GameplayScene
         var screens = GameplayScreenBuilder.Build(scene, gm, hb);
         var hurt = rig.Player.AddComponent(new PlayerHurt { Health = hb, Camera = follow });
         FightScreen.Build(scene, screens, hurt, mainCam.GetComponent<Camera>()!);
+        FirstMissionHints.Build(screens, hb, hurt, rig.Player.GetComponent<FightFocus>(), sideCam);
         rig.Locomotion.BlockedBy.AddRange([screens.Objective, screens.Pause, screens.Complete, screens.Failed, screens.Loading]);
         runtime.Physics.GroundHeight = previousGround;
         yield return 0.6f;
@@ -409,16 +410,11 @@ public static class GameplayScene
         var stage = scene.Create("DeathAnim");
         stage.Tag = "DeathAnim";
         stage.Placement.Position = StagePosition;
+        // Only the mission's own location is dressed (the other world is an empty object).
         var forestDecor = scene.Create("ForestDecor", stage);
-        SceneryKit.Batch(forestDecor, "Clearing", SceneryKit.Cached("stage-clearing", b => b.Tint(new Rgba(0.36f, 0.52f, 0.24f)).Cylinder(14f, 14f, 0.2f, MeshBuilder.At(0, -0.2f, 0), 24)
-            .Tint(new Rgba(0.5f, 0.5f, 0.48f)).Sphere(new Vector3(1.6f, 1f, 1.2f), MeshBuilder.At(-5f, 0.3f, 4f), 6, 8).Sphere(new Vector3(1f, 0.7f, 0.9f), MeshBuilder.At(4.5f, 0.2f, 5f), 6, 8)
-            .Tint(new Rgba(0.36f, 0.25f, 0.16f)).Cylinder(0.4f, 0.3f, 3f, MeshBuilder.At(-7f, 0, 7f))
-            .Tint(new Rgba(0.14f, 0.36f, 0.18f)).Cone(2.4f, 3.4f, MeshBuilder.At(-7f, 2f, 7f)).Cone(1.8f, 3f, MeshBuilder.At(-7f, 3.6f, 7f))), new Material("stage-forest", Rgba.White));
+        if (forest.GetComponent<LocationLighting>() != null) KillStage.Forest(forestDecor);
         var cityDecor = scene.Create("CityDecor", stage);
-        SceneryKit.Batch(cityDecor, "Street", SceneryKit.Cached("stage-street", b => b.Tint(new Rgba(0.22f, 0.22f, 0.24f)).Cylinder(14f, 14f, 0.2f, MeshBuilder.At(0, -0.2f, 0), 24)
-            .Tint(new Rgba(0.95f, 0.93f, 0.85f)).Box(new Vector3(0.3f, 0.02f, 3f), MeshBuilder.At(2.5f, 0.01f, -2f)).Box(new Vector3(0.3f, 0.02f, 3f), MeshBuilder.At(2.5f, 0.01f, 3f))
-            .Tint(new Rgba(0.35f, 0.37f, 0.4f)).Cylinder(0.12f, 0.1f, 6f, MeshBuilder.At(-6f, 0, 6f))
-            .Tint(new Rgba(1f, 0.9f, 0.6f)).Sphere(new Vector3(0.35f, 0.2f, 0.45f), MeshBuilder.At(-6f, 5.9f, 6.4f), 5, 8)), new Material("stage-city", Rgba.White));
+        if (city.GetComponent<LocationLighting>() != null) KillStage.City(cityDecor);
         forestDecor.SetActive(false);
         cityDecor.SetActive(false);
         forest.GetComponent<LocationLighting>()?.Decor.Add(forestDecor);

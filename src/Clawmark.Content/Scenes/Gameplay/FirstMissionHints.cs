@@ -1,0 +1,114 @@
+using System.Numerics;
+using Clawmark.Engine;
+using Clawmark.Game;
+using static Clawmark.Content.UiKit;
+
+namespace Clawmark.Content;
+
+/// <summary>One of the first mission's hints: its key in the saved state, its words, and when it is due.</summary>
+public sealed record Hint(string Key, string Text, Func<FirstMissionHints, bool> Due);
+
+/// <summary>
+/// Teaches the rules the screens do not tell, in the first mission, each hint once: moving and
+/// running when the hunt starts, the marked target when a predator comes near, the clock as it runs
+/// down, what a bite costs at the first bite, and that eating heals once strength is lost. A hint
+/// stays a few seconds, or until it is closed (its button, or Enter); the next one due waits for it.
+/// A hint once shown is marked in the saved state under its own key, so it never comes back; the
+/// hints setting turns them all off.
+/// </summary>
+public sealed class FirstMissionHints : Behaviour
+{
+    /// <summary>The mission whose hints these are.</summary>
+    public const int Mission = 1;
+    /// <summary>Seconds of play a hint stays up unless it is closed.</summary>
+    public float ShowFor = 7f;
+
+    public HealthBar? Health;
+    public PlayerHurt? Hurt;
+    public FightFocus? Fight;
+    public SceneObject? KillView;
+    public SceneObject? Card;
+    public TextLabel? Text;
+    public Button? Close;
+
+    /// <summary>Every hint, in the order they are taught when several are due.</summary>
+    public static readonly IReadOnlyList<Hint> All =
+    [
+        new("hint.move", "W A S D or the arrows walk the dinosaur. Hold Shift to run.", h => h.Hunting),
+        new("hint.bite", "The red ring marks your target. Get close and press Space to bite until it falls.",
+            h => h.Hunting && h.Fight is { } f && f.Predators.Any(c => Alive(c) && c.Object.ActiveInHierarchy && Vector3.Distance(c.Placement.Position, f.Placement.Position) < 35f)),
+        new("hint.clock", "The clock beside your strength counts down. At 00:00 you lose a segment.",
+            h => h.Hunting && h.HuntedFor > 10f),
+        new("hint.bitten", "Each bite costs you a whole segment. Turn and bite back!", h => h.Hunting && h.Hurt is { Bites: > 0 }),
+        new("hint.eat", "Eat prey (stags, zebras, cows) to win back a segment of strength.",
+            h => h.Hunting && h.Health is { CurrentHealthPoint: > 0 }),
+    ];
+
+    private Hint? _showing;
+    private double _shownAt;
+
+    /// <summary>The hint on the screen, if any (for the tests).</summary>
+    public Hint? Showing => _showing;
+
+    /// <summary>Seconds of the hunt so far (the drain running).</summary>
+    public float HuntedFor { get; private set; }
+
+    private bool Hunting => Health is { Activate: true } && !HealthBar.LevelFailed && KillView is not { ActiveSelf: true };
+
+    /// <summary>The saved-state key that marks a hint as seen.</summary>
+    public static string SeenKey(Hint hint) => hint.Key;
+
+    protected override void OnStarted()
+    {
+        Close?.OnPress(Dismiss);
+        Card?.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Card is null) return;
+        if (Hunting) HuntedFor += Time.DeltaTime;
+        var on = Runtime.Services.Get<GameSettings>() is not { Hints: false } && MissionLevel.Read(Store) == Mission;
+        if (_showing != null)
+        {
+            var gone = !on || Time.Now - _shownAt > ShowFor || KillView is { ActiveSelf: true } ||
+                       (Runtime.Input.Pressed(InputAction.Confirm) && Time.Scale > 0);
+            if (gone) Dismiss();
+            return;
+        }
+        if (!on) return;
+        foreach (var hint in All)
+        {
+            if (Store.GetInt(SeenKey(hint)) != 0 || !hint.Due(this)) continue;
+            Show(hint);
+            return;
+        }
+    }
+
+    private void Show(Hint hint)
+    {
+        _showing = hint;
+        _shownAt = Time.Now;
+        Store.SetInt(SeenKey(hint), 1);
+        if (Text != null) Text.Text = hint.Text;
+        Card!.SetActive(true);
+    }
+
+    public void Dismiss()
+    {
+        _showing = null;
+        Card?.SetActive(false);
+    }
+
+    /// <summary>Builds the hint card on the HUD, below the counters, and the behaviour that runs it.</summary>
+    public static FirstMissionHints Build(GameplayScreens screens, HealthBar hb, PlayerHurt hurt, FightFocus? fight, SceneObject killView)
+    {
+        var card = Panel(screens.Hud, "HintCard", Top, new Vector2(0, -150), new Vector2(1120, 96), new Rgba(0.05f, 0.1f, 0.09f, 0.9f), Sprites.Pill);
+        card.GetComponent<Picture>()!.BlocksPointer = false;
+        Icon(card, "HintIcon", Sprites.Star, Left, new Vector2(26, 0), 52, Palette.Accent);
+        var text = Label(card, "HintText", "", Left, new Vector2(96, 0), new Vector2(900, 80), 32, Palette.Text, TextAlign.Left);
+        var close = IconButton(card, "HintClose", Sprites.Close, Right, new Vector2(-20, 0), 64, null, Palette.PanelLight);
+        screens.Layout.KeepClear.Add(card.GetComponent<UiRect>()!);
+        return screens.Canvas.AddComponent(new FirstMissionHints { Health = hb, Hurt = hurt, Fight = fight, KillView = killView, Card = card, Text = text, Close = close });
+    }
+}

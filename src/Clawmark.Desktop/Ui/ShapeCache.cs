@@ -1,0 +1,66 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Clawmark.Desktop.Ui;
+
+/// <summary>
+/// The triangles of each interface shape, worked out once for its size and colours and then drawn
+/// from memory wherever it stands, until it changes. Shapes not drawn for a while are forgotten.
+/// </summary>
+internal sealed class ShapeCache
+{
+    private const int KeepAtMost = 768;
+
+    private readonly record struct Key(string Shape, float Width, float Height, uint Main, uint Accent, float Roundness, uint Top, bool HasTop);
+
+    private sealed class Entry(Vector2[] points, RlColor[] colors, bool known)
+    {
+        public readonly Vector2[] Points = points;
+        public readonly RlColor[] Colors = colors;
+        public readonly bool Known = known;
+        public long LastFrame;
+    }
+
+    private readonly Dictionary<Key, Entry> _entries = new();
+    private readonly List<Vector2> _points = new();
+    private readonly List<RlColor> _colors = new();
+    private readonly List<Key> _stale = new();
+    private long _frame;
+
+    public int Count => _entries.Count;
+
+    /// <summary>Draws a sprite shape as <see cref="Icons.Draw"/> would; false for a shape it does not know.</summary>
+    public bool Draw(string shape, Rectangle r, RlColor main, RlColor accent, float roundness, RlColor? top)
+    {
+        var key = new Key(shape, r.Width, r.Height, Pack(main), Pack(accent), roundness, top is { } t ? Pack(t) : 0, top.HasValue);
+        if (!_entries.TryGetValue(key, out var entry))
+        {
+            _points.Clear();
+            _colors.Clear();
+            Painter.BeginRecording(_points, _colors);
+            bool known;
+            try { known = Icons.Draw(shape, new Rectangle(0, 0, r.Width, r.Height), main, accent, roundness, top); }
+            finally { Painter.EndRecording(); }
+            _entries[key] = entry = new Entry(_points.ToArray(), _colors.ToArray(), known);
+        }
+        entry.LastFrame = _frame;
+        Painter.Replay(entry.Points, entry.Colors, new Vector2(r.X, r.Y));
+        return entry.Known;
+    }
+
+    /// <summary>Ends a frame: past a few hundred shapes, those not drawn in it go.</summary>
+    public void EndFrame()
+    {
+        if (_entries.Count > KeepAtMost)
+        {
+            foreach (var (key, entry) in _entries)
+                if (entry.LastFrame != _frame) _stale.Add(key);
+            foreach (var key in _stale) _entries.Remove(key);
+            _stale.Clear();
+        }
+        _frame++;
+    }
+
+    private static uint Pack(RlColor c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
+}
