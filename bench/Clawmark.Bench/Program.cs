@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 using Clawmark.Bench;
 using Clawmark.Bench.Curves;
 
-// "hunt" and "herd" print curves and "store-latency" a write's cost from plain runs; anything else goes to BenchmarkDotNet.
+// "hunt", "herd" and "writes" print curves and "store-latency" a write's cost from plain runs; anything else goes to BenchmarkDotNet.
 string Arg(string name, string fallback)
 {
     var i = Array.IndexOf(args, name);
@@ -20,6 +20,9 @@ switch (args.FirstOrDefault())
         break;
     case "store-latency":
         StoreLatency.Run(int.Parse(Arg("--writes", "3000"), CultureInfo.InvariantCulture));
+        break;
+    case "writes":
+        WriteCurve.Run(int.Parse(Arg("--frames", "3000"), CultureInfo.InvariantCulture), int.Parse(Arg("--every", "10"), CultureInfo.InvariantCulture));
         break;
     default:
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

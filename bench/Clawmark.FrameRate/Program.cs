@@ -18,7 +18,8 @@ namespace Clawmark.FrameRate;
 ///
 ///   dotnet run -c Release --project bench/Clawmark.FrameRate -- [--animals 500] [--level N] [--rounds 3] [--seconds 3] [--size 1280x720] [--look FILE] [--after S] [--naive]
 ///
-/// --census lists the meshes by triangles, --calls the world's draw calls by the time issuing them
+/// --load-from-menu N times the menu's load of level N in the window, --bare-window a bare window's
+/// first frame (the start-up baseline), --census lists the meshes by triangles, --calls the world's draw calls by the time issuing them
 /// takes, --whole draws every frame in one handover to the driver (as before the world went in parts).
 /// </summary>
 public static class Program
@@ -51,6 +52,8 @@ public static class Program
             return 1;
         }
 
+        if (IntArg(args, "--load-from-menu", 0) is > 0 and var chosen) return LoadFromMenu(chosen, w, h, args.Contains("--each-frame"));
+
         Runtime runtime;
         string what;
         if (level > 0)
@@ -68,6 +71,7 @@ public static class Program
         }
         runtime.Ui.WindowPixels = new Vector2(w, h);
         var world = new WorldRenderer { HandOverInParts = !args.Contains("--whole") };
+        Prepared(runtime, world);
         var ui = new UiRenderer();
         var naive = args.Contains("--naive");
         var bare = new NaiveLoop();
@@ -167,10 +171,59 @@ public static class Program
         return 0;
     }
 
+    /// <summary>
+    /// Menu to the first gameplay frame in the window: the menu runs a second, then the chosen level
+    /// loads behind its bar as the mission button does it, drawn frame by frame until the mission's
+    /// first frame is on the screen. Prints the time and the slowest frame of the load (--each-frame: every
+    /// frame's time and where it went).
+    /// </summary>
+    private static int LoadFromMenu(int level, int w, int h, bool eachFrame)
+    {
+        var options = new GameOptions { StartScene = GameBoot.MenuIndex, Mute = true };
+        var store = new MemorySavedState();
+        var runtime = GameBoot.CreateRuntime(options, store);
+        GameBoot.Start(runtime, options);
+        runtime.Ui.WindowPixels = new Vector2(w, h);
+        var world = new WorldRenderer();
+        var ui = new UiRenderer();
+        Prepared(runtime, world);
+        for (var i = 0; i < 60; i++) HostFrame(runtime, world, ui, 1f / 60f);
+        store.SetInt("MissionForest", level);
+        store.SetInt("Targets", LevelTable.Get(level).Targets);
+        var clock = Stopwatch.StartNew();
+        var load = runtime.Scenes.LoadAsync(GameBoot.GameplayIndex);
+        var frames = 0;
+        var slowest = 0.0;
+        var last = 0.0;
+        while (!load.IsDone && frames < 10_000)
+        {
+            HostFrame(runtime, world, ui, 1f / 60f);
+            frames++;
+            var now = clock.Elapsed.TotalMilliseconds;
+            slowest = Math.Max(slowest, now - last);
+            if (eachFrame) Console.WriteLine($"  frame {frames}: {now - last:0.0} ms, progress {load.Progress:0.00}, {world.UploadedMeshes} meshes; " + string.Join(" ", PhaseNames.Select((n, k) => $"{n} {Phases[k][^1]:0.0}")));
+            last = now;
+        }
+        Console.WriteLine($"menu to the first frame of level {level}: {clock.Elapsed.TotalMilliseconds:0} ms over {frames} frames, slowest frame {slowest:0} ms");
+        ui.Dispose();
+        world.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
     // Where a host frame's time goes, in milliseconds: the runtime's tick, the world's and the interface's
     // drawing calls, and the present (under a software GL the rasterising mostly lands there).
     private static readonly List<double>[] Phases = [new(), new(), new(), new(), new(), new()];
     private static readonly string[] PhaseNames = ["tick", "world", "ui", "present", "gather", "submit"];
+
+    // As the window host does it: new meshes and shaders made ready for a few milliseconds a frame.
+    private static Action<Runtime>? _prepare;
+
+    private static void Prepared(Runtime runtime, WorldRenderer world)
+    {
+        runtime.Rendering.AnnounceNew = true;
+        _prepare = r => world.Prepare(r, 6);
+    }
 
     private static void HostFrame(Runtime runtime, WorldRenderer world, UiRenderer ui, float dt, Action? beforePresent = null)
     {
@@ -178,6 +231,7 @@ public static class Program
         runtime.Tick(dt);
         var t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
+        _prepare?.Invoke(runtime);
         world.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var t2 = Stopwatch.GetTimestamp();
         ui.Draw(runtime);

@@ -15,21 +15,42 @@ public static class GameBoot
         .Add(MenuIndex, "StartScene", MenuScene.Build)
         .AddInSteps(GameplayIndex, "Gameplay", GameplayScene.BuildInSteps);
 
-    /// <summary>A runtime for a real run: saved state and log in the data folder.</summary>
+    /// <summary>
+    /// A runtime for a real run: saved state in the data folder, the log in the state folder (both in the
+    /// --data-dir folder when it is given). A folder that cannot be used gives one clear line and the
+    /// game plays on in memory.
+    /// </summary>
     public static Runtime CreateRuntime(GameOptions options)
     {
-        var dataDir = DataFolder.Resolve(options.DataDir);
         var log = new GameLog { EchoToConsole = options.LogToConsole };
-        log.OpenFile(Path.Combine(dataDir, "clawmark.log"));
-        var store = SqliteSavedState.Open(Path.Combine(dataDir, "save.db"), log);
+        var dataDir = DataFolder.For(options.DataDir);
+        var logDir = DataFolder.StateFor(options.DataDir);
+        ISavedState store;
+        if (DataFolder.TryPrepare(dataDir, out var problem))
+        {
+            if (DataFolder.TryPrepare(logDir, out var logProblem)) log.OpenFile(Path.Combine(logDir, "clawmark.log"));
+            else log.Tell($"cannot write the log in {logDir} ({logProblem}); the game keeps playing without it");
+            store = SqliteSavedState.Open(Path.Combine(dataDir, "save.db"), log);
+        }
+        else
+        {
+            log.Tell($"saved state: cannot use the data folder {dataDir} ({problem}); the game keeps playing, but nothing will be saved");
+            store = new MemorySavedState();
+        }
         var runtime = new Runtime(Catalog(), store, log);
         // The player's settings come from settings.ini and go back to it after every change.
-        var file = new SettingsFile(SettingsFolder.Resolve(options.DataDir), log, dataDir);
+        var file = new SettingsFile(SettingsFolderOrNull(options.DataDir) ?? dataDir, log, dataDir);
         var settings = file.Load();
         settings.Changed += () => file.Save(settings);
         runtime.Services.Set(settings);
         runtime.Services.Set(file);
         return Configure(runtime, options);
+    }
+
+    private static string? SettingsFolderOrNull(string? dataDir)
+    {
+        try { return SettingsFolder.Resolve(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
     }
 
     /// <summary>A runtime on a store of the caller's choosing (tests, benchmarks, bots).</summary>
@@ -48,6 +69,7 @@ public static class GameBoot
     /// <summary>Loads the first scene: the splash, the scene asked for, or the gameplay scene on a chosen level.</summary>
     public static void Start(Runtime runtime, GameOptions options)
     {
+        SoundBank.PrepareInBackground();
         if (options.StartLevel is int level)
         {
             var info = LevelTable.Get(level);

@@ -66,13 +66,33 @@ public static class CommandLine
     {
         var root = Root();
         var result = root.Parse(args);
-        if (result.Errors.Count > 0) return Fail(result.Errors[0].Message);
+        if (result.Errors.Count > 0) return Fail(Plain(result.Errors[0]));
+        // Help is given only for a command line that is good otherwise: a bad value is still an error.
+        var checkedLine = Check(result);
+        if (!checkedLine.ShouldRun) return checkedLine;
         if (args.Any(a => a is "--help" or "-h" or "-?" or "/?" or "/h"))
         {
             result.InvocationConfiguration.Output = output;
             result.Invoke();
             return new ParsedCommandLine(null, 0, null);
         }
+        return checkedLine;
+    }
+
+    /// <summary>A parse error in words, without the types the parser thinks in.</summary>
+    private static string Plain(ParseError error)
+    {
+        if (error.SymbolResult is OptionResult { Option: var option } found && error.Message.Contains("expected type", StringComparison.Ordinal))
+        {
+            var token = found.Tokens.Count > 0 ? found.Tokens[0].Value : "";
+            var kind = option.ValueType == typeof(double?) || option.ValueType == typeof(double) ? "a number" : "a whole number";
+            return $"{option.Name}: expected {kind}, not '{token}'";
+        }
+        return error.Message;
+    }
+
+    private static ParsedCommandLine Check(ParseResult result)
+    {
 
         (int, int)? size = null;
         if (result.GetValue(Size) is { } sizeText)
@@ -84,6 +104,7 @@ public static class CommandLine
         if (scene is int s && !Scenes.Contains(s)) return Fail($"--scene: no scene with build index {s} (there are {string.Join(", ", Scenes)})");
         var level = result.GetValue(Level);
         if (level is int l && (l < 1 || l > MaxLevel)) return Fail($"--level: levels run from 1 to {MaxLevel}, not {l}");
+        if (scene != null && level != null) return Fail("--scene and --level cannot both be given: --level starts the gameplay scene on that level");
         var frames = result.GetValue(Frames);
         if (frames is int f && f < 1) return Fail($"--frames: must be at least 1, not {f}");
         var ads = result.GetValue(Ads) ?? "full";
@@ -91,11 +112,13 @@ public static class CommandLine
         if (result.GetValue(Windowed) && result.GetValue(Fullscreen)) return Fail("--windowed and --fullscreen cannot both be given");
         var dataDir = result.GetValue(DataDir);
         if (dataDir is { Length: 0 }) return Fail("--data-dir: the folder name is empty");
+        if (dataDir != null && File.Exists(dataDir)) return Fail($"--data-dir: {dataDir} is a file, not a folder");
         var export = result.GetValue(ExportSounds);
         if (export is { Length: 0 }) return Fail("--export-sounds: the folder name is empty");
         var shot = result.GetValue(Screenshot);
         if (shot is { Length: 0 }) return Fail("--screenshot: the file name is empty");
         if (shot != null && result.GetValue(Headless)) return Fail("--screenshot needs a window; it cannot be combined with --headless");
+        if (shot != null && ScreenshotProblem(shot) is { } shotProblem) return Fail($"--screenshot: {shotProblem}");
         var (robots, robotError) = RobotCommandLine.Read(result);
         if (robots is null) return Fail(robotError!);
 
@@ -122,6 +145,24 @@ public static class CommandLine
             Robots = robots,
         };
         return new ParsedCommandLine(options, 0, null);
+    }
+
+    /// <summary>Why a picture could not be saved at <paramref name="path"/>, found before any frame runs; null if it can.</summary>
+    private static string? ScreenshotProblem(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) return $"{path} is a folder";
+        var dir = Path.GetDirectoryName(full);
+        if (dir != null && !Directory.Exists(dir)) return $"the folder {dir} does not exist";
+        var existed = File.Exists(full);
+        try
+        {
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (UnauthorizedAccessException) { return $"{path} cannot be written (permission denied)"; }
+        catch (IOException e) { return $"{path} cannot be written ({e.Message})"; }
     }
 
     public static bool TryParseSize(string text, out int width, out int height)

@@ -16,6 +16,8 @@ public sealed class WindowHost
     public const string NoDisplay = "no display: run under xvfb-run or set DISPLAY";
     public const string Title = "Clawmark";
     private const int DefaultScreenshotFrames = 60;
+    // Milliseconds a frame may spend getting new meshes and shaders ready before they first draw.
+    private const double PrepareBudgetMs = 6;
     private const int ScreenshotWidth = 1280, ScreenshotHeight = 720;
 
     private readonly HostOptions _options;
@@ -26,7 +28,8 @@ public sealed class WindowHost
     public WindowHost(HostOptions options)
     {
         _options = options;
-        _dataDir = DataFolder.Resolve(options.Game.DataDir);
+        // Screenshots go in the data folder; if it cannot be used (the game has said so), in the temporary folder.
+        _dataDir = DataFolder.TryPrepare(DataFolder.For(options.Game.DataDir), out _) ? DataFolder.For(options.Game.DataDir) : Path.GetTempPath();
     }
 
     /// <summary>True when a window could open here: a display to draw on (always on Windows and macOS).</summary>
@@ -68,6 +71,7 @@ public sealed class WindowHost
         var stats = _options.Stats ? new RunStats(runtime) : null;
         runtime.Log.Write($"window: {width}x{height}{(fullscreen ? " full screen" : "")}");
         var world = new WorldRenderer();
+        runtime.Rendering.AnnounceNew = true;
         var ui = new UiRenderer();
         runtime.Log.Write($"font: {ui.FontSource}");
         var audio = new AudioMirror(runtime.Log);
@@ -103,6 +107,7 @@ public sealed class WindowHost
                 runtime.Tick(dt);
 
                 Raylib.BeginDrawing();
+                world.Prepare(runtime, PrepareBudgetMs);
                 world.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 ui.Draw(runtime);
                 if (display.ShowFrameRate) DrawOverlay(runtime, world, ui, audio);

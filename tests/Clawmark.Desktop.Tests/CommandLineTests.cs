@@ -22,6 +22,14 @@ public sealed class CommandLineTests
     [InlineData("--data-dir", "")]
     [InlineData("--export-sounds", "")]
     [InlineData("--export-sounds")]
+    [InlineData("--level", "99", "--help")]
+    [InlineData("--help", "--size", "tiny")]
+    [InlineData("--scene", "1", "--level", "2")]
+    [InlineData("--screenshot", "/no/such/folder/shot.png")]
+    [InlineData("--monkey", "0")]
+    [InlineData("--soak", "-1")]
+    [InlineData("--autoplay", "--monkey", "10")]
+    [InlineData("--seed", "3")]
     public void Bad_input_is_refused_with_exit_code_2_and_a_one_line_message(params string[] args)
     {
         var parsed = CommandLine.Parse(args, TextWriter.Null);
@@ -29,6 +37,33 @@ public sealed class CommandLineTests
         Assert.Equal(2, parsed.ExitCode);
         Assert.False(string.IsNullOrWhiteSpace(parsed.Message));
         Assert.DoesNotContain('\n', parsed.Message!);
+    }
+
+    [Theory]
+    [InlineData("--scene one", "--scene: expected a whole number, not 'one'")]
+    [InlineData("--frames lots", "--frames: expected a whole number, not 'lots'")]
+    [InlineData("--soak soon", "--soak: expected a number, not 'soon'")]
+    [InlineData("--scene 1 --level 2", "--scene and --level cannot both be given")]
+    [InlineData("--screenshot /no/such/folder/shot.png", "--screenshot: the folder /no/such/folder does not exist")]
+    public void A_refusal_says_what_is_wrong_in_words_not_in_the_parsers_types(string line, string message)
+    {
+        var parsed = CommandLine.Parse(line.Split(' '), TextWriter.Null);
+        Assert.Equal(2, parsed.ExitCode);
+        Assert.StartsWith(message, parsed.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", parsed.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_data_dir_that_names_a_file_is_refused()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var parsed = CommandLine.Parse(["--data-dir", file], TextWriter.Null);
+            Assert.Equal(2, parsed.ExitCode);
+            Assert.Equal($"--data-dir: {file} is a file, not a folder", parsed.Message);
+        }
+        finally { File.Delete(file); }
     }
 
     [Fact]

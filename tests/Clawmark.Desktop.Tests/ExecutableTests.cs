@@ -88,6 +88,50 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("scene loaded", File.ReadAllText(Path.Combine(_dir, "clawmark.log")));
     }
 
+    public enum FolderProblem { UnderAFile, XdgDataHomeIsAFile, ReadOnlyPlace }
+
+    [Theory]
+    [InlineData(FolderProblem.UnderAFile)]
+    [InlineData(FolderProblem.XdgDataHomeIsAFile)]
+    [InlineData(FolderProblem.ReadOnlyPlace)]
+    public void A_data_folder_that_cannot_be_made_gives_one_line_and_the_game_plays_on_in_memory(FolderProblem problem)
+    {
+        var file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "");
+        var args = new List<string> { "--headless", "--frames", "30", "--level", "1" };
+        var home = Path.Combine(_dir, "home");
+        if (problem == FolderProblem.UnderAFile) args.AddRange(["--data-dir", Path.Combine(file, "data")]);
+        if (problem == FolderProblem.ReadOnlyPlace) args.AddRange(["--data-dir", "/proc/clawmark-data"]);
+        var r = GameProcess.Run(args, configure: info =>
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+            info.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
+            info.Environment["XDG_DATA_HOME"] = problem == FolderProblem.XdgDataHomeIsAFile ? file : Path.Combine(home, "data");
+        });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        var line = Assert.Single(GameProcess.ErrorLines(r));
+        Assert.Contains("cannot use the data folder", line);
+        Assert.Contains("nothing will be saved", line);
+    }
+
+    [Fact]
+    public void The_save_goes_in_the_data_folder_and_the_log_in_the_state_folder()
+    {
+        var home = Path.Combine(_dir, "home");
+        var r = GameProcess.Run(["--headless", "--frames", "5", "--level", "1"], configure: info =>
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+            info.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
+            info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.True(File.Exists(Path.Combine(home, "data", "clawmark", "save.db")));
+        Assert.True(File.Exists(Path.Combine(home, "state", "clawmark", "clawmark.log")));
+        Assert.False(File.Exists(Path.Combine(home, "data", "clawmark", "clawmark.log")));
+    }
+
     [Fact]
     public void Export_sounds_writes_every_clip_as_a_wav_without_a_window()
     {

@@ -86,6 +86,46 @@ public sealed class WorldRenderer : IDisposable
 
     public int UploadedMeshes => _meshes.Count;
 
+    /// <summary>
+    /// Gets ready what new renderers will need before they first draw, for about
+    /// <paramref name="budgetMs"/> milliseconds a call: the meshes of renderers made since the last call
+    /// are uploaded, and one shader program is compiled (those the new renderers want first, then the
+    /// rest of the patterns, so that by the time a mission loads they are all there). A scene loading
+    /// over several frames thus gets ready while its bar moves. Needs <see cref="RenderingWorld.AnnounceNew"/> on.
+    /// </summary>
+    public void Prepare(Runtime runtime, double budgetMs)
+    {
+        var started = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(started).TotalMilliseconds < budgetMs && runtime.Rendering.TakeAnnounced(out var r))
+        {
+            if (!r.IsAlive || r.Mesh is not { } mesh || mesh.Indices.Length == 0) continue;
+            _meshes.Get(mesh);
+            foreach (var material in r.Materials)
+                if (!_shaders.ContainsKey((material.Pattern, true))) _wanted.Add(material.Pattern);
+        }
+        // Compiling a program can take tens of milliseconds with a software driver: one a frame, and
+        // none in the first frames, which should show at once.
+        if (_frame < 2) return;
+        if (_wanted.Count > 0)
+        {
+            var pattern = _wanted.First();
+            if (!_shaders.ContainsKey((pattern, false))) ShaderFor(pattern, instanced: false);
+            else
+            {
+                ShaderFor(pattern, instanced: true);
+                _wanted.Remove(pattern);
+            }
+            return;
+        }
+        while (_precompiled < AllPrograms.Length && _shaders.ContainsKey(AllPrograms[_precompiled])) _precompiled++;
+        if (_precompiled < AllPrograms.Length) ShaderFor(AllPrograms[_precompiled].Pattern, AllPrograms[_precompiled].Instanced);
+    }
+
+    private readonly HashSet<SurfacePattern> _wanted = new();
+    private int _precompiled;
+    private static readonly (SurfacePattern Pattern, bool Instanced)[] AllPrograms =
+        Enum.GetValues<SurfacePattern>().SelectMany(p => new[] { (p, false), (p, true) }).ToArray();
+
     /// <summary>Draws the world of <paramref name="runtime"/> into the current frame of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public void Draw(Runtime runtime, int width, int height)
     {
@@ -344,12 +384,7 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Switches to the shader for <paramref name="material"/>'s pattern and sets its uniforms, unless they are set already.</summary>
     private Lit Use(EMaterial material, bool instanced)
     {
-        var key = (material.Pattern, instanced);
-        if (!_shaders.TryGetValue(key, out var lit))
-        {
-            var shader = Raylib.LoadShaderFromMemory(WorldShader.Vertex(instanced), WorldShader.Fragment((int)material.Pattern));
-            _shaders[key] = lit = new Lit(shader, instanced);
-        }
+        var lit = ShaderFor(material.Pattern, instanced);
         if (lit.Frame != _frame)
         {
             SetFrameUniforms(lit, _lighting, _camPos);
@@ -360,6 +395,17 @@ public sealed class WorldRenderer : IDisposable
         _material.Shader = lit.Shader;
         _lastMaterial = material;
         _lastShader = lit;
+        return lit;
+    }
+
+    private Lit ShaderFor(SurfacePattern pattern, bool instanced)
+    {
+        var key = (pattern, instanced);
+        if (!_shaders.TryGetValue(key, out var lit))
+        {
+            var shader = Raylib.LoadShaderFromMemory(WorldShader.Vertex(instanced), WorldShader.Fragment((int)pattern));
+            _shaders[key] = lit = new Lit(shader, instanced);
+        }
         return lit;
     }
 

@@ -73,7 +73,18 @@ public sealed class GameLog : IDisposable
         _oldest = _oldest + 1 == _recent.Count ? 0 : _oldest + 1;
     }
 
-    /// <summary>Also writes every line to <paramref name="path"/> (appending). A file that cannot be opened is reported once on the console.</summary>
+    /// <summary>Older log files kept beside the current one ("clawmark.log.1" the newer, ".2" the older).</summary>
+    public const int OlderFiles = 2;
+
+    /// <summary>Size at which the log file is rotated: it becomes ".1", ".1" becomes ".2", the oldest goes.</summary>
+    public long FileSizeLimit { get; set; } = 1024 * 1024;
+
+    private long _fileLength;
+
+    /// <summary>
+    /// Also writes every line to <paramref name="path"/> (appending), stamped with the date and time, and
+    /// rotated at <see cref="FileSizeLimit"/>. A file that cannot be opened is reported once on the console.
+    /// </summary>
     public void OpenFile(string path)
     {
         try
@@ -82,8 +93,10 @@ public sealed class GameLog : IDisposable
             lock (_gate)
             {
                 _file?.Dispose();
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _file = null;
                 FilePath = path;
+                if (File.Exists(path) && new FileInfo(path).Length >= FileSizeLimit) Rotate(path);
+                OpenForAppend(path);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -92,15 +105,58 @@ public sealed class GameLog : IDisposable
         }
     }
 
+    private void OpenForAppend(string path)
+    {
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _fileLength = stream.Length;
+        _file = new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    /// <summary>clawmark.log becomes clawmark.log.1, .1 becomes .2, and the oldest is dropped; call with the file closed.</summary>
+    private static void Rotate(string path)
+    {
+        for (var i = OlderFiles; i >= 1; i--)
+        {
+            var from = i == 1 ? path : $"{path}.{i - 1}";
+            if (File.Exists(from)) File.Move(from, $"{path}.{i}", overwrite: true);
+        }
+    }
+
     public void Write(string line)
     {
         lock (_gate)
         {
             Keep(line);
-            try { _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}"); }
-            catch (IOException) { _file = null; }
+            if (_file != null)
+            {
+                try
+                {
+                    var stamped = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
+                    _file.WriteLine(stamped);
+                    _fileLength += System.Text.Encoding.UTF8.GetByteCount(stamped) + 1;
+                    if (_fileLength >= FileSizeLimit && FilePath != null)
+                    {
+                        _file.Dispose();
+                        _file = null;
+                        Rotate(FilePath);
+                        OpenForAppend(FilePath);
+                    }
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    _file?.Dispose();
+                    _file = null;
+                }
+            }
         }
         if (EchoToConsole) Console.WriteLine(line);
+    }
+
+    /// <summary>A problem the player should know about: one log line, and the same line on the terminal unless the log is already echoed there.</summary>
+    public void Tell(string line)
+    {
+        Write(line);
+        if (!EchoToConsole) Console.Error.WriteLine("clawmark: " + line);
     }
 
     public bool Contains(string line)

@@ -3,7 +3,20 @@ namespace Clawmark.Engine;
 /// <summary>Draws a mesh at its object's placement, one material per sub-mesh.</summary>
 public sealed class MeshRenderer : Component
 {
-    public Mesh? Mesh { get; set; }
+    private Mesh? _mesh;
+    private bool _attached;
+
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            if (ReferenceEquals(_mesh, value)) return;
+            _mesh = value;
+            if (_attached && value != null) Object.Runtime?.Rendering.Announce(this);
+        }
+    }
+
     public List<Material> Materials { get; } = new();
 
     /// <summary>The first material; setting it replaces every material of the renderer.</summary>
@@ -28,4 +41,10 @@ public sealed class MeshRenderer : Component
 
     protected override void BecameLive() => Runtime.Rendering.Add(this);
     protected override void BecameIdle() => Object.Runtime?.Rendering.Remove(this);
+
+    internal override void OnAttached()
+    {
+        _attached = true;
+        Object.Runtime?.Rendering.Announce(this);
+    }
 }

@@ -10,7 +10,24 @@ public sealed class RenderingWorld
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
 
+    private readonly Queue<MeshRenderer> _announced = new();
+
     internal RenderingWorld() { }
+
+    /// <summary>
+    /// Whether renderers made from now on are queued for <see cref="TakeAnnounced"/>, so that a window
+    /// host can get their meshes and shaders ready while a scene is still loading, before they first
+    /// draw. Off by default: a headless run never takes them.
+    /// </summary>
+    public bool AnnounceNew { get; set; }
+
+    /// <summary>The next renderer made (or given a new mesh) since the last call; false when there is none.</summary>
+    public bool TakeAnnounced(out MeshRenderer renderer) => _announced.TryDequeue(out renderer!);
+
+    internal void Announce(MeshRenderer r)
+    {
+        if (AnnounceNew && r.Mesh != null) _announced.Enqueue(r);
+    }
 
     /// <summary>Every live mesh renderer, in no particular order.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;

@@ -147,6 +147,7 @@ public sealed class AdsCallerManager : Behaviour
 
     public void RewardedAdShowMultiple()
     {
+        OpenShow();
         LastVideoSkipped = false;
         if (rewardBasedVideo is { IsLoaded: true } video && !test_Ad) video.Show();
         else ShowAd(FallbackPlacement);
@@ -157,11 +158,12 @@ public sealed class AdsCallerManager : Behaviour
     {
         var queue = _mainThread ?? Runtime.MainThread;
         var options = new PlacementShowOptions { ResultCallback = result => queue.Post(() => AdCallbackhandler(result)) };
+        if (!_showOpen) OpenShow();
         if (_fallback.IsReady(zone))
         {
             _fallback.Show(zone, options);
         }
-        else
+        else if (TakeOutcome())
         {
             Store.SetInt(RewardKey, 2);
             DispatchAdReward();
@@ -171,6 +173,7 @@ public sealed class AdsCallerManager : Behaviour
     /// <summary>The end of a fallback show.</summary>
     public void AdCallbackhandler(PlacementResult result)
     {
+        if (result is PlacementResult.Finished or PlacementResult.Skipped or PlacementResult.Failed && !TakeOutcome()) return;
         LastVideoSkipped = result == PlacementResult.Skipped;
         switch (result)
         {
@@ -228,6 +231,7 @@ public sealed class AdsCallerManager : Behaviour
     public void HandleRewardBasedVideoRewarded(object? sender, AdRewardEventArgs args)
     {
         Log("HandleRewardBasedVideoRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
+        if (!TakeOutcome()) return;
         Store.SetInt(RewardKey, 1);
         DispatchAdReward();
     }
@@ -240,9 +244,37 @@ public sealed class AdsCallerManager : Behaviour
 
     // ---- the answer --------------------------------------------------------------------------
 
+    // The show under way: a request opens it, its first outcome closes it. A network may report one
+    // show more than once (a finished show twice, a reward after a failure); only the first counts, so
+    // a show pays at most once. The scene that asked is remembered, so the answer never lands elsewhere.
+    private bool _showOpen;
+    private Scene? _askedIn;
+
+    private void OpenShow()
+    {
+        _showOpen = true;
+        _askedIn = Scenes.Active;
+    }
+
+    private bool TakeOutcome()
+    {
+        if (!_showOpen)
+        {
+            Log("AdsCallerManager: an outcome came for no show under way (a show reported twice?); nothing is paid for it");
+            return false;
+        }
+        _showOpen = false;
+        return true;
+    }
+
     /// <summary>Hands the outcome to the controller that hears it: the menu's StartScene in the menu scene, the GameManager anywhere else.</summary>
     private void DispatchAdReward()
     {
+        if (_askedIn != null && _askedIn != Scenes.Active)
+        {
+            Log("AdsCallerManager: the video's outcome came after the scene that asked for it was left; nothing is paid");
+            return;
+        }
         var inMenu = Scenes.Active?.BuildIndex == MenuBuildIndex;
         var receiver = FindComponents<IAdRewardReceiver>().FirstOrDefault(r => r.HearsInMenu == inMenu);
         if (receiver is null)

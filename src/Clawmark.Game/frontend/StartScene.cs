@@ -264,7 +264,11 @@ public sealed class StartScene : Behaviour, IAdRewardReceiver
             return;
         }
         if (AdsCallerManager.Instance is { } bridge) bridge.RewardedAdShowMultiple();
-        else ShowVideoNotAvailable();
+        else
+        {
+            Log("no rewarded-video bridge in this run: the video cannot be shown");
+            ShowVideoNotAvailable();
+        }
         adType = type;
     }
 

@@ -57,6 +57,8 @@ public class GameManager : Behaviour, IAdRewardReceiver
     public SceneObject? NoInternet;
     public SceneObject? AdNotLoaded;
     public List<int> TargetLeve = new();
+    /// <summary>Each level's own number of target predators, entry n−1 for level n; a stored "Targets" outside 1 to it falls back to it. Empty: no check.</summary>
+    public List<int> LevelTargets = new();
     public List<SceneObject> Dinosours = new();
     public Animator? DinoAnimater;
     public List<Avatar> DinoAvatar = new();
@@ -147,6 +149,12 @@ public class GameManager : Behaviour, IAdRewardReceiver
             if (TotalNumberOfTargets < 1) TotalNumberOfTargets = 1;
         }
         var n = LevelNumber;
+        // A count below 1 or above the predators the level holds could never be hunted down to 0.
+        if (LevelTargets.At(n - 1) is > 0 and var own && (TotalNumberOfTargets < 1 || TotalNumberOfTargets > own))
+        {
+            Log($"stored \"{SaveKeys.Targets}\" = {TotalNumberOfTargets} does not fit level {n} (1 to {own}): hunting its own {own}");
+            TotalNumberOfTargets = own;
+        }
 
         Level.At(n - 1)?.SetActive(true);
         SetText(LevelCompleteName, "Level" + MissionLevel.Text(n));
@@ -256,6 +264,7 @@ public class GameManager : Behaviour, IAdRewardReceiver
         if (AdsCallerManager.Instance is not { } bridge || !Alive(bridge))
         {
             // No video service in this run: the same message as a video that could not be shown.
+            Log("no rewarded-video bridge in this run: the video cannot be shown");
             ShowVideoProblem(noInternet: false);
             return;
         }

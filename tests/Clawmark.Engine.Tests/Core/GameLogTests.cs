@@ -47,3 +47,41 @@ public class GameLogTests
         Assert.Equal(Expected(2, 6), log.Lines);
     }
 }
+
+public class GameLogFileTests
+{
+    [Fact]
+    public void The_log_file_rotates_at_its_size_limit_keeping_two_older_files_and_stamps_each_line_with_date_and_time()
+    {
+        var dir = Directory.CreateTempSubdirectory("clawmark-log-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "clawmark.log");
+            using (var log = new GameLog { FileSizeLimit = 400 })
+            {
+                log.OpenFile(path);
+                for (var i = 0; i < 60; i++) log.Write($"line {i}");
+            }
+            Assert.Equal(["clawmark.log", "clawmark.log.1", "clawmark.log.2"], Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+            var files = new[] { path + ".2", path + ".1", path };
+            var lines = files.SelectMany(File.ReadAllLines).ToArray();
+            Assert.All(files, f => Assert.True(new FileInfo(f).Length < 400 + 60, f));
+            Assert.All(lines, l => Assert.Matches(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} line \d+$", l));
+            // The newest lines, in order, across the three files; the oldest went with the rotations.
+            var numbers = lines.Select(l => int.Parse(l[(l.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            Assert.Equal(59, numbers[^1]);
+            Assert.Equal(Enumerable.Range(numbers[0], numbers.Length), numbers);
+            Assert.True(numbers[0] > 0);
+
+            // A file already over the limit at start is rotated before the first line.
+            File.WriteAllText(path, new string('x', 500) + "\n");
+            using (var log = new GameLog { FileSizeLimit = 400 })
+            {
+                log.OpenFile(path);
+                log.Write("fresh");
+            }
+            Assert.EndsWith(" fresh", Assert.Single(File.ReadAllLines(path)), StringComparison.Ordinal);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}

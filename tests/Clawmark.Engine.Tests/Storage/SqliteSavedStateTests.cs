@@ -268,7 +268,9 @@ public class SqliteSavedStateTests
             Assert.Equal(int.MaxValue, store.GetInt("Gems"));
             Assert.Equal(int.MinValue, store.GetInt("Diamonds"));
             Assert.Equal(0, store.GetInt("Sound"));
-            Assert.Equal(3, f.StoreLines.Count());
+            // One line for the store, naming each value, however many there are.
+            var line = Assert.Single(f.StoreLines);
+            Assert.All(new[] { "'Gems'", "'Diamonds'", "'Sound'" }, key => Assert.Contains(key, line, StringComparison.Ordinal));
         }
         using var check = new SqliteConnection($"Data Source={f.Db};Pooling=False");
         check.Open();
@@ -287,14 +289,22 @@ public class SqliteSavedStateTests
         if (!OperatingSystem.IsLinux()) return;
 
         var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var savedState = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
         try
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", f.Dir);
             Assert.Equal(Path.Combine(f.Dir, "clawmark"), DataFolder.Default());
+            Environment.SetEnvironmentVariable("XDG_STATE_HOME", Path.Combine(f.Dir, "state"));
+            Assert.Equal(Path.Combine(f.Dir, "state", "clawmark"), DataFolder.StateFor(null));
+            Assert.Equal(chosen, DataFolder.StateFor(chosen)); // --data-dir keeps the log beside the save
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/data"); // not absolute: ignored
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
             Assert.Equal(Path.Combine(home, ".local", "share", "clawmark"), DataFolder.Default());
         }
-        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved); }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+            Environment.SetEnvironmentVariable("XDG_STATE_HOME", savedState);
+        }
     }
 }

@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Text;
+
+namespace Clawmark.Engine;
+
+/// <summary>What stands at a store's path, looked at before anything opens it.</summary>
+internal enum StoreFileState
+{
+    /// <summary>A file that starts as an SQLite database does.</summary>
+    Database,
+    Missing,
+    /// <summary>A symbolic link whose target is not there.</summary>
+    DanglingLink,
+    Folder,
+    /// <summary>Zero bytes long: what a crash leaves of a file being made, and what pipes and devices report.</summary>
+    EmptyOrSpecial,
+    /// <summary>A file with something else in it.</summary>
+    NotADatabase,
+}
+
+/// <summary>The file handling of the store: looking at a path, setting a bad file aside, and replacing a file whole.</summary>
+internal static class StoreFiles
+{
+    private static readonly byte[] SqliteHeader = Encoding.ASCII.GetBytes("SQLite format 3\0");
+
+    /// <summary>
+    /// What is at <paramref name="path"/>. A file is opened (to read its first bytes) only once it is
+    /// known to be a regular file with something in it, so a pipe or a device never blocks the game.
+    /// </summary>
+    public static StoreFileState Inspect(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null && !TargetExists(info)) return StoreFileState.DanglingLink;
+        if (Directory.Exists(path)) return StoreFileState.Folder;
+        if (!info.Exists) return StoreFileState.Missing;
+        if (info.Length == 0) return StoreFileState.EmptyOrSpecial;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var head = new byte[SqliteHeader.Length];
+            var read = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            return read == head.Length && head.AsSpan().SequenceEqual(SqliteHeader) ? StoreFileState.Database : StoreFileState.NotADatabase;
+        }
+        catch (IOException) { return StoreFileState.Database; } // let the database open say what is wrong
+        catch (UnauthorizedAccessException) { return StoreFileState.Database; }
+    }
+
+    private static bool TargetExists(FileInfo link)
+    {
+        try { return link.ResolveLinkTarget(returnFinalTarget: true) is { Exists: true }; }
+        catch (IOException) { return false; } // a loop of links leads nowhere either
+    }
+
+    public static string Describe(StoreFileState state) => state switch
+    {
+        StoreFileState.Missing => "is missing",
+        StoreFileState.DanglingLink => "is a symbolic link to nothing",
+        StoreFileState.Folder => "is a folder",
+        StoreFileState.EmptyOrSpecial => "is empty or not a regular file",
+        StoreFileState.NotADatabase => "is not a saved-state file",
+        _ => "is a database",
+    };
+
+    /// <summary>
+    /// Renames what is at <paramref name="path"/> (file, folder or link) to "&lt;path&gt;.damaged-&lt;time&gt;",
+    /// with the journal files that belong to it; never deletes anything.
+    /// </summary>
+    public static bool TrySetAside(string path, out string? aside, out string? error)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        aside = $"{path}.damaged-{stamp}";
+        for (var i = 2; Exists(aside); i++) aside = $"{path}.damaged-{stamp}-{i}";
+        try
+        {
+            if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null) Directory.Move(path, aside);
+            else File.Move(path, aside);
+            // A journal left beside the damaged file belongs to it; left in place it would be played
+            // back into whatever file takes the name next.
+            foreach (var suffix in new[] { "-journal", "-wal", "-shm" })
+                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: true);
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            if (!Exists(aside)) aside = null;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Puts a new file at <paramref name="target"/> without ever leaving a half-made one there: it is
+    /// written to a temporary file beside it by <paramref name="write"/>, synced to the disk, and renamed
+    /// over the target in one step. A crash at any moment leaves the old file or the new one, whole.
+    /// </summary>
+    public static void ReplaceDurably(string target, Action<string> write)
+    {
+        var temp = target + ".tmp";
+        TryDelete(temp);
+        try
+        {
+            write(temp);
+            using (var stream = new FileStream(temp, FileMode.Open, FileAccess.ReadWrite)) stream.Flush(flushToDisk: true);
+            File.Move(temp, target, overwrite: true);
+        }
+        finally { TryDelete(temp); }
+    }
+
+    public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
+
+    public static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

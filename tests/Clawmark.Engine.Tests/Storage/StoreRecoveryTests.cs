@@ -1,0 +1,209 @@
+using Microsoft.Data.Sqlite;
+
+namespace Clawmark.Engine.Tests.Storage;
+
+/// <summary>The store only moves forward: whatever stands in its place, the newest good copy is played and nothing good is overwritten.</summary>
+public class StoreRecoveryTests
+{
+    /// <summary>A store that holds <paramref name="gems"/>, closed so that its backup is refreshed.</summary>
+    private static void Played(StoreFolder f, int gems)
+    {
+        using var store = f.Open();
+        store.SetInt("Gems", gems);
+    }
+
+    private static int GemsIn(string file)
+    {
+        using var c = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT value FROM saved_state WHERE key = 'Gems'";
+        return Convert.ToInt32(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static void ForeignDatabase(string path)
+    {
+        using var c = new SqliteConnection($"Data Source={path};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "CREATE TABLE contacts (name TEXT, phone TEXT); INSERT INTO contacts VALUES ('Ann', '555')";
+        cmd.ExecuteNonQuery();
+    }
+
+    public static TheoryData<string, Action<StoreFolder>> WhatStandsInItsPlace => new()
+    {
+        { "empty file", f => File.WriteAllBytes(f.Db, []) },
+        { "another program's database", f => ForeignDatabase(f.Db) },
+        { "folder", f => Directory.CreateDirectory(f.Db) },
+        { "file of another kind", f => File.WriteAllBytes(f.Db, [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13]) },
+        { "link to nothing", f => File.CreateSymbolicLink(f.Db, Path.Combine(f.Dir, "gone", "save.db")) },
+    };
+
+    [Theory]
+    [MemberData(nameof(WhatStandsInItsPlace))]
+    public void What_is_not_the_games_store_is_set_aside_and_the_newest_good_backup_is_played(string what, Action<StoreFolder> put)
+    {
+        using var f = new StoreFolder();
+        Played(f, 50);
+        Played(f, 60);
+        File.Delete(f.Db);
+        foreach (var journal in f.FilesLike("save.db-*")) File.Delete(journal);
+        put(f);
+
+        using (var store = f.Open())
+        {
+            Assert.True(store.IsSaving, what);
+            Assert.Equal(60, store.GetInt("Gems"));
+            Assert.True(store.RestoredFromBackup, what + ": " + string.Join(" | ", f.StoreLines));
+            Assert.NotNull(store.MovedAsidePath);
+            Assert.True(File.Exists(store.MovedAsidePath) || Directory.Exists(store.MovedAsidePath) || new FileInfo(store.MovedAsidePath!).LinkTarget != null,
+                $"{what} was not kept at {store.MovedAsidePath}");
+            var line = Assert.Single(f.StoreLines);
+            Assert.Contains("started from the backup", line, StringComparison.Ordinal);
+            store.SetInt("Diamonds", 3);
+        }
+        // Never overwritten: the backup was refreshed from the good store, not from what stood in its place.
+        Assert.Equal(60, GemsIn(f.Db + ".bak"));
+        using var reopened = f.Open();
+        Assert.Equal(3, reopened.GetInt("Diamonds"));
+        Assert.Equal(60, reopened.GetInt("Gems"));
+        Assert.Single(f.StoreLines);
+    }
+
+    [Fact]
+    public void Another_programs_database_is_kept_as_it_was_without_the_games_table()
+    {
+        using var f = new StoreFolder();
+        ForeignDatabase(f.Db);
+        using (var store = f.Open()) Assert.Equal(0, store.GetInt("Gems"));
+        var aside = Assert.Single(f.FilesLike("save.db.damaged-*"), p => !p.EndsWith("-wal", StringComparison.Ordinal) && !p.EndsWith("-shm", StringComparison.Ordinal));
+        using var c = new SqliteConnection($"Data Source={aside};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT group_concat(name) FROM sqlite_master WHERE type = 'table'";
+        Assert.Equal("contacts", cmd.ExecuteScalar());
+    }
+
+    [Fact]
+    public void Three_good_backups_are_kept_and_a_bad_newest_one_falls_back_to_the_next()
+    {
+        using var f = new StoreFolder();
+        foreach (var gems in new[] { 10, 20, 30, 40 }) Played(f, gems);
+        Assert.Equal([40, 30, 20], new[] { ".bak", ".bak.1", ".bak.2" }.Select(s => GemsIn(f.Db + s)));
+
+        File.WriteAllBytes(f.Db, []);
+        File.WriteAllText(f.Db + ".bak", "not a store");
+        using var store = f.Open();
+        Assert.Equal(30, store.GetInt("Gems"));
+        Assert.Single(f.FilesLike("save.db.bak.damaged-*"));
+        Assert.Single(f.StoreLines);
+    }
+
+    [Fact]
+    public void An_empty_store_never_becomes_a_backup_and_an_empty_backup_is_not_started_from()
+    {
+        using var f = new StoreFolder();
+        Played(f, 70);
+        using (var c = new SqliteConnection($"Data Source={f.Db};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "DELETE FROM saved_state";
+            cmd.ExecuteNonQuery();
+        }
+        using (f.Open()) { } // a store of the game's own, but empty
+        Assert.Equal(70, GemsIn(f.Db + ".bak"));
+
+        // An old backup with nothing in it is no copy to start from.
+        File.Delete(f.Db + ".bak");
+        using (var c = new SqliteConnection($"Data Source={f.Db}.bak;Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "CREATE TABLE saved_state (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL)";
+            cmd.ExecuteNonQuery();
+        }
+        File.WriteAllText(f.Db, "garbage");
+        f.Log.Clear();
+        using var store = f.Open();
+        Assert.False(store.RestoredFromBackup);
+        var line = Assert.Single(f.StoreLines);
+        Assert.DoesNotContain("from the backup", line, StringComparison.Ordinal);
+    }
+
+    /// <summary>Another program holding the store's file locked, as a second copy of the game in the middle of a write would.</summary>
+    private sealed class Lock : IDisposable
+    {
+        private readonly SqliteConnection _c;
+        private readonly SqliteTransaction _tx;
+
+        public Lock(string path)
+        {
+            _c = new SqliteConnection($"Data Source={path};Pooling=False");
+            _c.Open();
+            using (var cmd = _c.CreateCommand())
+            {
+                cmd.CommandText = "PRAGMA locking_mode = EXCLUSIVE";
+                cmd.ExecuteNonQuery();
+            }
+            _tx = _c.BeginTransaction();
+            using var write = _c.CreateCommand();
+            write.Transaction = _tx;
+            write.CommandText = "INSERT INTO saved_state (key, value) VALUES ('lock', 1) ON CONFLICT (key) DO UPDATE SET value = 1";
+            write.ExecuteNonQuery();
+        }
+
+        public void Dispose()
+        {
+            _tx.Rollback();
+            _c.Dispose();
+        }
+    }
+
+    private static readonly SqliteSavedState.LockRetry Quick = new(TimeSpan.FromMilliseconds(50), TimeSpan.FromSeconds(30));
+
+    [Fact]
+    public void A_locked_store_is_played_from_the_backup_and_what_was_earned_is_written_when_it_opens()
+    {
+        using var f = new StoreFolder();
+        Played(f, 50);
+        var held = new Lock(f.Db);
+        using (var store = SqliteSavedState.Open(f.Db, f.Log, Quick))
+        {
+            Assert.True(store.IsWaitingForLock);
+            Assert.Equal(50, store.GetInt("Gems"));
+            store.SetInt("Gems", 75);
+            Assert.Contains(f.StoreLines, l => l.Contains("locked by another program", StringComparison.Ordinal));
+
+            held.Dispose();
+            Assert.True(SpinWait.SpinUntil(() => !store.IsWaitingForLock, TimeSpan.FromSeconds(20)), "the store never opened");
+            Assert.True(store.IsSaving);
+            Assert.Equal(0, store.UnsavedCount);
+        }
+        using var reopened = f.Open();
+        Assert.Equal(75, reopened.GetInt("Gems"));
+    }
+
+    [Fact]
+    public void A_lock_that_never_goes_sends_the_changes_to_a_file_beside_the_store_that_a_later_start_merges()
+    {
+        using var f = new StoreFolder();
+        Played(f, 50);
+        using (new Lock(f.Db))
+        {
+            using var store = SqliteSavedState.Open(f.Db, f.Log, Quick with { Patience = TimeSpan.FromMilliseconds(200) });
+            store.SetInt("Gems", 90);
+            Assert.True(SpinWait.SpinUntil(() => store.IsSaving, TimeSpan.FromSeconds(20)), "the changes were never saved beside the store");
+            store.SetInt("Diamonds", 4);
+            Assert.True(File.Exists(store.UnmergedPath));
+            Assert.Contains(f.StoreLines, l => l.Contains(store.UnmergedPath, StringComparison.Ordinal));
+        }
+        using var later = f.Open();
+        Assert.Equal(90, later.GetInt("Gems"));
+        Assert.Equal(4, later.GetInt("Diamonds"));
+        Assert.False(File.Exists(later.UnmergedPath));
+        later.Dispose();
+        using var again = f.Open();
+        Assert.Equal(90, again.GetInt("Gems"));
+    }
+}
