@@ -199,7 +199,9 @@ public sealed class WindowHost
         var width = 0f;
         foreach (var line in lines) width = MathF.Max(width, Raylib.MeasureTextEx(font, line, px, 1).X);
         var height = 10 + step * lines.Length;
-        // Above the lower edge's strip of key hints, clear of the phone stick when it shows.
+        // In the menus, the lower-left corner above the bottom line of text; in a mission (where the
+        // phone stick may take that corner) the right edge halfway down, between the balances and the
+        // bite button.
         var stick = runtime.Scenes.Active?.Find("Stick") is { ActiveInHierarchy: true };
         var x = stick ? Raylib.GetScreenWidth() - width - 24 : 8;
         var y = Raylib.GetScreenHeight() * (stick ? 0.55f : 0.86f) - height;

@@ -188,15 +188,15 @@ public static class GameplayScreenBuilder
         s.PauseLevelNo = Label(card, "puselevelno", "1", Top, new Vector2(-130, -190), new Vector2(220, 80), 70, Palette.Text, bold: true);
         Label(card, "LocationCaption", "LOCATION", Top, new Vector2(130, -130), new Vector2(220, 34), 26, Palette.TextMuted);
         s.PauseSeasonNo = Label(card, "puseseasonno", "01", Top, new Vector2(130, -190), new Vector2(220, 80), 70, Palette.Accent, bold: true);
-        s.ResumeButton = WideButton(card, "ResumeButton", "RESUME", Sprites.Play, Center, new Vector2(0, 130), new Vector2(480, 100), () =>
+        s.ResumeButton = WideButton(card, "ResumeButton", "RESUME", Sprites.Play, Center, new Vector2(0, 96), new Vector2(480, 100), () =>
         {
             gm.Resume_Btn();
             screen.SetActive(false);
         }, Palette.Good);
-        WideButton(card, "PauseRestartButton", "RESTART", Sprites.Restart, Center, new Vector2(0, 18), new Vector2(480, 96), gm.Restart);
+        WideButton(card, "PauseRestartButton", "RESTART", Sprites.Restart, Center, new Vector2(0, -16), new Vector2(480, 96), gm.Restart);
         var settings = SettingsScreen.Build(canvas.Scene!);
-        WideButton(card, "PauseSettingsButton", "SETTINGS", Sprites.Star, Center, new Vector2(0, -94), new Vector2(480, 96), settings.Open, Palette.PanelLight);
-        WideButton(card, "PauseMenuButton", "MENU", Sprites.Home, Center, new Vector2(0, -206), new Vector2(480, 96), gm.Menu_Btn, Palette.AccentDark);
+        WideButton(card, "PauseSettingsButton", "SETTINGS", Sprites.Star, Center, new Vector2(0, -128), new Vector2(480, 96), settings.Open, Palette.PanelLight);
+        WideButton(card, "PauseMenuButton", "MENU", Sprites.Home, Center, new Vector2(0, -240), new Vector2(480, 96), gm.Menu_Btn, Palette.AccentDark);
         var clock = Label(card, "DateText", "", BottomLeft, new Vector2(40, 26), new Vector2(260, 36), 24, Palette.TextMuted);
         var time = Label(card, "TimeText", "", BottomRight, new Vector2(-40, 26), new Vector2(260, 36), 24, Palette.TextMuted);
         screen.AddComponent(new Date { textDate = clock, textTime = time });
