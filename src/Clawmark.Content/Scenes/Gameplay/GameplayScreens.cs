@@ -306,7 +306,7 @@ public static class GameplayScreenBuilder
 
     private static void BuildLoading(GameplayScreens s, SceneObject canvas)
     {
-        var screen = s.Loading = Layer(canvas, "loadingPanel");
+        var screen = s.Loading = Layer(UiKit.Canvas(canvas.Scene!, "LoadingCanvas", LoadingSortOrder), "loadingPanel");
         screen.AddComponent(new Picture { Sprite = new Sprite("loading-bg", "panel") { Roundness = 0, GradientTop = new Rgba(0.12f, 0.22f, 0.18f) }, Color = new Rgba(0.03f, 0.06f, 0.05f) });
         Icon(screen, "Claw", Sprites.Claw, Center, new Vector2(0, 150), 160, Palette.Accent);
         Label(screen, "LoadingText", "LOADING", Center, new Vector2(0, 10), new Vector2(600, 90), 64, Palette.Text, bold: true);

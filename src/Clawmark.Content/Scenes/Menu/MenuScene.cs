@@ -319,7 +319,7 @@ public static partial class MenuScene
 
     private static void BuildLoading(Build_ b)
     {
-        var loading = UiKit.Backdrop(b.Canvas, "Loading", new Rgba(0.05f, 0.09f, 0.08f, 1f));
+        var loading = UiKit.Backdrop(UiKit.Canvas(b.Scene, "LoadingCanvas", UiKit.LoadingSortOrder), "Loading", new Rgba(0.05f, 0.09f, 0.08f, 1f));
         UiKit.Icon(loading, "Claw", Sprites.Claw, UiKit.Center, new Vector2(0, 190), 170, Palette.Accent);
         UiKit.Label(loading, "Title", "INTO THE WILD...", UiKit.Center, new Vector2(0, 40), new Vector2(1200, 110), 80, Palette.Text, bold: true);
         UiKit.Panel(loading, "BarBack", UiKit.Center, new Vector2(0, -90), new Vector2(1000, 46), Palette.PanelLight, Sprites.Pill);
