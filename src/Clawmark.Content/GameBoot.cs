@@ -13,7 +13,9 @@ public static class GameBoot
     public static SceneCatalog Catalog() => new SceneCatalog()
         .Add(SplashIndex, "Splash", SplashScene.Build)
         .Add(MenuIndex, "StartScene", MenuScene.Build)
-        .AddInSteps(GameplayIndex, "Gameplay", GameplayScene.BuildInSteps);
+        .AddInSteps(GameplayIndex, "Gameplay", GameplayScene.BuildInSteps)
+        .Add(LineupScene.DayIndex, "Lineup", LineupScene.BuildDay)
+        .Add(LineupScene.DuskIndex, "LineupDusk", LineupScene.BuildDusk);
 
     /// <summary>
     /// A runtime for a real run: saved state in the data folder, the log in the state folder (both in the

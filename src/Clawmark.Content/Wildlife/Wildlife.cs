@@ -94,6 +94,7 @@ public static class Wildlife
         });
 
         AddSensor(animal, AnimalKinds.Of(kind).SenseRadius).AddComponent(new Detector { Controller = prey });
+        animal.AddComponent(new HeadLook { Head = model.Root.FindChild("Neck")?.Placement, Noticed = () => prey.Run && !prey.Return, MaxDegrees = 40f });
         return prey;
     }
 
@@ -138,6 +139,7 @@ public static class Wildlife
         });
 
         AddSensor(roamer, RoamerListenDistance).AddComponent(new DetectorCarni { Controller = predator });
+        roamer.AddComponent(new HeadLook { Head = FindJoint(model.Root, "HeadJoint"), Noticed = () => predator.Run });
         return predator;
     }
 
@@ -201,6 +203,9 @@ public static class Wildlife
         sensor.AddComponent(new SphereCollider { IsTrigger = true, Radius = radius });
         return sensor;
     }
+
+    internal static Placement? FindJoint(SceneObject root, string name) =>
+        root.SelfAndDescendants().FirstOrDefault(o => o.Name == name)?.Placement;
 
     internal static Vector3 Rotate(Vector3 v, float yawDegrees) =>
         Vector3.Transform(v, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f));

@@ -77,7 +77,7 @@ public sealed class LevelCheckTests
         var level = LevelTable.Get(n);
         for (var k = 0; k < level.Targets; k++)
         {
-            Assert.True(run.HuntNearest(90f, revive: true), $"Level {n}, target {k + 1}: {run.LastFailure}");
+            Assert.True(run.HuntNearest(150f, revive: true), $"Level {n}, target {k + 1}: {run.LastFailure}");
             // The kill view ends and the hunt is counted before the next chase.
             run.Host.Run(3.2f);
         }

@@ -119,6 +119,8 @@ public static class DinosaurModels
     private static readonly Material Eye = new("dino-eye", new Rgba(0.95f, 0.65f, 0.1f)) { Shininess = 0.9f, Emission = 0.25f };
     private static readonly Material Mouth = new("dino-mouth", new Rgba(0.45f, 0.08f, 0.1f));
     private static readonly Material CrestRed = new("dino-crest", new Rgba(0.9f, 0.22f, 0.14f)) { Pattern = SurfacePattern.Stripes, PatternColor = new Rgba(0.98f, 0.8f, 0.2f), PatternScale = 4f };
+    // The sail's skin: a warm membrane banded darker, so that the fin stands out over any body colour.
+    private static readonly Material SailMembrane = new("dino-sail", new Rgba(0.78f, 0.32f, 0.16f)) { Pattern = SurfacePattern.Stripes, PatternColor = new Rgba(0.42f, 0.12f, 0.08f), PatternScale = 2.5f };
     private static readonly Material Feather = new("dino-feather", new Rgba(0.15f, 0.15f, 0.18f));
 
     /// <summary>The four skin materials of dinosaur <paramref name="dino"/>; entry s is skin s.</summary>
@@ -286,17 +288,31 @@ public static class DinosaurModels
                 }), Vector3.Zero, Feather, null);
                 break;
             case 2:
-                // Twin crests standing on the skull.
+                // Twin crests standing tall on the skull, a fan of a frill behind them and a row of
+                // spines down the back: a silhouette no other hunter has, from the side and from behind.
                 P(head, "Crests", Cached($"{key}-crests", b =>
                 {
                     foreach (var side in new[] { -1f, 1f })
-                        b.Extrude(Semi(h.Z * 0.55f, 0.42f, 7), 0.05f, Flat(new Vector3(side * h.X * 0.35f - 0.025f, h.Y * 0.75f, h.Z * 0.15f)));
+                        b.Extrude(Semi(h.Z * 0.8f, 0.78f, 9), 0.09f, Flat(new Vector3(side * h.X * 0.42f - 0.045f, h.Y * 0.72f, h.Z * 0.05f)));
+                    return b;
+                }), Vector3.Zero, CrestRed, null);
+                P(head, "Frill", Cached($"{key}-frill", b => b.Extrude(Semi(h.X * 3.4f, 0.7f, 9), 0.07f, Across(new Vector3(h.X * 1.7f, h.Y * 0.15f, -h.Z * 0.12f)))), Vector3.Zero, CrestRed, null);
+                P(body, "BackSpines", Cached($"{key}-bspines", b =>
+                {
+                    for (var i = 0; i < 8; i++) b.Cone(0.07f, 0.34f - 0.02f * i, MeshBuilder.At(new Vector3(0, s.Body.Y * 0.93f, s.BodyAhead + 0.9f - i * 0.36f), -25f));
                     return b;
                 }), Vector3.Zero, CrestRed, null);
                 break;
             case 3:
                 // The sail: a tall membrane over the spine, with spines at its edge.
-                P(body, "Sail", Cached($"{key}-sail", b => b.Extrude(Semi(s.Body.Z * 1.7f, 2.1f, 12), 0.12f, Flat(new Vector3(-0.06f, s.Body.Y * 0.7f, s.BodyAhead - s.Body.Z * 0.85f)))), Vector3.Zero, null, null);
+                // It thickens toward the spine in three layers, so that from behind it reads as a tall
+                // fin over the back and not as a hair-thin spike.
+                P(body, "Sail", Cached($"{key}-sail", b =>
+                {
+                    foreach (var (along, high, thick) in new[] { (1.7f, 2.1f, 0.16f), (1.5f, 1.5f, 0.36f), (1.3f, 0.9f, 0.62f) })
+                        b.Extrude(Semi(s.Body.Z * along, high, 12), thick, Flat(new Vector3(-thick / 2, s.Body.Y * 0.7f, s.BodyAhead - s.Body.Z * along / 2)));
+                    return b;
+                }), Vector3.Zero, SailMembrane, null);
                 P(body, "SailSpines", Cached($"{key}-spines", b =>
                 {
                     for (var i = 0; i <= 10; i++)
@@ -324,6 +340,13 @@ public static class DinosaurModels
     }
 
     /// <summary>Stands an extruded outline upright: outline x runs along the body (z), outline z goes up (y), the thickness across (x).</summary>
+    /// <summary>Stands an outline across the body (x along, z up), extruded toward +z, for frills seen from behind.</summary>
+    private static Matrix4x4 Across(Vector3 at) => new(
+        -1, 0, 0, 0,
+        0, 0, 1, 0,
+        0, 1, 0, 0,
+        at.X, at.Y, at.Z, 1);
+
     private static Matrix4x4 Flat(Vector3 at) => new(
         0, 0, 1, 0,
         1, 0, 0, 0,

@@ -35,13 +35,17 @@ public static class PredatorModels
     private static readonly Material WolfBelly = new("wolf-belly", new Rgba(0.82f, 0.8f, 0.76f));
     private static readonly Material LionCoat = new("lion-coat", new Rgba(0.8f, 0.6f, 0.3f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.7f, 0.5f, 0.24f), PatternScale = 3f };
     private static readonly Material LionMane = new("lion-mane", new Rgba(0.4f, 0.2f, 0.08f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.25f, 0.12f, 0.05f), PatternScale = 6f };
-    private static readonly Material BoarCoat = new("boar-coat", new Rgba(0.28f, 0.2f, 0.16f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.16f, 0.11f, 0.09f), PatternScale = 6f };
+    // A ginger-brown boar, redder than the bear and nothing like the hippo's grey-violet.
+    private static readonly Material BoarCoat = new("boar-coat", new Rgba(0.5f, 0.3f, 0.17f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.32f, 0.18f, 0.1f), PatternScale = 6f };
+    private static readonly Material BoarBristle = new("boar-bristle", new Rgba(0.14f, 0.09f, 0.06f)) { Shininess = 0.3f };
+    private static readonly Material BearMuzzle = new("bear-muzzle", new Rgba(0.62f, 0.46f, 0.3f));
+    private static readonly Material WolfTip = new("wolf-tip", new Rgba(0.9f, 0.9f, 0.88f));
     private static readonly Material BoarSnout = new("boar-snout", new Rgba(0.62f, 0.42f, 0.4f));
 
     internal static Quad ShapeOf(PredatorKind kind) => kind switch
     {
-        PredatorKind.Bear => new("bear", Body: new(0.75f, 0.7f, 1.25f), Leg: 0.8f, LegRadius: 0.24f, Head: new(0.38f, 0.36f, 0.42f), Snout: 0.32f, NeckRise: 0.25f, Tail: 0.2f, TailRadius: 0.12f, TailDroop: 40f, Coat: BearCoat),
-        PredatorKind.Wolf => new("wolf", Body: new(0.34f, 0.38f, 0.85f), Leg: 0.78f, LegRadius: 0.1f, Head: new(0.22f, 0.22f, 0.3f), Snout: 0.32f, NeckRise: 0.38f, Tail: 0.75f, TailRadius: 0.13f, TailDroop: 35f, Coat: WolfCoat, Belly: WolfBelly),
+        PredatorKind.Bear => new("bear", Body: new(0.75f, 0.7f, 1.25f), Leg: 0.8f, LegRadius: 0.24f, Head: new(0.47f, 0.4f, 0.42f), Snout: 0.3f, NeckRise: 0.25f, Tail: 0.2f, TailRadius: 0.12f, TailDroop: 40f, Coat: BearCoat),
+        PredatorKind.Wolf => new("wolf", Body: new(0.34f, 0.38f, 0.85f), Leg: 0.78f, LegRadius: 0.1f, Head: new(0.22f, 0.22f, 0.3f), Snout: 0.32f, NeckRise: 0.38f, Tail: 0.8f, TailRadius: 0.07f, TailDroop: 40f, Coat: WolfCoat, Belly: WolfBelly),
         PredatorKind.Lion => new("lion", Body: new(0.45f, 0.48f, 1.1f), Leg: 0.85f, LegRadius: 0.14f, Head: new(0.32f, 0.32f, 0.36f), Snout: 0.2f, NeckRise: 0.35f, Tail: 0.95f, TailRadius: 0.06f, TailDroop: 55f, Coat: LionCoat),
         _ => new("boar", Body: new(0.42f, 0.48f, 0.85f), Leg: 0.42f, LegRadius: 0.1f, Head: new(0.28f, 0.3f, 0.4f), Snout: 0.22f, NeckRise: 0.05f, Tail: 0.25f, TailRadius: 0.04f, TailDroop: 60f, Coat: BoarCoat),
     };
@@ -66,25 +70,33 @@ public static class PredatorModels
         switch (kind)
         {
             case PredatorKind.Bear:
-                ModelKit.Part(body, "Hump", Cached("bear-hump", b => b.Sphere(new Vector3(0.55f, 0.4f, 0.55f))), q.Coat, new Vector3(0, q.Body.Y * 0.7f, q.Body.Z * 0.45f));
-                Ears(head, k, h, 0.12f, round: true, q.Coat);
+                // The shoulder hump, the broad head with its pale muzzle and small round ears.
+                ModelKit.Part(body, "Hump", Cached("bear-hump", b => b.Sphere(new Vector3(0.64f, 0.5f, 0.62f))), q.Coat, new Vector3(0, q.Body.Y * 0.78f, q.Body.Z * 0.42f));
+                ModelKit.Part(head, "Muzzle", Cached("bear-muzzle", b => b.Sphere(new Vector3(h.X * 0.55f, h.Y * 0.45f, q.Snout * 0.7f), MeshBuilder.At(0, -h.Y * 0.08f, h.Z + q.Snout * 0.55f))), BearMuzzle, Vector3.Zero);
+                Ears(head, k, h, 0.15f, round: true, q.Coat);
                 break;
             case PredatorKind.Wolf:
-                Ears(head, k, h, 0.16f, round: false, q.Coat);
-                ModelKit.Part(body, "Ruff", Cached("wolf-ruff", b => b.Sphere(new Vector3(0.38f, 0.42f, 0.35f))), q.Belly!, new Vector3(0, -0.05f, q.Body.Z * 0.7f));
+                Ears(head, k, h, 0.17f, round: false, q.Coat);
+                ModelKit.Part(body, "Ruff", Cached("wolf-ruff", b => b.Sphere(new Vector3(0.38f, 0.42f, 0.35f))), q.Coat, new Vector3(0, -0.02f, q.Body.Z * 0.7f));
+                // A bushy tail: a full brush of grey fur with a pale tip.
+                ModelKit.Part(root.FindChild("TailJoint")!, "Brush", Cached("wolf-brush", b => b.Sphere(new Vector3(0.16f, 0.16f, 0.42f), MeshBuilder.At(0, 0, -q.Tail * 0.55f), 7, 10)), q.Coat, Vector3.Zero);
+                ModelKit.Part(root.FindChild("TailJoint")!, "Tip", Cached("wolf-tip", b => b.Sphere(new Vector3(0.1f, 0.1f, 0.16f), MeshBuilder.At(0, 0, -q.Tail * 0.98f), 5, 8)), WolfTip, Vector3.Zero);
                 break;
             case PredatorKind.Lion:
                 ModelKit.Part(head, "Mane", Cached("lion-mane", b => b.Sphere(new Vector3(0.58f, 0.6f, 0.4f), MeshBuilder.At(0, 0, -0.05f), 8, 14)), LionMane, Vector3.Zero);
                 Ears(head, k, h, 0.1f, round: true, q.Coat);
                 break;
             default:
+                // The bristled ridge: two rows of dark spikes from the nape to the rump, tallest over the shoulders.
                 ModelKit.Part(body, "Bristles", Cached("boar-bristles", b =>
                 {
-                    for (var i = 0; i < 7; i++) b.Cone(0.07f, 0.22f, MeshBuilder.At(new Vector3(0, q.Body.Y * 0.88f, q.Body.Z * (0.7f - i * 0.2f)), -25f));
+                    for (var i = 0; i < 12; i++)
+                        foreach (var side in new[] { -0.05f, 0.05f })
+                            b.Cone(0.06f, 0.34f - 0.018f * i, MeshBuilder.At(new Vector3(side, q.Body.Y * 0.86f, q.Body.Z * (0.95f - i * 0.15f)), -30f, 0, side * 200f));
                     return b;
-                }), Dark, Vector3.Zero);
+                }), BoarBristle, Vector3.Zero);
                 ModelKit.Part(head, "SnoutDisc", Cached("boar-disc", b => b.Cylinder(0.13f, 0.13f, 0.06f, MeshBuilder.At(new Vector3(0, -0.05f, h.Z + q.Snout), 90f))), BoarSnout, Vector3.Zero);
-                ModelKit.Part(head, "Tusks", Cached("boar-tusks", b => b.Cone(0.035f, 0.2f, MeshBuilder.At(new Vector3(0.12f, -0.12f, h.Z + q.Snout * 0.7f), -40f)).Cone(0.035f, 0.2f, MeshBuilder.At(new Vector3(-0.12f, -0.12f, h.Z + q.Snout * 0.7f), -40f))), Ivory, Vector3.Zero);
+                ModelKit.Part(head, "Tusks", Cached("boar-tusks", b => b.Cone(0.05f, 0.3f, MeshBuilder.At(new Vector3(0.13f, -0.12f, h.Z + q.Snout * 0.7f), -40f)).Cone(0.05f, 0.3f, MeshBuilder.At(new Vector3(-0.13f, -0.12f, h.Z + q.Snout * 0.7f), -40f))), Ivory, Vector3.Zero);
                 Ears(head, k, h, 0.12f, round: false, q.Coat);
                 break;
         }

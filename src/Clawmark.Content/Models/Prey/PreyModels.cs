@@ -118,8 +118,11 @@ public static class PreyModels
             var joint = ModelKit.Joint(root, legNames[i], hip);
             avatar.Map(legNames[i], joint.Placement);
             var len = hip.Y;
-            var leg = new MeshBuilder().Cylinder(s.LegRadius * 0.8f, s.LegRadius * 1.25f, len, At(0, -len, 0));
-            var hoof = new MeshBuilder().Cylinder(s.LegRadius * 0.95f, s.LegRadius * 0.85f, 0.09f, At(0, -len, 0));
+            // The hoof is wider than the leg's foot and the leg starts inside it, so that no two surfaces
+            // lie at one depth (they flickered on a fallen animal seen up close).
+            const float hoofHeight = 0.11f;
+            var leg = new MeshBuilder().Cylinder(s.LegRadius * 0.8f, s.LegRadius * 1.25f, len - hoofHeight * 0.5f, At(0, -len + hoofHeight * 0.5f, 0), caps: false);
+            var hoof = new MeshBuilder().Cylinder(s.LegRadius * 1.45f, s.LegRadius * 1.3f, hoofHeight, At(0, -len, 0));
             Renderer(joint, "Leg", Merge(leg, hoof, $"{kind}-leg"), s.Coat, Dark, Vector3.Zero, shadow: false);
         }
 

@@ -357,6 +357,8 @@ public static class GameplayScene
         });
         PredatorVoice.Add(target, canivor, p.Kind);
 
+        target.AddComponent(new HeadLook { Head = Wildlife.FindJoint(model.Root, "HeadJoint"), Noticed = () => canivor.PlayerPosition });
+
         var sensor = scene.Create("Sensor", target);
         sensor.Layer = Collider.IgnoreRaycastLayer;
         sensor.AddComponent(new SphereCollider { IsTrigger = true, Radius = AnimalKinds.Of(p.Kind).SenseRadius, Center = new Vector3(0, 1f, 0) });

@@ -1,0 +1,32 @@
+#!/usr/bin/env bash
+# All twenty missions as a player first sees them, after pressing Start on the objective screen:
+# each level is started on its own virtual display, driven with xdotool, and grabbed with
+# imagemagick's import; the twenty shots are montaged in one sheet, five to a row.
+# Usage: tools/contact-sheets/levels.sh [out-dir] [display]   (needs Xvfb, xdotool and imagemagick)
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+out=${1:-/tmp/clawmark-sheets}
+display=${2:-:115}
+mkdir -p "$out/levels"
+dotnet build src/Clawmark.Desktop -v q -nologo >/dev/null
+Xvfb "$display" -screen 0 1280x720x24 >/dev/null 2>&1 &
+xvfb=$!
+trap 'kill $xvfb 2>/dev/null || true' EXIT
+sleep 1
+files=()
+for n in $(seq 1 20); do
+  DISPLAY=$display dotnet run --no-build --project src/Clawmark.Desktop -- --level "$n" --windowed --size 1280x720 \
+    --mute --data-dir "$out/data-$n" >/dev/null 2>&1 &
+  game=$!
+  # wait for the window, then for the mission to load behind its objective screen
+  for _ in $(seq 1 60); do DISPLAY=$display xdotool search --name . >/dev/null 2>&1 && break; sleep 0.5; done
+  sleep 6
+  DISPLAY=$display xdotool keydown Return; sleep 0.12; DISPLAY=$display xdotool keyup Return
+  sleep 2.5
+  DISPLAY=$display import -window root "$out/levels/level-$n.png"
+  kill "$game" 2>/dev/null || true
+  wait "$game" 2>/dev/null || true
+  files+=("$out/levels/level-$n.png")
+done
+montage "${files[@]}" -tile 5x4 -geometry 512x288+3+3 -title "Clawmark: the twenty missions" "$out/levels.png"
+echo "$out/levels.png"
