@@ -251,7 +251,9 @@ public sealed class DistanceDetail : Behaviour
         var camera = Camera.Drawing(Runtime);
         if (camera is null) return;
         var eye = camera.Placement.Position;
-        foreach (var p in _pieces) p.Renderer.Mesh = Distance(eye, p.Min, p.Max) <= p.Reach ? p.Near : p.Far;
+        // The player's graphics quality draws full detail nearer the camera.
+        var factor = Runtime.Services.Get<GameSettings>()?.DetailReach ?? 1f;
+        foreach (var p in _pieces) p.Renderer.Mesh = Distance(eye, p.Min, p.Max) <= p.Reach * factor ? p.Near : p.Far;
     }
 }
 
