@@ -19,13 +19,8 @@ public static class PredatorAnimations
     private static AnimationController Make(PredatorKind kind)
     {
         // Heavier animals step slower and swing less.
-        var (walk, run, swing) = kind switch
-        {
-            PredatorKind.Bear => (1.2f, 0.6f, 22f),
-            PredatorKind.Boar => (0.6f, 0.32f, 30f),
-            PredatorKind.Lion => (1.0f, 0.5f, 28f),
-            _ => (0.85f, 0.42f, 32f),
-        };
+        var gait = AnimalKinds.Of(kind).Gait;
+        var (walk, run, swing) = (gait.WalkSeconds, gait.RunSeconds, gait.Swing);
         var c = new AnimationController($"{kind}Controller");
         c.State(new AnimationState("walk", walk, true, (a, t) => Gallop(a, t, swing * 0.6f, false)), isDefault: true);
         c.State(new AnimationState("run", run, true, (a, t) => Gallop(a, t, swing, true)));

@@ -39,6 +39,11 @@ public sealed class FollowCamera : Behaviour
     public float LeanMargin = 30f;
     /// <summary>Most the camera leans for a predator that only gives chase, in degrees.</summary>
     public float ChaseLean = 35f;
+    /// <summary>
+    /// Where a biting attacker should stand, in degrees from straight ahead of the camera's view: to the
+    /// side and a little toward the camera, never beyond the dinosaur's body.
+    /// </summary>
+    public (float Near, float Far) BiteBand = (85f, 150f);
     /// <summary>Fastest the lean turns the camera, in degrees a second: a bias, never a snap.</summary>
     public float LeanSpeed = 75f;
 
@@ -199,10 +204,23 @@ public sealed class FollowCamera : Behaviour
         float want = 0;
         if (threat != null && !locked && Time.UnscaledNow - _lookedAt > RecentreAfter)
         {
+            // Where the attacker stands from the dinosaur, against the way the camera looks: 0 beyond
+            // the dinosaur, 180 between it and the camera.
             var off = Wrap(YawOf(threat.Placement.Position - Target!.Position) - (yaw + _lean));
-            var beyond = MathF.Abs(off) > LeanMargin ? off - MathF.Sign(off) * LeanMargin : 0;
-            want = _lean + beyond;
-            if (!Fight!.ThreatBiting) want = Math.Clamp(want, -ChaseLean, ChaseLean);
+            if (Fight!.ThreatBiting)
+            {
+                // At its heels an attacker beyond the dinosaur is hidden by it: look from the
+                // attacker's side, past its shoulder, so that both stand in the picture.
+                var side = off >= 0 ? 1f : -1f;
+                var a = MathF.Abs(off);
+                var beyond = a < BiteBand.Near ? a - BiteBand.Near : a > BiteBand.Far ? a - BiteBand.Far : 0;
+                want = _lean + side * beyond;
+            }
+            else
+            {
+                var beyond = MathF.Abs(off) > LeanMargin ? off - MathF.Sign(off) * LeanMargin : 0;
+                want = Math.Clamp(_lean + beyond, -ChaseLean, ChaseLean);
+            }
         }
         var step = (want - _lean) * (1f - MathF.Exp(-2.5f * dt));
         var most = LeanSpeed * dt;

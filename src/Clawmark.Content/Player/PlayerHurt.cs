@@ -38,6 +38,7 @@ public sealed class PlayerHurt : Behaviour
         LastBiter = biter;
         LastBiteAt = Time.UnscaledNow;
         Bites++;
+        Log($"player bitten by {biter.Object.Tag} ({Bites})");
         Camera?.Shake(1f);
         Bitten?.Invoke(biter);
     }

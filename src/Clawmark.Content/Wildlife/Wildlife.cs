@@ -20,47 +20,42 @@ public static class Wildlife
     /// <summary>Seconds between two showings of a roaming predator's blood.</summary>
     public const float BloodPeriod = 1.5f;
 
-    /// <summary>Forest levels 1 to 10 have stags, zebras and hippos; the City's streets cows and rhinos.</summary>
-    public static IReadOnlyList<PreyKind> PreyOf(LevelInfo level)
-    {
-        PreyKind[] kinds = level.IsCity ? [PreyKind.Cow, PreyKind.Rhino, PreyKind.Cow, PreyKind.Rhino] : [PreyKind.Stag, PreyKind.Zebra, PreyKind.Hippo, PreyKind.Stag];
-        var count = (level.IsCity ? level.Number - 10 : level.Number) >= 6 ? 4 : 3;
-        return kinds.Take(count).ToArray();
-    }
+    /// <summary>The kinds of prey a level declares, in order.</summary>
+    public static IReadOnlyList<PreyKind> PreyOf(LevelInfo level) => level.Prey.Select(p => p.Kind).ToArray();
 
-    /// <summary>Roaming predators walk every other mission from the third: never counted, never killed, but they bite for show.</summary>
-    public static IReadOnlyList<PredatorKind> RoamersOf(LevelInfo level)
-    {
-        if (level.Number < 3 || level.Number % 2 == 0 && !level.IsCity || level.Number % 2 == 1 && level.IsCity) return [];
-        var kind = level.IsCity ? (level.Number % 4 == 0 ? PredatorKind.Lion : PredatorKind.Boar) : (level.Number % 4 == 1 ? PredatorKind.Bear : PredatorKind.Wolf);
-        return level.Number >= 15 || level.Number is >= 7 and <= 10 ? [kind, kind == PredatorKind.Wolf ? PredatorKind.Boar : PredatorKind.Wolf] : [kind];
-    }
+    /// <summary>The roaming predators a level declares: never counted, never killed, but they bite for show.</summary>
+    public static IReadOnlyList<PredatorKind> RoamersOf(LevelInfo level) => level.Roamers.Select(r => r.Kind).ToArray();
 
-    /// <summary>Adds the level's prey and roaming predators under <paramref name="levelRoot"/>; the gameplay builder calls it once per level.</summary>
+    /// <summary>Adds the level's prey, roaming predators and training dummy under <paramref name="levelRoot"/>, as the level declares them.</summary>
     public static void Populate(Scene scene, LevelInfo level, SceneObject levelRoot, SceneObject player)
     {
-        var layout = new WildlifeLayout(scene.Runtime, level);
-        var preyKinds = PreyOf(level);
-        for (var i = 0; i < preyKinds.Count; i++)
-            AddPrey(levelRoot, preyKinds[i], layout.NextSpot(RunPointReach + 2), level.Number * 37 + i * 83);
-        foreach (var kind in RoamersOf(level))
-            AddRoamingPredator(levelRoot, kind, layout.NextSpot(10));
-        if (level.Number == 1) AddTrainingDummy(levelRoot, level.Spawn + Rotate(new Vector3(0, 0, 7), level.Number * 35f + 40f), layout);
+        foreach (var prey in level.Prey) AddPrey(levelRoot, prey);
+        foreach (var roamer in level.Roamers) AddRoamingPredator(levelRoot, roamer);
+        if (level.TrainingDummy is { } dummy) AddTrainingDummy(levelRoot, dummy);
         ArmPlayer(player);
+    }
+
+    /// <summary>A prey animal of <paramref name="kind"/> on the standard loop around <paramref name="middle"/>, with run points 16 m out.</summary>
+    public static Harbivor AddPrey(SceneObject levelRoot, PreyKind kind, Vector3 middle, int seed = 0)
+    {
+        var ground = levelRoot.Scene!.Runtime.Physics.GroundHeight;
+        var herd = new LevelKit(Location.City).Herd(kind, middle.X, middle.Z, seed * 47f % 360f, RunPointReach);
+        return AddPrey(levelRoot, herd with
+        {
+            Loop = herd.Loop.Select(p => OnGround(ground, p)).ToArray(),
+            RunPoints = herd.RunPoints.Select(p => OnGround(ground, p)).ToArray(),
+        });
     }
 
     /// <summary>
     /// A prey animal named "Target" with its kind's tag, walking a loop around <paramref name="middle"/>,
     /// with its player sensor and three run points around the loop.
     /// </summary>
-    public static Harbivor AddPrey(SceneObject levelRoot, PreyKind kind, Vector3 middle, int seed = 0)
+    public static Harbivor AddPrey(SceneObject levelRoot, PreyPlacement placement)
     {
         var scene = levelRoot.Scene!;
-        var ground = scene.Runtime.Physics.GroundHeight;
-        var turn = seed * 47f % 360f;
-        var loop = Enumerable.Range(0, 6)
-            .Select(k => OnGround(ground, middle + Rotate(new Vector3(0, 0, k % 2 == 0 ? 5f : 4f), turn + k * 60f)))
-            .ToArray();
+        var kind = placement.Kind;
+        var loop = placement.Loop.ToArray();
 
         var animal = scene.Create("Target", levelRoot);
         animal.Tag = PreyModels.TagOf(kind);
@@ -75,13 +70,13 @@ public static class Wildlife
         var (petrol, agent) = AddMovers(animal, loop, PreyWalkSpeed, PreyRunSpeed);
         var anim = animal.AddComponent(new Animator { Controller = PreyModels.Controller, Avatar = model.Avatar });
 
-        var runPoints = new Placement[3];
-        for (var k = 0; k < 3; k++)
+        var runPoints = new Placement[placement.RunPoints.Count];
+        for (var k = 0; k < runPoints.Length; k++)
         {
             var point = scene.Create($"{kind}RunPoint{k}", levelRoot);
             point.Tag = "Point";
             point.Layer = Collider.IgnoreRaycastLayer;
-            point.Placement.Position = OnGround(ground, middle + Rotate(new Vector3(0, 0, RunPointReach), turn + 30f + k * 120f));
+            point.Placement.Position = placement.RunPoints[k];
             // Tall, so that the animal finds it whatever the lie of the ground.
             point.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(3f, 30f, 3f) });
             runPoints[k] = point.Placement;
@@ -93,12 +88,12 @@ public static class Wildlife
             MoveAI = agent,
             Anim = anim,
             RunPoints = runPoints,
-            ListenDistance = (int)PreyListenDistance,
+            ListenDistance = (int)AnimalKinds.Of(kind).SenseRadius,
             RunSpeed = PreyRunSpeed,
             WalkSpeed = PreyWalkSpeed,
         });
 
-        AddSensor(animal, PreyListenDistance).AddComponent(new Detector { Controller = prey });
+        AddSensor(animal, AnimalKinds.Of(kind).SenseRadius).AddComponent(new Detector { Controller = prey });
         return prey;
     }
 
@@ -106,11 +101,11 @@ public static class Wildlife
     /// A roaming predator on a loop around <paramref name="middle"/>: it chases and strikes for show, with
     /// its sound and a blood splash that hides itself. It is never named "Target", so it cannot be killed.
     /// </summary>
-    public static Carnivor AddRoamingPredator(SceneObject levelRoot, PredatorKind kind, Vector3 middle)
+    public static Carnivor AddRoamingPredator(SceneObject levelRoot, RoamerPlacement placement)
     {
         var scene = levelRoot.Scene!;
-        var ground = scene.Runtime.Physics.GroundHeight;
-        var loop = Enumerable.Range(0, 5).Select(k => OnGround(ground, middle + Rotate(new Vector3(0, 0, 7f), k * 72f))).ToArray();
+        var kind = placement.Kind;
+        var loop = placement.Loop.ToArray();
 
         var roamer = scene.Create($"Roaming{kind}", levelRoot);
         roamer.Placement.Position = loop[0];
@@ -150,7 +145,7 @@ public static class Wildlife
     /// A straw training dummy on a post. Bumping into it, or biting at it, writes to the log from which
     /// side the blow came.
     /// </summary>
-    public static SceneObject AddTrainingDummy(SceneObject levelRoot, Vector3 at, WildlifeLayout? layout = null)
+    public static SceneObject AddTrainingDummy(SceneObject levelRoot, Vector3 at)
     {
         var scene = levelRoot.Scene!;
         var dummy = scene.Create("TrainingDummy", levelRoot);

@@ -232,4 +232,30 @@ public sealed class FightReadingTests
         var p = View(run).WorldToViewport(wolves[1].Placement.Position, run.Runtime.Ui.WindowPixels);
         Assert.True(p.Z > 0 && p.X is > 0.2f and < 0.8f, $"the locked wolf is at {p}");
     }
+
+    [Fact]
+    public void The_colour_blind_setting_changes_the_marker_and_the_locked_target_grows()
+    {
+        using var run = MissionRun.Start(1);
+        run.Go();
+        var wolf = HoldStill(run, run.Predators.Single());
+        var player = run.Player.Placement;
+        wolf.Placement.Position = player.Position + player.Forward * 30f + player.Right * 6f;
+        var indicator = wolf.Object.GetComponent<TargetIndicator>()!;
+        run.Host.Step(2);
+        var standard = indicator.m_iconImage!.Sprite;
+        var size = indicator.m_icon!.OffsetMax - indicator.m_icon.OffsetMin;
+
+        run.Runtime.Services.Get<GameSettings>()!.Markers = MarkerStyle.ColourBlindSafe;
+        run.Host.Pulse(InputAction.LockOn);
+        run.Host.Step(2);
+        Assert.NotSame(standard, indicator.m_iconImage.Sprite);
+        Assert.True((indicator.m_icon.OffsetMax - indicator.m_icon.OffsetMin).X > size.X * 1.2f, "the locked target's marker did not grow");
+
+        run.Runtime.Services.Get<GameSettings>()!.Markers = MarkerStyle.Standard;
+        run.Host.Pulse(InputAction.LockOn);
+        run.Host.Step(2);
+        Assert.Same(standard, indicator.m_iconImage.Sprite);
+        Assert.Equal(size, indicator.m_icon.OffsetMax - indicator.m_icon.OffsetMin);
+    }
 }

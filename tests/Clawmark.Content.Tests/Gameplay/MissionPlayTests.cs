@@ -31,7 +31,7 @@ public sealed class MissionPlayTests
         Assert.Equal(1, run.Store.GetInt("2"));
         Assert.Equal(1, run.Store.GetInt("Played1"));
         Assert.Equal(1, run.Store.GetInt("Onetime1"));
-        Assert.Equal(100 + GameplayScene.KillRewards["Wolf"], run.Store.GetInt("Gems"));
+        Assert.Equal(100 + AnimalKinds.Wolf.Reward, run.Store.GetInt("Gems"));
         Assert.Equal("100", run.Gm.GemAmount!.Text);
         Assert.Equal("Level1", run.Gm.LevelCompleteName!.Text);
     }
@@ -44,7 +44,7 @@ public sealed class MissionPlayTests
         Assert.True(run.HuntNearest(), run.LastFailure);
         Assert.True(run.Host.RunUntil(() => run.Shown("ObjectiveCompleteScreen"), 10f));
         Assert.Equal(4, run.Store.GetInt("Played1"));
-        Assert.Equal(GameplayScene.KillRewards["Wolf"], run.Store.GetInt("Gems"));
+        Assert.Equal(AnimalKinds.Wolf.Reward, run.Store.GetInt("Gems"));
         Assert.Equal("0", run.Gm.GemAmount!.Text);
     }
 

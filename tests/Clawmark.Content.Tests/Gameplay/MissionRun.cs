@@ -61,11 +61,15 @@ internal sealed class MissionRun : IDisposable
     }
 
     /// <summary>Hunts the nearest predator: walks to it and bites until the kill view starts, or time runs out.</summary>
-    public bool HuntNearest(float maxSeconds = 60f)
+    public bool HuntNearest(float maxSeconds = 60f, bool revive = false)
     {
         var prey = Predators.OrderBy(c => Vector3.Distance(c.Placement.Position, Player.Placement.Position)).FirstOrDefault();
         Assert.NotNull(prey);
         var frames = (int)(maxSeconds / Host.FrameSeconds);
+        var check = (int)(1.5f / Host.FrameSeconds);
+        var lastSpot = Player.Placement.Position;
+        var unstick = 0;
+        var backing = false;
         for (var i = 0; i < frames; i++)
         {
             if (!prey.Object.ActiveInHierarchy)
@@ -73,12 +77,44 @@ internal sealed class MissionRun : IDisposable
                 Host.Steer(Vector2.Zero);
                 return true;
             }
-            if (SteerTo(prey.Placement.Position, 5f)) Host.Pulse(InputAction.Bite);
+            // A player out of strength watches a video for a revive and fights on.
+            if (revive && Shown("FailedPanel")) Health.AdToGetHB();
+            // Wedged against something for a while with the quarry out of reach: turn aside and walk a moment.
+            if (i % check == check - 1)
+            {
+                var far = Vector3.Distance(Player.Placement.Position, prey.Placement.Position) > 6f;
+                if (far && Vector3.Distance(Player.Placement.Position, lastSpot) < 0.5f) (unstick, backing) = (check / 2, true);
+                lastSpot = Player.Placement.Position;
+            }
+            // A predator standing under the dinosaur's chest is out of reach of its jaws: run clear, then turn on it.
+            if (unstick == 0 && Vector3.Distance(Player.Placement.Position with { Y = 0 }, prey.Placement.Position with { Y = 0 }) < 1.5f) (unstick, backing) = (check / 2, false);
+            if (unstick > 0)
+            {
+                unstick--;
+                Host.Hold(InputAction.Run, !backing);
+                Host.Steer(backing ? new Vector2(1f, -1f) : new Vector2(0.4f, 1f));
+                Host.Step();
+                Host.Hold(InputAction.Run, false);
+                continue;
+            }
+            var way = WayTo(prey.Placement.Position);
+            var direct = way == prey.Placement.Position;
+            if (SteerTo(way, direct ? 5f : 0f) && direct) Host.Pulse(InputAction.Bite);
             Host.Step();
         }
         Host.Steer(Vector2.Zero);
         LastFailure = $"player {Player.Placement.Position}, {prey.Tag} {prey.Placement.Position} health {prey.health}; log: {string.Join(" | ", Runtime.Log.Lines.TakeLast(8))}";
         return false;
+    }
+
+    /// <summary>The next corner of the walkable way to <paramref name="point"/>: round walls and buildings rather than into them.</summary>
+    public Vector3 WayTo(Vector3 point)
+    {
+        var path = Runtime.Navigation.FindPath(Player.Placement.Position, point);
+        // The last corner is the point itself (or the nearest the grid reaches to it): bite from there.
+        foreach (var corner in path.Skip(1).SkipLast(1))
+            if (Vector3.Distance(corner with { Y = 0 }, Player.Placement.Position with { Y = 0 }) > 2.5f) return corner;
+        return point;
     }
 
     /// <summary>What the bot saw when a hunt did not succeed.</summary>

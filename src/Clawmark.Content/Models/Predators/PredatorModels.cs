@@ -19,13 +19,7 @@ public static class PredatorModels
     public static readonly string[] JointNames = ["pose", "body", "head", "jaw", "tail", "legFL", "legFR", "legBL", "legBR"];
 
     /// <summary>The tag the kill resolution knows each kind by, case included.</summary>
-    public static string TagOf(PredatorKind kind) => kind switch
-    {
-        PredatorKind.Bear => "Bear",
-        PredatorKind.Wolf => "Wolf",
-        PredatorKind.Lion => "Lion",
-        _ => "boar",
-    };
+    public static string TagOf(PredatorKind kind) => AnimalKinds.Of(kind).Tag;
 
     /// <summary>Proportions of a four-legged animal.</summary>
     internal sealed record Quad(

@@ -17,14 +17,7 @@ public sealed record PreyModel(SceneObject Root, Avatar Avatar, float Length, fl
 public static class PreyModels
 {
     /// <summary>The tag the kill resolution knows each kind by, spelling included.</summary>
-    public static string TagOf(PreyKind kind) => kind switch
-    {
-        PreyKind.Stag => "stag",
-        PreyKind.Zebra => "zebra",
-        PreyKind.Cow => "cow",
-        PreyKind.Rhino => "rino",
-        _ => "hippo",
-    };
+    public static string TagOf(PreyKind kind) => AnimalKinds.Of(kind).Tag;
 
     private sealed record Build_(
         Material Coat, Material Detail, Vector3 Torso, float TorsoY, float LegLength, float LegRadius,

@@ -6,9 +6,9 @@ namespace Clawmark.Content;
 
 /// <summary>
 /// The City: a grid of asphalt streets with lane markings and crossings, blocks of towers with lit
-/// windows, cars parked along the kerbs, street lamps, and a park with a fountain at its heart.
+/// windows, cars parked along the kerbs, street lamps, and its districts (see the other half of this class).
 /// </summary>
-public static class CityScenery
+public static partial class CityScenery
 {
     private static readonly Material Asphalt = Mat("asphalt", new Rgba(0.2f, 0.2f, 0.22f), SurfacePattern.Noise, new Rgba(0.16f, 0.16f, 0.17f), 1.5f);
     private static readonly Material Pavement = Mat("pavement", new Rgba(0.62f, 0.6f, 0.56f), SurfacePattern.Checker, new Rgba(0.55f, 0.53f, 0.5f), 0.5f);
@@ -45,22 +45,15 @@ public static class CityScenery
         Mat("car-green", new Rgba(0.15f, 0.45f, 0.3f), shine: 0.8f),
     ];
 
-    /// <summary>Centre of the park block.</summary>
-    public static readonly Vector3 ParkCentre = new(0, 0, 0);
-
-    /// <summary>Builds the City under <paramref name="root"/>.</summary>
-    public static void Build(SceneObject root)
+    /// <summary>Builds the City under <paramref name="root"/>, keeping the given points (spawns, paths, run points) clear of props.</summary>
+    public static void Build(SceneObject root, IReadOnlyList<Vector3>? keepClear = null)
     {
+        var points = keepClear ?? [];
+        _clear = (p, r) => points.All(q => (q.X - p.X) * (q.X - p.X) + (q.Z - p.Z) * (q.Z - p.Z) > (r + 1.2f) * (r + 1.2f));
+        LampSpots.Clear();
         var rng = new Random(1120);
         var lighting = root.AddComponent<LocationLighting>();
-        lighting.SunDirection = new Vector3(0.55f, -0.8f, -0.35f);
-        lighting.SunColor = new Rgba(1f, 0.86f, 0.68f);
-        lighting.Ambient = new Rgba(0.46f, 0.46f, 0.52f);
-        lighting.SkyTop = new Rgba(0.3f, 0.42f, 0.66f);
-        lighting.SkyHorizon = new Rgba(0.92f, 0.74f, 0.58f);
-        lighting.FogColor = new Rgba(0.7f, 0.68f, 0.7f);
-        lighting.FogStart = 60f;
-        lighting.FogEnd = 260f;
+        lighting.Day = Atmosphere.CityDay;
 
         var scene = root.Scene!;
         Batch(root, "Streets", Cached("city-asphalt", b => b.Box(new Vector3(420, 0.2f, 420), MeshBuilder.At(0, -0.1f, 0))), Asphalt);
@@ -75,11 +68,23 @@ public static class CityScenery
             foreach (var bz in centres)
             {
                 var centre = new Vector3(bx, 0, bz);
+                var district = DistrictAt(bx, bz);
+                if (district == District.Harbour) continue;
                 Batch(blocks, "Sidewalk", Cached("sidewalk", b => b.Box(new Vector3(half * 2, 0.06f, half * 2), MeshBuilder.At(0, 0.03f, 0))), Pavement).Placement.LocalPosition = centre;
-                if (centre == ParkCentre) Park(root, centre, half - WorldGround.SidewalkWidth, rng);
-                else Buildings(blocks, centre, half - WorldGround.SidewalkWidth, rng);
+                var inner = half - WorldGround.SidewalkWidth;
+                switch (district)
+                {
+                    case District.Square: Square(root, centre, inner); break;
+                    case District.ParkLake: ParkWithLake(root, centre, inner, rng); break;
+                    case District.Yard: Yard(root, centre, inner, rng); break;
+                    case District.Site: Site(root, centre, inner); break;
+                    default: Buildings(blocks, centre, inner, rng, downtown: MathF.Abs(bx) <= 60 && MathF.Abs(bz) <= 60); break;
+                }
                 Lamps(lamps, centre, half - 0.8f);
             }
+        Harbour(root, rng);
+        Highway(root);
+        Market(root);
         ParkedCars(cars, rng);
     }
 
@@ -113,7 +118,7 @@ public static class CityScenery
         return b;
     }
 
-    private static void Buildings(SceneObject parent, Vector3 centre, float half, Random rng)
+    private static void Buildings(SceneObject parent, Vector3 centre, float half, Random rng, bool downtown)
     {
         // Split the block into two to four plots, each a tower of its own height and facade.
         var split = rng.Next(2, 4);
@@ -124,7 +129,8 @@ public static class CityScenery
                 if (rng.NextDouble() < 0.12) continue;
                 var w = MathF.Round(cell * (0.72f + 0.2f * (float)rng.NextDouble()));
                 var d = MathF.Round(cell * (0.72f + 0.2f * (float)rng.NextDouble()));
-                var h = MathF.Round((10f + (float)rng.NextDouble() * (MathF.Abs(centre.X) + MathF.Abs(centre.Z) < 130 ? 42f : 22f)) / 4f) * 4f;
+                // Downtown, round the square, the towers stand tallest.
+                var h = MathF.Round((10f + (downtown ? 24f : 0f) + (float)rng.NextDouble() * (MathF.Abs(centre.X) + MathF.Abs(centre.Z) < 130 ? 42f : 22f)) / 4f) * 4f;
                 var at = centre + new Vector3(-half + cell * (i + 0.5f), 0, -half + cell * (j + 0.5f));
                 var facade = Facades[rng.Next(Facades.Length)];
                 // Every tower is built of the same unit blocks stretched to size (patterns keep their
@@ -147,41 +153,8 @@ public static class CityScenery
         o.Placement.LocalScale = size;
     }
 
-    private static void Park(SceneObject root, Vector3 centre, float half, Random rng)
-    {
-        var park = root.Scene!.Create("Park", root);
-        park.Placement.LocalPosition = centre;
-        Batch(park, "Lawn", Cached("park-lawn", b => b.Box(new Vector3(half * 2, 0.08f, half * 2), MeshBuilder.At(0, 0.05f, 0))), ParkGrass);
-        Batch(park, "Paths", Cached("park-paths", b => b
-            .Box(new Vector3(half * 2, 0.1f, 3f), MeshBuilder.At(0, 0.06f, 0)).Box(new Vector3(3f, 0.1f, half * 2), MeshBuilder.At(0, 0.06f, 0))
-            .Cylinder(7f, 7f, 0.1f, MeshBuilder.At(0, 0.02f, 0), 20)), Gravel);
-        var fountain = Prop(park, "Fountain", Cached("fountain", b => b.Slot(0).Cylinder(4.5f, 4.5f, 0.8f, null, 20).Cylinder(0.6f, 0.5f, 2.6f, null, 10).Cylinder(1.6f, 1.2f, 0.3f, MeshBuilder.At(0, 2.2f, 0), 14)
-            .Slot(1).Cylinder(4.1f, 4.1f, 0.85f, MeshBuilder.At(0, 0.01f, 0), 20).Cone(1.2f, 1.4f, MeshBuilder.At(0, 2.5f, 0), 10)), Vector3.Zero, 0, 1, Pavement, Water);
-        fountain.AddComponent(new CapsuleCollider { Radius = 4.5f, Height = 9f, Center = new Vector3(0, 0.5f, 0) });
-        var tree = Cached("park-tree", b => b.Slot(0).Cylinder(0.35f, 0.28f, 3f).Slot(1)
-            .Sphere(new Vector3(2.4f, 2f, 2.4f), MeshBuilder.At(0, 4.2f, 0)).Sphere(new Vector3(1.6f, 1.4f, 1.6f), MeshBuilder.At(1f, 5.2f, 0.4f)));
-        var bench = Cached("bench", b => b.Slot(0).Box(new Vector3(2.2f, 0.12f, 0.6f), MeshBuilder.At(0, 0.55f, 0)).Box(new Vector3(2.2f, 0.6f, 0.1f), MeshBuilder.At(0, 0.9f, -0.28f))
-            .Slot(1).Box(new Vector3(0.1f, 0.55f, 0.5f), MeshBuilder.At(-0.95f, 0.28f, 0)).Box(new Vector3(0.1f, 0.55f, 0.5f), MeshBuilder.At(0.95f, 0.28f, 0)));
-        for (var i = 0; i < 16; i++)
-        {
-            var a = i / 16f * MathF.Tau + 0.2f;
-            var r = half * (0.62f + 0.25f * (float)rng.NextDouble());
-            var p = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
-            if (MathF.Abs(p.X) < 3f || MathF.Abs(p.Z) < 3f) continue;
-            var t = Prop(park, "ParkTree", tree, p, i * 40f, 0.8f + 0.4f * (float)rng.NextDouble(), Bark, Crown);
-            t.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 4f, Center = new Vector3(0, 2f, 0) });
-        }
-        for (var i = 0; i < 4; i++)
-        {
-            var a = i * MathF.PI / 2 + MathF.PI / 4;
-            Prop(park, "Bench", bench, new Vector3(MathF.Cos(a) * 9f, 0, MathF.Sin(a) * 9f), -a * 180f / MathF.PI - 90f, 1, Wood, Metal);
-        }
-    }
-
     private static void Lamps(SceneObject parent, Vector3 centre, float half)
     {
-        var lamp = Cached("street-lamp", b => b.Slot(0).Cylinder(0.12f, 0.09f, 6f, null, 8).Box(new Vector3(0.1f, 0.1f, 1.6f), MeshBuilder.At(0, 6f, 0.7f))
-            .Slot(1).Sphere(new Vector3(0.35f, 0.2f, 0.45f), MeshBuilder.At(0, 5.85f, 1.4f), 5, 8));
         for (var k = -1; k <= 1; k += 2)
             for (var s = -1; s <= 1; s++)
             {
@@ -191,10 +164,7 @@ public static class CityScenery
                     (centre + new Vector3(along, 0, k * half), k > 0 ? 0f : 180f),
                     (centre + new Vector3(k * half, 0, along), k > 0 ? 90f : -90f),
                 })
-                {
-                    var l = Prop(parent, "Lamp", lamp, pos, yaw, 1, Metal, LampGlow);
-                    l.AddComponent(new CapsuleCollider { Radius = 0.2f, Height = 6f, Center = new Vector3(0, 3f, 0) });
-                }
+                    Lamp(parent, pos, yaw);
             }
     }
 
@@ -219,6 +189,8 @@ public static class CityScenery
                 var paint = CarPaints[rng.Next(CarPaints.Length)];
                 var alongZ = rng.NextDouble() < 0.5;
                 var pos = alongZ ? new Vector3(line + side * kerb, 0, s) : new Vector3(s, 0, line + side * kerb);
+                // No cars where a street meets the quay or runs under water, none along the market's stalls, none on an animal's way.
+                if (pos.Z < -92f || (!alongZ && line == MarketLine && s > MarketFrom && s < MarketTo) || !_clear(pos, 2.6f)) continue;
                 var yaw = (alongZ ? 0f : 90f) + (side > 0 ? 0 : 180f);
                 var c = Prop(parent, "Car", car, pos, yaw, 1, paint, Glass, Tyre);
                 c.AddComponent(new BoxCollider { Size = new Vector3(1.9f, 1.8f, 4.3f), Center = new Vector3(0, 0.9f, 0) });

@@ -27,14 +27,7 @@ public static class ForestScenery
     {
         var rng = new Random(20251);
         var lighting = root.AddComponent<LocationLighting>();
-        lighting.SunDirection = new Vector3(-0.45f, -1f, -0.35f);
-        lighting.SunColor = new Rgba(1f, 0.95f, 0.82f);
-        lighting.Ambient = new Rgba(0.42f, 0.48f, 0.45f);
-        lighting.SkyTop = new Rgba(0.32f, 0.56f, 0.86f);
-        lighting.SkyHorizon = new Rgba(0.78f, 0.88f, 0.86f);
-        lighting.FogColor = new Rgba(0.72f, 0.82f, 0.8f);
-        lighting.FogStart = 70f;
-        lighting.FogEnd = 300f;
+        lighting.Day = Atmosphere.ForestDay;
 
         var terrain = root.Scene!.Create("Terrain", root);
         // Beyond these reaches the ground and the trees are drawn lighter (behind the first of the fog).
@@ -42,9 +35,11 @@ public static class ForestScenery
         foreach (var tile in TerrainTiles())
             detail.Add(Batch(terrain, tile.Fine.Name, tile.Fine, Ground).GetComponent<MeshRenderer>()!, tile.Fine, tile.Coarse, tile.Min, tile.Max, GroundReach);
         Batch(root, "River", Cached("river", RiverMesh), Water);
+        Lake(root);
 
         bool Clear(float x, float z, float r) =>
             !WorldGround.InRiver(x, z) && MathF.Abs(z - WorldGround.RiverZ(x)) > WorldGround.RiverHalfWidth + 2.5f &&
+            Vector2.Distance(new Vector2(x, z), WorldGround.LakeCentre) > WorldGround.LakeRadius + 3f &&
             keepClear.All(p => (p.X - x) * (p.X - x) + (p.Z - z) * (p.Z - z) > r * r);
 
         // A trunk's ends are never seen: its foot is in the ground and its top inside the crown.
@@ -103,7 +98,7 @@ public static class ForestScenery
             {
                 var x = (q % 2 == 0 ? -1 : 1) * (float)rng.NextDouble() * 150f;
                 var z = (q < 2 ? -1 : 1) * (float)rng.NextDouble() * 150f;
-                if (WorldGround.InRiver(x, z)) continue;
+                if (WorldGround.InRiver(x, z) || WorldGround.InLake(x, z)) continue;
                 var patch = MeadowPatch(x) + MeadowPatch(z) * MeadowPatches;
                 var (grass, farGrass) = (patches[patch], farPatches[patch]);
                 var y = WorldGround.ForestHeight(x, z);
@@ -145,6 +140,45 @@ public static class ForestScenery
         }
     }
 
+    /// <summary>The lake's still water, its reeds and a wooden jetty; the open water is solid to walkers.</summary>
+    private static void Lake(SceneObject root)
+    {
+        var c = WorldGround.LakeCentre;
+        var lake = root.Scene!.Create("Lake", root);
+        lake.Placement.LocalPosition = new Vector3(c.X, WorldGround.LakeLevel, c.Y);
+        Batch(lake, "Water", Cached("lake-water", b => b.Cylinder(WorldGround.LakeRadius + 4f, WorldGround.LakeRadius + 4f, 0.05f, null, 36)), Water).Placement.LocalPosition = Vector3.Zero;
+        lake.AddComponent(new CapsuleCollider { Radius = WorldGround.LakeRadius - 2.5f, Height = 40f, Center = Vector3.Zero });
+        var reeds = Cached("lake-reeds", b =>
+        {
+            var rng = new Random(77);
+            for (var i = 0; i < 260; i++)
+            {
+                var a = (float)rng.NextDouble() * MathF.Tau;
+                if (a is > 4.2f and < 5.2f) continue; // leave the jetty's side open
+                var r = WorldGround.LakeRadius + 0.5f + (float)rng.NextDouble() * 3f;
+                var x = MathF.Cos(a) * r;
+                var z = MathF.Sin(a) * r;
+                var y = WorldGround.ForestHeight(c.X + x, c.Y + z) - WorldGround.LakeLevel;
+                b.Tint(new Rgba(0.36f + 0.1f * (float)rng.NextDouble(), 0.46f, 0.2f)).Cylinder(0.03f, 0.01f, 1.2f + (float)rng.NextDouble(), MeshBuilder.At(new Vector3(x, y - 0.1f, z), (float)rng.NextDouble() * 16 - 8, 0, (float)rng.NextDouble() * 16 - 8), 3, caps: false);
+                if (i % 5 == 0) b.Tint(new Rgba(0.38f, 0.24f, 0.12f)).Capsule(0.06f, 0.3f, MeshBuilder.At(new Vector3(x, y + 1.2f, z)), 4);
+            }
+            return b;
+        });
+        Batch(lake, "Reeds", reeds, Grass);
+        var jettyAngle = 4.7f;
+        var jetty = Cached("jetty", b =>
+        {
+            for (var k = 0; k < 9; k++) b.Box(new Vector3(2f, 0.12f, 0.5f), MeshBuilder.At(0, 0.35f, k * 0.6f));
+            for (var k = 0; k < 3; k++)
+                foreach (var side in new[] { -0.9f, 0.9f }) b.Box(new Vector3(0.16f, 1.6f, 0.16f), MeshBuilder.At(side, -0.4f, k * 2.4f));
+            return b;
+        });
+        var start = new Vector2(MathF.Cos(jettyAngle), MathF.Sin(jettyAngle)) * (WorldGround.LakeRadius + 1.5f);
+        Prop(lake, "Jetty", jetty, new Vector3(start.X, 0, start.Y), MathF.Atan2(-start.X, -start.Y) * 180f / MathF.PI, 1, Bark);
+        Prop(lake, "Boat", Cached("rowing-boat", b => b.Sphere(new Vector3(0.8f, 0.35f, 2f), MeshBuilder.At(0, 0.1f, 0), 5, 10).Tint(new Rgba(0.3f, 0.2f, 0.12f)).Box(new Vector3(1.2f, 0.06f, 0.3f), MeshBuilder.At(0, 0.35f, 0))),
+            new Vector3(start.X * 0.55f + 2f, 0, start.Y * 0.55f), 30f, 1, Mat("boat", new Rgba(0.55f, 0.22f, 0.14f)));
+    }
+
     private const int MeadowPatches = 8;
     private const float GroundReach = 80f;
     private const float TreeReach = 70f;
@@ -176,6 +210,8 @@ public static class ForestScenery
             c = Mix(c, new Rgba(0.3f, 0.48f, 0.2f), Noise(MathF.Floor(x / 6f), MathF.Floor(z / 6f)) * 0.5f);
             var river = MathF.Abs(z - WorldGround.RiverZ(x));
             if (river < WorldGround.RiverHalfWidth + 3f) c = Mix(sand, mud, 1f - river / (WorldGround.RiverHalfWidth + 3f));
+            var lake = Vector2.Distance(new Vector2(x, z), WorldGround.LakeCentre) - WorldGround.LakeRadius;
+            if (lake < 5f) c = Mix(sand, mud, 1f - (lake + 2f) / 7f);
             if (n.Y < 0.85f) c = Mix(c, rock, (0.85f - n.Y) * 5f);
             return c;
         });

@@ -261,28 +261,16 @@ public sealed class DistanceDetail : Behaviour
 /// </summary>
 public sealed class LocationLighting : Behaviour
 {
-    public Vector3 SunDirection;
-    public Rgba SunColor;
-    public Rgba Ambient;
-    public Rgba SkyTop;
-    public Rgba SkyHorizon;
-    public Rgba FogColor;
-    public float FogStart;
-    public float FogEnd;
+    /// <summary>The location's own clear day.</summary>
+    public Atmosphere Day = Atmosphere.ForestDay;
     /// <summary>Objects that belong with this location elsewhere in the scene (the stage's decor).</summary>
     public List<SceneObject> Decor = new();
+    /// <summary>The light of the level being played, when it is not the location's clear day.</summary>
+    public Atmosphere? Override;
 
     protected override void OnEnabled()
     {
-        var l = Object.Scene!.Lighting;
-        l.SunDirection = Vector3.Normalize(SunDirection);
-        l.SunColor = SunColor;
-        l.Ambient = Ambient;
-        l.SkyTop = SkyTop;
-        l.SkyHorizon = SkyHorizon;
-        l.FogColor = FogColor;
-        l.FogStart = FogStart;
-        l.FogEnd = FogEnd;
         foreach (var d in Decor) d.SetActive(true);
+        (Override ?? Day).ApplyTo(Object.Scene!.Lighting);
     }
 }

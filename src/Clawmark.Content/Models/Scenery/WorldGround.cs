@@ -39,14 +39,38 @@ public static class WorldGround
         return h + 14f * rim;
     }
 
+    /// <summary>The Forest's lake, in the valley's south-west: its middle, the radius of open water and the shore's reach.</summary>
+    public static readonly Vector2 LakeCentre = new(-75f, -58f);
+    public const float LakeRadius = 19f;
+    public const float LakeShore = 30f;
+    public const float LakeDepth = 2.6f;
+
+    /// <summary>Height of the lake's still water.</summary>
+    public static float LakeLevel { get; } = ForestHills(LakeCentre.X, LakeCentre.Y) - 0.7f;
+
+    public static bool InLake(float x, float z) => Vector2.Distance(new Vector2(x, z), LakeCentre) < LakeRadius;
+
+    /// <summary>The canyon's floor: the ground between its walls and before its mouth lies level.</summary>
+    private static readonly float CanyonFloor = ForestHills(55f, -45f);
+
     public static float ForestHeight(float x, float z)
     {
         var h = ForestHills(x, z);
-        var d = MathF.Abs(z - RiverZ(x));
-        var bank = RiverHalfWidth + 3f;
-        if (d < bank)
+        var canyon = Smooth((x + 5f) / 10f) * Smooth((118f - x) / 10f) * Smooth((z + 64f) / 8f) * Smooth((-26f - z) / 8f);
+        if (canyon > 0) h += (CanyonFloor - h) * canyon;
+        // The lake: the hills flatten into a shore, and the ground falls away under the water.
+        var d = Vector2.Distance(new Vector2(x, z), LakeCentre);
+        if (d < LakeShore)
         {
-            var t = 1f - d / bank;
+            var shore = LakeLevel + 0.7f;
+            h += (shore - h) * Smooth((LakeShore - d) / (LakeShore - LakeRadius - 2f));
+            h -= LakeDepth * Smooth((LakeRadius + 2f - d) / 8f);
+        }
+        var r = MathF.Abs(z - RiverZ(x));
+        var bank = RiverHalfWidth + 3f;
+        if (r < bank)
+        {
+            var t = 1f - r / bank;
             h -= RiverDepth * Smooth(t * 1.6f);
         }
         return h;

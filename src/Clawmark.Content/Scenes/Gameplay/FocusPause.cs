@@ -12,14 +12,19 @@ public sealed class FocusPause : Behaviour
     public Button? PauseButton;
     public SceneObject? PauseScreen;
     public List<SceneObject> Modal = new();
+    /// <summary>The mission's clock, written to the log at each change of focus.</summary>
+    public TextLabel? Clock;
 
     private bool _hadFocus = true;
 
     protected override void OnFrame()
     {
         var focus = Device.HasFocus;
-        if (_hadFocus && !focus && PauseScreen is not { ActiveInHierarchy: true } && !Modal.Any(m => m.ActiveInHierarchy))
-            PauseButton?.Press();
+        if (focus == _hadFocus) return;
         _hadFocus = focus;
+        if (!focus && PauseScreen is not { ActiveInHierarchy: true } && !Modal.Any(m => m.ActiveInHierarchy))
+            PauseButton?.Press();
+        var paused = PauseScreen is { ActiveInHierarchy: true } ? "paused" : "not paused";
+        Log($"mission {(focus ? "focus back" : "focus lost")}: clock {Clock?.Text}, {paused}");
     }
 }

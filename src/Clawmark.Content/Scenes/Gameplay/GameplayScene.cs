@@ -21,20 +21,6 @@ public static class GameplayScene
     /// </summary>
     public const float PredatorHitTimer = 4.5f;
 
-    /// <summary>Gems paid for each kind of predator and diamonds for each kind of prey.</summary>
-    public static readonly IReadOnlyDictionary<string, int> KillRewards = new Dictionary<string, int>
-    {
-        ["Wolf"] = 25,
-        ["boar"] = 20,
-        ["Lion"] = 40,
-        ["Bear"] = 50,
-        ["stag"] = 3,
-        ["zebra"] = 3,
-        ["cow"] = 2,
-        ["rino"] = 5,
-        ["hippo"] = 5,
-    };
-
     /// <summary>Where the kill view's stage stands, far from both worlds.</summary>
     public static readonly Vector3 StagePosition = new(0, 0, 3000);
 
@@ -75,13 +61,10 @@ public static class GameplayScene
         // The mission's world; the other location is an empty object that nothing switches on.
         var forest = scene.Create("Forest_Enviorment");
         var city = scene.Create("City_Enviorment");
-        if (info.IsCity) CityScenery.Build(city);
-        else
-        {
-            var keepClear = LevelTable.All.Where(l => !l.IsCity)
-                .SelectMany(l => l.Predators.SelectMany(p => p.Path).Append(l.Spawn)).ToArray();
-            ForestScenery.Build(forest, keepClear);
-        }
+        // Scenery keeps clear of every point the mission's animals and the player start on or walk to.
+        var keepClear = info.AllPoints.ToArray();
+        if (info.IsCity) CityScenery.Build(city, keepClear);
+        else ForestScenery.Build(forest, keepClear);
         forest.SetActive(false);
         city.SetActive(false);
         var world = info.IsCity ? city : forest;
@@ -133,6 +116,7 @@ public static class GameplayScene
         runtime.Physics.GroundHeight = ground;
 
         Wildlife.Populate(scene, info, chosen, rig.Player);
+        LevelDressing.Build(chosen, info, world.GetComponent<LocationLighting>());
 
         // What the play camera keeps out of and looks past: the world's and the level's solid scenery.
         follow.Obstacles = new CameraObstacles();
@@ -222,15 +206,15 @@ public static class GameplayScene
 
         // The kill resolution at the jaws.
         var tac = rig.Attack;
-        tac.StagPoints = KillRewards["stag"];
-        tac.ZebraPoints = KillRewards["zebra"];
-        tac.CowPoints = KillRewards["cow"];
-        tac.RinoPoints = KillRewards["rino"];
-        tac.HippoPoints = KillRewards["hippo"];
-        tac.BearPoints = KillRewards["Bear"];
-        tac.WolfPoints = KillRewards["Wolf"];
-        tac.LionPoints = KillRewards["Lion"];
-        tac.BoarPoints = KillRewards["boar"];
+        tac.StagPoints = AnimalKinds.Stag.Reward;
+        tac.ZebraPoints = AnimalKinds.Zebra.Reward;
+        tac.CowPoints = AnimalKinds.Cow.Reward;
+        tac.RinoPoints = AnimalKinds.Rhino.Reward;
+        tac.HippoPoints = AnimalKinds.Hippo.Reward;
+        tac.BearPoints = AnimalKinds.Bear.Reward;
+        tac.WolfPoints = AnimalKinds.Wolf.Reward;
+        tac.LionPoints = AnimalKinds.Lion.Reward;
+        tac.BoarPoints = AnimalKinds.Boar.Reward;
         tac.DiamondAmount1 = screens.CompleteDiamonds;
         tac.DiamondAmount2 = screens.FailedDiamonds;
         tac.GemsAMOUNTtext = screens.HuntGems;
@@ -268,6 +252,7 @@ public static class GameplayScene
             PauseButton = screens.PauseButton,
             PauseScreen = screens.Pause,
             Modal = [screens.Objective, screens.Complete, screens.Failed, screens.Loading, screens.VideoProblem],
+            Clock = screens.TimerText,
         });
 
         AdsContent.AddBridge(scene);
@@ -294,7 +279,8 @@ public static class GameplayScene
             models.Add(model);
         }
         animator.Avatar = models[0].Avatar;
-        var body = player.AddComponent(new CapsuleCollider { Radius = 1.2f, Height = 4.5f, Center = new Vector3(0, 2.2f, 0) });
+        // The dinosaur moves: the navigation grid must not keep a hole where it stood when the grid was made.
+        var body = player.AddComponent(new CapsuleCollider { Radius = 1.2f, Height = 4.5f, Center = new Vector3(0, 2.2f, 0), IsNavigationObstacle = false });
         var voice = player.AddComponent(new AudioSource { IsFlat = false });
         var locomotion = player.AddComponent(new DinoLocomotion { Anim = animator, Body = body });
 
@@ -313,7 +299,7 @@ public static class GameplayScene
             CloseReach = close,
             Body = body,
             Locomotion = locomotion,
-            QuarryTags = ["Wolf", "boar", "Lion", "Bear"],
+            QuarryTags = AnimalKinds.Predators.Select(k => k.Tag).ToList(),
         });
         return new PlayerRig(player, animator, locomotion, rig, attack, models);
     }
@@ -373,7 +359,7 @@ public static class GameplayScene
 
         var sensor = scene.Create("Sensor", target);
         sensor.Layer = Collider.IgnoreRaycastLayer;
-        sensor.AddComponent(new SphereCollider { IsTrigger = true, Radius = p.Kind == PredatorKind.Bear ? 15f : 18f, Center = new Vector3(0, 1f, 0) });
+        sensor.AddComponent(new SphereCollider { IsTrigger = true, Radius = AnimalKinds.Of(p.Kind).SenseRadius, Center = new Vector3(0, 1f, 0) });
         sensor.AddComponent(new CarniDetector { Controller = canivor });
 
         var marker = target.AddComponent(new TargetIndicator

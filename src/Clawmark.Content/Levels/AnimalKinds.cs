@@ -1,0 +1,72 @@
+namespace Clawmark.Content;
+
+public enum AnimalRole { Predator, Prey }
+
+/// <summary>
+/// How a kind moves: seconds per stride at a walk and at a run, how far its legs swing at a run (a
+/// walk swings 60% of it), how much its body rises and falls each stride, and how deep it breathes
+/// while it stands.
+/// </summary>
+public sealed record Gait(float WalkSeconds, float RunSeconds, float Swing, float Bob, float Breath);
+
+/// <summary>
+/// One kind of animal the dinosaur hunts: the tag the kill resolution knows it by (case and spelling
+/// included), what killing it pays (gems for a predator, diamonds for prey), the names of its roar and
+/// bite sounds, its gait, and for predators its health and speeds.
+/// </summary>
+public sealed record AnimalKind(string Tag, AnimalRole Role, int Reward, string RoarSound, string BiteSound, Gait Gait)
+{
+    public PredatorKind? Predator { get; init; }
+    public PreyKind? Prey { get; init; }
+
+    /// <summary>A predator's starting health; each bite of the player takes 40.</summary>
+    public float Health { get; init; }
+
+    /// <summary>Patrol and chase speeds. The dinosaur walks at 5 and runs at 9.5, so running always gets away.</summary>
+    public float WalkSpeed { get; init; }
+    public float RunSpeed { get; init; }
+
+    /// <summary>How near the player may come before the animal notices it (the radius of its player sensor).</summary>
+    public float SenseRadius { get; init; } = 9f;
+
+    public bool IsPredator => Role == AnimalRole.Predator;
+}
+
+/// <summary>
+/// The one table of animal kinds. Models, the kill resolution's rewards and display objects, the
+/// player's quarry list, sounds and the levels all read a kind's tag and facts from here.
+/// </summary>
+public static class AnimalKinds
+{
+    public static readonly AnimalKind Bear = new("Bear", AnimalRole.Predator, 50, "roar-bear", "bite-heavy", new Gait(1.25f, 0.62f, 22f, 0.06f, 0.035f))
+    { Predator = PredatorKind.Bear, Health = 160, WalkSpeed = 1.8f, RunSpeed = 6.4f, SenseRadius = 15f };
+
+    public static readonly AnimalKind Wolf = new("Wolf", AnimalRole.Predator, 25, "roar-wolf", "bite", new Gait(0.85f, 0.42f, 32f, 0.05f, 0.02f))
+    { Predator = PredatorKind.Wolf, Health = 80, WalkSpeed = 2.6f, RunSpeed = 7.6f, SenseRadius = 18f };
+
+    public static readonly AnimalKind Lion = new("Lion", AnimalRole.Predator, 40, "roar-lion", "bite-heavy", new Gait(1.0f, 0.5f, 28f, 0.06f, 0.03f))
+    { Predator = PredatorKind.Lion, Health = 120, WalkSpeed = 2.4f, RunSpeed = 8.2f, SenseRadius = 18f };
+
+    public static readonly AnimalKind Boar = new("boar", AnimalRole.Predator, 20, "roar-boar", "bite", new Gait(0.6f, 0.32f, 30f, 0.04f, 0.02f))
+    { Predator = PredatorKind.Boar, Health = 80, WalkSpeed = 2.2f, RunSpeed = 7.0f, SenseRadius = 18f };
+
+    public static readonly AnimalKind Stag = new("stag", AnimalRole.Prey, 3, "call-stag", "eat", new Gait(1.1f, 0.5f, 42f, 0.12f, 0.015f)) { Prey = PreyKind.Stag };
+    public static readonly AnimalKind Zebra = new("zebra", AnimalRole.Prey, 3, "call-zebra", "eat", new Gait(1.0f, 0.48f, 40f, 0.1f, 0.015f)) { Prey = PreyKind.Zebra };
+    public static readonly AnimalKind Cow = new("cow", AnimalRole.Prey, 2, "call-cow", "eat", new Gait(1.3f, 0.6f, 30f, 0.06f, 0.02f)) { Prey = PreyKind.Cow };
+    public static readonly AnimalKind Rhino = new("rino", AnimalRole.Prey, 5, "call-rhino", "eat", new Gait(1.4f, 0.62f, 26f, 0.07f, 0.025f)) { Prey = PreyKind.Rhino };
+    public static readonly AnimalKind Hippo = new("hippo", AnimalRole.Prey, 5, "call-hippo", "eat", new Gait(1.5f, 0.7f, 22f, 0.05f, 0.03f)) { Prey = PreyKind.Hippo };
+
+    public static IReadOnlyList<AnimalKind> All { get; } = [Bear, Wolf, Lion, Boar, Stag, Zebra, Cow, Rhino, Hippo];
+
+    public static IEnumerable<AnimalKind> Predators => All.Where(k => k.IsPredator);
+
+    public static AnimalKind Of(PredatorKind kind) => All.First(k => k.Predator == kind);
+
+    public static AnimalKind Of(PreyKind kind) => All.First(k => k.Prey == kind);
+
+    /// <summary>The kind whose tag is exactly <paramref name="tag"/> (case included), or null.</summary>
+    public static AnimalKind? ByTag(string tag) => All.FirstOrDefault(k => k.Tag == tag);
+
+    /// <summary>What killing the kind tagged <paramref name="tag"/> pays.</summary>
+    public static int RewardOf(string tag) => ByTag(tag)?.Reward ?? 0;
+}
