@@ -73,7 +73,9 @@ public sealed class AdsCallerManager : Behaviour
             case RuntimePlatform.IPhone:
                 ChooseIdentifiers(RuntimePlatform.IPhone, ios_PrimaryAppId, ios_RewardedPrimaryAdID, ios_FallbackGameId);
                 break;
-            // Any other platform keeps the identifiers in effect as the scene set them.
+            default:
+                // Any other platform keeps the identifiers in effect as the scene set them.
+                break;
         }
 
         Store.SetInt(RewardKey, 0);
