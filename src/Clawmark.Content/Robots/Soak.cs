@@ -16,6 +16,7 @@ public sealed class Soak
     public const double AllowedGrowth = 0.10;
     private const int BotLevels = 3;
     private const int MonkeyInputsPerTurn = 4_000;
+    private const int SamplesPerScene = 1 << 16;
 
     private readonly RobotRun _run;
     private readonly RuleWatch _watch;
@@ -120,7 +121,8 @@ public sealed class Soak
             : string.Create(CultureInfo.InvariantCulture, $"scene {index}");
         Trace?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{_clock.Elapsed.TotalSeconds:0} s {key}: resident {sample.Resident >> 20} MB, heap {sample.Heap >> 20} MB, objects {sample.Objects}, log lines {_run.Log.Lines.Count}"));
         if (_clock.Elapsed < WarmUp) return;
-        if (!_samples.TryGetValue(key, out var list)) _samples[key] = list = new List<Sample>();
+        // Room for a long run is taken at the first sample, so the soak's own list is not growth it measures.
+        if (!_samples.TryGetValue(key, out var list)) _samples[key] = list = new List<Sample>(SamplesPerScene);
         list.Add(sample);
     }
 
