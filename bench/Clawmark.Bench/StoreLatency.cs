@@ -37,7 +37,19 @@ internal static class StoreLatency
                 }
                 Report("rollback journal + FULL (before)", before);
                 Report("WAL + NORMAL, checkpoint thread (now)", now);
-                Console.WriteLine($"median ratio now/before: {Percentile(now, 0.5) / Percentile(before, 0.5):0.000}");
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median ratio now/before: {Percentile(now, 0.5) / Percentile(before, 0.5):0.000}"));
+
+                // The old store's two syncs a write load the disk for the new one too; in play only the
+                // new store writes, so its worst write is measured once more on its own.
+                var alone = new double[writes];
+                for (var i = 0; i < writes; i++)
+                {
+                    clock.Restart();
+                    store.SetInt("Played" + (i % 20 + 1).ToString(CultureInfo.InvariantCulture), -i);
+                    alone[i] = clock.Elapsed.TotalMilliseconds;
+                    Thread.Sleep(1);
+                }
+                Report("now, with no other writer", alone);
             }
         }
         finally { Directory.Delete(dir, recursive: true); }

@@ -71,6 +71,7 @@ public static class GameBoot
     /// <summary>Loads the first scene: the splash, the scene asked for, or the gameplay scene on a chosen level.</summary>
     public static void Start(Runtime runtime, GameOptions options)
     {
+        SoundBank.PrepareInBackground();
         if (options.StartLevel is int level)
         {
             var info = LevelTable.Get(level);

@@ -199,10 +199,12 @@ public sealed class WindowHost
         var width = 0f;
         foreach (var line in lines) width = MathF.Max(width, Raylib.MeasureTextEx(font, line, px, 1).X);
         var height = 10 + step * lines.Length;
-        // Above the lower edge's strip of key hints, clear of the phone stick when it shows.
+        // In the menus, the lower-left corner above the bottom line of text; in a mission (where the
+        // phone stick may take that corner) the right edge halfway down, between the balances and the
+        // bite button.
         var stick = runtime.Scenes.Active?.Find("Stick") is { ActiveInHierarchy: true };
         var x = stick ? Raylib.GetScreenWidth() - width - 24 : 8;
-        var y = Raylib.GetScreenHeight() * (stick ? 0.55f : 0.9f) - height;
+        var y = Raylib.GetScreenHeight() * (stick ? 0.55f : 0.86f) - height;
         Raylib.DrawRectangle((int)x, (int)y, (int)width + 16, (int)height, new Color(0, 0, 0, 170));
         for (var i = 0; i < lines.Length; i++)
             Raylib.DrawTextEx(font, lines[i], new Vector2(x + 8, y + 6 + step * i), px, 1, i == 0 ? Color.Green : Color.RayWhite);

@@ -115,6 +115,20 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("nothing will be saved", line);
     }
 
+    [WindowTheory]
+    [InlineData("under a file")]
+    public void In_the_window_too_a_data_folder_that_cannot_be_made_gives_one_line_and_the_game_plays_on(string problem)
+    {
+        var file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "");
+        var shot = Path.Combine(_dir, "shot.png");
+        var r = GameProcess.Run(["--level", "1", "--screenshot", shot, "--frames", "20", "--mute", "--data-dir", Path.Combine(file, "data")], window: true);
+        Assert.True(r.ExitCode == 0, $"{problem}: exit {r.ExitCode}: {r.Stderr}");
+        Assert.True(File.Exists(shot));
+        var line = Assert.Single(GameProcess.ErrorLines(r), l => l.StartsWith("clawmark:", StringComparison.Ordinal));
+        Assert.Contains("cannot use the data folder", line);
+    }
+
     [Fact]
     public void The_save_goes_in_the_data_folder_and_the_log_in_the_state_folder()
     {

@@ -31,6 +31,12 @@ public sealed class GameSettings
     /// <summary>Size of the interface against the reference canvas, 0.75 to 1.5.</summary>
     public float UiScale { get; set; } = 1f;
     public GraphicsQuality Quality { get; set; } = GraphicsQuality.High;
+
+    /// <summary>
+    /// What the quality does to the scenery's reach of full detail (grass density, trees, ground):
+    /// the distance at which each piece switches to its lighter version is multiplied by this.
+    /// </summary>
+    public float DetailReach => Quality switch { GraphicsQuality.Low => 0.3f, GraphicsQuality.Medium => 0.6f, _ => 1f };
     public bool ShowFrameRate { get; set; }
 
     // ---- controls ----

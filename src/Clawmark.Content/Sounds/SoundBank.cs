@@ -32,6 +32,32 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> _boarGrunt = new(() => VoiceRecipes.Make(VoiceRecipes.Boar, VoiceLoudnessDb));
     private static readonly Lazy<AudioClip>[] _predatorBites = EffectRecipes.PredatorBites.Select(r => new Lazy<AudioClip>(() => EffectRecipes.Bite(r))).ToArray();
 
+    private static int _preparing;
+
+    /// <summary>
+    /// Starts making every clip on worker threads, the long music loops first, so that a scene that
+    /// asks for one later finds it made (the splash lasts long enough for all of them). A clip asked for
+    /// while it is still being made is waited for, never made twice.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (Interlocked.Exchange(ref _preparing, 1) == 1) return;
+        Lazy<AudioClip>[] all =
+        [
+            _menuMusic, _calmMusic, _chaseMusic, _dinoRoar, _bearRoar, _wolfHowl, _lionRoar, _boarGrunt,
+            _bite, _biteHeavy, _click, _eat, _hit, _heartbeat, _complete, _fail, .. _predatorBites,
+        ];
+        foreach (var clip in all)
+            ThreadPool.QueueUserWorkItem(static c =>
+            {
+                try { _ = c.Value; }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    // The clip keeps its failure: whoever asks for it gets it on their own thread.
+                }
+            }, clip, preferLocal: false);
+    }
+
     /// <summary>The animals' calls sit at this loudness (their group in the mix takes them a little under the bites).</summary>
     private const float VoiceLoudnessDb = -12f;
 

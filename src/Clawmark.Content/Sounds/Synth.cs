@@ -51,20 +51,23 @@ internal static class Synth
         return (int)(h & 0x7fffffff);
     }
 
-    /// <summary>Raised-cosine attack over <paramref name="attack"/> seconds and release over <paramref name="release"/> at the end of <paramref name="length"/>: no corners, so no clicks.</summary>
+    /// <summary>A smooth attack over <paramref name="attack"/> seconds and release over <paramref name="release"/> at the end of <paramref name="length"/>: no corners, so no clicks.</summary>
     public static float Env(float t, float length, float attack, float release)
     {
         if (t < 0 || t > length) return 0;
         var g = 1f;
-        if (attack > 0 && t < attack) g *= 0.5f - 0.5f * MathF.Cos(MathF.PI * t / attack);
+        if (attack > 0 && t < attack) g *= Smooth(t / attack);
         var left = length - t;
-        if (release > 0 && left < release) g *= 0.5f - 0.5f * MathF.Cos(MathF.PI * left / release);
+        if (release > 0 && left < release) g *= Smooth(left / release);
         return g;
     }
 
     /// <summary>A smooth onset followed by an exponential decay of <paramref name="rate"/> per second.</summary>
     public static float Strike(float t, float attack, float rate) =>
-        t < 0 ? 0 : (t < attack ? 0.5f - 0.5f * MathF.Cos(MathF.PI * t / attack) : 1) * MathF.Exp(-rate * t);
+        t < 0 ? 0 : (t < attack ? Smooth(t / attack) : 1) * MathF.Exp(-rate * t);
+
+    /// <summary>0 to 1 along an S: flat at both ends (the shape of a raised cosine, for a fraction of its cost).</summary>
+    private static float Smooth(float x) => x * x * (3 - 2 * x);
 
     /// <summary>Adds <paramref name="f"/>(seconds since start) into <paramref name="s"/> from <paramref name="start"/> for <paramref name="length"/> seconds; a loop wraps round its end, a one-shot stops there.</summary>
     public static void Add(float[] s, float start, float length, Func<float, float> f, bool wrap = false)

@@ -69,6 +69,8 @@ internal static class VoiceRecipes
         Tilt: 0.9f, Jitter: 0.05f, RattleHz: 17, RattleDepth: 0.5f,
         BreathHz: 700, BreathQ: 1, Breath: 0.3f);
 
+    private const int MaxHarmonics = 48;
+
     public static AudioClip Make(VocalRecipe r, float loudnessDb)
     {
         var rng = new Noise(Synth.Seed(r.Name));
@@ -80,6 +82,7 @@ internal static class VoiceRecipes
         var phase = 0f;
         var jitter = 1f;
         var lastCycle = 0;
+        var weights = Enumerable.Range(1, MaxHarmonics).Select(k => 1 / MathF.Pow(k, r.Tilt)).ToArray();
         for (var i = 0; i < s.Length; i++)
         {
             var t = i / (float)Synth.Rate;
@@ -99,9 +102,9 @@ internal static class VoiceRecipes
                 lastCycle = (int)phase;
                 jitter = 1 + r.Jitter * rng.Next();
             }
-            var harmonics = Math.Clamp((int)(4500 / Math.Max(f0, 20)), 1, 48);
+            var harmonics = Math.Clamp((int)(4500 / Math.Max(f0, 20)), 1, MaxHarmonics);
             var buzz = 0f;
-            for (var k = 1; k <= harmonics; k++) buzz += Synth.Sin(phase * k) / MathF.Pow(k, r.Tilt);
+            for (var k = 1; k <= harmonics; k++) buzz += Synth.Sin(phase * k) * weights[k - 1];
             var rattle = 1 - r.RattleDepth * (0.5f + 0.5f * Synth.Sin(r.RattleHz * t + 0.3f * rattleNoise.Next(rng.Next())));
             var voiced = buzz * rattle;
             var shaped = 0f;

@@ -12,7 +12,7 @@ namespace Clawmark.Content;
 public static class SettingsScreen
 {
     public const string RootName = "SettingsScreen";
-    private const float RowHeight = 76f, RowStep = 86f, RowWidth = 1300f;
+    private const float RowHeight = 72f, RowStep = 82f, RowWidth = 1300f;
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>Builds the screen, hidden, on a canvas of its own above the scene's others.</summary>

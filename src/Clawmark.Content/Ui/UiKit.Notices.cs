@@ -17,12 +17,12 @@ public static partial class UiKit
     {
         var (root, card) = Modal(canvas, "NotInternetPannel", new Vector2(820, 460), new Rgba(0, 0, 0, 0.7f));
         Icon(card, "VideoIcon", Sprites.Video, Top, new Vector2(0, -40), 90, Palette.Diamond);
-        var noNet = Rect(card, "NoInternet", Center, new Vector2(0, 20), new Vector2(760, 200));
+        var noNet = Rect(card, "NoInternet", Center, new Vector2(0, -5), new Vector2(760, 200));
         Label(noNet, "Title", "NO INTERNET", Top, Vector2.Zero, new Vector2(760, 70), 52, Palette.Danger, bold: true);
         Label(noNet, "Body", "Connect to the internet to watch a video.", Bottom, new Vector2(0, 20), new Vector2(740, 100), 34);
-        var noAd = Rect(card, "AdNotLoaded", Center, new Vector2(0, 20), new Vector2(760, 200));
+        var noAd = Rect(card, "AdNotLoaded", Center, new Vector2(0, -5), new Vector2(760, 200));
         var title = Label(noAd, "Title", "VIDEO NOT AVAILABLE", Top, Vector2.Zero, new Vector2(760, 70), 52, Palette.Accent, bold: true);
-        var body = Label(noAd, "Body", "No video could be shown right now. Try again later.", Bottom, new Vector2(0, 20), new Vector2(740, 100), 34);
+        var body = Label(noAd, "Body", VideoNoticeText.MissingBody, Bottom, new Vector2(0, 20), new Vector2(740, 100), 34);
         noAd.AddComponent(new VideoNoticeText { Title = title, Body = body });
         noAd.SetActive(false);
         var ok = Button(card, okName, "OK", Bottom, new Vector2(0, 40), new Vector2(300, 96), () =>
@@ -40,9 +40,9 @@ public static partial class UiKit
 public sealed class VideoNoticeText : Behaviour
 {
     public const string SkippedTitle = "VIDEO SKIPPED";
-    public const string SkippedBody = "The video was closed before the end, so nothing was earned.";
+    public const string SkippedBody = "Closed before the end, so nothing was earned.";
     public const string MissingTitle = "VIDEO NOT AVAILABLE";
-    public const string MissingBody = "No video could be shown right now. Try again later.";
+    public const string MissingBody = "No video could be shown. Try again later.";
 
     public TextLabel Title = null!;
     public TextLabel Body = null!;

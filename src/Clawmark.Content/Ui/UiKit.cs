@@ -78,6 +78,12 @@ public static partial class UiKit
         return o;
     }
 
+    /// <summary>
+    /// The canvas of a scene's loading screen. While the next scene builds over several frames its
+    /// screens are already live; the loading screen must stay above them until the old scene goes.
+    /// </summary>
+    public const int LoadingSortOrder = 35;
+
     /// <summary>An empty UI object placed in its parent.</summary>
     public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {

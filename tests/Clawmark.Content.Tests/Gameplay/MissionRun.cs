@@ -8,18 +8,30 @@ namespace Clawmark.Content.Tests.Gameplay;
 /// <summary>The real gameplay scene booted headless on a level, with a small bot that can steer and bite.</summary>
 internal sealed class MissionRun : IDisposable
 {
-    public MemorySavedState Store { get; } = new();
+    public ISavedState Store { get; }
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
 
+    private MissionRun(Runtime runtime, HeadlessHost host)
+    {
+        Runtime = runtime;
+        Host = host;
+        Store = runtime.Store;
+    }
+
+    /// <summary>The gameplay scene that a run reached by itself (through the menu), for its bot.</summary>
+    public static MissionRun Adopt(Runtime runtime, HeadlessHost host) => new(runtime, host);
+
     private MissionRun(int level, int? targets, Action<MemorySavedState>? prepare, GameOptions? options)
     {
+        var store = new MemorySavedState();
+        Store = store;
         DinoPurchase.DinoNumberON = 0;
         DinoPurchase.Skin_1 = DinoPurchase.Skin_2 = DinoPurchase.Skin_3 = DinoPurchase.Skin_4 = 0;
-        Store.SetInt("MissionForest", level);
-        Store.SetInt("Targets", targets ?? LevelTable.Get(level).Targets);
-        prepare?.Invoke(Store);
-        Runtime = GameBoot.CreateRuntime(options ?? new GameOptions { Ads = "none" }, Store);
+        store.SetInt("MissionForest", level);
+        store.SetInt("Targets", targets ?? LevelTable.Get(level).Targets);
+        prepare?.Invoke(store);
+        Runtime = GameBoot.CreateRuntime(options ?? new GameOptions { Ads = "none" }, store);
         Runtime.Device.NetworkOverride = true;
         Host = new HeadlessHost(Runtime, 1f / 30f);
         Host.Boot(GameBoot.GameplayIndex);

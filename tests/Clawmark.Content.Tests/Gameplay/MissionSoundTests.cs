@@ -90,6 +90,29 @@ public sealed class MissionSoundTests
         Assert.False(cues.Heart.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void A_predator_biting_from_one_side_of_the_view_is_heard_on_that_side(int side)
+    {
+        using var run = MissionRun.Start(1);
+        var mixer = new AudioMixer { Volumes = new MixVolumes(Music: 0) };
+        run.Go();
+        var camera = run.Runtime.FindComponents<Camera>().First(c => c.Object.Tag == TargetIndicator.MainCameraTag).Placement;
+        var predator = run.Predators.First();
+        predator.Placement.Position = run.Player.Placement.Position + camera.Right with { Y = 0 } * (4f * side);
+        predator.Object.GetComponent<PredatorVoice>()!.Roar!.Volume = 0;
+        var mix = Play(run, mixer, 2.5f);
+        Assert.True(predator.attackSound!.PlayCount >= 1, "no bite came");
+        double left = 0, right = 0;
+        for (var i = 0; i + 1 < mix.Length; i += 2)
+        {
+            left += mix[i] * mix[i];
+            right += mix[i + 1] * mix[i + 1];
+        }
+        Assert.True(side < 0 ? left > 2 * right : right > 2 * left, $"left {left:0.0}, right {right:0.0}");
+    }
+
     [Fact]
     public void A_meal_is_heard()
     {

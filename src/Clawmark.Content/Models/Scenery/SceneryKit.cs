@@ -227,10 +227,6 @@ public sealed record GroundTile(Mesh Fine, Mesh Coarse, Vector2 Min, Vector2 Max
 public sealed class DistanceDetail : Behaviour
 {
     private readonly List<Piece> _pieces = new();
-    // The cameras there are, looked for again now and then: searching every object each frame costs
-    // more than the switching saves.
-    private readonly List<Camera> _cameras = new();
-    private int _untilLook;
 
     private readonly record struct Piece(MeshRenderer Renderer, Mesh Near, Mesh Far, Vector2 Min, Vector2 Max, float Reach);
 
@@ -251,19 +247,13 @@ public sealed class DistanceDetail : Behaviour
 
     protected override void OnLateFrame()
     {
-        if (--_untilLook <= 0)
-        {
-            _cameras.Clear();
-            _cameras.AddRange(Runtime.FindComponentsIncludingInactive<Camera>());
-            _untilLook = 120;
-        }
-        // The one that draws, as the host picks it: the live camera of highest depth, the first of equals.
-        Camera? camera = null;
-        foreach (var c in _cameras)
-            if (c.IsLive && (camera is null || c.Depth > camera.Depth)) camera = c;
+        // The one that draws, as the host picks it (the rendering side keeps the live cameras).
+        var camera = Camera.Drawing(Runtime);
         if (camera is null) return;
         var eye = camera.Placement.Position;
-        foreach (var p in _pieces) p.Renderer.Mesh = Distance(eye, p.Min, p.Max) <= p.Reach ? p.Near : p.Far;
+        // The player's graphics quality draws full detail nearer the camera.
+        var factor = Runtime.Services.Get<GameSettings>()?.DetailReach ?? 1f;
+        foreach (var p in _pieces) p.Renderer.Mesh = Distance(eye, p.Min, p.Max) <= p.Reach * factor ? p.Near : p.Far;
     }
 }
 

@@ -188,15 +188,15 @@ public static class GameplayScreenBuilder
         s.PauseLevelNo = Label(card, "puselevelno", "1", Top, new Vector2(-130, -190), new Vector2(220, 80), 70, Palette.Text, bold: true);
         Label(card, "LocationCaption", "LOCATION", Top, new Vector2(130, -130), new Vector2(220, 34), 26, Palette.TextMuted);
         s.PauseSeasonNo = Label(card, "puseseasonno", "01", Top, new Vector2(130, -190), new Vector2(220, 80), 70, Palette.Accent, bold: true);
-        s.ResumeButton = WideButton(card, "ResumeButton", "RESUME", Sprites.Play, Center, new Vector2(0, 130), new Vector2(480, 100), () =>
+        s.ResumeButton = WideButton(card, "ResumeButton", "RESUME", Sprites.Play, Center, new Vector2(0, 96), new Vector2(480, 100), () =>
         {
             gm.Resume_Btn();
             screen.SetActive(false);
         }, Palette.Good);
-        WideButton(card, "PauseRestartButton", "RESTART", Sprites.Restart, Center, new Vector2(0, 18), new Vector2(480, 96), gm.Restart);
+        WideButton(card, "PauseRestartButton", "RESTART", Sprites.Restart, Center, new Vector2(0, -16), new Vector2(480, 96), gm.Restart);
         var settings = SettingsScreen.Build(canvas.Scene!);
-        WideButton(card, "PauseSettingsButton", "SETTINGS", Sprites.Star, Center, new Vector2(0, -94), new Vector2(480, 96), settings.Open, Palette.PanelLight);
-        WideButton(card, "PauseMenuButton", "MENU", Sprites.Home, Center, new Vector2(0, -206), new Vector2(480, 96), gm.Menu_Btn, Palette.AccentDark);
+        WideButton(card, "PauseSettingsButton", "SETTINGS", Sprites.Star, Center, new Vector2(0, -128), new Vector2(480, 96), settings.Open, Palette.PanelLight);
+        WideButton(card, "PauseMenuButton", "MENU", Sprites.Home, Center, new Vector2(0, -240), new Vector2(480, 96), gm.Menu_Btn, Palette.AccentDark);
         var clock = Label(card, "DateText", "", BottomLeft, new Vector2(40, 26), new Vector2(260, 36), 24, Palette.TextMuted);
         var time = Label(card, "TimeText", "", BottomRight, new Vector2(-40, 26), new Vector2(260, 36), 24, Palette.TextMuted);
         screen.AddComponent(new Date { textDate = clock, textTime = time });
@@ -306,7 +306,7 @@ public static class GameplayScreenBuilder
 
     private static void BuildLoading(GameplayScreens s, SceneObject canvas)
     {
-        var screen = s.Loading = Layer(canvas, "loadingPanel");
+        var screen = s.Loading = Layer(UiKit.Canvas(canvas.Scene!, "LoadingCanvas", LoadingSortOrder), "loadingPanel");
         screen.AddComponent(new Picture { Sprite = new Sprite("loading-bg", "panel") { Roundness = 0, GradientTop = new Rgba(0.12f, 0.22f, 0.18f) }, Color = new Rgba(0.03f, 0.06f, 0.05f) });
         Icon(screen, "Claw", Sprites.Claw, Center, new Vector2(0, 150), 160, Palette.Accent);
         Label(screen, "LoadingText", "LOADING", Center, new Vector2(0, 10), new Vector2(600, 90), 64, Palette.Text, bold: true);

@@ -10,6 +10,10 @@ public static partial class MenuScene
     private static PurchaseConfirm BuildPurchaseConfirm(Build_ b)
     {
         var dialog = Dialog(b.Canvas, "PurchaseConfirm", "", "", 480);
+        // Beside the stage, under a lighter shade, so the dinosaur wearing the offer stays in view.
+        dialog.Root.GetComponent<Picture>()!.Color = new Rgba(0, 0, 0, 0.45f);
+        var frame = dialog.Panel.Parent!.GetComponent<UiRect>()!;
+        frame.Place(UiKit.Right, new Vector2(-60, 40), new Vector2(832, 492));
         var confirm = dialog.Root.AddComponent<PurchaseConfirm>();
         confirm.Dialog = dialog.Root;
         confirm.Question = UiKit.Label(dialog.Panel, "Question", "", UiKit.Top, new Vector2(0, -50), new Vector2(760, 90), 50, Palette.Accent, bold: true);

@@ -62,7 +62,8 @@ public static partial class MenuScene
         var topBar = BuildTopBar(b);
         BuildLoading(b);
         BuildNotices(b);
-        // Last, so it is drawn above every page and notice; the pages' buttons reach it when pressed.
+        // Last, so they are drawn above every page, the top bar and the notices.
+        BuildCredits(b, pages.HomePage);
         b.Confirm = BuildPurchaseConfirm(b);
         // The balances, the sound switch and quitting belong to every page's keyboard focus.
         foreach (var page in new[] { pages.HomePage, pages.ShowroomPage, pages.ShopPage, pages.MissionsPage })
@@ -210,7 +211,6 @@ public static partial class MenuScene
         NavButton(column, "ShowroomMenu", "SHOWROOM", Sprites.Star, new Vector2(0, -130), Palette.City, () => b.Pages.Open(MenuPages.Showroom), 50);
         var settings = SettingsScreen.Build(b.Scene);
         NavButton(column, "SettingsMenu", "SETTINGS", Sprites.Restart, new Vector2(0, -280), Palette.PanelLight, settings.Open, 50);
-        BuildCredits(b, page);
         UiKit.Label(page, "HomeHint", "Twenty missions across the forest and the city", UiKit.Bottom, new Vector2(0, 60), new Vector2(1200, 50), 30, Palette.TextMuted).Outline = true;
         var loadout = UiKit.Label(page, "HuntLoadout", "", UiKit.TopLeft, new Vector2(96, -380), new Vector2(900, 50), 32, Palette.Accent, TextAlign.Left, bold: true);
         loadout.Outline = true;
@@ -319,7 +319,7 @@ public static partial class MenuScene
 
     private static void BuildLoading(Build_ b)
     {
-        var loading = UiKit.Backdrop(b.Canvas, "Loading", new Rgba(0.05f, 0.09f, 0.08f, 1f));
+        var loading = UiKit.Backdrop(UiKit.Canvas(b.Scene, "LoadingCanvas", UiKit.LoadingSortOrder), "Loading", new Rgba(0.05f, 0.09f, 0.08f, 1f));
         UiKit.Icon(loading, "Claw", Sprites.Claw, UiKit.Center, new Vector2(0, 190), 170, Palette.Accent);
         UiKit.Label(loading, "Title", "INTO THE WILD...", UiKit.Center, new Vector2(0, 40), new Vector2(1200, 110), 80, Palette.Text, bold: true);
         UiKit.Panel(loading, "BarBack", UiKit.Center, new Vector2(0, -90), new Vector2(1000, 46), Palette.PanelLight, Sprites.Pill);
