@@ -18,10 +18,7 @@ public sealed class LevelStart : Behaviour
     protected override void OnEnabled()
     {
         if (Runtime.FindWithTag("Player") is { } player)
-        {
             player.Placement.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SpawnYaw * MathF.PI / 180f);
-            if (player.GetComponent<DinoRig>() is { } rig) rig.AimAtStart = false;
-        }
         if (Location != null) Location.Override = Atmosphere;
         if (Atmosphere != null) Atmosphere.ApplyTo(Object.Scene!.Lighting);
         CityScenery.SetGlow(Atmosphere?.CityGlow ?? 0f);

@@ -63,15 +63,9 @@ public sealed class DinoRig : Behaviour
         Camera?.FrameFor(hip);
     }
 
-    /// <summary>
-    /// Whether the dinosaur turns to the nearest predator on the first frame. A level that chose which
-    /// way its player starts looking (at its landmark) switches this off.
-    /// </summary>
-    public bool AimAtStart = true;
-
     protected override void OnFrame()
     {
-        if (_aimed || !AimAtStart) return;
+        if (_aimed) return;
         _aimed = true;
         FaceNearestQuarry();
     }
