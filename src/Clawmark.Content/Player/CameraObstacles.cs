@@ -194,7 +194,10 @@ public sealed class CameraObstacles
                     best = MathF.Min(best, b.Exit(from, dir));
                     continue;
                 }
-                if (b.Enter(from, dir, radius, best) is { } t && t < best) best = t;
+                // Starting within the sphere's reach of a wall (beside a low roof) is no contact yet:
+                // there only the wall itself counts.
+                var grow = b.Contains(from, radius) ? 0 : radius;
+                if (b.Enter(from, dir, grow, best) is { } t && t < best) best = t;
             }
         }
         return best;

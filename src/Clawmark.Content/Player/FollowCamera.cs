@@ -55,6 +55,7 @@ public sealed class FollowCamera : Behaviour
     [
         (0, 0), (12, 0), (24, 0), (36, 0), (50, 0), (-12, 0), (-24, 0),
         (0, 35), (0, -35), (15, 35), (15, -35), (0, 70), (0, -70), (20, 70), (20, -70),
+        (62, 0), (10, 110), (10, -110), (25, 150), (25, -150),
     ];
     private double _lookedAt = double.NegativeInfinity;
     private float _shake;
@@ -140,7 +141,7 @@ public sealed class FollowCamera : Behaviour
         {
             var p = Math.Clamp(pitch + l, -4f, 75f);
             var r = ClearReach(pivot, Direction(_yaw + w, p), boom);
-            var score = r - (MathF.Abs(l) * 0.06f + MathF.Abs(w) * 0.08f) * boom / 10f;
+            var score = r - (MathF.Abs(l) + MathF.Abs(w)) * 0.03f * boom / 10f;
             if (score > best + 0.01f) (best, lift, swing) = (score, p - pitch, w);
             if (r >= boom * 0.95f && l == 0 && w == 0) break;
         }

@@ -35,7 +35,7 @@ public sealed class FirstMissionHints : Behaviour
     public static readonly IReadOnlyList<Hint> All =
     [
         new("hint.move", "W A S D or the arrows walk the dinosaur. Hold Shift to run.", h => h.Hunting),
-        new("hint.bite", "The red ring marks your target. Get close and press Space to bite until it falls.",
+        new("hint.bite", "The ring marks your target. Get close and press Space to bite until it falls.",
             h => h.Hunting && h.Fight is { } f && f.Predators.Any(c => Alive(c) && c.Object.ActiveInHierarchy && Vector3.Distance(c.Placement.Position, f.Placement.Position) < 35f)),
         new("hint.clock", "The clock beside your strength counts down. At 00:00 you lose a segment.",
             h => h.Hunting && h.HuntedFor > 10f),
