@@ -25,6 +25,8 @@ for light in 8:day 9:dusk; do
     done
   done
   wait
-  montage "${files[@]}" -tile 13x2 -geometry 320x240+2+2 "$out/animals-$name.png"
+  # The middle of each shot, where the animal stands: the sheet stays readable at 13 to a row.
+  for f in "${files[@]}"; do convert "$f" -gravity center -crop 640x480+0+0 +repage "${f%.png}-mid.png"; done
+  montage "${files[@]/%.png/-mid.png}" -tile 13x2 -geometry 360x270+2+2 "$out/animals-$name.png"
   echo "$out/animals-$name.png"
 done

@@ -73,11 +73,24 @@ public sealed record LevelInfo(int Number, Location Location, int Targets, strin
 
     public string LocationTitle => IsCity ? "City" : "Forest";
 
-    /// <summary>Every point an animal or the player starts on or walks to, for keeping scenery clear of them.</summary>
+    private static readonly float[] StartViewReach = [5f, 10f, 15f];
+
+    /// <summary>Where the play camera hangs behind the player at the start: no tree or rock may stand there and hide the first view.</summary>
+    public IEnumerable<Vector3> StartView
+    {
+        get
+        {
+            var back = -new Vector3(MathF.Sin(SpawnYaw * MathF.PI / 180f), 0, MathF.Cos(SpawnYaw * MathF.PI / 180f));
+            return StartViewReach.Select(d => Spawn + back * d);
+        }
+    }
+
+    /// <summary>Every point an animal or the player starts on or walks to, and the start's view, for keeping scenery clear of them.</summary>
     public IEnumerable<Vector3> AllPoints =>
         Predators.SelectMany(p => p.Path.Prepend(p.Position))
             .Concat(Prey.SelectMany(p => p.Loop.Concat(p.RunPoints)))
             .Concat(Roamers.SelectMany(r => r.Loop))
             .Append(Spawn)
+            .Concat(StartView)
             .Concat(TrainingDummy is { } d ? [d] : []);
 }
