@@ -14,14 +14,15 @@ public sealed class PredatorVoice : Behaviour
 
     private bool _chasing;
 
-    /// <summary>Gives the predator on <paramref name="target"/> its roar and its own bite.</summary>
+    /// <summary>Gives the predator on <paramref name="target"/> the roar and the bite its kind's entry names.</summary>
     public static PredatorVoice Add(SceneObject target, Canivor predator, PredatorKind kind)
     {
-        if (predator.attackSound != null) predator.attackSound.Clip = SoundBank.BiteOf(kind);
+        var entry = AnimalKinds.Of(kind);
+        if (predator.attackSound != null) predator.attackSound.Clip = SoundBank.Named(entry.BiteSound) ?? SoundBank.BiteOf(kind);
         return target.AddComponent(new PredatorVoice
         {
             Predator = predator,
-            Roar = target.AddComponent(new AudioSource { Clip = SoundBank.Roar(kind), IsFlat = false }),
+            Roar = target.AddComponent(new AudioSource { Clip = SoundBank.Named(entry.RoarSound) ?? SoundBank.Roar(kind), IsFlat = false }),
         });
     }
 

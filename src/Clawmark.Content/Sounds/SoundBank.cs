@@ -94,6 +94,11 @@ public static class SoundBank
     /// <summary>The bite of a predator of <paramref name="kind"/>: every kind snaps its own way.</summary>
     public static AudioClip BiteOf(PredatorKind kind) => _predatorBites[Math.Clamp((int)kind, 0, _predatorBites.Length - 1)].Value;
 
+    private static readonly Lazy<Dictionary<string, AudioClip>> _byName = new(() => All.ToDictionary(c => c.Name));
+
+    /// <summary>The clip called <paramref name="name"/> (the names the kind table gives), or null when there is none.</summary>
+    public static AudioClip? Named(string name) => _byName.Value.GetValueOrDefault(name);
+
     /// <summary>The looping music clips.</summary>
     public static IReadOnlyList<AudioClip> Music => [MenuMusic, CalmMusic, ChaseMusic];
 

@@ -48,6 +48,17 @@ public sealed class SoundQualityTests
     }
 
     [Fact]
+    public void Every_sound_the_kind_table_names_for_a_predator_exists_and_each_kind_has_its_own()
+    {
+        var predators = AnimalKinds.Predators.ToList();
+        Assert.All(predators, k => Assert.NotNull(SoundBank.Named(k.RoarSound)));
+        Assert.All(predators, k => Assert.NotNull(SoundBank.Named(k.BiteSound)));
+        Assert.Equal(predators.Count, predators.Select(k => k.RoarSound).Distinct().Count());
+        Assert.Equal(predators.Count, predators.Select(k => k.BiteSound).Distinct().Count());
+        Assert.Null(SoundBank.Named("no-such-sound"));
+    }
+
+    [Fact]
     public void The_effects_are_within_6_dB_of_each_other()
     {
         var effects = SoundBank.All.Where(c => c.Bus is AudioBus.Effects or AudioBus.Voice && !SoundBank.Music.Contains(c)).ToList();
