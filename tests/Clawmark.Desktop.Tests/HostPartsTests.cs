@@ -28,9 +28,17 @@ public sealed class HostPartsTests : IDisposable
     {
         var clip = name switch
         {
-            "menu" => SoundBank.MenuMusic, "calm" => SoundBank.CalmMusic, "chase" => SoundBank.ChaseMusic,
-            "bite" => SoundBank.Bite, "bite-heavy" => SoundBank.BiteHeavy, "click" => SoundBank.Click, "eat" => SoundBank.Eat,
-            "hit" => SoundBank.Hit, "complete" => SoundBank.Completion, "fail" => SoundBank.Failure, _ => SoundBank.Roar(name),
+            "menu" => SoundBank.MenuMusic,
+            "calm" => SoundBank.CalmMusic,
+            "chase" => SoundBank.ChaseMusic,
+            "bite" => SoundBank.Bite,
+            "bite-heavy" => SoundBank.BiteHeavy,
+            "click" => SoundBank.Click,
+            "eat" => SoundBank.Eat,
+            "hit" => SoundBank.Hit,
+            "complete" => SoundBank.Completion,
+            "fail" => SoundBank.Failure,
+            _ => SoundBank.Roar(name),
         };
         Assert.True(clip.Length > 0.03f);
         Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));

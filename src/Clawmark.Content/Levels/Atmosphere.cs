@@ -31,9 +31,11 @@ public sealed record Atmosphere(Vector3 SunDirection, Rgba SunColor, Rgba Ambien
             TimeOfDay.Dawn => new Atmosphere(new(0.8f, -0.35f, 0.3f), new(1f, 0.72f, 0.55f), new(0.42f, 0.4f, 0.48f),
                 new(0.36f, 0.42f, 0.66f), new(1f, 0.7f, 0.55f), new(0.86f, 0.74f, 0.72f), 30f, 240f),
             TimeOfDay.Dusk => new Atmosphere(new(-0.85f, -0.28f, 0.2f), new(1f, 0.55f, 0.3f), new(0.36f, 0.3f, 0.38f),
-                new(0.2f, 0.2f, 0.42f), new(1f, 0.5f, 0.28f), new(0.62f, 0.42f, 0.36f), 40f, 260f) { CityGlow = 0.25f },
+                new(0.2f, 0.2f, 0.42f), new(1f, 0.5f, 0.28f), new(0.62f, 0.42f, 0.36f), 40f, 260f)
+            { CityGlow = 0.25f },
             TimeOfDay.Night => new Atmosphere(new(0.25f, -0.6f, 0.75f), new(0.36f, 0.42f, 0.62f), new(0.16f, 0.19f, 0.3f),
-                new(0.02f, 0.03f, 0.08f), new(0.08f, 0.1f, 0.2f), new(0.05f, 0.06f, 0.12f), 50f, 420f) { CityGlow = 0.6f, Moon = !city },
+                new(0.02f, 0.03f, 0.08f), new(0.08f, 0.1f, 0.2f), new(0.05f, 0.06f, 0.12f), 50f, 420f)
+            { CityGlow = 0.6f, Moon = !city },
             _ => city ? CityDay : ForestDay,
         };
         var night = level.Time == TimeOfDay.Night;
@@ -42,16 +44,24 @@ public sealed record Atmosphere(Vector3 SunDirection, Rgba SunColor, Rgba Ambien
             Weather.Haze => baseLight with { SunColor = Tint(baseLight.SunColor, 1f, 0.9f, 0.7f), SkyHorizon = new(0.9f, 0.8f, 0.62f), FogColor = new(0.82f, 0.76f, 0.62f), FogStart = 25f, FogEnd = 190f },
             Weather.Fog => baseLight with
             {
-                SunColor = Tint(baseLight.SunColor, 0.6f, 0.6f, 0.62f), SkyTop = night ? new(0.07f, 0.08f, 0.12f) : new(0.62f, 0.64f, 0.66f),
-                SkyHorizon = night ? new(0.1f, 0.11f, 0.15f) : new(0.76f, 0.77f, 0.78f), FogColor = night ? new(0.09f, 0.1f, 0.14f) : new(0.74f, 0.75f, 0.76f),
-                FogStart = 4f, FogEnd = 80f,
+                SunColor = Tint(baseLight.SunColor, 0.6f, 0.6f, 0.62f),
+                SkyTop = night ? new(0.07f, 0.08f, 0.12f) : new(0.62f, 0.64f, 0.66f),
+                SkyHorizon = night ? new(0.1f, 0.11f, 0.15f) : new(0.76f, 0.77f, 0.78f),
+                FogColor = night ? new(0.09f, 0.1f, 0.14f) : new(0.74f, 0.75f, 0.76f),
+                FogStart = 4f,
+                FogEnd = 80f,
             },
             Weather.Mist => baseLight with { FogColor = new(0.88f, 0.8f, 0.82f), FogStart = 6f, FogEnd = 110f },
             Weather.Rain => baseLight with
             {
-                SunColor = Tint(baseLight.SunColor, 0.5f, 0.52f, 0.58f), Ambient = Tint(baseLight.Ambient, 0.85f, 0.88f, 0.95f),
-                SkyTop = night ? baseLight.SkyTop : new(0.3f, 0.33f, 0.38f), SkyHorizon = level.Time == TimeOfDay.Dusk ? new(0.6f, 0.4f, 0.32f) : new(0.5f, 0.52f, 0.56f),
-                FogColor = level.Time == TimeOfDay.Dusk ? new(0.42f, 0.36f, 0.36f) : new(0.48f, 0.5f, 0.54f), FogStart = 15f, FogEnd = 150f, Rain = true,
+                SunColor = Tint(baseLight.SunColor, 0.5f, 0.52f, 0.58f),
+                Ambient = Tint(baseLight.Ambient, 0.85f, 0.88f, 0.95f),
+                SkyTop = night ? baseLight.SkyTop : new(0.3f, 0.33f, 0.38f),
+                SkyHorizon = level.Time == TimeOfDay.Dusk ? new(0.6f, 0.4f, 0.32f) : new(0.5f, 0.52f, 0.56f),
+                FogColor = level.Time == TimeOfDay.Dusk ? new(0.42f, 0.36f, 0.36f) : new(0.48f, 0.5f, 0.54f),
+                FogStart = 15f,
+                FogEnd = 150f,
+                Rain = true,
                 CityGlow = MathF.Max(baseLight.CityGlow, 0.15f),
             },
             _ => level.Time == TimeOfDay.Day ? null : baseLight,

@@ -35,5 +35,6 @@ internal sealed class StoreBackups
         for (var i = Kept - 1; i > 0; i--)
             if (File.Exists(Paths[i - 1])) File.Move(Paths[i - 1], Paths[i], overwrite: true);
         File.Move(temp, Newest, overwrite: true);
+        StoreFiles.SyncFolder(Path.GetDirectoryName(Newest)!);
     }
 }

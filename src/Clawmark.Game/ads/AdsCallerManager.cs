@@ -16,7 +16,8 @@ public sealed class AdsCallerManager : Behaviour
     public const int MenuBuildIndex = 1;
     public const string FallbackPlacement = "rewardedVideo";
 
-    private static AdsCallerManager? _instance;
+    // Per thread, like the runtime it belongs to (see Runtime.Current).
+    [ThreadStatic] private static AdsCallerManager? _instance;
 
     public IRewardedVideoSlot? rewardBasedVideo;
     public float deltaTime;
@@ -73,7 +74,9 @@ public sealed class AdsCallerManager : Behaviour
             case RuntimePlatform.IPhone:
                 ChooseIdentifiers(RuntimePlatform.IPhone, ios_PrimaryAppId, ios_RewardedPrimaryAdID, ios_FallbackGameId);
                 break;
-            // Any other platform keeps the identifiers in effect as the scene set them.
+            default:
+                // Any other platform keeps the identifiers in effect as the scene set them.
+                break;
         }
 
         Store.SetInt(RewardKey, 0);
