@@ -26,8 +26,19 @@ public sealed class Runtime : IDisposable
         Current = this;
     }
 
-    /// <summary>The runtime most recently created; static helpers of the game reach the engine through it.</summary>
-    public static Runtime? Current { get; private set; }
+    /// <summary>The runtime most recently created or ticked on this thread; static helpers of the game reach the engine through it.</summary>
+    /// <remarks>
+    /// One per thread: the game runs a runtime on one thread, and tests run several side by side on
+    /// threads of their own, where a runtime made or ticked on one must not redirect another's queries
+    /// (its random numbers, its navigation mesh, its video bridge).
+    /// </remarks>
+    public static Runtime? Current
+    {
+        get => _current;
+        private set => _current = value;
+    }
+
+    [ThreadStatic] private static Runtime? _current;
 
     public GameTime Time { get; } = new();
     public TimedCalls TimedCalls { get; }

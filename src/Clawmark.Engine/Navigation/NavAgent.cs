@@ -18,10 +18,11 @@ public sealed class NavAgent : Behaviour
     // a goal that wandered farther than this from where the path was planned gets a fresh plan; the
     // range differs a little from agent to agent, so a pack chasing one target does not re-plan all in
     // the same step
-    private float ReuseRange => 2f + (_serial % 8) * 0.25f;
+    private float ReuseRange => 2f + (Serial % 8) * 0.25f;
 
-    private static int _serials;
-    private readonly int _serial = Interlocked.Increment(ref _serials);
+    // numbered by the navigation world the agent first joins, so that the same scene gives its agents
+    // the same numbers however many other runtimes came before it
+    internal int Serial;
     private readonly List<Vector3> _path = new();
     private readonly List<int> _near = new();
     private int _corner;
@@ -192,7 +193,7 @@ public sealed class NavAgent : Behaviour
     // two agents on one spot part in a direction fixed by which pair they are
     private Vector3 Spread(NavAgent other)
     {
-        var angle = (_serial - other._serial) * 2.3999632f;
+        var angle = (Serial - other.Serial) * 2.3999632f;
         return new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
     }
 

@@ -281,8 +281,11 @@ public sealed class NavigationWorld
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
+    private int _agentSerials;
+
     internal void Register(NavAgent agent)
     {
+        if (agent.Serial == 0) agent.Serial = ++_agentSerials;
         if (!_agents.Contains(agent)) _agents.Add(agent);
         _bucketFrame = -1;
     }

@@ -16,7 +16,8 @@ public sealed class AdsCallerManager : Behaviour
     public const int MenuBuildIndex = 1;
     public const string FallbackPlacement = "rewardedVideo";
 
-    private static AdsCallerManager? _instance;
+    // Per thread, like the runtime it belongs to (see Runtime.Current).
+    [ThreadStatic] private static AdsCallerManager? _instance;
 
     public IRewardedVideoSlot? rewardBasedVideo;
     public float deltaTime;

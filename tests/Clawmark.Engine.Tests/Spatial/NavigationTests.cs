@@ -194,4 +194,23 @@ public class NavigationTests
         Assert.True(arrived);
         Assert.True(closest > 0.6f, $"they came within {closest} of each other");
     }
+
+    [Fact]
+    public void A_scenes_agents_are_numbered_by_their_own_runtime_however_many_agents_other_runtimes_made()
+    {
+        static int[] SerialsOfThreeAgents()
+        {
+            var agents = new List<NavAgent>();
+            SpatialWorld.Boot(s =>
+            {
+                for (var i = 0; i < 3; i++)
+                    agents.Add(s.Create($"Agent{i}").AddComponent(new NavAgent()));
+            });
+            return agents.Select(a => a.Serial).ToArray();
+        }
+
+        var first = SerialsOfThreeAgents();
+        Assert.Equal(first, SerialsOfThreeAgents());
+        Assert.Equal([1, 2, 3], first);
+    }
 }
