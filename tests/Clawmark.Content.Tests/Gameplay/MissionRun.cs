@@ -82,6 +82,7 @@ internal sealed class MissionRun : IDisposable
         var lastSpot = Player.Placement.Position;
         var unstick = 0;
         var backing = false;
+        Vector3? detour = null;
         for (var i = 0; i < frames; i++)
         {
             if (!prey.Object.ActiveInHierarchy)
@@ -95,11 +96,16 @@ internal sealed class MissionRun : IDisposable
             if (i % check == check - 1)
             {
                 var far = Vector3.Distance(Player.Placement.Position, prey.Placement.Position) > 6f;
-                if (far && Vector3.Distance(Player.Placement.Position, lastSpot) < 0.5f) (unstick, backing) = (check / 2, true);
+                if (far && Vector3.Distance(Player.Placement.Position, lastSpot) < 0.5f)
+                {
+                    (unstick, backing) = (check / 2, true);
+                    // In the City the middle of the nearest street is open: walk out to it before going on.
+                    if (Gm.LevelNumber > 10) detour = WorldGround.SnapToStreet(Player.Placement.Position).Point;
+                }
                 lastSpot = Player.Placement.Position;
             }
             // A predator standing under the dinosaur's chest is out of reach of its jaws: run clear, then turn on it.
-            if (unstick == 0 && Vector3.Distance(Player.Placement.Position with { Y = 0 }, prey.Placement.Position with { Y = 0 }) < 1.5f) (unstick, backing) = (check / 2, false);
+            if (unstick == 0 && Vector3.Distance(Player.Placement.Position with { Y = 0 }, prey.Placement.Position with { Y = 0 }) < 2.2f) (unstick, backing) = (check / 2, false);
             if (unstick > 0)
             {
                 unstick--;
@@ -108,6 +114,16 @@ internal sealed class MissionRun : IDisposable
                 Host.Step();
                 Host.Hold(InputAction.Run, false);
                 continue;
+            }
+            if (detour is { } d)
+            {
+                if (Vector3.Distance(d with { Y = 0 }, Player.Placement.Position with { Y = 0 }) < 2f) detour = null;
+                else
+                {
+                    SteerTo(WayTo(d), 0f);
+                    Host.Step();
+                    continue;
+                }
             }
             var way = WayTo(prey.Placement.Position);
             var direct = way == prey.Placement.Position;

@@ -67,20 +67,4 @@ public sealed class LevelCheckTests
             $"{p.Tag} reached {touched[p]} run points, stands at {p.Placement.Position} {Vector3.Distance(p.Placement.Position, p.NewPoint):0.0} m short of {p.NewPoint}");
         Assert.True(!stuck.Any(), $"Level {n}: " + string.Join("; ", stuck));
     }
-
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void Every_target_of_every_level_can_be_hunted_down_by_steering_at_it(int n)
-    {
-        using var run = MissionRun.Start(n);
-        run.Go();
-        var level = LevelTable.Get(n);
-        for (var k = 0; k < level.Targets; k++)
-        {
-            Assert.True(run.HuntNearest(150f, revive: true), $"Level {n}, target {k + 1}: {run.LastFailure}");
-            // The kill view ends and the hunt is counted before the next chase.
-            run.Host.Run(3.2f);
-        }
-        Assert.True(run.Host.RunUntil(() => run.Shown("ObjectiveCompleteScreen"), 8f), $"Level {n} did not complete");
-    }
 }

@@ -288,7 +288,8 @@ public static partial class CityScenery
             if (lampsAlong.Any(a => MathF.Abs(x - blockCentre - a) < 2f)) continue;
             foreach (var side in new[] { -1f, 1f })
             {
-                var p = new Vector3(x, 0.06f, MarketLine + side * 7.6f);
+                // Backs against the towers' fronts: no gap behind a stall for anything to squeeze into.
+                var p = new Vector3(x, 0.06f, MarketLine + side * 8.35f);
                 var s = Prop(market, "Stall", stall, p, side > 0 ? 180f : 0f, 1, Wood, Awnings[i++ % Awnings.Length], Fruit);
                 s.AddComponent(new BoxCollider { Size = new Vector3(2.6f, 2f, 1.2f), Center = new Vector3(0, 1f, 0) });
             }
