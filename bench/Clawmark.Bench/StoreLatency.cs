@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Clawmark.Bench.Curves;
 using Clawmark.Engine;
 
 namespace Clawmark.Bench;
@@ -37,7 +38,7 @@ internal static class StoreLatency
                 }
                 Report("rollback journal + FULL (before)", before);
                 Report("WAL + NORMAL, checkpoint thread (now)", now);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median ratio now/before: {Percentile(now, 0.5) / Percentile(before, 0.5):0.000}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median ratio now/before: {Figures.Of(now).Median / Figures.Of(before).Median:0.000}"));
 
                 // The old store's two syncs a write load the disk for the new one too; in play only the
                 // new store writes, so its worst write is measured once more on its own.
@@ -55,14 +56,10 @@ internal static class StoreLatency
         finally { Directory.Delete(dir, recursive: true); }
     }
 
-    private static void Report(string name, double[] ms) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name,-40} writes {ms.Length}, median {Percentile(ms, 0.5):0.000} ms, p99 {Percentile(ms, 0.99):0.000} ms, worst {ms.Max():0.000} ms"));
-
-    private static double Percentile(double[] values, double p)
+    private static void Report(string name, double[] ms)
     {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[(int)Math.Min(sorted.Length - 1, Math.Round(p * (sorted.Length - 1)))];
+        var f = Figures.Of(ms);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name,-40} writes {f.Count}, median {f.Median:0.000} ms, p99 {f.P99:0.000} ms, worst {f.Worst:0.000} ms"));
     }
 }
