@@ -64,9 +64,21 @@ public static class GameplayScreenBuilder
         BuildPause(s, canvas, gm);
         BuildComplete(s, canvas, gm);
         BuildFailed(s, canvas, gm, hb);
+        BuildCaptions(canvas);
         BuildVideoProblem(s, canvas);
         BuildLoading(s, canvas);
         return s;
+    }
+
+    /// <summary>The captions' line: bottom centre, above the key hints, large enough to read in a small window.</summary>
+    private static void BuildCaptions(SceneObject canvas)
+    {
+        var box = Panel(canvas, "Captions", Bottom, new Vector2(0, 96), new Vector2(1000, 70), new Rgba(0, 0, 0, 0.6f), Sprites.Pill);
+        var backing = box.GetComponent<Picture>()!;
+        backing.BlocksPointer = false;
+        var line = Label(box, "CaptionText", "", Center, Vector2.Zero, new Vector2(960, 64), 40, Palette.Text, bold: true);
+        line.Outline = true;
+        canvas.AddComponent(new SoundCaptions { Box = box, Backing = backing, Line = line });
     }
 
     private static void BuildHud(GameplayScreens s, SceneObject canvas, GameManager gm)
