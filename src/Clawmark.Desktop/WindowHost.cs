@@ -76,6 +76,7 @@ public sealed class WindowHost
         runtime.Rendering.AnnounceNew = true;
         var ui = new UiRenderer();
         runtime.Log.Write($"font: {ui.FontSource}");
+        runtime.Log.Write(InputReader.HearClicks() ? "input: every click is heard as the window reports it" : "input: clicks are read once a frame");
         var audio = new AudioMirror(runtime.Log);
         var volumes = new SoundSettings(audio.Mixer);
         // A click is heard at the volume before or after its button acted, whichever is louder: the
