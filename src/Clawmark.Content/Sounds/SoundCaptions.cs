@@ -3,9 +3,6 @@ using Clawmark.Engine;
 
 namespace Clawmark.Content;
 
-/// <summary>What a caption says a predator did.</summary>
-public enum CaptionCue { Roar, Bite }
-
 /// <summary>
 /// Captions for the sounds that matter when their maker cannot be seen: a predator that roars or bites
 /// out of the camera's view gets one short line at the bottom of the screen ("Wolf growls, left"),
