@@ -9,21 +9,6 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Clawmark.Desktop.Rendering;
 
-/// <summary>Figures from the last frame, for the F3 overlay and the frame-rate harness.</summary>
-public struct RenderStats
-{
-    public int Renderers;
-    public int Culled;
-    public int DrawCalls;
-    public int Instanced;
-    public long Triangles;
-    public int Shadows;
-    /// <summary>How many times the frame's draw calls were handed to the driver before the present.</summary>
-    public int Handovers;
-    /// <summary>Time spent gathering the renderers, and then issuing the draw calls.</summary>
-    public TimeSpan Gather, Submit;
-}
-
 /// <summary>
 /// Draws the 3D world: a sky gradient, every live mesh renderer lit by our shader from the drawing
 /// camera, and soft blob shadows. Opaque repeats of a mesh and material are drawn in one instanced
@@ -544,39 +529,5 @@ public sealed class WorldRenderer : IDisposable
 
         public int GetHashCode((RlMesh Chunk, EMaterial Material) k) =>
             HashCode.Combine(k.Chunk.VaoId, System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Material));
-    }
-}
-
-/// <summary>One world draw call of a frame: a mesh chunk, its material, the (column-vector) matrix of each copy.</summary>
-public sealed record KeptDraw(RlMesh Chunk, EMaterial Material, Matrix4x4[] Matrices, bool SeeThrough, bool HandOverAfter);
-
-/// <summary>The six planes of a view, for skipping what the camera cannot see.</summary>
-internal readonly struct Frustum
-{
-    private readonly Vector4[] _planes;
-
-    private Frustum(Vector4[] planes) => _planes = planes;
-
-    /// <summary>From a row-vector view-projection matrix whose clip depth runs −w … w.</summary>
-    public static Frustum From(Matrix4x4 m)
-    {
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        Vector4[] planes = [c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3];
-        for (var i = 0; i < planes.Length; i++)
-        {
-            var len = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
-            if (len > 1e-8f) planes[i] /= len;
-        }
-        return new Frustum(planes);
-    }
-
-    public bool Sees(Vector3 center, float radius)
-    {
-        foreach (var p in _planes)
-            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
-        return true;
     }
 }
