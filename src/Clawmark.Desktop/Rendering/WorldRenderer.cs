@@ -38,6 +38,7 @@ public sealed class WorldRenderer : IDisposable
     private Lit? _lastShader;
     private int _frame;
     private SceneLighting _lighting = new();
+    private Vector2 _fogRange;
     private Vector3 _camPos;
 
     public RenderStats Stats;
@@ -123,12 +124,18 @@ public sealed class WorldRenderer : IDisposable
         DrawSky(lighting, camera, size);
         if (camera is null) return;
 
+        // The player's graphics quality: how far the camera sees (the fog ends short of it, so nothing
+        // pops as it comes into range) and how thick the grass is.
+        var quality = runtime.Rendering.Quality;
+        var farPlane = quality.FarPlane(camera);
         var view = camera.ViewMatrix;
-        var projection = camera.ProjectionMatrix(size.X / size.Y);
+        var projection = camera.ProjectionMatrix(size.X / size.Y, farPlane);
         var viewProjection = view * projection;
         var camPos = camera.Placement.Position;
         var frustum = Frustum.From(viewProjection);
         _lighting = lighting;
+        var (fogStart, fogEnd) = DrawQuality.FogWithin(lighting.FogStart, lighting.FogEnd, farPlane);
+        _fogRange = new Vector2(fogStart, fogEnd);
         _camPos = camPos;
 
         var renderers = runtime.Rendering.Renderers;
@@ -158,8 +165,18 @@ public sealed class WorldRenderer : IDisposable
                 var material = MaterialFor(r, s);
                 if (material.Color.A <= 0.001f) continue;
                 var opaque = material.Color.A >= 0.999f;
-                foreach (var chunk in gpu.SubMeshes[s].Chunks)
+                // A scattered mesh (grass) drawn thinner draws only the first part of its pieces.
+                var (subStart, subCount) = mesh.SubMeshes[s];
+                var drawnIndices = quality.DrawnIndices(mesh, subStart, subCount);
+                if (drawnIndices <= 0) continue;
+                var chunkStart = 0;
+                foreach (var whole in gpu.SubMeshes[s].Chunks)
                 {
+                    var inChunk = Math.Min(whole.TriangleCount * 3, drawnIndices - chunkStart);
+                    chunkStart += whole.TriangleCount * 3;
+                    if (inChunk < 3) break;
+                    var chunk = whole;
+                    chunk.TriangleCount = inChunk / 3;
                     if (!opaque) { _seeThrough.Add((chunk, material, world, distance)); continue; }
                     if (!Instancing)
                     {
@@ -175,7 +192,7 @@ public sealed class WorldRenderer : IDisposable
                     if (batch.Count == 0) _opaque.Add(batch);
                     batch.Add(drawn, near);
                 }
-                Stats.Triangles += gpu.SubMeshes[s].Triangles;
+                Stats.Triangles += drawnIndices / 3;
             }
         }
         var gathered = Stopwatch.GetTimestamp();
@@ -372,7 +389,7 @@ public sealed class WorldRenderer : IDisposable
         var lit = ShaderFor(material.Pattern, instanced);
         if (lit.Frame != _frame)
         {
-            SetFrameUniforms(lit, _lighting, _camPos);
+            SetFrameUniforms(lit, _lighting, _fogRange, _camPos);
             lit.Frame = _frame;
         }
         if (ReferenceEquals(material, _lastMaterial) && ReferenceEquals(lit, _lastShader)) return lit;
@@ -394,7 +411,7 @@ public sealed class WorldRenderer : IDisposable
         return lit;
     }
 
-    private static void SetFrameUniforms(Lit lit, SceneLighting l, Vector3 camPos)
+    private static void SetFrameUniforms(Lit lit, SceneLighting l, Vector2 fogRange, Vector3 camPos)
     {
         var dir = l.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(l.SunDirection) : -Vector3.UnitY;
         lit.Set(lit.SunDir, dir);
@@ -402,7 +419,7 @@ public sealed class WorldRenderer : IDisposable
         lit.Set(lit.Ambient, Rgb(l.Ambient));
         lit.Set(lit.Sky, Rgb(l.SkyTop));
         lit.Set(lit.Fog, Rgb(l.FogColor));
-        lit.Set(lit.FogRange, new Vector2(l.FogStart, l.FogEnd));
+        lit.Set(lit.FogRange, fogRange);
         lit.Set(lit.CamPos, camPos);
     }
 
@@ -524,10 +541,11 @@ public sealed class WorldRenderer : IDisposable
 
     private sealed class BatchKeyComparer : IEqualityComparer<(RlMesh Chunk, EMaterial Material)>
     {
+        // The triangle count is part of the key: a thinned scattered mesh draws fewer of its chunk's triangles.
         public bool Equals((RlMesh Chunk, EMaterial Material) a, (RlMesh Chunk, EMaterial Material) b) =>
-            a.Chunk.VaoId == b.Chunk.VaoId && ReferenceEquals(a.Material, b.Material);
+            a.Chunk.VaoId == b.Chunk.VaoId && a.Chunk.TriangleCount == b.Chunk.TriangleCount && ReferenceEquals(a.Material, b.Material);
 
         public int GetHashCode((RlMesh Chunk, EMaterial Material) k) =>
-            HashCode.Combine(k.Chunk.VaoId, System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Material));
+            HashCode.Combine(k.Chunk.VaoId, k.Chunk.TriangleCount, System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Material));
     }
 }
