@@ -17,12 +17,11 @@ public sealed class PredatorVoice : Behaviour
     /// <summary>Gives the predator on <paramref name="target"/> the roar and the bite its kind's entry names.</summary>
     public static PredatorVoice Add(SceneObject target, Canivor predator, PredatorKind kind)
     {
-        var entry = AnimalKinds.Of(kind);
-        if (predator.attackSound != null) predator.attackSound.Clip = SoundBank.Named(entry.BiteSound) ?? SoundBank.BiteOf(kind);
+        if (predator.attackSound != null) predator.attackSound.Clip = SoundBank.BiteOf(kind);
         return target.AddComponent(new PredatorVoice
         {
             Predator = predator,
-            Roar = target.AddComponent(new AudioSource { Clip = SoundBank.Named(entry.RoarSound) ?? SoundBank.Roar(kind), IsFlat = false }),
+            Roar = target.AddComponent(new AudioSource { Clip = SoundBank.Roar(kind), IsFlat = false }),
         });
     }
 
