@@ -10,8 +10,14 @@ public sealed record LevelInfo(int Number, Location Location, int Targets, strin
 {
     public bool IsCity => Location == Location.City;
 
-    /// <summary>Which way the player faces at the start, in degrees about the vertical (0 looks along +z, 90 along +x).</summary>
-    public float SpawnYaw { get; init; }
+    /// <summary>
+    /// Which way the player faces at the start, in degrees about the vertical (0 looks along +z, 90 along
+    /// +x). A level that leaves it out starts facing its nearest predator.
+    /// </summary>
+    public float? SpawnYaw { get; init; }
+
+    /// <summary>The facing the start's view is kept clear for: the declared one, or +z.</summary>
+    public float StartYaw => SpawnYaw ?? 0f;
 
     public TimeOfDay Time { get; init; }
     public Weather Weather { get; init; }
@@ -40,7 +46,7 @@ public sealed record LevelInfo(int Number, Location Location, int Targets, strin
     {
         get
         {
-            var back = -new Vector3(MathF.Sin(SpawnYaw * MathF.PI / 180f), 0, MathF.Cos(SpawnYaw * MathF.PI / 180f));
+            var back = -new Vector3(MathF.Sin(StartYaw * MathF.PI / 180f), 0, MathF.Cos(StartYaw * MathF.PI / 180f));
             return StartViewReach.Select(d => Spawn + back * d);
         }
     }
