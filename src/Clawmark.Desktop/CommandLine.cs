@@ -25,6 +25,7 @@ public static class CommandLine
     private static readonly Option<bool> Log = new("--log") { Description = "Echo the diagnostic log to the console" };
     private static readonly Option<string> ExportSounds = new("--export-sounds") { Description = "Write every sound of the game as a WAV file into DIR and exit", HelpName = "DIR" };
     private static readonly Option<bool> Stats = new("--stats") { Description = "At exit, print frame times, the slowest scene load and peak memory in one line" };
+    private static readonly Option<string> EndCard = new("--end-card") { Description = "Developers: open the mission's completion or failure card at once, on a fresh store of its own", HelpName = "complete|failed|failed-short|failed-last" };
 
     private static RootCommand Root()
     {
@@ -33,6 +34,7 @@ public static class CommandLine
             DataDir, Windowed, Fullscreen, Size, Offline, Mute, Scene, Level, Screenshot, Frames, Ads, Headless, Log, ExportSounds,
         };
         root.Options.Add(Stats);
+        root.Options.Add(EndCard);
         RobotCommandLine.AddTo(root);
         return root;
     }
@@ -97,6 +99,17 @@ public static class CommandLine
         if (shot != null && ScreenshotProblem(shot) is { } shotProblem) return Fail($"--screenshot: {shotProblem}");
         var (robots, robotError) = RobotCommandLine.Read(result);
         if (robots is null) return Fail(robotError!);
+        Content.Robots.EndCard? endCard = null;
+        if (result.GetValue(EndCard) is { } cardName)
+        {
+            if (!Content.Robots.EndCardRun.Names.TryGetValue(cardName, out var card))
+                return Fail($"--end-card: expected {string.Join(", ", Content.Robots.EndCardRun.Names.Keys)}, not '{cardName}'");
+            if (result.GetValue(Headless)) return Fail("--end-card shows a card in the window; it cannot be combined with --headless");
+            if (robots.Any) return Fail("--end-card cannot be combined with --autoplay, --monkey or --soak");
+            if (scene != null) return Fail("--end-card opens a mission's card: give --level (default 1), not --scene");
+            endCard = card;
+            level ??= 1;
+        }
 
         var options = new HostOptions
         {
@@ -119,6 +132,7 @@ public static class CommandLine
             ExportSounds = export,
             Stats = result.GetValue(Stats),
             Robots = robots,
+            EndCard = endCard,
         };
         return new ParsedCommandLine(options, 0, null);
     }

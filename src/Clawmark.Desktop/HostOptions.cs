@@ -20,4 +20,6 @@ public sealed record HostOptions
     public bool Stats { get; init; }
     /// <summary>A robot plays instead of a player (--autoplay, --monkey, --soak).</summary>
     public RobotOptions Robots { get; init; } = new();
+    /// <summary>Take the mission straight to this end card, on a fresh store (for looking at the cards).</summary>
+    public Content.Robots.EndCard? EndCard { get; init; }
 }

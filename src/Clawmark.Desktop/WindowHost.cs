@@ -40,11 +40,13 @@ public sealed class WindowHost
 
     public int Run()
     {
-        // The campaign bot plays on a fresh store of its own, never on the player's saved state.
-        using var robots = _options.Robots.Autoplay ? new RobotRun(_options.Game) : null;
+        // The campaign bot, and the run that opens an end card, play on a fresh store of their own,
+        // never on the player's saved state.
+        using var robots = _options.Robots.Autoplay || _options.EndCard != null ? new RobotRun(_options.Game) : null;
         using var own = robots is null ? GameBoot.CreateRuntime(_options.Game) : null;
         var runtime = robots?.Runtime ?? own!;
-        var bot = robots is null ? null : new CampaignBot(report: o => Console.WriteLine(o.Line()));
+        var campaign = _options.Robots.Autoplay ? new CampaignBot(report: o => Console.WriteLine(o.Line())) : null;
+        IRobot? bot = _options.EndCard is { } card ? new EndCardRun(card) : campaign;
         var settings = runtime.Services.Get<GameSettings>() ?? new GameSettings();
         var (width, height) = _options.Size ?? (settings.WindowWidth, settings.WindowHeight);
         var shooting = _options.Screenshot != null;
@@ -74,6 +76,7 @@ public sealed class WindowHost
         runtime.Rendering.AnnounceNew = true;
         var ui = new UiRenderer();
         runtime.Log.Write($"font: {ui.FontSource}");
+        runtime.Log.Write(InputReader.HearClicks() ? "input: every click is heard as the window reports it" : "input: clicks are read once a frame");
         var audio = new AudioMirror(runtime.Log);
         var volumes = new SoundSettings(audio.Mixer);
         // A click is heard at the volume before or after its button acted, whichever is louder: the
@@ -90,7 +93,7 @@ public sealed class WindowHost
             var clock = Stopwatch.StartNew();
             var toast = new Toast();
             var last = clock.Elapsed.TotalSeconds;
-            while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested && bot is not { Finished: true })
+            while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested && campaign is not { Finished: true })
             {
                 var frameStarted = Stopwatch.GetTimestamp();
                 stats?.FrameStarting();
@@ -102,7 +105,7 @@ public sealed class WindowHost
                 runtime.Ui.WindowPixels = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 WindowFocus.Follow(runtime);
                 InputReader.Fill(runtime.Input, settings.Bindings);
-                bot?.BeforeFrame(runtime);
+                if (bot is { Finished: false }) bot.BeforeFrame(runtime);
                 volumeBefore = runtime.Audio.GlobalVolume;
                 runtime.Tick(dt);
 
@@ -130,10 +133,10 @@ public sealed class WindowHost
                 if (finalFrame) break;
             }
             display.RememberWindow();
-            if (bot != null)
+            if (campaign != null)
             {
-                Console.WriteLine(bot.TotalLine());
-                exit = bot.Completed == bot.LastLevel ? 0 : 1;
+                Console.WriteLine(campaign.TotalLine());
+                exit = campaign.Completed == campaign.LastLevel ? 0 : 1;
             }
         }
         finally

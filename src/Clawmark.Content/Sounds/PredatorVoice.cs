@@ -11,8 +11,10 @@ public sealed class PredatorVoice : Behaviour
 {
     public Canivor? Predator;
     public AudioSource? Roar;
+    public PredatorKind Kind;
 
     private bool _chasing;
+    private SoundCaptions? _captions;
 
     /// <summary>Gives the predator on <paramref name="target"/> the roar and the bite its kind's entry names.</summary>
     public static PredatorVoice Add(SceneObject target, Canivor predator, PredatorKind kind)
@@ -21,15 +23,23 @@ public sealed class PredatorVoice : Behaviour
         return target.AddComponent(new PredatorVoice
         {
             Predator = predator,
+            Kind = kind,
             Roar = target.AddComponent(new AudioSource { Clip = SoundBank.Roar(kind), IsFlat = false }),
         });
     }
+
+    // The mission's captions, looked up once: a roar out of view is captioned there.
+    protected override void OnStarted() => _captions = Runtime.FindComponent<SoundCaptions>();
 
     protected override void OnFrame()
     {
         if (Predator is null) return;
         var chasing = Predator.Run && Predator.PlayerPosition;
-        if (chasing && !_chasing) Roar?.Play();
+        if (chasing && !_chasing)
+        {
+            Roar?.Play();
+            _captions?.Heard(Kind, CaptionCue.Roar, Placement.Position);
+        }
         _chasing = chasing;
     }
 }

@@ -14,7 +14,8 @@ public sealed class FailedLayout : Behaviour
     public SceneObject NeedDiamonds = null!;
     public SceneObject NoRevive = null!;
     public UiRect Frame = null!, Card = null!;
-    public float FullHeight = 800f, ShortHeight = 600f;
+    /// <summary>The card's height with the revive offer (the "you need" line clear of TRY AGAIN) and without it.</summary>
+    public const float FullHeight = 860f, ShortHeight = 680f;
 
     protected override void OnLateFrame()
     {
