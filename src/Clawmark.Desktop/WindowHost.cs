@@ -40,6 +40,10 @@ public sealed class WindowHost
 
     public int Run()
     {
+        // The glyphs and the sounds are made on worker threads while the saved state opens and the window
+        // comes up; the first frame only waits for what is not finished by then.
+        Fonts.PrepareInBackground();
+        SoundBank.PrepareInBackground();
         // The campaign bot plays on a fresh store of its own, never on the player's saved state.
         using var robots = _options.Robots.Autoplay ? new RobotRun(_options.Game) : null;
         using var own = robots is null ? GameBoot.CreateRuntime(_options.Game) : null;
@@ -123,6 +127,7 @@ public sealed class WindowHost
                 // After the picture is taken, so the note is not in it.
                 toast.Draw(clock.Elapsed.TotalSeconds);
                 Raylib.EndDrawing();
+                if (frames == 1) runtime.Log.Write("first frame drawn");
                 _times.Add((float)(clock.Elapsed.TotalSeconds - now));
                 volumes.Follow(runtime);
                 audio.Sync(runtime);
