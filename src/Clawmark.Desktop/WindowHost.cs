@@ -46,10 +46,10 @@ public sealed class WindowHost
         SoundBank.PrepareInBackground();
         // The campaign bot plays on a fresh store of its own, never on the player's saved state.
         using var robots = _options.Robots.Autoplay ? new RobotRun(_options.Game) : null;
-        using var own = robots is null ? GameBoot.CreateRuntime(_options.Game) : null;
-        var runtime = robots?.Runtime ?? own!;
+        // The player's saved state opens on a worker while the window comes up; the settings are read first.
+        var opening = robots is null ? GameBoot.BeginRuntime(_options.Game) : null;
         var bot = robots is null ? null : new CampaignBot(report: o => Console.WriteLine(o.Line()));
-        var settings = runtime.Services.Get<GameSettings>() ?? new GameSettings();
+        var settings = opening?.Settings ?? robots!.Runtime.Services.Get<GameSettings>() ?? new GameSettings();
         var (width, height) = _options.Size ?? (settings.WindowWidth, settings.WindowHeight);
         var shooting = _options.Screenshot != null;
         if (shooting && _options.Size is null) (width, height) = (ScreenshotWidth, ScreenshotHeight);
@@ -60,6 +60,8 @@ public sealed class WindowHost
         if (!shooting && settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
+        using var own = opening?.Finish();
+        var runtime = robots?.Runtime ?? own!;
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplay);
