@@ -26,7 +26,8 @@ public static class GameBoot
 
     /// <summary>
     /// Starts putting a real run's runtime together (as <see cref="CreateRuntime(GameOptions)"/>): the
-    /// log and the player's settings are read at once, the saved state opens on a worker thread, and
+    /// log and the player's settings are read at once, the saved state and the ads file are read on
+    /// worker threads, and
     /// <see cref="RuntimeOpening.Finish"/> gives the runtime once it is open, so a window can open meanwhile.
     /// </summary>
     public static RuntimeOpening BeginRuntime(GameOptions options)
@@ -47,9 +48,10 @@ public static class GameBoot
             log.Tell($"saved state: cannot use the data folder {dataDir} ({problem}); the game keeps playing, but nothing will be saved");
             store = Task.FromResult<ISavedState>(new MemorySavedState());
         }
+        var ads = Task.Run(() => AdsSettingsFile.Load(log));
         // The player's settings come from settings.ini and go back to it after every change.
         var file = new SettingsFile(SettingsFolderOrNull(options.DataDir) ?? dataDir, log, dataDir);
-        return new RuntimeOpening(log, store, file.Load(), file, runtime => Configure(runtime, options));
+        return new RuntimeOpening(log, store, file.Load(), file, runtime => Configure(runtime, options, ads.GetAwaiter().GetResult()));
     }
 
     private static string? SettingsFolderOrNull(string? dataDir)
@@ -62,12 +64,12 @@ public static class GameBoot
     public static Runtime CreateRuntime(GameOptions options, ISavedState store, GameLog? log = null) =>
         Configure(new Runtime(Catalog(), store, log), options);
 
-    private static Runtime Configure(Runtime runtime, GameOptions options)
+    private static Runtime Configure(Runtime runtime, GameOptions options, AdsSettingsFile? ads = null)
     {
         runtime.Device.ForceOffline = options.Offline;
         if (!runtime.Services.Has<GameSettings>()) runtime.Services.Set(new GameSettings());
         if (options.Mute) runtime.Audio.GlobalVolume = 0;
-        AdsContent.Install(runtime, options.Ads);
+        AdsContent.Install(runtime, options.Ads, file: ads);
         return runtime;
     }
 
