@@ -26,9 +26,9 @@ public static class GameBoot
 
     /// <summary>
     /// Starts putting a real run's runtime together (as <see cref="CreateRuntime(GameOptions)"/>): the
-    /// log and the player's settings are read at once, the saved state and the ads file are read on
-    /// worker threads, and
-    /// <see cref="RuntimeOpening.Finish"/> gives the runtime once it is open, so a window can open meanwhile.
+    /// log and the player's settings are read at once, the saved state and the ads file on worker
+    /// threads, and <see cref="RuntimeOpening.Finish"/> gives the runtime once they are ready, so that a
+    /// window can open meanwhile.
     /// </summary>
     public static RuntimeOpening BeginRuntime(GameOptions options)
     {
