@@ -16,7 +16,7 @@ namespace Clawmark.FrameRate;
 /// with the old loop instead, which draws every live renderer one call each with no culling and so
 /// measures nothing fair.
 ///
-///   dotnet run -c Release --project bench/Clawmark.FrameRate -- [--animals 500] [--level N] [--rounds 3] [--seconds 3] [--size 1280x720] [--look FILE] [--after S] [--naive]
+///   dotnet run -c Release --project bench/Clawmark.FrameRate -- [--animals 500] [--level N] [--rounds 3] [--seconds 3] [--size 1280x720] [--look FILE] [--after S] [--quality low|medium|high] [--naive]
 ///
 /// --startup ROUNDS times process start to the first drawn frame against a bare window (see StartupTimes),
 /// --load-from-menu N times the menu's load of level N in the window, --bare-window a bare window's
@@ -72,6 +72,22 @@ public static class Program
             what = $"showcase with {animals} animals";
         }
         runtime.Ui.WindowPixels = new Vector2(w, h);
+        if (StringArg(args, "--quality") is { } chosenQuality)
+        {
+            if (!Enum.TryParse<GraphicsQuality>(chosenQuality, ignoreCase: true, out var quality) || !Enum.IsDefined(quality))
+            {
+                Console.Error.WriteLine($"--quality: expected low, medium or high, not '{chosenQuality}'");
+                return 2;
+            }
+            // The showcase has no player settings: its drawing takes the quality as they would give it.
+            if (runtime.Services.Get<GameSettings>() is { } settings)
+            {
+                settings.Quality = quality;
+                settings.NotifyChanged();
+            }
+            else runtime.Rendering.Quality = new GameSettings { Quality = quality }.Draw;
+            what += $", {quality.ToString().ToLowerInvariant()} quality";
+        }
         var world = new WorldRenderer { HandOverInParts = !args.Contains("--whole") };
         Prepared(runtime, world);
         var ui = new UiRenderer();

@@ -68,6 +68,10 @@ public static class GameBoot
     {
         runtime.Device.ForceOffline = options.Offline;
         if (!runtime.Services.Has<GameSettings>()) runtime.Services.Set(new GameSettings());
+        // The graphics quality reaches the drawing at once, mid-mission too.
+        var settings = runtime.Services.Get<GameSettings>()!;
+        runtime.Rendering.Quality = settings.Draw;
+        settings.Changed += () => runtime.Rendering.Quality = settings.Draw;
         if (options.Mute) runtime.Audio.GlobalVolume = 0;
         AdsContent.Install(runtime, options.Ads, file: ads);
         return runtime;

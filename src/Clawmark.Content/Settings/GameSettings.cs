@@ -1,3 +1,5 @@
+using Clawmark.Engine;
+
 namespace Clawmark.Content;
 
 /// <summary>Graphics quality: grass density, draw and detail distances.</summary>
@@ -30,13 +32,23 @@ public sealed class GameSettings
     public int FrameCap { get; set; }
     /// <summary>Size of the interface against the reference canvas, 0.75 to 1.5.</summary>
     public float UiScale { get; set; } = 1f;
-    public GraphicsQuality Quality { get; set; } = GraphicsQuality.High;
+    /// <summary>Medium is the game as it was made to look; low draws less and nearer, high more and farther.</summary>
+    public GraphicsQuality Quality { get; set; } = GraphicsQuality.Medium;
 
     /// <summary>
-    /// What the quality does to the scenery's reach of full detail (grass density, trees, ground):
-    /// the distance at which each piece switches to its lighter version is multiplied by this.
+    /// What the quality does to the scenery's reach of full detail (grass, trees, ground): the distance
+    /// at which each piece switches to its lighter version is multiplied by this.
     /// </summary>
-    public float DetailReach => Quality switch { GraphicsQuality.Low => 0.3f, GraphicsQuality.Medium => 0.6f, _ => 1f };
+    public float DetailReach => Quality switch { GraphicsQuality.Low => 0.45f, GraphicsQuality.Medium => 1f, _ => 1.6f };
+
+    /// <summary>
+    /// What the quality does to the drawing: low sees 150 m (the fog closes in to match) and draws two
+    /// grass blades in five; high draws the meadows half as thick again.
+    /// </summary>
+    public DrawQuality Draw => Quality switch { GraphicsQuality.Low => LowDraw, GraphicsQuality.Medium => DrawQuality.Full, _ => HighDraw };
+
+    private static readonly DrawQuality LowDraw = new() { DrawDistance = 150f, ScatterDensity = 0.4f };
+    private static readonly DrawQuality HighDraw = new() { ScatterDensity = 1.5f };
     public bool ShowFrameRate { get; set; }
 
     // ---- controls ----

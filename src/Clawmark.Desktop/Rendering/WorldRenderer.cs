@@ -9,21 +9,6 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Clawmark.Desktop.Rendering;
 
-/// <summary>Figures from the last frame, for the F3 overlay and the frame-rate harness.</summary>
-public struct RenderStats
-{
-    public int Renderers;
-    public int Culled;
-    public int DrawCalls;
-    public int Instanced;
-    public long Triangles;
-    public int Shadows;
-    /// <summary>How many times the frame's draw calls were handed to the driver before the present.</summary>
-    public int Handovers;
-    /// <summary>Time spent gathering the renderers, and then issuing the draw calls.</summary>
-    public TimeSpan Gather, Submit;
-}
-
 /// <summary>
 /// Draws the 3D world: a sky gradient, every live mesh renderer lit by our shader from the drawing
 /// camera, and soft blob shadows. Opaque repeats of a mesh and material are drawn in one instanced
@@ -53,6 +38,7 @@ public sealed class WorldRenderer : IDisposable
     private Lit? _lastShader;
     private int _frame;
     private SceneLighting _lighting = new();
+    private Vector2 _fogRange;
     private Vector3 _camPos;
 
     public RenderStats Stats;
@@ -138,12 +124,18 @@ public sealed class WorldRenderer : IDisposable
         DrawSky(lighting, camera, size);
         if (camera is null) return;
 
+        // The player's graphics quality: how far the camera sees (the fog ends short of it, so nothing
+        // pops as it comes into range) and how thick the grass is.
+        var quality = runtime.Rendering.Quality;
+        var farPlane = quality.FarPlane(camera);
         var view = camera.ViewMatrix;
-        var projection = camera.ProjectionMatrix(size.X / size.Y);
+        var projection = camera.ProjectionMatrix(size.X / size.Y, farPlane);
         var viewProjection = view * projection;
         var camPos = camera.Placement.Position;
         var frustum = Frustum.From(viewProjection);
         _lighting = lighting;
+        var (fogStart, fogEnd) = DrawQuality.FogWithin(lighting.FogStart, lighting.FogEnd, farPlane);
+        _fogRange = new Vector2(fogStart, fogEnd);
         _camPos = camPos;
 
         var renderers = runtime.Rendering.Renderers;
@@ -173,8 +165,18 @@ public sealed class WorldRenderer : IDisposable
                 var material = MaterialFor(r, s);
                 if (material.Color.A <= 0.001f) continue;
                 var opaque = material.Color.A >= 0.999f;
-                foreach (var chunk in gpu.SubMeshes[s].Chunks)
+                // A scattered mesh (grass) drawn thinner draws only the first part of its pieces.
+                var (subStart, subCount) = mesh.SubMeshes[s];
+                var drawnIndices = quality.DrawnIndices(mesh, subStart, subCount);
+                if (drawnIndices <= 0) continue;
+                var chunkStart = 0;
+                foreach (var whole in gpu.SubMeshes[s].Chunks)
                 {
+                    var inChunk = Math.Min(whole.TriangleCount * 3, drawnIndices - chunkStart);
+                    chunkStart += whole.TriangleCount * 3;
+                    if (inChunk < 3) break;
+                    var chunk = whole;
+                    chunk.TriangleCount = inChunk / 3;
                     if (!opaque) { _seeThrough.Add((chunk, material, world, distance)); continue; }
                     if (!Instancing)
                     {
@@ -190,7 +192,7 @@ public sealed class WorldRenderer : IDisposable
                     if (batch.Count == 0) _opaque.Add(batch);
                     batch.Add(drawn, near);
                 }
-                Stats.Triangles += gpu.SubMeshes[s].Triangles;
+                Stats.Triangles += drawnIndices / 3;
             }
         }
         var gathered = Stopwatch.GetTimestamp();
@@ -387,7 +389,7 @@ public sealed class WorldRenderer : IDisposable
         var lit = ShaderFor(material.Pattern, instanced);
         if (lit.Frame != _frame)
         {
-            SetFrameUniforms(lit, _lighting, _camPos);
+            SetFrameUniforms(lit, _lighting, _fogRange, _camPos);
             lit.Frame = _frame;
         }
         if (ReferenceEquals(material, _lastMaterial) && ReferenceEquals(lit, _lastShader)) return lit;
@@ -409,7 +411,7 @@ public sealed class WorldRenderer : IDisposable
         return lit;
     }
 
-    private static void SetFrameUniforms(Lit lit, SceneLighting l, Vector3 camPos)
+    private static void SetFrameUniforms(Lit lit, SceneLighting l, Vector2 fogRange, Vector3 camPos)
     {
         var dir = l.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(l.SunDirection) : -Vector3.UnitY;
         lit.Set(lit.SunDir, dir);
@@ -417,7 +419,7 @@ public sealed class WorldRenderer : IDisposable
         lit.Set(lit.Ambient, Rgb(l.Ambient));
         lit.Set(lit.Sky, Rgb(l.SkyTop));
         lit.Set(lit.Fog, Rgb(l.FogColor));
-        lit.Set(lit.FogRange, new Vector2(l.FogStart, l.FogEnd));
+        lit.Set(lit.FogRange, fogRange);
         lit.Set(lit.CamPos, camPos);
     }
 
@@ -539,44 +541,11 @@ public sealed class WorldRenderer : IDisposable
 
     private sealed class BatchKeyComparer : IEqualityComparer<(RlMesh Chunk, EMaterial Material)>
     {
+        // The triangle count is part of the key: a thinned scattered mesh draws fewer of its chunk's triangles.
         public bool Equals((RlMesh Chunk, EMaterial Material) a, (RlMesh Chunk, EMaterial Material) b) =>
-            a.Chunk.VaoId == b.Chunk.VaoId && ReferenceEquals(a.Material, b.Material);
+            a.Chunk.VaoId == b.Chunk.VaoId && a.Chunk.TriangleCount == b.Chunk.TriangleCount && ReferenceEquals(a.Material, b.Material);
 
         public int GetHashCode((RlMesh Chunk, EMaterial Material) k) =>
-            HashCode.Combine(k.Chunk.VaoId, System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Material));
-    }
-}
-
-/// <summary>One world draw call of a frame: a mesh chunk, its material, the (column-vector) matrix of each copy.</summary>
-public sealed record KeptDraw(RlMesh Chunk, EMaterial Material, Matrix4x4[] Matrices, bool SeeThrough, bool HandOverAfter);
-
-/// <summary>The six planes of a view, for skipping what the camera cannot see.</summary>
-internal readonly struct Frustum
-{
-    private readonly Vector4[] _planes;
-
-    private Frustum(Vector4[] planes) => _planes = planes;
-
-    /// <summary>From a row-vector view-projection matrix whose clip depth runs −w … w.</summary>
-    public static Frustum From(Matrix4x4 m)
-    {
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        Vector4[] planes = [c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3];
-        for (var i = 0; i < planes.Length; i++)
-        {
-            var len = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
-            if (len > 1e-8f) planes[i] /= len;
-        }
-        return new Frustum(planes);
-    }
-
-    public bool Sees(Vector3 center, float radius)
-    {
-        foreach (var p in _planes)
-            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
-        return true;
+            HashCode.Combine(k.Chunk.VaoId, k.Chunk.TriangleCount, System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Material));
     }
 }

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Clawmark.Engine;
 
-/// <summary>How a sound in the world reaches the listener: how loud, from which side, how muffled.</summary>
-public readonly record struct Heard(float Gain, float Pan, float CutoffHz);
-
 /// <summary>
 /// The sums of sound in space. Loudness falls with distance from the listener (full within a few
 /// metres, silent far away); the side comes from the direction against the listener's right; and

@@ -1,15 +1,6 @@
 namespace Clawmark.Engine;
 
 /// <summary>
-/// The player's volume settings as the mixer takes them: 0 (silent) to 1 (full) for the whole game,
-/// the music and the sound effects (animal voices and interface clicks go with the effects).
-/// </summary>
-public readonly record struct MixVolumes(float Master = 1f, float Music = 1f, float Effects = 1f)
-{
-    public static readonly MixVolumes Full = new(1, 1, 1);
-}
-
-/// <summary>
 /// The level of each group in the mix, in decibels, before the player's volumes. In play the music
 /// sits well under the bites and hits so that those are always heard; the animals' voices a little
 /// under the bites; clicks quiet.

@@ -3,25 +3,6 @@ using System.Numerics;
 namespace Clawmark.Engine;
 
 /// <summary>
-/// What the player asked for, whatever key, button or stick said it. The first four drive play; the
-/// navigation ones move and press the focused button in menus and dialogs; LockOn picks a target.
-/// </summary>
-public enum InputAction
-{
-    Bite, Run, Pause, Confirm,
-    NavigateUp, NavigateDown, NavigateLeft, NavigateRight,
-    /// <summary>Esc or a gamepad's B in menus: leave the page or close the dialog.</summary>
-    Back,
-    /// <summary>Tab: the next focusable button.</summary>
-    NextFocus,
-    /// <summary>Tab or a gamepad shoulder in play: lock onto the nearest target, then cycle.</summary>
-    LockOn,
-}
-
-/// <summary>Where the player's last input came from; the on-screen controls show only for the pointer on them.</summary>
-public enum InputDevice { Keyboard, Mouse, Gamepad, Touch }
-
-/// <summary>
 /// The player's input as actions, not raw keys. A host (window or headless) fills it before each frame;
 /// on-screen controls add to it.
 /// </summary>

@@ -28,11 +28,14 @@ public sealed class Camera : Component
     }
 
     /// <summary>Camera space to clip space for a window of <paramref name="aspect"/> (width over height); depth maps to −1 (near) … 1 (far).</summary>
-    public Matrix4x4 ProjectionMatrix(float aspect)
+    public Matrix4x4 ProjectionMatrix(float aspect) => ProjectionMatrix(aspect, Far);
+
+    /// <summary>As <see cref="ProjectionMatrix(float)"/>, with the far plane at <paramref name="farPlane"/> instead of <see cref="Far"/>.</summary>
+    public Matrix4x4 ProjectionMatrix(float aspect, float farPlane)
     {
         var f = 1f / MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * MathF.PI / 360f);
         var n = Math.Max(Near, 1e-4f);
-        var far = Math.Max(Far, n * 1.001f);
+        var far = Math.Max(farPlane, n * 1.001f);
         aspect = aspect > 0 && float.IsFinite(aspect) ? aspect : 16f / 9f;
         return new Matrix4x4(
             f / aspect, 0, 0, 0,

@@ -27,6 +27,13 @@ public sealed class Mesh
     public int[] Indices { get; }
     public IReadOnlyList<(int Start, int Count)> SubMeshes { get; }
 
+    /// <summary>
+    /// For a mesh of many small pieces laid down in random order (a meadow's blades and flowers): how many
+    /// of its indices make its normal density. Drawing only the first part of them thins it evenly;
+    /// indices past this number are extra pieces for a thicker look. 0: not scattered, always drawn whole.
+    /// </summary>
+    public int ScatterIndices { get; set; }
+
     public (Vector3 Min, Vector3 Max) Bounds
     {
         get

@@ -34,6 +34,9 @@ public sealed class MeshBuilder
 
     public int VertexCount => _pos.Count;
 
+    /// <summary>How many indices the mesh built now would have, over all its sub-meshes.</summary>
+    public int IndexCount => _slots.Sum(s => s.Count);
+
     private int Vertex(Vector3 p, Vector3 n, in Matrix4x4 m)
     {
         _pos.Add(Vector3.Transform(p, m));

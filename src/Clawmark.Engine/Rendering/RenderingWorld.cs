@@ -29,6 +29,9 @@ public sealed class RenderingWorld
         if (AnnounceNew && r.Mesh != null) _announced.Enqueue(r);
     }
 
+    /// <summary>How far the drawing camera sees and how thickly scattered meshes are drawn (the player's graphics quality).</summary>
+    public DrawQuality Quality { get; set; } = DrawQuality.Full;
+
     /// <summary>Every live mesh renderer, in no particular order.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 

@@ -94,7 +94,7 @@ public class SettingsScreenTests
 
     [Theory]
     [InlineData("Markers", 1, nameof(GameSettings.Markers), MarkerStyle.ColourBlindSafe)]
-    [InlineData("Quality", -1, nameof(GameSettings.Quality), GraphicsQuality.Medium)]
+    [InlineData("Quality", -1, nameof(GameSettings.Quality), GraphicsQuality.Low)]
     [InlineData("UiScale", 1, nameof(GameSettings.UiScale), 1.15f)]
     [InlineData("FrameCap", -1, nameof(GameSettings.FrameCap), 144)]
     public void Each_choice_row_steps_its_setting(string row, int step, string property, object expected)

@@ -92,41 +92,50 @@ public static class ForestScenery
         var patches = new MeshBuilder[MeadowPatches * MeadowPatches];
         var farPatches = new MeshBuilder[patches.Length];
         for (var i = 0; i < patches.Length; i++) (patches[i], farPatches[i]) = (new MeshBuilder(), new MeshBuilder());
-        for (var q = 0; q < 4; q++)
+        void LayTufts(Random rng, int perQuarter)
         {
-            for (var i = 0; i < 900; i++)
-            {
-                var x = (q % 2 == 0 ? -1 : 1) * (float)rng.NextDouble() * 150f;
-                var z = (q < 2 ? -1 : 1) * (float)rng.NextDouble() * 150f;
-                if (WorldGround.InRiver(x, z) || WorldGround.InLake(x, z)) continue;
-                var patch = MeadowPatch(x) + MeadowPatch(z) * MeadowPatches;
-                var (grass, farGrass) = (patches[patch], farPatches[patch]);
-                var y = WorldGround.ForestHeight(x, z);
-                var shade = 0.75f + 0.35f * (float)rng.NextDouble();
-                grass.Tint(new Rgba(0.32f * shade, 0.58f * shade, 0.22f * shade));
-                farGrass.Tint(new Rgba(0.32f * shade, 0.58f * shade, 0.22f * shade));
-                for (var b = 0; b < 3; b++)
+            for (var q = 0; q < 4; q++)
+                for (var i = 0; i < perQuarter; i++)
                 {
-                    var height = 0.6f + 0.4f * (float)rng.NextDouble();
-                    var at = MeshBuilder.At(new Vector3(x + b * 0.2f - 0.2f, y - 0.05f, z + (b % 2) * 0.2f), (float)rng.NextDouble() * 20f - 10f, 0, (float)rng.NextDouble() * 20f - 10f);
-                    Blade(grass, 0.12f, height, at);
-                    if (b == 1) Blade(farGrass, 0.24f, height, at);
+                    var x = (q % 2 == 0 ? -1 : 1) * (float)rng.NextDouble() * 150f;
+                    var z = (q < 2 ? -1 : 1) * (float)rng.NextDouble() * 150f;
+                    if (WorldGround.InRiver(x, z) || WorldGround.InLake(x, z)) continue;
+                    var patch = MeadowPatch(x) + MeadowPatch(z) * MeadowPatches;
+                    var (grass, farGrass) = (patches[patch], farPatches[patch]);
+                    var y = WorldGround.ForestHeight(x, z);
+                    var shade = 0.75f + 0.35f * (float)rng.NextDouble();
+                    grass.Tint(new Rgba(0.32f * shade, 0.58f * shade, 0.22f * shade));
+                    farGrass.Tint(new Rgba(0.32f * shade, 0.58f * shade, 0.22f * shade));
+                    for (var b = 0; b < 3; b++)
+                    {
+                        var height = 0.6f + 0.4f * (float)rng.NextDouble();
+                        var at = MeshBuilder.At(new Vector3(x + b * 0.2f - 0.2f, y - 0.05f, z + (b % 2) * 0.2f), (float)rng.NextDouble() * 20f - 10f, 0, (float)rng.NextDouble() * 20f - 10f);
+                        Blade(grass, 0.12f, height, at);
+                        if (b == 1) Blade(farGrass, 0.24f, height, at);
+                    }
+                    if (i % 7 == 0)
+                    {
+                        var petals = i % 3 == 0 ? new Rgba(0.95f, 0.85f, 0.2f) : i % 3 == 1 ? new Rgba(0.9f, 0.35f, 0.45f) : new Rgba(0.95f, 0.95f, 0.95f);
+                        grass.Tint(petals).Sphere(0.14f, MeshBuilder.At(x + 0.4f, y + 0.5f, z), 3, 5);
+                        farGrass.Tint(petals).Sphere(0.14f, MeshBuilder.At(x + 0.4f, y + 0.5f, z), 2, 4);
+                    }
                 }
-                if (i % 7 == 0)
-                {
-                    var petals = i % 3 == 0 ? new Rgba(0.95f, 0.85f, 0.2f) : i % 3 == 1 ? new Rgba(0.9f, 0.35f, 0.45f) : new Rgba(0.95f, 0.95f, 0.95f);
-                    grass.Tint(petals).Sphere(0.14f, MeshBuilder.At(x + 0.4f, y + 0.5f, z), 3, 5);
-                    farGrass.Tint(petals).Sphere(0.14f, MeshBuilder.At(x + 0.4f, y + 0.5f, z), 2, 4);
-                }
-            }
         }
+        // The meadows' normal density; a higher graphics quality also draws the tufts laid after it.
+        LayTufts(rng, 900);
+        var normalNear = patches.Select(p => p.IndexCount).ToArray();
+        var normalFar = farPatches.Select(p => p.IndexCount).ToArray();
+        LayTufts(new Random(20252), 450);
         const float patchSize = 2 * WorldGround.HalfSize / MeadowPatches;
         for (var i = 0; i < patches.Length; i++)
         {
             if (patches[i].VertexCount == 0) continue;
             var near = patches[i].Build($"forest-grass-{i}");
+            near.ScatterIndices = normalNear[i];
+            var farGrass = farPatches[i].Build($"forest-grass-{i}-far");
+            farGrass.ScatterIndices = normalFar[i];
             var min = new Vector2(-WorldGround.HalfSize + i % MeadowPatches * patchSize, -WorldGround.HalfSize + i / MeadowPatches * patchSize);
-            detail.Add(Batch(meadow, $"Grass{i}", near, Grass).GetComponent<MeshRenderer>()!, near, farPatches[i].Build($"forest-grass-{i}-far"), min, min + new Vector2(patchSize), GrassReach);
+            detail.Add(Batch(meadow, $"Grass{i}", near, Grass).GetComponent<MeshRenderer>()!, near, farGrass, min, min + new Vector2(patchSize), GrassReach);
         }
 
         // Far mountains behind the rim.

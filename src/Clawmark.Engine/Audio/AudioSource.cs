@@ -1,32 +1,5 @@
 namespace Clawmark.Engine;
 
-/// <summary>A sound: mono samples from −1 to 1 at a sample rate. Hosts turn it into sound.</summary>
-public sealed class AudioClip
-{
-    public AudioClip(string name, float[] samples, int sampleRate = 22050)
-    {
-        Name = name;
-        Samples = samples;
-        SampleRate = sampleRate;
-    }
-
-    public string Name { get; }
-    public float[] Samples { get; }
-    public int SampleRate { get; }
-    public float Length => Samples.Length / (float)SampleRate;
-
-    /// <summary>The group the clip plays in unless its source says otherwise (music loops in the music, roars in the voices).</summary>
-    public AudioBus Bus { get; init; } = AudioBus.Effects;
-
-    /// <summary>How much each play of the clip varies in pitch (a fraction) unless its source says otherwise.</summary>
-    public float PitchVariation { get; init; }
-
-    /// <summary>How much each play varies in level (decibels either way) unless its source says otherwise.</summary>
-    public float GainVariationDb { get; init; }
-
-    public override string ToString() => Name;
-}
-
 /// <summary>
 /// Plays one clip at a time. Playing keeps going while game time is frozen, like any sound would; a
 /// clip that does not loop stops by itself at its end.
@@ -161,65 +134,5 @@ public sealed class AudioSource : Component
         if (PlaybackTime < Clip.Length) return;
         if (Loop) PlaybackTime %= Math.Max(Clip.Length, 1e-3f);
         else Stop();
-    }
-}
-
-/// <summary>The groups a sound can belong to: each has its own level in the mix.</summary>
-public enum AudioBus
-{
-    /// <summary>Bites, hits, meals, stingers: what the player must hear over everything.</summary>
-    Effects,
-    Music,
-    /// <summary>Roars, howls and growls: the animals' voices.</summary>
-    Voice,
-    /// <summary>Clicks of the interface.</summary>
-    Interface,
-}
-
-/// <summary>Every audio source, and the global volume that multiplies them all and stays in force across scene loads.</summary>
-public sealed class AudioSystem
-{
-    private readonly List<AudioSource> _sources = new();
-    private readonly List<AudioSource> _wishing = new();
-    private readonly Random _variation = new(17);
-    private float _volume = 1f;
-
-    public float GlobalVolume
-    {
-        get => _volume;
-        set => _volume = Math.Clamp(float.IsNaN(value) ? 0 : value, 0, 1);
-    }
-
-    public IReadOnlyList<AudioSource> Sources => _sources;
-
-    /// <summary>Where sounds are heard from: the live listener, if any (else hosts hear from the drawing camera).</summary>
-    public AudioListener? Listener { get; internal set; }
-
-    internal void Add(AudioSource s) => _sources.Add(s);
-
-    internal void Remove(AudioSource s)
-    {
-        _sources.Remove(s);
-        _wishing.Remove(s);
-    }
-
-    internal void Wished(AudioSource s)
-    {
-        if (!_wishing.Contains(s)) _wishing.Add(s);
-    }
-
-    /// <summary>A random number from −1 to 1 for the variation of a play; a generator of its own, so that sound never shifts the game's random draws.</summary>
-    internal float Variation() => (float)(_variation.NextDouble() * 2 - 1);
-
-    /// <summary>After a physics step: every shared source plays the clip wished for most.</summary>
-    internal void SettleWishes()
-    {
-        for (var i = _wishing.Count - 1; i >= 0; i--)
-            if (!_wishing[i].IsAlive || !_wishing[i].SettleWishes()) _wishing.RemoveAt(i);
-    }
-
-    internal void Advance(float seconds)
-    {
-        foreach (var s in _sources) s.Advance(seconds);
     }
 }

@@ -1,0 +1,49 @@
+namespace Clawmark.Engine;
+
+/// <summary>Every audio source, and the global volume that multiplies them all and stays in force across scene loads.</summary>
+public sealed class AudioSystem
+{
+    private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioSource> _wishing = new();
+    private readonly Random _variation = new(17);
+    private float _volume = 1f;
+
+    public float GlobalVolume
+    {
+        get => _volume;
+        set => _volume = Math.Clamp(float.IsNaN(value) ? 0 : value, 0, 1);
+    }
+
+    public IReadOnlyList<AudioSource> Sources => _sources;
+
+    /// <summary>Where sounds are heard from: the live listener, if any (else hosts hear from the drawing camera).</summary>
+    public AudioListener? Listener { get; internal set; }
+
+    internal void Add(AudioSource s) => _sources.Add(s);
+
+    internal void Remove(AudioSource s)
+    {
+        _sources.Remove(s);
+        _wishing.Remove(s);
+    }
+
+    internal void Wished(AudioSource s)
+    {
+        if (!_wishing.Contains(s)) _wishing.Add(s);
+    }
+
+    /// <summary>A random number from −1 to 1 for the variation of a play; a generator of its own, so that sound never shifts the game's random draws.</summary>
+    internal float Variation() => (float)(_variation.NextDouble() * 2 - 1);
+
+    /// <summary>After a physics step: every shared source plays the clip wished for most.</summary>
+    internal void SettleWishes()
+    {
+        for (var i = _wishing.Count - 1; i >= 0; i--)
+            if (!_wishing[i].IsAlive || !_wishing[i].SettleWishes()) _wishing.RemoveAt(i);
+    }
+
+    internal void Advance(float seconds)
+    {
+        foreach (var s in _sources) s.Advance(seconds);
+    }
+}

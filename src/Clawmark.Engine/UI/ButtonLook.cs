@@ -1,0 +1,3 @@
+namespace Clawmark.Engine;
+
+public enum ButtonLook { Normal, Hovered, Pressed, Disabled }

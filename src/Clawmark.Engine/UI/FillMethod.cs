@@ -1,0 +1,3 @@
+namespace Clawmark.Engine;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial }

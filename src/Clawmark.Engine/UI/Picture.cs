@@ -1,0 +1,13 @@
+namespace Clawmark.Engine;
+
+/// <summary>A picture: a sprite drawn in its UI rectangle, tinted, and optionally filled part-way.</summary>
+public sealed class Picture : Component
+{
+    public Sprite? Sprite { get; set; }
+    public Rgba Color { get; set; } = Rgba.White;
+    public FillMethod Fill { get; set; } = FillMethod.None;
+    /// <summary>0 to 1: how much of the picture shows for a filled picture.</summary>
+    public float FillAmount { get; set; } = 1f;
+    /// <summary>Whether the picture stops pointer presses from reaching what lies beneath.</summary>
+    public bool BlocksPointer { get; set; } = true;
+}

@@ -1,0 +1,3 @@
+namespace Clawmark.Engine;
+
+public enum TextAlign { Left, Center, Right }
