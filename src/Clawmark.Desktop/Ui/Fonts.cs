@@ -6,9 +6,11 @@ namespace Clawmark.Desktop.Ui;
 /// <summary>
 /// The user interface's typeface: a TrueType font found on the system (DejaVu, Liberation or Noto, in
 /// fontconfig's usual folders), rasterised at a few sizes with smooth filtering so that text is crisp at
-/// any scale; Raylib's built-in font if none is found. The glyphs and their smaller copies for
-/// filtering are drawn on worker threads (started with <see cref="PrepareInBackground"/> while the
-/// window opens); only the finished atlases go to the graphics driver, on the window's thread.
+/// any scale; Raylib's built-in font if none is found. The glyphs are drawn on worker threads
+/// (started with <see cref="PrepareInBackground"/> while the window opens) and only the finished
+/// atlases go to the graphics driver on the window's thread. Their smaller copies for trilinear
+/// filtering are made by the driver one atlas a frame from the second frame on (<see cref="RefineOne"/>):
+/// the driver's first one costs tens of milliseconds, which the first frame does not wait for.
 /// </summary>
 internal sealed class Fonts : IDisposable
 {
@@ -20,6 +22,8 @@ internal sealed class Fonts : IDisposable
     private readonly Font[] _regular;
     private readonly Font[] _bold;
     private readonly bool _owned;
+    // How many atlases, regular then bold, have their smaller copies already.
+    private int _refined;
 
     public string Source { get; }
 
@@ -31,7 +35,7 @@ internal sealed class Fonts : IDisposable
         Source = source;
     }
 
-    /// <summary>A size and weight rasterised on the CPU: the glyphs' metrics, their places in the atlas, and the atlas with its smaller copies.</summary>
+    /// <summary>A size and weight rasterised on the CPU: the glyphs' metrics, their places in the atlas, and the atlas.</summary>
     private readonly unsafe struct Atlas(string path, int size, GlyphInfo* glyphs, Rectangle* recs, int count, Image image)
     {
         public readonly string Path = path;
@@ -94,8 +98,6 @@ internal sealed class Fonts : IDisposable
             if (glyphs == null) return default;
             Rectangle* recs;
             var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-            // The smaller copies for trilinear filtering, made here rather than by the driver on the window's thread.
-            Raylib.ImageMipmaps(&image);
             // Each glyph's own picture is only for drawing text into images on the CPU, which the game never does.
             for (var i = 0; i < codepoints.Length; i++)
             {
@@ -111,8 +113,23 @@ internal sealed class Fonts : IDisposable
         var texture = Raylib.LoadTextureFromImage(a.Image);
         Raylib.UnloadImage(a.Image);
         var font = new Font { BaseSize = a.Size, GlyphCount = a.Count, GlyphPadding = GlyphPadding, Texture = texture, Recs = a.Recs, Glyphs = a.Glyphs };
-        if (texture.Id != 0) Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (texture.Id != 0) Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    /// <summary>
+    /// Gives the next atlas its smaller copies and trilinear filtering; false once all have them. (Made
+    /// on the CPU and uploaded level by level, the copies would cost the software driver about 13 MB more.)
+    /// </summary>
+    public bool RefineOne()
+    {
+        if (!_owned || _refined >= _regular.Length + _bold.Length) return false;
+        var set = _refined < _regular.Length ? _regular : _bold;
+        var i = _refined < _regular.Length ? _refined : _refined - _regular.Length;
+        Raylib.GenTextureMipmaps(ref set[i].Texture);
+        Raylib.SetTextureFilter(set[i].Texture, TextureFilter.Trilinear);
+        _refined++;
+        return true;
     }
 
     private static unsafe void Free(Atlas a)
