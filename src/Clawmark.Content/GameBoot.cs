@@ -67,6 +67,7 @@ public static class GameBoot
     private static Runtime Configure(Runtime runtime, GameOptions options, AdsSettingsFile? ads = null)
     {
         runtime.Device.ForceOffline = options.Offline;
+        runtime.Ui.Icons.Add(GameIcons.All);
         if (!runtime.Services.Has<GameSettings>()) runtime.Services.Set(new GameSettings());
         // The graphics quality reaches the drawing at once, mid-mission too.
         var settings = runtime.Services.Get<GameSettings>()!;

@@ -15,6 +15,18 @@ public static class InputReader
 
     private static readonly KeyBindings Defaults = new();
 
+    /// <summary>Every press and release of the left button, where the window lets us hear them; null reads raylib's state.</summary>
+    private static ClickQueue? _clicks;
+
+    /// <summary>Starts hearing each click as the window reports it, so none is lost between frames; call once the window is open.</summary>
+    public static bool HearClicks()
+    {
+        var queue = new ClickQueue();
+        queue.Reset(Raylib.IsMouseButtonDown(MouseButton.Left));
+        _clicks = MouseButtonHook.Install(queue) ? queue : null;
+        return _clicks != null;
+    }
+
     /// <summary>Reads this frame's keys, mouse and gamepad through the player's <paramref name="bindings"/> (the defaults when null).</summary>
     public static void Fill(InputState input, KeyBindings? bindings = null)
     {
@@ -49,10 +61,14 @@ public static class InputReader
         FillNavigation(input, pad, b);
 
         input.Pointer = Raylib.GetMousePosition();
-        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (_clicks != null) (input.PointerPressed, input.PointerReleased, input.PointerHeld) = _clicks.Next();
+        else
+        {
+            input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+            input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+            input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        }
         input.AnyKeyPressed = Tapped.Count > 0 || (pad >= 0 && Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown);
-        input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         input.Wheel = Raylib.GetMouseWheelMove();
 
         // Tab, or a press on the right stick (the shoulders run), locks onto a target.

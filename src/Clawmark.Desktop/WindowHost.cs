@@ -44,11 +44,13 @@ public sealed class WindowHost
         // comes up; the first frame only waits for what is not finished by then.
         Fonts.PrepareInBackground();
         SoundBank.PrepareInBackground();
-        // The campaign bot plays on a fresh store of its own, never on the player's saved state.
-        using var robots = _options.Robots.Autoplay ? new RobotRun(_options.Game) : null;
+        // The campaign bot, and the run that opens an end card, play on a fresh store of their own,
+        // never on the player's saved state.
+        using var robots = _options.Robots.Autoplay || _options.EndCard != null ? new RobotRun(_options.Game) : null;
         // The player's saved state opens on a worker while the window comes up; the settings are read first.
         var opening = robots is null ? GameBoot.BeginRuntime(_options.Game) : null;
-        var bot = robots is null ? null : new CampaignBot(report: o => Console.WriteLine(o.Line()));
+        var campaign = _options.Robots.Autoplay ? new CampaignBot(report: o => Console.WriteLine(o.Line())) : null;
+        IRobot? bot = _options.EndCard is { } card ? new EndCardRun(card) : campaign;
         var settings = opening?.Settings ?? robots!.Runtime.Services.Get<GameSettings>() ?? new GameSettings();
         var (width, height) = _options.Size ?? (settings.WindowWidth, settings.WindowHeight);
         var shooting = _options.Screenshot != null;
@@ -80,6 +82,7 @@ public sealed class WindowHost
         runtime.Rendering.AnnounceNew = true;
         var ui = new UiRenderer();
         runtime.Log.Write($"font: {ui.FontSource}");
+        runtime.Log.Write(InputReader.HearClicks() ? "input: every click is heard as the window reports it" : "input: clicks are read once a frame");
         var audio = new AudioMirror(runtime.Log);
         var volumes = new SoundSettings(audio.Mixer);
         // A click is heard at the volume before or after its button acted, whichever is louder: the
@@ -96,7 +99,7 @@ public sealed class WindowHost
             var clock = Stopwatch.StartNew();
             var toast = new Toast();
             var last = clock.Elapsed.TotalSeconds;
-            while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested && bot is not { Finished: true })
+            while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested && campaign is not { Finished: true })
             {
                 var frameStarted = Stopwatch.GetTimestamp();
                 stats?.FrameStarting();
@@ -108,7 +111,7 @@ public sealed class WindowHost
                 runtime.Ui.WindowPixels = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 WindowFocus.Follow(runtime);
                 InputReader.Fill(runtime.Input, settings.Bindings);
-                bot?.BeforeFrame(runtime);
+                if (bot is { Finished: false }) bot.BeforeFrame(runtime);
                 volumeBefore = runtime.Audio.GlobalVolume;
                 runtime.Tick(dt);
 
@@ -137,10 +140,10 @@ public sealed class WindowHost
                 if (finalFrame) break;
             }
             display.RememberWindow();
-            if (bot != null)
+            if (campaign != null)
             {
-                Console.WriteLine(bot.TotalLine());
-                exit = bot.Completed == bot.LastLevel ? 0 : 1;
+                Console.WriteLine(campaign.TotalLine());
+                exit = campaign.Completed == campaign.LastLevel ? 0 : 1;
             }
         }
         finally

@@ -30,6 +30,10 @@ public sealed class CommandLineTests
     [InlineData("--soak", "-1")]
     [InlineData("--autoplay", "--monkey", "10")]
     [InlineData("--seed", "3")]
+    [InlineData("--end-card", "won")]
+    [InlineData("--end-card", "failed", "--headless")]
+    [InlineData("--end-card", "complete", "--scene", "1")]
+    [InlineData("--end-card", "complete", "--autoplay")]
     public void Bad_input_is_refused_with_exit_code_2_and_a_one_line_message(params string[] args)
     {
         var parsed = CommandLine.Parse(args, TextWriter.Null);
@@ -82,6 +86,19 @@ public sealed class CommandLineTests
         Assert.Equal(7, o.Frames);
         Assert.Equal("flaky", o.Game.Ads);
         Assert.Equal("snd", o.ExportSounds);
+    }
+
+    [Fact]
+    public void An_end_card_run_starts_a_mission_level_1_unless_another_is_given()
+    {
+        Assert.Equal((Content.Robots.EndCard.FailedLast, 1), Read("--end-card", "failed-last"));
+        Assert.Equal((Content.Robots.EndCard.Complete, 14), Read("--end-card", "complete", "--level", "14"));
+
+        static (Content.Robots.EndCard?, int?) Read(params string[] args)
+        {
+            var o = CommandLine.Parse(args, TextWriter.Null).Options!;
+            return (o.EndCard, o.Game.StartLevel);
+        }
     }
 
     [Fact]

@@ -5,7 +5,8 @@ namespace Clawmark.Content;
 
 /// <summary>
 /// The predators' animation controllers: walk (on the path), run (chasing), attack (lunging at
-/// the player), hit (flinching from a bite). Booleans "run" and "attack", trigger "hit".
+/// the player), hit (flinching from a bite), and idle (standing and breathing, whenever the predator
+/// goes nowhere). Booleans "run", "attack" and "idle", trigger "hit".
 /// </summary>
 public static class PredatorAnimations
 {
@@ -26,8 +27,9 @@ public static class PredatorAnimations
         c.State(new AnimationState("run", run, true, (a, t) => Gallop(a, t, swing, true)));
         c.State(new AnimationState("attack", 0.6f, true, Lunge));
         c.State(new AnimationState("hit", 0.45f, false, Flinch));
+        c.State(new AnimationState("idle", BreathSeconds(gait), true, (a, t) => Breathe(a, t, gait.Breath)));
 
-        foreach (var s in new[] { "walk", "run", "attack" })
+        foreach (var s in new[] { "walk", "run", "attack", "idle" })
             c.Transition(new AnimationTransition(s, "hit", new AnimationCondition("hit", ConditionKind.Trigger)));
         c.Transition(new AnimationTransition("hit", "walk") { ExitTime = 1f });
         c.Transition(new AnimationTransition("walk", "attack", new AnimationCondition("attack", ConditionKind.BoolTrue), new AnimationCondition("run", ConditionKind.BoolTrue)));
@@ -36,7 +38,34 @@ public static class PredatorAnimations
         c.Transition(new AnimationTransition("attack", "walk", new AnimationCondition("run", ConditionKind.BoolFalse)));
         c.Transition(new AnimationTransition("walk", "run", new AnimationCondition("run", ConditionKind.BoolTrue)));
         c.Transition(new AnimationTransition("run", "walk", new AnimationCondition("run", ConditionKind.BoolFalse)));
+        c.Transition(new AnimationTransition("walk", "idle", new AnimationCondition("idle", ConditionKind.BoolTrue)));
+        c.Transition(new AnimationTransition("run", "idle", new AnimationCondition("idle", ConditionKind.BoolTrue)));
+        c.Transition(new AnimationTransition("idle", "attack", new AnimationCondition("attack", ConditionKind.BoolTrue), new AnimationCondition("run", ConditionKind.BoolTrue)));
+        c.Transition(new AnimationTransition("idle", "run", new AnimationCondition("idle", ConditionKind.BoolFalse), new AnimationCondition("run", ConditionKind.BoolTrue)));
+        c.Transition(new AnimationTransition("idle", "walk", new AnimationCondition("idle", ConditionKind.BoolFalse), new AnimationCondition("run", ConditionKind.BoolFalse)));
         return c;
+    }
+
+    private static readonly string[] Legs = ["legFL", "legFR", "legBL", "legBR"];
+
+    /// <summary>Seconds per breath: heavier animals, which step slower, breathe slower too.</summary>
+    internal static float BreathSeconds(Gait gait) => 1.4f + gait.WalkSeconds;
+
+    /// <summary>
+    /// Standing: the legs straight, the body rising and sinking with each breath by the kind's depth,
+    /// the head dipping against it, the jaw parting on the out-breath, the tail swaying slowly.
+    /// </summary>
+    private static void Breathe(Avatar a, float t, float depth)
+    {
+        var ph = t * MathF.Tau;
+        var s = MathF.Sin(ph);
+        a.Turn("pose", Quaternion.Identity);
+        a.Shift("body", new Vector3(0, depth * (1 + s), 0));
+        a.Turn("body", E(-30f * depth * s));
+        foreach (var leg in Legs) a.Turn(leg, Quaternion.Identity);
+        a.Turn("head", E(2.5f - 2.5f * s));
+        a.Turn("jaw", E(4f + 4f * MathF.Max(0, -s)));
+        a.Turn("tail", E(-4f, 9f * MathF.Sin(ph + 0.8f)));
     }
 
     private static void Gallop(Avatar a, float t, float swing, bool running)

@@ -34,7 +34,7 @@ internal static class CityLevels
         {
             SpawnYaw = 180, Time = TimeOfDay.Dawn, Weather = Weather.Fog,
             Landmarks = [K.Mark(LandmarkKind.Harbour, -60, -110, 180, 30)],
-            Predators = [K.Den(Wolf, -22, -103, 3.5f), K.Beat(Lion, -90, -60, alongX: false), K.Beat(Boar, 0, -90, alongX: true), K.Beat(Wolf, 60, -90, alongX: true)],
+            Predators = [K.Den(Wolf, -27, -104, 3.5f), K.Beat(Lion, -90, -60, alongX: false), K.Beat(Boar, 0, -90, alongX: true), K.Beat(Wolf, 60, -90, alongX: true)],
             Prey = [K.StreetHerd(Cow, 30, -60, alongX: false), K.StreetHerd(Rhino, -100, -103, alongX: true, reach: 14), K.StreetHerd(Cow, 90, -60, alongX: false)],
         },
         new(14, Location.City, 3, "Boars have moved into the industrial yard. Hunt three predators among the containers.", K.P(90, 0))

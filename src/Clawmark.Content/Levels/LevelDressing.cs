@@ -28,7 +28,7 @@ public static class LevelDressing
             else ForestLandmarks.Build(holder, mark, clear);
         }
         if (atmosphere is { Rain: true }) Rain(levelRoot);
-        if (atmosphere is { Moon: true }) Moon(levelRoot, level.SpawnYaw);
+        if (atmosphere is { Moon: true }) Moon(levelRoot, level.StartYaw);
     }
 
     private static void CityMark(SceneObject holder, Landmark mark)

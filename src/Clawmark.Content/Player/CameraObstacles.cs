@@ -152,16 +152,19 @@ public sealed class CameraObstacles
         // Animals walk about: what they carry is no scenery.
         if (o.Name == "Target" || o.GetComponent<PathFollower>() != null || o.GetComponent<NavAgent>() != null) return;
         var solid = Solid(o);
-        if (solid != null) boxes.Add(new Box(solid.Bounds.Min, solid.Bounds.Max, solid is not BoxCollider));
+        var collider = solid != null ? new Box(solid.Bounds.Min, solid.Bounds.Max, solid is not BoxCollider) : (Box?)null;
         if (o.GetComponent<MeshRenderer>() is { Mesh: { } mesh } renderer &&
             (solid ?? (o.Placement.Parent?.Object is { } parent ? Solid(parent) : null)) is { } owner)
         {
             var round = owner is not BoxCollider;
             var world = o.Placement.LocalToWorld;
             drawn.Add(renderer);
+            // A collider on the drawn object itself (a pillar's, a trunk's) fades with its drawing.
+            if (collider is { } own) collider = own with { Drawn = drawn.Count - 1 };
             for (var part = 0; part < mesh.SubMeshes.Count; part++)
                 boxes.Add(WorldBox(LocalBounds(mesh, part), world, round) with { Drawn = drawn.Count - 1 });
         }
+        if (collider is { } c) boxes.Add(c);
         for (var i = 0; i < o.ChildCount; i++) Gather(o.GetChild(i), boxes, drawn);
     }
 

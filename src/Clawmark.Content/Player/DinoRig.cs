@@ -5,7 +5,7 @@ namespace Clawmark.Content;
 
 /// <summary>
 /// Fits the player's colliders, jaws and camera to whichever body the mission dressed it in, and
-/// turns it at the start of the mission to face its nearest quarry.
+/// turns it at the start of the mission to face its nearest quarry (unless the level chose a facing).
 /// </summary>
 public sealed class DinoRig : Behaviour
 {
@@ -62,6 +62,9 @@ public sealed class DinoRig : Behaviour
         }
         Camera?.FrameFor(hip);
     }
+
+    /// <summary>The facing the player has now is the level's own: do not turn to the nearest quarry.</summary>
+    public void KeepFacing() => _aimed = true;
 
     protected override void OnFrame()
     {

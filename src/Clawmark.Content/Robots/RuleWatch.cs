@@ -3,16 +3,6 @@ using Clawmark.Engine;
 
 namespace Clawmark.Content.Robots;
 
-/// <summary>What a robot run found: its figures and every rule it saw broken.</summary>
-public sealed record RobotReport(string What, long Frames, int SceneChanges, IReadOnlyCollection<int> ScenesVisited, double WorstFrameMs, IReadOnlyList<string> Violations)
-{
-    public bool Clean => Violations.Count == 0;
-
-    public string Line() => string.Create(CultureInfo.InvariantCulture,
-        $"{What}, {Frames} frames, {SceneChanges} scene changes, scenes visited {string.Join(" ", ScenesVisited.Order())}, " +
-        $"worst frame {WorstFrameMs:0.0} ms, {(Clean ? "no rule broken" : $"{Violations.Count} rules broken")}");
-}
-
 /// <summary>
 /// Runs frames for a robot and checks the game's rules after each: no exception escapes a frame, no
 /// frame hangs for 2 s or more, the saved state is written from the game's thread only and the balances

@@ -2,15 +2,6 @@ using Clawmark.Engine;
 
 namespace Clawmark.Content;
 
-/// <summary>Graphics quality: grass density, draw and detail distances.</summary>
-public enum GraphicsQuality { Low, Medium, High }
-
-/// <summary>When the phone-style stick and bite button are drawn.</summary>
-public enum OnScreenControlsMode { Auto, Always }
-
-/// <summary>How target markers are drawn: the usual red, or shape and outline that need no colour.</summary>
-public enum MarkerStyle { Standard, ColourBlindSafe }
-
 /// <summary>
 /// The player's settings: one instance per run, in the runtime's services. Screens and the host read
 /// it; the settings screen changes it and raises <see cref="Changed"/>, so that every change applies
@@ -72,3 +63,4 @@ public sealed class GameSettings
 
     public void NotifyChanged() => Changed?.Invoke();
 }
+

@@ -1,11 +1,5 @@
 namespace Clawmark.Content;
 
-/// <summary>Where a binding counts: two actions of one group cannot share a key; play and menus may.</summary>
-public enum BindingGroup { Play, Menus }
-
-/// <summary>An action the player can put on a key and a gamepad button of their choosing.</summary>
-public sealed record BindableAction(string Id, string Label, BindingGroup Group, string DefaultKey, string DefaultPad);
-
 /// <summary>
 /// The player's keys and gamepad buttons, one of each per action, by the names the window knows them
 /// by. The arrows, the D-pad and the left stick always steer and move the focus as well, so no choice
@@ -117,3 +111,4 @@ public sealed class KeyBindings
         _ => name,
     };
 }
+

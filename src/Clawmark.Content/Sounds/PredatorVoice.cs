@@ -11,26 +11,35 @@ public sealed class PredatorVoice : Behaviour
 {
     public Canivor? Predator;
     public AudioSource? Roar;
+    public PredatorKind Kind;
 
     private bool _chasing;
+    private SoundCaptions? _captions;
 
     /// <summary>Gives the predator on <paramref name="target"/> the roar and the bite its kind's entry names.</summary>
     public static PredatorVoice Add(SceneObject target, Canivor predator, PredatorKind kind)
     {
-        var entry = AnimalKinds.Of(kind);
-        if (predator.attackSound != null) predator.attackSound.Clip = SoundBank.Named(entry.BiteSound) ?? SoundBank.BiteOf(kind);
+        if (predator.attackSound != null) predator.attackSound.Clip = SoundBank.BiteOf(kind);
         return target.AddComponent(new PredatorVoice
         {
             Predator = predator,
-            Roar = target.AddComponent(new AudioSource { Clip = SoundBank.Named(entry.RoarSound) ?? SoundBank.Roar(kind), IsFlat = false }),
+            Kind = kind,
+            Roar = target.AddComponent(new AudioSource { Clip = SoundBank.Roar(kind), IsFlat = false }),
         });
     }
+
+    // The mission's captions, looked up once: a roar out of view is captioned there.
+    protected override void OnStarted() => _captions = Runtime.FindComponent<SoundCaptions>();
 
     protected override void OnFrame()
     {
         if (Predator is null) return;
         var chasing = Predator.Run && Predator.PlayerPosition;
-        if (chasing && !_chasing) Roar?.Play();
+        if (chasing && !_chasing)
+        {
+            Roar?.Play();
+            _captions?.Heard(Kind, CaptionCue.Roar, Placement.Position);
+        }
         _chasing = chasing;
     }
 }

@@ -79,20 +79,17 @@ public static class SoundBank
     public static AudioClip Failure => _fail.Value;
     public static AudioClip DinoRoar => _dinoRoar.Value;
 
-    /// <summary>The roar of a predator by its name ("Bear", "Wolf", "Lion", "boar"); the dinosaur's roar for any other.</summary>
-    public static AudioClip Roar(string predator) => predator.ToLowerInvariant() switch
-    {
-        "bear" => _bearRoar.Value,
-        "wolf" => _wolfHowl.Value,
-        "lion" => _lionRoar.Value,
-        "boar" => _boarGrunt.Value,
-        _ => _dinoRoar.Value,
-    };
+    /// <summary>The roar of the predator tagged <paramref name="predator"/> (any case), as its entry in the kind table names it; the dinosaur's roar for any other.</summary>
+    public static AudioClip Roar(string predator) =>
+        AnimalKinds.Predators.FirstOrDefault(k => string.Equals(k.Tag, predator, StringComparison.OrdinalIgnoreCase)) is { } kind
+            ? Named(kind.RoarSound) ?? DinoRoar
+            : DinoRoar;
 
-    public static AudioClip Roar(PredatorKind kind) => Roar(PredatorModels.TagOf(kind));
+    /// <summary>The roar the kind table names for <paramref name="kind"/>.</summary>
+    public static AudioClip Roar(PredatorKind kind) => Named(AnimalKinds.Of(kind).RoarSound) ?? DinoRoar;
 
-    /// <summary>The bite of a predator of <paramref name="kind"/>: every kind snaps its own way.</summary>
-    public static AudioClip BiteOf(PredatorKind kind) => _predatorBites[Math.Clamp((int)kind, 0, _predatorBites.Length - 1)].Value;
+    /// <summary>The bite the kind table names for <paramref name="kind"/>: every kind snaps its own way.</summary>
+    public static AudioClip BiteOf(PredatorKind kind) => Named(AnimalKinds.Of(kind).BiteSound) ?? Bite;
 
     private static readonly Lazy<Dictionary<string, AudioClip>> _byName = new(() => All.ToDictionary(c => c.Name));
 
@@ -106,7 +103,7 @@ public static class SoundBank
     public static IReadOnlyList<AudioClip> All =>
     [
         MenuMusic, CalmMusic, ChaseMusic, Bite, BiteHeavy, Click, Eat, Hit, Heartbeat, Completion, Failure, DinoRoar,
-        Roar("Bear"), Roar("Wolf"), Roar("Lion"), Roar("boar"),
-        .. Enum.GetValues<PredatorKind>().Select(BiteOf),
+        _bearRoar.Value, _wolfHowl.Value, _lionRoar.Value, _boarGrunt.Value,
+        .. _predatorBites.Select(b => b.Value),
     ];
 }

@@ -68,7 +68,7 @@ public static class Wildlife
             Height = model.Length, Center = new Vector3(0, model.Height * 0.55f, 0),
         });
         var (petrol, agent) = AddMovers(animal, loop, PreyWalkSpeed, PreyRunSpeed);
-        var anim = animal.AddComponent(new Animator { Controller = PreyModels.Controller, Avatar = model.Avatar });
+        var anim = animal.AddComponent(new Animator { Controller = PreyModels.Controller(kind), Avatar = model.Avatar });
 
         var runPoints = new Placement[placement.RunPoints.Count];
         for (var k = 0; k < runPoints.Length; k++)
@@ -95,6 +95,8 @@ public static class Wildlife
 
         AddSensor(animal, AnimalKinds.Of(kind).SenseRadius).AddComponent(new Detector { Controller = prey });
         animal.AddComponent(new HeadLook { Head = model.Root.FindChild("Neck")?.Placement, Noticed = () => prey.Run && !prey.Return, MaxDegrees = 40f });
+        // It grazes a few seconds at two points of its loop, each kind for its own while.
+        animal.AddComponent(new Standing { Round = petrol, Anim = anim, Stops = StopsOn(loop, 2), StopSeconds = 3f + (int)kind % 3 * 0.8f });
         return prey;
     }
 
@@ -140,6 +142,7 @@ public static class Wildlife
 
         AddSensor(roamer, RoamerListenDistance).AddComponent(new DetectorCarni { Controller = predator });
         roamer.AddComponent(new HeadLook { Head = FindJoint(model.Root, "HeadJoint"), Noticed = () => predator.Run });
+        roamer.AddComponent(new Standing { Round = petrol, Anim = anim, Stops = StopsOn(loop, 1), StopSeconds = 2f });
         return predator;
     }
 
@@ -203,6 +206,10 @@ public static class Wildlife
         sensor.AddComponent(new SphereCollider { IsTrigger = true, Radius = radius });
         return sensor;
     }
+
+    /// <summary><paramref name="count"/> points of a round, spread evenly and none of them its first (where the animal starts and comes home to).</summary>
+    internal static Vector3[] StopsOn(IReadOnlyList<Vector3> round, int count) =>
+        round.Count < 2 ? [] : Enumerable.Range(1, count).Select(k => round[k * round.Count / (count + 1)]).Distinct().ToArray();
 
     internal static Placement? FindJoint(SceneObject root, string name) =>
         root.SelfAndDescendants().FirstOrDefault(o => o.Name == name)?.Placement;

@@ -144,15 +144,19 @@ public sealed class AdsCallerManager : Behaviour
 
     // ---- requests ----------------------------------------------------------------------------
 
-    /// <summary>Shows a rewarded video: the primary network's when it has one loaded (and this is no test run), otherwise the fallback placement.</summary>
     /// <summary>Whether the last video ended because the player closed it early (its notice says so, not "not available").</summary>
     public bool LastVideoSkipped { get; private set; }
 
+    /// <summary>Shows a rewarded video: the primary network's when it has one loaded (and this is no test run), otherwise the fallback placement.</summary>
     public void RewardedAdShowMultiple()
     {
         OpenShow();
         LastVideoSkipped = false;
-        if (rewardBasedVideo is { IsLoaded: true } video && !test_Ad) video.Show();
+        if (rewardBasedVideo is { IsLoaded: true } video && !test_Ad)
+        {
+            _primaryShowing = true;
+            video.Show();
+        }
         else ShowAd(FallbackPlacement);
     }
 
@@ -239,8 +243,22 @@ public sealed class AdsCallerManager : Behaviour
         DispatchAdReward();
     }
 
-    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args) =>
+    /// <summary>
+    /// The primary video went away. If it had not paid by then, the player closed it early: the show
+    /// ends with nothing earned (2) and the scene is told it was skipped, as a skip on the fallback
+    /// network is; a reward reported after this is not paid.
+    /// </summary>
+    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
+    {
         Log("HandleRewardBasedVideoClosed event received");
+        var skipped = _primaryShowing && _showOpen;
+        _primaryShowing = false;
+        if (!skipped || !TakeOutcome()) return;
+        Log("AdsCallerManager: the video was closed before its reward; nothing is paid");
+        LastVideoSkipped = true;
+        Store.SetInt(RewardKey, 2);
+        DispatchAdReward();
+    }
 
     public void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs args) =>
         Log("HandleRewardBasedVideoLeftApplication event received");
@@ -252,6 +270,8 @@ public sealed class AdsCallerManager : Behaviour
     // a show pays at most once. The scene that asked is remembered, so the answer never lands elsewhere.
     private bool _showOpen;
     private Scene? _askedIn;
+    // The show under way is the primary network's: only its closing can end it as a skip.
+    private bool _primaryShowing;
 
     private void OpenShow()
     {

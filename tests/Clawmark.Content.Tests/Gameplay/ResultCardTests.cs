@@ -1,3 +1,4 @@
+using Clawmark.Content.Robots;
 using Clawmark.Engine;
 
 namespace Clawmark.Content.Tests.Gameplay;
@@ -24,10 +25,48 @@ public class ResultCardTests
         Assert.Equal(offered, run.Shown("ReviveOffer"));
         Assert.Equal(!offered, run.Shown("NoRevive"));
         Assert.Equal(needNote, run.Shown("NeedDiamonds"));
-        var card = run.Screen("FailedPanel").FindChild("Frame")!.FindChild("Card")!.GetComponent<UiRect>()!;
-        Assert.Equal(offered ? 800f : 600f, card.OffsetMax.Y - card.OffsetMin.Y);
+        var card = run.Screen("FailedPanel").FindChild("Frame")!.FindChild("Card")!;
+        AssertNothingOverlaps(run, card, card.FindChild("ReviveOffer")!);
         // the focus opens on what can be pressed: a revive on offer, else trying again
         Assert.Equal(offered ? (needNote ? "WatchAdButton" : "SpendDimond") : "FailedRestartButton", run.Runtime.Ui.Focused?.Object.Name);
+    }
+
+    /// <summary>The shown pieces of <paramref name="groups"/> (each group's own children) stand clear of one another.</summary>
+    private static void AssertNothingOverlaps(MissionRun run, params SceneObject[] groups)
+    {
+        var window = run.Runtime.Ui.WindowPixels;
+        var pieces = groups.Where(g => g.ActiveInHierarchy)
+            .SelectMany(g => g.Placement.Children.Select(p => p.Object)).Where(c => c.ActiveInHierarchy && !groups.Contains(c))
+            .Select(c => (c.Name, Box: c.GetComponent<UiRect>()!.Resolve(window))).ToList();
+        for (var i = 0; i < pieces.Count; i++)
+            for (var j = i + 1; j < pieces.Count; j++)
+            {
+                var (a, b) = (pieces[i].Box, pieces[j].Box);
+                var overlap = a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
+                Assert.False(overlap, $"{pieces[i].Name} {a} overlaps {pieces[j].Name} {b}");
+            }
+    }
+
+    [Theory]
+    [InlineData(EndCard.Complete, 0, "ObjectiveCompleteScreen", null, 300)]
+    [InlineData(EndCard.Failed, 5, "FailedPanel", "SpendDimond", 15)]
+    [InlineData(EndCard.FailedShort, 20, "FailedPanel", "WatchAdButton", 0)]
+    [InlineData(EndCard.FailedLast, 20, "FailedPanel", "FailedRestartButton", 20)]
+    public void The_end_card_run_opens_the_card_it_names_through_the_game_s_own_rules(EndCard end, int diamonds, string screen, string? focused, int balance)
+    {
+        using var run = MissionRun.Start(3, prepare: s => s.SetInt("Diamonds", diamonds));
+        var robot = new EndCardRun(end);
+        for (var i = 0; i < 30 * 6 && !run.Shown(screen); i++)
+        {
+            if (!robot.Finished) robot.BeforeFrame(run.Runtime);
+            run.Host.Step();
+        }
+        Assert.True(run.Shown(screen), $"{screen} did not open");
+        run.Host.Step();
+        Assert.False(run.Shown(screen == "FailedPanel" ? "ObjectiveCompleteScreen" : "FailedPanel"));
+        if (focused != null) Assert.Equal(focused, run.Runtime.Ui.Focused?.Object.Name);
+        // The completion pays its reward as in play; a failure leaves the diamonds as the card needs them.
+        Assert.Equal(balance, run.Store.GetInt(end == EndCard.Complete ? "Gems" : "Diamonds"));
     }
 
     [Fact]

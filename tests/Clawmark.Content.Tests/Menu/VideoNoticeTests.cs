@@ -5,14 +5,16 @@ namespace Clawmark.Content.Tests.Menu;
 public class VideoNoticeTests
 {
     [Theory]
-    [InlineData("full", true, VideoNoticeText.SkippedTitle)]
-    [InlineData("none", false, VideoNoticeText.MissingTitle)]
-    public void A_video_that_earned_nothing_says_whether_it_was_skipped_or_not_there(string ads, bool skip, string title)
+    [InlineData("full", false, true, VideoNoticeText.SkippedTitle)] // the fallback network reports the skip
+    [InlineData("full", true, true, VideoNoticeText.SkippedTitle)]  // the primary one only says it closed
+    [InlineData("none", false, false, VideoNoticeText.MissingTitle)]
+    public void A_video_that_earned_nothing_says_whether_it_was_skipped_or_not_there(string ads, bool primary, bool skip, string title)
     {
         var run = new MenuRun(new() { ["Diamonds"] = 20 }, options: new GameOptions { Ads = ads });
         run.Host.Run(2f);
-        // The fallback network reports a skip (the primary one only says it closed).
-        Game.AdsCallerManager.Instance!.test_Ad = true;
+        var bridge = Game.AdsCallerManager.Instance!;
+        if (primary) Assert.True(bridge.rewardBasedVideo?.IsLoaded, "the primary network has no video loaded");
+        else bridge.test_Ad = true;
         run.Tap("DiamondsVideo");
         if (skip)
         {

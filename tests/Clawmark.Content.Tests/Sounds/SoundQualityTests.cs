@@ -53,6 +53,9 @@ public sealed class SoundQualityTests
         var predators = AnimalKinds.Predators.ToList();
         Assert.All(predators, k => Assert.NotNull(SoundBank.Named(k.RoarSound)));
         Assert.All(predators, k => Assert.NotNull(SoundBank.Named(k.BiteSound)));
+        // The clips the predators are given are the ones their entries name, not a fallback.
+        Assert.All(predators, k => Assert.Equal(k.RoarSound, SoundBank.Roar(k.Predator!.Value).Name));
+        Assert.All(predators, k => Assert.Equal(k.BiteSound, SoundBank.BiteOf(k.Predator!.Value).Name));
         Assert.Equal(predators.Count, predators.Select(k => k.RoarSound).Distinct().Count());
         Assert.Equal(predators.Count, predators.Select(k => k.BiteSound).Distinct().Count());
         Assert.Null(SoundBank.Named("no-such-sound"));

@@ -130,23 +130,12 @@ public class PreyInTheFieldTests
     [InlineData(PreyKind.Rhino)]
     public void A_built_prey_bolts_from_the_player_reaches_its_run_points_and_walks_home(PreyKind kind)
     {
-        Harbivor? prey = null;
-        SceneObject? player = null;
-        var runtime = new Runtime(new SceneCatalog().Add(0, "Field", scene =>
-        {
-            player = scene.Create("Dino");
-            player.Tag = "Player";
-            player.Placement.Position = new Vector3(0, 0, -60);
-            player.AddComponent(new CapsuleCollider { Radius = 0.6f, Height = 2.4f, Center = new Vector3(0, 1.2f, 0) });
-            prey = Content.Wildlife.AddPrey(scene.Create("Level"), kind, Vector3.Zero, seed: 3);
-        }));
-        var host = new HeadlessHost(runtime, 1f / 30f);
-        host.Boot(0);
-        var home = prey!.Petrol!.FirstPoint;
+        var (host, prey, player) = PreyField.Start(kind, seed: 3);
+        var home = prey.Petrol!.FirstPoint;
         host.Run(2);
         Assert.False(prey.Run);
 
-        player!.Placement.Position = prey.Placement.Position + new Vector3(0, 0, -3);
+        player.Placement.Position = prey.Placement.Position + new Vector3(0, 0, -3);
         Assert.True(host.RunUntil(() => prey.CurrentPoint == 1, 10), "it never reached its first run point");
         player.Placement.Position = new Vector3(0, 0, -60);
         Assert.True(host.RunUntil(() => prey.Return, 20));

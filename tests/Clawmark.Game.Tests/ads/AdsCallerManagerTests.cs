@@ -80,7 +80,7 @@ public class AdsCallerManagerTests
     }
 
     [Fact]
-    public void A_primary_video_closed_without_its_reward_gets_no_answer_and_no_new_video()
+    public void A_primary_video_closed_before_its_reward_is_a_skip_that_never_pays()
     {
         var rig = new BridgeRig().Boot();
         rig.Primary.Loaded = true;
@@ -88,9 +88,27 @@ public class AdsCallerManagerTests
         rig.Primary.Loaded = false;
         rig.Primary.Raise("opening");
         rig.Primary.Raise("closed");
+        rig.Host.Step();
+        Assert.Equal(["primary show", "answer GameplayController key=2"], rig.Calls);
+        Assert.Equal(2, rig.Outcome);
+        Assert.True(rig.Bridge.LastVideoSkipped);
+
+        // A reward reported after the close is not paid, and no new video is asked for.
+        rig.Primary.Raise("rewarded", "coins", 1);
         rig.Host.Step(5);
-        Assert.Equal(["primary show"], rig.Calls);
-        Assert.Equal(0, rig.Outcome);
+        Assert.Single(rig.Answers);
+        Assert.Equal(2, rig.Outcome);
+        Assert.Equal(["primary show", "answer GameplayController key=2"], rig.Calls);
+
+        // The next video starts afresh: watched to the end, it pays and is no skip.
+        rig.Primary.Loaded = true;
+        rig.Bridge.RewardedAdShowMultiple();
+        rig.Primary.Raise("rewarded", "coins", 1);
+        rig.Primary.Raise("closed");
+        rig.Host.Step();
+        Assert.Equal(1, rig.Outcome);
+        Assert.False(rig.Bridge.LastVideoSkipped);
+        Assert.Equal(2, rig.Answers.Count());
     }
 
     [Theory]

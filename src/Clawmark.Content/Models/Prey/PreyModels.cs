@@ -155,15 +155,49 @@ public static class PreyModels
         return o;
     }
 
+    private static readonly Dictionary<PreyKind, AnimationController> Controllers =
+        Enum.GetValues<PreyKind>().ToDictionary(k => k, MakeController);
+
     /// <summary>
-    /// The prey's animation controller: a walk and a run whose legs swing in diagonal pairs; the boolean
-    /// "run" switches between them.
+    /// The animation controller of <paramref name="kind"/>: a walk and a run whose legs swing in diagonal
+    /// pairs (the boolean "run" switches between them), and, while "idle" is on, a graze with the head
+    /// down on the animal's round or an alert stand with the head up when it has run; both breathe as
+    /// deep as the kind does.
     /// </summary>
-    public static AnimationController Controller { get; } = new AnimationController("Animator/Prey")
-        .State(new AnimationState("walk", 1.1f, loop: true, (a, t) => Gait(a, t, 22f, 0.03f, 6f)), isDefault: true)
-        .State(new AnimationState("run", 0.5f, loop: true, (a, t) => Gait(a, t, 42f, 0.12f, 14f)))
-        .Transition(new AnimationTransition("walk", "run", new AnimationCondition("run", ConditionKind.BoolTrue)))
-        .Transition(new AnimationTransition("run", "walk", new AnimationCondition("run", ConditionKind.BoolFalse)));
+    public static AnimationController Controller(PreyKind kind) => Controllers[kind];
+
+    private static AnimationController MakeController(PreyKind kind)
+    {
+        var gait = AnimalKinds.Of(kind).Gait;
+        var breath = PredatorAnimations.BreathSeconds(gait);
+        return new AnimationController($"Animator/{kind}")
+            .State(new AnimationState("walk", 1.1f, loop: true, (a, t) => Gait(a, t, 22f, 0.03f, 6f)), isDefault: true)
+            .State(new AnimationState("run", 0.5f, loop: true, (a, t) => Gait(a, t, 42f, 0.12f, 14f)))
+            .State(new AnimationState("graze", breath, loop: true, (a, t) => Stand(a, t, gait.Breath, grazing: true)))
+            .State(new AnimationState("alert", breath * 0.7f, loop: true, (a, t) => Stand(a, t, gait.Breath * 1.5f, grazing: false)))
+            .Transition(new AnimationTransition("walk", "run", new AnimationCondition("run", ConditionKind.BoolTrue)))
+            .Transition(new AnimationTransition("run", "walk", new AnimationCondition("run", ConditionKind.BoolFalse)))
+            .Transition(new AnimationTransition("walk", "graze", new AnimationCondition("idle", ConditionKind.BoolTrue)))
+            .Transition(new AnimationTransition("run", "alert", new AnimationCondition("idle", ConditionKind.BoolTrue)))
+            .Transition(new AnimationTransition("graze", "run", new AnimationCondition("run", ConditionKind.BoolTrue)))
+            .Transition(new AnimationTransition("graze", "walk", new AnimationCondition("idle", ConditionKind.BoolFalse)))
+            .Transition(new AnimationTransition("alert", "run", new AnimationCondition("idle", ConditionKind.BoolFalse), new AnimationCondition("run", ConditionKind.BoolTrue)))
+            .Transition(new AnimationTransition("alert", "walk", new AnimationCondition("run", ConditionKind.BoolFalse)));
+    }
+
+    /// <summary>
+    /// Standing still: the legs straight, the body rising with each breath; grazing, the neck hangs to
+    /// the grass and the head nibbles; alert, the neck is raised. The tail swishes either way.
+    /// </summary>
+    private static void Stand(Avatar a, float t, float depth, bool grazing)
+    {
+        var phase = t * MathF.Tau;
+        var s = MathF.Sin(phase);
+        Gaits.SwingLegs(a, 0);
+        a.Shift("model", new Vector3(0, depth * (1 + s), 0));
+        a.Turn("neck", Gaits.Pitch(grazing ? 78f + 4f * MathF.Sin(phase * 3) : -8f + 2f * s));
+        a.Turn("tail", Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f * MathF.Sin(phase + 1f)));
+    }
 
     private static void Gait(Avatar a, float t, float swing, float bob, float nod)
     {

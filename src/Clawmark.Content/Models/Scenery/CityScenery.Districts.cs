@@ -264,9 +264,9 @@ public static partial class CityScenery
         for (var z = -138f; z <= 138f; z += 12f)
         {
             if (WorldGround.StreetLines.Any(l => MathF.Abs(z - l) < 10f)) continue;
-            // The pillars stand against the towers' fronts, behind the lamps: nothing walks there, and
-            // the play camera, which swings out over the pavement, passes them by.
-            foreach (var side in new[] { -9.6f, 9.6f }) Column(road, "Pillar", new Vector3(HighwayLine + side, 0, z), 0.7f, DeckHeight, Concrete, solid: false);
+            // The pillars stand against the towers' fronts, behind the lamps, and are solid like the
+            // towers: the play camera, which swings out over the pavement, passes them by.
+            foreach (var side in new[] { -9.6f, 9.6f }) Column(road, "Pillar", new Vector3(HighwayLine + side, 0, z), 0.7f, DeckHeight, Concrete);
             Box(road, "PierCap", new Vector3(HighwayLine, DeckHeight - 1f, z), new Vector3(18f, 1f, 1.6f), Concrete, solid: false);
         }
     }

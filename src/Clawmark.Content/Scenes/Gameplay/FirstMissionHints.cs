@@ -5,9 +5,6 @@ using static Clawmark.Content.UiKit;
 
 namespace Clawmark.Content;
 
-/// <summary>One of the first mission's hints: its key in the saved state, its words, and when it is due.</summary>
-public sealed record Hint(string Key, string Text, Func<FirstMissionHints, bool> Due);
-
 /// <summary>
 /// Teaches the rules the screens do not tell, in the first mission, each hint once: moving and
 /// running when the hunt starts, the marked target when a predator comes near, the clock as it runs

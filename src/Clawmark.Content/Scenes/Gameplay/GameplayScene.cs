@@ -323,6 +323,7 @@ public static class GameplayScene
         var agent = target.AddComponent(new NavAgent { Speed = p.RunSpeed, StoppingDistance = 2.5f, Radius = shoulder * 0.4f });
         agent.Enabled = false;
         target.AddComponent<GroundSnap>();
+        target.AddComponent(new KeepsOutOfPlayer { Radius = shoulder * 0.45f });
 
         // The bite: a flash of claw marks in front of the jaws that the player's hit sensor feels.
         var attacking = scene.Create("Attacking", target);
@@ -358,6 +359,8 @@ public static class GameplayScene
         PredatorVoice.Add(target, canivor, p.Kind);
 
         target.AddComponent(new HeadLook { Head = Wildlife.FindJoint(model.Root, "HeadJoint"), Noticed = () => canivor.PlayerPosition });
+        // Halfway round its patrol it stops to look about.
+        target.AddComponent(new Standing { Round = follower, Anim = canivor.Anim, Stops = Wildlife.StopsOn(p.Path, 1), StopSeconds = 2.5f });
 
         var sensor = scene.Create("Sensor", target);
         sensor.Layer = Collider.IgnoreRaycastLayer;

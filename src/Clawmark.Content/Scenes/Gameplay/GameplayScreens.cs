@@ -64,9 +64,21 @@ public static class GameplayScreenBuilder
         BuildPause(s, canvas, gm);
         BuildComplete(s, canvas, gm);
         BuildFailed(s, canvas, gm, hb);
+        BuildCaptions(canvas);
         BuildVideoProblem(s, canvas);
         BuildLoading(s, canvas);
         return s;
+    }
+
+    /// <summary>The captions' line: bottom centre, above the key hints, large enough to read in a small window.</summary>
+    private static void BuildCaptions(SceneObject canvas)
+    {
+        var box = Panel(canvas, "Captions", Bottom, new Vector2(0, 96), new Vector2(1000, 70), new Rgba(0, 0, 0, 0.6f), Sprites.Pill);
+        var backing = box.GetComponent<Picture>()!;
+        backing.BlocksPointer = false;
+        var line = Label(box, "CaptionText", "", Center, Vector2.Zero, new Vector2(960, 64), 40, Palette.Text, bold: true);
+        line.Outline = true;
+        canvas.AddComponent(new SoundCaptions { Box = box, Backing = backing, Line = line });
     }
 
     private static void BuildHud(GameplayScreens s, SceneObject canvas, GameManager gm)
@@ -262,8 +274,8 @@ public static class GameplayScreenBuilder
         var screen = s.Failed = Layer(canvas, "FailedPanel");
         s.FailedBackground = Layer(screen, "BG_Failed").AddComponent(new Picture { Sprite = ForestBackdrop, Color = new Rgba(0.75f, 0.6f, 0.6f) });
         Backdrop(screen, "Shade", new Rgba(0.15f, 0, 0, 0.45f));
-        var frame = Panel(screen, "Frame", Center, new Vector2(0, -10), new Vector2(1052, 812), Palette.Danger, Card);
-        var card = Panel(frame, "Card", Center, Vector2.Zero, new Vector2(1040, 800), Palette.PanelSolid, Card);
+        var frame = Panel(screen, "Frame", Center, new Vector2(0, -10), new Vector2(1052, FailedLayout.FullHeight + 12), Palette.Danger, Card);
+        var card = Panel(frame, "Card", Center, Vector2.Zero, new Vector2(1040, FailedLayout.FullHeight), Palette.PanelSolid, Card);
         Ribbon(card, "FailedRibbon", "OUT OF STRENGTH", 600, Palette.Danger);
         s.ForestFailedTitle = Title(card, "Forest_Failed_Title", "THE FOREST WON THIS TIME", Palette.TextMuted, size: 54);
         s.CityFailedTitle = Title(card, "City_Failed_Title", "THE CITY WON THIS TIME", Palette.TextMuted, size: 54);
@@ -277,7 +289,8 @@ public static class GameplayScreenBuilder
         s.SpendDiamonds = WideButton(offer, "SpendDimond", "REVIVE  15", Sprites.Diamond, Left, new Vector2(20, -30), new Vector2(420, 110), hb.SpendToGetHB, Palette.Diamond);
         s.WatchAd = WideButton(offer, "WatchAdButton", "FREE REVIVE", Sprites.Video, Right, new Vector2(-20, -30), new Vector2(420, 110), () => gm.viewAd(0), Palette.Good);
         var need = Label(offer, "NeedDiamonds", "You need 15 diamonds", Left, new Vector2(20, -112), new Vector2(420, 36), 26, Palette.TextMuted).Object;
-        var none = Label(card, "NoRevive", "No revive on this attempt: try again!", Center, new Vector2(0, -90), new Vector2(900, 60), 36, Palette.TextMuted).Object;
+        // Under the skull, held from the top, so it stays clear of it whatever height the card closes up to.
+        var none = Label(card, "NoRevive", "No revive on this attempt: try again!", Top, new Vector2(0, -420), new Vector2(900, 50), 36, Palette.TextMuted).Object;
         none.SetActive(false);
         screen.AddComponent(new FailedLayout
         {

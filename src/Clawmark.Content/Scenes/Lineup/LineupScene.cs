@@ -58,7 +58,7 @@ public static class LineupScene
         {
             var o = Stand(kind.ToString());
             var model = PreyModels.Build(o, kind);
-            o.AddComponent(new Animator { Controller = PreyModels.Controller, Avatar = model.Avatar });
+            o.AddComponent(new Animator { Controller = PreyModels.Controller(kind), Avatar = model.Avatar });
         }
 
         var cam = scene.Create("Camera");

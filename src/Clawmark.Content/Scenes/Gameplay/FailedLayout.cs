@@ -1,25 +1,6 @@
-using System.Globalization;
 using Clawmark.Engine;
 
 namespace Clawmark.Content;
-
-/// <summary>Keeps the pause card's date and time current while it is shown (the date widget writes them once).</summary>
-public sealed class PauseClock : Behaviour
-{
-    public TextLabel? DateText;
-    public TextLabel? TimeText;
-    private int _minute = -1;
-
-    protected override void OnFrame()
-    {
-        var now = Device.Now;
-        var minute = now.Hour * 60 + now.Minute;
-        if (minute == _minute) return;
-        _minute = minute;
-        if (DateText != null) DateText.Text = now.Date.ToString("dd-MM-yyyy", CultureInfo.InvariantCulture);
-        if (TimeText != null) TimeText.Text = now.ToString("HH:mm", CultureInfo.InvariantCulture);
-    }
-}
 
 /// <summary>
 /// Lays the out-of-strength card out for the offers it has: both revives, the video only (the
@@ -33,7 +14,8 @@ public sealed class FailedLayout : Behaviour
     public SceneObject NeedDiamonds = null!;
     public SceneObject NoRevive = null!;
     public UiRect Frame = null!, Card = null!;
-    public float FullHeight = 800f, ShortHeight = 600f;
+    /// <summary>The card's height with the revive offer (the "you need" line clear of TRY AGAIN) and without it.</summary>
+    public const float FullHeight = 860f, ShortHeight = 680f;
 
     protected override void OnLateFrame()
     {

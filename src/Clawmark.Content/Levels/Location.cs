@@ -1,0 +1,4 @@
+namespace Clawmark.Content;
+
+public enum Location { Forest, City }
+
