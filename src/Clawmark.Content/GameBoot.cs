@@ -68,6 +68,10 @@ public static class GameBoot
         var settings = runtime.Services.Get<GameSettings>()!;
         runtime.Rendering.Quality = settings.Draw;
         settings.Changed += () => runtime.Rendering.Quality = settings.Draw;
+        // A mission's world is built over its loading frames and lives for the whole hunt: collected once
+        // as it takes over, it goes to the oldest generation there, in a loading frame, instead of in a
+        // collection of the young ones that pauses the hunt for several milliseconds.
+        runtime.Scenes.ActiveSceneChanged += _ => GC.Collect();
         if (options.Mute) runtime.Audio.GlobalVolume = 0;
         AdsContent.Install(runtime, options.Ads);
         return runtime;
