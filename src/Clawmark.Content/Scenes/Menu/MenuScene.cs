@@ -11,7 +11,11 @@ namespace Clawmark.Content;
 /// </summary>
 public static partial class MenuScene
 {
-    private static readonly Vector2 ScreenCenter = new(960, 540);
+    /// <summary>
+    /// The least area the menu's pages need, in canvas units: a larger interface size enlarges the
+    /// menu until the window holds no more than this.
+    /// </summary>
+    public static readonly Vector2 MenuMinimumSize = new(1600, 1040);
 
     /// <summary>What the pages share while the scene is assembled.</summary>
     private sealed class Build_
@@ -45,6 +49,7 @@ public static partial class MenuScene
         var wallet = walletObj.AddComponent<RewardController>();
         var world = scene.Create("World");
         var canvas = UiKit.Canvas(scene, "MenuCanvas");
+        canvas.GetComponent<Canvas>()!.MinimumSize = MenuMinimumSize;
         var shopObj = scene.Create("Shop");
         var b = new Build_
         {
