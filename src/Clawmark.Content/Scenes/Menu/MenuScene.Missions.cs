@@ -76,6 +76,7 @@ public static partial class MenuScene
         brief.Line = hint;
 
         var ticks = new SceneObject[LevelTable.Count];
+        var missionButtons = new List<Button>();
         var levels = new List<Level>();
         var forest = Strip(view, "Forest_Pannel", ForestStripReach);
         var city = Strip(view, "City_Pannel", CityStripReach);
@@ -94,6 +95,7 @@ public static partial class MenuScene
             var button = MissionButton(b, strip, n, out ticks[n - 1]);
             var level = n;
             button.GetComponent<Button>()!.OnPress(() => brief.Show(level));
+            missionButtons.Add(button.GetComponent<Button>()!);
             // Level 1 is always open, so it takes no part in the unlock check.
             if (n == 1) page.AddComponent<FirstMissionReward>().Reward = button.GetChild(3);
             else levels.Add(button.AddComponent<Level>());
@@ -127,6 +129,16 @@ public static partial class MenuScene
         UiKit.Label(gray, "Text", "NOT OWNED\nsee the shop", UiKit.Right, new Vector2(-30, 0), new Vector2(250, 120), 32, Palette.Text, bold: true);
         gray.SetActive(false);
         b.Shop.huntGrayScale = gray;
+
+        // Chosen with a key or a gamepad button, a mission hands the ring on to the hunt button, so
+        // that a second press starts it (a click leaves the ring where the pointer is).
+        var input = b.Scene.Runtime.Input;
+        foreach (var mission in missionButtons)
+            mission.OnPress(() =>
+            {
+                if (input.LastDevice != InputDevice.Mouse && input.LastDevice != InputDevice.Touch && !gray.ActiveSelf)
+                    b.Scene.Runtime.Ui.Focus(play);
+            });
 
         var notice = UiKit.Panel(page, "LockNotice", UiKit.Center, new Vector2(0, -40), new Vector2(760, 260), Palette.Panel);
         UiKit.Icon(notice, "Lock", Sprites.Lock, UiKit.Left, new Vector2(40, 20), 100, Palette.Accent);
