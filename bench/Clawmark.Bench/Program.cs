@@ -13,6 +13,7 @@ string Arg(string name, string fallback)
 switch (args.FirstOrDefault())
 {
     case "hunt":
+        if (Arg("--slow", "") is { Length: > 0 } slow) HuntCurve.SlowFrom = double.Parse(slow, CultureInfo.InvariantCulture);
         HuntCurve.Run(int.Parse(Arg("--level", "10"), CultureInfo.InvariantCulture), int.Parse(Arg("--calm", "3000"), CultureInfo.InvariantCulture));
         break;
     case "herd":

@@ -143,16 +143,21 @@ public static class Program
         foreach (var p in Phases) p.Clear();
         var hostFps = new List<double>();
         var bareFps = new List<double>();
+        var hostCpu = new List<double>();
+        var bareCpu = new List<double>();
         for (var r = 0; r < rounds; r++)
         {
             var firstFrame = Phases[0].Count;
             var hf = Measure(seconds, dt => HostFrame(runtime, world, ui, dt));
+            _hostCpu = _lastCpu;
             var roundPhases = string.Join(" ", PhaseNames.Select((n, i) => $"{n} {Median(Phases[i].Skip(firstFrame).ToList()):0.0}"));
             fair.Record(() => HostFrame(runtime, world, ui, 1f / 60f));
             bare.Snapshot(runtime);
             var bf = naive ? Measure(seconds, _ => bare.Frame(w, h)) : Measure(seconds, _ => fair.Frame());
             hostFps.Add(hf);
             bareFps.Add(bf);
+            hostCpu.Add(_hostCpu);
+            bareCpu.Add(_lastCpu);
             Console.WriteLine($"round {r + 1}: host {hf,7:0.0} fps   {(naive ? "naive" : "bare")} {bf,7:0.0} fps   ratio {hf / bf:0.00}   host ms: {roundPhases}");
         }
         var s = world.Stats;
@@ -162,6 +167,11 @@ public static class Program
         Console.WriteLine("host frame, median ms: " + string.Join(", ", PhaseNames.Select((n, i) => $"{n} {Median(Phases[i]):0.00}")));
         if (level > 0) Console.WriteLine($"still hunting at the end: {!runtime.Log.Lines.Any(l => l.Contains("fail", StringComparison.OrdinalIgnoreCase))}");
         Console.WriteLine($"median: host {hm:0.0} fps, {(naive ? "naive" : "bare")} {bm:0.0} fps, ratio {hm / bm:0.00}");
+        // Processor time a frame over every thread of the process: what a busy machine's waits do not change
+        // (with LP_NUM_THREADS=0 the software rasteriser fills the pixels on the drawing thread).
+        var hc = Median(hostCpu);
+        var bc = Median(bareCpu);
+        Console.WriteLine($"processor time a frame: host {hc:0.00} ms, {(naive ? "naive" : "bare")} {bc:0.00} ms, ratio {bc / hc:0.00}");
         bare.Dispose();
         ui.Dispose();
         world.Dispose();
@@ -295,8 +305,11 @@ public static class Program
             Console.WriteLine($"{r.Mesh,-32} {r.Copies,5} x {r.Each,6} = {(long)r.Copies * r.Each / 1000,5}k  parts {r.Parts}  static {r.Static}");
     }
 
+    private static double _lastCpu, _hostCpu;
+
     private static double Measure(int seconds, Action<float> frame)
     {
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         var frames = 0;
@@ -307,6 +320,7 @@ public static class Program
             last = now;
             frames++;
         }
+        _lastCpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / Math.Max(1, frames);
         return frames / clock.Elapsed.TotalSeconds;
     }
 

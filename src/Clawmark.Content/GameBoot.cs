@@ -62,11 +62,16 @@ public static class GameBoot
     private static Runtime Configure(Runtime runtime, GameOptions options)
     {
         runtime.Device.ForceOffline = options.Offline;
+        runtime.Ui.Icons.Add(GameIcons.All);
         if (!runtime.Services.Has<GameSettings>()) runtime.Services.Set(new GameSettings());
         // The graphics quality reaches the drawing at once, mid-mission too.
         var settings = runtime.Services.Get<GameSettings>()!;
         runtime.Rendering.Quality = settings.Draw;
         settings.Changed += () => runtime.Rendering.Quality = settings.Draw;
+        // A mission's world is built over its loading frames and lives for the whole hunt: collected once
+        // as it takes over, it goes to the oldest generation there, in a loading frame, instead of in a
+        // collection of the young ones that pauses the hunt for several milliseconds.
+        runtime.Scenes.ActiveSceneChanged += _ => GC.Collect();
         if (options.Mute) runtime.Audio.GlobalVolume = 0;
         AdsContent.Install(runtime, options.Ads);
         return runtime;

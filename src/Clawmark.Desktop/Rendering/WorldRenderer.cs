@@ -121,8 +121,12 @@ public sealed class WorldRenderer : IDisposable
         var camera = Camera.Drawing(runtime);
         var lighting = runtime.Scenes.Active?.Lighting ?? new SceneLighting();
         var size = new Vector2(Math.Max(1, width), Math.Max(1, height));
-        DrawSky(lighting, camera, size);
-        if (camera is null) return;
+        Raylib.ClearBackground(Ui.Painter.ToColor(lighting.FogColor));
+        if (camera is null)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, Ui.Painter.ToColor(lighting.SkyTop), Ui.Painter.ToColor(lighting.SkyHorizon));
+            return;
+        }
 
         // The player's graphics quality: how far the camera sees (the fog ends short of it, so nothing
         // pops as it comes into range) and how thick the grass is.
@@ -245,6 +249,9 @@ public sealed class WorldRenderer : IDisposable
                 handOverAt += part;
             }
         }
+
+        // The sky goes behind what is drawn, after it: only the pixels the world left open are filled.
+        DrawSkyBehind(lighting, camera, size, view);
 
         // See-through surfaces last, farthest first, over what they show.
         _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -448,19 +455,47 @@ public sealed class WorldRenderer : IDisposable
 
     // ---- sky ------------------------------------------------------------------------------------
 
-    private static void DrawSky(SceneLighting l, Camera? camera, Vector2 size)
+    // Depth of the sky in clip space: behind everything the far plane keeps, in front of the cleared depth.
+    private const float SkyDepth = 0.999999f;
+
+    /// <summary>
+    /// The sky's gradients and the sun's glow, drawn at the far end of the depth range with the depth
+    /// test on, so that a software rasteriser shades only the pixels no opaque surface covered.
+    /// </summary>
+    private static void DrawSkyBehind(SceneLighting l, Camera camera, Vector2 size, Matrix4x4 view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // Pixels to clip space with y down, every point at the sky's depth.
+        var flat = new Matrix4x4(
+            2f / size.X, 0, 0, 0,
+            0, -2f / size.Y, 0, 0,
+            0, 0, 0, 0,
+            -1, 1, SkyDepth, 1);
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(flat));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        DrawSky(l, camera, size);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFacesAway);
+    }
+
+    private static void DrawSky(SceneLighting l, Camera camera, Vector2 size)
     {
         var top = Ui.Painter.ToColor(l.SkyTop);
         var horizon = Ui.Painter.ToColor(l.SkyHorizon);
         var fog = Ui.Painter.ToColor(l.FogColor);
-        Raylib.ClearBackground(fog);
         var w = (int)size.X;
         var h = (int)size.Y;
-        if (camera is null)
-        {
-            Raylib.DrawRectangleGradientV(0, 0, w, h, top, horizon);
-            return;
-        }
         // Where the horizon crosses the screen, from a point far ahead at eye height.
         var forward = camera.Placement.Forward;
         var flat = new Vector3(forward.X, 0, forward.Z);

@@ -1,206 +1,100 @@
 using System.Numerics;
+using Clawmark.Engine;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace Clawmark.Desktop.Ui;
 
 /// <summary>
-/// The procedural sprites, each drawn by its shape name into a pixel rectangle. Icons are laid out in a
-/// square of unit half-size (x right, y up) centred in the rectangle.
+/// Draws a sprite's shape into a pixel rectangle: the shapes that fit the rectangle itself (a rounded
+/// panel, an ellipse, the edge vignette), or a declared icon, laid out in a square of unit half-size
+/// (x right, y up) centred in the rectangle.
 /// </summary>
 internal static class Icons
 {
-    public static readonly string[] Known =
-    [
-        "panel", "round", "gem", "diamond", "heart", "lock", "tick", "play", "pause", "sound", "mute", "star", "close",
-        "video", "home", "restart", "arrow-left", "arrow-right", "claw", "target", "skull", "tree", "tower", "clock",
-    ];
-
-    /// <summary>Draws <paramref name="shape"/>; false if the shape is unknown and the fallback was drawn.</summary>
-    public static bool Draw(string shape, Rectangle r, RlColor main, RlColor accent, float roundness, RlColor? gradientTop)
+    /// <summary>
+    /// Draws <paramref name="shape"/>, taking icons from <paramref name="icons"/>, turned
+    /// <paramref name="turn"/> degrees clockwise. A shape that is neither is an error: pictures are
+    /// checked when they are put on screen, so reaching one here means something bypassed that check.
+    /// </summary>
+    public static void Draw(string shape, IconSet icons, float turn, Rectangle r, RlColor main, RlColor accent, float roundness, RlColor? gradientTop)
     {
-        var g = new Grid(r);
-        var dark = Painter.Shade(main, 0.3f) with { A = main.A };
         switch (shape)
         {
-            case "panel":
+            case IconSet.Panel:
                 Painter.RoundedRect(r, Math.Clamp(roundness, 0, 0.5f) * MathF.Min(r.Width, r.Height), main, gradientTop ?? main);
-                return true;
-            case "round":
+                return;
+            case IconSet.Round:
                 if (gradientTop is { } top)
                     Painter.Fan(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), EllipseRing(r), p => Painter.Lerp(top, main, Math.Clamp((p.Y - r.Y) / r.Height, 0, 1)));
                 else Painter.Ellipse(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), new Vector2(r.Width / 2, r.Height / 2), main);
-                return true;
-            case "gem":
-            {
-                // An emerald cut: an octagon with a lighter table and a glint.
-                var outer = g.Ring([(-0.55f, 0.9f), (0.55f, 0.9f), (0.9f, 0.55f), (0.9f, -0.55f), (0.55f, -0.9f), (-0.55f, -0.9f), (-0.9f, -0.55f), (-0.9f, 0.55f)]);
-                Painter.Fan(g.P(0, 0), outer, Painter.Shade(main, 0.8f));
-                var table = g.Ring([(-0.35f, 0.6f), (0.35f, 0.6f), (0.6f, 0.35f), (0.6f, -0.35f), (0.35f, -0.6f), (-0.35f, -0.6f), (-0.6f, -0.35f), (-0.6f, 0.35f)]);
-                Painter.Fan(g.P(0, 0), table, main);
-                Painter.Fan(g.P(-0.3f, 0.3f), g.Ring([(-0.45f, 0.45f), (-0.1f, 0.45f), (-0.45f, 0.1f)]), Painter.Lighten(main, 0.6f));
-                return true;
-            }
-            case "diamond":
-            {
-                var crown = g.Ring([(-0.5f, 0.6f), (0.5f, 0.6f), (0.95f, 0.15f), (-0.95f, 0.15f)]);
-                Painter.Fan(g.P(0, 0.35f), crown, Painter.Lighten(main, 0.25f));
-                var pavilion = g.Ring([(-0.95f, 0.15f), (0.95f, 0.15f), (0f, -0.95f)]);
-                Painter.Fan(g.P(0, -0.2f), pavilion, main);
-                Painter.Fan(g.P(0, -0.1f), g.Ring([(-0.3f, 0.15f), (0.3f, 0.15f), (0f, -0.85f)]), Painter.Shade(main, 0.8f));
-                Painter.Fan(g.P(0, 0.38f), g.Ring([(-0.2f, 0.6f), (0.2f, 0.6f), (0.35f, 0.15f), (-0.35f, 0.15f)]), Painter.Lighten(main, 0.55f));
-                return true;
-            }
-            case "heart":
-            {
-                var pts = new Vector2[48];
-                for (var i = 0; i < pts.Length; i++)
-                {
-                    var t = 2 * MathF.PI * i / pts.Length;
-                    var x = 16 * MathF.Pow(MathF.Sin(t), 3);
-                    var y = 13 * MathF.Cos(t) - 5 * MathF.Cos(2 * t) - 2 * MathF.Cos(3 * t) - MathF.Cos(4 * t);
-                    pts[i] = g.P(x / 17f, y / 17f + 0.12f);
-                }
-                Painter.Fan(g.P(0, 0.05f), pts, main);
-                Painter.Ellipse(g.P(-0.42f, 0.42f), new Vector2(g.S * 0.13f, g.S * 0.09f), Painter.Lighten(main, 0.5f) with { A = (byte)(main.A * 0.8f) });
-                return true;
-            }
-            case "lock":
-                Painter.Arc(g.P(0, 0.25f), g.S * 0.38f, g.S * 0.16f, 180, 360, Painter.Shade(main, 0.85f));
-                Painter.Line(g.P(-0.38f, 0.25f), g.P(-0.38f, 0.05f), g.S * 0.16f, Painter.Shade(main, 0.85f));
-                Painter.Line(g.P(0.38f, 0.25f), g.P(0.38f, 0.05f), g.S * 0.16f, Painter.Shade(main, 0.85f));
-                Painter.RoundedRect(g.R(-0.7f, 0.15f, 0.7f, -0.9f), g.S * 0.12f, main, Painter.Lighten(main, 0.2f));
-                Painter.Circle(g.P(0, -0.28f), g.S * 0.12f, dark);
-                Painter.Line(g.P(0, -0.3f), g.P(0, -0.6f), g.S * 0.1f, dark);
-                return true;
-            case "tick":
-                Painter.Polyline([g.P(-0.7f, 0.0f), g.P(-0.22f, -0.5f), g.P(0.72f, 0.55f)], g.S * 0.26f, main);
-                return true;
-            case "play":
-                Painter.Fan(g.P(0.1f, 0), g.Ring([(-0.55f, 0.8f), (0.8f, 0f), (-0.55f, -0.8f)]), main);
-                return true;
-            case "pause":
-                Painter.RoundedRect(g.R(-0.62f, 0.75f, -0.18f, -0.75f), g.S * 0.08f, main, main);
-                Painter.RoundedRect(g.R(0.18f, 0.75f, 0.62f, -0.75f), g.S * 0.08f, main, main);
-                return true;
-            case "sound":
-                Speaker(g, main);
-                Painter.Arc(g.P(0.05f, 0), g.S * 0.42f, g.S * 0.12f, -45, 45, main);
-                Painter.Arc(g.P(0.05f, 0), g.S * 0.72f, g.S * 0.12f, -45, 45, main);
-                return true;
-            case "mute":
-                Speaker(g, main);
-                Painter.Line(g.P(0.3f, 0.35f), g.P(0.9f, -0.35f), g.S * 0.14f, main);
-                Painter.Line(g.P(0.3f, -0.35f), g.P(0.9f, 0.35f), g.S * 0.14f, main);
-                return true;
-            case "star":
-            {
-                var pts = new Vector2[10];
-                for (var i = 0; i < 10; i++)
-                {
-                    var a = MathF.PI / 2 + i * MathF.PI / 5;
-                    var rr = i % 2 == 0 ? 0.95f : 0.42f;
-                    pts[i] = g.P(MathF.Cos(a) * rr, MathF.Sin(a) * rr - 0.05f);
-                }
-                Painter.Fan(g.P(0, -0.05f), pts, main);
-                return true;
-            }
-            case "close":
-                Painter.Line(g.P(-0.55f, 0.55f), g.P(0.55f, -0.55f), g.S * 0.22f, main);
-                Painter.Line(g.P(-0.55f, -0.55f), g.P(0.55f, 0.55f), g.S * 0.22f, main);
-                return true;
-            case "video":
-                Painter.RoundedRect(g.R(-0.95f, 0.55f, 0.4f, -0.55f), g.S * 0.14f, main, main);
-                Painter.Fan(g.P(0.65f, 0), g.Ring([(0.45f, 0.12f), (0.95f, 0.45f), (0.95f, -0.45f), (0.45f, -0.12f)]), main);
-                Painter.Fan(g.P(-0.25f, 0), g.Ring([(-0.45f, 0.28f), (-0.05f, 0f), (-0.45f, -0.28f)]), dark);
-                return true;
-            case "home":
-                Painter.Fan(g.P(0, 0.45f), g.Ring([(0f, 0.95f), (0.95f, 0.1f), (-0.95f, 0.1f)]), main);
-                Painter.Fan(g.P(0, -0.4f), g.Ring([(-0.65f, 0.15f), (0.65f, 0.15f), (0.65f, -0.85f), (-0.65f, -0.85f)]), main);
-                Painter.RoundedRect(g.R(-0.18f, -0.25f, 0.18f, -0.85f), g.S * 0.04f, dark, dark);
-                return true;
-            case "restart":
-                Painter.Arc(g.P(0, 0), g.S * 0.62f, g.S * 0.2f, -60, 230, main);
-                Painter.Fan(g.P(0.45f, 0.5f), g.Ring([(0.1f, 0.62f), (0.62f, 0.95f), (0.72f, 0.3f)]), main);
-                return true;
-            case "arrow-left":
-            case "arrow-right":
-            {
-                var k = shape == "arrow-left" ? -1f : 1f;
-                Painter.Polyline([g.P(-0.3f * k, 0.75f), g.P(0.45f * k, 0f), g.P(-0.3f * k, -0.75f)], g.S * 0.24f, main);
-                return true;
-            }
-            case "claw":
-                for (var i = -1; i <= 1; i++)
-                {
-                    var x = i * 0.42f;
-                    var pts = new Vector2[] { g.P(x + 0.28f, 0.9f), g.P(x + 0.08f, 0.1f), g.P(x - 0.3f, -0.85f), g.P(x - 0.06f, 0.05f) };
-                    Painter.Fan((pts[0] + pts[1] + pts[2] + pts[3]) / 4, pts, main);
-                }
-                return true;
-            case "target":
-                Painter.Arc(g.P(0, 0), g.S * 0.7f, g.S * 0.14f, 0, 360, main);
-                Painter.Arc(g.P(0, 0), g.S * 0.38f, g.S * 0.12f, 0, 360, main);
-                Painter.Circle(g.P(0, 0), g.S * 0.12f, accent.Equals(RlColor.White) ? main : accent);
-                foreach (var (dx, dy) in new[] { (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f) })
-                    Painter.Line(g.P(dx * 0.78f, dy * 0.78f), g.P(dx * 0.98f, dy * 0.98f), g.S * 0.1f, main);
-                return true;
-            case "skull":
-                Painter.Ellipse(g.P(0, 0.18f), new Vector2(g.S * 0.72f, g.S * 0.68f), main);
-                Painter.RoundedRect(g.R(-0.4f, -0.25f, 0.4f, -0.85f), g.S * 0.1f, main, main);
-                Painter.Ellipse(g.P(-0.3f, 0.12f), new Vector2(g.S * 0.18f, g.S * 0.2f), dark);
-                Painter.Ellipse(g.P(0.3f, 0.12f), new Vector2(g.S * 0.18f, g.S * 0.2f), dark);
-                Painter.Fan(g.P(0, -0.18f), g.Ring([(0f, -0.06f), (0.1f, -0.28f), (-0.1f, -0.28f)]), dark);
-                for (var i = -1; i <= 1; i++) Painter.Line(g.P(i * 0.18f, -0.55f), g.P(i * 0.18f, -0.82f), g.S * 0.05f, dark);
-                return true;
-            case "tree":
-            {
-                var trunk = new RlColor(120, 82, 50, (int)main.A);
-                Painter.RoundedRect(g.R(-0.12f, -0.45f, 0.12f, -0.95f), g.S * 0.04f, trunk, trunk);
-                Painter.Fan(g.P(0, -0.2f), g.Ring([(0f, 0.2f), (0.75f, -0.5f), (-0.75f, -0.5f)]), Painter.Shade(main, 0.85f));
-                Painter.Fan(g.P(0, 0.15f), g.Ring([(0f, 0.6f), (0.6f, -0.15f), (-0.6f, -0.15f)]), main);
-                Painter.Fan(g.P(0, 0.5f), g.Ring([(0f, 0.95f), (0.42f, 0.25f), (-0.42f, 0.25f)]), Painter.Lighten(main, 0.15f));
-                return true;
-            }
-            case "tower":
-            {
-                Painter.Fan(g.P(0, 0), g.Ring([(-0.4f, 0.7f), (0.4f, 0.7f), (0.4f, -0.95f), (-0.4f, -0.95f)]), main);
-                Painter.Fan(g.P(-0.68f, -0.5f), g.Ring([(-0.9f, 0.05f), (-0.45f, 0.05f), (-0.45f, -0.95f), (-0.9f, -0.95f)]), Painter.Shade(main, 0.8f));
-                Painter.Fan(g.P(0.68f, -0.5f), g.Ring([(0.45f, -0.15f), (0.9f, -0.15f), (0.9f, -0.95f), (0.45f, -0.95f)]), Painter.Shade(main, 0.8f));
-                Painter.Line(g.P(0, 0.7f), g.P(0, 0.97f), g.S * 0.06f, main);
-                var lit = accent.Equals(RlColor.White) ? new RlColor(255, 224, 140, (int)main.A) : accent;
-                for (var row = 0; row < 5; row++)
-                    for (var col = 0; col < 2; col++)
-                    {
-                        var x = -0.22f + col * 0.3f;
-                        var y = 0.5f - row * 0.3f;
-                        Painter.RoundedRect(g.R(x, y, x + 0.14f, y - 0.14f), 0, lit, lit);
-                    }
-                return true;
-            }
-            case "clock":
-                Painter.Circle(g.P(0, 0), g.S * 0.9f, main);
-                Painter.Circle(g.P(0, 0), g.S * 0.72f, dark);
-                Painter.Line(g.P(0, 0), g.P(0, 0.5f), g.S * 0.1f, main);
-                Painter.Line(g.P(0, 0), g.P(0.36f, -0.1f), g.S * 0.1f, main);
-                return true;
-            case "vignette":
+                return;
+            case IconSet.Vignette:
                 Vignette(r, main);
-                return true;
+                return;
+        }
+        if (!icons.TryGet(shape, out var icon))
+            throw new InvalidOperationException($"The icon \"{shape}\" is not declared.");
+        var g = new Grid(r, turn);
+        foreach (var part in icon.Parts) DrawPart(part, g, main, accent);
+    }
+
+    private static void DrawPart(IconPart part, Grid g, RlColor main, RlColor accent)
+    {
+        var c = Colour(part.Paint, main, accent);
+        switch (part)
+        {
+            case IconPart.Fan fan:
+                Painter.Fan(g.P(fan.Center), g.Ring(fan.Outline), c);
+                break;
+            case IconPart.Ellipse e:
+                Painter.Ellipse(g.P(e.Center), e.Radii * g.S, c);
+                break;
+            case IconPart.Circle circle:
+                Painter.Circle(g.P(circle.Center), g.S * circle.Radius, c);
+                break;
+            case IconPart.Line line:
+                Painter.Line(g.P(line.From), g.P(line.To), g.S * line.Width, c);
+                break;
+            case IconPart.Polyline poly:
+                Painter.Polyline(g.Ring(poly.Points), g.S * poly.Width, c);
+                break;
+            case IconPart.Arc arc:
+                Painter.Arc(g.P(arc.Center), g.S * arc.Radius, g.S * arc.Width, arc.From + g.Turn, arc.To + g.Turn, c);
+                break;
+            case IconPart.Box box:
+                DrawBox(box, g, c, box.Top is { } top ? Colour(top, main, accent) : c);
+                break;
             default:
-                // "pointer:DEG": an arrowhead pointing DEG degrees clockwise from straight up.
-                if (shape.StartsWith(PointerPrefix, StringComparison.Ordinal) &&
-                    float.TryParse(shape.AsSpan(PointerPrefix.Length), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var degrees))
-                {
-                    Pointer(g, degrees, main, accent);
-                    return true;
-                }
-                Painter.RoundedRect(r, 0.15f * MathF.Min(r.Width, r.Height), main, main);
-                return false;
+                throw new InvalidOperationException($"No drawing for the icon part {part.GetType().Name}.");
         }
     }
 
-    private const string PointerPrefix = "pointer:";
+    private static void DrawBox(IconPart.Box box, Grid g, RlColor bottom, RlColor top)
+    {
+        var r = g.R(box.TopLeft, box.BottomRight);
+        if (g.Turn == 0)
+        {
+            Painter.RoundedRect(r, g.S * box.Corner, bottom, top);
+            return;
+        }
+        // Turned: the upright outline turned about the icon's middle, its colour still running up the box.
+        var ring = Painter.RoundedRectOutline(r, g.S * box.Corner);
+        for (var i = 0; i < ring.Length; i++) ring[i] = g.Turned(ring[i]);
+        var centre = g.Turned(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        Painter.Fan(centre, ring, p => Painter.Lerp(top, bottom, Math.Clamp((g.Upright(p).Y - r.Y) / r.Height, 0, 1)));
+    }
+
+    /// <summary>A part's colour from the picture's main and accent colours.</summary>
+    private static RlColor Colour(IconPaint paint, RlColor main, RlColor accent)
+    {
+        if (paint.AccentWhenSet && !accent.Equals(RlColor.White)) return accent;
+        var c = paint.Colour is { } own ? Painter.ToColor(own) with { A = main.A } : main;
+        if (paint.Shade != 1f) c = Painter.Shade(c, paint.Shade);
+        if (paint.Lighten != 0f) c = Painter.Lighten(c, paint.Lighten);
+        if (paint.Opacity != 1f) c = c with { A = (byte)(c.A * paint.Opacity) };
+        return c;
+    }
 
     /// <summary>The colour gathered at the rectangle's edges and fading out toward its middle.</summary>
     private static void Vignette(Rectangle r, RlColor edge)
@@ -230,22 +124,6 @@ internal static class Icons
         }
     }
 
-    /// <summary>An arrowhead with a darker rim, turned <paramref name="degrees"/> clockwise from up.</summary>
-    private static void Pointer(Grid g, float degrees, RlColor main, RlColor accent)
-    {
-        var a = degrees * MathF.PI / 180f;
-        var (sin, cos) = MathF.SinCos(a);
-        (float, float) Turn(float x, float y) => (x * cos + y * sin, -x * sin + y * cos);
-        var rim = accent.Equals(RlColor.White) ? Painter.Shade(main, 0.45f) with { A = main.A } : accent;
-        Painter.Fan(g.P(Turn(0, 0.05f).Item1, Turn(0, 0.05f).Item2), g.Ring([Turn(0, 1f), Turn(0.9f, -0.75f), Turn(0, -0.3f), Turn(-0.9f, -0.75f)]), rim);
-        Painter.Fan(g.P(Turn(0, 0.05f).Item1, Turn(0, 0.05f).Item2), g.Ring([Turn(0, 0.72f), Turn(0.62f, -0.55f), Turn(0, -0.12f), Turn(-0.62f, -0.55f)]), main);
-    }
-
-    private static void Speaker(Grid g, RlColor c)
-    {
-        Painter.Fan(g.P(-0.45f, 0), g.Ring([(-0.9f, 0.28f), (-0.55f, 0.28f), (-0.1f, 0.7f), (-0.1f, -0.7f), (-0.55f, -0.28f), (-0.9f, -0.28f)]), c);
-    }
-
     private static Vector2[] EllipseRing(Rectangle r)
     {
         var n = Math.Clamp((int)(MathF.Max(r.Width, r.Height) * 0.3f), 16, 72);
@@ -259,27 +137,57 @@ internal static class Icons
         return pts;
     }
 
-    /// <summary>Maps icon units (−1 … 1, y up) into a square centred in a pixel rectangle.</summary>
-    private readonly struct Grid(Rectangle r)
+    /// <summary>Maps icon units (−1 … 1, y up), turned clockwise, into a square centred in a pixel rectangle.</summary>
+    private readonly struct Grid
     {
-        public readonly float S = MathF.Min(r.Width, r.Height) / 2;
-        private readonly Vector2 _c = new(r.X + r.Width / 2, r.Y + r.Height / 2);
+        public readonly float S;
+        public readonly float Turn;
+        private readonly Vector2 _c;
+        private readonly float _sin, _cos;
 
-        public Vector2 P(float x, float y) => _c + new Vector2(x * S, -y * S);
+        public Grid(Rectangle r, float turn)
+        {
+            S = MathF.Min(r.Width, r.Height) / 2;
+            _c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+            Turn = turn;
+            (_sin, _cos) = MathF.SinCos(turn * MathF.PI / 180f);
+        }
 
-        public Vector2[] Ring((float X, float Y)[] pts)
+        public Vector2 P(Vector2 p)
+        {
+            if (Turn != 0) p = new Vector2(p.X * _cos + p.Y * _sin, -p.X * _sin + p.Y * _cos);
+            return _c + new Vector2(p.X * S, -p.Y * S);
+        }
+
+        public Vector2[] Ring(Vector2[] pts)
         {
             var result = new Vector2[pts.Length];
-            for (var i = 0; i < pts.Length; i++) result[i] = P(pts[i].X, pts[i].Y);
+            for (var i = 0; i < pts.Length; i++) result[i] = P(pts[i]);
             return result;
         }
 
-        /// <summary>A rectangle from its top-left to its bottom-right corner in icon units.</summary>
-        public Rectangle R(float x0, float y0, float x1, float y1)
+        /// <summary>The upright rectangle from a top-left to a bottom-right corner, before any turn.</summary>
+        public Rectangle R(Vector2 topLeft, Vector2 bottomRight)
         {
-            var a = P(x0, y0);
-            var b = P(x1, y1);
+            var a = Unturned(topLeft);
+            var b = Unturned(bottomRight);
             return new Rectangle(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
         }
+
+        /// <summary>A pixel turned about the middle as the icon is.</summary>
+        public Vector2 Turned(Vector2 pixel)
+        {
+            var d = pixel - _c;
+            return _c + new Vector2(d.X * _cos - d.Y * _sin, d.X * _sin + d.Y * _cos);
+        }
+
+        /// <summary>A turned pixel back where it was before the turn.</summary>
+        public Vector2 Upright(Vector2 pixel)
+        {
+            var d = pixel - _c;
+            return _c + new Vector2(d.X * _cos + d.Y * _sin, -d.X * _sin + d.Y * _cos);
+        }
+
+        private Vector2 Unturned(Vector2 p) => _c + new Vector2(p.X * S, -p.Y * S);
     }
 }

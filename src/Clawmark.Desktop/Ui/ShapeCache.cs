@@ -1,4 +1,5 @@
 using System.Numerics;
+using Clawmark.Engine;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -12,13 +13,12 @@ internal sealed class ShapeCache
 {
     private const int KeepAtMost = 768;
 
-    private readonly record struct Key(string Shape, float Width, float Height, uint Main, uint Accent, float Roundness, uint Top, bool HasTop);
+    private readonly record struct Key(string Shape, float Turn, float Width, float Height, uint Main, uint Accent, float Roundness, uint Top, bool HasTop);
 
-    private sealed class Entry(Vector2[] points, RlColor[] colors, bool known)
+    private sealed class Entry(Vector2[] points, RlColor[] colors)
     {
         public readonly Vector2[] Points = points;
         public readonly RlColor[] Colors = colors;
-        public readonly bool Known = known;
         public long LastFrame;
     }
 
@@ -30,23 +30,21 @@ internal sealed class ShapeCache
 
     public int Count => _entries.Count;
 
-    /// <summary>Draws a sprite shape as <see cref="Icons.Draw"/> would; false for a shape it does not know.</summary>
-    public bool Draw(string shape, Rectangle r, RlColor main, RlColor accent, float roundness, RlColor? top)
+    /// <summary>Draws a sprite shape as <see cref="Icons.Draw"/> would.</summary>
+    public void Draw(string shape, IconSet icons, float turn, Rectangle r, RlColor main, RlColor accent, float roundness, RlColor? top)
     {
-        var key = new Key(shape, r.Width, r.Height, Pack(main), Pack(accent), roundness, top is { } t ? Pack(t) : 0, top.HasValue);
+        var key = new Key(shape, turn, r.Width, r.Height, Pack(main), Pack(accent), roundness, top is { } t ? Pack(t) : 0, top.HasValue);
         if (!_entries.TryGetValue(key, out var entry))
         {
             _points.Clear();
             _colors.Clear();
             Painter.BeginRecording(_points, _colors);
-            bool known;
-            try { known = Icons.Draw(shape, new Rectangle(0, 0, r.Width, r.Height), main, accent, roundness, top); }
+            try { Icons.Draw(shape, icons, turn, new Rectangle(0, 0, r.Width, r.Height), main, accent, roundness, top); }
             finally { Painter.EndRecording(); }
-            _entries[key] = entry = new Entry(_points.ToArray(), _colors.ToArray(), known);
+            _entries[key] = entry = new Entry(_points.ToArray(), _colors.ToArray());
         }
         entry.LastFrame = _frame;
         Painter.Replay(entry.Points, entry.Colors, new Vector2(r.X, r.Y));
-        return entry.Known;
     }
 
     /// <summary>Ends a frame: past a few hundred shapes, those not drawn in it go.</summary>

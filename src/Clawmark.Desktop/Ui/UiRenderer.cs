@@ -17,6 +17,7 @@ public sealed class UiRenderer : IDisposable
     private readonly TextLayouts _layouts;
     private readonly Stack<Rectangle> _clips = new();
     private Vector2 _window;
+    private IconSet _icons = new();
 
     public UiRenderer() => _layouts = new TextLayouts(_fonts);
 
@@ -28,6 +29,7 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Elements = 0;
         _window = runtime.Ui.WindowPixels;
+        _icons = runtime.Ui.Icons;
         foreach (var canvas in runtime.Ui.Canvases)
             DrawTree(canvas.Object, canvas, runtime.Ui, Look.None);
         FocusRing.Draw(runtime.Ui, runtime.Time.UnscaledNow);
@@ -108,20 +110,20 @@ public sealed class UiRenderer : IDisposable
             case FillMethod.Horizontal when amount < 1:
                 if (amount <= 0) return;
                 PushClip(r with { Width = r.Width * amount });
-                _shapes.Draw(sprite.Shape, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top);
+                _shapes.Draw(sprite.Shape, _icons, sprite.Turn, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top);
                 PopClip();
                 return;
             case FillMethod.Vertical when amount < 1:
                 if (amount <= 0) return;
                 PushClip(r with { Y = r.Y + r.Height * (1 - amount), Height = r.Height * amount });
-                _shapes.Draw(sprite.Shape, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top);
+                _shapes.Draw(sprite.Shape, _icons, sprite.Turn, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top);
                 PopClip();
                 return;
             case FillMethod.Radial when amount < 1:
                 Painter.Pie(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), new Vector2(r.Width / 2, r.Height / 2), amount, Painter.ToColor(main));
                 return;
             default:
-                _shapes.Draw(sprite.Shape, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top);
+                _shapes.Draw(sprite.Shape, _icons, sprite.Turn, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top);
                 return;
         }
     }

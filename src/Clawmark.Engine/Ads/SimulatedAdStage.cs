@@ -135,6 +135,7 @@ internal sealed class AdVideoScreen
     public AdVideoScreen(Runtime runtime)
     {
         _runtime = runtime;
+        runtime.Ui.Icons.Add(AdStageIcons.All);
         _root = runtime.Scenes.Kept.Create("Ad Video");
         _root.AddComponent(new Canvas { SortOrder = SimulatedAdStage.SortOrder });
 
@@ -156,7 +157,7 @@ internal sealed class AdVideoScreen
         _treeA = Tree(clip, "AdVideoTreeA");
         _treeB = Tree(clip, "AdVideoTreeB");
         _gem = Element(clip, "AdVideoGem", r => r.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(150, 150))).GetComponent<UiRect>()!;
-        _gem.Object.AddComponent(new Picture { Sprite = new Sprite("ad-gem", "gem", new Rgba(0.3f, 0.85f, 0.45f)), Color = new Rgba(0.3f, 0.85f, 0.45f), BlocksPointer = false });
+        _gem.Object.AddComponent(new Picture { Sprite = new Sprite("ad-gem", AdStageIcons.Gem.Name, new Rgba(0.3f, 0.85f, 0.45f)), Color = new Rgba(0.3f, 0.85f, 0.45f), BlocksPointer = false });
         _headline = Label(clip, "AdVideoHeadline", "", new Vector2(0.5f, 0.86f), new Vector2(1300, 140), 84);
         _headline.Bold = true;
         _headline.Outline = true;
@@ -186,7 +187,7 @@ internal sealed class AdVideoScreen
         keys.Initial = closeButton;
         keys.BackTo(closeButton);
         var cross = Element(close, "Icon", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56)));
-        cross.AddComponent(new Picture { Sprite = new Sprite("ad-close", "close"), Color = new Rgba(0.1f, 0.1f, 0.12f), BlocksPointer = false });
+        cross.AddComponent(new Picture { Sprite = new Sprite("ad-close", AdStageIcons.Close.Name), Color = new Rgba(0.1f, 0.1f, 0.12f), BlocksPointer = false });
 
         _root.SetActive(false);
     }
@@ -285,7 +286,7 @@ internal sealed class AdVideoScreen
     private UiRect Tree(SceneObject parent, string name)
     {
         var o = Element(parent, name, r => r.Place(new Vector2(0.2f, 0.3f), Vector2.Zero, new Vector2(200, 200)));
-        o.AddComponent(new Picture { Sprite = new Sprite("ad-tree", "tree", new Rgba(0.2f, 0.5f, 0.25f)), Color = new Rgba(0.16f, 0.42f, 0.2f), BlocksPointer = false });
+        o.AddComponent(new Picture { Sprite = new Sprite("ad-tree", AdStageIcons.Tree.Name, new Rgba(0.2f, 0.5f, 0.25f)), Color = new Rgba(0.16f, 0.42f, 0.2f), BlocksPointer = false });
         return o.GetComponent<UiRect>()!;
     }
 

@@ -1,6 +1,6 @@
 namespace Clawmark.Engine;
 
-/// <summary>A procedural picture: a named icon or shape that the host draws, with its colours.</summary>
+/// <summary>A procedural picture: a declared icon or one of the host's shapes, with its colours.</summary>
 public sealed class Sprite
 {
     public Sprite(string name, string shape = "panel", Rgba? tint = null, Rgba? accent = null)
@@ -12,7 +12,7 @@ public sealed class Sprite
     }
 
     public string Name { get; }
-    /// <summary>What to draw: "panel", "round", "gem", "diamond", "heart", "lock", "tick", "play", "pause", "sound", "mute", and the like.</summary>
+    /// <summary>What to draw: a shape of the host's ("panel", "round", "vignette") or an icon of the runtime's <see cref="IconSet"/>.</summary>
     public string Shape { get; }
     public Rgba Tint { get; }
     public Rgba Accent { get; }
@@ -20,6 +20,8 @@ public sealed class Sprite
     public float Roundness { get; init; } = 0.2f;
     /// <summary>A second colour for a vertical gradient of panel shapes.</summary>
     public Rgba? GradientTop { get; init; }
+    /// <summary>Degrees an icon is turned clockwise: one arrowhead points every way.</summary>
+    public float Turn { get; init; }
 
     public override string ToString() => Name;
 }

@@ -22,6 +22,9 @@ public sealed partial class UiSystem
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>The icons the game declares; pictures are checked against them when they are put on screen.</summary>
+    public IconSet Icons { get; } = new();
+
     /// <summary>The window's size in pixels; the host keeps it current. Headless runs use the reference size.</summary>
     public Vector2 WindowPixels { get; set; } = new(1920, 1080);
 

@@ -78,7 +78,7 @@ public class SelfDeactiveTests
 
 public class TargetIndicatorTests
 {
-    private static readonly Sprite Marker = new("marker", "target");
+    private static readonly Sprite Marker = new("marker", IconSet.Round);
 
     private sealed record Rig(Runtime Runtime, HeadlessHost Host, TargetIndicator Indicator, Canvas Canvas, SceneObject Target)
     {

@@ -65,6 +65,7 @@ public static class PredatorModels
     {
         var q = ShapeOf(kind);
         var (root, avatar, head, body) = BuildQuad(parent, $"{kind}Model", q);
+        root.Placement.LocalScale = new Vector3(Scale);
         var k = q.Key;
         var h = q.Head;
         switch (kind)
@@ -166,17 +167,23 @@ public static class PredatorModels
         ModelKit.Part(head, "Ears", mesh, coat, Vector3.Zero);
     }
 
+    /// <summary>
+    /// The predators stand larger than life beside the dinosaurs, so that one reads at a distance as
+    /// what it is; their colliders, bite and markers follow from the two sizes below.
+    /// </summary>
+    public const float Scale = 1.25f;
+
     /// <summary>How tall the animal stands at the shoulder, for colliders and sensors.</summary>
     public static float ShoulderHeight(PredatorKind kind)
     {
         var q = ShapeOf(kind);
-        return q.Leg + q.Body.Y * 0.55f;
+        return (q.Leg + q.Body.Y * 0.55f) * Scale;
     }
 
     /// <summary>Half the animal's length from nose to rump.</summary>
     public static float HalfLength(PredatorKind kind)
     {
         var q = ShapeOf(kind);
-        return q.Body.Z + q.Snout * 0.5f;
+        return (q.Body.Z + q.Snout * 0.5f) * Scale;
     }
 }

@@ -75,7 +75,10 @@ public sealed class HitFeedback : Behaviour
         lock (Pointers)
         {
             if (!Pointers.TryGetValue(step, out var s))
-                Pointers[step] = s = new Sprite($"bite-arrow-{step}", $"pointer:{step * 22.5f:0.#}", new Rgba(1, 0.25f, 0.2f), new Rgba(0.25f, 0, 0));
+                Pointers[step] = s = new Sprite($"bite-arrow-{step}", GameIcons.Pointer.Name, new Rgba(1, 0.25f, 0.2f), new Rgba(0.25f, 0, 0))
+                {
+                    Turn = step * 22.5f,
+                };
             return s;
         }
     }

@@ -33,7 +33,7 @@ internal static class KillDisplays
     {
         // On its side, legs towards the camera, in a dark pool.
         root.Placement.LocalRotation = ModelKit.Euler(0, 30f, 88f);
-        root.Placement.LocalPosition = new Vector3(shape.Leg * 0.2f + shape.Body.X * 0.9f, shape.Body.X * 0.05f, 0);
+        root.Placement.LocalPosition = new Vector3(shape.Leg * 0.2f + shape.Body.X * 0.9f, shape.Body.X * 0.05f, 0) * PredatorModels.Scale;
         ModelKit.Part(display, "Pool", PredatorModels.Cached("blood-pool", b => b.Cylinder(1.3f, 1.3f, 0.03f, null, 20)), Pool, new Vector3(0, 0.01f, 0));
     }
 }
