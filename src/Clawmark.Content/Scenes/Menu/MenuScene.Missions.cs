@@ -70,7 +70,8 @@ public static partial class MenuScene
         UiKit.Label(swipe, "Text", "Swipe to bring up the missions", UiKit.Right, Vector2.Zero, new Vector2(860, 100), 44, Palette.Text, bold: true).Outline = true;
         view.AddComponent<StripHint>().Hint = swipe;
 
-        var hint = UiKit.Label(page, "Hint", MissionBrief.Prompt, UiKit.Bottom, new Vector2(-220, 100), new Vector2(1300, 50), 32, Palette.Text);
+        // Clear of the hunt button and of the window's left edge on the narrowest menu canvas.
+        var hint = UiKit.Label(page, "Hint", MissionBrief.Prompt, UiKit.Bottom, new Vector2(-230, 100), new Vector2(1240, 50), 32, Palette.Text);
         hint.Outline = true;
         var brief = page.AddComponent<MissionBrief>();
         brief.Line = hint;

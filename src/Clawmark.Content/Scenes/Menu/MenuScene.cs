@@ -13,9 +13,10 @@ public static partial class MenuScene
 {
     /// <summary>
     /// The least area the menu's pages need, in canvas units: a larger interface size enlarges the
-    /// menu until the window holds no more than this.
+    /// menu until the window holds no more than this. The mission list's strip view sets the width
+    /// (1700 and a margin); the shop's and showroom's side columns under BACK set the height.
     /// </summary>
-    public static readonly Vector2 MenuMinimumSize = new(1600, 1040);
+    public static readonly Vector2 MenuMinimumSize = new(1720, 1040);
 
     /// <summary>What the pages share while the scene is assembled.</summary>
     private sealed class Build_
