@@ -18,6 +18,7 @@ namespace Clawmark.FrameRate;
 ///
 ///   dotnet run -c Release --project bench/Clawmark.FrameRate -- [--animals 500] [--level N] [--rounds 3] [--seconds 3] [--size 1280x720] [--look FILE] [--after S] [--quality low|medium|high] [--naive]
 ///
+/// --startup ROUNDS times process start to the first drawn frame against a bare window (see StartupTimes),
 /// --load-from-menu N times the menu's load of level N in the window, --bare-window a bare window's
 /// first frame (the start-up baseline), --census lists the meshes by triangles, --calls the world's draw calls by the time issuing them
 /// takes, --whole draws every frame in one handover to the driver (as before the world went in parts).
@@ -43,6 +44,7 @@ public static class Program
             return 1;
         }
 
+        if (IntArg(args, "--startup", 0) is > 0 and var startupRounds) return StartupTimes.Run(startupRounds, StringArg(args, "--game"), StringArg(args, "--game-args"));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (args.Contains("--bare-window")) return BareWindow(w, h);
         Raylib.InitWindow(w, h, "Clawmark frame rate");
@@ -190,9 +192,10 @@ public static class Program
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);
         Raylib.EndDrawing();
+        Console.WriteLine("bare window: first frame drawn");
         var image = Raylib.LoadImageFromScreen();
         Raylib.UnloadImage(image);
-        Console.WriteLine($"bare window: first frame drawn, peak {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
+        Console.WriteLine($"bare window: peak {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
         Raylib.CloseWindow();
         return 0;
     }

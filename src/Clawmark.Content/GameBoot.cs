@@ -22,31 +22,36 @@ public static class GameBoot
     /// --data-dir folder when it is given). A folder that cannot be used gives one clear line and the
     /// game plays on in memory.
     /// </summary>
-    public static Runtime CreateRuntime(GameOptions options)
+    public static Runtime CreateRuntime(GameOptions options) => BeginRuntime(options).Finish();
+
+    /// <summary>
+    /// Starts putting a real run's runtime together (as <see cref="CreateRuntime(GameOptions)"/>): the
+    /// log and the player's settings are read at once, the saved state and the ads file on worker
+    /// threads, and <see cref="RuntimeOpening.Finish"/> gives the runtime once they are ready, so that a
+    /// window can open meanwhile.
+    /// </summary>
+    public static RuntimeOpening BeginRuntime(GameOptions options)
     {
         var log = new GameLog { EchoToConsole = options.LogToConsole };
         var dataDir = DataFolder.For(options.DataDir);
         var logDir = DataFolder.StateFor(options.DataDir);
-        ISavedState store;
+        Task<ISavedState> store;
         if (DataFolder.TryPrepare(dataDir, out var problem))
         {
             if (DataFolder.TryPrepare(logDir, out var logProblem)) log.OpenFile(Path.Combine(logDir, "clawmark.log"));
             else log.Tell($"cannot write the log in {logDir} ({logProblem}); the game keeps playing without it");
-            store = SqliteSavedState.Open(Path.Combine(dataDir, "save.db"), log);
+            var path = Path.Combine(dataDir, "save.db");
+            store = Task.Run<ISavedState>(() => SqliteSavedState.Open(path, log));
         }
         else
         {
             log.Tell($"saved state: cannot use the data folder {dataDir} ({problem}); the game keeps playing, but nothing will be saved");
-            store = new MemorySavedState();
+            store = Task.FromResult<ISavedState>(new MemorySavedState());
         }
-        var runtime = new Runtime(Catalog(), store, log);
+        var ads = Task.Run(() => AdsSettingsFile.Load(log));
         // The player's settings come from settings.ini and go back to it after every change.
         var file = new SettingsFile(SettingsFolderOrNull(options.DataDir) ?? dataDir, log, dataDir);
-        var settings = file.Load();
-        settings.Changed += () => file.Save(settings);
-        runtime.Services.Set(settings);
-        runtime.Services.Set(file);
-        return Configure(runtime, options);
+        return new RuntimeOpening(log, store, file.Load(), file, runtime => Configure(runtime, options, ads.GetAwaiter().GetResult()));
     }
 
     private static string? SettingsFolderOrNull(string? dataDir)
@@ -59,7 +64,7 @@ public static class GameBoot
     public static Runtime CreateRuntime(GameOptions options, ISavedState store, GameLog? log = null) =>
         Configure(new Runtime(Catalog(), store, log), options);
 
-    private static Runtime Configure(Runtime runtime, GameOptions options)
+    private static Runtime Configure(Runtime runtime, GameOptions options, AdsSettingsFile? ads = null)
     {
         runtime.Device.ForceOffline = options.Offline;
         runtime.Ui.Icons.Add(GameIcons.All);
@@ -73,7 +78,7 @@ public static class GameBoot
         // collection of the young ones that pauses the hunt for several milliseconds.
         runtime.Scenes.ActiveSceneChanged += _ => GC.Collect();
         if (options.Mute) runtime.Audio.GlobalVolume = 0;
-        AdsContent.Install(runtime, options.Ads);
+        AdsContent.Install(runtime, options.Ads, file: ads);
         return runtime;
     }
 

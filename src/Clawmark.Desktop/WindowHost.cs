@@ -40,14 +40,18 @@ public sealed class WindowHost
 
     public int Run()
     {
+        // The glyphs and the sounds are made on worker threads while the saved state opens and the window
+        // comes up; the first frame only waits for what is not finished by then.
+        Fonts.PrepareInBackground();
+        SoundBank.PrepareInBackground();
         // The campaign bot, and the run that opens an end card, play on a fresh store of their own,
         // never on the player's saved state.
         using var robots = _options.Robots.Autoplay || _options.EndCard != null ? new RobotRun(_options.Game) : null;
-        using var own = robots is null ? GameBoot.CreateRuntime(_options.Game) : null;
-        var runtime = robots?.Runtime ?? own!;
+        // The player's saved state opens on a worker while the window comes up; the settings are read first.
+        var opening = robots is null ? GameBoot.BeginRuntime(_options.Game) : null;
         var campaign = _options.Robots.Autoplay ? new CampaignBot(report: o => Console.WriteLine(o.Line())) : null;
         IRobot? bot = _options.EndCard is { } card ? new EndCardRun(card) : campaign;
-        var settings = runtime.Services.Get<GameSettings>() ?? new GameSettings();
+        var settings = opening?.Settings ?? robots!.Runtime.Services.Get<GameSettings>() ?? new GameSettings();
         var (width, height) = _options.Size ?? (settings.WindowWidth, settings.WindowHeight);
         var shooting = _options.Screenshot != null;
         if (shooting && _options.Size is null) (width, height) = (ScreenshotWidth, ScreenshotHeight);
@@ -58,6 +62,8 @@ public sealed class WindowHost
         if (!shooting && settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
+        using var own = opening?.Finish();
+        var runtime = robots?.Runtime ?? own!;
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplay);
@@ -126,6 +132,7 @@ public sealed class WindowHost
                 // After the picture is taken, so the note is not in it.
                 toast.Draw(clock.Elapsed.TotalSeconds);
                 Raylib.EndDrawing();
+                if (frames == 1) runtime.Log.Write("first frame drawn");
                 _times.Add((float)(clock.Elapsed.TotalSeconds - now));
                 volumes.Follow(runtime);
                 audio.Sync(runtime);

@@ -17,11 +17,12 @@ public static class AdsContent
     /// <summary>
     /// Plugs the simulated primary and fallback networks into <paramref name="runtime"/>, filling as
     /// <paramref name="mode"/> says ("full", "none" or "flaky"; anything else is logged and plays as
-    /// "full"). <paramref name="adjust"/> lets tests and tools change the timings after the file is read.
+    /// "full"). <paramref name="adjust"/> lets tests and tools change the timings after the file is read;
+    /// <paramref name="file"/> is the ads file when it was read already (on a worker while the window opened).
     /// </summary>
-    public static void Install(Runtime runtime, string mode, Action<SimulatedAdSettings>? adjust = null)
+    public static void Install(Runtime runtime, string mode, Action<SimulatedAdSettings>? adjust = null, AdsSettingsFile? file = null)
     {
-        var file = AdsSettingsFile.Load(runtime.Log);
+        file ??= AdsSettingsFile.Load(runtime.Log);
         runtime.Services.Set(file);
         if (!SimulatedAdSettings.TryParseFill(mode, out var fill))
             runtime.Log.Write($"ads: unknown ads mode '{mode}' (use full, none or flaky); playing as full");

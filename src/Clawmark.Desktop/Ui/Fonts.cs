@@ -6,14 +6,24 @@ namespace Clawmark.Desktop.Ui;
 /// <summary>
 /// The user interface's typeface: a TrueType font found on the system (DejaVu, Liberation or Noto, in
 /// fontconfig's usual folders), rasterised at a few sizes with smooth filtering so that text is crisp at
-/// any scale; Raylib's built-in font if none is found.
+/// any scale; Raylib's built-in font if none is found. The glyphs are drawn on worker threads
+/// (started with <see cref="PrepareInBackground"/> while the window opens) and only the finished
+/// atlases go to the graphics driver on the window's thread. Their smaller copies for trilinear
+/// filtering are made by the driver one atlas a frame from the second frame on (<see cref="RefineOne"/>):
+/// the driver's first one costs tens of milliseconds, which the first frame does not wait for.
 /// </summary>
 internal sealed class Fonts : IDisposable
 {
     private static readonly int[] Sizes = [28, 56, 112];
+    // The space Raylib leaves around each glyph in its atlases, so that filtering never bleeds a neighbour in.
+    private const int GlyphPadding = 4;
+    private static Task<Atlas[]?>? _ahead;
+
     private readonly Font[] _regular;
     private readonly Font[] _bold;
     private readonly bool _owned;
+    // How many atlases, regular then bold, have their smaller copies already.
+    private int _refined;
 
     public string Source { get; }
 
@@ -25,28 +35,108 @@ internal sealed class Fonts : IDisposable
         Source = source;
     }
 
-    public static Fonts Load()
+    /// <summary>A size and weight rasterised on the CPU: the glyphs' metrics, their places in the atlas, and the atlas.</summary>
+    private readonly unsafe struct Atlas(string path, int size, GlyphInfo* glyphs, Rectangle* recs, int count, Image image)
     {
-        var (regularPath, boldPath) = Find();
-        if (regularPath != null)
+        public readonly string Path = path;
+        public readonly int Size = size;
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly int Count = count;
+        public readonly Image Image = image;
+    }
+
+    /// <summary>Starts rasterising the fonts on worker threads; the next <see cref="Load"/> takes what they made.</summary>
+    public static void PrepareInBackground()
+    {
+        var ahead = new Task<Atlas[]?>(RasteriseAll);
+        if (Interlocked.CompareExchange(ref _ahead, ahead, null) == null) ahead.Start(TaskScheduler.Default);
+    }
+
+    /// <summary>The fonts as textures: what <see cref="PrepareInBackground"/> made, or rasterised now. Needs the window.</summary>
+    public static unsafe Fonts Load()
+    {
+        var atlases = Interlocked.Exchange(ref _ahead, null) is { } ahead ? ahead.GetAwaiter().GetResult() : RasteriseAll();
+        if (atlases != null)
         {
-            var codepoints = Codepoints();
-            var regular = Sizes.Select(s => LoadOne(regularPath, s, codepoints)).ToArray();
-            var bold = Sizes.Select(s => LoadOne(boldPath ?? regularPath, s, codepoints)).ToArray();
-            if (regular.All(f => f.Texture.Id != 0) && bold.All(f => f.Texture.Id != 0))
-                return new Fonts(regular, bold, true, regularPath);
+            var fonts = atlases.Select(Upload).ToArray();
+            if (fonts.All(f => f.Texture.Id != 0)) return new Fonts(fonts[..Sizes.Length], fonts[Sizes.Length..], true, atlases[0].Path);
+            foreach (var f in fonts) Raylib.UnloadFont(f);
         }
         var fallback = Raylib.GetFontDefault();
         return new Fonts([fallback], [fallback], false, "built-in");
     }
 
-    private static Font LoadOne(string path, int size, int[] codepoints)
+    /// <summary>Every size of the regular weight, then of the bold, side by side on workers; null if no font was found or one failed.</summary>
+    private static unsafe Atlas[]? RasteriseAll()
     {
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0) return font;
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        var (regularPath, boldPath) = Find();
+        if (regularPath == null) return null;
+        var codepoints = Codepoints();
+        byte[] regular, bold;
+        try
+        {
+            regular = File.ReadAllBytes(regularPath);
+            bold = boldPath == null ? regular : File.ReadAllBytes(boldPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var atlases = new Atlas[Sizes.Length * 2];
+        Parallel.For(0, atlases.Length, i => atlases[i] = i < Sizes.Length
+            ? Rasterise(regularPath, regular, Sizes[i], codepoints)
+            : Rasterise(boldPath ?? regularPath, bold, Sizes[i - Sizes.Length], codepoints));
+        if (atlases.All(a => a.Glyphs != null)) return atlases;
+        foreach (var a in atlases.Where(a => a.Glyphs != null)) Free(a);
+        return null;
+    }
+
+    private static unsafe Atlas Rasterise(string path, byte[] file, int size, int[] codepoints)
+    {
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            // Each glyph's own picture is only for drawing text into images on the CPU, which the game never does.
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+            return new Atlas(path, size, glyphs, recs, codepoints.Length, image);
+        }
+    }
+
+    private static unsafe Font Upload(Atlas a)
+    {
+        var texture = Raylib.LoadTextureFromImage(a.Image);
+        Raylib.UnloadImage(a.Image);
+        var font = new Font { BaseSize = a.Size, GlyphCount = a.Count, GlyphPadding = GlyphPadding, Texture = texture, Recs = a.Recs, Glyphs = a.Glyphs };
+        if (texture.Id != 0) Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    /// <summary>
+    /// Gives the next atlas its smaller copies and trilinear filtering; false once all have them. (Made
+    /// on the CPU and uploaded level by level, the copies would cost the software driver about 13 MB more.)
+    /// </summary>
+    public bool RefineOne()
+    {
+        if (!_owned || _refined >= _regular.Length + _bold.Length) return false;
+        var set = _refined < _regular.Length ? _regular : _bold;
+        var i = _refined < _regular.Length ? _refined : _refined - _regular.Length;
+        Raylib.GenTextureMipmaps(ref set[i].Texture);
+        Raylib.SetTextureFilter(set[i].Texture, TextureFilter.Trilinear);
+        _refined++;
+        return true;
+    }
+
+    private static unsafe void Free(Atlas a)
+    {
+        Raylib.UnloadImage(a.Image);
+        Raylib.UnloadFontData(a.Glyphs, a.Count);
+        Raylib.MemFree(a.Recs);
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols the game's texts use.</summary>

@@ -17,6 +17,7 @@ public sealed class UiRenderer : IDisposable
     private readonly TextLayouts _layouts;
     private readonly Stack<Rectangle> _clips = new();
     private Vector2 _window;
+    private int _drawn;
     private IconSet _icons = new();
 
     public UiRenderer() => _layouts = new TextLayouts(_fonts);
@@ -37,6 +38,8 @@ public sealed class UiRenderer : IDisposable
         _clips.Clear();
         _shapes.EndFrame();
         _layouts.EndFrame();
+        // The fonts' smaller copies for filtering come after the first frame, one atlas a frame.
+        if (_drawn++ > 0) _fonts.RefineOne();
     }
 
     /// <summary>What a button above an object does to how it looks.</summary>
