@@ -25,6 +25,12 @@ public static class ForestScenery
     /// <summary>Builds the Forest under <paramref name="root"/>, keeping the given points (spawns, paths) clear of trees and rocks.</summary>
     public static void Build(SceneObject root, IReadOnlyList<Vector3> keepClear)
     {
+        foreach (var _ in BuildInSteps(root, keepClear)) { }
+    }
+
+    /// <summary>The forest as <see cref="Build"/> makes it, in steps a loading scene spreads over its frames.</summary>
+    public static IEnumerable<bool> BuildInSteps(SceneObject root, IReadOnlyList<Vector3> keepClear)
+    {
         var rng = new Random(20251);
         var lighting = root.AddComponent<LocationLighting>();
         lighting.Day = Atmosphere.ForestDay;
@@ -36,6 +42,7 @@ public static class ForestScenery
             detail.Add(Batch(terrain, tile.Fine.Name, tile.Fine, Ground).GetComponent<MeshRenderer>()!, tile.Fine, tile.Coarse, tile.Min, tile.Max, GroundReach);
         Batch(root, "River", Cached("river", RiverMesh), Water);
         Lake(root);
+        yield return true;
 
         bool Clear(float x, float z, float r) =>
             !WorldGround.InRiver(x, z) && MathF.Abs(z - WorldGround.RiverZ(x)) > WorldGround.RiverHalfWidth + 2.5f &&
@@ -69,6 +76,8 @@ public static class ForestScenery
             detail.Add(t.GetComponent<MeshRenderer>()!, isPine ? pine : oak, isPine ? farPine : farOak, new Vector2(x, z), new Vector2(x, z), TreeReach);
             t.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = 4f, Center = new Vector3(0, 2f, 0) });
         }
+
+        yield return true;
 
         var rocks = root.Scene.Create("Rocks", root);
         var rockMeshes = Enumerable.Range(0, 3).Select(i => Cached($"rock{i}", b => b
@@ -122,10 +131,13 @@ public static class ForestScenery
                 }
         }
         // The meadows' normal density; a higher graphics quality also draws the tufts laid after it.
+        yield return true;
         LayTufts(rng, 900);
         var normalNear = patches.Select(p => p.IndexCount).ToArray();
         var normalFar = farPatches.Select(p => p.IndexCount).ToArray();
+        yield return true;
         LayTufts(new Random(20252), 450);
+        yield return true;
         const float patchSize = 2 * WorldGround.HalfSize / MeadowPatches;
         for (var i = 0; i < patches.Length; i++)
         {
@@ -136,6 +148,7 @@ public static class ForestScenery
             farGrass.ScatterIndices = normalFar[i];
             var min = new Vector2(-WorldGround.HalfSize + i % MeadowPatches * patchSize, -WorldGround.HalfSize + i / MeadowPatches * patchSize);
             detail.Add(Batch(meadow, $"Grass{i}", near, Grass).GetComponent<MeshRenderer>()!, near, farGrass, min, min + new Vector2(patchSize), GrassReach);
+            if (i % MeadowPatches == MeadowPatches - 1) yield return true;
         }
 
         // Far mountains behind the rim.
