@@ -42,7 +42,6 @@ public static class ForestScenery
             detail.Add(Batch(terrain, tile.Fine.Name, tile.Fine, Ground).GetComponent<MeshRenderer>()!, tile.Fine, tile.Coarse, tile.Min, tile.Max, GroundReach);
         Batch(root, "River", Cached("river", RiverMesh), Water);
         Lake(root);
-        yield return true;
 
         bool Clear(float x, float z, float r) =>
             !WorldGround.InRiver(x, z) && MathF.Abs(z - WorldGround.RiverZ(x)) > WorldGround.RiverHalfWidth + 2.5f &&
@@ -131,7 +130,6 @@ public static class ForestScenery
                 }
         }
         // The meadows' normal density; a higher graphics quality also draws the tufts laid after it.
-        yield return true;
         LayTufts(rng, 900);
         var normalNear = patches.Select(p => p.IndexCount).ToArray();
         var normalFar = farPatches.Select(p => p.IndexCount).ToArray();
@@ -148,7 +146,6 @@ public static class ForestScenery
             farGrass.ScatterIndices = normalFar[i];
             var min = new Vector2(-WorldGround.HalfSize + i % MeadowPatches * patchSize, -WorldGround.HalfSize + i / MeadowPatches * patchSize);
             detail.Add(Batch(meadow, $"Grass{i}", near, Grass).GetComponent<MeshRenderer>()!, near, farGrass, min, min + new Vector2(patchSize), GrassReach);
-            if (i % MeadowPatches == MeadowPatches - 1) yield return true;
         }
 
         // Far mountains behind the rim.
