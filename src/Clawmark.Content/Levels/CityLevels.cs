@@ -15,12 +15,12 @@ internal static class CityLevels
 
     public static IReadOnlyList<LevelInfo> All { get; } =
     [
-        new(11, Location.City, 2, "Welcome to the streets. Two wolves run loose around the downtown square: hunt them.", K.P(0, -30))
+        new(11, Location.City, 2, "Welcome to the streets. Two wolves run loose around the downtown square: hunt them.", K.P(8, -22))
         {
             SpawnYaw = 0, Time = TimeOfDay.Day, Weather = Weather.Clear,
             Landmarks = [K.Mark(LandmarkKind.DowntownSquare, 0, 0, radius: 21)],
             Predators = [K.Den(Wolf, 10, 12, 4), K.Beat(Wolf, 0, 30, alongX: true), K.Beat(Boar, 30, -60, alongX: false)],
-            Prey = [K.StreetHerd(Cow, -60, -30, alongX: true), K.StreetHerd(Rhino, 30, 55, alongX: false), K.Herd(Cow, -11, -9, 0, 8)],
+            Prey = [K.StreetHerd(Cow, -60, -30, alongX: true), K.StreetHerd(Rhino, 30, 55, alongX: false), K.Herd(Cow, -12, -6, 60, 8)],
         },
         new(12, Location.City, 2, "Lions escaped from the zoo are stalking the park by the lake. Hunt two of them.", K.P(60, 30))
         {
@@ -60,11 +60,11 @@ internal static class CityLevels
             Prey = [K.StreetHerd(Cow, -90, 20, alongX: false, reach: 15), K.StreetHerd(Rhino, 60, 90, alongX: true), K.StreetHerd(Cow, 30, 110, alongX: false, reach: 10), K.StreetHerd(Rhino, -60, 30, alongX: true)],
             Roamers = [K.RoamStreet(Boar, -90, -30, alongX: true), K.RoamStreet(Wolf, 90, 60, alongX: false)],
         },
-        new(17, Location.City, 4, "The lions have claimed the building site. Hunt four of them down.", K.P(-60, -30))
+        new(17, Location.City, 4, "The lions have claimed the building site. Hunt four of them down.", K.P(-60, -38))
         {
             SpawnYaw = 180, Time = TimeOfDay.Day, Weather = Weather.Haze,
             Landmarks = [K.Mark(LandmarkKind.BuildingSite, -60, -60, radius: 21)],
-            Predators = [K.Den(Lion, -60, -60, 4, 8.6f), K.Beat(Lion, -90, -60, alongX: false, runSpeed: 8.6f), K.Beat(Lion, -60, -90, alongX: true, runSpeed: 8.6f), K.Beat(Lion, 30, -60, alongX: false), K.Beat(Wolf, -30, 0, alongX: false)],
+            Predators = [K.Den(Lion, -60, -64, 4, 8.6f), K.Beat(Lion, -90, -60, alongX: false, runSpeed: 8.6f), K.Beat(Lion, -60, -90, alongX: true, runSpeed: 8.6f), K.Beat(Lion, 30, -60, alongX: false), K.Beat(Wolf, -30, 0, alongX: false)],
             Prey = [K.StreetHerd(Cow, 0, -30, alongX: true), K.StreetHerd(Rhino, -90, 0, alongX: false), K.StreetHerd(Cow, -110, -90, alongX: true, reach: 12), K.StreetHerd(Rhino, 60, -30, alongX: true)],
             Roamers = [K.RoamStreet(Boar, 30, 10, alongX: false)],
         },

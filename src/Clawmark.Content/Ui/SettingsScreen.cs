@@ -22,9 +22,21 @@ public static class SettingsScreen
         canvasObj.GetComponent<Canvas>()!.MinimumSize = new Vector2(1560, 1000);
         var root = UiKit.Backdrop(canvasObj, RootName, new Rgba(0.02f, 0.04f, 0.035f, 0.86f));
         var page = root.AddComponent<SettingsPage>();
-        var frame = UiKit.Panel(root, "Frame", UiKit.Center, Vector2.Zero, new Vector2(1492, 952), Palette.Accent, UiKit.Card);
-        var panel = UiKit.Panel(frame, "Panel", UiKit.Center, Vector2.Zero, new Vector2(1480, 940), new Rgba(0.07f, 0.13f, 0.12f, 1f), UiKit.Card);
-        UiKit.Label(panel, "Title", "SETTINGS", UiKit.Top, new Vector2(0, -50), new Vector2(800, 80), 64, Palette.Accent, bold: true).Outline = true;
+        var frame = UiKit.Panel(root, "Frame", new()
+        {
+            Anchor = UiKit.Center, Size = new(1492, 952),
+            Color = Palette.Accent, Sprite = UiKit.Card,
+        });
+        var panel = UiKit.Panel(frame, "Panel", new()
+        {
+            Anchor = UiKit.Center, Size = new(1480, 940),
+            Color = new Rgba(0.07f, 0.13f, 0.12f, 1f), Sprite = UiKit.Card,
+        });
+        UiKit.Label(panel, "Title", new()
+        {
+            Text = "SETTINGS", Anchor = UiKit.Top, Position = new(0, -50), Size = new(800, 80),
+            FontSize = 64, Color = Palette.Accent, Bold = true,
+        }).Outline = true;
 
         // The rows first, so that the tabs and the close button drawn after them stay on top of rows
         // scrolled out of the view.
@@ -42,12 +54,23 @@ public static class SettingsScreen
         for (var t = 0; t < tabNames.Length; t++)
         {
             var tab = t;
-            var button = UiKit.Button(panel, $"{tabNames[t]}Tab", tabNames[t], UiKit.Top, new Vector2(-495 + t * 330, -150), new Vector2(310, 80),
-                () => page.ShowTab(tab), Palette.PanelLight, 34);
+            var button = UiKit.Button(panel, $"{tabNames[t]}Tab", new()
+            {
+                Text = tabNames[t], Anchor = UiKit.Top, Position = new(-495 + t * 330, -150), Size = new(310, 80),
+                OnPress = () => page.ShowTab(tab), Color = Palette.PanelLight, FontSize = 34,
+            });
             page.TabButtons.Add(button);
         }
-        var done = UiKit.Button(panel, "SettingsDone", "DONE", UiKit.BottomRight, new Vector2(-50, 30), new Vector2(280, 84), page.Close, Palette.Good, 38);
-        page.Hint = UiKit.Label(panel, "SettingsHint", "", UiKit.BottomLeft, new Vector2(60, 40), new Vector2(1050, 60), 28, Palette.TextMuted, TextAlign.Left);
+        var done = UiKit.Button(panel, "SettingsDone", new()
+        {
+            Text = "DONE", Anchor = UiKit.BottomRight, Position = new(-50, 30), Size = new(280, 84),
+            OnPress = page.Close, Color = Palette.Good, FontSize = 38,
+        });
+        page.Hint = UiKit.Label(panel, "SettingsHint", new()
+        {
+            Anchor = UiKit.BottomLeft, Position = new(60, 40), Size = new(1050, 60),
+            FontSize = 28, Color = Palette.TextMuted, Align = TextAlign.Left,
+        });
         UiKit.Scope(root, page.TabButtons[0], page.Close);
         _ = done;
         root.SetActive(false);
@@ -129,9 +152,21 @@ public static class SettingsScreen
     private static (Button Button, TextLabel Value) Row(SettingsPage.Tab tab, string name, string label, Action? press)
     {
         var y = -RowHeight / 2 - 5 - tab.Rows.Count * RowStep;
-        var button = UiKit.Button(tab.Content, name, "", UiKit.Top, new Vector2(0, y), new Vector2(RowWidth, RowHeight), press, Palette.PanelLight, sprite: Sprites.Panel);
-        UiKit.Label(button.Object, "Name", label, UiKit.Left, new Vector2(30, 0), new Vector2(620, RowHeight), 34, Palette.Text, TextAlign.Left, bold: true);
-        var value = UiKit.Label(button.Object, "Value", "", UiKit.Right, new Vector2(-90, 0), new Vector2(460, RowHeight), 34, Palette.Accent, bold: true);
+        var button = UiKit.Button(tab.Content, name, new()
+        {
+            Anchor = UiKit.Top, Position = new(0, y), Size = new(RowWidth, RowHeight),
+            OnPress = press, Color = Palette.PanelLight, Sprite = Sprites.Panel,
+        });
+        UiKit.Label(button.Object, "Name", new()
+        {
+            Text = label, Anchor = UiKit.Left, Position = new(30, 0), Size = new(620, RowHeight),
+            FontSize = 34, Color = Palette.Text, Align = TextAlign.Left, Bold = true,
+        });
+        var value = UiKit.Label(button.Object, "Value", new()
+        {
+            Anchor = UiKit.Right, Position = new(-90, 0), Size = new(460, RowHeight),
+            FontSize = 34, Color = Palette.Accent, Bold = true,
+        });
         return (button, value);
     }
 
@@ -139,7 +174,11 @@ public static class SettingsScreen
     {
         foreach (var (name, sprite, dir, x) in new[] { ("Less", Sprites.ArrowLeft, -1, -560f), ("More", Sprites.ArrowRight, 1, -30f) })
         {
-            var arrow = UiKit.IconButton(row.Object, name, sprite, UiKit.Right, new Vector2(x, 0), 58, () => step(dir), Palette.Panel);
+            var arrow = UiKit.IconButton(row.Object, name, new()
+            {
+                Icon = sprite, Anchor = UiKit.Right, Position = new(x, 0), Size = 58,
+                OnPress = () => step(dir), Color = Palette.Panel,
+            });
             arrow.Focusable = false;
         }
     }
@@ -168,7 +207,11 @@ public static class SettingsScreen
         var (button, value) = Row(tab, name, label, () => Step(get() >= 1f ? -10 : 1));
         button.OnAdjust(Step);
         Arrows(button, Step);
-        var track = UiKit.Panel(button.Object, "Track", UiKit.Right, new Vector2(-300, 0), new Vector2(200, 16), new Rgba(0, 0, 0, 0.4f), Sprites.Pill);
+        var track = UiKit.Panel(button.Object, "Track", new()
+        {
+            Anchor = UiKit.Right, Position = new(-300, 0), Size = new(200, 16),
+            Color = new Rgba(0, 0, 0, 0.4f), Sprite = Sprites.Pill,
+        });
         track.GetComponent<Picture>()!.BlocksPointer = false;
         var fillObj = UiKit.Rect(track, "Fill", UiKit.Center, Vector2.Zero, new Vector2(200, 16));
         var fill = fillObj.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Palette.Accent, Fill = FillMethod.Horizontal, BlocksPointer = false });
@@ -212,7 +255,11 @@ public static class SettingsScreen
     private static void Note(SettingsPage page, SettingsPage.Tab tab, string text)
     {
         var y = -RowHeight / 2 - 5 - tab.Rows.Count * RowStep;
-        var label = UiKit.Label(tab.Content, "Note", text, UiKit.Top, new Vector2(0, y), new Vector2(RowWidth - 40, RowHeight), 28, Palette.TextMuted, TextAlign.Left);
+        var label = UiKit.Label(tab.Content, "Note", new()
+        {
+            Text = text, Anchor = UiKit.Top, Position = new(0, y), Size = new(RowWidth - 40, RowHeight),
+            FontSize = 28, Color = Palette.TextMuted, Align = TextAlign.Left,
+        });
         tab.Rows.Add(new SettingsPage.Row(null, () => { }));
         _ = label;
     }

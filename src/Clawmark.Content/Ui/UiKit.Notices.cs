@@ -16,20 +16,45 @@ public static partial class UiKit
     public static VideoNoticeParts VideoNotice(SceneObject canvas, string okName, Action? onClose = null)
     {
         var (root, card) = Modal(canvas, "NotInternetPannel", new Vector2(820, 460), new Rgba(0, 0, 0, 0.7f));
-        Icon(card, "VideoIcon", Sprites.Video, Top, new Vector2(0, -40), 90, Palette.Diamond);
+        Icon(card, "VideoIcon", new()
+        {
+            Sprite = Sprites.Video, Anchor = Top, Position = new(0, -40), Size = 90,
+            Color = Palette.Diamond,
+        });
         var noNet = Rect(card, "NoInternet", Center, new Vector2(0, -5), new Vector2(760, 200));
-        Label(noNet, "Title", "NO INTERNET", Top, Vector2.Zero, new Vector2(760, 70), 52, Palette.Danger, bold: true);
-        Label(noNet, "Body", "Connect to the internet to watch a video.", Bottom, new Vector2(0, 20), new Vector2(740, 100), 34);
+        Label(noNet, "Title", new()
+        {
+            Text = "NO INTERNET", Anchor = Top, Size = new(760, 70),
+            FontSize = 52, Color = Palette.Danger, Bold = true,
+        });
+        Label(noNet, "Body", new()
+        {
+            Text = "Connect to the internet to watch a video.",
+            Anchor = Bottom, Position = new(0, 20), Size = new(740, 100),
+            FontSize = 34,
+        });
         var noAd = Rect(card, "AdNotLoaded", Center, new Vector2(0, -5), new Vector2(760, 200));
-        var title = Label(noAd, "Title", "VIDEO NOT AVAILABLE", Top, Vector2.Zero, new Vector2(760, 70), 52, Palette.Accent, bold: true);
-        var body = Label(noAd, "Body", VideoNoticeText.MissingBody, Bottom, new Vector2(0, 20), new Vector2(740, 100), 34);
+        var title = Label(noAd, "Title", new()
+        {
+            Text = "VIDEO NOT AVAILABLE", Anchor = Top, Size = new(760, 70),
+            FontSize = 52, Color = Palette.Accent, Bold = true,
+        });
+        var body = Label(noAd, "Body", new()
+        {
+            Text = VideoNoticeText.MissingBody, Anchor = Bottom, Position = new(0, 20), Size = new(740, 100),
+            FontSize = 34,
+        });
         noAd.AddComponent(new VideoNoticeText { Title = title, Body = body });
         noAd.SetActive(false);
-        var ok = Button(card, okName, "OK", Bottom, new Vector2(0, 40), new Vector2(300, 96), () =>
+        var ok = Button(card, okName, new()
         {
-            root.SetActive(false);
-            onClose?.Invoke();
-        }, Palette.Good);
+            Text = "OK", Anchor = Bottom, Position = new(0, 40), Size = new(300, 96), Color = Palette.Good,
+            OnPress = () =>
+            {
+                root.SetActive(false);
+                onClose?.Invoke();
+            },
+        });
         Scope(root, ok).BackTo(ok);
         root.SetActive(false);
         return new VideoNoticeParts(root, noNet, noAd, ok);

@@ -46,10 +46,10 @@ public static partial class UiKit
         return o;
     }
 
-    public static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Rgba? color = null, Sprite? sprite = null)
+    public static SceneObject Panel(SceneObject parent, string name, PanelOptions panel)
     {
-        var o = Rect(parent, name, anchor, position, size);
-        o.AddComponent(new Picture { Sprite = sprite ?? Sprites.Panel, Color = color ?? Palette.Panel });
+        var o = Rect(parent, name, panel.Anchor, panel.Position, panel.Size);
+        o.AddComponent(new Picture { Sprite = panel.Sprite, Color = panel.Color });
         return o;
     }
 
@@ -61,30 +61,31 @@ public static partial class UiKit
         return o;
     }
 
-    public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
-        float fontSize = 36, Rgba? color = null, TextAlign align = TextAlign.Center, bool bold = false)
+    public static TextLabel Label(SceneObject parent, string name, LabelOptions label)
     {
-        var o = Rect(parent, name, anchor, position, size);
-        return o.AddComponent(new TextLabel { Text = text, FontSize = fontSize, Color = color ?? Palette.Text, Align = align, Bold = bold });
-    }
-
-    public static Picture Icon(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 position, float size, Rgba? color = null)
-    {
-        var o = Rect(parent, name, anchor, position, new Vector2(size, size));
-        // The sprite carries its own colours; the picture's colour tints them (white keeps them as drawn).
-        return o.AddComponent(new Picture { Sprite = sprite, Color = color ?? Rgba.White, BlocksPointer = false });
-    }
-
-    /// <summary>A button with a panel look and a text; <paramref name="onPress"/> is bound like an editor's click event.</summary>
-    public static Button Button(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
-        Action? onPress = null, Rgba? color = null, float fontSize = 34, Sprite? sprite = null)
-    {
-        var o = Panel(parent, name, anchor, position, size, color ?? Palette.Accent, sprite ?? Sprites.Pill);
-        var b = o.AddComponent<Button>();
-        if (onPress != null) b.OnPress(onPress);
-        if (text.Length > 0)
+        var o = Rect(parent, name, label.Anchor, label.Position, label.Size);
+        return o.AddComponent(new TextLabel
         {
-            var label = Label(o, "Text", text, Center, Vector2.Zero, size, fontSize, Palette.Text, bold: true);
+            Text = label.Text, FontSize = label.FontSize, Color = label.Color, Align = label.Align, Bold = label.Bold,
+        });
+    }
+
+    public static Picture Icon(SceneObject parent, string name, IconOptions icon)
+    {
+        var o = Rect(parent, name, icon.Anchor, icon.Position, new Vector2(icon.Size, icon.Size));
+        // The sprite carries its own colours; the picture's colour tints them (white keeps them as drawn).
+        return o.AddComponent(new Picture { Sprite = icon.Sprite, Color = icon.Color, BlocksPointer = false });
+    }
+
+    /// <summary>A button with a panel look and, when it has one, a bold outlined caption filling it.</summary>
+    public static Button Button(SceneObject parent, string name, ButtonOptions button)
+    {
+        var o = Panel(parent, name, new() { Anchor = button.Anchor, Position = button.Position, Size = button.Size, Color = button.Color, Sprite = button.Sprite });
+        var b = o.AddComponent<Button>();
+        if (button.OnPress != null) b.OnPress(button.OnPress);
+        if (button.Text.Length > 0)
+        {
+            var label = Label(o, "Text", new() { Text = button.Text, Size = button.Size, FontSize = button.FontSize, Bold = true });
             label.Outline = true;
             label.Object.GetComponent<UiRect>()!.Fill();
         }
@@ -105,13 +106,41 @@ public static partial class UiKit
     }
 
     /// <summary>A round button showing an icon.</summary>
-    public static Button IconButton(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float size,
-        Action? onPress = null, Rgba? color = null)
+    public static Button IconButton(SceneObject parent, string name, IconButtonOptions button)
     {
-        var o = Panel(parent, name, anchor, position, new Vector2(size, size), color ?? Palette.Accent, Sprites.Round);
+        var size = new Vector2(button.Size, button.Size);
+        var o = Panel(parent, name, new() { Size = size, Anchor = button.Anchor, Position = button.Position, Color = button.Color, Sprite = Sprites.Round });
         var b = o.AddComponent<Button>();
-        if (onPress != null) b.OnPress(onPress);
-        Icon(o, "Icon", icon, Center, Vector2.Zero, size * 0.58f, Palette.Text);
+        if (button.OnPress != null) b.OnPress(button.OnPress);
+        Icon(o, "Icon", new() { Sprite = button.Icon, Size = button.Size * 0.58f, Color = Palette.Text });
         return b;
     }
+
+    // The positional forms, for the two screens still to move to the options records (the menu's home and
+    // the mission screens); they go once those do.
+    public static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Rgba? color = null, Sprite? sprite = null) =>
+        Panel(parent, name, new() { Anchor = anchor, Position = position, Size = size, Color = color ?? Palette.Panel, Sprite = sprite ?? Sprites.Panel });
+
+    public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize = 36, Rgba? color = null, TextAlign align = TextAlign.Center, bool bold = false) =>
+        Label(parent, name, new()
+        {
+            Text = text, Anchor = anchor, Position = position, Size = size,
+            FontSize = fontSize, Color = color ?? Palette.Text, Align = align, Bold = bold,
+        });
+
+    public static Picture Icon(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 position, float size, Rgba? color = null) =>
+        Icon(parent, name, new() { Sprite = sprite, Anchor = anchor, Position = position, Size = size, Color = color ?? Rgba.White });
+
+    public static Button Button(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        Action? onPress = null, Rgba? color = null, float fontSize = 34, Sprite? sprite = null) =>
+        Button(parent, name, new()
+        {
+            Text = text, Anchor = anchor, Position = position, Size = size,
+            OnPress = onPress, Color = color ?? Palette.Accent, FontSize = fontSize, Sprite = sprite ?? Sprites.Pill,
+        });
+
+    public static Button IconButton(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float size,
+        Action? onPress = null, Rgba? color = null) =>
+        IconButton(parent, name, new() { Icon = icon, Anchor = anchor, Position = position, Size = size, OnPress = onPress, Color = color ?? Palette.Accent });
 }

@@ -251,7 +251,7 @@ public sealed class WorldRenderer : IDisposable
         }
 
         // The sky goes behind what is drawn, after it: only the pixels the world left open are filled.
-        DrawSkyBehind(lighting, camera, size, view);
+        DrawSkyBehind(lighting, camera, size, view, cutShort: farPlane < camera.Far);
 
         // See-through surfaces last, farthest first, over what they show.
         _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -462,7 +462,7 @@ public sealed class WorldRenderer : IDisposable
     /// The sky's gradients and the sun's glow, drawn at the far end of the depth range with the depth
     /// test on, so that a software rasteriser shades only the pixels no opaque surface covered.
     /// </summary>
-    private static void DrawSkyBehind(SceneLighting l, Camera camera, Vector2 size, Matrix4x4 view)
+    private static void DrawSkyBehind(SceneLighting l, Camera camera, Vector2 size, Matrix4x4 view, bool cutShort)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -478,7 +478,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.MultMatrixf(Matrix4x4.Transpose(flat));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        DrawSky(l, camera, size);
+        DrawSky(l, camera, size, cutShort);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -489,10 +489,12 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullFacesAway);
     }
 
-    private static void DrawSky(SceneLighting l, Camera camera, Vector2 size)
+    /// <param name="cutShort">Whether the far plane comes in before the camera's own: the ground it cuts off
+    /// shows the sky at and below the horizon, which then takes the fog's colour, as the ground there has.</param>
+    private static void DrawSky(SceneLighting l, Camera camera, Vector2 size, bool cutShort)
     {
         var top = Ui.Painter.ToColor(l.SkyTop);
-        var horizon = Ui.Painter.ToColor(l.SkyHorizon);
+        var horizon = Ui.Painter.ToColor(cutShort ? l.FogColor : l.SkyHorizon);
         var fog = Ui.Painter.ToColor(l.FogColor);
         var w = (int)size.X;
         var h = (int)size.Y;

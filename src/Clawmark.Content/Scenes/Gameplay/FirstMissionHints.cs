@@ -100,11 +100,27 @@ public sealed class FirstMissionHints : Behaviour
     /// <summary>Builds the hint card on the HUD, below the counters, and the behaviour that runs it.</summary>
     public static FirstMissionHints Build(GameplayScreens screens, HealthBar hb, PlayerHurt hurt, FightFocus? fight, SceneObject killView)
     {
-        var card = Panel(screens.Hud, "HintCard", Top, new Vector2(0, -150), new Vector2(1120, 96), new Rgba(0.05f, 0.1f, 0.09f, 0.9f), Sprites.Pill);
+        var card = Panel(screens.Hud, "HintCard", new()
+        {
+            Anchor = Top, Position = new(0, -150), Size = new(1120, 96),
+            Color = new Rgba(0.05f, 0.1f, 0.09f, 0.9f), Sprite = Sprites.Pill,
+        });
         card.GetComponent<Picture>()!.BlocksPointer = false;
-        Icon(card, "HintIcon", Sprites.Star, Left, new Vector2(26, 0), 52, Palette.Accent);
-        var text = Label(card, "HintText", "", Left, new Vector2(96, 0), new Vector2(900, 80), 32, Palette.Text, TextAlign.Left);
-        var close = IconButton(card, "HintClose", Sprites.Close, Right, new Vector2(-20, 0), 64, null, Palette.PanelLight);
+        Icon(card, "HintIcon", new()
+        {
+            Sprite = Sprites.Star, Anchor = Left, Position = new(26, 0), Size = 52,
+            Color = Palette.Accent,
+        });
+        var text = Label(card, "HintText", new()
+        {
+            Anchor = Left, Position = new(96, 0), Size = new(900, 80),
+            FontSize = 32, Color = Palette.Text, Align = TextAlign.Left,
+        });
+        var close = IconButton(card, "HintClose", new()
+        {
+            Icon = Sprites.Close, Anchor = Right, Position = new(-20, 0), Size = 64,
+            OnPress = null, Color = Palette.PanelLight,
+        });
         screens.Layout.KeepClear.Add(card.GetComponent<UiRect>()!);
         return screens.Canvas.AddComponent(new FirstMissionHints { Health = hb, Hurt = hurt, Fight = fight, KillView = killView, Card = card, Text = text, Close = close });
     }

@@ -18,16 +18,32 @@ public static partial class UiKit
     {
         var screen = Layer(parent, name);
         screen.AddComponent(new Picture { Sprite = Sprites.Square, Color = dim ?? Palette.Dim });
-        var frame = Panel(screen, "Frame", Center, Vector2.Zero, size + new Vector2(12, 12), Palette.Accent, Card);
-        var card = Panel(frame, "Card", Center, Vector2.Zero, size, Palette.PanelSolid, Card);
+        var frame = Panel(screen, "Frame", new()
+        {
+            Anchor = Center, Size = size + new Vector2(12, 12),
+            Color = Palette.Accent, Sprite = Card,
+        });
+        var card = Panel(frame, "Card", new()
+        {
+            Anchor = Center, Size = size,
+            Color = Palette.PanelSolid, Sprite = Card,
+        });
         return (screen, card);
     }
 
     /// <summary>A title ribbon across the top of a card.</summary>
     public static TextLabel Ribbon(SceneObject card, string name, string text, float width, Rgba? color = null)
     {
-        var ribbon = Panel(card, name + "Ribbon", Top, new Vector2(0, 10), new Vector2(width, 96), color ?? Palette.Accent, Sprites.Pill);
-        var label = Label(ribbon, name, text, Center, Vector2.Zero, new Vector2(width - 40, 90), 54, Palette.Text, bold: true);
+        var ribbon = Panel(card, name + "Ribbon", new()
+        {
+            Anchor = Top, Position = new(0, 10), Size = new(width, 96),
+            Color = color ?? Palette.Accent, Sprite = Sprites.Pill,
+        });
+        var label = Label(ribbon, name, new()
+        {
+            Text = text, Anchor = Center, Size = new(width - 40, 90),
+            FontSize = 54, Color = Palette.Text, Bold = true,
+        });
         label.Outline = true;
         return label;
     }
@@ -35,12 +51,28 @@ public static partial class UiKit
     /// <summary>A rounded chip with an icon and a value label (the HUD's counters and balances).</summary>
     public static TextLabel Chip(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float width, string text, Rgba? iconColor = null, string? caption = null)
     {
-        var chip = Panel(parent, name, anchor, position, new Vector2(width, 76), Palette.Panel, Sprites.Pill);
+        var chip = Panel(parent, name, new()
+        {
+            Anchor = anchor, Position = position, Size = new(width, 76),
+            Color = Palette.Panel, Sprite = Sprites.Pill,
+        });
         chip.GetComponent<Picture>()!.BlocksPointer = false;
-        Icon(chip, "Icon", icon, Left, new Vector2(18, 0), 52, iconColor ?? icon.Tint);
+        Icon(chip, "Icon", new()
+        {
+            Sprite = icon, Anchor = Left, Position = new(18, 0), Size = 52,
+            Color = iconColor ?? icon.Tint,
+        });
         if (caption != null)
-            Label(chip, "Caption", caption, Left, new Vector2(82, 20), new Vector2(width - 96, 28), 24, Palette.TextMuted, TextAlign.Left);
-        var value = Label(chip, "Value", text, Left, new Vector2(82, caption != null ? -8 : 0), new Vector2(width - 100, 50), 40, Palette.Text, TextAlign.Left, bold: true);
+            Label(chip, "Caption", new()
+            {
+                Text = caption, Anchor = Left, Position = new(82, 20), Size = new(width - 96, 28),
+                FontSize = 24, Color = Palette.TextMuted, Align = TextAlign.Left,
+            });
+        var value = Label(chip, "Value", new()
+        {
+            Text = text, Anchor = Left, Position = new(82, caption != null ? -8 : 0), Size = new(width - 100, 50),
+            FontSize = 40, Color = Palette.Text, Align = TextAlign.Left, Bold = true,
+        });
         value.Outline = true;
         return value;
     }
@@ -48,10 +80,18 @@ public static partial class UiKit
     /// <summary>A wide button with an icon at its left.</summary>
     public static Button WideButton(SceneObject parent, string name, string text, Sprite? icon, Vector2 anchor, Vector2 position, Vector2 size, Action? onPress, Rgba? color = null)
     {
-        var b = Button(parent, name, text, anchor, position, size, onPress, color, 38);
+        var b = Button(parent, name, new()
+        {
+            Text = text, Anchor = anchor, Position = position, Size = size,
+            OnPress = onPress, Color = color ?? Palette.Accent, FontSize = 38,
+        });
         if (icon != null)
         {
-            Icon(b.Object, "Icon", icon, Left, new Vector2(size.Y * 0.3f, 0), size.Y * 0.56f, Palette.Text);
+            Icon(b.Object, "Icon", new()
+            {
+                Sprite = icon, Anchor = Left, Position = new(size.Y * 0.3f, 0), Size = size.Y * 0.56f,
+                Color = Palette.Text,
+            });
             var label = b.Object.FindChild("Text")!.GetComponent<UiRect>()!;
             label.Stretch(Vector2.Zero, Vector2.One, size.Y * 0.95f, 0, 12, 0);
         }

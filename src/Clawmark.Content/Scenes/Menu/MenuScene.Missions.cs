@@ -57,20 +57,44 @@ public static partial class MenuScene
             return openInView ?? open;
         };
 
-        var forestTab = UiKit.Button(page, "ForestTab", "FOREST", UiKit.Top, new Vector2(-170, -250), new Vector2(320, 90), sc.Forest, Palette.Forest, 40);
-        var cityTab = UiKit.Button(page, "CityTab", "CITY", UiKit.Top, new Vector2(170, -250), new Vector2(320, 90), sc.City, Palette.City, 40);
+        var forestTab = UiKit.Button(page, "ForestTab", new()
+        {
+            Text = "FOREST", Anchor = UiKit.Top, Position = new(-170, -250), Size = new(320, 90),
+            OnPress = sc.Forest, Color = Palette.Forest, FontSize = 40,
+        });
+        var cityTab = UiKit.Button(page, "CityTab", new()
+        {
+            Text = "CITY", Anchor = UiKit.Top, Position = new(170, -250), Size = new(320, 90),
+            OnPress = sc.City, Color = Palette.City, FontSize = 40,
+        });
         sc.forestlocked = TabMarker(forestTab.Object);
         sc.citylocked = TabMarker(cityTab.Object);
 
-        var view = UiKit.Panel(page, "Scroller", UiKit.Center, new Vector2(0, -70), new Vector2(StripView, 420), new Rgba(0, 0, 0, 0.25f));
+        var view = UiKit.Panel(page, "Scroller", new()
+        {
+            Anchor = UiKit.Center, Position = new(0, -70), Size = new(StripView, 420),
+            Color = new Rgba(0, 0, 0, 0.25f),
+        });
         var scroller = view.AddComponent(new ScrollView { Horizontal = true });
         sc.Scroller = scroller;
         var swipe = UiKit.Rect(view, "SwipeHint", UiKit.Center, Vector2.Zero, new Vector2(1000, 120));
-        UiKit.Icon(swipe, "Arrow", Sprites.ArrowLeft, UiKit.Left, new Vector2(0, 0), 100, Palette.Accent);
-        UiKit.Label(swipe, "Text", "Swipe to bring up the missions", UiKit.Right, Vector2.Zero, new Vector2(860, 100), 44, Palette.Text, bold: true).Outline = true;
+        UiKit.Icon(swipe, "Arrow", new()
+        {
+            Sprite = Sprites.ArrowLeft, Anchor = UiKit.Left, Position = new(0, 0), Size = 100,
+            Color = Palette.Accent,
+        });
+        UiKit.Label(swipe, "Text", new()
+        {
+            Text = "Swipe to bring up the missions", Anchor = UiKit.Right, Size = new(860, 100),
+            FontSize = 44, Color = Palette.Text, Bold = true,
+        }).Outline = true;
         view.AddComponent<StripHint>().Hint = swipe;
 
-        var hint = UiKit.Label(page, "Hint", MissionBrief.Prompt, UiKit.Bottom, new Vector2(-220, 100), new Vector2(1300, 50), 32, Palette.Text);
+        var hint = UiKit.Label(page, "Hint", new()
+        {
+            Text = MissionBrief.Prompt, Anchor = UiKit.Bottom, Position = new(-220, 100), Size = new(1300, 50),
+            FontSize = 32, Color = Palette.Text,
+        });
         hint.Outline = true;
         var brief = page.AddComponent<MissionBrief>();
         brief.Line = hint;
@@ -111,27 +135,76 @@ public static partial class MenuScene
         tracker.levelObj = levels.ToArray();
 
 
-        var dull = UiKit.Panel(page, "DullPlay", UiKit.BottomRight, new Vector2(-40, 40), new Vector2(360, 140), new Rgba(0.35f, 0.37f, 0.36f, 0.95f), Sprites.Pill);
-        UiKit.Label(dull, "Text", "HUNT", UiKit.Center, Vector2.Zero, new Vector2(340, 120), 60, new Rgba(0.6f, 0.62f, 0.6f), bold: true);
-        var play = UiKit.Button(page, "Play", "", UiKit.BottomRight, new Vector2(-40, 40), new Vector2(360, 140), sc.Play, Palette.Accent);
-        UiKit.Icon(play.Object, "Icon", Sprites.Play, UiKit.Left, new Vector2(36, 0), 64, Palette.Text);
-        UiKit.Label(play.Object, "Text", "HUNT!", UiKit.Right, new Vector2(-30, 0), new Vector2(230, 120), 64, Palette.Text, bold: true).Outline = true;
+        var dull = UiKit.Panel(page, "DullPlay", new()
+        {
+            Anchor = UiKit.BottomRight, Position = new(-40, 40), Size = new(360, 140),
+            Color = new Rgba(0.35f, 0.37f, 0.36f, 0.95f), Sprite = Sprites.Pill,
+        });
+        UiKit.Label(dull, "Text", new()
+        {
+            Text = "HUNT", Anchor = UiKit.Center, Size = new(340, 120),
+            FontSize = 60, Color = new Rgba(0.6f, 0.62f, 0.6f), Bold = true,
+        });
+        var play = UiKit.Button(page, "Play", new()
+        {
+            Anchor = UiKit.BottomRight, Position = new(-40, 40), Size = new(360, 140),
+            OnPress = sc.Play, Color = Palette.Accent,
+        });
+        UiKit.Icon(play.Object, "Icon", new()
+        {
+            Sprite = Sprites.Play, Anchor = UiKit.Left, Position = new(36, 0), Size = 64,
+            Color = Palette.Text,
+        });
+        UiKit.Label(play.Object, "Text", new()
+        {
+            Text = "HUNT!", Anchor = UiKit.Right, Position = new(-30, 0), Size = new(230, 120),
+            FontSize = 64, Color = Palette.Text, Bold = true,
+        }).Outline = true;
         play.Object.SetActive(false);
         sc.dullPlayBtn = dull;
         sc.ActivePlayBtn = play.Object;
         b.Shop.HuntButton = play.Object;
 
         // Covers the hunt button while the dinosaur or skin on display in the shop is not owned.
-        var gray = UiKit.Panel(page, "HuntLocked", UiKit.BottomRight, new Vector2(-30, 30), new Vector2(380, 160), new Rgba(0.3f, 0.31f, 0.31f, 1f), Sprites.Pill);
-        UiKit.Icon(gray, "Lock", Sprites.Lock, UiKit.Left, new Vector2(36, 0), 64, Palette.Text);
-        UiKit.Label(gray, "Text", "NOT OWNED\nsee the shop", UiKit.Right, new Vector2(-30, 0), new Vector2(250, 120), 32, Palette.Text, bold: true);
+        var gray = UiKit.Panel(page, "HuntLocked", new()
+        {
+            Anchor = UiKit.BottomRight, Position = new(-30, 30), Size = new(380, 160),
+            Color = new Rgba(0.3f, 0.31f, 0.31f, 1f), Sprite = Sprites.Pill,
+        });
+        UiKit.Icon(gray, "Lock", new()
+        {
+            Sprite = Sprites.Lock, Anchor = UiKit.Left, Position = new(36, 0), Size = 64,
+            Color = Palette.Text,
+        });
+        UiKit.Label(gray, "Text", new()
+        {
+            Text = "NOT OWNED\nsee the shop", Anchor = UiKit.Right, Position = new(-30, 0), Size = new(250, 120),
+            FontSize = 32, Color = Palette.Text, Bold = true,
+        });
         gray.SetActive(false);
         b.Shop.huntGrayScale = gray;
 
-        var notice = UiKit.Panel(page, "LockNotice", UiKit.Center, new Vector2(0, -40), new Vector2(760, 260), Palette.Panel);
-        UiKit.Icon(notice, "Lock", Sprites.Lock, UiKit.Left, new Vector2(40, 20), 100, Palette.Accent);
-        UiKit.Label(notice, "Text", "Finish the mission before it\nto unlock this one.", UiKit.Center, new Vector2(70, 30), new Vector2(560, 120), 38);
-        var noticeOk = UiKit.Button(notice, "LockNoticeOk", "OK", UiKit.Bottom, new Vector2(0, 25), new Vector2(220, 80), () => notice.SetActive(false), Palette.Good);
+        var notice = UiKit.Panel(page, "LockNotice", new()
+        {
+            Anchor = UiKit.Center, Position = new(0, -40), Size = new(760, 260),
+            Color = Palette.Panel,
+        });
+        UiKit.Icon(notice, "Lock", new()
+        {
+            Sprite = Sprites.Lock, Anchor = UiKit.Left, Position = new(40, 20), Size = 100,
+            Color = Palette.Accent,
+        });
+        UiKit.Label(notice, "Text", new()
+        {
+            Text = "Finish the mission before it\nto unlock this one.",
+            Anchor = UiKit.Center, Position = new(70, 30), Size = new(560, 120),
+            FontSize = 38,
+        });
+        var noticeOk = UiKit.Button(notice, "LockNoticeOk", new()
+        {
+            Text = "OK", Anchor = UiKit.Bottom, Position = new(0, 25), Size = new(220, 80),
+            OnPress = () => notice.SetActive(false), Color = Palette.Good,
+        });
         UiKit.Scope(notice, noticeOk).BackTo(noticeOk);
         notice.SetActive(false);
         sc.lockImage = notice.GetComponent<Picture>()!;
@@ -145,17 +218,28 @@ public static partial class MenuScene
         for (var i = 0; i < 9; i++)
         {
             var size = 220 + (i * 53 % 5) * 40;
-            var icon = UiKit.Icon(group, $"Landmark{i}", landmark, UiKit.BottomLeft, new Vector2(-60 + i * 240, -30), size,
-                new Rgba(tint.R * 0.6f, tint.G * 0.6f, tint.B * 0.6f, 0.85f));
+            var icon = UiKit.Icon(group, $"Landmark{i}", new()
+            {
+                Sprite = landmark, Anchor = UiKit.BottomLeft, Position = new(-60 + i * 240, -30), Size = size,
+                Color = new Rgba(tint.R * 0.6f, tint.G * 0.6f, tint.B * 0.6f, 0.85f),
+            });
             icon.Object.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0);
         }
-        UiKit.Label(group, "Title", title, UiKit.Top, new Vector2(0, -140), new Vector2(1000, 100), 76, Palette.Accent, bold: true).Outline = true;
+        UiKit.Label(group, "Title", new()
+        {
+            Text = title, Anchor = UiKit.Top, Position = new(0, -140), Size = new(1000, 100),
+            FontSize = 76, Color = Palette.Accent, Bold = true,
+        }).Outline = true;
         return group;
     }
 
     private static SceneObject TabMarker(SceneObject tab)
     {
-        var marker = UiKit.Panel(tab, "Chosen", UiKit.Bottom, new Vector2(0, -18), new Vector2(220, 12), Palette.Accent, Sprites.Pill);
+        var marker = UiKit.Panel(tab, "Chosen", new()
+        {
+            Anchor = UiKit.Bottom, Position = new(0, -18), Size = new(220, 12),
+            Color = Palette.Accent, Sprite = Sprites.Pill,
+        });
         marker.GetComponent<Picture>()!.BlocksPointer = false;
         return marker;
     }
@@ -183,37 +267,84 @@ public static partial class MenuScene
         var k = (n - 1) % 10;
         var look = info.IsCity ? Palette.City : Palette.Forest;
         var size = new Vector2(250, 340);
-        var button = UiKit.Button(strip, n.ToString(CultureInfo.InvariantCulture), "", UiKit.Left, Vector2.Zero, size, null, look, sprite: Sprites.Panel);
+        var button = UiKit.Button(strip, n.ToString(CultureInfo.InvariantCulture), new()
+        {
+            Anchor = UiKit.Left, Size = size,
+            OnPress = null, Color = look, Sprite = Sprites.Panel,
+        });
         button.Object.GetComponent<UiRect>()!.Place(UiKit.Left, new Vector2(StripLeftMargin + size.X / 2 + ButtonSpacing * k, 0), size, new Vector2(0.5f, 0.5f));
         button.OnPress(() => sc.Forest_Missions(n));
         button.OnPress(() => sc.Forest_Mission_targets(info.Targets));
         var o = button.Object;
 
-        var lockCover = UiKit.Panel(o, "Lock", UiKit.Center, Vector2.Zero, size, new Rgba(0.24f, 0.26f, 0.26f, 1f));
-        UiKit.Icon(lockCover, "Padlock", Sprites.Lock, UiKit.TopRight, new Vector2(-8, -8), 54, Palette.TextMuted);
+        var lockCover = UiKit.Panel(o, "Lock", new()
+        {
+            Anchor = UiKit.Center, Size = size,
+            Color = new Rgba(0.24f, 0.26f, 0.26f, 1f),
+        });
+        UiKit.Icon(lockCover, "Padlock", new()
+        {
+            Sprite = Sprites.Lock, Anchor = UiKit.TopRight, Position = new(-8, -8), Size = 54,
+            Color = Palette.TextMuted,
+        });
         lockCover.AddComponent<Button>().OnPress(() => sc.lockImage.Object.SetActive(true));
         lockCover.SetActive(false);
 
         // Two digits in a smaller size, clear of the padlock in the corner.
-        UiKit.Label(o, "Number", n.ToString(CultureInfo.InvariantCulture), UiKit.Top, new Vector2(0, -20), new Vector2(170, 120), n < 10 ? 104 : 84, Palette.Text, bold: true).Outline = true;
+        UiKit.Label(o, "Number", new()
+        {
+            Text = n.ToString(CultureInfo.InvariantCulture),
+            Anchor = UiKit.Top, Position = new(0, -20), Size = new(170, 120),
+            FontSize = n < 10 ? 104 : 84, Color = Palette.Text, Bold = true,
+        }).Outline = true;
 
         var played = UiKit.Rect(o, "Played", UiKit.Center, new Vector2(0, -45), new Vector2(220, 50));
-        UiKit.Icon(played, "Icon", Sprites.Restart, UiKit.Left, new Vector2(30, 0), 38, Palette.TextMuted);
+        UiKit.Icon(played, "Icon", new()
+        {
+            Sprite = Sprites.Restart, Anchor = UiKit.Left, Position = new(30, 0), Size = 38,
+            Color = Palette.TextMuted,
+        });
         var count = played.AddComponent<Levelcount>();
         count.PlayedNumber = SaveKeys.Played(n);
-        count.NumberOfTimes = UiKit.Label(played, "Count", "0", UiKit.Left, new Vector2(80, 0), new Vector2(120, 50), 34, Palette.TextMuted, TextAlign.Left);
+        count.NumberOfTimes = UiKit.Label(played, "Count", new()
+        {
+            Text = "0", Anchor = UiKit.Left, Position = new(80, 0), Size = new(120, 50),
+            FontSize = 34, Color = Palette.TextMuted, Align = TextAlign.Left,
+        });
 
-        var reward = UiKit.Panel(o, "Reward", UiKit.Bottom, new Vector2(0, 16), new Vector2(200, 56), Palette.Panel, Sprites.Pill);
+        var reward = UiKit.Panel(o, "Reward", new()
+        {
+            Anchor = UiKit.Bottom, Position = new(0, 16), Size = new(200, 56),
+            Color = Palette.Panel, Sprite = Sprites.Pill,
+        });
         reward.GetComponent<Picture>()!.BlocksPointer = false;
-        UiKit.Icon(reward, "Gem", Sprites.Gem, UiKit.Left, new Vector2(12, 0), 40);
-        UiKit.Label(reward, "Amount", $"+{100 * n}", UiKit.Right, new Vector2(-16, 0), new Vector2(130, 50), 34, Palette.Gem, TextAlign.Right, bold: true);
+        UiKit.Icon(reward, "Gem", new()
+        {
+            Sprite = Sprites.Gem, Anchor = UiKit.Left, Position = new(12, 0), Size = 40,
+        });
+        UiKit.Label(reward, "Amount", new()
+        {
+            Text = $"+{100 * n}", Anchor = UiKit.Right, Position = new(-16, 0), Size = new(130, 50),
+            FontSize = 34, Color = Palette.Gem, Align = TextAlign.Right, Bold = true,
+        });
 
-        tick = UiKit.Icon(o, "Tick", Sprites.Tick, UiKit.TopLeft, new Vector2(-20, 20), 90).Object;
+        tick = UiKit.Icon(o, "Tick", new()
+        {
+            Sprite = Sprites.Tick, Anchor = UiKit.TopLeft, Position = new(-20, 20), Size = 90,
+        }).Object;
         tick.SetActive(false);
 
         var targets = UiKit.Rect(o, "Targets", UiKit.Center, new Vector2(0, 10), new Vector2(220, 50));
-        UiKit.Icon(targets, "Icon", Sprites.Target, UiKit.Left, new Vector2(30, 0), 38, Palette.Danger);
-        UiKit.Label(targets, "Count", $"x{info.Targets}", UiKit.Left, new Vector2(80, 0), new Vector2(120, 50), 34, Palette.Text, TextAlign.Left, bold: true);
+        UiKit.Icon(targets, "Icon", new()
+        {
+            Sprite = Sprites.Target, Anchor = UiKit.Left, Position = new(30, 0), Size = 38,
+            Color = Palette.Danger,
+        });
+        UiKit.Label(targets, "Count", new()
+        {
+            Text = $"x{info.Targets}", Anchor = UiKit.Left, Position = new(80, 0), Size = new(120, 50),
+            FontSize = 34, Color = Palette.Text, Align = TextAlign.Left, Bold = true,
+        });
         return o;
     }
 }

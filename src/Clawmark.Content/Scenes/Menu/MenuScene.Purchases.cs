@@ -15,13 +15,37 @@ public static partial class MenuScene
         frame.Place(UiKit.Right, new Vector2(-60, 40), new Vector2(832, 492));
         var confirm = dialog.Root.AddComponent<PurchaseConfirm>();
         confirm.Dialog = dialog.Root;
-        confirm.Question = UiKit.Label(dialog.Panel, "Question", "", UiKit.Top, new Vector2(0, -50), new Vector2(760, 90), 50, Palette.Accent, bold: true);
+        confirm.Question = UiKit.Label(dialog.Panel, "Question", new()
+        {
+            Anchor = UiKit.Top, Position = new(0, -50), Size = new(760, 90),
+            FontSize = 50, Color = Palette.Accent, Bold = true,
+        });
         var price = UiKit.Rect(dialog.Panel, "PriceLine", UiKit.Center, new Vector2(0, 30), new Vector2(600, 90));
-        confirm.Currency = UiKit.Icon(price, "Currency", Sprites.Diamond, UiKit.Left, new Vector2(100, 0), 76);
-        confirm.Price = UiKit.Label(price, "Price", "", UiKit.Left, new Vector2(200, 0), new Vector2(400, 90), 56, Palette.Diamond, TextAlign.Left, bold: true);
-        UiKit.Label(dialog.Panel, "Note", "Enter to buy, Esc to keep your balance", UiKit.Center, new Vector2(0, -50), new Vector2(740, 50), 28, Palette.TextMuted);
-        var yes = UiKit.Button(dialog.Panel, "ConfirmYes", "BUY", UiKit.Bottom, new Vector2(-150, 50), new Vector2(250, 90), confirm.Yes, Palette.Good);
-        var no = UiKit.Button(dialog.Panel, "ConfirmNo", "CANCEL", UiKit.Bottom, new Vector2(150, 50), new Vector2(250, 90), confirm.No, Palette.Danger);
+        confirm.Currency = UiKit.Icon(price, "Currency", new()
+        {
+            Sprite = Sprites.Diamond, Anchor = UiKit.Left, Position = new(100, 0), Size = 76,
+        });
+        confirm.Price = UiKit.Label(price, "Price", new()
+        {
+            Anchor = UiKit.Left, Position = new(200, 0), Size = new(400, 90),
+            FontSize = 56, Color = Palette.Diamond, Align = TextAlign.Left, Bold = true,
+        });
+        UiKit.Label(dialog.Panel, "Note", new()
+        {
+            Text = "Enter to buy, Esc to keep your balance",
+            Anchor = UiKit.Center, Position = new(0, -50), Size = new(740, 50),
+            FontSize = 28, Color = Palette.TextMuted,
+        });
+        var yes = UiKit.Button(dialog.Panel, "ConfirmYes", new()
+        {
+            Text = "BUY", Anchor = UiKit.Bottom, Position = new(-150, 50), Size = new(250, 90),
+            OnPress = confirm.Yes, Color = Palette.Good,
+        });
+        var no = UiKit.Button(dialog.Panel, "ConfirmNo", new()
+        {
+            Text = "CANCEL", Anchor = UiKit.Bottom, Position = new(150, 50), Size = new(250, 90),
+            OnPress = confirm.No, Color = Palette.Danger,
+        });
         UiKit.Scope(dialog.Root, yes).BackTo(no);
         return confirm;
     }

@@ -60,16 +60,41 @@ public static class SplashScene
         var canvas = UiKit.Canvas(scene, "SplashCanvas");
         var shade = UiKit.Backdrop(canvas, "Vignette", new Rgba(0, 0, 0, 0.25f));
         shade.GetComponent<Picture>()!.BlocksPointer = false;
-        var claw = UiKit.Icon(canvas, "Claw", Sprites.Claw, UiKit.Center, new Vector2(0, 250), 220, Palette.Accent);
-        var title = UiKit.Label(canvas, "Title", "CLAWMARK", UiKit.Center, new Vector2(0, 60), new Vector2(1600, 220), 190, Palette.Accent, bold: true);
+        var claw = UiKit.Icon(canvas, "Claw", new()
+        {
+            Sprite = Sprites.Claw, Anchor = UiKit.Center, Position = new(0, 250), Size = 220,
+            Color = Palette.Accent,
+        });
+        var title = UiKit.Label(canvas, "Title", new()
+        {
+            Text = "CLAWMARK", Anchor = UiKit.Center, Position = new(0, 60), Size = new(1600, 220),
+            FontSize = 190, Color = Palette.Accent, Bold = true,
+        });
         title.Outline = true;
-        var tagline = UiKit.Label(canvas, "Tagline", "HUNT  ·  FEED  ·  RULE THE WILD", UiKit.Center, new Vector2(0, -80), new Vector2(1400, 70), 46, Palette.Text);
+        var tagline = UiKit.Label(canvas, "Tagline", new()
+        {
+            Text = "HUNT  ·  FEED  ·  RULE THE WILD",
+            Anchor = UiKit.Center, Position = new(0, -80), Size = new(1400, 70),
+            FontSize = 46, Color = Palette.Text,
+        });
         tagline.Outline = true;
-        UiKit.Panel(canvas, "BarBack", UiKit.Bottom, new Vector2(0, 110), new Vector2(700, 24), new Rgba(0, 0, 0, 0.5f), Sprites.Pill);
+        UiKit.Panel(canvas, "BarBack", new()
+        {
+            Anchor = UiKit.Bottom, Position = new(0, 110), Size = new(700, 24),
+            Color = new Rgba(0, 0, 0, 0.5f), Sprite = Sprites.Pill,
+        });
         var barObj = UiKit.Rect(canvas, "Bar", UiKit.Bottom, new Vector2(0, 113), new Vector2(690, 18));
         var bar = barObj.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Palette.Accent, Fill = FillMethod.Horizontal, FillAmount = 0 });
-        UiKit.Label(canvas, "Loading", "Waking the wild...", UiKit.Bottom, new Vector2(0, 150), new Vector2(800, 50), 32, Palette.TextMuted).Outline = true;
-        UiKit.Label(canvas, "SkipHint", "Press any key or click to skip", UiKit.Bottom, new Vector2(0, 40), new Vector2(800, 44), 28, Palette.TextMuted).Outline = true;
+        UiKit.Label(canvas, "Loading", new()
+        {
+            Text = "Waking the wild...", Anchor = UiKit.Bottom, Position = new(0, 150), Size = new(800, 50),
+            FontSize = 32, Color = Palette.TextMuted,
+        }).Outline = true;
+        UiKit.Label(canvas, "SkipHint", new()
+        {
+            Text = "Press any key or click to skip", Anchor = UiKit.Bottom, Position = new(0, 40), Size = new(800, 44),
+            FontSize = 28, Color = Palette.TextMuted,
+        }).Outline = true;
         show.Title = title;
         show.Tagline = tagline;
         show.Claw = claw;
