@@ -129,41 +129,131 @@ public static class Showcase
         var top = UiKit.Rect(canvas, "Health", UiKit.TopLeft, new Vector2(40, -40), new Vector2(560, 70));
         for (var i = 0; i < 8; i++)
         {
-            var seg = UiKit.Icon(top, $"Segment{i}", Sprites.Heart, UiKit.Left, new Vector2(35 + i * 64, 0), 58);
+            var seg = UiKit.Icon(top, $"Segment{i}", new()
+            {
+                Sprite = Sprites.Heart, Anchor = UiKit.Left, Position = new(35 + i * 64, 0), Size = 58,
+            });
             seg.Color = i < 6 ? Rgba.White : new Rgba(1, 1, 1, 0.25f);
         }
-        var timer = UiKit.Panel(canvas, "TimerPanel", UiKit.Top, new Vector2(0, -40), new Vector2(300, 90), Palette.Panel, Sprites.Pill);
-        UiKit.Icon(timer, "Clock", Sprites.Clock, UiKit.Left, new Vector2(50, 0), 56, Palette.Accent);
-        UiKit.Label(timer, "Time", "02:14", UiKit.Center, new Vector2(30, 0), new Vector2(200, 80), 56, bold: true);
-        var wallet = UiKit.Panel(canvas, "Wallet", UiKit.TopRight, new Vector2(-150, -40), new Vector2(420, 80), Palette.Panel, Sprites.Pill);
-        UiKit.Icon(wallet, "Gem", Sprites.Gem, UiKit.Left, new Vector2(45, 0), 56);
-        UiKit.Label(wallet, "Gems", "1,250", UiKit.Left, new Vector2(85, 0), new Vector2(160, 70), 40, align: TextAlign.Left, bold: true);
-        UiKit.Icon(wallet, "Diamond", Sprites.Diamond, UiKit.Left, new Vector2(245, 0), 56);
-        UiKit.Label(wallet, "Diamonds", "36", UiKit.Left, new Vector2(290, 0), new Vector2(140, 70), 40, align: TextAlign.Left, bold: true);
-        UiKit.IconButton(canvas, "Pause", Sprites.Pause, UiKit.TopRight, new Vector2(-60, -80), 90);
+        var timer = UiKit.Panel(canvas, "TimerPanel", new()
+        {
+            Anchor = UiKit.Top, Position = new(0, -40), Size = new(300, 90),
+            Color = Palette.Panel, Sprite = Sprites.Pill,
+        });
+        UiKit.Icon(timer, "Clock", new()
+        {
+            Sprite = Sprites.Clock, Anchor = UiKit.Left, Position = new(50, 0), Size = 56,
+            Color = Palette.Accent,
+        });
+        UiKit.Label(timer, "Time", new()
+        {
+            Text = "02:14", Anchor = UiKit.Center, Position = new(30, 0), Size = new(200, 80),
+            FontSize = 56, Bold = true,
+        });
+        var wallet = UiKit.Panel(canvas, "Wallet", new()
+        {
+            Anchor = UiKit.TopRight, Position = new(-150, -40), Size = new(420, 80),
+            Color = Palette.Panel, Sprite = Sprites.Pill,
+        });
+        UiKit.Icon(wallet, "Gem", new()
+        {
+            Sprite = Sprites.Gem, Anchor = UiKit.Left, Position = new(45, 0), Size = 56,
+        });
+        UiKit.Label(wallet, "Gems", new()
+        {
+            Text = "1,250", Anchor = UiKit.Left, Position = new(85, 0), Size = new(160, 70),
+            FontSize = 40, Align = TextAlign.Left, Bold = true,
+        });
+        UiKit.Icon(wallet, "Diamond", new()
+        {
+            Sprite = Sprites.Diamond, Anchor = UiKit.Left, Position = new(245, 0), Size = 56,
+        });
+        UiKit.Label(wallet, "Diamonds", new()
+        {
+            Text = "36", Anchor = UiKit.Left, Position = new(290, 0), Size = new(140, 70),
+            FontSize = 40, Align = TextAlign.Left, Bold = true,
+        });
+        UiKit.IconButton(canvas, "Pause", new()
+        {
+            Icon = Sprites.Pause, Anchor = UiKit.TopRight, Position = new(-60, -80), Size = 90,
+        });
 
-        var card = UiKit.Panel(canvas, "Objective", UiKit.Center, new Vector2(0, 60), new Vector2(760, 420), null, new Sprite("card", "panel") { Roundness = 0.08f, GradientTop = new Rgba(0.22f, 0.36f, 0.3f) });
-        UiKit.Label(card, "Title", "FOREST 3", UiKit.Top, new Vector2(0, -55), new Vector2(700, 80), 60, Palette.Accent, bold: true).Outline = true;
-        UiKit.Label(card, "Text", "Hunt down the two wolves that prowl the river bank before the sun sets. Eat prey on the way to win back your health.", UiKit.Center, new Vector2(0, 30), new Vector2(660, 160), 32);
-        var bar = UiKit.Panel(card, "BarBack", UiKit.Bottom, new Vector2(0, 150), new Vector2(600, 34), new Rgba(0, 0, 0, 0.45f), Sprites.Pill);
-        var fill = UiKit.Panel(bar, "BarFill", UiKit.Center, Vector2.Zero, new Vector2(600, 34), Palette.Good, Sprites.Pill).GetComponent<Picture>()!;
+        var card = UiKit.Panel(canvas, "Objective", new()
+        {
+            Anchor = UiKit.Center, Position = new(0, 60), Size = new(760, 420),
+            Sprite = new Sprite("card", "panel") { Roundness = 0.08f, GradientTop = new Rgba(0.22f, 0.36f, 0.3f) },
+        });
+        UiKit.Label(card, "Title", new()
+        {
+            Text = "FOREST 3", Anchor = UiKit.Top, Position = new(0, -55), Size = new(700, 80),
+            FontSize = 60, Color = Palette.Accent, Bold = true,
+        }).Outline = true;
+        UiKit.Label(card, "Text", new()
+        {
+            Text = "Hunt down the two wolves that prowl the river bank before the sun sets. Eat prey on the way to win back your health.",
+            Anchor = UiKit.Center, Position = new(0, 30), Size = new(660, 160),
+            FontSize = 32,
+        });
+        var bar = UiKit.Panel(card, "BarBack", new()
+        {
+            Anchor = UiKit.Bottom, Position = new(0, 150), Size = new(600, 34),
+            Color = new Rgba(0, 0, 0, 0.45f), Sprite = Sprites.Pill,
+        });
+        var fill = UiKit.Panel(bar, "BarFill", new()
+        {
+            Anchor = UiKit.Center, Size = new(600, 34),
+            Color = Palette.Good, Sprite = Sprites.Pill,
+        }).GetComponent<Picture>()!;
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = 0.62f;
-        UiKit.Button(card, "Go", "GO!", UiKit.Bottom, new Vector2(-150, 65), new Vector2(260, 90), () => { });
-        var locked = UiKit.Button(card, "Locked", "LOCKED", UiKit.Bottom, new Vector2(150, 65), new Vector2(260, 90), () => { });
+        UiKit.Button(card, "Go", new()
+        {
+            Text = "GO!", Anchor = UiKit.Bottom, Position = new(-150, 65), Size = new(260, 90),
+            OnPress = () => { },
+        });
+        var locked = UiKit.Button(card, "Locked", new()
+        {
+            Text = "LOCKED", Anchor = UiKit.Bottom, Position = new(150, 65), Size = new(260, 90),
+            OnPress = () => { },
+        });
         locked.Interactable = false;
-        var radial = UiKit.Panel(canvas, "Cooldown", UiKit.BottomRight, new Vector2(-340, 120), new Vector2(110, 110), Palette.Accent, Sprites.Round).GetComponent<Picture>()!;
+        var radial = UiKit.Panel(canvas, "Cooldown", new()
+        {
+            Anchor = UiKit.BottomRight, Position = new(-340, 120), Size = new(110, 110),
+            Color = Palette.Accent, Sprite = Sprites.Round,
+        }).GetComponent<Picture>()!;
         radial.Fill = FillMethod.Radial;
         radial.FillAmount = 0.7f;
 
         // Every icon in a strip along the bottom.
-        var strip = UiKit.Panel(canvas, "Icons", UiKit.Bottom, new Vector2(0, 40), new Vector2(1300, 80), new Rgba(0, 0, 0, 0.35f), Sprites.Pill);
+        var strip = UiKit.Panel(canvas, "Icons", new()
+        {
+            Anchor = UiKit.Bottom, Position = new(0, 40), Size = new(1300, 80),
+            Color = new Rgba(0, 0, 0, 0.35f), Sprite = Sprites.Pill,
+        });
         string[] shapes = ["gem", "diamond", "heart", "lock", "tick", "play", "pause", "sound", "mute", "star", "close", "video", "home", "restart", "arrow-left", "arrow-right", "claw", "target", "skull", "tree", "tower", "clock", "mystery"];
         for (var i = 0; i < shapes.Length; i++)
-            UiKit.Icon(strip, shapes[i], new Sprite(shapes[i], shapes[i]), UiKit.Left, new Vector2(40 + i * 55, 0), 46, Rgba.Lerp(Palette.Accent, Palette.Diamond, i / (float)shapes.Length));
-        UiKit.Panel(canvas, "Stick", UiKit.BottomLeft, new Vector2(200, 200), new Vector2(240, 240), new Rgba(1, 1, 1, 0.18f), Sprites.Round);
-        UiKit.Panel(canvas, "Knob", UiKit.BottomLeft, new Vector2(200, 200), new Vector2(110, 110), new Rgba(1, 1, 1, 0.5f), Sprites.Round);
-        UiKit.IconButton(canvas, "Bite", Sprites.Claw, UiKit.BottomRight, new Vector2(-170, 190), 190, color: Palette.Danger);
+            UiKit.Icon(strip, shapes[i], new()
+            {
+                Sprite = new Sprite(shapes[i], shapes[i]),
+                Anchor = UiKit.Left, Position = new(40 + i * 55, 0), Size = 46,
+                Color = Rgba.Lerp(Palette.Accent, Palette.Diamond, i / (float)shapes.Length),
+            });
+        UiKit.Panel(canvas, "Stick", new()
+        {
+            Anchor = UiKit.BottomLeft, Position = new(200, 200), Size = new(240, 240),
+            Color = new Rgba(1, 1, 1, 0.18f), Sprite = Sprites.Round,
+        });
+        UiKit.Panel(canvas, "Knob", new()
+        {
+            Anchor = UiKit.BottomLeft, Position = new(200, 200), Size = new(110, 110),
+            Color = new Rgba(1, 1, 1, 0.5f), Sprite = Sprites.Round,
+        });
+        UiKit.IconButton(canvas, "Bite", new()
+        {
+            Icon = Sprites.Claw, Anchor = UiKit.BottomRight, Position = new(-170, 190), Size = 190,
+            Color = Palette.Danger,
+        });
     }
 
     private static SceneObject Solid(Scene scene, string name, Mesh mesh, Material material, Vector3 at, bool static_ = false)

@@ -14,4 +14,6 @@ public sealed record ButtonOptions : UiPlacement
     public Rgba Color { get; init; } = Palette.Accent;
     public float FontSize { get; init; } = 34;
     public Sprite Sprite { get; init; } = Sprites.Pill;
+    /// <summary>An icon at the button's left, the caption moved over beside it.</summary>
+    public Sprite? Icon { get; init; }
 }

@@ -77,17 +77,27 @@ public static partial class UiKit
         return o.AddComponent(new Picture { Sprite = icon.Sprite, Color = icon.Color, BlocksPointer = false });
     }
 
-    /// <summary>A button with a panel look and, when it has one, a bold outlined caption filling it.</summary>
+    /// <summary>
+    /// A button with a panel look and, when it has one, a bold outlined caption filling it; an icon
+    /// stands at its left and the caption takes the room beside it.
+    /// </summary>
     public static Button Button(SceneObject parent, string name, ButtonOptions button)
     {
-        var o = Panel(parent, name, new() { Anchor = button.Anchor, Position = button.Position, Size = button.Size, Color = button.Color, Sprite = button.Sprite });
+        var size = button.Size;
+        var o = Panel(parent, name, new() { Anchor = button.Anchor, Position = button.Position, Size = size, Color = button.Color, Sprite = button.Sprite });
         var b = o.AddComponent<Button>();
         if (button.OnPress != null) b.OnPress(button.OnPress);
+        UiRect? caption = null;
         if (button.Text.Length > 0)
         {
-            var label = Label(o, "Text", new() { Text = button.Text, Size = button.Size, FontSize = button.FontSize, Bold = true });
+            var label = Label(o, "Text", new() { Text = button.Text, Size = size, FontSize = button.FontSize, Bold = true });
             label.Outline = true;
-            label.Object.GetComponent<UiRect>()!.Fill();
+            caption = label.Object.GetComponent<UiRect>()!.Fill();
+        }
+        if (button.Icon != null)
+        {
+            Icon(o, "Icon", new() { Sprite = button.Icon, Anchor = Left, Position = new(size.Y * 0.3f, 0), Size = size.Y * 0.56f, Color = Palette.Text });
+            caption?.Stretch(Vector2.Zero, Vector2.One, size.Y * 0.95f, 0, 12, 0);
         }
         return b;
     }
@@ -115,32 +125,4 @@ public static partial class UiKit
         Icon(o, "Icon", new() { Sprite = button.Icon, Size = button.Size * 0.58f, Color = Palette.Text });
         return b;
     }
-
-    // The positional forms, for the two screens still to move to the options records (the menu's home and
-    // the mission screens); they go once those do.
-    public static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Rgba? color = null, Sprite? sprite = null) =>
-        Panel(parent, name, new() { Anchor = anchor, Position = position, Size = size, Color = color ?? Palette.Panel, Sprite = sprite ?? Sprites.Panel });
-
-    public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
-        float fontSize = 36, Rgba? color = null, TextAlign align = TextAlign.Center, bool bold = false) =>
-        Label(parent, name, new()
-        {
-            Text = text, Anchor = anchor, Position = position, Size = size,
-            FontSize = fontSize, Color = color ?? Palette.Text, Align = align, Bold = bold,
-        });
-
-    public static Picture Icon(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 position, float size, Rgba? color = null) =>
-        Icon(parent, name, new() { Sprite = sprite, Anchor = anchor, Position = position, Size = size, Color = color ?? Rgba.White });
-
-    public static Button Button(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
-        Action? onPress = null, Rgba? color = null, float fontSize = 34, Sprite? sprite = null) =>
-        Button(parent, name, new()
-        {
-            Text = text, Anchor = anchor, Position = position, Size = size,
-            OnPress = onPress, Color = color ?? Palette.Accent, FontSize = fontSize, Sprite = sprite ?? Sprites.Pill,
-        });
-
-    public static Button IconButton(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float size,
-        Action? onPress = null, Rgba? color = null) =>
-        IconButton(parent, name, new() { Icon = icon, Anchor = anchor, Position = position, Size = size, OnPress = onPress, Color = color ?? Palette.Accent });
 }

@@ -31,7 +31,7 @@ public static class Wildlife
     {
         foreach (var prey in level.Prey) AddPrey(levelRoot, prey);
         foreach (var roamer in level.Roamers) AddRoamingPredator(levelRoot, roamer);
-        if (level.TrainingDummy is { } dummy) AddTrainingDummy(levelRoot, dummy);
+        if (level.TrainingDummy is { } dummy) AddTrainingDummy(levelRoot, dummy, (x, z) => WorldGround.Height(level.Location, x, z));
         ArmPlayer(player);
     }
 
@@ -150,11 +150,11 @@ public static class Wildlife
     /// A straw training dummy on a post. Bumping into it, or biting at it, writes to the log from which
     /// side the blow came.
     /// </summary>
-    public static SceneObject AddTrainingDummy(SceneObject levelRoot, Vector3 at)
+    public static SceneObject AddTrainingDummy(SceneObject levelRoot, Vector3 at, Func<float, float, float> ground)
     {
         var scene = levelRoot.Scene!;
         var dummy = scene.Create("TrainingDummy", levelRoot);
-        dummy.Placement.Position = OnGround(scene.Runtime.Physics.GroundHeight, at);
+        dummy.Placement.Position = OnGround(ground, at);
         var wood = new Material("dummy-wood", new Rgba(0.45f, 0.3f, 0.17f));
         var straw = new Material("dummy-straw", new Rgba(0.85f, 0.72f, 0.38f)) { Pattern = SurfacePattern.Stripes, PatternColor = new Rgba(0.7f, 0.56f, 0.25f), PatternScale = 12 };
         var paint = new Material("dummy-paint", new Rgba(0.85f, 0.16f, 0.12f));

@@ -60,15 +60,17 @@ public sealed class NavigationWorld
     /// the box nothing is walkable. With <paramref name="obstacles"/> the mesh is built at once from
     /// the solid colliders on and under those objects, as they will stand once the objects themselves
     /// are switched on (a level may still be switched off while it loads); otherwise it is built lazily
-    /// (see the class remarks).
+    /// (see the class remarks). <paramref name="ground"/> is the ground the mesh stands on, for a scene
+    /// that bakes while it is built and another scene still plays on the physics world's ground.
     /// </summary>
-    public void Bake(Vector3 min, Vector3 max, float cellSize = 0.5f, float agentRadius = 0.4f, IReadOnlyList<SceneObject>? obstacles = null)
+    public void Bake(Vector3 min, Vector3 max, float cellSize = 0.5f, float agentRadius = 0.4f, IReadOnlyList<SceneObject>? obstacles = null,
+        Func<float, float, float>? ground = null)
     {
         if (!float.IsFinite(min.X) || !float.IsFinite(min.Z) || !float.IsFinite(max.X) || !float.IsFinite(max.Z))
             throw new ArgumentException("the navigation area must be finite");
         var scene = _runtime.Scenes.Building ?? _runtime.Scenes.Active;
         var request = new BakeRequest(scene, min, max, cellSize, agentRadius);
-        var grid = obstacles is null ? null : NavGrid.Build(SolidsUnder(obstacles), min, max, cellSize, agentRadius, _runtime.Physics.GroundHeight);
+        var grid = obstacles is null ? null : NavGrid.Build(SolidsUnder(obstacles), min, max, cellSize, agentRadius, ground ?? _runtime.Physics.GroundHeight);
         if (scene != null && scene != _runtime.Scenes.Active) (_nextRequest, _nextGrid) = (request, grid);
         else (_request, _grid) = (request, grid);
     }

@@ -91,4 +91,24 @@ public sealed class MissionContentTests
         Assert.All(levels.SelectMany(l => l.Predators), p => Assert.True(p.BitesToKill >= 2, $"{p.Kind} dies at one bite"));
         Assert.All(levels.Where(l => !l.IsCity), l => Assert.False(WorldGround.InRiver(l.Spawn.X, l.Spawn.Z)));
     }
+
+    [Fact]
+    public void A_mission_built_behind_the_one_in_play_stands_on_its_own_ground_and_leaves_the_old_one_on_its()
+    {
+        using var run = MissionRun.Start(1);
+        var runtime = run.Runtime;
+        // The scene in play stands 50 m up; the first mission's forest does not.
+        runtime.Physics.GroundHeight = (_, _) => 50f;
+        var load = runtime.Scenes.LoadAsync(GameBoot.GameplayIndex);
+        for (var frame = 0; !load.IsDone; frame++)
+        {
+            Assert.True(frame < 600, "the mission never finished loading");
+            Assert.Equal(50f, runtime.Physics.GroundHeight(0, 0));
+            run.Host.Step();
+        }
+        var dummy = runtime.Scenes.Active!.Find("TrainingDummy")!.Placement.Position;
+        var forest = WorldGround.Height(Location.Forest, dummy.X, dummy.Z);
+        Assert.Equal(forest, dummy.Y, 3);
+        Assert.Equal(forest, runtime.Physics.GroundHeight(dummy.X, dummy.Z), 3);
+    }
 }

@@ -119,7 +119,7 @@ public sealed class FirstMissionHints : Behaviour
         var close = IconButton(card, "HintClose", new()
         {
             Icon = Sprites.Close, Anchor = Right, Position = new(-20, 0), Size = 64,
-            OnPress = null, Color = Palette.PanelLight,
+            Color = Palette.PanelLight,
         });
         screens.Layout.KeepClear.Add(card.GetComponent<UiRect>()!);
         return screens.Canvas.AddComponent(new FirstMissionHints { Health = hb, Hurt = hurt, Fight = fight, KillView = killView, Card = card, Text = text, Close = close });

@@ -39,11 +39,9 @@ public static class GameplayScene
     {
         var runtime = scene.Runtime;
         var info = LevelTable.Get(MissionLevel.Read(runtime.Store));
-        var previousGround = runtime.Physics.GroundHeight;
+        // The scene being played goes on while this one is built, on its own ground: what is built here
+        // is handed the mission's ground, which the physics world takes up once this scene takes over.
         Func<float, float, float> ground = (x, z) => WorldGround.Height(info.Location, x, z);
-        // The scene being played goes on while this one is built, on its own ground: the new ground is
-        // only in force while a step runs, and for good once the scene takes over.
-        runtime.Physics.GroundHeight = ground;
         DinoAnimations.Register(runtime.Resources);
 
         // Managers first, so that the controller dresses the player before anything else is created.
@@ -54,9 +52,7 @@ public static class GameplayScene
 
         // A marker canvas under the main one: predator markers are drawn beneath every screen.
         UiKit.Canvas(scene, "MarkerCanvas", sortOrder: 0);
-        runtime.Physics.GroundHeight = previousGround;
         yield return 0.05f;
-        runtime.Physics.GroundHeight = ground;
 
         // The mission's world; the other location is an empty object that nothing switches on.
         var forest = scene.Create("Forest_Enviorment");
@@ -78,9 +74,7 @@ public static class GameplayScene
         forest.SetActive(false);
         city.SetActive(false);
         var world = info.IsCity ? city : forest;
-        runtime.Physics.GroundHeight = previousGround;
         yield return 0.35f;
-        runtime.Physics.GroundHeight = ground;
 
         // The player's dinosaur.
         var rig = BuildPlayer(scene, hb);
@@ -103,9 +97,7 @@ public static class GameplayScene
         FightScreen.Build(scene, screens, hurt, mainCam.GetComponent<Camera>()!);
         FirstMissionHints.Build(screens, hb, hurt, rig.Player.GetComponent<FightFocus>(), sideCam);
         rig.Locomotion.BlockedBy.AddRange([screens.Objective, screens.Pause, screens.Complete, screens.Failed, screens.Loading]);
-        runtime.Physics.GroundHeight = previousGround;
         yield return 0.6f;
-        runtime.Physics.GroundHeight = ground;
 
         // The twenty level objects; only the chosen one is filled.
         var levelsRoot = scene.Create("Levels");
@@ -121,9 +113,7 @@ public static class GameplayScene
         var predators = scene.Create("Predators", chosen);
         foreach (var p in info.Predators)
             BuildPredator(scene, predators, p, hb, music, screens.Hud, sideCam, rig.Player, mainCam.GetComponent<Camera>()!);
-        runtime.Physics.GroundHeight = previousGround;
         yield return 0.7f;
-        runtime.Physics.GroundHeight = ground;
 
         Wildlife.Populate(scene, info, chosen, rig.Player);
         LevelDressing.Build(chosen, info, world.GetComponent<LocationLighting>());
@@ -131,16 +121,12 @@ public static class GameplayScene
         // What the play camera keeps out of and looks past: the world's and the level's solid scenery.
         follow.Obstacles = new CameraObstacles();
         follow.Obstacles.Collect([world, chosen]);
-        runtime.Physics.GroundHeight = previousGround;
         yield return 0.85f;
-        runtime.Physics.GroundHeight = ground;
 
         // The walkable ground, baked now from the world's and the level's solids as they stand once
         // the controller switches them on, so that no query during the hunt has to wait for it.
-        runtime.Navigation.Bake(new Vector3(-WorldGround.HalfSize, 0, -WorldGround.HalfSize), new Vector3(WorldGround.HalfSize, 0, WorldGround.HalfSize), 1f, 0.6f, [world, chosen]);
-        runtime.Physics.GroundHeight = previousGround;
+        runtime.Navigation.Bake(new Vector3(-WorldGround.HalfSize, 0, -WorldGround.HalfSize), new Vector3(WorldGround.HalfSize, 0, WorldGround.HalfSize), 1f, 0.6f, [world, chosen], ground);
         yield return 0.95f;
-        runtime.Physics.GroundHeight = ground;
 
         // The controller's fields.
         gm.Healthbar = hb;
@@ -267,7 +253,6 @@ public static class GameplayScene
 
         AdsContent.AddBridge(scene);
         _ = stage;
-        runtime.Physics.GroundHeight = previousGround;
         yield return 1f;
 
         // Feet on the ground of the mission's world, from the frame the scene takes over.

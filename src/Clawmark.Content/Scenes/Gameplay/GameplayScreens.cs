@@ -73,10 +73,18 @@ public static class GameplayScreenBuilder
     /// <summary>The captions' line: bottom centre, above the key hints, large enough to read in a small window.</summary>
     private static void BuildCaptions(SceneObject canvas)
     {
-        var box = Panel(canvas, "Captions", Bottom, new Vector2(0, 96), new Vector2(1000, 70), new Rgba(0, 0, 0, 0.6f), Sprites.Pill);
+        var box = Panel(canvas, "Captions", new()
+        {
+            Anchor = Bottom, Position = new(0, 96), Size = new(1000, 70),
+            Color = new Rgba(0, 0, 0, 0.6f), Sprite = Sprites.Pill,
+        });
         var backing = box.GetComponent<Picture>()!;
         backing.BlocksPointer = false;
-        var line = Label(box, "CaptionText", "", Center, Vector2.Zero, new Vector2(960, 64), 40, Palette.Text, bold: true);
+        var line = Label(box, "CaptionText", new()
+        {
+            Anchor = Center, Size = new(960, 64),
+            FontSize = 40, Color = Palette.Text, Bold = true,
+        });
         line.Outline = true;
         canvas.AddComponent(new SoundCaptions { Box = box, Backing = backing, Line = line });
     }
@@ -87,10 +95,18 @@ public static class GameplayScreenBuilder
 
         // Heart, eight segments, then the timer in a slot of its own, so that the bar never runs into
         // the clock and the panel stays clear of the target counter beside it.
-        var health = Panel(hud, "HealthPanel", TopLeft, new Vector2(28, -28), new Vector2(624, 104), Palette.Panel, Sprites.Pill);
+        var health = Panel(hud, "HealthPanel", new()
+        {
+            Anchor = TopLeft, Position = new(28, -28), Size = new(624, 104),
+            Color = Palette.Panel, Sprite = Sprites.Pill,
+        });
         health.GetComponent<Picture>()!.BlocksPointer = false;
-        Icon(health, "Heart", Sprites.Heart, Left, new Vector2(22, 0), 70);
-        var track = Panel(health, "SegmentTrack", Left, new Vector2(100, 0), new Vector2(330, 64), new Rgba(0, 0, 0, 0.3f), Sprites.Pill);
+        Icon(health, "Heart", new() { Sprite = Sprites.Heart, Anchor = Left, Position = new(22, 0), Size = 70 });
+        var track = Panel(health, "SegmentTrack", new()
+        {
+            Anchor = Left, Position = new(100, 0), Size = new(330, 64),
+            Color = new Rgba(0, 0, 0, 0.3f), Sprite = Sprites.Pill,
+        });
         track.GetComponent<Picture>()!.BlocksPointer = false;
         // Segments are lost from the right: entry 0 of the bar is the rightmost, next to the timer.
         for (var i = 0; i < 8; i++)
@@ -99,22 +115,42 @@ public static class GameplayScreenBuilder
             seg.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Rgba.Lerp(Palette.Good, Palette.Heart, 0.6f * i / 7f), BlocksPointer = false });
             s.HealthSegments.Add(seg);
         }
-        Icon(health, "Clock", Sprites.Clock, Left, new Vector2(446, 0), 38, Palette.TextMuted);
+        Icon(health, "Clock", new()
+        {
+            Sprite = Sprites.Clock, Anchor = Left, Position = new(446, 0), Size = 38,
+            Color = Palette.TextMuted,
+        });
         // The drain writes the timer once it runs; until then it shows a full segment.
-        s.TimerText = Label(health, "TimerText", Clock(GameplayScene.SegmentSeconds), Left, new Vector2(490, 0), new Vector2(120, 60), 38, Palette.Text, TextAlign.Left, true);
+        s.TimerText = Label(health, "TimerText", new()
+        {
+            Text = Clock(GameplayScene.SegmentSeconds), Anchor = Left, Position = new(490, 0), Size = new(120, 60),
+            FontSize = 38, Color = Palette.Text, Align = TextAlign.Left, Bold = true,
+        });
         s.TimerText.Outline = true;
 
-        s.TargetText = Chip(hud, "TargetsChip", Sprites.Target, Top, new Vector2(-125, -28), 250, "0", Palette.Danger, "TARGETS LEFT");
-        s.OtherText = Chip(hud, "OthersChip", Sprites.Claw, Top, new Vector2(140, -28), 250, "4", Palette.Good, "PREY LEFT");
+        s.TargetText = Chip(hud, "TargetsChip", new()
+        {
+            Icon = Sprites.Target, Anchor = Top, Position = new(-125, -28), Width = 250,
+            Text = "0", IconColor = Palette.Danger, Caption = "TARGETS LEFT",
+        });
+        s.OtherText = Chip(hud, "OthersChip", new()
+        {
+            Icon = Sprites.Claw, Anchor = Top, Position = new(140, -28), Width = 250,
+            Text = "4", IconColor = Palette.Good, Caption = "PREY LEFT",
+        });
         hud.AddComponent(new HudFold
         {
             Canvas = canvas.GetComponent<Canvas>()!,
             Counters = [s.TargetText.Object.Parent!.GetComponent<UiRect>()!, s.OtherText.Object.Parent!.GetComponent<UiRect>()!],
         });
 
-        s.GemsBalance = Chip(hud, "GemsChip", Sprites.Gem, TopRight, new Vector2(-400, -28), 210, "0");
-        s.DiamondsBalance = Chip(hud, "DiamondsChip", Sprites.Diamond, TopRight, new Vector2(-150, -28), 200, "0");
-        s.PauseButton = IconButton(hud, "PauseButton", Sprites.Pause, TopRight, new Vector2(-28, -22), 96, null, Palette.AccentDark);
+        s.GemsBalance = Chip(hud, "GemsChip", new() { Icon = Sprites.Gem, Anchor = TopRight, Position = new(-400, -28), Width = 210, Text = "0" });
+        s.DiamondsBalance = Chip(hud, "DiamondsChip", new() { Icon = Sprites.Diamond, Anchor = TopRight, Position = new(-150, -28), Width = 200, Text = "0" });
+        s.PauseButton = IconButton(hud, "PauseButton", new()
+        {
+            Icon = Sprites.Pause, Anchor = TopRight, Position = new(-28, -22), Size = 96,
+            Color = Palette.AccentDark,
+        });
         s.Layout = hud.AddComponent(new HudLayout());
         foreach (var part in new[] { health, s.TargetText.Object.Parent, s.OtherText.Object.Parent, s.GemsBalance.Object.Parent, s.DiamondsBalance.Object.Parent, s.PauseButton.Object })
             if (part?.GetComponent<UiRect>() is { } r) s.Layout.KeepClear.Add(r);
@@ -132,20 +168,41 @@ public static class GameplayScreenBuilder
         var controls = s.Controls = Layer(canvas, "ControlsScreen");
         var stick = Rect(controls, "Stick", BottomLeft, new Vector2(90, 90), new Vector2(300, 300));
         stick.AddComponent(new Picture { Sprite = Sprites.StickBase, Color = new Rgba(1, 1, 1, 0.16f) });
-        Icon(stick, "Ring", Sprites.Round, Center, Vector2.Zero, 290, new Rgba(0, 0, 0, 0.18f));
+        Icon(stick, "Ring", new()
+        {
+            Sprite = Sprites.Round, Anchor = Center, Size = 290,
+            Color = new Rgba(0, 0, 0, 0.18f),
+        });
         var knob = Rect(stick, "Knob", Center, Vector2.Zero, new Vector2(130, 130));
         knob.AddComponent(new Picture { Sprite = Sprites.StickKnob, Color = new Rgba(0.98f, 0.66f, 0.12f, 0.85f), BlocksPointer = false });
         stick.AddComponent(new TouchStick { Knob = knob.GetComponent<UiRect>() });
 
-        s.BiteButton = IconButton(controls, "BiteButton", Sprites.Claw, BottomRight, new Vector2(-90, 110), 230, () => scene.Runtime.Input.Pulse(InputAction.Bite), Palette.Danger);
-        var biteLabel = Label(s.BiteButton.Object, "BiteLabel", "BITE", Bottom, new Vector2(0, -34), new Vector2(200, 44), 30, Palette.Text, bold: true);
+        s.BiteButton = IconButton(controls, "BiteButton", new()
+        {
+            Icon = Sprites.Claw, Anchor = BottomRight, Position = new(-90, 110), Size = 230,
+            OnPress = () => scene.Runtime.Input.Pulse(InputAction.Bite), Color = Palette.Danger,
+        });
+        var biteLabel = Label(s.BiteButton.Object, "BiteLabel", new()
+        {
+            Text = "BITE", Anchor = Bottom, Position = new(0, -34), Size = new(200, 44),
+            FontSize = 30, Color = Palette.Text, Bold = true,
+        });
         biteLabel.Outline = true;
         controls.AddComponent(new TouchControlsVisibility { Controls = [stick, s.BiteButton.Object] });
         s.Layout.KeepClear.AddRange([stick.GetComponent<UiRect>()!, s.BiteButton.Object.GetComponent<UiRect>()!]);
 
-        var hints = Panel(controls, "Hints", Bottom, new Vector2(0, 24), new Vector2(980, 52), new Rgba(0, 0, 0, 0.35f), Sprites.Pill);
+        var hints = Panel(controls, "Hints", new()
+        {
+            Anchor = Bottom, Position = new(0, 24), Size = new(980, 52),
+            Color = new Rgba(0, 0, 0, 0.35f), Sprite = Sprites.Pill,
+        });
         hints.GetComponent<Picture>()!.BlocksPointer = false;
-        Label(hints, "HintText", "W A S D / arrows: move    Shift: run    Space: bite    Esc: pause", Center, Vector2.Zero, new Vector2(960, 48), 26, Palette.TextMuted);
+        Label(hints, "HintText", new()
+        {
+            Text = "W A S D / arrows: move    Shift: run    Space: bite    Esc: pause",
+            Anchor = Center, Size = new(960, 48),
+            FontSize = 26, Color = Palette.TextMuted,
+        });
         s.Layout.KeepClear.Add(hints.GetComponent<UiRect>()!);
     }
 
@@ -159,9 +216,17 @@ public static class GameplayScreenBuilder
     {
         var b = Rect(canvas, name, Top, new Vector2(0, -150), new Vector2(760, 170));
         b.AddComponent(new Picture { Sprite = Sprites.Pill, Color = color with { A = 0.9f }, BlocksPointer = false });
-        var t = Label(b, "Title", title, Center, new Vector2(0, 22), new Vector2(720, 100), 84, Palette.Text, bold: true);
+        var t = Label(b, "Title", new()
+        {
+            Text = title, Anchor = Center, Position = new(0, 22), Size = new(720, 100),
+            FontSize = 84, Color = Palette.Text, Bold = true,
+        });
         t.Outline = true;
-        Label(b, "Sub", sub, Center, new Vector2(0, -50), new Vector2(720, 40), 30, Palette.Text);
+        Label(b, "Sub", new()
+        {
+            Text = sub, Anchor = Center, Position = new(0, -50), Size = new(720, 40),
+            FontSize = 30, Color = Palette.Text,
+        });
         b.SetActive(false);
         return b;
     }
@@ -171,22 +236,71 @@ public static class GameplayScreenBuilder
         var (screen, card) = Modal(canvas, "ObjectiveScreen", new Vector2(1040, 660));
         s.Objective = screen;
         Ribbon(card, "ObjectiveTitle", "MISSION", 420);
-        s.SeasonImage = Icon(card, "Seasonimg", ForestBadge, TopLeft, new Vector2(60, -100), 150);
-        Label(card, "LocationCaption", "LOCATION", TopLeft, new Vector2(250, -115), new Vector2(200, 34), 26, Palette.TextMuted);
-        s.SeasonNo = Label(card, "seasonno", "01", TopLeft, new Vector2(250, -150), new Vector2(200, 80), 72, Palette.Accent, bold: true);
-        Label(card, "LevelCaption", "LEVEL", TopLeft, new Vector2(470, -115), new Vector2(200, 34), 26, Palette.TextMuted);
-        s.LevelNo = Label(card, "levelno", "1", TopLeft, new Vector2(470, -150), new Vector2(200, 80), 72, Palette.Text, bold: true);
-        var target = Panel(card, "TargetBox", TopRight, new Vector2(-60, -120), new Vector2(230, 130), Palette.PanelLight);
-        Icon(target, "TargetIcon", Sprites.Target, Left, new Vector2(20, 0), 64, Palette.Danger);
-        Label(target, "HuntCaption", "HUNT", Right, new Vector2(-16, 30), new Vector2(120, 30), 24, Palette.TextMuted);
-        s.ObjectiveTargets = Label(target, "ObjectiveTargets", "1", Right, new Vector2(-16, -14), new Vector2(120, 70), 64, Palette.Text, bold: true);
-        s.ObjectiveText = Label(card, "ObjectiveText", "", Center, new Vector2(0, -20), new Vector2(900, 150), 40, Palette.Text);
-        Label(card, "Tip", "Bite predators until they fall. Eat prey to win back strength.", Center, new Vector2(0, -120), new Vector2(900, 40), 28, Palette.TextMuted);
-        s.PlayButton = WideButton(card, "PlayButton", "START HUNT", Sprites.Play, Bottom, new Vector2(0, 50), new Vector2(480, 110), () =>
+        s.SeasonImage = Icon(card, "Seasonimg", new()
         {
-            hb.Go();
-            screen.SetActive(false);
-        }, Palette.Good);
+            Sprite = ForestBadge, Anchor = TopLeft, Position = new(60, -100), Size = 150,
+        });
+        Label(card, "LocationCaption", new()
+        {
+            Text = "LOCATION", Anchor = TopLeft, Position = new(250, -115), Size = new(200, 34),
+            FontSize = 26, Color = Palette.TextMuted,
+        });
+        s.SeasonNo = Label(card, "seasonno", new()
+        {
+            Text = "01", Anchor = TopLeft, Position = new(250, -150), Size = new(200, 80),
+            FontSize = 72, Color = Palette.Accent, Bold = true,
+        });
+        Label(card, "LevelCaption", new()
+        {
+            Text = "LEVEL", Anchor = TopLeft, Position = new(470, -115), Size = new(200, 34),
+            FontSize = 26, Color = Palette.TextMuted,
+        });
+        s.LevelNo = Label(card, "levelno", new()
+        {
+            Text = "1", Anchor = TopLeft, Position = new(470, -150), Size = new(200, 80),
+            FontSize = 72, Color = Palette.Text, Bold = true,
+        });
+        var target = Panel(card, "TargetBox", new()
+        {
+            Anchor = TopRight, Position = new(-60, -120), Size = new(230, 130),
+            Color = Palette.PanelLight,
+        });
+        Icon(target, "TargetIcon", new()
+        {
+            Sprite = Sprites.Target, Anchor = Left, Position = new(20, 0), Size = 64,
+            Color = Palette.Danger,
+        });
+        Label(target, "HuntCaption", new()
+        {
+            Text = "HUNT", Anchor = Right, Position = new(-16, 30), Size = new(120, 30),
+            FontSize = 24, Color = Palette.TextMuted,
+        });
+        s.ObjectiveTargets = Label(target, "ObjectiveTargets", new()
+        {
+            Text = "1", Anchor = Right, Position = new(-16, -14), Size = new(120, 70),
+            FontSize = 64, Color = Palette.Text, Bold = true,
+        });
+        s.ObjectiveText = Label(card, "ObjectiveText", new()
+        {
+            Anchor = Center, Position = new(0, -20), Size = new(900, 150),
+            FontSize = 40, Color = Palette.Text,
+        });
+        Label(card, "Tip", new()
+        {
+            Text = "Bite predators until they fall. Eat prey to win back strength.",
+            Anchor = Center, Position = new(0, -120), Size = new(900, 40),
+            FontSize = 28, Color = Palette.TextMuted,
+        });
+        s.PlayButton = Button(card, "PlayButton", new()
+        {
+            Text = "START HUNT", Icon = Sprites.Play, Anchor = Bottom, Position = new(0, 50), Size = new(480, 110),
+            Color = Palette.Good, FontSize = 38,
+            OnPress = () =>
+            {
+                hb.Go();
+                screen.SetActive(false);
+            },
+        });
         Scope(screen, s.PlayButton);
         screen.SetActive(false);
     }
@@ -196,21 +310,62 @@ public static class GameplayScreenBuilder
         var (screen, card) = Modal(canvas, "PauseScreen", new Vector2(760, 900));
         s.Pause = screen;
         Ribbon(card, "PauseTitle", "PAUSED", 380);
-        Label(card, "LevelCaption", "LEVEL", Top, new Vector2(-130, -130), new Vector2(220, 34), 26, Palette.TextMuted);
-        s.PauseLevelNo = Label(card, "puselevelno", "1", Top, new Vector2(-130, -190), new Vector2(220, 80), 70, Palette.Text, bold: true);
-        Label(card, "LocationCaption", "LOCATION", Top, new Vector2(130, -130), new Vector2(220, 34), 26, Palette.TextMuted);
-        s.PauseSeasonNo = Label(card, "puseseasonno", "01", Top, new Vector2(130, -190), new Vector2(220, 80), 70, Palette.Accent, bold: true);
-        s.ResumeButton = WideButton(card, "ResumeButton", "RESUME", Sprites.Play, Center, new Vector2(0, 96), new Vector2(480, 100), () =>
+        Label(card, "LevelCaption", new()
         {
-            gm.Resume_Btn();
-            screen.SetActive(false);
-        }, Palette.Good);
-        WideButton(card, "PauseRestartButton", "RESTART", Sprites.Restart, Center, new Vector2(0, -16), new Vector2(480, 96), gm.Restart);
+            Text = "LEVEL", Anchor = Top, Position = new(-130, -130), Size = new(220, 34),
+            FontSize = 26, Color = Palette.TextMuted,
+        });
+        s.PauseLevelNo = Label(card, "puselevelno", new()
+        {
+            Text = "1", Anchor = Top, Position = new(-130, -190), Size = new(220, 80),
+            FontSize = 70, Color = Palette.Text, Bold = true,
+        });
+        Label(card, "LocationCaption", new()
+        {
+            Text = "LOCATION", Anchor = Top, Position = new(130, -130), Size = new(220, 34),
+            FontSize = 26, Color = Palette.TextMuted,
+        });
+        s.PauseSeasonNo = Label(card, "puseseasonno", new()
+        {
+            Text = "01", Anchor = Top, Position = new(130, -190), Size = new(220, 80),
+            FontSize = 70, Color = Palette.Accent, Bold = true,
+        });
+        s.ResumeButton = Button(card, "ResumeButton", new()
+        {
+            Text = "RESUME", Icon = Sprites.Play, Anchor = Center, Position = new(0, 96), Size = new(480, 100),
+            Color = Palette.Good, FontSize = 38,
+            OnPress = () =>
+            {
+                gm.Resume_Btn();
+                screen.SetActive(false);
+            },
+        });
+        Button(card, "PauseRestartButton", new()
+        {
+            Text = "RESTART", Icon = Sprites.Restart, Anchor = Center, Position = new(0, -16), Size = new(480, 96),
+            OnPress = gm.Restart, FontSize = 38,
+        });
         var settings = SettingsScreen.Build(canvas.Scene!);
-        WideButton(card, "PauseSettingsButton", "SETTINGS", Sprites.Star, Center, new Vector2(0, -128), new Vector2(480, 96), settings.Open, Palette.PanelLight);
-        WideButton(card, "PauseMenuButton", "MENU", Sprites.Home, Center, new Vector2(0, -240), new Vector2(480, 96), gm.Menu_Btn, Palette.AccentDark);
-        var clock = Label(card, "DateText", "", BottomLeft, new Vector2(40, 26), new Vector2(260, 36), 24, Palette.TextMuted);
-        var time = Label(card, "TimeText", "", BottomRight, new Vector2(-40, 26), new Vector2(260, 36), 24, Palette.TextMuted);
+        Button(card, "PauseSettingsButton", new()
+        {
+            Text = "SETTINGS", Icon = Sprites.Star, Anchor = Center, Position = new(0, -128), Size = new(480, 96),
+            OnPress = settings.Open, Color = Palette.PanelLight, FontSize = 38,
+        });
+        Button(card, "PauseMenuButton", new()
+        {
+            Text = "MENU", Icon = Sprites.Home, Anchor = Center, Position = new(0, -240), Size = new(480, 96),
+            OnPress = gm.Menu_Btn, Color = Palette.AccentDark, FontSize = 38,
+        });
+        var clock = Label(card, "DateText", new()
+        {
+            Anchor = BottomLeft, Position = new(40, 26), Size = new(260, 36),
+            FontSize = 24, Color = Palette.TextMuted,
+        });
+        var time = Label(card, "TimeText", new()
+        {
+            Anchor = BottomRight, Position = new(-40, 26), Size = new(260, 36),
+            FontSize = 24, Color = Palette.TextMuted,
+        });
         screen.AddComponent(new Date { textDate = clock, textTime = time });
         screen.AddComponent(new PauseClock { DateText = clock, TimeText = time });
         Scope(screen, s.ResumeButton).BackTo(s.ResumeButton);
@@ -224,7 +379,11 @@ public static class GameplayScreenBuilder
 
     private static SceneObject Title(SceneObject card, string name, string text, Rgba color, float y = -140, float size = 70)
     {
-        var t = Label(card, name, text, Top, new Vector2(0, y), new Vector2(960, 90), size, color, bold: true);
+        var t = Label(card, name, new()
+        {
+            Text = text, Anchor = Top, Position = new(0, y), Size = new(960, 90),
+            FontSize = size, Color = color, Bold = true,
+        });
         t.Outline = true;
         t.Object.SetActive(false);
         return t.Object;
@@ -235,36 +394,109 @@ public static class GameplayScreenBuilder
         var screen = s.Complete = Layer(canvas, "ObjectiveCompleteScreen");
         s.CompleteBackground = Layer(screen, "BG_Complete").AddComponent(new Picture { Sprite = ForestBackdrop, Color = Rgba.White });
         Backdrop(screen, "Shade", new Rgba(0, 0, 0, 0.35f));
-        var frame = Panel(screen, "Frame", Center, new Vector2(0, -10), new Vector2(1132, 852), Palette.Accent, Card);
-        var card = Panel(frame, "Card", Center, Vector2.Zero, new Vector2(1120, 840), Palette.PanelSolid, Card);
+        var frame = Panel(screen, "Frame", new()
+        {
+            Anchor = Center, Position = new(0, -10), Size = new(1132, 852),
+            Color = Palette.Accent, Sprite = Card,
+        });
+        var card = Panel(frame, "Card", new()
+        {
+            Anchor = Center, Size = new(1120, 840),
+            Color = Palette.PanelSolid, Sprite = Card,
+        });
         Ribbon(card, "CompleteRibbon", "MISSION COMPLETE", 640, Palette.Good);
         s.ForestCompleteTitle = Title(card, "Forest_Complete_Title", "FOREST HUNT WON", Palette.Accent, -118);
         s.CityCompleteTitle = Title(card, "City_Complete_Title", "CITY HUNT WON", Palette.Diamond, -118);
         for (var i = -1; i <= 1; i++)
-            Icon(card, $"Star{i + 2}", Sprites.Star, Top, new Vector2(i * 100, -262 - (i == 0 ? 0 : 8)), i == 0 ? 90 : 72);
-        s.CompleteBadge = Icon(card, "Suceedseason", ForestBadge, TopLeft, new Vector2(60, -120), 130);
-        s.LevelCompleteName = Label(card, "LevelCompleteName", "Level1", Top, new Vector2(0, -212), new Vector2(300, 50), 40, Palette.Text, bold: true);
+            Icon(card, $"Star{i + 2}", new()
+            {
+                Sprite = Sprites.Star,
+                Anchor = Top, Position = new Vector2(i * 100, -262 - (i == 0 ? 0 : 8)), Size = i == 0 ? 90 : 72,
+            });
+        s.CompleteBadge = Icon(card, "Suceedseason", new()
+        {
+            Sprite = ForestBadge, Anchor = TopLeft, Position = new(60, -120), Size = 130,
+        });
+        s.LevelCompleteName = Label(card, "LevelCompleteName", new()
+        {
+            Text = "Level1", Anchor = Top, Position = new(0, -212), Size = new(300, 50),
+            FontSize = 40, Color = Palette.Text, Bold = true,
+        });
 
-        var rewards = Panel(card, "Rewards", Center, new Vector2(0, -80), new Vector2(900, 290), Palette.PanelLight);
-        Label(rewards, "MissionCaption", "MISSION REWARD", TopLeft, new Vector2(230, -40), new Vector2(400, 36), 28, Palette.TextMuted, TextAlign.Left);
-        Icon(rewards, "MissionGem", Sprites.Gem, TopLeft, new Vector2(70, -100), 70);
-        s.GemAmount = Label(rewards, "GemAmount", "0", TopLeft, new Vector2(230, -100), new Vector2(300, 70), 60, Palette.Gem, TextAlign.Left, true);
+        var rewards = Panel(card, "Rewards", new()
+        {
+            Anchor = Center, Position = new(0, -80), Size = new(900, 290),
+            Color = Palette.PanelLight,
+        });
+        Label(rewards, "MissionCaption", new()
+        {
+            Text = "MISSION REWARD", Anchor = TopLeft, Position = new(230, -40), Size = new(400, 36),
+            FontSize = 28, Color = Palette.TextMuted, Align = TextAlign.Left,
+        });
+        Icon(rewards, "MissionGem", new()
+        {
+            Sprite = Sprites.Gem, Anchor = TopLeft, Position = new(70, -100), Size = 70,
+        });
+        s.GemAmount = Label(rewards, "GemAmount", new()
+        {
+            Text = "0", Anchor = TopLeft, Position = new(230, -100), Size = new(300, 70),
+            FontSize = 60, Color = Palette.Gem, Align = TextAlign.Left, Bold = true,
+        });
         s.GemAmount.Outline = true;
-        Label(rewards, "HuntCaption", "HUNT EARNINGS", TopRight, new Vector2(-60, -40), new Vector2(300, 36), 28, Palette.TextMuted);
-        Icon(rewards, "HuntGem", Sprites.Gem, TopRight, new Vector2(-250, -100), 52);
-        s.HuntGems = Label(rewards, "GemsAMOUNTtext", "0", TopRight, new Vector2(-60, -100), new Vector2(180, 60), 46, Palette.Text, TextAlign.Left, true);
-        Icon(rewards, "HuntDiamond", Sprites.Diamond, TopRight, new Vector2(-250, -170), 52);
-        s.CompleteDiamonds = Label(rewards, "DiamondAmount1", "0", TopRight, new Vector2(-60, -170), new Vector2(180, 60), 46, Palette.Text, TextAlign.Left, true);
-        s.BonusButton = WideButton(rewards, "BonusVideoButton", "DOUBLE IT", Sprites.Video, BottomLeft, new Vector2(40, 20), new Vector2(380, 74), () => gm.viewAd(1), Palette.Diamond);
+        Label(rewards, "HuntCaption", new()
+        {
+            Text = "HUNT EARNINGS", Anchor = TopRight, Position = new(-60, -40), Size = new(300, 36),
+            FontSize = 28, Color = Palette.TextMuted,
+        });
+        Icon(rewards, "HuntGem", new()
+        {
+            Sprite = Sprites.Gem, Anchor = TopRight, Position = new(-250, -100), Size = 52,
+        });
+        s.HuntGems = Label(rewards, "GemsAMOUNTtext", new()
+        {
+            Text = "0", Anchor = TopRight, Position = new(-60, -100), Size = new(180, 60),
+            FontSize = 46, Color = Palette.Text, Align = TextAlign.Left, Bold = true,
+        });
+        Icon(rewards, "HuntDiamond", new()
+        {
+            Sprite = Sprites.Diamond, Anchor = TopRight, Position = new(-250, -170), Size = 52,
+        });
+        s.CompleteDiamonds = Label(rewards, "DiamondAmount1", new()
+        {
+            Text = "0", Anchor = TopRight, Position = new(-60, -170), Size = new(180, 60),
+            FontSize = 46, Color = Palette.Text, Align = TextAlign.Left, Bold = true,
+        });
+        s.BonusButton = Button(rewards, "BonusVideoButton", new()
+        {
+            Text = "DOUBLE IT", Icon = Sprites.Video, Anchor = BottomLeft, Position = new(40, 20), Size = new(380, 74),
+            OnPress = () => gm.viewAd(1), Color = Palette.Diamond, FontSize = 38,
+        });
         var collected = s.BonusCollected = Rect(rewards, "BonusCollected", BottomLeft, new Vector2(40, 20), new Vector2(380, 74));
-        Icon(collected, "Tick", Sprites.Tick, Left, new Vector2(10, 0), 52);
-        Label(collected, "CollectedText", "BONUS COLLECTED", Left, new Vector2(76, 0), new Vector2(300, 50), 32, Palette.Good, TextAlign.Left, true);
+        Icon(collected, "Tick", new() { Sprite = Sprites.Tick, Anchor = Left, Position = new(10, 0), Size = 52 });
+        Label(collected, "CollectedText", new()
+        {
+            Text = "BONUS COLLECTED", Anchor = Left, Position = new(76, 0), Size = new(300, 50),
+            FontSize = 32, Color = Palette.Good, Align = TextAlign.Left, Bold = true,
+        });
         collected.SetActive(false);
         screen.AddComponent(new BonusOffer { Controller = gm, Offer = s.BonusButton.Object, Collected = collected });
 
-        s.NextButton = WideButton(card, "NextButton", "NEXT MISSION", Sprites.ArrowRight, Bottom, new Vector2(0, 70), new Vector2(520, 116), gm.Next_Btn, Palette.Good);
-        IconButton(card, "CompleteRestartButton", Sprites.Restart, Bottom, new Vector2(-380, 72), 112, gm.Restart);
-        IconButton(card, "CompleteMenuButton", Sprites.Home, Bottom, new Vector2(380, 72), 112, gm.Menu_Btn, Palette.AccentDark);
+        s.NextButton = Button(card, "NextButton", new()
+        {
+            Text = "NEXT MISSION",
+            Icon = Sprites.ArrowRight, Anchor = Bottom, Position = new(0, 70), Size = new(520, 116),
+            OnPress = gm.Next_Btn, Color = Palette.Good, FontSize = 38,
+        });
+        IconButton(card, "CompleteRestartButton", new()
+        {
+            Icon = Sprites.Restart, Anchor = Bottom, Position = new(-380, 72), Size = 112,
+            OnPress = gm.Restart,
+        });
+        IconButton(card, "CompleteMenuButton", new()
+        {
+            Icon = Sprites.Home, Anchor = Bottom, Position = new(380, 72), Size = 112,
+            OnPress = gm.Menu_Btn, Color = Palette.AccentDark,
+        });
         Scope(screen, s.NextButton);
         screen.SetActive(false);
     }
@@ -274,23 +506,66 @@ public static class GameplayScreenBuilder
         var screen = s.Failed = Layer(canvas, "FailedPanel");
         s.FailedBackground = Layer(screen, "BG_Failed").AddComponent(new Picture { Sprite = ForestBackdrop, Color = new Rgba(0.75f, 0.6f, 0.6f) });
         Backdrop(screen, "Shade", new Rgba(0.15f, 0, 0, 0.45f));
-        var frame = Panel(screen, "Frame", Center, new Vector2(0, -10), new Vector2(1052, FailedLayout.FullHeight + 12), Palette.Danger, Card);
-        var card = Panel(frame, "Card", Center, Vector2.Zero, new Vector2(1040, FailedLayout.FullHeight), Palette.PanelSolid, Card);
+        var frame = Panel(screen, "Frame", new()
+        {
+            Anchor = Center, Position = new(0, -10), Size = new(1052, FailedLayout.FullHeight + 12),
+            Color = Palette.Danger, Sprite = Card,
+        });
+        var card = Panel(frame, "Card", new()
+        {
+            Anchor = Center, Size = new(1040, FailedLayout.FullHeight),
+            Color = Palette.PanelSolid, Sprite = Card,
+        });
         Ribbon(card, "FailedRibbon", "OUT OF STRENGTH", 600, Palette.Danger);
         s.ForestFailedTitle = Title(card, "Forest_Failed_Title", "THE FOREST WON THIS TIME", Palette.TextMuted, size: 54);
         s.CityFailedTitle = Title(card, "City_Failed_Title", "THE CITY WON THIS TIME", Palette.TextMuted, size: 54);
-        Icon(card, "Skull", Sprites.Skull, Top, new Vector2(0, -260), 120, Palette.Text);
-        s.LevelFailedName = Label(card, "LevelFailedName", "Level1", TopLeft, new Vector2(170, -260), new Vector2(260, 60), 46, Palette.Text, bold: true);
-        Icon(card, "EarnedDiamond", Sprites.Diamond, TopRight, new Vector2(-250, -260), 52);
-        s.FailedDiamonds = Label(card, "DiamondAmount2", "0", TopRight, new Vector2(-80, -260), new Vector2(160, 60), 46, Palette.Text, TextAlign.Left, true);
+        Icon(card, "Skull", new()
+        {
+            Sprite = Sprites.Skull, Anchor = Top, Position = new(0, -260), Size = 120,
+            Color = Palette.Text,
+        });
+        s.LevelFailedName = Label(card, "LevelFailedName", new()
+        {
+            Text = "Level1", Anchor = TopLeft, Position = new(170, -260), Size = new(260, 60),
+            FontSize = 46, Color = Palette.Text, Bold = true,
+        });
+        Icon(card, "EarnedDiamond", new()
+        {
+            Sprite = Sprites.Diamond, Anchor = TopRight, Position = new(-250, -260), Size = 52,
+        });
+        s.FailedDiamonds = Label(card, "DiamondAmount2", new()
+        {
+            Text = "0", Anchor = TopRight, Position = new(-80, -260), Size = new(160, 60),
+            FontSize = 46, Color = Palette.Text, Align = TextAlign.Left, Bold = true,
+        });
 
         var offer = s.ReviveOffer = Rect(card, "ReviveOffer", Center, new Vector2(0, -90), new Vector2(900, 200));
-        Label(offer, "OfferCaption", "KEEP HUNTING?", Top, new Vector2(0, -10), new Vector2(600, 40), 32, Palette.Accent, bold: true);
-        s.SpendDiamonds = WideButton(offer, "SpendDimond", "REVIVE  15", Sprites.Diamond, Left, new Vector2(20, -30), new Vector2(420, 110), hb.SpendToGetHB, Palette.Diamond);
-        s.WatchAd = WideButton(offer, "WatchAdButton", "FREE REVIVE", Sprites.Video, Right, new Vector2(-20, -30), new Vector2(420, 110), () => gm.viewAd(0), Palette.Good);
-        var need = Label(offer, "NeedDiamonds", "You need 15 diamonds", Left, new Vector2(20, -112), new Vector2(420, 36), 26, Palette.TextMuted).Object;
+        Label(offer, "OfferCaption", new()
+        {
+            Text = "KEEP HUNTING?", Anchor = Top, Position = new(0, -10), Size = new(600, 40),
+            FontSize = 32, Color = Palette.Accent, Bold = true,
+        });
+        s.SpendDiamonds = Button(offer, "SpendDimond", new()
+        {
+            Text = "REVIVE  15", Icon = Sprites.Diamond, Anchor = Left, Position = new(20, -30), Size = new(420, 110),
+            OnPress = hb.SpendToGetHB, Color = Palette.Diamond, FontSize = 38,
+        });
+        s.WatchAd = Button(offer, "WatchAdButton", new()
+        {
+            Text = "FREE REVIVE", Icon = Sprites.Video, Anchor = Right, Position = new(-20, -30), Size = new(420, 110),
+            OnPress = () => gm.viewAd(0), Color = Palette.Good, FontSize = 38,
+        });
+        var need = Label(offer, "NeedDiamonds", new()
+        {
+            Text = "You need 15 diamonds", Anchor = Left, Position = new(20, -112), Size = new(420, 36),
+            FontSize = 26, Color = Palette.TextMuted,
+        }).Object;
         // Under the skull, held from the top, so it stays clear of it whatever height the card closes up to.
-        var none = Label(card, "NoRevive", "No revive on this attempt: try again!", Top, new Vector2(0, -420), new Vector2(900, 50), 36, Palette.TextMuted).Object;
+        var none = Label(card, "NoRevive", new()
+        {
+            Text = "No revive on this attempt: try again!", Anchor = Top, Position = new(0, -420), Size = new(900, 50),
+            FontSize = 36, Color = Palette.TextMuted,
+        }).Object;
         none.SetActive(false);
         screen.AddComponent(new FailedLayout
         {
@@ -298,8 +573,16 @@ public static class GameplayScreenBuilder
             Frame = frame.GetComponent<UiRect>()!, Card = card.GetComponent<UiRect>()!,
         });
 
-        var retry = WideButton(card, "FailedRestartButton", "TRY AGAIN", Sprites.Restart, Bottom, new Vector2(-180, 70), new Vector2(400, 110), gm.Restart);
-        WideButton(card, "FailedMenuButton", "MENU", Sprites.Home, Bottom, new Vector2(240, 70), new Vector2(300, 110), gm.Menu_Btn, Palette.AccentDark);
+        var retry = Button(card, "FailedRestartButton", new()
+        {
+            Text = "TRY AGAIN", Icon = Sprites.Restart, Anchor = Bottom, Position = new(-180, 70), Size = new(400, 110),
+            OnPress = gm.Restart, FontSize = 38,
+        });
+        Button(card, "FailedMenuButton", new()
+        {
+            Text = "MENU", Icon = Sprites.Home, Anchor = Bottom, Position = new(240, 70), Size = new(300, 110),
+            OnPress = gm.Menu_Btn, Color = Palette.AccentDark, FontSize = 38,
+        });
         // A revive on offer takes the focus first; otherwise trying again does.
         Scope(screen, retry).ChooseInitial = () =>
             s.ReviveOffer.ActiveInHierarchy && s.SpendDiamonds.Interactable ? s.SpendDiamonds
@@ -321,12 +604,29 @@ public static class GameplayScreenBuilder
     {
         var screen = s.Loading = Layer(UiKit.Canvas(canvas.Scene!, "LoadingCanvas", LoadingSortOrder), "loadingPanel");
         screen.AddComponent(new Picture { Sprite = new Sprite("loading-bg", "panel") { Roundness = 0, GradientTop = new Rgba(0.12f, 0.22f, 0.18f) }, Color = new Rgba(0.03f, 0.06f, 0.05f) });
-        Icon(screen, "Claw", Sprites.Claw, Center, new Vector2(0, 150), 160, Palette.Accent);
-        Label(screen, "LoadingText", "LOADING", Center, new Vector2(0, 10), new Vector2(600, 90), 64, Palette.Text, bold: true);
-        var track = Panel(screen, "BarTrack", Center, new Vector2(0, -90), new Vector2(900, 46), Palette.PanelLight, Sprites.Pill);
+        Icon(screen, "Claw", new()
+        {
+            Sprite = Sprites.Claw, Anchor = Center, Position = new(0, 150), Size = 160,
+            Color = Palette.Accent,
+        });
+        Label(screen, "LoadingText", new()
+        {
+            Text = "LOADING", Anchor = Center, Position = new(0, 10), Size = new(600, 90),
+            FontSize = 64, Color = Palette.Text, Bold = true,
+        });
+        var track = Panel(screen, "BarTrack", new()
+        {
+            Anchor = Center, Position = new(0, -90), Size = new(900, 46),
+            Color = Palette.PanelLight, Sprite = Sprites.Pill,
+        });
         var bar = Rect(track, "loadingBar", Center, Vector2.Zero, new Vector2(884, 32));
         s.LoadingBar = bar.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Palette.Accent, Fill = FillMethod.Horizontal, FillAmount = 0 });
-        Label(screen, "Tip", "Tip: hold Shift to outrun a chase, then turn and bite.", Center, new Vector2(0, -170), new Vector2(1200, 40), 30, Palette.TextMuted);
+        Label(screen, "Tip", new()
+        {
+            Text = "Tip: hold Shift to outrun a chase, then turn and bite.",
+            Anchor = Center, Position = new(0, -170), Size = new(1200, 40),
+            FontSize = 30, Color = Palette.TextMuted,
+        });
         Scope(screen);
         screen.SetActive(false);
     }

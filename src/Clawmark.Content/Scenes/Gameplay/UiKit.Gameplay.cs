@@ -49,18 +49,19 @@ public static partial class UiKit
     }
 
     /// <summary>A rounded chip with an icon and a value label (the HUD's counters and balances).</summary>
-    public static TextLabel Chip(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float width, string text, Rgba? iconColor = null, string? caption = null)
+    public static TextLabel Chip(SceneObject parent, string name, ChipOptions chipOptions)
     {
+        var (icon, width, text, caption) = (chipOptions.Icon, chipOptions.Width, chipOptions.Text, chipOptions.Caption);
         var chip = Panel(parent, name, new()
         {
-            Anchor = anchor, Position = position, Size = new(width, 76),
+            Anchor = chipOptions.Anchor, Position = chipOptions.Position, Size = new(width, 76),
             Color = Palette.Panel, Sprite = Sprites.Pill,
         });
         chip.GetComponent<Picture>()!.BlocksPointer = false;
         Icon(chip, "Icon", new()
         {
             Sprite = icon, Anchor = Left, Position = new(18, 0), Size = 52,
-            Color = iconColor ?? icon.Tint,
+            Color = chipOptions.IconColor ?? icon.Tint,
         });
         if (caption != null)
             Label(chip, "Caption", new()
@@ -75,26 +76,5 @@ public static partial class UiKit
         });
         value.Outline = true;
         return value;
-    }
-
-    /// <summary>A wide button with an icon at its left.</summary>
-    public static Button WideButton(SceneObject parent, string name, string text, Sprite? icon, Vector2 anchor, Vector2 position, Vector2 size, Action? onPress, Rgba? color = null)
-    {
-        var b = Button(parent, name, new()
-        {
-            Text = text, Anchor = anchor, Position = position, Size = size,
-            OnPress = onPress, Color = color ?? Palette.Accent, FontSize = 38,
-        });
-        if (icon != null)
-        {
-            Icon(b.Object, "Icon", new()
-            {
-                Sprite = icon, Anchor = Left, Position = new(size.Y * 0.3f, 0), Size = size.Y * 0.56f,
-                Color = Palette.Text,
-            });
-            var label = b.Object.FindChild("Text")!.GetComponent<UiRect>()!;
-            label.Stretch(Vector2.Zero, Vector2.One, size.Y * 0.95f, 0, 12, 0);
-        }
-        return b;
     }
 }

@@ -270,7 +270,7 @@ public static partial class MenuScene
         var button = UiKit.Button(strip, n.ToString(CultureInfo.InvariantCulture), new()
         {
             Anchor = UiKit.Left, Size = size,
-            OnPress = null, Color = look, Sprite = Sprites.Panel,
+            Color = look, Sprite = Sprites.Panel,
         });
         button.Object.GetComponent<UiRect>()!.Place(UiKit.Left, new Vector2(StripLeftMargin + size.X / 2 + ButtonSpacing * k, 0), size, new Vector2(0.5f, 0.5f));
         button.OnPress(() => sc.Forest_Missions(n));

@@ -200,19 +200,56 @@ public static partial class MenuScene
     private static SceneObject BuildHome(Build_ b, SceneObject parent)
     {
         var page = UiKit.Layer(parent, "HomePage");
-        var title = UiKit.Label(page, "Title", "CLAWMARK", UiKit.TopLeft, new Vector2(90, -170), new Vector2(900, 150), 128, Palette.Accent, TextAlign.Left, bold: true);
+        var title = UiKit.Label(page, "Title", new()
+        {
+            Text = "CLAWMARK", Anchor = UiKit.TopLeft, Position = new(90, -170), Size = new(900, 150),
+            FontSize = 128, Color = Palette.Accent, Align = TextAlign.Left, Bold = true,
+        });
         title.Outline = true;
-        UiKit.Label(page, "Tagline", "Hunt. Feed. Rule the wild.", UiKit.TopLeft, new Vector2(96, -320), new Vector2(900, 60), 40, Palette.Text, TextAlign.Left).Outline = true;
-        UiKit.Icon(page, "TitleClaw", Sprites.Claw, UiKit.TopLeft, new Vector2(760, -150), 120, Palette.Accent);
+        UiKit.Label(page, "Tagline", new()
+        {
+            Text = "Hunt. Feed. Rule the wild.", Anchor = UiKit.TopLeft, Position = new(96, -320), Size = new(900, 60),
+            FontSize = 40, Color = Palette.Text, Align = TextAlign.Left,
+        }).Outline = true;
+        UiKit.Icon(page, "TitleClaw", new()
+        {
+            Sprite = Sprites.Claw, Anchor = UiKit.TopLeft, Position = new(760, -150), Size = 120,
+            Color = Palette.Accent,
+        });
 
         var column = UiKit.Rect(page, "Buttons", UiKit.Right, new Vector2(-90, -60), new Vector2(460, 520));
-        var hunt = NavButton(column, "HuntMenu", "HUNT", Sprites.Target, new Vector2(0, 190), Palette.Accent, () => b.Pages.Open(MenuPages.Missions), 64);
-        NavButton(column, "ShopMenu", "SHOP", Sprites.Gem, new Vector2(0, 20), Palette.Good, () => b.Pages.Open(MenuPages.Shop), 50);
-        NavButton(column, "ShowroomMenu", "SHOWROOM", Sprites.Star, new Vector2(0, -130), Palette.City, () => b.Pages.Open(MenuPages.Showroom), 50);
+        var hunt = NavButton(column, "HuntMenu", new()
+        {
+            Text = "HUNT", Icon = Sprites.Target, Position = new(0, 190),
+            Color = Palette.Accent, OnPress = () => b.Pages.Open(MenuPages.Missions), FontSize = 64,
+        });
+        NavButton(column, "ShopMenu", new()
+        {
+            Text = "SHOP", Icon = Sprites.Gem, Position = new(0, 20),
+            Color = Palette.Good, OnPress = () => b.Pages.Open(MenuPages.Shop), FontSize = 50,
+        });
+        NavButton(column, "ShowroomMenu", new()
+        {
+            Text = "SHOWROOM", Icon = Sprites.Star, Position = new(0, -130),
+            Color = Palette.City, OnPress = () => b.Pages.Open(MenuPages.Showroom), FontSize = 50,
+        });
         var settings = SettingsScreen.Build(b.Scene);
-        NavButton(column, "SettingsMenu", "SETTINGS", Sprites.Restart, new Vector2(0, -280), Palette.PanelLight, settings.Open, 50);
-        UiKit.Label(page, "HomeHint", "Twenty missions across the forest and the city", UiKit.Bottom, new Vector2(0, 60), new Vector2(1200, 50), 30, Palette.TextMuted).Outline = true;
-        var loadout = UiKit.Label(page, "HuntLoadout", "", UiKit.TopLeft, new Vector2(96, -380), new Vector2(900, 50), 32, Palette.Accent, TextAlign.Left, bold: true);
+        NavButton(column, "SettingsMenu", new()
+        {
+            Text = "SETTINGS", Icon = Sprites.Restart, Position = new(0, -280),
+            Color = Palette.PanelLight, OnPress = settings.Open, FontSize = 50,
+        });
+        UiKit.Label(page, "HomeHint", new()
+        {
+            Text = "Twenty missions across the forest and the city",
+            Anchor = UiKit.Bottom, Position = new(0, 60), Size = new(1200, 50),
+            FontSize = 30, Color = Palette.TextMuted,
+        }).Outline = true;
+        var loadout = UiKit.Label(page, "HuntLoadout", new()
+        {
+            Anchor = UiKit.TopLeft, Position = new(96, -380), Size = new(900, 50),
+            FontSize = 32, Color = Palette.Accent, Align = TextAlign.Left, Bold = true,
+        });
         loadout.Outline = true;
         page.AddComponent<HuntLoadoutLine>().Line = loadout;
         // Esc on home asks whether to quit, as the quit button does.
@@ -220,12 +257,24 @@ public static partial class MenuScene
         return page;
     }
 
-    private static Button NavButton(SceneObject parent, string name, string text, Sprite icon, Vector2 pos, Rgba color, Action onPress, float fontSize)
+    /// <summary>A home-page button: its icon at the left, its caption at the right, taller for a larger caption.</summary>
+    private static Button NavButton(SceneObject parent, string name, ButtonOptions nav)
     {
-        var size = new Vector2(460, fontSize > 60 ? 170 : 130);
-        var button = UiKit.Button(parent, name, "", UiKit.Center, pos, size, onPress, color);
-        UiKit.Icon(button.Object, "Icon", icon, UiKit.Left, new Vector2(40, 0), fontSize > 60 ? 90 : 66, Palette.Text);
-        var label = UiKit.Label(button.Object, "Text", text, UiKit.Right, new Vector2(-30, 0), new Vector2(size.X - 170, size.Y), fontSize, Palette.Text, bold: true);
+        var large = nav.FontSize > 60;
+        var size = new Vector2(460, large ? 170 : 130);
+        var button = UiKit.Button(parent, name, nav with { Text = "", Icon = null, Size = size });
+        if (nav.Icon != null)
+        {
+            UiKit.Icon(button.Object, "Icon", new()
+            {
+                Sprite = nav.Icon, Anchor = UiKit.Left, Position = new(40, 0), Size = large ? 90 : 66, Color = Palette.Text,
+            });
+        }
+        var label = UiKit.Label(button.Object, "Text", new()
+        {
+            Text = nav.Text, Anchor = UiKit.Right, Position = new(-30, 0), Size = new(size.X - 170, size.Y),
+            FontSize = nav.FontSize, Color = Palette.Text, Bold = true,
+        });
         label.Outline = true;
         return button;
     }
@@ -233,7 +282,11 @@ public static partial class MenuScene
     /// <summary>The page's way home; Esc and a gamepad's B press it too.</summary>
     private static Button BackButton(Build_ b, SceneObject page)
     {
-        var back = UiKit.Button(page, "Back", "BACK", UiKit.TopLeft, new Vector2(40, -150), new Vector2(220, 90), () => b.Pages.Open(MenuPages.Home), Palette.PanelLight, 36);
+        var back = UiKit.Button(page, "Back", new()
+        {
+            Text = "BACK", Anchor = UiKit.TopLeft, Position = new(40, -150), Size = new(220, 90),
+            OnPress = () => b.Pages.Open(MenuPages.Home), Color = Palette.PanelLight, FontSize = 36,
+        });
         UiKit.Scope(page).BackTo(back);
         return back;
     }
@@ -250,8 +303,16 @@ public static partial class MenuScene
         b.Wallet.Gems_text.Add(gems);
         b.Wallet.Diamonds_text.Add(diamonds);
 
-        var on = UiKit.IconButton(bar, "SoundOn", Sprites.Sound, UiKit.TopRight, new Vector2(-170, -22), 84, b.Menu.Sound_On, Palette.PanelLight);
-        var off = UiKit.IconButton(bar, "SoundOff", Sprites.Mute, UiKit.TopRight, new Vector2(-170, -22), 84, b.Menu.Sound_Off, Palette.PanelLight);
+        var on = UiKit.IconButton(bar, "SoundOn", new()
+        {
+            Icon = Sprites.Sound, Anchor = UiKit.TopRight, Position = new(-170, -22), Size = 84,
+            OnPress = b.Menu.Sound_On, Color = Palette.PanelLight,
+        });
+        var off = UiKit.IconButton(bar, "SoundOff", new()
+        {
+            Icon = Sprites.Mute, Anchor = UiKit.TopRight, Position = new(-170, -22), Size = 84,
+            OnPress = b.Menu.Sound_Off, Color = Palette.PanelLight,
+        });
         off.Object.SetActive(false);
         b.Menu.soundonbtn = on.Object;
         b.Menu.soundoffbtn = off.Object;
@@ -260,10 +321,22 @@ public static partial class MenuScene
         b.Menu.SoundOff = Sprites.Mute;
 
         var quitDialog = Dialog(b.Canvas, "QuitConfirm", "Leave the hunt?", "Your gems, diamonds and missions are saved.");
-        UiKit.Button(quitDialog.Panel, "QuitYes", "QUIT", UiKit.Bottom, new Vector2(-150, 50), new Vector2(250, 90), b.Menu.Quite, Palette.Danger);
-        var stay = UiKit.Button(quitDialog.Panel, "QuitNo", "STAY", UiKit.Bottom, new Vector2(150, 50), new Vector2(250, 90), () => quitDialog.Root.SetActive(false), Palette.Good);
+        UiKit.Button(quitDialog.Panel, "QuitYes", new()
+        {
+            Text = "QUIT", Anchor = UiKit.Bottom, Position = new(-150, 50), Size = new(250, 90),
+            OnPress = b.Menu.Quite, Color = Palette.Danger,
+        });
+        var stay = UiKit.Button(quitDialog.Panel, "QuitNo", new()
+        {
+            Text = "STAY", Anchor = UiKit.Bottom, Position = new(150, 50), Size = new(250, 90),
+            OnPress = () => quitDialog.Root.SetActive(false), Color = Palette.Good,
+        });
         UiKit.Scope(quitDialog.Root, stay).BackTo(stay);
-        UiKit.IconButton(bar, "Quit", Sprites.Close, UiKit.TopRight, new Vector2(-40, -22), 84, () => quitDialog.Root.SetActive(true), Palette.Danger);
+        UiKit.IconButton(bar, "Quit", new()
+        {
+            Icon = Sprites.Close, Anchor = UiKit.TopRight, Position = new(-40, -22), Size = 84,
+            OnPress = () => quitDialog.Root.SetActive(true), Color = Palette.Danger,
+        });
         return bar;
     }
 
@@ -271,12 +344,32 @@ public static partial class MenuScene
     private static TextLabel Balance(SceneObject bar, string name, Sprite icon, Vector2 pos, string videoName, Action onVideo, string videoText)
     {
         // Room for a six-digit balance between the icon and the video button.
-        var pill = UiKit.Panel(bar, name, UiKit.TopLeft, pos, new Vector2(430, 84), Palette.Panel, Sprites.Pill);
-        UiKit.Icon(pill, "Icon", icon, UiKit.Left, new Vector2(20, 0), 60);
-        var figure = UiKit.Label(pill, "Amount", "0", UiKit.Left, new Vector2(92, 0), new Vector2(184, 70), 40, Palette.Text, TextAlign.Left, bold: true);
-        var video = UiKit.Button(pill, videoName, "", UiKit.Right, new Vector2(-8, 0), new Vector2(140, 70), onVideo, Palette.Accent);
-        UiKit.Icon(video.Object, "Icon", Sprites.Video, UiKit.Left, new Vector2(14, 0), 40, Palette.Text);
-        UiKit.Label(video.Object, "Reward", videoText, UiKit.Right, new Vector2(-14, 0), new Vector2(70, 60), 30, Palette.Text, TextAlign.Right, bold: true);
+        var pill = UiKit.Panel(bar, name, new()
+        {
+            Anchor = UiKit.TopLeft, Position = pos, Size = new(430, 84),
+            Color = Palette.Panel, Sprite = Sprites.Pill,
+        });
+        UiKit.Icon(pill, "Icon", new() { Sprite = icon, Anchor = UiKit.Left, Position = new(20, 0), Size = 60 });
+        var figure = UiKit.Label(pill, "Amount", new()
+        {
+            Text = "0", Anchor = UiKit.Left, Position = new(92, 0), Size = new(184, 70),
+            FontSize = 40, Color = Palette.Text, Align = TextAlign.Left, Bold = true,
+        });
+        var video = UiKit.Button(pill, videoName, new()
+        {
+            Anchor = UiKit.Right, Position = new(-8, 0), Size = new(140, 70),
+            OnPress = onVideo, Color = Palette.Accent,
+        });
+        UiKit.Icon(video.Object, "Icon", new()
+        {
+            Sprite = Sprites.Video, Anchor = UiKit.Left, Position = new(14, 0), Size = 40,
+            Color = Palette.Text,
+        });
+        UiKit.Label(video.Object, "Reward", new()
+        {
+            Text = videoText, Anchor = UiKit.Right, Position = new(-14, 0), Size = new(70, 60),
+            FontSize = 30, Color = Palette.Text, Align = TextAlign.Right, Bold = true,
+        });
         return figure;
     }
 
@@ -285,13 +378,33 @@ public static partial class MenuScene
     {
         var version = typeof(MenuScene).Assembly.GetName().Version ?? new Version(1, 0, 0);
         var line = $"Clawmark {version.Major}.{version.Minor}.{Math.Max(0, version.Build)}";
-        UiKit.Label(page, "Version", line, UiKit.BottomLeft, new Vector2(40, 40), new Vector2(360, 40), 26, Palette.TextMuted, TextAlign.Left).Outline = true;
+        UiKit.Label(page, "Version", new()
+        {
+            Text = line, Anchor = UiKit.BottomLeft, Position = new(40, 40), Size = new(360, 40),
+            FontSize = 26, Color = Palette.TextMuted, Align = TextAlign.Left,
+        }).Outline = true;
 
         var root = UiKit.Backdrop(b.Canvas, "Credits", new Rgba(0, 0, 0, 0.78f));
-        var frame = UiKit.Panel(root, "Frame", UiKit.Center, Vector2.Zero, new Vector2(1212, 872), Palette.Accent);
-        var panel = UiKit.Panel(frame, "Panel", UiKit.Center, Vector2.Zero, new Vector2(1200, 860), Palette.PanelSolid);
-        UiKit.Label(panel, "Title", "CREDITS", UiKit.Top, new Vector2(0, -40), new Vector2(800, 80), 60, Palette.Accent, bold: true);
-        UiKit.Label(panel, "Version", line, UiKit.Top, new Vector2(0, -115), new Vector2(800, 44), 32, Palette.Text);
+        var frame = UiKit.Panel(root, "Frame", new()
+        {
+            Anchor = UiKit.Center, Size = new(1212, 872),
+            Color = Palette.Accent,
+        });
+        var panel = UiKit.Panel(frame, "Panel", new()
+        {
+            Anchor = UiKit.Center, Size = new(1200, 860),
+            Color = Palette.PanelSolid,
+        });
+        UiKit.Label(panel, "Title", new()
+        {
+            Text = "CREDITS", Anchor = UiKit.Top, Position = new(0, -40), Size = new(800, 80),
+            FontSize = 60, Color = Palette.Accent, Bold = true,
+        });
+        UiKit.Label(panel, "Version", new()
+        {
+            Text = line, Anchor = UiKit.Top, Position = new(0, -115), Size = new(800, 44),
+            FontSize = 32, Color = Palette.Text,
+        });
         string[] lines =
         [
             "Made with our own small engine: scenes, behaviours, physics, navigation,",
@@ -307,12 +420,23 @@ public static partial class MenuScene
             "DejaVu fonts, when the system has them  -  Bitstream Vera licence",
         ];
         for (var i = 0; i < lines.Length; i++)
-            UiKit.Label(panel, $"Line{i}", lines[i], UiKit.Top, new Vector2(0, -190 - i * 46), new Vector2(1120, 44), 29,
-                i < 3 ? Palette.Text : Palette.TextMuted);
-        var close = UiKit.Button(panel, "CreditsClose", "CLOSE", UiKit.Bottom, new Vector2(0, 40), new Vector2(280, 88), () => root.SetActive(false), Palette.Good);
+            UiKit.Label(panel, $"Line{i}", new()
+            {
+                Text = lines[i], Anchor = UiKit.Top, Position = new(0, -190 - i * 46), Size = new(1120, 44),
+                FontSize = 29, Color = i < 3 ? Palette.Text : Palette.TextMuted,
+            });
+        var close = UiKit.Button(panel, "CreditsClose", new()
+        {
+            Text = "CLOSE", Anchor = UiKit.Bottom, Position = new(0, 40), Size = new(280, 88),
+            OnPress = () => root.SetActive(false), Color = Palette.Good,
+        });
         UiKit.Scope(root, close).BackTo(close);
         root.SetActive(false);
-        UiKit.Button(page, "CreditsButton", "CREDITS", UiKit.BottomLeft, new Vector2(40, 90), new Vector2(220, 70), () => root.SetActive(true), Palette.PanelLight, 28);
+        UiKit.Button(page, "CreditsButton", new()
+        {
+            Text = "CREDITS", Anchor = UiKit.BottomLeft, Position = new(40, 90), Size = new(220, 70),
+            OnPress = () => root.SetActive(true), Color = Palette.PanelLight, FontSize = 28,
+        });
     }
 
     // ---- loading and notices -----------------------------------------------------------------
@@ -320,12 +444,29 @@ public static partial class MenuScene
     private static void BuildLoading(Build_ b)
     {
         var loading = UiKit.Backdrop(UiKit.Canvas(b.Scene, "LoadingCanvas", UiKit.LoadingSortOrder), "Loading", new Rgba(0.05f, 0.09f, 0.08f, 1f));
-        UiKit.Icon(loading, "Claw", Sprites.Claw, UiKit.Center, new Vector2(0, 190), 170, Palette.Accent);
-        UiKit.Label(loading, "Title", "INTO THE WILD...", UiKit.Center, new Vector2(0, 40), new Vector2(1200, 110), 80, Palette.Text, bold: true);
-        UiKit.Panel(loading, "BarBack", UiKit.Center, new Vector2(0, -90), new Vector2(1000, 46), Palette.PanelLight, Sprites.Pill);
+        UiKit.Icon(loading, "Claw", new()
+        {
+            Sprite = Sprites.Claw, Anchor = UiKit.Center, Position = new(0, 190), Size = 170,
+            Color = Palette.Accent,
+        });
+        UiKit.Label(loading, "Title", new()
+        {
+            Text = "INTO THE WILD...", Anchor = UiKit.Center, Position = new(0, 40), Size = new(1200, 110),
+            FontSize = 80, Color = Palette.Text, Bold = true,
+        });
+        UiKit.Panel(loading, "BarBack", new()
+        {
+            Anchor = UiKit.Center, Position = new(0, -90), Size = new(1000, 46),
+            Color = Palette.PanelLight, Sprite = Sprites.Pill,
+        });
         var barObj = UiKit.Rect(loading, "Bar", UiKit.Center, new Vector2(0, -90), new Vector2(990, 36));
         var bar = barObj.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Palette.Accent, Fill = FillMethod.Horizontal, FillAmount = 0f });
-        UiKit.Label(loading, "Tip", "Tip: eating prey gives back a segment of health.", UiKit.Center, new Vector2(0, -180), new Vector2(1400, 50), 32, Palette.TextMuted);
+        UiKit.Label(loading, "Tip", new()
+        {
+            Text = "Tip: eating prey gives back a segment of health.",
+            Anchor = UiKit.Center, Position = new(0, -180), Size = new(1400, 50),
+            FontSize = 32, Color = Palette.TextMuted,
+        });
         // Nothing to press while the mission loads; the keys must not reach the page beneath.
         UiKit.Scope(loading);
         loading.SetActive(false);
@@ -336,7 +477,11 @@ public static partial class MenuScene
     private static void BuildNotices(Build_ b)
     {
         var notEnough = Dialog(b.Canvas, "NotEnough", "NOT ENOUGH DIAMONDS", "Eat prey on your hunts or watch a video to earn more diamonds.");
-        var notEnoughOk = UiKit.Button(notEnough.Panel, "NotEnoughOk", "OK", UiKit.Bottom, new Vector2(0, 50), new Vector2(260, 90), () => notEnough.Root.SetActive(false), Palette.Good);
+        var notEnoughOk = UiKit.Button(notEnough.Panel, "NotEnoughOk", new()
+        {
+            Text = "OK", Anchor = UiKit.Bottom, Position = new(0, 50), Size = new(260, 90),
+            OnPress = () => notEnough.Root.SetActive(false), Color = Palette.Good,
+        });
         UiKit.Scope(notEnough.Root, notEnoughOk).BackTo(notEnoughOk);
         b.Menu.NotEnough = notEnough.Root;
 
@@ -352,12 +497,28 @@ public static partial class MenuScene
     private static DialogPieces Dialog(SceneObject parent, string name, string title, string body, float height = 460)
     {
         var root = UiKit.Backdrop(parent, name, Palette.Dim);
-        var frame = UiKit.Panel(root, "Frame", UiKit.Center, Vector2.Zero, new Vector2(832, height + 12), Palette.Accent);
-        var panel = UiKit.Panel(frame, "Panel", UiKit.Center, Vector2.Zero, new Vector2(820, height), Palette.PanelSolid);
+        var frame = UiKit.Panel(root, "Frame", new()
+        {
+            Anchor = UiKit.Center, Size = new(832, height + 12),
+            Color = Palette.Accent,
+        });
+        var panel = UiKit.Panel(frame, "Panel", new()
+        {
+            Anchor = UiKit.Center, Size = new(820, height),
+            Color = Palette.PanelSolid,
+        });
         if (title.Length > 0)
-            UiKit.Label(panel, "Title", title, UiKit.Top, new Vector2(0, -40), new Vector2(760, 80), 54, Palette.Accent, bold: true);
+            UiKit.Label(panel, "Title", new()
+            {
+                Text = title, Anchor = UiKit.Top, Position = new(0, -40), Size = new(760, 80),
+                FontSize = 54, Color = Palette.Accent, Bold = true,
+            });
         if (body.Length > 0)
-            UiKit.Label(panel, "Body", body, UiKit.Center, new Vector2(0, 20), new Vector2(740, 120), 34);
+            UiKit.Label(panel, "Body", new()
+            {
+                Text = body, Anchor = UiKit.Center, Position = new(0, 20), Size = new(740, 120),
+                FontSize = 34,
+            });
         root.SetActive(false);
         return new DialogPieces(root, panel);
     }
