@@ -65,11 +65,7 @@ public static class GameplayScene
             // The forest is the heaviest part of a load: it goes over several frames.
             var progress = 0.05f;
             foreach (var _ in ForestScenery.BuildInSteps(forest, keepClear))
-            {
-                runtime.Physics.GroundHeight = previousGround;
                 yield return progress = MathF.Min(0.33f, progress + 0.02f);
-                runtime.Physics.GroundHeight = ground;
-            }
         }
         forest.SetActive(false);
         city.SetActive(false);
