@@ -78,7 +78,8 @@ public class ActionsOnlyTests
         Assert.Equal("1", p.Focused);
         p.Confirm();
         Assert.Equal(1, run.Store.GetInt("MissionForest"));
-        p.FocusOn("Play", InputAction.NavigateDown, InputAction.NavigateRight);
+        // chosen by key or button, the mission hands the ring on to the hunt button
+        Assert.Equal("Play", p.Focused);
         p.Confirm();
         Assert.True(run.Host.RunUntil(() => scene() == "Gameplay" && run.Shown("ObjectiveScreen"), 10f));
         run.Host.Step(2);

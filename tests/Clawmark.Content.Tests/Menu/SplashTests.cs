@@ -18,3 +18,25 @@ public class SplashTests
         Assert.NotNull(runtime.FindComponent<Game.StartScene>());
     }
 }
+
+public class SplashKeyTests
+{
+    [Theory]
+    [InlineData(InputAction.Confirm)]
+    [InlineData(InputAction.Back)]
+    public void The_key_held_down_that_skips_the_splash_does_nothing_on_the_home_screen(InputAction action)
+    {
+        var run = new MenuRun(buildIndex: GameBoot.SplashIndex);
+        run.Host.Run(1f);
+        // a player's press lasts a few frames: down on the splash, still down when the menu arrives
+        run.Host.Input.AnyKeyPressed = true;
+        run.Host.Hold(action);
+        for (var i = 0; i < 8; i++) run.Host.Step();
+        run.Host.Hold(action, false);
+        run.Host.Step(3);
+        Assert.Equal("StartScene", run.Runtime.Scenes.Active!.Name);
+        Assert.False(run.Shown("MissionsPage"));
+        Assert.False(run.Shown("QuitConfirm"));
+        Assert.Equal("HuntMenu", run.Runtime.Ui.Focused?.Object.Name);
+    }
+}

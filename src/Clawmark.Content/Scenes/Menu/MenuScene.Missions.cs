@@ -90,9 +90,10 @@ public static partial class MenuScene
         }).Outline = true;
         view.AddComponent<StripHint>().Hint = swipe;
 
+        // Clear of the hunt button and of the window's left edge on the narrowest menu canvas.
         var hint = UiKit.Label(page, "Hint", new()
         {
-            Text = MissionBrief.Prompt, Anchor = UiKit.Bottom, Position = new(-220, 100), Size = new(1300, 50),
+            Text = MissionBrief.Prompt, Anchor = UiKit.Bottom, Position = new(-230, 100), Size = new(1240, 50),
             FontSize = 32, Color = Palette.Text,
         });
         hint.Outline = true;
@@ -100,6 +101,7 @@ public static partial class MenuScene
         brief.Line = hint;
 
         var ticks = new SceneObject[LevelTable.Count];
+        var missionButtons = new List<Button>();
         var levels = new List<Level>();
         var forest = Strip(view, "Forest_Pannel", ForestStripReach);
         var city = Strip(view, "City_Pannel", CityStripReach);
@@ -118,6 +120,7 @@ public static partial class MenuScene
             var button = MissionButton(b, strip, n, out ticks[n - 1]);
             var level = n;
             button.GetComponent<Button>()!.OnPress(() => brief.Show(level));
+            missionButtons.Add(button.GetComponent<Button>()!);
             // Level 1 is always open, so it takes no part in the unlock check.
             if (n == 1) page.AddComponent<FirstMissionReward>().Reward = button.GetChild(3);
             else levels.Add(button.AddComponent<Level>());
@@ -183,6 +186,16 @@ public static partial class MenuScene
         });
         gray.SetActive(false);
         b.Shop.huntGrayScale = gray;
+
+        // Chosen with a key or a gamepad button, a mission hands the ring on to the hunt button, so
+        // that a second press starts it (a click leaves the ring where the pointer is).
+        var input = b.Scene.Runtime.Input;
+        foreach (var mission in missionButtons)
+            mission.OnPress(() =>
+            {
+                if (input.LastDevice != InputDevice.Mouse && input.LastDevice != InputDevice.Touch && !gray.ActiveSelf)
+                    b.Scene.Runtime.Ui.Focus(play);
+            });
 
         var notice = UiKit.Panel(page, "LockNotice", new()
         {

@@ -11,7 +11,12 @@ namespace Clawmark.Content;
 /// </summary>
 public static partial class MenuScene
 {
-    private static readonly Vector2 ScreenCenter = new(960, 540);
+    /// <summary>
+    /// The least area the menu's pages need, in canvas units: a larger interface size enlarges the
+    /// menu until the window holds no more than this. The mission list's strip view sets the width
+    /// (1700 and a margin); the shop's and showroom's side columns under BACK set the height.
+    /// </summary>
+    public static readonly Vector2 MenuMinimumSize = new(1720, 1040);
 
     /// <summary>What the pages share while the scene is assembled.</summary>
     private sealed class Build_
@@ -45,6 +50,7 @@ public static partial class MenuScene
         var wallet = walletObj.AddComponent<RewardController>();
         var world = scene.Create("World");
         var canvas = UiKit.Canvas(scene, "MenuCanvas");
+        canvas.GetComponent<Canvas>()!.MinimumSize = MenuMinimumSize;
         var shopObj = scene.Create("Shop");
         var b = new Build_
         {
