@@ -3,7 +3,7 @@ using Clawmark.Engine;
 
 namespace Clawmark.Content;
 
-/// <summary>A text button as a screen declares it: where it sits, what it says, what it does and how it looks.</summary>
+/// <summary>A button as a screen declares it: where it sits, what it says, what it does and how it looks.</summary>
 public sealed record ButtonOptions : UiPlacement
 {
     /// <summary>The caption, bold and outlined; none for a button that holds other pictures and labels.</summary>

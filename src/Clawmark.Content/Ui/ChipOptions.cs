@@ -2,7 +2,7 @@ using Clawmark.Engine;
 
 namespace Clawmark.Content;
 
-/// <summary>A HUD chip as a screen declares it: a rounded pill with an icon, a value and perhaps a caption over it.</summary>
+/// <summary>A HUD chip as a screen declares it: a pill with an icon, a value and perhaps a caption over it.</summary>
 public sealed record ChipOptions : UiPlacement
 {
     public required Sprite Icon { get; init; }

@@ -16,17 +16,18 @@ public static class GameIcons
 
     public static readonly Icon Gem = Icon.Of("gem",
         // An emerald cut: an octagon with a lighter table and a glint.
-        new Fan(P(0, 0), Ring((-0.55f, 0.9f), (0.55f, 0.9f), (0.9f, 0.55f), (0.9f, -0.55f), (0.55f, -0.9f), (-0.55f, -0.9f),
-            (-0.9f, -0.55f), (-0.9f, 0.55f)), Main.Shaded(0.8f)),
-        new Fan(P(0, 0), Ring((-0.35f, 0.6f), (0.35f, 0.6f), (0.6f, 0.35f), (0.6f, -0.35f), (0.35f, -0.6f), (-0.35f, -0.6f),
-            (-0.6f, -0.35f), (-0.6f, 0.35f)), Main),
+        new Fan(P(0, 0), Ring((-0.55f, 0.9f), (0.55f, 0.9f), (0.9f, 0.55f), (0.9f, -0.55f),
+            (0.55f, -0.9f), (-0.55f, -0.9f), (-0.9f, -0.55f), (-0.9f, 0.55f)), Main.Shaded(0.8f)),
+        new Fan(P(0, 0), Ring((-0.35f, 0.6f), (0.35f, 0.6f), (0.6f, 0.35f), (0.6f, -0.35f),
+            (0.35f, -0.6f), (-0.35f, -0.6f), (-0.6f, -0.35f), (-0.6f, 0.35f)), Main),
         new Fan(P(-0.3f, 0.3f), Ring((-0.45f, 0.45f), (-0.1f, 0.45f), (-0.45f, 0.1f)), Main.Lightened(0.6f)));
 
     public static readonly Icon Diamond = Icon.Of("diamond",
         new Fan(P(0, 0.35f), Ring((-0.5f, 0.6f), (0.5f, 0.6f), (0.95f, 0.15f), (-0.95f, 0.15f)), Main.Lightened(0.25f)),
         new Fan(P(0, -0.2f), Ring((-0.95f, 0.15f), (0.95f, 0.15f), (0f, -0.95f)), Main),
         new Fan(P(0, -0.1f), Ring((-0.3f, 0.15f), (0.3f, 0.15f), (0f, -0.85f)), Main.Shaded(0.8f)),
-        new Fan(P(0, 0.38f), Ring((-0.2f, 0.6f), (0.2f, 0.6f), (0.35f, 0.15f), (-0.35f, 0.15f)), Main.Lightened(0.55f)));
+        new Fan(P(0, 0.38f), Ring((-0.2f, 0.6f), (0.2f, 0.6f), (0.35f, 0.15f), (-0.35f, 0.15f)),
+            Main.Lightened(0.55f)));
 
     public static readonly Icon Heart = Icon.Of("heart",
         new Fan(P(0, 0.05f), HeartOutline(), Main),
@@ -115,8 +116,11 @@ public static class GameIcons
 
     public static readonly Icon Tower = Icon.Of("tower", [
         new Fan(P(0, 0), Ring((-0.4f, 0.7f), (0.4f, 0.7f), (0.4f, -0.95f), (-0.4f, -0.95f)), Main),
-        new Fan(P(-0.68f, -0.5f), Ring((-0.9f, 0.05f), (-0.45f, 0.05f), (-0.45f, -0.95f), (-0.9f, -0.95f)), Main.Shaded(0.8f)),
-        new Fan(P(0.68f, -0.5f), Ring((0.45f, -0.15f), (0.9f, -0.15f), (0.9f, -0.95f), (0.45f, -0.95f)), Main.Shaded(0.8f)),
+        // Two lower blocks either side, in shadow.
+        new Fan(P(-0.68f, -0.5f), Ring((-0.9f, 0.05f), (-0.45f, 0.05f), (-0.45f, -0.95f), (-0.9f, -0.95f)),
+            Main.Shaded(0.8f)),
+        new Fan(P(0.68f, -0.5f), Ring((0.45f, -0.15f), (0.9f, -0.15f), (0.9f, -0.95f), (0.45f, -0.95f)),
+            Main.Shaded(0.8f)),
         new Line(P(0, 0.7f), P(0, 0.97f), Width: 0.06f, Main),
         .. Windows(),
     ]);
@@ -127,7 +131,7 @@ public static class GameIcons
         new Line(P(0, 0), P(0, 0.5f), Width: 0.1f, Main),
         new Line(P(0, 0), P(0.36f, -0.1f), Width: 0.1f, Main));
 
-    /// <summary>An arrowhead pointing up with a darker rim (or the accent); sprites turn it to point anywhere.</summary>
+    /// <summary>An arrowhead pointing up, its rim darker (or the accent); sprites turn it to point anywhere.</summary>
     public static readonly Icon Pointer = Icon.Of("pointer",
         new Fan(P(0, 0.05f), Ring((0, 1f), (0.9f, -0.75f), (0, -0.3f), (-0.9f, -0.75f)), Main.Shaded(0.45f).OrAccent()),
         new Fan(P(0, 0.05f), Ring((0, 0.72f), (0.62f, -0.55f), (0, -0.12f), (-0.62f, -0.55f)), Main));
@@ -141,7 +145,8 @@ public static class GameIcons
     private static Vector2 P(float x, float y) => new(x, y);
 
     private static Fan Speaker() =>
-        new(P(-0.45f, 0), Ring((-0.9f, 0.28f), (-0.55f, 0.28f), (-0.1f, 0.7f), (-0.1f, -0.7f), (-0.55f, -0.28f), (-0.9f, -0.28f)), Main);
+        new(P(-0.45f, 0), Ring((-0.9f, 0.28f), (-0.55f, 0.28f), (-0.1f, 0.7f), (-0.1f, -0.7f), (-0.55f, -0.28f),
+            (-0.9f, -0.28f)), Main);
 
     // One of the claw's three slanted blades, seen whole from its middle.
     private static Fan Scratch(int i)

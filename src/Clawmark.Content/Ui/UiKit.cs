@@ -84,7 +84,10 @@ public static partial class UiKit
     public static Button Button(SceneObject parent, string name, ButtonOptions button)
     {
         var size = button.Size;
-        var o = Panel(parent, name, new() { Anchor = button.Anchor, Position = button.Position, Size = size, Color = button.Color, Sprite = button.Sprite });
+        var o = Panel(parent, name, new()
+        {
+            Anchor = button.Anchor, Position = button.Position, Size = size, Color = button.Color, Sprite = button.Sprite,
+        });
         var b = o.AddComponent<Button>();
         if (button.OnPress != null) b.OnPress(button.OnPress);
         UiRect? caption = null;
@@ -96,7 +99,10 @@ public static partial class UiKit
         }
         if (button.Icon != null)
         {
-            Icon(o, "Icon", new() { Sprite = button.Icon, Anchor = Left, Position = new(size.Y * 0.3f, 0), Size = size.Y * 0.56f, Color = Palette.Text });
+            Icon(o, "Icon", new()
+            {
+                Sprite = button.Icon, Anchor = Left, Position = new(size.Y * 0.3f, 0), Size = size.Y * 0.56f, Color = Palette.Text,
+            });
             caption?.Stretch(Vector2.Zero, Vector2.One, size.Y * 0.95f, 0, 12, 0);
         }
         return b;
@@ -119,7 +125,10 @@ public static partial class UiKit
     public static Button IconButton(SceneObject parent, string name, IconButtonOptions button)
     {
         var size = new Vector2(button.Size, button.Size);
-        var o = Panel(parent, name, new() { Size = size, Anchor = button.Anchor, Position = button.Position, Color = button.Color, Sprite = Sprites.Round });
+        var o = Panel(parent, name, new()
+        {
+            Anchor = button.Anchor, Position = button.Position, Size = size, Color = button.Color, Sprite = Sprites.Round,
+        });
         var b = o.AddComponent<Button>();
         if (button.OnPress != null) b.OnPress(button.OnPress);
         Icon(o, "Icon", new() { Sprite = button.Icon, Size = button.Size * 0.58f, Color = Palette.Text });

@@ -5,7 +5,7 @@ namespace Clawmark.Content;
 /// <summary>Where an element stands in its parent: the options of every element UiKit builds start here.</summary>
 public abstract record UiPlacement
 {
-    /// <summary>The point of the parent the element hangs from, as fractions (<see cref="UiKit.Top"/> and the like).</summary>
+    /// <summary>The point of the parent the element hangs from, in fractions (<see cref="UiKit.Top"/> and so on).</summary>
     public Vector2 Anchor { get; init; } = UiKit.Center;
 
     /// <summary>

@@ -17,17 +17,20 @@ internal static class Icons
     /// <paramref name="turn"/> degrees clockwise. A shape that is neither is an error: pictures are
     /// checked when they are put on screen, so reaching one here means something bypassed that check.
     /// </summary>
-    public static void Draw(string shape, IconSet icons, float turn, Rectangle r, RlColor main, RlColor accent, float roundness, RlColor? gradientTop)
+    public static void Draw(string shape, IconSet icons, float turn, Rectangle r, RlColor main, RlColor accent, float roundness,
+        RlColor? gradientTop)
     {
+        var middle = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         switch (shape)
         {
             case IconSet.Panel:
-                Painter.RoundedRect(r, Math.Clamp(roundness, 0, 0.5f) * MathF.Min(r.Width, r.Height), main, gradientTop ?? main);
+                var radius = Math.Clamp(roundness, 0, 0.5f) * MathF.Min(r.Width, r.Height);
+                Painter.RoundedRect(r, radius, main, gradientTop ?? main);
                 return;
             case IconSet.Round:
                 if (gradientTop is { } top)
-                    Painter.Fan(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), EllipseRing(r), p => Painter.Lerp(top, main, Math.Clamp((p.Y - r.Y) / r.Height, 0, 1)));
-                else Painter.Ellipse(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), new Vector2(r.Width / 2, r.Height / 2), main);
+                    Painter.Fan(middle, EllipseRing(r), p => Painter.Lerp(top, main, Math.Clamp((p.Y - r.Y) / r.Height, 0, 1)));
+                else Painter.Ellipse(middle, new Vector2(r.Width / 2, r.Height / 2), main);
                 return;
             case IconSet.Vignette:
                 Vignette(r, main);
@@ -114,7 +117,8 @@ internal static class Icons
             var outer = (quad[0] + quad[1]) / 2;
             var inner = (quad[2] + quad[3]) / 2;
             var depth = Vector2.Distance(outer, inner);
-            Painter.Fan((outer + inner) / 2, quad, p => Painter.Lerp(edge, clear, Math.Clamp(Vector2.Distance(Project(p, quad[0], quad[1]), p) / depth, 0, 1)));
+            Painter.Fan((outer + inner) / 2, quad,
+                p => Painter.Lerp(edge, clear, Math.Clamp(Vector2.Distance(Project(p, quad[0], quad[1]), p) / depth, 0, 1)));
         }
 
         static Vector2 Project(Vector2 p, Vector2 a, Vector2 b)
@@ -137,7 +141,7 @@ internal static class Icons
         return pts;
     }
 
-    /// <summary>Maps icon units (−1 … 1, y up), turned clockwise, into a square centred in a pixel rectangle.</summary>
+    /// <summary>Maps icon units (−1 … 1, y up), turned clockwise, into the square in the middle of a pixel rectangle.</summary>
     private readonly struct Grid
     {
         public readonly float S;

@@ -12,10 +12,10 @@ internal static class AdStageIcons
     private static readonly IconPaint Main = IconPaint.Main;
 
     public static readonly Icon Gem = Icon.Of("ad-gem",
-        new Fan(P(0, 0), Ring((-0.55f, 0.9f), (0.55f, 0.9f), (0.9f, 0.55f), (0.9f, -0.55f), (0.55f, -0.9f), (-0.55f, -0.9f),
-            (-0.9f, -0.55f), (-0.9f, 0.55f)), Main.Shaded(0.8f)),
-        new Fan(P(0, 0), Ring((-0.35f, 0.6f), (0.35f, 0.6f), (0.6f, 0.35f), (0.6f, -0.35f), (0.35f, -0.6f), (-0.35f, -0.6f),
-            (-0.6f, -0.35f), (-0.6f, 0.35f)), Main),
+        new Fan(P(0, 0), Ring((-0.55f, 0.9f), (0.55f, 0.9f), (0.9f, 0.55f), (0.9f, -0.55f),
+            (0.55f, -0.9f), (-0.55f, -0.9f), (-0.9f, -0.55f), (-0.9f, 0.55f)), Main.Shaded(0.8f)),
+        new Fan(P(0, 0), Ring((-0.35f, 0.6f), (0.35f, 0.6f), (0.6f, 0.35f), (0.6f, -0.35f),
+            (0.35f, -0.6f), (-0.35f, -0.6f), (-0.6f, -0.35f), (-0.6f, 0.35f)), Main),
         new Fan(P(-0.3f, 0.3f), Ring((-0.45f, 0.45f), (-0.1f, 0.45f), (-0.45f, 0.1f)), Main.Lightened(0.6f)));
 
     // A fir of three tiers on a brown trunk.

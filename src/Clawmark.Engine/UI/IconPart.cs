@@ -26,7 +26,8 @@ public abstract record IconPart(IconPaint Paint)
     public sealed record Polyline(Vector2[] Points, float Width, IconPaint Paint) : IconPart(Paint);
 
     /// <summary>A thick arc from <paramref name="From"/> to <paramref name="To"/> degrees around its centre.</summary>
-    public sealed record Arc(Vector2 Center, float Radius, float Width, float From, float To, IconPaint Paint) : IconPart(Paint);
+    public sealed record Arc(Vector2 Center, float Radius, float Width, float From, float To, IconPaint Paint)
+        : IconPart(Paint);
 
     /// <summary>
     /// A rectangle from its top-left to its bottom-right corner with rounded corners, its colour running

@@ -14,13 +14,17 @@ public sealed class IconSet
     private static readonly string[] HostShapes = [Panel, Round, Vignette];
     private readonly Dictionary<string, Icon> _icons = new(StringComparer.Ordinal);
 
-    /// <summary>Declares <paramref name="icons"/>. Declaring one again is harmless; another icon under a taken name is an error.</summary>
+    /// <summary>
+    /// Declares <paramref name="icons"/>. Declaring one again is harmless; another icon under a taken
+    /// name is an error.
+    /// </summary>
     public void Add(IEnumerable<Icon> icons)
     {
         foreach (var icon in icons)
         {
             if (HostShapes.Contains(icon.Name))
-                throw new ArgumentException($"\"{icon.Name}\" is a shape the host draws itself, not an icon name.", nameof(icons));
+                throw new ArgumentException($"\"{icon.Name}\" is a shape the host draws itself, not an icon name.",
+                    nameof(icons));
             if (_icons.TryGetValue(icon.Name, out var had) && !ReferenceEquals(had, icon))
                 throw new ArgumentException($"An icon named \"{icon.Name}\" is declared already.", nameof(icons));
             _icons[icon.Name] = icon;
@@ -34,7 +38,7 @@ public sealed class IconSet
 
     public IEnumerable<string> Names => HostShapes.Concat(_icons.Keys.Order(StringComparer.Ordinal));
 
-    /// <summary>Throws <see cref="UnknownIconException"/> unless <paramref name="sprite"/>'s shape is known here.</summary>
+    /// <summary>Throws <see cref="UnknownIconException"/> unless <paramref name="sprite"/>'s shape is known.</summary>
     public void Require(Sprite sprite, SceneObject usedBy)
     {
         if (!Knows(sprite.Shape)) throw new UnknownIconException(sprite.Shape, Describe(usedBy), Names);

@@ -5,7 +5,7 @@ public sealed class Picture : Component
 {
     private Sprite? _sprite;
 
-    /// <summary>What the picture shows; an icon nothing declared is an error as soon as the picture is on screen.</summary>
+    /// <summary>What the picture shows; an icon nothing declared is an error once the picture is on screen.</summary>
     public Sprite? Sprite
     {
         get => _sprite;

@@ -12,7 +12,10 @@ public sealed class Sprite
     }
 
     public string Name { get; }
-    /// <summary>What to draw: a shape of the host's ("panel", "round", "vignette") or an icon of the runtime's <see cref="IconSet"/>.</summary>
+    /// <summary>
+    /// What to draw: a shape of the host's ("panel", "round", "vignette") or an icon of the runtime's
+    /// <see cref="IconSet"/>.
+    /// </summary>
     public string Shape { get; }
     public Rgba Tint { get; }
     public Rgba Accent { get; }

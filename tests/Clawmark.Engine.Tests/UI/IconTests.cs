@@ -7,7 +7,7 @@ public class IconTests
 {
     private static readonly Icon Dot = Icon.Of("dot", new Circle(Vector2.Zero, 0.5f, IconPaint.Main));
 
-    /// <summary>Builds a menu whose "Shop/Gems" picture shows <paramref name="shape"/>, with only "dot" declared.</summary>
+    /// <summary>A menu whose "Shop/Gems" picture shows <paramref name="shape"/>, with only "dot" declared.</summary>
     private static (HeadlessHost Host, Picture Picture) Boot(string shape)
     {
         Picture picture = null!;
@@ -57,7 +57,8 @@ public class IconTests
     {
         var set = new IconSet();
         set.Add([Dot, Dot]);
-        var e = Assert.Throws<ArgumentException>(() => set.Add([Icon.Of(name, new Circle(Vector2.Zero, 1, IconPaint.Main))]));
+        var other = Icon.Of(name, new Circle(Vector2.Zero, 1, IconPaint.Main));
+        var e = Assert.Throws<ArgumentException>(() => set.Add([other]));
         Assert.Contains(complaint, e.Message);
     }
 }
