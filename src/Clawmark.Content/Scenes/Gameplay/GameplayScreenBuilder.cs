@@ -18,11 +18,12 @@ public static class GameplayScreenBuilder
         BuildHud(s, canvas, gm);
         BuildControls(s, canvas, scene);
         BuildBanners(s, canvas);
+        // Under the cards: a roar heard while a card is up does not write over it.
+        BuildCaptions(canvas);
         BuildObjective(s, canvas, hb);
         BuildPause(s, canvas, gm);
         BuildComplete(s, canvas, gm);
         BuildFailed(s, canvas, gm, hb);
-        BuildCaptions(canvas);
         BuildVideoProblem(s, canvas);
         BuildLoading(s, canvas);
         return s;
