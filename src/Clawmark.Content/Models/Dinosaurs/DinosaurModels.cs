@@ -3,9 +3,6 @@ using Clawmark.Engine;
 
 namespace Clawmark.Content;
 
-/// <summary>One built dinosaur: its root object, the rendered parts that take a skin, and its avatar.</summary>
-public sealed record DinosaurModel(SceneObject Root, IReadOnlyList<SceneObject> SkinParts, Avatar Avatar);
-
 /// <summary>
 /// The four playable dinosaurs (0 to 3) and their four skins each: a heavy tyrant, a slim raptor, a
 /// crested hunter and a sail-backed hunter. Each is a tree of parts hung from named joints that the
@@ -352,28 +349,4 @@ public static class DinosaurModels
         1, 0, 0, 0,
         0, 1, 0, 0,
         at.X, at.Y, at.Z, 1);
-}
-
-/// <summary>
-/// Makes a model's limbs wear the material of its body, the way one skinned body would: whatever
-/// material the body's renderer is given (a skin chosen in the shop), the followers take it too.
-/// </summary>
-public sealed class SharedSkin : Behaviour
-{
-    private Material? _applied;
-
-    public MeshRenderer? Source { get; set; }
-    public List<MeshRenderer> Followers { get; } = new();
-
-    protected override void OnStarted() => Apply();
-    protected override void OnLateFrame() => Apply();
-
-    /// <summary>Copies the body's material to the followers if it changed.</summary>
-    public void Apply()
-    {
-        var m = Source?.Material;
-        if (m is null || ReferenceEquals(m, _applied)) return;
-        _applied = m;
-        foreach (var f in Followers) f.Material = m;
-    }
 }

@@ -3,11 +3,6 @@ using Clawmark.Engine;
 
 namespace Clawmark.Content;
 
-public enum PredatorKind { Bear, Wolf, Lion, Boar }
-
-/// <summary>One built predator model: its root and the avatar its animations turn.</summary>
-public sealed record PredatorModel(SceneObject Root, Avatar Avatar);
-
 /// <summary>
 /// The four predators as procedural four-legged animals, each with its own silhouette: the bulky
 /// brown bear with its shoulder hump, the lean grey wolf with pointed ears and a bushy tail, the tawny

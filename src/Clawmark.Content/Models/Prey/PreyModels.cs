@@ -4,11 +4,6 @@ using static Clawmark.Engine.MeshBuilder;
 
 namespace Clawmark.Content;
 
-public enum PreyKind { Stag, Zebra, Cow, Rhino, Hippo }
-
-/// <summary>One built prey animal: its model root, the avatar its walk and run turn, and its size.</summary>
-public sealed record PreyModel(SceneObject Root, Avatar Avatar, float Length, float Height);
-
 /// <summary>
 /// The five prey animals as procedural models: a torso, a head on its neck, four legs that swing and a
 /// tail, each kind with its own build, coat and features (antlers, stripes, patches, horns, a wide

@@ -25,6 +25,12 @@ public static class ForestScenery
     /// <summary>Builds the Forest under <paramref name="root"/>, keeping the given points (spawns, paths) clear of trees and rocks.</summary>
     public static void Build(SceneObject root, IReadOnlyList<Vector3> keepClear)
     {
+        foreach (var _ in BuildInSteps(root, keepClear)) { }
+    }
+
+    /// <summary>The forest as <see cref="Build"/> makes it, in steps a loading scene spreads over its frames.</summary>
+    public static IEnumerable<bool> BuildInSteps(SceneObject root, IReadOnlyList<Vector3> keepClear)
+    {
         var rng = new Random(20251);
         var lighting = root.AddComponent<LocationLighting>();
         lighting.Day = Atmosphere.ForestDay;
@@ -69,6 +75,8 @@ public static class ForestScenery
             detail.Add(t.GetComponent<MeshRenderer>()!, isPine ? pine : oak, isPine ? farPine : farOak, new Vector2(x, z), new Vector2(x, z), TreeReach);
             t.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = 4f, Center = new Vector3(0, 2f, 0) });
         }
+
+        yield return true;
 
         var rocks = root.Scene.Create("Rocks", root);
         var rockMeshes = Enumerable.Range(0, 3).Select(i => Cached($"rock{i}", b => b
@@ -125,7 +133,9 @@ public static class ForestScenery
         LayTufts(rng, 900);
         var normalNear = patches.Select(p => p.IndexCount).ToArray();
         var normalFar = farPatches.Select(p => p.IndexCount).ToArray();
+        yield return true;
         LayTufts(new Random(20252), 450);
+        yield return true;
         const float patchSize = 2 * WorldGround.HalfSize / MeadowPatches;
         for (var i = 0; i < patches.Length; i++)
         {

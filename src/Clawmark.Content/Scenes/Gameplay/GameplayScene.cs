@@ -60,7 +60,13 @@ public static class GameplayScene
         // Scenery keeps clear of every point the mission's animals and the player start on or walk to.
         var keepClear = info.AllPoints.ToArray();
         if (info.IsCity) CityScenery.Build(city, keepClear);
-        else ForestScenery.Build(forest, keepClear);
+        else
+        {
+            // The forest is the heaviest part of a load: it goes over several frames.
+            var progress = 0.05f;
+            foreach (var _ in ForestScenery.BuildInSteps(forest, keepClear))
+                yield return progress = MathF.Min(0.33f, progress + 0.02f);
+        }
         forest.SetActive(false);
         city.SetActive(false);
         var world = info.IsCity ? city : forest;

@@ -1,0 +1,3 @@
+namespace Clawmark.Content;
+
+public enum PredatorKind { Bear, Wolf, Lion, Boar }

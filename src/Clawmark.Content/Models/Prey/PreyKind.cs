@@ -1,0 +1,3 @@
+namespace Clawmark.Content;
+
+public enum PreyKind { Stag, Zebra, Cow, Rhino, Hippo }
