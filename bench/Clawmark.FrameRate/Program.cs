@@ -2,9 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Clawmark.Content;
+using Clawmark.Desktop;
 using Clawmark.Desktop.Rendering;
 using Clawmark.Desktop.Ui;
 using Clawmark.Engine;
+using Clawmark.Game;
 using Raylib_cs;
 
 namespace Clawmark.FrameRate;
@@ -220,7 +222,10 @@ public static class Program
         store.SetInt("MissionForest", level);
         store.SetInt("Targets", LevelTable.Get(level).Targets);
         var clock = Stopwatch.StartNew();
-        var load = runtime.Scenes.LoadAsync(GameBoot.GameplayIndex);
+        // As the mission button does it: the loading screen goes up, then the mission loads behind it.
+        var menu = runtime.FindComponents<StartScene>().Single();
+        menu.Play();
+        var load = menu.loading!;
         var frames = 0;
         var slowest = 0.0;
         var last = 0.0;
@@ -257,11 +262,12 @@ public static class Program
     private static void HostFrame(Runtime runtime, WorldRenderer world, UiRenderer ui, float dt, Action? beforePresent = null)
     {
         var t0 = Stopwatch.GetTimestamp();
+        CoveredFrames.BeforeTick(runtime);
         runtime.Tick(dt);
         var t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _prepare?.Invoke(runtime);
-        world.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        CoveredFrames.DrawWorld(runtime, world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var t2 = Stopwatch.GetTimestamp();
         ui.Draw(runtime);
         beforePresent?.Invoke();
