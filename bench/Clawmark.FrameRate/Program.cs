@@ -2,9 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Clawmark.Content;
+using Clawmark.Desktop;
 using Clawmark.Desktop.Rendering;
 using Clawmark.Desktop.Ui;
 using Clawmark.Engine;
+using Clawmark.Game;
 using Raylib_cs;
 
 namespace Clawmark.FrameRate;
@@ -19,7 +21,7 @@ namespace Clawmark.FrameRate;
 ///   dotnet run -c Release --project bench/Clawmark.FrameRate -- [--animals 500] [--level N] [--rounds 3] [--seconds 3] [--size 1280x720] [--look FILE] [--after S] [--quality low|medium|high] [--naive]
 ///
 /// --startup ROUNDS times process start to the first drawn frame against a bare window (see StartupTimes),
-/// --load-from-menu N times the menu's load of level N in the window, --bare-window a bare window's
+/// --load-from-menu N times the menu's load of level N in the window (with --look FILE, saves its third frame), --bare-window a bare window's
 /// first frame (the start-up baseline), --census lists the meshes by triangles, --calls the world's draw calls by the time issuing them
 /// takes, --whole draws every frame in one handover to the driver (as before the world went in parts).
 /// </summary>
@@ -54,7 +56,7 @@ public static class Program
             return 1;
         }
 
-        if (IntArg(args, "--load-from-menu", 0) is > 0 and var chosen) return LoadFromMenu(chosen, w, h, args.Contains("--each-frame"));
+        if (IntArg(args, "--load-from-menu", 0) is > 0 and var chosen) return LoadFromMenu(chosen, w, h, args.Contains("--each-frame"), look);
 
         Runtime runtime;
         string what;
@@ -130,12 +132,7 @@ public static class Program
 
         if (look != null)
         {
-            HostFrame(runtime, world, ui, 1f / 60f, () =>
-            {
-                var image = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(image, look);
-                Raylib.UnloadImage(image);
-            });
+            HostFrame(runtime, world, ui, 1f / 60f, () => SaveScreen(look));
             Console.WriteLine($"saved {look}: {world.Stats.Renderers} renderers, {world.Stats.DrawCalls} draws, {world.Stats.Triangles / 1000}k triangles");
             Raylib.CloseWindow();
             return 0;
@@ -206,7 +203,7 @@ public static class Program
     /// first frame is on the screen. Prints the time and the slowest frame of the load (--each-frame: every
     /// frame's time and where it went).
     /// </summary>
-    private static int LoadFromMenu(int level, int w, int h, bool eachFrame)
+    private static int LoadFromMenu(int level, int w, int h, bool eachFrame, string? look)
     {
         var options = new GameOptions { StartScene = GameBoot.MenuIndex, Mute = true };
         var store = new MemorySavedState();
@@ -220,13 +217,17 @@ public static class Program
         store.SetInt("MissionForest", level);
         store.SetInt("Targets", LevelTable.Get(level).Targets);
         var clock = Stopwatch.StartNew();
-        var load = runtime.Scenes.LoadAsync(GameBoot.GameplayIndex);
+        // As the mission button does it: the loading screen goes up, then the mission loads behind it.
+        var menu = runtime.FindComponents<StartScene>().Single();
+        menu.Play();
+        var load = menu.loading!;
         var frames = 0;
         var slowest = 0.0;
         var last = 0.0;
         while (!load.IsDone && frames < 10_000)
         {
-            HostFrame(runtime, world, ui, 1f / 60f);
+            // --look FILE: the picture of the load's third frame, the loading screen as the player sees it.
+            HostFrame(runtime, world, ui, 1f / 60f, look != null && frames == 2 ? () => SaveScreen(look) : null);
             frames++;
             var now = clock.Elapsed.TotalMilliseconds;
             slowest = Math.Max(slowest, now - last);
@@ -238,6 +239,14 @@ public static class Program
         world.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private static void SaveScreen(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
     }
 
     // Where a host frame's time goes, in milliseconds: the runtime's tick, the world's and the interface's
@@ -257,11 +266,12 @@ public static class Program
     private static void HostFrame(Runtime runtime, WorldRenderer world, UiRenderer ui, float dt, Action? beforePresent = null)
     {
         var t0 = Stopwatch.GetTimestamp();
+        CoveredFrames.BeforeTick(runtime);
         runtime.Tick(dt);
         var t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _prepare?.Invoke(runtime);
-        world.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        CoveredFrames.DrawWorld(runtime, world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var t2 = Stopwatch.GetTimestamp();
         ui.Draw(runtime);
         beforePresent?.Invoke();

@@ -113,11 +113,12 @@ public sealed class WindowHost
                 InputReader.Fill(runtime.Input, settings.Bindings);
                 if (bot is { Finished: false }) bot.BeforeFrame(runtime);
                 volumeBefore = runtime.Audio.GlobalVolume;
+                CoveredFrames.BeforeTick(runtime);
                 runtime.Tick(dt);
 
                 Raylib.BeginDrawing();
                 world.Prepare(runtime, PrepareBudgetMs);
-                world.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                CoveredFrames.DrawWorld(runtime, world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 ui.Draw(runtime);
                 if (display.ShowFrameRate) DrawOverlay(runtime, world, ui, audio);
                 frames++;

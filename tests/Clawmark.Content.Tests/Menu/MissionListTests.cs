@@ -203,13 +203,17 @@ public class MissionListTests
         run.Tap("Skin3_2");
         run.Tap("ShopHunt");
         run.Tap("3");
+        Assert.False(run.Runtime.Ui.WorldHidden);
 
         run.Tap("Play");
         Assert.True(run.Shown("Loading"));
+        // The loading screen hides the menu's stage, which the window then does not draw.
+        Assert.True(run.Runtime.Ui.WorldHidden);
         var bar = run.Menu.loadingBar;
         run.Host.Step(5);
         Assert.InRange(bar.FillAmount, 0.01f, 0.95f);
         Assert.True(run.Host.RunUntil(() => run.Runtime.Scenes.Active?.BuildIndex == GameBoot.GameplayIndex, 5f));
+        Assert.False(run.Runtime.Ui.WorldHidden);
 
         Assert.Equal(3, run.Store.GetInt("MissionForest"));
         Assert.Equal(LevelTable.Get(3).Targets, run.Store.GetInt("Targets"));

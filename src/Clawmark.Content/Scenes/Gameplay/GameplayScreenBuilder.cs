@@ -563,6 +563,8 @@ public static class GameplayScreenBuilder
     {
         var screen = s.Loading = Layer(UiKit.Canvas(canvas.Scene!, "LoadingCanvas", LoadingSortOrder), "loadingPanel");
         screen.AddComponent(new Picture { Sprite = new Sprite("loading-bg", "panel") { Roundness = 0, GradientTop = new Rgba(0.12f, 0.22f, 0.18f) }, Color = new Rgba(0.03f, 0.06f, 0.05f) });
+        // Opaque over the whole window: the mission's world is not drawn beneath it while the next scene builds.
+        screen.AddComponent<WindowCover>();
         Icon(screen, "Claw", new()
         {
             Sprite = Sprites.Claw, Anchor = Center, Position = new(0, 150), Size = 160,

@@ -450,6 +450,8 @@ public static partial class MenuScene
     private static void BuildLoading(Build_ b)
     {
         var loading = UiKit.Backdrop(UiKit.Canvas(b.Scene, "LoadingCanvas", UiKit.LoadingSortOrder), "Loading", new Rgba(0.05f, 0.09f, 0.08f, 1f));
+        // Opaque over the whole window: the menu's stage is not drawn beneath it while the mission builds.
+        loading.AddComponent<WindowCover>();
         UiKit.Icon(loading, "Claw", new()
         {
             Sprite = Sprites.Claw, Anchor = UiKit.Center, Position = new(0, 190), Size = 170,
