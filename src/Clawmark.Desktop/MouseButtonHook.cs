@@ -43,7 +43,9 @@ internal static unsafe class MouseButtonHook
             _installed = true;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or DllNotFoundException or EntryPointNotFoundException)
+        // A library whose tables do not read as expected (offsets past its end) is left alone too.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException
+            or DllNotFoundException or EntryPointNotFoundException or ArgumentOutOfRangeException or IndexOutOfRangeException)
         {
             return false;
         }

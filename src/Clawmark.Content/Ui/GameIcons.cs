@@ -81,6 +81,11 @@ public static class GameIcons
         new Arc(P(0, 0), Radius: 0.62f, Width: 0.2f, From: -60, To: 230, Main),
         new Fan(P(0.45f, 0.5f), Ring((0.1f, 0.62f), (0.62f, 0.95f), (0.72f, 0.3f)), Main));
 
+    // A cog of eight teeth round a dark hub: the settings.
+    public static readonly Icon Gear = Icon.Of("gear",
+        new Fan(P(0, 0), GearOutline(teeth: 8, outer: 0.95f, inner: 0.7f), Main),
+        new Circle(P(0, 0), Radius: 0.3f, Dark));
+
     public static readonly Icon ArrowLeft = Icon.Of("arrow-left",
         new Polyline(Ring((0.3f, 0.75f), (-0.45f, 0f), (0.3f, -0.75f)), Width: 0.24f, Main));
 
@@ -138,7 +143,7 @@ public static class GameIcons
 
     public static readonly IReadOnlyList<Icon> All =
     [
-        Gem, Diamond, Heart, Lock, Tick, Play, Pause, Sound, Mute, Star, Close, Video, Home, Restart,
+        Gem, Diamond, Heart, Lock, Tick, Play, Pause, Sound, Mute, Star, Close, Video, Home, Restart, Gear,
         ArrowLeft, ArrowRight, Claw, Target, Skull, Tree, Tower, Clock, Pointer,
     ];
 
@@ -167,6 +172,21 @@ public static class GameIcons
             pts[i] = P(x / 17f, y / 17f + 0.12f);
         }
         return pts;
+    }
+
+    // Each tooth is a flat-topped step out from the rim; the outline stays star-shaped about the middle,
+    // so one fan from the centre fills it.
+    private static Vector2[] GearOutline(int teeth, float outer, float inner)
+    {
+        var pts = new List<Vector2>(teeth * 4);
+        var step = 2 * MathF.PI / teeth;
+        for (var i = 0; i < teeth; i++)
+        {
+            var a = i * step;
+            foreach (var (da, r) in new[] { (-0.3f, inner), (-0.16f, outer), (0.16f, outer), (0.3f, inner) })
+                pts.Add(P(MathF.Cos(a + da * step) * r, MathF.Sin(a + da * step) * r));
+        }
+        return [.. pts];
     }
 
     private static Vector2[] StarOutline()

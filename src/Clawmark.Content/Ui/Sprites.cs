@@ -23,6 +23,7 @@ public static class Sprites
     public static readonly Sprite Video = new("video", "video");
     public static readonly Sprite Home = new("home", "home");
     public static readonly Sprite Restart = new("restart", "restart");
+    public static readonly Sprite Gear = new("gear", "gear");
     public static readonly Sprite ArrowLeft = new("arrow-left", "arrow-left");
     public static readonly Sprite ArrowRight = new("arrow-right", "arrow-right");
     public static readonly Sprite Claw = new("claw", "claw");

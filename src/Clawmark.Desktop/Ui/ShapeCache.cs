@@ -15,18 +15,11 @@ internal sealed class ShapeCache
 
     private readonly record struct Key(string Shape, float Turn, float Width, float Height, uint Main, uint Accent, float Roundness, uint Top, bool HasTop);
 
-    private sealed class Entry(Vector2[] points, RlColor[] colors)
-    {
-        public readonly Vector2[] Points = points;
-        public readonly RlColor[] Colors = colors;
-        public long LastFrame;
-    }
+    private readonly record struct Entry(Vector2[] Points, RlColor[] Colors);
 
-    private readonly Dictionary<Key, Entry> _entries = new();
+    private readonly FrameCache<Key, Entry> _entries = new(int.MaxValue, KeepAtMost);
     private readonly List<Vector2> _points = new();
     private readonly List<RlColor> _colors = new();
-    private readonly List<Key> _stale = new();
-    private long _frame;
 
     public int Count => _entries.Count;
 
@@ -34,31 +27,20 @@ internal sealed class ShapeCache
     public void Draw(string shape, IconSet icons, float turn, Rectangle r, RlColor main, RlColor accent, float roundness, RlColor? top)
     {
         var key = new Key(shape, turn, r.Width, r.Height, Pack(main), Pack(accent), roundness, top is { } t ? Pack(t) : 0, top.HasValue);
-        if (!_entries.TryGetValue(key, out var entry))
+        if (!_entries.TryGet(key, out var entry))
         {
             _points.Clear();
             _colors.Clear();
             Painter.BeginRecording(_points, _colors);
             try { Icons.Draw(shape, icons, turn, new Rectangle(0, 0, r.Width, r.Height), main, accent, roundness, top); }
             finally { Painter.EndRecording(); }
-            _entries[key] = entry = new Entry(_points.ToArray(), _colors.ToArray());
+            _entries.Add(key, entry = new Entry(_points.ToArray(), _colors.ToArray()));
         }
-        entry.LastFrame = _frame;
         Painter.Replay(entry.Points, entry.Colors, new Vector2(r.X, r.Y));
     }
 
     /// <summary>Ends a frame: past a few hundred shapes, those not drawn in it go.</summary>
-    public void EndFrame()
-    {
-        if (_entries.Count > KeepAtMost)
-        {
-            foreach (var (key, entry) in _entries)
-                if (entry.LastFrame != _frame) _stale.Add(key);
-            foreach (var key in _stale) _entries.Remove(key);
-            _stale.Clear();
-        }
-        _frame++;
-    }
+    public void EndFrame() => _entries.EndFrame();
 
-    private static uint Pack(RlColor c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
+    internal static uint Pack(RlColor c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
 }

@@ -17,37 +17,23 @@ internal sealed class TextLayouts(Fonts fonts)
     {
         public readonly string[] Lines = lines;
         public readonly Vector2[] Sizes = sizes;
-        public long LastFrame;
     }
 
-    private readonly Dictionary<Key, Layout> _layouts = new();
-    private readonly List<Key> _stale = new();
-    private long _frame;
+    private readonly FrameCache<Key, Layout> _layouts = new(int.MaxValue, KeepAtMost);
 
     public Layout Get(string text, float width, float pixels, bool bold)
     {
         var key = new Key(text, width, pixels, bold);
-        if (!_layouts.TryGetValue(key, out var layout))
+        if (!_layouts.TryGet(key, out var layout))
         {
             var lines = Wrap(text, width, pixels, bold);
-            _layouts[key] = layout = new Layout(lines, lines.Select(l => fonts.Measure(l, pixels, bold)).ToArray());
+            _layouts.Add(key, layout = new Layout(lines, lines.Select(l => fonts.Measure(l, pixels, bold)).ToArray()));
         }
-        layout.LastFrame = _frame;
         return layout;
     }
 
     /// <summary>Ends a frame: past a few hundred layouts, those not used in it go.</summary>
-    public void EndFrame()
-    {
-        if (_layouts.Count > KeepAtMost)
-        {
-            foreach (var (key, layout) in _layouts)
-                if (layout.LastFrame != _frame) _stale.Add(key);
-            foreach (var key in _stale) _layouts.Remove(key);
-            _stale.Clear();
-        }
-        _frame++;
-    }
+    public void EndFrame() => _layouts.EndFrame();
 
     /// <summary>Breaks a text into lines that fit <paramref name="width"/> pixels, at spaces and at its own line breaks.</summary>
     private string[] Wrap(string text, float width, float px, bool bold)

@@ -15,6 +15,7 @@ public sealed class UiRenderer : IDisposable
     // Shapes and text layouts are worked out when they change, not every frame.
     private readonly ShapeCache _shapes = new();
     private readonly TextLayouts _layouts;
+    private readonly OutlinedLines _outlined = new();
     private readonly Stack<Rectangle> _clips = new();
     private Vector2 _window;
     private int _drawn;
@@ -38,6 +39,7 @@ public sealed class UiRenderer : IDisposable
         _clips.Clear();
         _shapes.EndFrame();
         _layouts.EndFrame();
+        _outlined.EndFrame();
         // The fonts' smaller copies for filtering come after the first frame, one atlas a frame.
         if (_drawn++ > 0) _fonts.RefineOne();
     }
@@ -159,21 +161,15 @@ public sealed class UiRenderer : IDisposable
             };
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
             if (label.Outline)
-            {
-                for (var k = 0; k < 8; k++)
-                {
-                    var a = k * MathF.PI / 4;
-                    Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, px, spacing, outline);
-                }
-            }
+                _outlined.Draw(font, line, at, px, spacing, fill, outline, thickness, label.Bold, _clips.TryPeek(out var clip) ? clip : null);
             else
             {
                 // A soft drop shadow keeps light text readable on bright panels.
                 Raylib.DrawTextEx(font, line, at + new Vector2(0, MathF.Max(1, px * 0.04f)), px, spacing, new RlColor(0, 0, 0, (int)(70 * color.A)));
+                Raylib.DrawTextEx(font, line, at, px, spacing, fill);
+                if (label.Bold && font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+                    Raylib.DrawTextEx(font, line, at + new Vector2(1, 0), px, spacing, fill);
             }
-            Raylib.DrawTextEx(font, line, at, px, spacing, fill);
-            if (label.Bold && font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-                Raylib.DrawTextEx(font, line, at + new Vector2(1, 0), px, spacing, fill);
             y += lineHeight;
         }
     }
@@ -192,7 +188,7 @@ public sealed class UiRenderer : IDisposable
         else Raylib.EndScissorMode();
     }
 
-    private static void Scissor(Rectangle r) =>
+    internal static void Scissor(Rectangle r) =>
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
 
     private static Rectangle Intersect(Rectangle a, Rectangle b)
@@ -204,5 +200,9 @@ public sealed class UiRenderer : IDisposable
         return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _outlined.Dispose();
+        _fonts.Dispose();
+    }
 }

@@ -307,7 +307,7 @@ public static class GameplayScreenBuilder
         var settings = SettingsScreen.Build(canvas.Scene!);
         Button(card, "PauseSettingsButton", new()
         {
-            Text = "SETTINGS", Icon = Sprites.Star, Anchor = Center, Position = new(0, -128), Size = new(480, 96),
+            Text = "SETTINGS", Icon = Sprites.Gear, Anchor = Center, Position = new(0, -128), Size = new(480, 96),
             OnPress = settings.Open, Color = Palette.PanelLight, FontSize = 38,
         });
         Button(card, "PauseMenuButton", new()

@@ -242,7 +242,7 @@ public static partial class MenuScene
         var settings = SettingsScreen.Build(b.Scene);
         NavButton(column, "SettingsMenu", new()
         {
-            Text = "SETTINGS", Icon = Sprites.Restart, Position = new(0, -280),
+            Text = "SETTINGS", Icon = Sprites.Gear, Position = new(0, -280),
             Color = Palette.PanelLight, OnPress = settings.Open, FontSize = 50,
         });
         UiKit.Label(page, "HomeHint", new()
