@@ -400,6 +400,8 @@ public sealed class WorldRenderer : IDisposable
             lit.Frame = _frame;
         }
         if (ReferenceEquals(material, _lastMaterial) && ReferenceEquals(lit, _lastShader)) return lit;
+        // A pattern's single and instanced draws share one program, so which of them it serves is set at every change.
+        if (!ReferenceEquals(lit, _lastShader)) lit.SetInstancing();
         lit.SetMaterial(material);
         _material.Shader = lit.Shader;
         _lastMaterial = material;
@@ -412,8 +414,10 @@ public sealed class WorldRenderer : IDisposable
         var key = (pattern, instanced);
         if (!_shaders.TryGetValue(key, out var lit))
         {
-            var shader = Raylib.LoadShaderFromMemory(WorldShader.Vertex(instanced), WorldShader.Fragment((int)pattern));
-            _shaders[key] = lit = new Lit(shader, instanced);
+            var shader = _shaders.TryGetValue((pattern, !instanced), out var twin)
+                ? Lit.Share(twin.Shader)
+                : Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment((int)pattern));
+            _shaders[key] = lit = new Lit(shader, instanced, owns: twin == null);
         }
         return lit;
     }
@@ -527,7 +531,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        foreach (var lit in _shaders.Values) Raylib.UnloadShader(lit.Shader);
+        foreach (var lit in _shaders.Values) lit.Unload();
         _shaders.Clear();
         Raylib.UnloadTexture(_shadowTexture);
     }
@@ -541,11 +545,21 @@ public sealed class WorldRenderer : IDisposable
         /// <summary>The frame whose lighting and camera its uniforms hold.</summary>
         public int Frame = -1;
         public readonly int SunDir, SunColor, Ambient, Sky, Fog, FogRange, CamPos;
+        private readonly int _instancing;
+        private readonly bool _instanced;
+        // The twin drawing the other way holds the same program under its own table of locations.
+        private readonly bool _owns;
 
-        public unsafe Lit(Shader shader, bool instanced)
+        public unsafe Lit(Shader shader, bool instanced, bool owns)
         {
             Shader = shader;
-            if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            _instanced = instanced;
+            _owns = owns;
+            // Raylib reads the model matrix's slot as the instance attribute in an instanced draw and as the uniform otherwise.
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced
+                ? Raylib.GetShaderLocationAttrib(shader, "instanceTransform")
+                : Raylib.GetShaderLocation(shader, "matModel");
+            _instancing = Raylib.GetShaderLocation(shader, "instancing");
             BaseColor = Raylib.GetShaderLocation(shader, "baseColor");
             PatternColor = Raylib.GetShaderLocation(shader, "patternColor");
             PatternScale = Raylib.GetShaderLocation(shader, "patternScale");
@@ -560,6 +574,25 @@ public sealed class WorldRenderer : IDisposable
             CamPos = Raylib.GetShaderLocation(shader, "camPos");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = shader;
+        }
+
+        /// <summary>The same program as <paramref name="shader"/>, with a copy of its table of locations.</summary>
+        public static unsafe Shader Share(Shader shader)
+        {
+            var locs = (int*)Raylib.MemAlloc(RlglLocations * sizeof(int));
+            Buffer.MemoryCopy(shader.Locs, locs, RlglLocations * sizeof(int), RlglLocations * sizeof(int));
+            return new Shader { Id = shader.Id, Locs = locs };
+        }
+
+        // Raylib's table of shader locations has this many slots.
+        private const int RlglLocations = 32;
+
+        public void SetInstancing() => Raylib.SetShaderValue(Shader, _instancing, _instanced ? 1 : 0, ShaderUniformDataType.Int);
+
+        public unsafe void Unload()
+        {
+            if (_owns) Raylib.UnloadShader(Shader);
+            else Raylib.MemFree(Shader.Locs);
         }
 
         public void SetMaterial(EMaterial m)

@@ -3,13 +3,18 @@ namespace Clawmark.Desktop.Rendering;
 /// <summary>The world's lighting: a sun, a sky-and-ground ambient, a touch of specular, procedural surface patterns and fog.</summary>
 internal static class WorldShader
 {
-    public static string Vertex(bool instanced) => (instanced ? "#version 330\n#define INSTANCED 1\n" : "#version 330\n") + """
+    /// <summary>
+    /// The vertex shader, for single draws and instanced ones alike: <c>instancing</c> says which matrix
+    /// places the vertex, so a pattern needs one program rather than two (the software driver keeps the
+    /// machine code of every program and of each of its draw states, about 1.5 MB a program).
+    /// </summary>
+    public const string Vertex = """
+        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        #ifdef INSTANCED
         in mat4 instanceTransform;
-        #endif
+        uniform int instancing;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -20,22 +25,22 @@ internal static class WorldShader
         out vec3 vLocalNormal;
         void main()
         {
-        #ifdef INSTANCED
-            mat4 model = instanceTransform;
-        #else
-            mat4 model = matModel;
-        #endif
+            mat4 model = instancing != 0 ? instanceTransform : matModel;
             // Patterns follow the surface (they move and turn with it) but keep their size when a mesh is scaled.
             vec3 scale = vec3(length(model[0].xyz), length(model[1].xyz), length(model[2].xyz));
-        #ifdef INSTANCED
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vNormal = mat3(instanceTransform) * vertexNormal;
-            gl_Position = mvp * world;
-        #else
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vNormal = mat3(matNormal) * vertexNormal;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        #endif
+            vec4 world;
+            if (instancing != 0)
+            {
+                world = instanceTransform * vec4(vertexPosition, 1.0);
+                vNormal = mat3(instanceTransform) * vertexNormal;
+                gl_Position = mvp * world;
+            }
+            else
+            {
+                world = matModel * vec4(vertexPosition, 1.0);
+                vNormal = mat3(matNormal) * vertexNormal;
+                gl_Position = mvp * vec4(vertexPosition, 1.0);
+            }
             vWorld = world.xyz;
             vColor = vertexColor;
             vLocal = vertexPosition * scale;

@@ -11,6 +11,9 @@ namespace Clawmark.Desktop.Ui;
 /// atlases go to the graphics driver on the window's thread. Their smaller copies for trilinear
 /// filtering are made by the driver one atlas a frame from the second frame on (<see cref="RefineOne"/>):
 /// the driver's first one costs tens of milliseconds, which the first frame does not wait for.
+/// The largest regular atlas (5.6 MB in the driver with its smaller copies) only serves body text in
+/// windows about 1,000 pixels tall or more, so it is made the first time such text is drawn, on a
+/// worker, the next size down standing in for the few frames that takes.
 /// </summary>
 internal sealed class Fonts : IDisposable
 {
@@ -22,8 +25,10 @@ internal sealed class Fonts : IDisposable
     private readonly Font[] _regular;
     private readonly Font[] _bold;
     private readonly bool _owned;
-    // How many atlases, regular then bold, have their smaller copies already.
-    private int _refined;
+    // The atlases still without their smaller copies, as (weight, size) slots.
+    private readonly Queue<(Font[] Set, int Index)> _unrefined = new();
+    // The largest regular atlas while it is being made on demand.
+    private Task<Atlas>? _large;
 
     public string Source { get; }
 
@@ -33,6 +38,10 @@ internal sealed class Fonts : IDisposable
         _bold = bold;
         _owned = owned;
         Source = source;
+        if (!owned) return;
+        foreach (var set in new[] { regular, bold })
+            for (var i = 0; i < set.Length; i++)
+                if (set[i].Texture.Id != 0) _unrefined.Enqueue((set, i));
     }
 
     /// <summary>A size and weight rasterised on the CPU: the glyphs' metrics, their places in the atlas, and the atlas.</summary>
@@ -60,14 +69,18 @@ internal sealed class Fonts : IDisposable
         if (atlases != null)
         {
             var fonts = atlases.Select(Upload).ToArray();
-            if (fonts.All(f => f.Texture.Id != 0)) return new Fonts(fonts[..Sizes.Length], fonts[Sizes.Length..], true, atlases[0].Path);
+            // The regular weight's last slot stays empty until text of that size asks for it.
+            if (fonts.All(f => f.Texture.Id != 0)) return new Fonts([.. fonts[..(Sizes.Length - 1)], default], fonts[(Sizes.Length - 1)..], true, atlases[0].Path);
             foreach (var f in fonts) Raylib.UnloadFont(f);
         }
         var fallback = Raylib.GetFontDefault();
         return new Fonts([fallback], [fallback], false, "built-in");
     }
 
-    /// <summary>Every size of the regular weight, then of the bold, side by side on workers; null if no font was found or one failed.</summary>
+    /// <summary>
+    /// Every size of the regular weight but the largest, then every size of the bold, side by side on
+    /// workers; null if no font was found or one failed.
+    /// </summary>
     private static unsafe Atlas[]? RasteriseAll()
     {
         var (regularPath, boldPath) = Find();
@@ -80,13 +93,21 @@ internal sealed class Fonts : IDisposable
             bold = boldPath == null ? regular : File.ReadAllBytes(boldPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        var atlases = new Atlas[Sizes.Length * 2];
-        Parallel.For(0, atlases.Length, i => atlases[i] = i < Sizes.Length
+        var regulars = Sizes.Length - 1;
+        var atlases = new Atlas[regulars + Sizes.Length];
+        Parallel.For(0, atlases.Length, i => atlases[i] = i < regulars
             ? Rasterise(regularPath, regular, Sizes[i], codepoints)
-            : Rasterise(boldPath ?? regularPath, bold, Sizes[i - Sizes.Length], codepoints));
+            : Rasterise(boldPath ?? regularPath, bold, Sizes[i - regulars], codepoints));
         if (atlases.All(a => a.Glyphs != null)) return atlases;
         foreach (var a in atlases.Where(a => a.Glyphs != null)) Free(a);
         return null;
+    }
+
+    /// <summary>The largest regular atlas, read from <paramref name="path"/> again; default if that fails.</summary>
+    private static Atlas RasteriseLarge(string path)
+    {
+        try { return Rasterise(path, File.ReadAllBytes(path), Sizes[^1], Codepoints()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
     }
 
     private static unsafe Atlas Rasterise(string path, byte[] file, int size, int[] codepoints)
@@ -123,12 +144,9 @@ internal sealed class Fonts : IDisposable
     /// </summary>
     public bool RefineOne()
     {
-        if (!_owned || _refined >= _regular.Length + _bold.Length) return false;
-        var set = _refined < _regular.Length ? _regular : _bold;
-        var i = _refined < _regular.Length ? _refined : _refined - _regular.Length;
-        Raylib.GenTextureMipmaps(ref set[i].Texture);
-        Raylib.SetTextureFilter(set[i].Texture, TextureFilter.Trilinear);
-        _refined++;
+        if (!_unrefined.TryDequeue(out var slot)) return false;
+        Raylib.GenTextureMipmaps(ref slot.Set[slot.Index].Texture);
+        Raylib.SetTextureFilter(slot.Set[slot.Index].Texture, TextureFilter.Trilinear);
         return true;
     }
 
@@ -184,18 +202,40 @@ internal sealed class Fonts : IDisposable
     public Font For(float pixels, bool bold)
     {
         var set = bold ? _bold : _regular;
-        for (var i = 0; i < set.Length; i++)
-            if (i == set.Length - 1 || Sizes[i] >= pixels * 1.05f) return set[i];
-        return set[^1];
+        var i = 0;
+        while (i < set.Length - 1 && Sizes[i] < pixels * 1.05f) i++;
+        if (set[i].Texture.Id == 0 && ReferenceEquals(set, _regular) && i == set.Length - 1) TakeLarge(i);
+        while (i > 0 && set[i].Texture.Id == 0) i--;
+        return set[i];
+    }
+
+    /// <summary>Starts making the largest regular atlas, or uploads it once the worker has it.</summary>
+    private unsafe void TakeLarge(int slot)
+    {
+        if (_large == null)
+        {
+            var path = Source;
+            _large = Task.Run(() => RasteriseLarge(path));
+            return;
+        }
+        if (!_large.IsCompleted) return;
+        var atlas = _large.Result;
+        // A failed attempt leaves the slot empty for good: the next size down serves.
+        if (atlas.Glyphs == null) { _regular[slot] = _regular[slot - 1]; return; }
+        _regular[slot] = Upload(atlas);
+        if (_regular[slot].Texture.Id != 0) { _unrefined.Enqueue((_regular, slot)); return; }
+        Raylib.UnloadFont(_regular[slot]);
+        _regular[slot] = _regular[slot - 1];
     }
 
     public Vector2 Measure(string text, float pixels, bool bold) => Raylib.MeasureTextEx(For(pixels, bold), text, pixels, Spacing(pixels));
 
     public static float Spacing(float pixels) => pixels * 0.01f;
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
         if (!_owned) return;
-        foreach (var f in _regular.Concat(_bold)) Raylib.UnloadFont(f);
+        if (_large is { } large && _regular[^1].Texture.Id == 0 && large.GetAwaiter().GetResult() is { Glyphs: not null } made) Free(made);
+        foreach (var f in _regular.Concat(_bold).Where(f => f.Texture.Id != 0).DistinctBy(f => f.Texture.Id)) Raylib.UnloadFont(f);
     }
 }
