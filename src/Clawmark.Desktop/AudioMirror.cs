@@ -8,7 +8,10 @@ namespace Clawmark.Desktop;
 /// <summary>
 /// Plays the game's mix through Raylib's audio device: one stereo stream whose buffers the device's
 /// thread fills from the engine's <see cref="AudioMixer"/>, which follows the runtime's audio sources
-/// after every frame. Without an audio device the mixer still follows the sources, and nothing is heard.
+/// after every frame. The device opens after the first frame is drawn (<see cref="Open"/>), so the window
+/// shows sooner; the mixer follows the sources from the start and only moves on as the device asks for
+/// buffers, so what was asked for before is heard from its beginning once the device runs. Without an
+/// audio device the mixer still follows the sources, and nothing is heard.
 /// </summary>
 public sealed unsafe class AudioMirror : IDisposable
 {
@@ -18,14 +21,19 @@ public sealed unsafe class AudioMirror : IDisposable
     // The device's thread calls a static function; it reads the live mixer from here.
     private static AudioMixer? s_live;
 
-    private readonly AudioStream _stream;
+    private AudioStream _stream;
+    private bool _opened;
 
-    public bool Enabled { get; }
+    /// <summary>True once the device is open and playing the mix.</summary>
+    public bool Enabled { get; private set; }
 
     public AudioMixer Mixer { get; } = new();
 
-    public AudioMirror(GameLog log)
+    /// <summary>Opens the audio device and starts playing the mix; later calls do nothing.</summary>
+    public void Open(GameLog log)
     {
+        if (_opened) return;
+        _opened = true;
         try
         {
             Raylib.InitAudioDevice();

@@ -83,7 +83,7 @@ public sealed class WindowHost
         var ui = new UiRenderer();
         runtime.Log.Write($"font: {ui.FontSource}");
         runtime.Log.Write(InputReader.HearClicks() ? "input: every click is heard as the window reports it" : "input: clicks are read once a frame");
-        var audio = new AudioMirror(runtime.Log);
+        var audio = new AudioMirror();
         var volumes = new SoundSettings(audio.Mixer);
         // A click is heard at the volume before or after its button acted, whichever is louder: the
         // pause button silences the game, yet its own click is heard.
@@ -133,7 +133,12 @@ public sealed class WindowHost
                 // After the picture is taken, so the note is not in it.
                 toast.Draw(clock.Elapsed.TotalSeconds);
                 Raylib.EndDrawing();
-                if (frames == 1) runtime.Log.Write("first frame drawn");
+                if (frames == 1)
+                {
+                    runtime.Log.Write("first frame drawn");
+                    // Opening the audio device takes a few milliseconds the first picture need not wait for.
+                    audio.Open(runtime.Log);
+                }
                 _times.Add((float)(clock.Elapsed.TotalSeconds - now));
                 volumes.Follow(runtime);
                 audio.Sync(runtime);
