@@ -8,7 +8,8 @@ namespace Clawmark.Desktop.Ui;
 /// fontconfig's usual folders), rasterised at a few sizes with smooth filtering so that text is crisp at
 /// any scale; Raylib's built-in font if none is found. The glyphs are drawn on worker threads
 /// (started with <see cref="PrepareInBackground"/> while the window opens) and only the finished
-/// atlases go to the graphics driver on the window's thread. Their smaller copies for trilinear
+/// atlases go to the graphics driver on the window's thread, each the first time text of its size and
+/// weight is measured or drawn, so the first frame uploads only what it shows. Their smaller copies for trilinear
 /// filtering are made by the driver one atlas a frame from the second frame on (<see cref="RefineOne"/>):
 /// the driver's first one costs tens of milliseconds, which the first frame does not wait for.
 /// The largest regular atlas (5.6 MB in the driver with its smaller copies) only serves body text in
@@ -27,21 +28,34 @@ internal sealed class Fonts : IDisposable
     private readonly bool _owned;
     // The atlases still without their smaller copies, as (weight, size) slots.
     private readonly Queue<(Font[] Set, int Index)> _unrefined = new();
+    // The rasterised atlases not yet uploaded, by slot (the regular weight's largest is made on demand).
+    private readonly Atlas?[] _pendingRegular;
+    private readonly Atlas?[] _pendingBold;
     // The largest regular atlas while it is being made on demand.
     private Task<Atlas>? _large;
 
     public string Source { get; }
 
-    private Fonts(Font[] regular, Font[] bold, bool owned, string source)
+    private Fonts(Atlas[] regular, Atlas[] bold)
     {
-        _regular = regular;
-        _bold = bold;
-        _owned = owned;
+        _regular = new Font[Sizes.Length];
+        _bold = new Font[Sizes.Length];
+        _pendingRegular = new Atlas?[Sizes.Length];
+        _pendingBold = new Atlas?[Sizes.Length];
+        for (var i = 0; i < regular.Length; i++) _pendingRegular[i] = regular[i];
+        for (var i = 0; i < bold.Length; i++) _pendingBold[i] = bold[i];
+        _owned = true;
+        Source = regular[0].Path;
+    }
+
+    private Fonts(Font fallback, string source)
+    {
+        _regular = [fallback];
+        _bold = [fallback];
+        _pendingRegular = [null];
+        _pendingBold = [null];
+        _owned = false;
         Source = source;
-        if (!owned) return;
-        foreach (var set in new[] { regular, bold })
-            for (var i = 0; i < set.Length; i++)
-                if (set[i].Texture.Id != 0) _unrefined.Enqueue((set, i));
     }
 
     /// <summary>A size and weight rasterised on the CPU: the glyphs' metrics, their places in the atlas, and the atlas.</summary>
@@ -66,15 +80,9 @@ internal sealed class Fonts : IDisposable
     public static unsafe Fonts Load()
     {
         var atlases = Interlocked.Exchange(ref _ahead, null) is { } ahead ? ahead.GetAwaiter().GetResult() : RasteriseAll();
-        if (atlases != null)
-        {
-            var fonts = atlases.Select(Upload).ToArray();
-            // The regular weight's last slot stays empty until text of that size asks for it.
-            if (fonts.All(f => f.Texture.Id != 0)) return new Fonts([.. fonts[..(Sizes.Length - 1)], default], fonts[(Sizes.Length - 1)..], true, atlases[0].Path);
-            foreach (var f in fonts) Raylib.UnloadFont(f);
-        }
-        var fallback = Raylib.GetFontDefault();
-        return new Fonts([fallback], [fallback], false, "built-in");
+        // The regular weight's last slot stays empty until text of that size asks for it.
+        if (atlases != null) return new Fonts(atlases[..(Sizes.Length - 1)], atlases[(Sizes.Length - 1)..]);
+        return new Fonts(Raylib.GetFontDefault(), "built-in");
     }
 
     /// <summary>
@@ -204,14 +212,40 @@ internal sealed class Fonts : IDisposable
         var set = bold ? _bold : _regular;
         var i = 0;
         while (i < set.Length - 1 && Sizes[i] < pixels * 1.05f) i++;
+        var pending = bold ? _pendingBold : _pendingRegular;
+        if (set[i].Texture.Id == 0) Take(set, pending, i);
         if (set[i].Texture.Id == 0 && ReferenceEquals(set, _regular) && i == set.Length - 1) TakeLarge(i);
-        while (i > 0 && set[i].Texture.Id == 0) i--;
+        while (i > 0 && set[i].Texture.Id == 0)
+            if (set[--i].Texture.Id == 0) Take(set, pending, i);
         return set[i];
+    }
+
+    /// <summary>
+    /// Uploads the rasterised atlas of <paramref name="slot"/>, and those below it that it may fall back
+    /// on; a slot whose upload fails is served by the next size down, the smallest by Raylib's built-in font.
+    /// </summary>
+    private void Take(Font[] set, Atlas?[] pending, int slot)
+    {
+        if (pending[slot] is not { } atlas) return;
+        pending[slot] = null;
+        var font = Upload(atlas);
+        if (font.Texture.Id != 0)
+        {
+            set[slot] = font;
+            _unrefined.Enqueue((set, slot));
+            return;
+        }
+        Raylib.UnloadFont(font);
+        if (slot == 0) { set[slot] = Raylib.GetFontDefault(); return; }
+        Take(set, pending, slot - 1);
+        set[slot] = set[slot - 1];
     }
 
     /// <summary>Starts making the largest regular atlas, or uploads it once the worker has it.</summary>
     private unsafe void TakeLarge(int slot)
     {
+        // The next size down stands in meanwhile, and for good if this one fails.
+        Take(_regular, _pendingRegular, slot - 1);
         if (_large == null)
         {
             var path = Source;
@@ -235,7 +269,10 @@ internal sealed class Fonts : IDisposable
     public unsafe void Dispose()
     {
         if (!_owned) return;
+        foreach (var a in _pendingRegular.Concat(_pendingBold))
+            if (a is { } left) Free(left);
         if (_large is { } large && _regular[^1].Texture.Id == 0 && large.GetAwaiter().GetResult() is { Glyphs: not null } made) Free(made);
-        foreach (var f in _regular.Concat(_bold).Where(f => f.Texture.Id != 0).DistinctBy(f => f.Texture.Id)) Raylib.UnloadFont(f);
+        var builtIn = Raylib.GetFontDefault().Texture.Id;
+        foreach (var f in _regular.Concat(_bold).Where(f => f.Texture.Id != 0 && f.Texture.Id != builtIn).DistinctBy(f => f.Texture.Id)) Raylib.UnloadFont(f);
     }
 }
