@@ -35,14 +35,18 @@ public class MixerTests
             return o.AddComponent(new AudioSource { Clip = clip, Loop = loop, IsFlat = at is null });
         }
 
-        /// <summary>Runs <paramref name="seconds"/> of game and mix; returns the stereo samples made meanwhile.</summary>
-        public float[] Run(float seconds)
+        /// <summary>
+        /// Runs <paramref name="seconds"/> of game and mix; returns the stereo samples made meanwhile.
+        /// Without <paramref name="device"/> nothing asks the mixer for sound, as before the device opens.
+        /// </summary>
+        public float[] Run(float seconds, bool device = true)
         {
             var start = Out.Count;
             for (var t = 0f; t < seconds - 1e-4f; t += Step)
             {
                 Host.Step();
                 Mixer.Update(Runtime.Audio);
+                if (!device) continue;
                 var buffer = new float[(int)(Step * AudioMixer.OutputRate) * 2];
                 Mixer.Render(buffer);
                 Out.AddRange(buffer);
@@ -155,6 +159,24 @@ public class MixerTests
             Assert.InRange(Rms(through.AsSpan(w, 4410)), steady * 0.7f, steady * 1.3f);
         Assert.True(MaxJump(through) < 0.05f);
         Assert.Equal(1, stage.Mixer.VoiceCount);
+    }
+
+    [Fact]
+    public void Sounds_asked_for_before_the_device_opens_are_heard_from_their_start_once_it_does()
+    {
+        // The window opens its audio device after the first frame: the menu's music and a click made
+        // meanwhile must not be lost, nor start part-way through.
+        var stage = new Stage();
+        stage.Source(Tone("music", 220, 0.2f)).Play();
+        stage.Mixer.PlayOnce(Tone("click", 1000, 0.05f), AudioBus.Interface, 1);
+        stage.Run(2 * Step, device: false);
+        Assert.Equal(2, stage.Mixer.VoiceCount);
+
+        var heard = stage.Run(0.4f);
+        var rate = AudioMixer.OutputRate * 2;
+        Assert.True(Rms(heard.AsSpan(0, rate / 40)) > 0.2f, "the start of both is heard");
+        Assert.True(Rms(heard.AsSpan(rate * 15 / 100, rate / 40)) > 0.1f, "the music plays its whole length");
+        Assert.True(Rms(heard.AsSpan(rate * 30 / 100, rate / 40)) < 1e-3f, "and then stops");
     }
 
     [Fact]
