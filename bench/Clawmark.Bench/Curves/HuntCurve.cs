@@ -10,7 +10,7 @@ namespace Clawmark.Bench.Curves;
 /// <summary>
 /// A mission as a player meets it, headless at 60 frames a second: the menu loads the level behind
 /// its bar, the objective screen, then the hunt. Reports the load (wall time, frames, the slowest
-/// frame), the first 1,000 frames of the hunt and the calm part after them, each with median, p99 and
+/// frame), the first 1,000 frames of the hunt and the calm stretch after them, each with median, p99 and
 /// worst frame. A warm-up mission runs first in the same process, so that the figures are not the
 /// compiler's.
 /// Run: dotnet run -c Release --project bench/Clawmark.Bench -- hunt --level 10 [--calm 3000] [--slow 6]
