@@ -77,6 +77,7 @@ public sealed class WindowHost
         display.ApplyAtStart();
 
         var stats = _options.Stats ? new RunStats(runtime) : null;
+        var memory = new MemoryRelease(runtime);
         runtime.Log.Write($"window: {width}x{height}{(fullscreen ? " full screen" : "")}");
         var world = new WorldRenderer();
         runtime.Rendering.AnnounceNew = true;
@@ -138,6 +139,7 @@ public sealed class WindowHost
                     runtime.Log.Write("first frame drawn");
                     // Opening the audio device takes a few milliseconds the first picture need not wait for.
                     audio.Open(runtime.Log);
+                    memory.FirstFrameDrawn();
                 }
                 _times.Add((float)(clock.Elapsed.TotalSeconds - now));
                 volumes.Follow(runtime);
