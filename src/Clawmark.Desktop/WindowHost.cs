@@ -77,7 +77,7 @@ public sealed class WindowHost
         display.ApplyAtStart();
 
         var stats = _options.Stats ? new RunStats(runtime) : null;
-        var memory = new MemoryRelease(runtime);
+        using var memory = new MemoryRelease(runtime);
         runtime.Log.Write($"window: {width}x{height}{(fullscreen ? " full screen" : "")}");
         var world = new WorldRenderer();
         runtime.Rendering.AnnounceNew = true;
