@@ -297,7 +297,7 @@ public static class Program
         };
         for (var i = 0; i < 200; i++) HostFrame(runtime, world, ui, 1f / 60f);
         world.CallTimed = null;
-        foreach (var (what, times) in calls.OrderByDescending(c => c.Value.Sum()).Take(30))
+        foreach (var (what, times) in calls.OrderByDescending(c => c.Value.Sum()).Take(3000))
             Console.WriteLine($"{what,-48} {times.Count,4} frames  median {Median(times):0.000} ms  total {times.Sum():0.0} ms");
         // The same by material: what each kind of surface costs a frame on average.
         foreach (var (material, ms) in calls.GroupBy(c => c.Key.Split(' ')[1]).Select(g => (g.Key, g.Sum(c => c.Value.Sum()) / 200)).OrderByDescending(g => g.Item2).Take(12))
