@@ -140,6 +140,7 @@ public static class Program
 
         Console.WriteLine($"{what} at {w}x{h}, {rounds} rounds of {seconds} s each, alternating");
         foreach (var p in Phases) p.Clear();
+        foreach (var d in Drawn) d.Clear();
         var hostFps = new List<double>();
         var bareFps = new List<double>();
         var hostCpu = new List<double>();
@@ -163,6 +164,7 @@ public static class Program
         var hm = Median(hostFps);
         var bm = Median(bareFps);
         Console.WriteLine($"scene: {s.Renderers} renderers ({s.Culled} culled), {s.DrawCalls} host draw calls, {s.Instanced} instanced, {s.Triangles / 1000}k triangles, {s.Shadows} shadows, {s.Handovers} handovers; {(naive ? $"naive loop: {bare.DrawCalls}" : $"bare loop: {fair.DrawCalls}")} draw calls");
+        Console.WriteLine($"host frames drew, median: {Median(Drawn[0]):0} draw calls, {Median(Drawn[1]) / 1000:0.0}k triangles (mean {Drawn[0].Average():0.0} calls, {Drawn[1].Average() / 1000:0.0}k triangles)");
         Console.WriteLine("host frame, median ms: " + string.Join(", ", PhaseNames.Select((n, i) => $"{n} {Median(Phases[i]):0.00}")));
         if (level > 0) Console.WriteLine($"still hunting at the end: {!runtime.Log.Lines.Any(l => l.Contains("fail", StringComparison.OrdinalIgnoreCase))}");
         Console.WriteLine($"median: host {hm:0.0} fps, {(naive ? "naive" : "bare")} {bm:0.0} fps, ratio {hm / bm:0.00}");
@@ -284,7 +286,12 @@ public static class Program
         Phases[3].Add(Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds);
         Phases[4].Add(world.Stats.Gather.TotalMilliseconds);
         Phases[5].Add(world.Stats.Submit.TotalMilliseconds);
+        Drawn[0].Add(world.Stats.DrawCalls);
+        Drawn[1].Add(world.Stats.Triangles);
     }
+
+    // What each host frame drew: its world draw calls and triangles (the view changes as the hunt goes on).
+    private static readonly List<double>[] Drawn = [new(), new()];
 
     /// <summary>Lists the world's draw calls over 200 frames by the time spent issuing them, costliest first.</summary>
     private static void CallCosts(Runtime runtime, WorldRenderer world, UiRenderer ui)
@@ -295,13 +302,28 @@ public static class Program
             if (!calls.TryGetValue(what, out var times)) calls[what] = times = new();
             times.Add(took.TotalMilliseconds);
         };
-        for (var i = 0; i < 200; i++) HostFrame(runtime, world, ui, 1f / 60f);
+        // The triangles and calls of each material, from the draws every frame kept.
+        var drawn = new Dictionary<string, (long Triangles, int Calls)>();
+        world.KeepDraws = true;
+        for (var i = 0; i < 200; i++)
+        {
+            HostFrame(runtime, world, ui, 1f / 60f);
+            foreach (var d in world.LastDraws)
+            {
+                var (triangles, count) = drawn.GetValueOrDefault(d.Material.Name);
+                drawn[d.Material.Name] = (triangles + (long)d.Chunk.TriangleCount * d.Matrices.Length, count + 1);
+            }
+        }
+        world.KeepDraws = false;
         world.CallTimed = null;
         foreach (var (what, times) in calls.OrderByDescending(c => c.Value.Sum()).Take(30))
             Console.WriteLine($"{what,-48} {times.Count,4} frames  median {Median(times):0.000} ms  total {times.Sum():0.0} ms");
         // The same by material: what each kind of surface costs a frame on average.
-        foreach (var (material, ms) in calls.GroupBy(c => c.Key.Split(' ')[1]).Select(g => (g.Key, g.Sum(c => c.Value.Sum()) / 200)).OrderByDescending(g => g.Item2).Take(12))
-            Console.WriteLine($"{material,-24} {ms:0.00} ms a frame");
+        foreach (var (material, ms) in calls.GroupBy(c => c.Key.Split(' ')[1]).Select(g => (g.Key, g.Sum(c => c.Value.Sum()) / 200)).OrderByDescending(g => g.Item2).Take(16))
+        {
+            var (triangles, count) = drawn.GetValueOrDefault(material);
+            Console.WriteLine($"{material,-24} {ms:0.00} ms a frame, {count / 200.0,5:0.0} calls, {triangles / 200.0 / 1000,5:0.0}k triangles");
+        }
     }
 
     /// <summary>Lists the live meshes by the triangles they put in the scene: copies times triangles each.</summary>

@@ -41,9 +41,13 @@ public sealed class WindowHost
     public int Run()
     {
         // The glyphs and the sounds are made on worker threads while the saved state opens and the window
-        // comes up; the first frame only waits for what is not finished by then.
+        // comes up; the first frame only waits for what is not finished by then. A run that opens on the
+        // splash or the menu has only their own sounds made before its first frame, the rest after it, so
+        // that they do not take the processor from the window while it opens; a mission wants all at once.
         Fonts.PrepareInBackground();
-        SoundBank.PrepareInBackground();
+        var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var opensOnMenus = _options.Game.StartLevel is null && _options.Game.StartScene is null or GameBoot.SplashIndex or GameBoot.MenuIndex;
+        SoundBank.PrepareInBackground(opensOnMenus ? firstFrame.Task : Task.CompletedTask);
         // The campaign bot, and the run that opens an end card, play on a fresh store of their own,
         // never on the player's saved state.
         using var robots = _options.Robots.Autoplay || _options.EndCard != null ? new RobotRun(_options.Game) : null;
@@ -61,10 +65,26 @@ public sealed class WindowHost
         var flags = ConfigFlags.ResizableWindow;
         if (!shooting && settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, Title);
+        // The window opens on a thread of its own meanwhile this one builds the first scene, which needs no window.
+        var window = WindowOpening.Begin(width, height, Title);
         using var own = opening?.Finish();
         var runtime = robots?.Runtime ?? own!;
-        if (!Raylib.IsWindowReady())
+        var stats = _options.Stats ? new RunStats(runtime) : null;
+        using var memory = new MemoryRelease(runtime);
+        runtime.Rendering.AnnounceNew = true;
+        // The interface scale the display settings put into effect with the window: the scene is built under it.
+        runtime.Ui.UiScale = settings.UiScale;
+        try
+        {
+            stats?.BootStarting();
+            GameBoot.Start(runtime, _options.Game);
+        }
+        catch
+        {
+            if (window.Join()) Raylib.CloseWindow();
+            throw;
+        }
+        if (!window.Join())
         {
             Console.Error.WriteLine(NoDisplay);
             return 1;
@@ -76,11 +96,8 @@ public sealed class WindowHost
         var display = _display = new DisplaySettings(settings, runtime, fixedWindow: shooting);
         display.ApplyAtStart();
 
-        var stats = _options.Stats ? new RunStats(runtime) : null;
-        using var memory = new MemoryRelease(runtime);
         runtime.Log.Write($"window: {width}x{height}{(fullscreen ? " full screen" : "")}");
         var world = new WorldRenderer();
-        runtime.Rendering.AnnounceNew = true;
         var ui = new UiRenderer();
         runtime.Log.Write($"font: {ui.FontSource}");
         runtime.Log.Write(InputReader.HearClicks() ? "input: every click is heard as the window reports it" : "input: clicks are read once a frame");
@@ -93,8 +110,6 @@ public sealed class WindowHost
         var exit = 0;
         try
         {
-            stats?.BootStarting();
-            GameBoot.Start(runtime, _options.Game);
             var frames = 0;
             var target = _options.Frames ?? DefaultScreenshotFrames;
             var clock = Stopwatch.StartNew();
@@ -139,6 +154,7 @@ public sealed class WindowHost
                     runtime.Log.Write("first frame drawn");
                     // Opening the audio device takes a few milliseconds the first picture need not wait for.
                     audio.Open(runtime.Log);
+                    firstFrame.TrySetResult();
                     memory.FirstFrameDrawn();
                 }
                 _times.Add((float)(clock.Elapsed.TotalSeconds - now));

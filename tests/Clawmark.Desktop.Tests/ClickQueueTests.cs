@@ -26,14 +26,48 @@ public class ClickQueueTests
     }
 
     [Fact]
-    public void The_window_layer_s_click_function_is_found_in_the_shipped_library()
+    public void The_window_layer_s_functions_are_found_in_the_shipped_library()
     {
         if (!OperatingSystem.IsLinux()) return;
         var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
         Assert.True(File.Exists(library), library);
-        var found = MouseButtonHook.ElfSymbols.Read(library, "GetWindowHandle", "glfwSetMouseButtonCallback");
+        var found = ElfSymbols.Read(library, "GetWindowHandle", "glfwSetMouseButtonCallback", "glfwMakeContextCurrent");
         Assert.NotNull(found);
-        Assert.NotEqual(found[0], found[1]);
-        Assert.Null(MouseButtonHook.ElfSymbols.Read(library, "GetWindowHandle", "noSuchFunction"));
+        Assert.Equal(3, found.Distinct().Count());
+        Assert.Null(ElfSymbols.Read(library, "GetWindowHandle", "noSuchFunction"));
+    }
+
+    // A library that does not read as expected gives no addresses, and no exception: clicks are then
+    // read once a frame and the window opens on the game's thread.
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("not elf")]
+    [InlineData("32-bit")]
+    [InlineData("sections past the end")]
+    [InlineData("cut short")]
+    public void A_library_whose_tables_do_not_read_gives_no_addresses(string kind)
+    {
+        var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+        var whole = File.ReadAllBytes(library);
+        var bytes = kind switch
+        {
+            "empty" => [],
+            "not elf" => "not a library at all, just some text that runs on for more than sixty-four bytes"u8.ToArray(),
+            "32-bit" => whole.ToArray(),
+            "sections past the end" => whole.ToArray(),
+            _ => whole[..(whole.Length / 2)],
+        };
+        if (kind == "32-bit") bytes[4] = 1;
+        if (kind == "sections past the end") BitConverter.GetBytes((ulong)whole.Length * 2).CopyTo(bytes, 0x28);
+        var path = Path.Combine(Path.GetTempPath(), $"clawmark-elf-{Environment.ProcessId}-{kind.Replace(' ', '-')}.so");
+        File.WriteAllBytes(path, bytes);
+        try
+        {
+            Assert.Null(ElfSymbols.Read(path, "GetWindowHandle", "glfwSetMouseButtonCallback"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 }

@@ -39,15 +39,37 @@ public static class SoundBank
     /// asks for one later finds it made (the splash lasts long enough for all of them). A clip asked for
     /// while it is still being made is waited for, never made twice.
     /// </summary>
-    public static void PrepareInBackground()
+    public static void PrepareInBackground() => PrepareInBackground(Task.CompletedTask);
+
+    /// <summary>
+    /// As <see cref="PrepareInBackground()"/>, but only the clips the splash and the menu play as they
+    /// open (the menu's music, the splash's roar, the buttons' click) are made at once; the rest wait for <paramref name="rest"/> (the window's first frame), so that they do not take the
+    /// processor from the window while it opens.
+    /// </summary>
+    public static void PrepareInBackground(Task rest)
     {
         if (Interlocked.Exchange(ref _preparing, 1) == 1) return;
-        Lazy<AudioClip>[] all =
-        [
-            _menuMusic, _calmMusic, _chaseMusic, _dinoRoar, _bearRoar, _wolfHowl, _lionRoar, _boarGrunt,
-            _bite, _biteHeavy, _click, _eat, _hit, _heartbeat, _complete, _fail, .. _predatorBites,
-        ];
-        foreach (var clip in all)
+        if (rest.IsCompleted)
+        {
+            Queue(Everything);
+            return;
+        }
+        Lazy<AudioClip>[] opening = [_menuMusic, _dinoRoar, _click];
+        Queue(opening);
+        rest.ContinueWith(_ => Queue(Everything.Except(opening)), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    // The long music loops first: they take longest.
+    private static IEnumerable<Lazy<AudioClip>> Everything =>
+    [
+        _menuMusic, _calmMusic, _chaseMusic, _dinoRoar, _bearRoar, _wolfHowl, _lionRoar, _boarGrunt,
+        _bite, _biteHeavy, _click, _eat, _hit, _heartbeat, _complete, _fail, .. _predatorBites,
+    ];
+
+    /// <summary>Makes each of <paramref name="clips"/> on a worker of the pool.</summary>
+    private static void Queue(IEnumerable<Lazy<AudioClip>> clips)
+    {
+        foreach (var clip in clips)
             ThreadPool.QueueUserWorkItem(static c =>
             {
                 try { _ = c.Value; }

@@ -46,30 +46,38 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Splits an index range into pieces of at most <see cref="MaxChunkVertices"/> distinct vertices, each re-indexed from 0.</summary>
     internal static IEnumerable<(List<int> Vertices, List<ushort> Indices)> Split(Mesh mesh, int start, int count)
     {
-        var map = new Dictionary<int, ushort>();
-        var vertices = new List<int>();
-        var indices = new List<ushort>();
         var end = Math.Min(mesh.Indices.Length, start + count);
-        for (var i = start; i + 2 < end; i += 3)
+        var first = Math.Max(0, start);
+        if (end - first < 3) yield break;
+        // Each vertex's index in the piece being filled, or -1: an array the size of the mesh is far
+        // cheaper than a dictionary, and a mesh uploads while a mission loads.
+        var local = new int[mesh.Positions.Length];
+        Array.Fill(local, -1);
+        var indices = mesh.Indices;
+        var vertices = new List<int>(Math.Min(MaxChunkVertices, mesh.Positions.Length));
+        var chunk = new List<ushort>(Math.Min(end - first, 3 * MaxChunkVertices));
+        for (var i = first; i + 2 < end; i += 3)
         {
-            if (map.Count + 3 > MaxChunkVertices)
+            if (vertices.Count + 3 > MaxChunkVertices)
             {
-                yield return (vertices, indices);
-                map = new(); vertices = new(); indices = new();
+                yield return (vertices, chunk);
+                foreach (var v in vertices) local[v] = -1;
+                vertices = new(MaxChunkVertices);
+                chunk = new(Math.Min(end - i, 3 * MaxChunkVertices));
             }
             for (var k = 0; k < 3; k++)
             {
-                var v = mesh.Indices[i + k];
-                if (!map.TryGetValue(v, out var local))
+                var v = indices[i + k];
+                var at = local[v];
+                if (at < 0)
                 {
-                    local = (ushort)vertices.Count;
-                    map[v] = local;
+                    at = local[v] = vertices.Count;
                     vertices.Add(v);
                 }
-                indices.Add(local);
+                chunk.Add((ushort)at);
             }
         }
-        if (indices.Count > 0) yield return (vertices, indices);
+        if (chunk.Count > 0) yield return (vertices, chunk);
     }
 
     private static unsafe RlMesh UploadChunk(Mesh mesh, List<int> vertices, List<ushort> indices)

@@ -158,7 +158,7 @@ public sealed class WorldRenderer : IDisposable
             var scale = r.Placement.LossyScale;
             var radius = gpu.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             var center = Vector3.Transform(gpu.Center, world);
-            if (r.CastsBlobShadow) QueueShadow(runtime, gpu, world, scale, frustum);
+            if (r.CastsBlobShadow) QueueShadow(runtime, mesh.ShadowBounds ?? (gpu.Min, gpu.Max), world, scale, frustum);
             if (!frustum.Sees(center, radius)) { Stats.Culled++; continue; }
             var distance = Vector3.Distance(center, camPos);
             // How near the nearest of its surface can be: the order in which opaque batches are drawn.
@@ -337,10 +337,11 @@ public sealed class WorldRenderer : IDisposable
 
     private static readonly EMaterial Fallback = new("fallback", new Rgba(0.8f, 0.8f, 0.8f));
 
-    private void QueueShadow(Runtime runtime, GpuMesh gpu, Matrix4x4 world, Vector3 scale, Frustum frustum)
+    /// <summary>A soft shadow on the ground under the box <paramref name="bounds"/> of a renderer placed by <paramref name="world"/>.</summary>
+    private void QueueShadow(Runtime runtime, (Vector3 Min, Vector3 Max) bounds, Matrix4x4 world, Vector3 scale, Frustum frustum)
     {
-        var center = Vector3.Transform(gpu.Center, world);
-        var extent = (gpu.Max - gpu.Min) * new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z));
+        var center = Vector3.Transform((bounds.Min + bounds.Max) / 2, world);
+        var extent = (bounds.Max - bounds.Min) * new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z));
         var radius = MathF.Max(extent.X, extent.Z) * 0.62f;
         if (radius <= 0.01f) return;
         var bottom = center.Y - extent.Y / 2;

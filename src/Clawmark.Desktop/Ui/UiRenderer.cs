@@ -32,7 +32,8 @@ public sealed class UiRenderer : IDisposable
         Elements = 0;
         _window = runtime.Ui.WindowPixels;
         _icons = runtime.Ui.Icons;
-        foreach (var canvas in runtime.Ui.Canvases)
+        // Under the loading screen the page beneath it would be drawn only to be painted over.
+        foreach (var canvas in runtime.Ui.SeenCanvases)
             DrawTree(canvas.Object, canvas, runtime.Ui, Look.None);
         FocusRing.Draw(runtime.Ui, runtime.Time.UnscaledNow);
         Rlgl.DrawRenderBatchActive();

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Clawmark.Engine;
 
 /// <summary>
@@ -10,6 +12,8 @@ public sealed class SceneManager
     private readonly SceneCatalog _catalog;
     private int? _pendingIndex;
     private SceneLoad? _async;
+    // While an asynchronous load runs this frame's build steps: when their share of the frame ends.
+    private long? _stepsUntil;
 
     internal SceneManager(Runtime runtime, SceneCatalog catalog)
     {
@@ -104,6 +108,21 @@ public sealed class SceneManager
         finally { Building = null; }
     }
 
+    /// <summary>
+    /// Waits for work that a builder runs off the game thread. While a scene loads over frames it waits
+    /// at most for what is left of this frame's share of build time, otherwise until the work is done;
+    /// true when it is done (or failed: the builder reads its result and meets the failure). A builder
+    /// that finds it not done yields no more progress than before, and the frame goes on without it.
+    /// </summary>
+    public bool WaitFor(Task work)
+    {
+        if (work.IsCompleted) return true;
+        var wait = Timeout.Infinite;
+        if (_stepsUntil is long until) wait = (int)Math.Max(0, Math.Ceiling(Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), until).TotalMilliseconds));
+        try { return work.Wait(wait); }
+        catch (AggregateException) { return true; }
+    }
+
     private void TakeOver(Scene scene)
     {
         var old = Active;
@@ -152,14 +171,27 @@ public sealed class SceneManager
             }
             // Build steps until this frame's share of time is spent. Once the builder says all but its
             // last part is built (a share of 1), that part waits for the frame in which the scene takes over.
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            var ran = false;
-            while (!load.StepsDone && load.Built < 1f && (!ran || clock.Elapsed.TotalMilliseconds < AsyncStepBudgetMs))
+            // A step that reports no progress is waiting on work off the game thread: the frame goes on
+            // without more steps, and the next one looks again.
+            var clock = Stopwatch.StartNew();
+            _stepsUntil = Stopwatch.GetTimestamp() + (long)(Math.Clamp(AsyncStepBudgetMs, 0, 60_000) * Stopwatch.Frequency / 1000);
+            try
             {
-                ran = true;
-                if (!Step(load.Scene, load.Steps!)) load.StepsDone = true;
-                else load.Built = Math.Clamp(load.Steps!.Current, load.Built, 1f);
+                var ran = false;
+                while (!load.StepsDone && load.Built < 1f && (!ran || clock.Elapsed.TotalMilliseconds < AsyncStepBudgetMs))
+                {
+                    ran = true;
+                    if (!Step(load.Scene, load.Steps!))
+                    {
+                        load.StepsDone = true;
+                        break;
+                    }
+                    var current = load.Steps!.Current;
+                    if (current <= load.Built) break;
+                    load.Built = Math.Min(current, 1f);
+                }
             }
+            finally { _stepsUntil = null; }
             var built = load.StepsDone ? 1f : load.Built;
             load.Progress = Math.Max(load.Progress, 0.9f * Math.Min(built, (float)load.FramesDone / load.Frames));
             if (built < 1f || load.FramesDone < load.Frames) return;

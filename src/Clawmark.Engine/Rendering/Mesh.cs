@@ -34,14 +34,20 @@ public sealed class Mesh
     /// </summary>
     public int ScatterIndices { get; set; }
 
-    public (Vector3 Min, Vector3 Max) Bounds
+    public (Vector3 Min, Vector3 Max) Bounds => BoundsOf(Positions);
+
+    /// <summary>
+    /// The box a blob shadow is cast from when it is not the whole mesh (an animal's trunk, in a mesh
+    /// that also holds the neck and hump it carries); null: the mesh's own bounds.
+    /// </summary>
+    public (Vector3 Min, Vector3 Max)? ShadowBounds { get; set; }
+
+    /// <summary>The smallest box holding <paramref name="positions"/>; zero for none.</summary>
+    public static (Vector3 Min, Vector3 Max) BoundsOf(IReadOnlyList<Vector3> positions)
     {
-        get
-        {
-            if (Positions.Length == 0) return (Vector3.Zero, Vector3.Zero);
-            Vector3 min = Positions[0], max = Positions[0];
-            foreach (var p in Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
-            return (min, max);
-        }
+        if (positions.Count == 0) return (Vector3.Zero, Vector3.Zero);
+        Vector3 min = positions[0], max = positions[0];
+        foreach (var p in positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        return (min, max);
     }
 }

@@ -88,4 +88,51 @@ public class SteppedLoadTests
         Assert.Equal("C", rt.Scenes.Active!.Name);
         Assert.All(built, o => Assert.True(o.IsDestroyed));
     }
+
+    // A scene whose builder hands work to a worker and waits for it, as the forest's ground is made.
+    private static (Runtime, List<string>) Waiting(Task<string> work)
+    {
+        var made = new List<string>();
+        IEnumerable<float> Build(Scene s)
+        {
+            s.Create("before");
+            yield return 0.2f;
+            while (!s.Runtime.Scenes.WaitFor(work)) yield return 0.2f;
+            made.Add(work.Result);
+            s.Create(work.Result);
+            yield return 1f;
+        }
+        var rt = new Runtime(new SceneCatalog().Add(0, "A", _ => { }).AddInSteps(1, "B", Build));
+        return (rt, made);
+    }
+
+    [Fact]
+    public void A_load_waiting_on_a_worker_lets_the_frames_go_on_and_takes_over_once_the_work_is_done()
+    {
+        var gate = new TaskCompletionSource<string>();
+        var (rt, made) = Waiting(gate.Task);
+        rt.Scenes.AsyncStepBudgetMs = 2;
+        var host = new HeadlessHost(rt, 0.02f);
+        host.Boot(0);
+        var load = rt.Scenes.LoadAsync(1);
+        host.Step(20);
+        Assert.False(load.IsDone);
+        Assert.Equal("A", rt.Scenes.Active!.Name);
+        Assert.InRange(load.Progress, 0.01f, 0.2f);
+
+        gate.SetResult("ground");
+        host.RunUntil(() => load.IsDone, 1f);
+        Assert.Equal("B", rt.Scenes.Active!.Name);
+        Assert.Equal(["ground"], made);
+        Assert.NotNull(rt.Scenes.Active.Find("ground"));
+    }
+
+    [Fact]
+    public void A_load_at_once_waits_for_its_worker_to_finish()
+    {
+        var (rt, made) = Waiting(Task.Run(() => { Thread.Sleep(30); return "ground"; }));
+        rt.Scenes.LoadNow(1);
+        Assert.Equal(["ground"], made);
+        Assert.NotNull(rt.Scenes.Active!.Find("ground"));
+    }
 }

@@ -42,4 +42,41 @@ public class WindowCoverTests
         change(host, cover);
         Assert.True(hidden == host.Runtime.Ui.WorldHidden, what);
     }
+
+    // A page, a loading screen over it (made before the page, drawn after it by its sort order) and
+    // a settings bar over both.
+    private static (HeadlessHost, Cover) BootLayers(Rgba colour)
+    {
+        Cover cover = null!;
+        var runtime = new Runtime(new SceneCatalog().Add(0, "Menu", s =>
+        {
+            var loading = s.Create("Loading");
+            loading.AddComponent(new Canvas { SortOrder = 10 });
+            var layer = s.Create("Backdrop", loading);
+            layer.AddComponent<UiRect>().Fill();
+            cover = new Cover(layer, layer.AddComponent(new Picture { Color = colour }), layer.AddComponent<WindowCover>());
+            s.Create("Page").AddComponent(new Canvas { SortOrder = 0 });
+            s.Create("Settings").AddComponent(new Canvas { SortOrder = 20 });
+        }));
+        var host = new HeadlessHost(runtime);
+        host.Boot(0);
+        return (host, cover);
+    }
+
+    public static TheoryData<string, Rgba, Action<Cover>, string> SeenCases => new()
+    {
+        { "an opaque cover hides the page under it", new Rgba(0, 0, 0), _ => { }, "Loading Settings" },
+        { "a see-through one shows it", new Rgba(0, 0, 0, 0.9f), _ => { }, "Page Loading Settings" },
+        { "a hidden one shows it", new Rgba(0, 0, 0), c => c.Layer.SetActive(false), "Page Loading Settings" },
+        { "a cover on the lowest canvas hides nothing", new Rgba(0, 0, 0), c => c.Layer.Scene!.Find("Loading")!.GetComponent<Canvas>()!.SortOrder = -1, "Loading Page Settings" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SeenCases))]
+    public void Canvases_under_an_opaque_cover_are_not_seen(string what, Rgba colour, Action<Cover> change, string seen)
+    {
+        var (host, cover) = BootLayers(colour);
+        change(cover);
+        Assert.True(seen == string.Join(" ", host.Runtime.Ui.SeenCanvases.Select(c => c.Object.Name)), what);
+    }
 }

@@ -125,6 +125,9 @@ public static class DinosaurModels
 
     private static readonly Dictionary<string, Mesh> MeshCache = new();
 
+    // The foot stands 22 degrees back from the shin, flat on the ground with the legs at rest.
+    private static readonly Quaternion FootTurn = ModelKit.Euler(-22f);
+
     private static Mesh Cached(string key, Func<MeshBuilder, MeshBuilder> build)
     {
         lock (MeshCache)
@@ -167,6 +170,8 @@ public static class DinosaurModels
         {
             b.Sphere(new Vector3(h.X, h.Y, h.Z * 0.55f), MeshBuilder.At(0, h.Y * 0.1f, h.Z * 0.35f));
             b.Box(new Vector3(h.X * 1.3f, h.Y * 0.9f, h.Z * 0.9f), MeshBuilder.At(0, -h.Y * 0.05f, h.Z * 0.75f));
+            // The tyrant's heavy brow ridges over the eyes, in the skull's skin.
+            if (dino == 0) b.Box(new Vector3(0.28f, 0.14f, 0.4f), MeshBuilder.At(h.X * 0.7f, h.Y * 0.62f, h.Z * 0.3f)).Box(new Vector3(0.28f, 0.14f, 0.4f), MeshBuilder.At(-h.X * 0.7f, h.Y * 0.62f, h.Z * 0.3f));
             return b;
         }), Vector3.Zero);
         P(head, "Teeth", Cached($"{key}-teeth", b =>
@@ -217,10 +222,13 @@ public static class DinosaurModels
             P(thigh, $"ThighPart{name}", Cached($"{key}-thigh", b => b.Capsule(s.ThighRadius, s.Thigh + s.ThighRadius, MeshBuilder.At(0, -s.Thigh / 2, 0))), Vector3.Zero);
             var shin = ModelKit.Joint(thigh, $"Shin{name}", new Vector3(0, -s.Thigh, 0));
             shin.Placement.LocalRotation = ModelKit.Euler(44f);
-            P(shin, $"ShinPart{name}", Cached($"{key}-shin", b => b.Capsule(s.ShinRadius, s.Shin + s.ShinRadius, MeshBuilder.At(0, -s.Shin / 2, 0))), Vector3.Zero);
+            // No animation turns the foot: it is part of the shin's mesh, and only its claws (of another
+            // material) hang from a joint of their own.
+            var footAt = Matrix4x4.CreateFromQuaternion(FootTurn) * Matrix4x4.CreateTranslation(0, -s.Shin, 0);
+            P(shin, $"ShinPart{name}", Cached($"{key}-shin", b => b.Capsule(s.ShinRadius, s.Shin + s.ShinRadius, MeshBuilder.At(0, -s.Shin / 2, 0))
+                .Box(new Vector3(s.ShinRadius * 2.6f, s.ShinRadius * 0.8f, s.FootLength), MeshBuilder.At(0, -s.ShinRadius * 0.2f, s.FootLength * 0.35f) * footAt)), Vector3.Zero);
             var foot = ModelKit.Joint(shin, $"Foot{name}", new Vector3(0, -s.Shin, 0));
-            foot.Placement.LocalRotation = ModelKit.Euler(-22f);
-            P(foot, $"FootPart{name}", Cached($"{key}-foot", b => b.Box(new Vector3(s.ShinRadius * 2.6f, s.ShinRadius * 0.8f, s.FootLength), MeshBuilder.At(0, -s.ShinRadius * 0.2f, s.FootLength * 0.35f))), Vector3.Zero);
+            foot.Placement.LocalRotation = FootTurn;
             P(foot, $"Claws{name}", Cached($"{key}-claws{(dino == 1 ? "-sickle" : "")}", b =>
             {
                 for (var c = -1; c <= 1; c++)
@@ -267,10 +275,6 @@ public static class DinosaurModels
         var key = Names[dino];
         switch (dino)
         {
-            case 0:
-                // Heavy brow ridges over the eyes.
-                P(head, "Brows", Cached($"{key}-brows", b => b.Box(new Vector3(0.28f, 0.14f, 0.4f), MeshBuilder.At(h.X * 0.7f, h.Y * 0.62f, h.Z * 0.3f)).Box(new Vector3(0.28f, 0.14f, 0.4f), MeshBuilder.At(-h.X * 0.7f, h.Y * 0.62f, h.Z * 0.3f))), Vector3.Zero, null, null);
-                break;
             case 1:
                 // A crest of dark quills along the neck and head.
                 P(head, "Quills", Cached($"{key}-quills", b =>
@@ -291,9 +295,8 @@ public static class DinosaurModels
                 {
                     foreach (var side in new[] { -1f, 1f })
                         b.Extrude(Semi(h.Z * 0.8f, 0.78f, 9), 0.09f, Flat(new Vector3(side * h.X * 0.42f - 0.045f, h.Y * 0.72f, h.Z * 0.05f)));
-                    return b;
+                    return b.Extrude(Semi(h.X * 3.4f, 0.7f, 9), 0.07f, Across(new Vector3(h.X * 1.7f, h.Y * 0.15f, -h.Z * 0.12f)));
                 }), Vector3.Zero, CrestRed, null);
-                P(head, "Frill", Cached($"{key}-frill", b => b.Extrude(Semi(h.X * 3.4f, 0.7f, 9), 0.07f, Across(new Vector3(h.X * 1.7f, h.Y * 0.15f, -h.Z * 0.12f)))), Vector3.Zero, CrestRed, null);
                 P(body, "BackSpines", Cached($"{key}-bspines", b =>
                 {
                     for (var i = 0; i < 8; i++) b.Cone(0.07f, 0.34f - 0.02f * i, MeshBuilder.At(new Vector3(0, s.Body.Y * 0.93f, s.BodyAhead + 0.9f - i * 0.36f), -25f));

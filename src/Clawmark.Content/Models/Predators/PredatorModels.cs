@@ -59,97 +59,120 @@ public static class PredatorModels
     public static PredatorModel Build(SceneObject parent, PredatorKind kind)
     {
         var q = ShapeOf(kind);
-        var (root, avatar, head, body) = BuildQuad(parent, $"{kind}Model", q);
-        root.Placement.LocalScale = new Vector3(Scale);
-        var k = q.Key;
         var h = q.Head;
+        var parts = new QuadPieces();
+        AddQuadPieces(parts, q);
         switch (kind)
         {
             case PredatorKind.Bear:
                 // The shoulder hump, the broad head with its pale muzzle and small round ears.
-                ModelKit.Part(body, "Hump", Cached("bear-hump", b => b.Sphere(new Vector3(0.64f, 0.5f, 0.62f))), q.Coat, new Vector3(0, q.Body.Y * 0.78f, q.Body.Z * 0.42f));
-                ModelKit.Part(head, "Muzzle", Cached("bear-muzzle", b => b.Sphere(new Vector3(h.X * 0.55f, h.Y * 0.45f, q.Snout * 0.7f), MeshBuilder.At(0, -h.Y * 0.08f, h.Z + q.Snout * 0.55f))), BearMuzzle, Vector3.Zero);
-                Ears(head, k, h, 0.15f, round: true, q.Coat);
+                parts.Body.Add(q.Coat, b => b.Sphere(new Vector3(0.64f, 0.5f, 0.62f)), new Vector3(0, q.Body.Y * 0.78f, q.Body.Z * 0.42f));
+                parts.Head.Add(BearMuzzle, b => b.Sphere(new Vector3(h.X * 0.55f, h.Y * 0.45f, q.Snout * 0.7f), MeshBuilder.At(0, -h.Y * 0.08f, h.Z + q.Snout * 0.55f)));
+                Ears(parts.Head, h, 0.15f, round: true, q.Coat);
                 break;
             case PredatorKind.Wolf:
-                Ears(head, k, h, 0.17f, round: false, q.Coat);
-                ModelKit.Part(body, "Ruff", Cached("wolf-ruff", b => b.Sphere(new Vector3(0.38f, 0.42f, 0.35f))), q.Coat, new Vector3(0, -0.02f, q.Body.Z * 0.7f));
+                Ears(parts.Head, h, 0.17f, round: false, q.Coat);
+                parts.Body.Add(q.Coat, b => b.Sphere(new Vector3(0.38f, 0.42f, 0.35f)), new Vector3(0, -0.02f, q.Body.Z * 0.7f));
                 // A bushy tail: a full brush of grey fur with a pale tip.
-                ModelKit.Part(root.FindChild("TailJoint")!, "Brush", Cached("wolf-brush", b => b.Sphere(new Vector3(0.16f, 0.16f, 0.42f), MeshBuilder.At(0, 0, -q.Tail * 0.55f), 7, 10)), q.Coat, Vector3.Zero);
-                ModelKit.Part(root.FindChild("TailJoint")!, "Tip", Cached("wolf-tip", b => b.Sphere(new Vector3(0.1f, 0.1f, 0.16f), MeshBuilder.At(0, 0, -q.Tail * 0.98f), 5, 8)), WolfTip, Vector3.Zero);
+                parts.Tail.Add(q.Coat, b => b.Sphere(new Vector3(0.16f, 0.16f, 0.42f), MeshBuilder.At(0, 0, -q.Tail * 0.55f), 7, 10));
+                parts.Tail.Add(WolfTip, b => b.Sphere(new Vector3(0.1f, 0.1f, 0.16f), MeshBuilder.At(0, 0, -q.Tail * 0.98f), 5, 8));
                 break;
             case PredatorKind.Lion:
-                ModelKit.Part(head, "Mane", Cached("lion-mane", b => b.Sphere(new Vector3(0.58f, 0.6f, 0.4f), MeshBuilder.At(0, 0, -0.05f), 8, 14)), LionMane, Vector3.Zero);
-                Ears(head, k, h, 0.1f, round: true, q.Coat);
+                parts.Head.Add(LionMane, b => b.Sphere(new Vector3(0.58f, 0.6f, 0.4f), MeshBuilder.At(0, 0, -0.05f), 8, 14));
+                Ears(parts.Head, h, 0.1f, round: true, q.Coat);
+                parts.Tail.Add(LionMane, b => b.Sphere(new Vector3(0.1f, 0.1f, 0.14f), MeshBuilder.At(0, 0, -q.Tail)));
                 break;
             default:
                 // The bristled ridge: two rows of dark spikes from the nape to the rump, tallest over the shoulders.
-                ModelKit.Part(body, "Bristles", Cached("boar-bristles", b =>
+                parts.Body.Add(BoarBristle, b =>
                 {
                     for (var i = 0; i < 12; i++)
                         foreach (var side in new[] { -0.05f, 0.05f })
                             b.Cone(0.06f, 0.34f - 0.018f * i, MeshBuilder.At(new Vector3(side, q.Body.Y * 0.86f, q.Body.Z * (0.95f - i * 0.15f)), -30f, 0, side * 200f));
                     return b;
-                }), BoarBristle, Vector3.Zero);
-                ModelKit.Part(head, "SnoutDisc", Cached("boar-disc", b => b.Cylinder(0.13f, 0.13f, 0.06f, MeshBuilder.At(new Vector3(0, -0.05f, h.Z + q.Snout), 90f))), BoarSnout, Vector3.Zero);
-                ModelKit.Part(head, "Tusks", Cached("boar-tusks", b => b.Cone(0.05f, 0.3f, MeshBuilder.At(new Vector3(0.13f, -0.12f, h.Z + q.Snout * 0.7f), -40f)).Cone(0.05f, 0.3f, MeshBuilder.At(new Vector3(-0.13f, -0.12f, h.Z + q.Snout * 0.7f), -40f))), Ivory, Vector3.Zero);
-                Ears(head, k, h, 0.12f, round: false, q.Coat);
+                });
+                parts.Head.Add(BoarSnout, b => b.Cylinder(0.13f, 0.13f, 0.06f, MeshBuilder.At(new Vector3(0, -0.05f, h.Z + q.Snout), 90f)));
+                parts.Head.Add(Ivory, b => b.Cone(0.05f, 0.3f, MeshBuilder.At(new Vector3(0.13f, -0.12f, h.Z + q.Snout * 0.7f), -40f)).Cone(0.05f, 0.3f, MeshBuilder.At(new Vector3(-0.13f, -0.12f, h.Z + q.Snout * 0.7f), -40f)));
+                Ears(parts.Head, h, 0.12f, round: false, q.Coat);
                 break;
         }
-        if (kind == PredatorKind.Lion)
-            ModelKit.Part(root.FindChild("TailJoint")!, "Tuft", Cached("lion-tuft", b => b.Sphere(new Vector3(0.1f, 0.1f, 0.14f), MeshBuilder.At(0, 0, -q.Tail))), LionMane, Vector3.Zero);
+        var (root, avatar) = BuildQuad(parent, $"{kind}Model", q, parts);
+        root.Placement.LocalScale = new Vector3(Scale);
         return new PredatorModel(root, avatar);
     }
 
+    /// <summary>
+    /// A four-legged animal's pieces by the joint they hang from: each joint is drawn as one mesh with
+    /// a sub-mesh per material, and the four legs share one.
+    /// </summary>
+    private sealed class QuadPieces
+    {
+        /// <summary>The trunk, which casts the blob shadow, and what it carries: the neck, a hump, a ruff, bristles.</summary>
+        public RigidPieces Body { get; } = new();
+        public RigidPieces Head { get; } = new();
+        public RigidPieces Jaw { get; } = new();
+        public RigidPieces Leg { get; } = new();
+        public RigidPieces Tail { get; } = new();
+    }
+
     /// <summary>The shared four-legged body: trunk, neck, head with jaw, four legs and a tail.</summary>
-    internal static (SceneObject Root, Avatar Avatar, SceneObject Head, SceneObject Body) BuildQuad(SceneObject parent, string name, Quad q)
+    private static void AddQuadPieces(QuadPieces parts, Quad q)
+    {
+        parts.Body.AddShadowed(q.Coat, b => b.Sphere(q.Body, null, 9, 14));
+        if (q.Belly is { } belly)
+            parts.Body.Add(belly, b => b.Sphere(q.Body * new Vector3(0.8f, 0.6f, 0.85f)), new Vector3(0, -q.Body.Y * 0.35f, 0));
+        parts.Body.Add(q.Coat, b => b.Capsule(q.Head.X * 0.75f, q.NeckRise + q.Head.X * 1.5f, MeshBuilder.At(new Vector3(0, q.NeckRise * 0.5f, 0.1f), 35f)), NeckBase(q));
+        parts.Head.Add(q.Coat, b => b.Sphere(q.Head, MeshBuilder.At(0, 0, q.Head.Z * 0.4f)));
+        parts.Head.Add(q.Coat, b => b.Box(new Vector3(q.Head.X * 0.9f, q.Head.Y * 0.7f, q.Snout + 0.1f), MeshBuilder.At(0, -q.Head.Y * 0.05f, q.Head.Z + q.Snout * 0.45f)));
+        parts.Head.Add(Dark, b => b.Sphere(new Vector3(q.Head.X * 0.3f, q.Head.Y * 0.22f, 0.06f), MeshBuilder.At(0, q.Head.Y * 0.2f, q.Head.Z + q.Snout + 0.05f)));
+        parts.Head.Add(EyeGlow, b =>
+            b.Sphere(q.Head.Y * 0.14f, MeshBuilder.At(q.Head.X * 0.62f, q.Head.Y * 0.35f, q.Head.Z * 0.75f)).Sphere(q.Head.Y * 0.14f, MeshBuilder.At(-q.Head.X * 0.62f, q.Head.Y * 0.35f, q.Head.Z * 0.75f)));
+        parts.Jaw.Add(q.Coat, b => b.Box(new Vector3(q.Head.X * 0.8f, q.Head.Y * 0.25f, q.Snout + q.Head.Z * 0.5f), MeshBuilder.At(0, 0, (q.Snout + q.Head.Z * 0.5f) * 0.5f)));
+        parts.Jaw.Add(Ivory, b =>
+            b.Cone(0.03f, 0.1f, MeshBuilder.At(new Vector3(q.Head.X * 0.3f, 0.05f, q.Snout + q.Head.Z * 0.4f))).Cone(0.03f, 0.1f, MeshBuilder.At(new Vector3(-q.Head.X * 0.3f, 0.05f, q.Snout + q.Head.Z * 0.4f))));
+        var legLength = q.Leg + q.Body.Y * 0.25f;
+        parts.Leg.Add(q.Coat, b => b.Capsule(q.LegRadius, legLength + q.LegRadius, MeshBuilder.At(0, -legLength / 2, 0)));
+        parts.Leg.Add(q.Belly ?? q.Coat, b => b.Sphere(new Vector3(q.LegRadius * 1.3f, q.LegRadius * 0.7f, q.LegRadius * 1.6f), MeshBuilder.At(0, -legLength, q.LegRadius * 0.4f)));
+        parts.Tail.Add(q.Belly ?? q.Coat, b => b.Cylinder(q.TailRadius, q.TailRadius * 0.5f, q.Tail, MeshBuilder.At(Vector3.Zero, -90f)));
+    }
+
+    private static Vector3 NeckBase(Quad q) => new(0, q.Body.Y * 0.3f, q.Body.Z * 0.82f);
+
+    /// <summary>Hangs <paramref name="parts"/> from the joints the animations turn.</summary>
+    private static (SceneObject Root, Avatar Avatar) BuildQuad(SceneObject parent, string name, Quad q, QuadPieces parts)
     {
         var k = q.Key;
         var root = ModelKit.Joint(parent, name, Vector3.Zero);
         var pose = ModelKit.Joint(root, "Pose", Vector3.Zero);
         var shoulder = q.Leg + q.Body.Y * 0.55f;
         var body = ModelKit.Joint(pose, "Trunk", new Vector3(0, shoulder, 0));
-        var trunk = ModelKit.Part(body, "TrunkPart", Cached($"{k}-trunk", b => b.Sphere(q.Body, null, 9, 14)), q.Coat, Vector3.Zero);
-        trunk.GetComponent<MeshRenderer>()!.CastsBlobShadow = true;
-        if (q.Belly is { } belly)
-            ModelKit.Part(body, "Belly", Cached($"{k}-belly", b => b.Sphere(q.Body * new Vector3(0.8f, 0.6f, 0.85f))), belly, new Vector3(0, -q.Body.Y * 0.35f, 0));
+        parts.Body.Attach(body, "BodyParts", $"{k}-body", Cached);
 
-        var neckBase = new Vector3(0, q.Body.Y * 0.3f, q.Body.Z * 0.82f);
-        ModelKit.Part(body, "NeckPart", Cached($"{k}-neck", b => b.Capsule(q.Head.X * 0.75f, q.NeckRise + q.Head.X * 1.5f, MeshBuilder.At(new Vector3(0, q.NeckRise * 0.5f, 0.1f), 35f))), q.Coat, neckBase);
-        var head = ModelKit.Joint(body, "HeadJoint", neckBase + new Vector3(0, q.NeckRise, 0.25f));
-        ModelKit.Part(head, "HeadPart", Cached($"{k}-head", b => b.Sphere(q.Head, MeshBuilder.At(0, 0, q.Head.Z * 0.4f))), q.Coat, Vector3.Zero);
-        ModelKit.Part(head, "Snout", Cached($"{k}-snout", b => b.Box(new Vector3(q.Head.X * 0.9f, q.Head.Y * 0.7f, q.Snout + 0.1f), MeshBuilder.At(0, -q.Head.Y * 0.05f, q.Head.Z + q.Snout * 0.45f))), q.Coat, Vector3.Zero);
-        ModelKit.Part(head, "Nose", Cached($"{k}-nose", b => b.Sphere(new Vector3(q.Head.X * 0.3f, q.Head.Y * 0.22f, 0.06f), MeshBuilder.At(0, q.Head.Y * 0.2f, q.Head.Z + q.Snout + 0.05f))), Dark, Vector3.Zero);
-        ModelKit.Part(head, "Eyes", Cached($"{k}-eyes", b =>
-            b.Sphere(q.Head.Y * 0.14f, MeshBuilder.At(q.Head.X * 0.62f, q.Head.Y * 0.35f, q.Head.Z * 0.75f)).Sphere(q.Head.Y * 0.14f, MeshBuilder.At(-q.Head.X * 0.62f, q.Head.Y * 0.35f, q.Head.Z * 0.75f))), EyeGlow, Vector3.Zero);
+        var head = ModelKit.Joint(body, "HeadJoint", NeckBase(q) + new Vector3(0, q.NeckRise, 0.25f));
+        parts.Head.Attach(head, "HeadParts", $"{k}-head", Cached);
         var jaw = ModelKit.Joint(head, "JawJoint", new Vector3(0, -q.Head.Y * 0.45f, q.Head.Z * 0.5f));
-        ModelKit.Part(jaw, "JawPart", Cached($"{k}-jaw", b => b.Box(new Vector3(q.Head.X * 0.8f, q.Head.Y * 0.25f, q.Snout + q.Head.Z * 0.5f), MeshBuilder.At(0, 0, (q.Snout + q.Head.Z * 0.5f) * 0.5f))), q.Coat, Vector3.Zero);
-        ModelKit.Part(jaw, "Fangs", Cached($"{k}-fangs", b =>
-            b.Cone(0.03f, 0.1f, MeshBuilder.At(new Vector3(q.Head.X * 0.3f, 0.05f, q.Snout + q.Head.Z * 0.4f))).Cone(0.03f, 0.1f, MeshBuilder.At(new Vector3(-q.Head.X * 0.3f, 0.05f, q.Snout + q.Head.Z * 0.4f)))), Ivory, Vector3.Zero);
+        parts.Jaw.Attach(jaw, "JawParts", $"{k}-jaw", Cached);
 
         var legs = new List<SceneObject>();
         foreach (var (name2, x, z) in new[] { ("FL", 1f, 1f), ("FR", -1f, 1f), ("BL", 1f, -1f), ("BR", -1f, -1f) })
         {
             var hip = ModelKit.Joint(body, $"Leg{name2}", new Vector3(x * q.Body.X * 0.6f, -q.Body.Y * 0.3f, z * q.Body.Z * 0.62f));
-            var legLength = q.Leg + q.Body.Y * 0.25f;
-            ModelKit.Part(hip, "LegPart", Cached($"{k}-leg", b => b.Capsule(q.LegRadius, legLength + q.LegRadius, MeshBuilder.At(0, -legLength / 2, 0))), q.Coat, Vector3.Zero);
-            ModelKit.Part(hip, "Paw", Cached($"{k}-paw", b => b.Sphere(new Vector3(q.LegRadius * 1.3f, q.LegRadius * 0.7f, q.LegRadius * 1.6f), MeshBuilder.At(0, -legLength, q.LegRadius * 0.4f))), q.Belly ?? q.Coat, Vector3.Zero);
+            parts.Leg.Attach(hip, "LegParts", $"{k}-leg", Cached);
             legs.Add(hip);
         }
 
         var tail = ModelKit.Joint(body, "TailJoint", new Vector3(0, q.Body.Y * 0.45f, -q.Body.Z * 0.92f));
         tail.Placement.LocalRotation = ModelKit.Euler(q.TailDroop);
-        ModelKit.Part(tail, "TailPart", Cached($"{k}-tail", b => b.Cylinder(q.TailRadius, q.TailRadius * 0.5f, q.Tail, MeshBuilder.At(Vector3.Zero, -90f))), q.Belly ?? q.Coat, Vector3.Zero);
+        parts.Tail.Attach(tail, "TailParts", $"{k}-tail", Cached);
 
         var avatar = new Avatar($"{name}Avatar")
             .Map("pose", pose.Placement).Map("body", body.Placement).Map("head", head.Placement).Map("jaw", jaw.Placement).Map("tail", tail.Placement)
             .Map("legFL", legs[0].Placement).Map("legFR", legs[1].Placement).Map("legBL", legs[2].Placement).Map("legBR", legs[3].Placement);
-        return (root, avatar, head, body);
+        return (root, avatar);
     }
 
-    private static void Ears(SceneObject head, string key, Vector3 h, float size, bool round, Material coat)
-    {
-        var mesh = Cached($"{key}-ears", b =>
+    private static void Ears(RigidPieces head, Vector3 h, float size, bool round, Material coat) =>
+        head.Add(coat, b =>
         {
             foreach (var side in new[] { -1f, 1f })
             {
@@ -159,8 +182,6 @@ public static class PredatorModels
             }
             return b;
         });
-        ModelKit.Part(head, "Ears", mesh, coat, Vector3.Zero);
-    }
 
     /// <summary>
     /// The predators stand larger than life beside the dinosaurs, so that one reads at a distance as

@@ -22,7 +22,23 @@ public static class PreyModels
     private static readonly Material Horn = new("prey-horn", new Rgba(0.78f, 0.7f, 0.55f)) { Shininess = 0.25f };
     private static readonly Material Pink = new("prey-pink", new Rgba(0.86f, 0.56f, 0.58f));
 
-    private static Build_ Shape(PreyKind kind) => kind switch
+    // Made once a kind: copies of a kind that share their meshes and materials are drawn in one call each.
+    private static readonly Dictionary<PreyKind, Build_> Shapes = Enum.GetValues<PreyKind>().ToDictionary(k => k, MakeShape);
+    private static readonly Material StagWhite = new("stag-white", new Rgba(0.95f, 0.93f, 0.88f));
+    private static readonly Dictionary<string, Mesh> MeshCache = new();
+
+    private static Mesh Cached(string key, Func<Mesh> build)
+    {
+        lock (MeshCache)
+        {
+            if (!MeshCache.TryGetValue(key, out var m)) MeshCache[key] = m = build();
+            return m;
+        }
+    }
+
+    private static Build_ Shape(PreyKind kind) => Shapes[kind];
+
+    private static Build_ MakeShape(PreyKind kind) => kind switch
     {
         PreyKind.Stag => new(new Material("stag-coat", new Rgba(0.56f, 0.36f, 0.2f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.45f, 0.28f, 0.15f), PatternScale = 3 },
             Horn, new(0.32f, 0.38f, 0.72f), 1.25f, 1.05f, 0.07f, 0.55f, -50f, new(0.16f, 0.18f, 0.36f), 0.18f),
@@ -45,18 +61,66 @@ public static class PreyModels
         var t = s.Torso;
 
         // Torso, with the kind's marks on it.
-        var torso = new MeshBuilder().Sphere(t, rings: 10, segments: 16)
-            .Sphere(new Vector3(t.X * 0.92f, t.Y * 0.9f, t.Z * 0.5f), At(0, 0.04f, t.Z * 0.55f));
-        var torsoDetail = new MeshBuilder();
-        if (kind == PreyKind.Cow) torsoDetail.Sphere(new Vector3(0.16f, 0.1f, 0.2f), At(0, -t.Y * 0.95f, -t.Z * 0.45f));
-        if (kind == PreyKind.Zebra) torsoDetail.Box(new Vector3(0.06f, 0.04f, t.Z * 0.6f), At(0, t.Y * 0.98f, t.Z * 0.45f));
-        Renderer(root, "Torso", Merge(torso, torsoDetail, $"{kind}-torso"), s.Coat, kind == PreyKind.Cow ? Pink : s.Detail, new Vector3(0, s.TorsoY, 0), shadow: true);
+        var torsoMesh = Cached($"{kind}-torso", () =>
+        {
+            var torso = new MeshBuilder().Sphere(t, rings: 10, segments: 16)
+                .Sphere(new Vector3(t.X * 0.92f, t.Y * 0.9f, t.Z * 0.5f), At(0, 0.04f, t.Z * 0.55f));
+            var torsoDetail = new MeshBuilder();
+            if (kind == PreyKind.Cow) torsoDetail.Sphere(new Vector3(0.16f, 0.1f, 0.2f), At(0, -t.Y * 0.95f, -t.Z * 0.45f));
+            if (kind == PreyKind.Zebra) torsoDetail.Box(new Vector3(0.06f, 0.04f, t.Z * 0.6f), At(0, t.Y * 0.98f, t.Z * 0.45f));
+            return Merge(torso, torsoDetail, $"{kind}-torso");
+        });
+        Renderer(root, "Torso", torsoMesh, s.Coat, kind == PreyKind.Cow ? Pink : s.Detail, new Vector3(0, s.TorsoY, 0), shadow: true);
 
         // Head on its neck: a joint at the shoulders that nods.
         var neckJoint = ModelKit.Joint(root, "Neck", new Vector3(0, s.TorsoY + t.Y * 0.45f, t.Z * 0.8f));
         avatar.Map("neck", neckJoint.Placement);
         var neckDir = Vector3.Transform(Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -s.NeckPitch * MathF.PI / 180));
         var headAt = neckDir * s.NeckLength;
+        var h = s.Head;
+        var headDetail = kind == PreyKind.Hippo ? Pink : s.Detail;
+        Renderer(neckJoint, "Head", Cached($"{kind}-head", () => HeadMesh(kind, s, neckDir, headAt)), s.Coat, headDetail, Vector3.Zero, shadow: false);
+
+        // Legs that swing from the hips and shoulders, with dark hooves.
+        var legNames = new[] { "legFL", "legFR", "legBL", "legBR" };
+        for (var i = 0; i < 4; i++)
+        {
+            var x = (i % 2 == 0 ? -1 : 1) * t.X * 0.6f;
+            var z = (i < 2 ? 1 : -1) * t.Z * 0.6f;
+            var hip = new Vector3(x, s.TorsoY - t.Y * 0.3f, z);
+            var joint = ModelKit.Joint(root, legNames[i], hip);
+            avatar.Map(legNames[i], joint.Placement);
+            // Every leg hangs as far as the hips stand high: the four share one mesh.
+            var len = hip.Y;
+            Renderer(joint, "Leg", Cached($"{kind}-leg", () =>
+            {
+                // The hoof is wider than the leg's foot and the leg starts inside it, so that no two surfaces
+                // lie at one depth (they flickered on a fallen animal seen up close).
+                const float hoofHeight = 0.11f;
+                var leg = new MeshBuilder().Cylinder(s.LegRadius * 0.8f, s.LegRadius * 1.25f, len - hoofHeight * 0.5f, At(0, -len + hoofHeight * 0.5f, 0), caps: false);
+                var hoof = new MeshBuilder().Cylinder(s.LegRadius * 1.45f, s.LegRadius * 1.3f, hoofHeight, At(0, -len, 0));
+                return Merge(leg, hoof, $"{kind}-leg");
+            }), s.Coat, Dark, Vector3.Zero, shadow: false);
+        }
+
+        // Tail.
+        var tailJoint = ModelKit.Joint(root, "Tail", new Vector3(0, s.TorsoY + t.Y * 0.5f, -t.Z * 0.95f));
+        avatar.Map("tail", tailJoint.Placement);
+        var tailMesh = Cached($"{kind}-tail", () =>
+        {
+            var tail = new MeshBuilder().Cylinder(0.04f, 0.02f, s.TailLength, At(Vector3.Zero, 160));
+            var tuft = new MeshBuilder().Sphere(new Vector3(0.06f, 0.09f, 0.06f), At(new Vector3(0, -s.TailLength * 0.93f, -s.TailLength * 0.33f)));
+            return Merge(tail, tuft, $"{kind}-tail");
+        });
+        Renderer(tailJoint, "TailPart", tailMesh, s.Coat, kind == PreyKind.Stag ? StagWhite : Dark, Vector3.Zero, shadow: false);
+
+        return new PreyModel(root, avatar, t.Z * 2 + h.Z * 2, s.TorsoY + t.Y + s.NeckLength);
+    }
+
+    /// <summary>The head on its neck, with the kind's features (slot 1) and its eyes (slot 2).</summary>
+    private static Mesh HeadMesh(PreyKind kind, Build_ s, Vector3 neckDir, Vector3 headAt)
+    {
+        var t = s.Torso;
         var head = new MeshBuilder();
         if (s.NeckLength > 0.15f) head.Cylinder(t.X * 0.42f, t.X * 0.3f, s.NeckLength, At(Vector3.Zero, -s.NeckPitch));
         var h = s.Head;
@@ -100,35 +164,7 @@ public static class PreyModels
                 detail.Sphere(0.05f, At(headAt + new Vector3(-h.X * 0.4f, h.Y * 0.15f, h.Z * 1.5f)));
                 break;
         }
-        var headDetail = kind == PreyKind.Hippo ? Pink : s.Detail;
-        Renderer(neckJoint, "Head", Merge(head, detail, $"{kind}-head", eyes), s.Coat, headDetail, Vector3.Zero, shadow: false);
-
-        // Legs that swing from the hips and shoulders, with dark hooves.
-        var legNames = new[] { "legFL", "legFR", "legBL", "legBR" };
-        for (var i = 0; i < 4; i++)
-        {
-            var x = (i % 2 == 0 ? -1 : 1) * t.X * 0.6f;
-            var z = (i < 2 ? 1 : -1) * t.Z * 0.6f;
-            var hip = new Vector3(x, s.TorsoY - t.Y * 0.3f, z);
-            var joint = ModelKit.Joint(root, legNames[i], hip);
-            avatar.Map(legNames[i], joint.Placement);
-            var len = hip.Y;
-            // The hoof is wider than the leg's foot and the leg starts inside it, so that no two surfaces
-            // lie at one depth (they flickered on a fallen animal seen up close).
-            const float hoofHeight = 0.11f;
-            var leg = new MeshBuilder().Cylinder(s.LegRadius * 0.8f, s.LegRadius * 1.25f, len - hoofHeight * 0.5f, At(0, -len + hoofHeight * 0.5f, 0), caps: false);
-            var hoof = new MeshBuilder().Cylinder(s.LegRadius * 1.45f, s.LegRadius * 1.3f, hoofHeight, At(0, -len, 0));
-            Renderer(joint, "Leg", Merge(leg, hoof, $"{kind}-leg"), s.Coat, Dark, Vector3.Zero, shadow: false);
-        }
-
-        // Tail.
-        var tailJoint = ModelKit.Joint(root, "Tail", new Vector3(0, s.TorsoY + t.Y * 0.5f, -t.Z * 0.95f));
-        avatar.Map("tail", tailJoint.Placement);
-        var tail = new MeshBuilder().Cylinder(0.04f, 0.02f, s.TailLength, At(Vector3.Zero, 160));
-        var tuft = new MeshBuilder().Sphere(new Vector3(0.06f, 0.09f, 0.06f), At(new Vector3(0, -s.TailLength * 0.93f, -s.TailLength * 0.33f)));
-        Renderer(tailJoint, "TailPart", Merge(tail, tuft, $"{kind}-tail"), s.Coat, kind == PreyKind.Stag ? new Material("stag-white", new Rgba(0.95f, 0.93f, 0.88f)) : Dark, Vector3.Zero, shadow: false);
-
-        return new PreyModel(root, avatar, t.Z * 2 + h.Z * 2, s.TorsoY + t.Y + s.NeckLength);
+        return Merge(head, detail, $"{kind}-head", eyes);
     }
 
     // Slot 0 takes the coat, slot 1 the details, slot 2 the eyes.

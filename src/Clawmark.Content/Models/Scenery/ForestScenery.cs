@@ -28,25 +28,68 @@ public static class ForestScenery
         foreach (var _ in BuildInSteps(root, keepClear)) { }
     }
 
-    /// <summary>The forest as <see cref="Build"/> makes it, in steps a loading scene spreads over its frames.</summary>
-    public static IEnumerable<bool> BuildInSteps(SceneObject root, IReadOnlyList<Vector3> keepClear)
+    /// <summary>
+    /// The forest as <see cref="Build"/> makes it, in steps a loading scene spreads over its frames. The
+    /// ground's tiles and the meadows are only geometry, so they are made on worker threads while the
+    /// trees and rocks are placed; a step that yields false made nothing and is waiting for them. Given
+    /// <paramref name="later"/>, the steps that lay the ground's tiles and the meadows' grass go there
+    /// instead: the caller runs them, in order, before its scene takes over, and builds other things
+    /// while the workers make them.
+    /// </summary>
+    public static IEnumerable<bool> BuildInSteps(SceneObject root, IReadOnlyList<Vector3> keepClear, List<IEnumerable<bool>>? later = null)
     {
+        var scenes = root.Scene!.Runtime.Scenes;
         var rng = new Random(20251);
-        var lighting = root.AddComponent<LocationLighting>();
-        lighting.Day = Atmosphere.ForestDay;
-
-        var terrain = root.Scene!.Create("Terrain", root);
-        // Beyond these reaches the ground and the trees are drawn lighter (behind the first of the fog).
-        var detail = root.AddComponent<DistanceDetail>();
-        foreach (var tile in TerrainTiles())
-            detail.Add(Batch(terrain, tile.Fine.Name, tile.Fine, Ground).GetComponent<MeshRenderer>()!, tile.Fine, tile.Coarse, tile.Min, tile.Max, GroundReach);
-        Batch(root, "River", Cached("river", RiverMesh), Water);
-        Lake(root);
+        var ground = Task.Run(() => TerrainTiles().ToArray());
 
         bool Clear(float x, float z, float r) =>
             !WorldGround.InRiver(x, z) && MathF.Abs(z - WorldGround.RiverZ(x)) > WorldGround.RiverHalfWidth + 2.5f &&
             Vector2.Distance(new Vector2(x, z), WorldGround.LakeCentre) > WorldGround.LakeRadius + 3f &&
             keepClear.All(p => (p.X - x) * (p.X - x) + (p.Z - z) * (p.Z - z) > r * r);
+
+        // Where the trees and rocks stand comes first, from the same run of random numbers as ever, so
+        // that what follows in that run (the meadows) can be laid on a worker meanwhile.
+        var treeSpots = new List<(Vector3 At, float Yaw, float Scale, bool IsPine, Material Leaves)>(340);
+        for (var placed = 0; placed < 340;)
+        {
+            var x = (float)(rng.NextDouble() * 2 - 1) * 175f;
+            var z = (float)(rng.NextDouble() * 2 - 1) * 175f;
+            // Woods gather in clumps: skip most points where a slow wave says "meadow".
+            if (MathF.Sin(x / 19f) * MathF.Cos(z / 23f) < -0.15f && rng.NextDouble() < 0.8) continue;
+            if (!Clear(x, z, 9f)) continue;
+            placed++;
+            var isPine = rng.NextDouble() < 0.62;
+            var s = 0.8f + (float)rng.NextDouble() * 0.8f;
+            var leaves = isPine ? PineNeedles : rng.NextDouble() < 0.22 ? Autumn : Leaves;
+            var yaw = (float)rng.NextDouble() * 360f;
+            treeSpots.Add((new Vector3(x, WorldGround.ForestHeight(x, z) - 0.1f, z), yaw, s, isPine, leaves));
+        }
+        var rockSpots = new List<(Vector3 At, float Yaw, float Scale, Material Surface)>(90);
+        for (var placed = 0; placed < 90;)
+        {
+            var x = (float)(rng.NextDouble() * 2 - 1) * 150f;
+            var z = (float)(rng.NextDouble() * 2 - 1) * 150f;
+            if (!Clear(x, z, 7f)) continue;
+            placed++;
+            var s = 0.6f + (float)rng.NextDouble() * 1.6f;
+            var yaw = (float)rng.NextDouble() * 360f;
+            rockSpots.Add((new Vector3(x, WorldGround.ForestHeight(x, z) - 0.2f, z), yaw, s, rng.NextDouble() < 0.3 ? Moss : Stone));
+        }
+        // The rest of the run belongs to the meadows from here on.
+        var meadows = Task.Run(() => Meadows(rng));
+
+        var lighting = root.AddComponent<LocationLighting>();
+        lighting.Day = Atmosphere.ForestDay;
+
+        var terrain = root.Scene.Create("Terrain", root);
+        // Beyond these reaches the ground and the trees are drawn lighter (behind the first of the fog).
+        var detail = root.AddComponent<DistanceDetail>();
+        var tiles = LayGround(scenes, terrain, detail, ground);
+        if (later != null) later.Add(tiles);
+        else
+            foreach (var made in tiles) yield return made;
+        Batch(root, "River", Cached("river", RiverMesh), Water);
+        Lake(root);
 
         // A trunk's ends are never seen: its foot is in the ground and its top inside the crown.
         static MeshBuilder Pine(MeshBuilder b, int sides) => b.Slot(0).Cylinder(0.35f, 0.25f, 2.2f, null, sides, caps: false).Slot(1)
@@ -60,19 +103,11 @@ public static class ForestScenery
         var oak = Cached("oak-tree", b => Oak(b, 8, 12));
         var farOak = Cached("oak-tree-far", b => Oak(b, 6, 10));
         var trees = root.Scene.Create("Trees", root);
-        for (var placed = 0; placed < 340;)
+        foreach (var (at, yaw, s, isPine, leaves) in treeSpots)
         {
-            var x = (float)(rng.NextDouble() * 2 - 1) * 175f;
-            var z = (float)(rng.NextDouble() * 2 - 1) * 175f;
-            // Woods gather in clumps: skip most points where a slow wave says "meadow".
-            if (MathF.Sin(x / 19f) * MathF.Cos(z / 23f) < -0.15f && rng.NextDouble() < 0.8) continue;
-            if (!Clear(x, z, 9f)) continue;
-            placed++;
-            var isPine = rng.NextDouble() < 0.62;
-            var s = 0.8f + (float)rng.NextDouble() * 0.8f;
-            var leaves = isPine ? PineNeedles : rng.NextDouble() < 0.22 ? Autumn : Leaves;
-            var t = Prop(trees, "Tree", isPine ? pine : oak, new Vector3(x, WorldGround.ForestHeight(x, z) - 0.1f, z), (float)rng.NextDouble() * 360f, s, Bark, leaves);
-            detail.Add(t.GetComponent<MeshRenderer>()!, isPine ? pine : oak, isPine ? farPine : farOak, new Vector2(x, z), new Vector2(x, z), TreeReach);
+            var t = Prop(trees, "Tree", isPine ? pine : oak, at, yaw, s, Bark, leaves);
+            var spot = new Vector2(at.X, at.Z);
+            detail.Add(t.GetComponent<MeshRenderer>()!, isPine ? pine : oak, isPine ? farPine : farOak, spot, spot, TreeReach);
             t.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = 4f, Center = new Vector3(0, 2f, 0) });
         }
 
@@ -82,21 +117,57 @@ public static class ForestScenery
         var rockMeshes = Enumerable.Range(0, 3).Select(i => Cached($"rock{i}", b => b
             .Sphere(new Vector3(1.2f + i * 0.2f, 0.8f + i * 0.15f, 1f), MeshBuilder.At(0, 0.35f, 0), 6, 8)
             .Sphere(new Vector3(0.7f, 0.6f, 0.8f), MeshBuilder.At(0.9f - i * 0.3f, 0.3f, 0.5f), 5, 7))).ToArray();
-        for (var placed = 0; placed < 90;)
+        for (var i = 0; i < rockSpots.Count; i++)
         {
-            var x = (float)(rng.NextDouble() * 2 - 1) * 150f;
-            var z = (float)(rng.NextDouble() * 2 - 1) * 150f;
-            if (!Clear(x, z, 7f)) continue;
-            placed++;
-            var s = 0.6f + (float)rng.NextDouble() * 1.6f;
-            var rock = Prop(rocks, "Rock", rockMeshes[placed % 3], new Vector3(x, WorldGround.ForestHeight(x, z) - 0.2f, z), (float)rng.NextDouble() * 360f, s, rng.NextDouble() < 0.3 ? Moss : Stone);
+            var (at, yaw, s, surface) = rockSpots[i];
+            var rock = Prop(rocks, "Rock", rockMeshes[(i + 1) % 3], at, yaw, s, surface);
             rock.AddComponent(new SphereCollider { Radius = 1.1f, Center = new Vector3(0, 0.5f, 0) });
         }
 
-        // Meadows: thousands of grass blades and flowers merged into a few meshes, one per patch of
-        // ground so that the patches behind the camera are skipped. Far off, where a tuft is a speck of a
-        // few pixels, each tuft is one wider blade and each flower a smaller bead.
         var meadow = root.Scene.Create("Meadow", root);
+        var grass = LayMeadows(scenes, meadow, detail, meadows);
+        if (later != null) later.Add(grass);
+        else
+            foreach (var made in grass) yield return made;
+
+        // Far mountains behind the rim.
+        var far = root.Scene.Create("Mountains", root);
+        var peak = Cached("mountain", b => b.Slot(0).Cone(60f, 70f, null, 9).Slot(1).Cone(18.5f, 21.5f, MeshBuilder.At(0, 48.6f, 0), 9));
+        for (var i = 0; i < 18; i++)
+        {
+            var a = i / 18f * MathF.Tau + 0.2f;
+            var r = 245f + 30f * MathF.Sin(i * 2.3f);
+            Prop(far, "Mountain", peak, new Vector3(MathF.Cos(a) * r, -5f, MathF.Sin(a) * r), i * 47f, 0.8f + 0.35f * MathF.Abs(MathF.Sin(i * 1.7f)), Mountain, Snow);
+        }
+    }
+
+    /// <summary>Puts the ground's tiles under <paramref name="terrain"/> once the worker has made them.</summary>
+    private static IEnumerable<bool> LayGround(SceneManager scenes, SceneObject terrain, DistanceDetail detail, Task<GroundTile[]> made)
+    {
+        while (!scenes.WaitFor(made)) yield return false;
+        foreach (var tile in made.GetAwaiter().GetResult())
+            detail.Add(Batch(terrain, tile.Fine.Name, tile.Fine, Ground).GetComponent<MeshRenderer>()!, tile.Fine, tile.Coarse, tile.Min, tile.Max, GroundReach);
+    }
+
+    /// <summary>Puts the meadows' patches under <paramref name="meadow"/> once the worker has made them.</summary>
+    private static IEnumerable<bool> LayMeadows(SceneManager scenes, SceneObject meadow, DistanceDetail detail, Task<List<MeadowPatch>> made)
+    {
+        while (!scenes.WaitFor(made)) yield return false;
+        foreach (var patch in made.GetAwaiter().GetResult())
+            detail.Add(Batch(meadow, $"Grass{patch.Index}", patch.Near, Grass).GetComponent<MeshRenderer>()!, patch.Near, patch.Far, patch.Min, patch.Max, GrassReach);
+    }
+
+    /// <summary>One patch of meadow: its blades and flowers near and far, and the ground it covers.</summary>
+    private sealed record MeadowPatch(int Index, Mesh Near, Mesh Far, Vector2 Min, Vector2 Max);
+
+    /// <summary>
+    /// Meadows: thousands of grass blades and flowers merged into a few meshes, one per patch of
+    /// ground so that the patches behind the camera are skipped. Far off, where a tuft is a speck of a
+    /// few pixels, each tuft is one wider blade and each flower a smaller bead. Only geometry, made off
+    /// the game thread; <paramref name="rng"/> goes on from where the trees and rocks left it.
+    /// </summary>
+    private static List<MeadowPatch> Meadows(Random rng)
+    {
         var patches = new MeshBuilder[MeadowPatches * MeadowPatches];
         var farPatches = new MeshBuilder[patches.Length];
         for (var i = 0; i < patches.Length; i++) (patches[i], farPatches[i]) = (new MeshBuilder(), new MeshBuilder());
@@ -108,7 +179,7 @@ public static class ForestScenery
                     var x = (q % 2 == 0 ? -1 : 1) * (float)rng.NextDouble() * 150f;
                     var z = (q < 2 ? -1 : 1) * (float)rng.NextDouble() * 150f;
                     if (WorldGround.InRiver(x, z) || WorldGround.InLake(x, z)) continue;
-                    var patch = MeadowPatch(x) + MeadowPatch(z) * MeadowPatches;
+                    var patch = PatchOf(x) + PatchOf(z) * MeadowPatches;
                     var (grass, farGrass) = (patches[patch], farPatches[patch]);
                     var y = WorldGround.ForestHeight(x, z);
                     var shade = 0.75f + 0.35f * (float)rng.NextDouble();
@@ -133,10 +204,9 @@ public static class ForestScenery
         LayTufts(rng, 900);
         var normalNear = patches.Select(p => p.IndexCount).ToArray();
         var normalFar = farPatches.Select(p => p.IndexCount).ToArray();
-        yield return true;
         LayTufts(new Random(20252), 450);
-        yield return true;
         const float patchSize = 2 * WorldGround.HalfSize / MeadowPatches;
+        var made = new List<MeadowPatch>(patches.Length);
         for (var i = 0; i < patches.Length; i++)
         {
             if (patches[i].VertexCount == 0) continue;
@@ -145,18 +215,9 @@ public static class ForestScenery
             var farGrass = farPatches[i].Build($"forest-grass-{i}-far");
             farGrass.ScatterIndices = normalFar[i];
             var min = new Vector2(-WorldGround.HalfSize + i % MeadowPatches * patchSize, -WorldGround.HalfSize + i / MeadowPatches * patchSize);
-            detail.Add(Batch(meadow, $"Grass{i}", near, Grass).GetComponent<MeshRenderer>()!, near, farGrass, min, min + new Vector2(patchSize), GrassReach);
+            made.Add(new MeadowPatch(i, near, farGrass, min, min + new Vector2(patchSize)));
         }
-
-        // Far mountains behind the rim.
-        var far = root.Scene.Create("Mountains", root);
-        var peak = Cached("mountain", b => b.Slot(0).Cone(60f, 70f, null, 9).Slot(1).Cone(18.5f, 21.5f, MeshBuilder.At(0, 48.6f, 0), 9));
-        for (var i = 0; i < 18; i++)
-        {
-            var a = i / 18f * MathF.Tau + 0.2f;
-            var r = 245f + 30f * MathF.Sin(i * 2.3f);
-            Prop(far, "Mountain", peak, new Vector3(MathF.Cos(a) * r, -5f, MathF.Sin(a) * r), i * 47f, 0.8f + 0.35f * MathF.Abs(MathF.Sin(i * 1.7f)), Mountain, Snow);
-        }
+        return made;
     }
 
     /// <summary>The lake's still water, its reeds and a wooden jetty; the open water is solid to walkers.</summary>
@@ -203,7 +264,7 @@ public static class ForestScenery
     private const float TreeReach = 70f;
     private const float GrassReach = 100f;
 
-    private static int MeadowPatch(float v) => Math.Clamp((int)((v + 150f) / (300f / MeadowPatches)), 0, MeadowPatches - 1);
+    private static int PatchOf(float v) => Math.Clamp((int)((v + 150f) / (300f / MeadowPatches)), 0, MeadowPatches - 1);
 
     /// <summary>A grass blade: a three-sided spike on the ground, open at its foot (nobody sees under a blade).</summary>
     private static void Blade(MeshBuilder b, float radius, float height, Matrix4x4 at)

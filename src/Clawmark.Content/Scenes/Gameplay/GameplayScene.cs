@@ -59,13 +59,16 @@ public static class GameplayScene
         var city = scene.Create("City_Enviorment");
         // Scenery keeps clear of every point the mission's animals and the player start on or walk to.
         var keepClear = info.AllPoints.ToArray();
+        var madeOnWorkers = new List<IEnumerable<bool>>();
         if (info.IsCity) CityScenery.Build(city, keepClear);
         else
         {
-            // The forest is the heaviest part of a load: it goes over several frames.
+            // The forest is the heaviest part of a load: it goes over several frames. Its ground's
+            // tiles and its meadows' grass are made on workers and laid once the rest of the mission
+            // is built; while they are not ready the steps report no progress.
             var progress = 0.05f;
-            foreach (var _ in ForestScenery.BuildInSteps(forest, keepClear))
-                yield return progress = MathF.Min(0.33f, progress + 0.02f);
+            foreach (var made in ForestScenery.BuildInSteps(forest, keepClear, madeOnWorkers))
+                yield return made ? progress = MathF.Min(0.33f, progress + 0.02f) : progress;
         }
         forest.SetActive(false);
         city.SetActive(false);
@@ -113,6 +116,8 @@ public static class GameplayScene
 
         Wildlife.Populate(scene, info, chosen, rig.Player);
         LevelDressing.Build(chosen, info, world.GetComponent<LocationLighting>());
+        foreach (var laid in madeOnWorkers.SelectMany(step => step))
+            if (!laid) yield return 0.7f;
 
         // What the play camera keeps out of and looks past: the world's and the level's solid scenery.
         follow.Obstacles = new CameraObstacles();
