@@ -273,7 +273,7 @@ public static class Program
         _prepare?.Invoke(runtime);
         CoveredFrames.DrawWorld(runtime, world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var t2 = Stopwatch.GetTimestamp();
-        ui.Draw(runtime);
+        if (!NoInterface) ui.Draw(runtime);
         beforePresent?.Invoke();
         var t3 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
@@ -319,6 +319,7 @@ public static class Program
     }
 
     private static double _lastCpu, _hostCpu;
+    private static bool NoInterface = Environment.GetEnvironmentVariable("R1_NOUI") == "1";
 
     private static double Measure(int seconds, Action<float> frame)
     {

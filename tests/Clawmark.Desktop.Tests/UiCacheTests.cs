@@ -51,17 +51,17 @@ public sealed class UiCacheTests
     {
         var font = new Font { Texture = new Texture2D { Id = 7, Mipmaps = 1 } };
         var (fill, outline) = (new Color(255, 255, 255, 255), new Color(12, 16, 14, 210));
-        var key = OutlinedLines.KeyFor(font, "00:30", 24, false, fill, outline, 1.56f);
-        Assert.Equal(key, OutlinedLines.KeyFor(font, "00:30", 24, false, fill, outline, 1.56f));
+        var key = TextLines.KeyFor(font, "00:30", 24, false, fill, outline, 1.56f);
+        Assert.Equal(key, TextLines.KeyFor(font, "00:30", 24, false, fill, outline, 1.56f));
         var changed = change switch
         {
-            "text" => OutlinedLines.KeyFor(font, "00:29", 24, false, fill, outline, 1.56f),
-            "size" => OutlinedLines.KeyFor(font, "00:30", 22.8f, false, fill, outline, 1.56f),
-            "weight" => OutlinedLines.KeyFor(font, "00:30", 24, true, fill, outline, 1.56f),
-            "fill" => OutlinedLines.KeyFor(font, "00:30", 24, false, new Color(255, 196, 40, 255), outline, 1.56f),
-            "fading" => OutlinedLines.KeyFor(font, "00:30", 24, false, fill with { A = 128 }, outline with { A = 105 }, 1.56f),
-            "thickness" => OutlinedLines.KeyFor(font, "00:30", 24, false, fill, outline, 2f),
-            _ => OutlinedLines.KeyFor(font with { Texture = font.Texture with { Mipmaps = 6 } }, "00:30", 24, false, fill, outline, 1.56f),
+            "text" => TextLines.KeyFor(font, "00:29", 24, false, fill, outline, 1.56f),
+            "size" => TextLines.KeyFor(font, "00:30", 22.8f, false, fill, outline, 1.56f),
+            "weight" => TextLines.KeyFor(font, "00:30", 24, true, fill, outline, 1.56f),
+            "fill" => TextLines.KeyFor(font, "00:30", 24, false, new Color(255, 196, 40, 255), outline, 1.56f),
+            "fading" => TextLines.KeyFor(font, "00:30", 24, false, fill with { A = 128 }, outline with { A = 105 }, 1.56f),
+            "thickness" => TextLines.KeyFor(font, "00:30", 24, false, fill, outline, 2f),
+            _ => TextLines.KeyFor(font with { Texture = font.Texture with { Mipmaps = 6 } }, "00:30", 24, false, fill, outline, 1.56f),
         };
         Assert.NotEqual(key, changed);
     }
