@@ -7,13 +7,18 @@ namespace Clawmark.Desktop.Ui;
 /// <summary>
 /// Lines of text, outlined (eight offset copies of the outline under the fill) or over a soft drop
 /// shadow, each drawn once into a cell of the interface's atlas and from then on put on the screen as one
-/// quad, until its text, size, weight, colours, outline, shadow or font change. A line the atlas has no
-/// room for is drawn as it always was.
+/// quad, until its text, size, weight, colours, outline, shadow or font change. A line goes into the atlas
+/// once it has been drawn the same for a couple of frames, so text that fades (its colour changes every
+/// frame) does not fill the atlas with a cell a frame; until then, and when the atlas has no room, a line
+/// is drawn stroke by stroke as it always was.
 /// </summary>
 internal sealed class TextLines(UiAtlas atlas)
 {
     private const int ForgetAfter = 300;
     private const int KeepAtMost = 256;
+
+    // Frames a line must look the same before it is drawn into the atlas.
+    private const int SteadyFrames = 2;
 
     /// <summary>
     /// What a line looks like. <see cref="Edge"/> is the outline's colour and <see cref="Thickness"/> its
@@ -23,7 +28,16 @@ internal sealed class TextLines(UiAtlas atlas)
 
     private readonly record struct Paint(Key Key, Font Font, float Spacing, int Pad);
 
-    private readonly FrameCache<Key, UiAtlas.Cell> _lines = new(ForgetAfter, KeepAtMost);
+    /// <summary>A line's cell, once it has one, and for how many frames in a row it has been drawn.</summary>
+    private sealed class Line
+    {
+        public UiAtlas.Cell Cell;
+        public long LastFrame = -1;
+        public int Frames;
+    }
+
+    private readonly FrameCache<Key, Line> _lines = new(ForgetAfter, KeepAtMost);
+    private long _frame;
 
     public int Count => _lines.Count;
 
@@ -40,24 +54,30 @@ internal sealed class TextLines(UiAtlas atlas)
     public void Draw(Key key, Font font, Vector2 at, float spacing, Rectangle? clip)
     {
         var pad = Pad(key);
-        if (!_lines.TryGet(key, out var cell) || !atlas.Holds(cell))
+        if (!_lines.TryGet(key, out var line)) _lines.Add(key, line = new Line());
+        if (line.LastFrame != _frame) line.Frames = line.LastFrame == _frame - 1 ? line.Frames + 1 : 1;
+        line.LastFrame = _frame;
+        if (!atlas.Holds(line.Cell))
         {
             var size = Raylib.MeasureTextEx(font, key.Text, key.Pixels, spacing);
             var width = (int)MathF.Ceiling(size.X) + 2 * pad + 1;
             var height = (int)MathF.Ceiling(MathF.Max(size.Y, key.Pixels)) + 2 * pad;
-            if (!atlas.TryPlace(width, height, out cell))
+            if (line.Frames < SteadyFrames || !atlas.TryPlace(width, height, out line.Cell))
             {
                 atlas.Unblend();
                 Strokes(new Paint(key, font, spacing, pad), at);
                 return;
             }
-            atlas.Paint(cell, clip, new Paint(key, font, spacing, pad), static (p, corner) => Strokes(p, corner + new Vector2(p.Pad, p.Pad)));
-            _lines.Add(key, cell);
+            atlas.Paint(line.Cell, clip, new Paint(key, font, spacing, pad), static (p, corner) => Strokes(p, corner + new Vector2(p.Pad, p.Pad)));
         }
-        atlas.Blit(cell, at - new Vector2(pad, pad));
+        atlas.Blit(line.Cell, at - new Vector2(pad, pad));
     }
 
-    public void EndFrame() => _lines.EndFrame();
+    public void EndFrame()
+    {
+        _lines.EndFrame();
+        _frame++;
+    }
 
     // Room for the outline or the shadow, a glyph reaching past its advance, and the bold default font's second strike.
     private static int Pad(Key key) => (int)MathF.Ceiling(key.Thickness + key.Pixels * 0.2f) + 2;

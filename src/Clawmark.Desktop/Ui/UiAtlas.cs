@@ -11,6 +11,10 @@ namespace Clawmark.Desktop.Ui;
 /// a handful of quads in one draw call instead of thousands of triangles.
 /// Cells are packed in shelves and never moved; when the texture is full, everything in it is let go at
 /// the end of the frame and the pieces are drawn in again as they are next seen.
+/// The atlas is an ordinary texture that is never drawn into: each piece is drawn into a small target
+/// of its own, read back and copied in. The software rasteriser holds any draw that reads a texture once
+/// drawn into until the frame's world is filled, which would keep the game's thread waiting for
+/// milliseconds every frame; this way it waits only in the frames that add a piece.
 /// </summary>
 internal sealed class UiAtlas : IDisposable
 {
@@ -36,7 +40,7 @@ internal sealed class UiAtlas : IDisposable
     }
 
     private readonly List<Shelf> _shelves = new();
-    private RenderTexture2D _target;
+    private Texture2D _texture;
     private int _bottom;
     private bool _full;
     private long _frame;
@@ -74,25 +78,29 @@ internal sealed class UiAtlas : IDisposable
     }
 
     /// <summary>
-    /// Clears <paramref name="cell"/> and lets <paramref name="draw"/> fill it, given the cell's top-left
-    /// corner in the atlas. Colour lands multiplied by its alpha and alpha adds up as coverage, so the
-    /// cell later goes on the screen as the drawing itself would have. <paramref name="clip"/> is the
+    /// Fills <paramref name="cell"/> with what <paramref name="draw"/> draws, given the cell's top-left
+    /// corner (always the origin). Colour lands multiplied by its alpha and alpha adds up as coverage, so
+    /// the cell later goes on the screen as the drawing itself would have. <paramref name="clip"/> is the
     /// scissor rectangle in force on the screen, lifted meanwhile and put back after.
     /// </summary>
     public void Paint<TState>(Cell cell, Rectangle? clip, TState state, Action<TState, Vector2> draw)
     {
         Unblend();
-        if (_target.Id == 0) _target = Make();
+        if (_texture.Id == 0) _texture = Make();
         if (clip.HasValue) Raylib.EndScissorMode();
-        Raylib.BeginTextureMode(_target);
-        Raylib.BeginScissorMode(cell.X, cell.Y, cell.Width, cell.Height);
+        var piece = Raylib.LoadRenderTexture(cell.Width, cell.Height);
+        Raylib.BeginTextureMode(piece);
         Raylib.ClearBackground(RlColor.Blank);
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        draw(state, new Vector2(cell.X, cell.Y));
+        draw(state, Vector2.Zero);
         Raylib.EndBlendMode();
-        Raylib.EndScissorMode();
         Raylib.EndTextureMode();
+        // The target's rows, bottom to top, go to the atlas's rows of the cell in the same order.
+        var pixels = Raylib.LoadImageFromTexture(piece.Texture);
+        unsafe { Raylib.UpdateTextureRec(_texture, new Rectangle(cell.X, Side - cell.Y - cell.Height, cell.Width, cell.Height), pixels.Data); }
+        Raylib.UnloadImage(pixels);
+        Raylib.UnloadRenderTexture(piece);
         if (clip is { } c) UiRenderer.Scissor(c);
     }
 
@@ -106,7 +114,7 @@ internal sealed class UiAtlas : IDisposable
         }
         // The texture's rows run bottom to top.
         var source = new Rectangle(cell.X, Side - cell.Y - cell.Height, cell.Width, -cell.Height);
-        Raylib.DrawTextureRec(_target.Texture, source, at, RlColor.White);
+        Raylib.DrawTextureRec(_texture, source, at, RlColor.White);
     }
 
     /// <summary>Back to the ordinary blend before anything is drawn straight to the screen.</summary>
@@ -130,28 +138,19 @@ internal sealed class UiAtlas : IDisposable
         Generation++;
     }
 
-    // Colour only: the interface needs no depth, and a depth buffer would double the memory.
-    private static RenderTexture2D Make()
+    private static unsafe Texture2D Make() => new()
     {
-        var fbo = Rlgl.LoadFramebuffer();
-        unsafe
-        {
-            var texture = Rlgl.LoadTexture(null, Side, Side, PixelFormat.UncompressedR8G8B8A8, 1);
-            Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-            Rlgl.FramebufferComplete(fbo);
-            return new RenderTexture2D
-            {
-                Id = fbo,
-                Texture = new Texture2D { Id = texture, Width = Side, Height = Side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-            };
-        }
-    }
+        Id = Rlgl.LoadTexture(null, Side, Side, PixelFormat.UncompressedR8G8B8A8, 1),
+        Width = Side,
+        Height = Side,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 
     public void Dispose()
     {
-        if (_target.Id == 0) return;
-        Rlgl.UnloadTexture(_target.Texture.Id);
-        Rlgl.UnloadFramebuffer(_target.Id);
-        _target = default;
+        if (_texture.Id == 0) return;
+        Rlgl.UnloadTexture(_texture.Id);
+        _texture = default;
     }
 }
