@@ -18,12 +18,13 @@ namespace Clawmark.FrameRate;
 /// with the old loop instead, which draws every live renderer one call each with no culling and so
 /// measures nothing fair.
 ///
-///   dotnet run -c Release --project bench/Clawmark.FrameRate -- [--animals 500] [--level N] [--rounds 3] [--seconds 3] [--size 1280x720] [--look FILE] [--after S] [--quality low|medium|high] [--naive]
+///   dotnet run -c Release --project bench/Clawmark.FrameRate -- [--animals 500] [--level N] [--rounds 3] [--seconds 3] [--size 1280x720] [--look FILE [--tap BUTTON]] [--after S] [--quality low|medium|high] [--naive] [--no-interface]
 ///
 /// --startup ROUNDS times process start to the first drawn frame against a bare window (see StartupTimes),
 /// --load-from-menu N times the menu's load of level N in the window (with --look FILE, saves its third frame), --bare-window a bare window's
 /// first frame (the start-up baseline), --census lists the meshes by triangles, --calls the world's draw calls by the time issuing them
-/// takes, --whole draws every frame in one handover to the driver (as before the world went in parts).
+/// takes, --whole draws every frame in one handover to the driver (as before the world went in parts), --no-interface leaves the
+/// interface out of the host's frames (the baseline never draws it), which shows what the interface costs.
 /// </summary>
 public static class Program
 {
@@ -93,6 +94,7 @@ public static class Program
         var world = new WorldRenderer { HandOverInParts = !args.Contains("--whole") };
         Prepared(runtime, world);
         var ui = new UiRenderer();
+        _noInterface = args.Contains("--no-interface");
         var naive = args.Contains("--naive");
         var bare = new NaiveLoop();
         var fair = new FairLoop(world);
@@ -132,6 +134,16 @@ public static class Program
 
         if (look != null)
         {
+            // --tap NAME: press a button first (--tap PauseButton for the pause card), a few frames before the picture.
+            if (StringArg(args, "--tap") is { } tapped)
+            {
+                if (!new HeadlessHost(runtime, 1f / 60f).Tap(tapped))
+                {
+                    Console.Error.WriteLine($"--tap: no button {tapped} to tap");
+                    return 1;
+                }
+                for (var i = 0; i < 30; i++) HostFrame(runtime, world, ui, 1f / 60f);
+            }
             HostFrame(runtime, world, ui, 1f / 60f, () => SaveScreen(look));
             Console.WriteLine($"saved {look}: {world.Stats.Renderers} renderers, {world.Stats.DrawCalls} draws, {world.Stats.Triangles / 1000}k triangles");
             Raylib.CloseWindow();
@@ -275,7 +287,7 @@ public static class Program
         _prepare?.Invoke(runtime);
         CoveredFrames.DrawWorld(runtime, world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var t2 = Stopwatch.GetTimestamp();
-        ui.Draw(runtime);
+        if (!_noInterface) ui.Draw(runtime);
         beforePresent?.Invoke();
         var t3 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
@@ -341,6 +353,8 @@ public static class Program
     }
 
     private static double _lastCpu, _hostCpu;
+    // --no-interface: the host's frames without the interface drawn over the world, to see what it costs.
+    private static bool _noInterface;
 
     private static double Measure(int seconds, Action<float> frame)
     {
