@@ -302,13 +302,28 @@ public static class Program
             if (!calls.TryGetValue(what, out var times)) calls[what] = times = new();
             times.Add(took.TotalMilliseconds);
         };
-        for (var i = 0; i < 200; i++) HostFrame(runtime, world, ui, 1f / 60f);
+        // The triangles and calls of each material, from the draws every frame kept.
+        var drawn = new Dictionary<string, (long Triangles, int Calls)>();
+        world.KeepDraws = true;
+        for (var i = 0; i < 200; i++)
+        {
+            HostFrame(runtime, world, ui, 1f / 60f);
+            foreach (var d in world.LastDraws)
+            {
+                var (triangles, count) = drawn.GetValueOrDefault(d.Material.Name);
+                drawn[d.Material.Name] = (triangles + (long)d.Chunk.TriangleCount * d.Matrices.Length, count + 1);
+            }
+        }
+        world.KeepDraws = false;
         world.CallTimed = null;
         foreach (var (what, times) in calls.OrderByDescending(c => c.Value.Sum()).Take(30))
             Console.WriteLine($"{what,-48} {times.Count,4} frames  median {Median(times):0.000} ms  total {times.Sum():0.0} ms");
         // The same by material: what each kind of surface costs a frame on average.
-        foreach (var (material, ms) in calls.GroupBy(c => c.Key.Split(' ')[1]).Select(g => (g.Key, g.Sum(c => c.Value.Sum()) / 200)).OrderByDescending(g => g.Item2).Take(12))
-            Console.WriteLine($"{material,-24} {ms:0.00} ms a frame");
+        foreach (var (material, ms) in calls.GroupBy(c => c.Key.Split(' ')[1]).Select(g => (g.Key, g.Sum(c => c.Value.Sum()) / 200)).OrderByDescending(g => g.Item2).Take(16))
+        {
+            var (triangles, count) = drawn.GetValueOrDefault(material);
+            Console.WriteLine($"{material,-24} {ms:0.00} ms a frame, {count / 200.0,5:0.0} calls, {triangles / 200.0 / 1000,5:0.0}k triangles");
+        }
     }
 
     /// <summary>Lists the live meshes by the triangles they put in the scene: copies times triangles each.</summary>

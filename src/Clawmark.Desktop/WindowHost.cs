@@ -70,6 +70,7 @@ public sealed class WindowHost
         using var own = opening?.Finish();
         var runtime = robots?.Runtime ?? own!;
         var stats = _options.Stats ? new RunStats(runtime) : null;
+        using var memory = new MemoryRelease(runtime);
         runtime.Rendering.AnnounceNew = true;
         // The interface scale the display settings put into effect with the window: the scene is built under it.
         runtime.Ui.UiScale = settings.UiScale;
@@ -154,6 +155,7 @@ public sealed class WindowHost
                     // Opening the audio device takes a few milliseconds the first picture need not wait for.
                     audio.Open(runtime.Log);
                     firstFrame.TrySetResult();
+                    memory.FirstFrameDrawn();
                 }
                 _times.Add((float)(clock.Elapsed.TotalSeconds - now));
                 volumes.Follow(runtime);

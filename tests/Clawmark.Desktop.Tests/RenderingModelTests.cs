@@ -15,6 +15,8 @@ public sealed class RenderingModelTests
         { "cone", new MeshBuilder().Cone(1, 2).Build("cone") },
         { "capsule", new MeshBuilder().Capsule(0.5f, 2).Build("capsule") },
         { "extrusion", new MeshBuilder().Extrude([new(0, 0), new(0, 2), new(2, 2), new(2, 0)], 1).Build("extrusion") },
+        { "box top", new MeshBuilder().BoxTop(new Vector3(3, 0.02f, 0.25f), MeshBuilder.At(1, 0.01f, 2)).Build("box top") },
+        { "cylinder top", new MeshBuilder().CylinderTop(3.6f, 0.02f, null, 18).Build("cylinder top") },
         { "turned box", new MeshBuilder().Box(Vector3.One, MeshBuilder.At(new Vector3(3, 1, 0), 30, 45, 10)).Build("turned") },
         { "appended", new MeshBuilder().Append(new MeshBuilder().Cone(1, 1).Build("c"), MeshBuilder.At(1, 0, 0)).Build("appended") },
     };

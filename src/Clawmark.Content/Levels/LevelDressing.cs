@@ -35,7 +35,7 @@ public static class LevelDressing
     {
         // The City's districts are part of its streets; a night adds pools of lamplight under every lamp.
         if (mark.Kind != LandmarkKind.NightLights) return;
-        var pool = Cached("lamp-pool", b => b.Cylinder(3.6f, 3.6f, 0.02f, null, 18));
+        var pool = Cached("lamp-pool", b => b.CylinderTop(3.6f, 0.02f, null, 18));
         foreach (var spot in CityScenery.LampSpots)
             Prop(holder, "LampPool", pool, spot with { Y = 0.075f }, 0, 1, LampPool);
     }

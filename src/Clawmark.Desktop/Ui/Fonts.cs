@@ -127,6 +127,7 @@ internal sealed class Fonts : IDisposable
             if (glyphs == null) return default;
             Rectangle* recs;
             var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            if (CoverageTextures.Available) image = CoverageOnly(image);
             // Each glyph's own picture is only for drawing text into images on the CPU, which the game never does.
             for (var i = 0; i < codepoints.Length; i++)
             {
@@ -137,9 +138,32 @@ internal sealed class Fonts : IDisposable
         }
     }
 
+    /// <summary>
+    /// The atlas as one byte of coverage a pixel instead of Raylib's two (white, coverage): half the
+    /// memory on the CPU while it waits and in the driver once uploaded, where it is read as white of that
+    /// opacity, so text looks exactly the same.
+    /// </summary>
+    private static unsafe Image CoverageOnly(Image grayAlpha)
+    {
+        if (grayAlpha.Format != PixelFormat.UncompressedGrayAlpha || grayAlpha.Data == null) return grayAlpha;
+        var pixels = grayAlpha.Width * grayAlpha.Height;
+        var coverage = (byte*)Raylib.MemAlloc((uint)pixels);
+        if (coverage == null) return grayAlpha;
+        TakeCoverage(new ReadOnlySpan<byte>(grayAlpha.Data, pixels * 2), new Span<byte>(coverage, pixels));
+        Raylib.UnloadImage(grayAlpha);
+        return new Image { Data = coverage, Width = grayAlpha.Width, Height = grayAlpha.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
+    /// <summary>The second byte of each (white, coverage) pair.</summary>
+    internal static void TakeCoverage(ReadOnlySpan<byte> grayAlpha, Span<byte> coverage)
+    {
+        for (var i = 0; i < coverage.Length; i++) coverage[i] = grayAlpha[i * 2 + 1];
+    }
+
     private static unsafe Font Upload(Atlas a)
     {
         var texture = Raylib.LoadTextureFromImage(a.Image);
+        if (texture.Id != 0 && a.Image.Format == PixelFormat.UncompressedGrayscale) CoverageTextures.ReadAsWhite(texture.Id);
         Raylib.UnloadImage(a.Image);
         var font = new Font { BaseSize = a.Size, GlyphCount = a.Count, GlyphPadding = GlyphPadding, Texture = texture, Recs = a.Recs, Glyphs = a.Glyphs };
         if (texture.Id != 0) Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

@@ -52,7 +52,11 @@ internal sealed class NavGrid
     public float Cell { get; }
     public int WalkableCount { get; private set; }
 
-    public static NavGrid Build(IEnumerable<Collider> solids, Vector3 min, Vector3 max, float cell, float agentRadius, Func<float, float, float> ground)
+    /// <summary>
+    /// The grid over <paramref name="min"/>–<paramref name="max"/> with <paramref name="solids"/> in the way:
+    /// their shapes in the world as they stood when taken, so that it can be built on any thread.
+    /// </summary>
+    public static NavGrid Build(IReadOnlyList<WorldShape> solids, Vector3 min, Vector3 max, float cell, float agentRadius, Func<float, float, float> ground)
     {
         var lo = Vector3.Min(min, max);
         var hi = Vector3.Max(min, max);
@@ -66,7 +70,10 @@ internal sealed class NavGrid
         return grid;
     }
 
-    private void Fill(IEnumerable<Collider> solids, float agentRadius)
+    /// <summary>The world shapes of <paramref name="solids"/> as they stand now, for a build on another thread.</summary>
+    public static WorldShape[] ShapesOf(IEnumerable<Collider> solids) => solids.Select(c => c.Shape).ToArray();
+
+    private void Fill(IReadOnlyList<WorldShape> solids, float agentRadius)
     {
         for (var z = 0; z < Depth; z++)
             for (var x = 0; x < Width; x++)
@@ -81,9 +88,9 @@ internal sealed class NavGrid
         var r = MathF.Max(agentRadius, 1e-3f);
         var bottom = ProbeBottom + r;
         var top = MathF.Max(bottom, ProbeTop - r);
-        foreach (var collider in solids)
+        for (var k = 0; k < solids.Count; k++)
         {
-            ref readonly var s = ref collider.Shape;
+            var s = solids[k];
             var x0 = Math.Max(0, (int)MathF.Floor((s.Min.X - r - Min.X) / Cell));
             var x1 = Math.Min(Width - 1, (int)MathF.Floor((s.Max.X + r - Min.X) / Cell));
             var z0 = Math.Max(0, (int)MathF.Floor((s.Min.Z - r - Min.Z) / Cell));

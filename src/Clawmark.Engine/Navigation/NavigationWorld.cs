@@ -23,9 +23,9 @@ public sealed class NavigationWorld
     private readonly List<Vector3> _turns = new();
     private BakeRequest? _request;
     private NavGrid? _grid;
-    // the mesh of a scene still being built in the background, until it takes over
+    // the mesh of a scene still being built in the background, baked on a worker, until it takes over
     private BakeRequest? _nextRequest;
-    private NavGrid? _nextGrid;
+    private Task<NavGrid>? _nextGrid;
 
     private sealed record BakeRequest(Scene? Scene, Vector3 Min, Vector3 Max, float CellSize, float AgentRadius);
 
@@ -35,7 +35,7 @@ public sealed class NavigationWorld
         runtime.Scenes.SceneBuilding += _ => { _nextRequest = null; _nextGrid = null; };
         runtime.Scenes.ActiveSceneChanged += scene =>
         {
-            if (_nextRequest?.Scene == scene) (_request, _grid) = (_nextRequest, _nextGrid);
+            if (_nextRequest?.Scene == scene) (_request, _grid) = (_nextRequest, _nextGrid?.GetAwaiter().GetResult());
             else if (_request?.Scene != scene) Clear();
             _nextRequest = null;
             _nextGrid = null;
@@ -61,7 +61,9 @@ public sealed class NavigationWorld
     /// the solid colliders on and under those objects, as they will stand once the objects themselves
     /// are switched on (a level may still be switched off while it loads); otherwise it is built lazily
     /// (see the class remarks). <paramref name="ground"/> is the ground the mesh stands on, for a scene
-    /// that bakes while it is built and another scene still plays on the physics world's ground.
+    /// that bakes while it is built and another scene still plays on the physics world's ground. Such a
+    /// scene's mesh is baked on a worker thread from the obstacles as they stand at the call, so the
+    /// ground must only compute heights.
     /// </summary>
     public void Bake(Vector3 min, Vector3 max, float cellSize = 0.5f, float agentRadius = 0.4f, IReadOnlyList<SceneObject>? obstacles = null,
         Func<float, float, float>? ground = null)
@@ -70,9 +72,16 @@ public sealed class NavigationWorld
             throw new ArgumentException("the navigation area must be finite");
         var scene = _runtime.Scenes.Building ?? _runtime.Scenes.Active;
         var request = new BakeRequest(scene, min, max, cellSize, agentRadius);
-        var grid = obstacles is null ? null : NavGrid.Build(SolidsUnder(obstacles), min, max, cellSize, agentRadius, ground ?? _runtime.Physics.GroundHeight);
-        if (scene != null && scene != _runtime.Scenes.Active) (_nextRequest, _nextGrid) = (request, grid);
-        else (_request, _grid) = (request, grid);
+        var heights = ground ?? _runtime.Physics.GroundHeight;
+        var solids = obstacles is null ? null : NavGrid.ShapesOf(SolidsUnder(obstacles));
+        if (scene != null && scene != _runtime.Scenes.Active)
+        {
+            // A scene built in the background bakes on a worker while the rest of it is built; the
+            // mesh is waited for when the scene takes over (or when its builder asks about it).
+            _nextRequest = request;
+            _nextGrid = solids is null ? null : Task.Run(() => NavGrid.Build(solids, min, max, cellSize, agentRadius, heights));
+        }
+        else (_request, _grid) = (request, solids is null ? null : NavGrid.Build(solids, min, max, cellSize, agentRadius, heights));
     }
 
     /// <summary>The solid colliders on and under <paramref name="roots"/> that are switched on, counting the roots themselves as on.</summary>
@@ -118,11 +127,11 @@ public sealed class NavigationWorld
             // mesh of the scene still being played.
             var building = _runtime.Scenes.Building;
             var active = _runtime.Scenes.Active;
-            if (building != null && building != active) return _nextRequest?.Scene == building ? _nextGrid : null;
+            if (building != null && building != active) return _nextRequest?.Scene == building ? _nextGrid?.GetAwaiter().GetResult() : null;
             if (_request is not { } r) return null;
             if (r.Scene != active) { Clear(); return null; }
             if (_grid is null && active is { IsAwake: true })
-                _grid = NavGrid.Build(Obstacles(), r.Min, r.Max, r.CellSize, r.AgentRadius, _runtime.Physics.GroundHeight);
+                _grid = NavGrid.Build(NavGrid.ShapesOf(Obstacles()), r.Min, r.Max, r.CellSize, r.AgentRadius, _runtime.Physics.GroundHeight);
             return _grid;
         }
     }

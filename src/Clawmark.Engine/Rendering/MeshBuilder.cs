@@ -74,23 +74,34 @@ public sealed class MeshBuilder
     public MeshBuilder Box(Vector3 size, Matrix4x4? at = null)
     {
         var m = at ?? Matrix4x4.Identity;
-        var h = size / 2;
         Span<Vector3> n = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var normal in n)
-        {
-            var u = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(normal, u);
-            u = Vector3.Cross(v, normal);
-            var c = normal * h;
-            var du = u * h;
-            var dv = v * h;
-            int a = Vertex(c - du - dv, normal, m), b = Vertex(c + du - dv, normal, m),
-                cc = Vertex(c + du + dv, normal, m), d = Vertex(c - du + dv, normal, m);
-            // Wind each face counter-clockwise when seen from outside.
-            if (Vector3.Dot(Vector3.Cross(u, v), normal) > 0) { Tri(a, b, cc); Tri(a, cc, d); }
-            else { Tri(a, cc, b); Tri(a, d, cc); }
-        }
+        foreach (var normal in n) BoxFace(size / 2, normal, m);
         return this;
+    }
+
+    /// <summary>
+    /// Only the top of the box <see cref="Box"/> makes: for marks a few millimetres thick laid on
+    /// the ground (road paint, pools of light), whose sides no camera makes out and whose bottom none sees.
+    /// </summary>
+    public MeshBuilder BoxTop(Vector3 size, Matrix4x4? at = null)
+    {
+        BoxFace(size / 2, Vector3.UnitY, at ?? Matrix4x4.Identity);
+        return this;
+    }
+
+    private void BoxFace(Vector3 h, Vector3 normal, in Matrix4x4 m)
+    {
+        var u = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+        var v = Vector3.Cross(normal, u);
+        u = Vector3.Cross(v, normal);
+        var c = normal * h;
+        var du = u * h;
+        var dv = v * h;
+        int a = Vertex(c - du - dv, normal, m), b = Vertex(c + du - dv, normal, m),
+            cc = Vertex(c + du + dv, normal, m), d = Vertex(c - du + dv, normal, m);
+        // Wind each face counter-clockwise when seen from outside.
+        if (Vector3.Dot(Vector3.Cross(u, v), normal) > 0) { Tri(a, b, cc); Tri(a, cc, d); }
+        else { Tri(a, cc, b); Tri(a, d, cc); }
     }
 
     /// <summary>An ellipsoid with radii <paramref name="radii"/>.</summary>
@@ -156,6 +167,16 @@ public sealed class MeshBuilder
 
     public MeshBuilder Cone(float radius, float height, Matrix4x4? at = null, int segments = 12) =>
         Cylinder(radius, 0, height, at, segments);
+
+    /// <summary>
+    /// Only the top cap of the cylinder <see cref="Cylinder"/> makes with these radii and height: a
+    /// flat disc at y = <paramref name="height"/> facing up, for marks on the ground seen only from above.
+    /// </summary>
+    public MeshBuilder CylinderTop(float radius, float height, Matrix4x4? at = null, int segments = 12)
+    {
+        Disc(radius, height, Vector3.UnitY, at ?? Matrix4x4.Identity, segments);
+        return this;
+    }
 
     private void Disc(float radius, float y, Vector3 normal, in Matrix4x4 m, int segments)
     {

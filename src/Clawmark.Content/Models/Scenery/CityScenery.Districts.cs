@@ -256,8 +256,8 @@ public static partial class CityScenery
         {
             for (var z = -150f; z < 150f; z += 8f)
             {
-                b.Box(new Vector3(0.25f, 0.02f, 4f), MeshBuilder.At(HighwayLine - 3f, DeckHeight + 1.21f, z));
-                b.Box(new Vector3(0.25f, 0.02f, 4f), MeshBuilder.At(HighwayLine + 3f, DeckHeight + 1.21f, z));
+                b.BoxTop(new Vector3(0.25f, 0.02f, 4f), MeshBuilder.At(HighwayLine - 3f, DeckHeight + 1.21f, z));
+                b.BoxTop(new Vector3(0.25f, 0.02f, 4f), MeshBuilder.At(HighwayLine + 3f, DeckHeight + 1.21f, z));
             }
             return b;
         }), Paint);

@@ -96,24 +96,24 @@ public static partial class CityScenery
             for (var s = -150f; s < 150f; s += 6f)
             {
                 if (WorldGround.StreetLines.Any(l => MathF.Abs(s + 1.5f - l) < WorldGround.StreetHalfWidth + 3)) continue;
-                b.Box(new Vector3(0.25f, 0.02f, 3f), MeshBuilder.At(line - 1.6f, 0.01f, s + 1.5f));
-                b.Box(new Vector3(0.25f, 0.02f, 3f), MeshBuilder.At(line + 1.6f, 0.01f, s + 1.5f));
-                b.Box(new Vector3(3f, 0.02f, 0.25f), MeshBuilder.At(s + 1.5f, 0.01f, line - 1.6f));
-                b.Box(new Vector3(3f, 0.02f, 0.25f), MeshBuilder.At(s + 1.5f, 0.01f, line + 1.6f));
+                b.BoxTop(new Vector3(0.25f, 0.02f, 3f), MeshBuilder.At(line - 1.6f, 0.01f, s + 1.5f));
+                b.BoxTop(new Vector3(0.25f, 0.02f, 3f), MeshBuilder.At(line + 1.6f, 0.01f, s + 1.5f));
+                b.BoxTop(new Vector3(3f, 0.02f, 0.25f), MeshBuilder.At(s + 1.5f, 0.01f, line - 1.6f));
+                b.BoxTop(new Vector3(3f, 0.02f, 0.25f), MeshBuilder.At(s + 1.5f, 0.01f, line + 1.6f));
             }
             // Zebra crossings before every junction.
             foreach (var cross in WorldGround.StreetLines)
                 for (var k = -4; k <= 4; k++)
                 {
-                    b.Box(new Vector3(0.8f, 0.02f, 3f), MeshBuilder.At(line + k * 1.3f, 0.012f, cross + WorldGround.StreetHalfWidth + 2f));
-                    b.Box(new Vector3(3f, 0.02f, 0.8f), MeshBuilder.At(cross + WorldGround.StreetHalfWidth + 2f, 0.012f, line + k * 1.3f));
+                    b.BoxTop(new Vector3(0.8f, 0.02f, 3f), MeshBuilder.At(line + k * 1.3f, 0.012f, cross + WorldGround.StreetHalfWidth + 2f));
+                    b.BoxTop(new Vector3(3f, 0.02f, 0.8f), MeshBuilder.At(cross + WorldGround.StreetHalfWidth + 2f, 0.012f, line + k * 1.3f));
                 }
         }
         b.Slot(1);
         foreach (var line in WorldGround.StreetLines)
         {
-            b.Box(new Vector3(0.3f, 0.02f, 300f), MeshBuilder.At(line, 0.011f, 0));
-            b.Box(new Vector3(300f, 0.02f, 0.3f), MeshBuilder.At(0, 0.011f, line));
+            b.BoxTop(new Vector3(0.3f, 0.02f, 300f), MeshBuilder.At(line, 0.011f, 0));
+            b.BoxTop(new Vector3(300f, 0.02f, 0.3f), MeshBuilder.At(0, 0.011f, line));
         }
         return b;
     }
