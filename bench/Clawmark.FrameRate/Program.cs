@@ -18,12 +18,13 @@ namespace Clawmark.FrameRate;
 /// with the old loop instead, which draws every live renderer one call each with no culling and so
 /// measures nothing fair.
 ///
-///   dotnet run -c Release --project bench/Clawmark.FrameRate -- [--animals 500] [--level N] [--rounds 3] [--seconds 3] [--size 1280x720] [--look FILE] [--after S] [--quality low|medium|high] [--naive]
+///   dotnet run -c Release --project bench/Clawmark.FrameRate -- [--animals 500] [--level N] [--rounds 3] [--seconds 3] [--size 1280x720] [--look FILE [--tap BUTTON]] [--after S] [--quality low|medium|high] [--naive] [--no-interface]
 ///
 /// --startup ROUNDS times process start to the first drawn frame against a bare window (see StartupTimes),
 /// --load-from-menu N times the menu's load of level N in the window (with --look FILE, saves its third frame), --bare-window a bare window's
 /// first frame (the start-up baseline), --census lists the meshes by triangles, --calls the world's draw calls by the time issuing them
-/// takes, --whole draws every frame in one handover to the driver (as before the world went in parts).
+/// takes, --whole draws every frame in one handover to the driver (as before the world went in parts), --no-interface leaves the
+/// interface out of the host's frames (the baseline never draws it), which shows what the interface costs.
 /// </summary>
 public static class Program
 {
@@ -93,6 +94,7 @@ public static class Program
         var world = new WorldRenderer { HandOverInParts = !args.Contains("--whole") };
         Prepared(runtime, world);
         var ui = new UiRenderer();
+        _noInterface = args.Contains("--no-interface");
         var naive = args.Contains("--naive");
         var bare = new NaiveLoop();
         var fair = new FairLoop(world);
@@ -132,6 +134,16 @@ public static class Program
 
         if (look != null)
         {
+            // --tap NAME: press a button first (--tap PauseButton for the pause card), a few frames before the picture.
+            if (StringArg(args, "--tap") is { } tapped)
+            {
+                if (!new HeadlessHost(runtime, 1f / 60f).Tap(tapped))
+                {
+                    Console.Error.WriteLine($"--tap: no button {tapped} to tap");
+                    return 1;
+                }
+                for (var i = 0; i < 30; i++) HostFrame(runtime, world, ui, 1f / 60f);
+            }
             HostFrame(runtime, world, ui, 1f / 60f, () => SaveScreen(look));
             Console.WriteLine($"saved {look}: {world.Stats.Renderers} renderers, {world.Stats.DrawCalls} draws, {world.Stats.Triangles / 1000}k triangles");
             Raylib.CloseWindow();
@@ -144,12 +156,14 @@ public static class Program
         var hostFps = new List<double>();
         var bareFps = new List<double>();
         var hostCpu = new List<double>();
+        var hostFrames = new List<double>();
         var bareCpu = new List<double>();
         for (var r = 0; r < rounds; r++)
         {
             var firstFrame = Phases[0].Count;
             var hf = Measure(seconds, dt => HostFrame(runtime, world, ui, dt));
             _hostCpu = _lastCpu;
+            hostFrames.AddRange(LastFrames);
             var roundPhases = string.Join(" ", PhaseNames.Select((n, i) => $"{n} {Median(Phases[i].Skip(firstFrame).ToList()):0.0}"));
             fair.Record(() => HostFrame(runtime, world, ui, 1f / 60f));
             bare.Snapshot(runtime);
@@ -167,6 +181,8 @@ public static class Program
         Console.WriteLine($"host frames drew, median: {Median(Drawn[0]):0} draw calls, {Median(Drawn[1]) / 1000:0.0}k triangles (mean {Drawn[0].Average():0.0} calls, {Drawn[1].Average() / 1000:0.0}k triangles)");
         Console.WriteLine("host frame, median ms: " + string.Join(", ", PhaseNames.Select((n, i) => $"{n} {Median(Phases[i]):0.00}")));
         if (level > 0) Console.WriteLine($"still hunting at the end: {!runtime.Log.Lines.Any(l => l.Contains("fail", StringComparison.OrdinalIgnoreCase))}");
+        hostFrames.Sort();
+        Console.WriteLine($"host frame times over every round: median {Median(hostFrames):0.00} ms, p99 {hostFrames[(int)(0.99 * (hostFrames.Count - 1))]:0.00} ms, worst {hostFrames[^1]:0.00} ms ({hostFrames.Count} frames)");
         Console.WriteLine($"median: host {hm:0.0} fps, {(naive ? "naive" : "bare")} {bm:0.0} fps, ratio {hm / bm:0.00}");
         // Processor time a frame over every thread of the process: what a busy machine's waits do not change
         // (with LP_NUM_THREADS=0 the software rasteriser fills the pixels on the drawing thread).
@@ -278,7 +294,7 @@ public static class Program
         _prepare?.Invoke(runtime);
         CoveredFrames.DrawWorld(runtime, world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var t2 = Stopwatch.GetTimestamp();
-        ui.Draw(runtime);
+        if (!_noInterface) ui.Draw(runtime);
         beforePresent?.Invoke();
         var t3 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
@@ -344,6 +360,11 @@ public static class Program
     }
 
     private static double _lastCpu, _hostCpu;
+    // --no-interface: the host's frames without the interface drawn over the world, to see what it costs.
+    private static bool _noInterface;
+
+    // How long each frame of the last measurement took, in milliseconds.
+    private static readonly List<double> LastFrames = new();
 
     private static double Measure(int seconds, Action<float> frame)
     {
@@ -351,12 +372,14 @@ public static class Program
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         var frames = 0;
+        LastFrames.Clear();
         while (clock.Elapsed.TotalSeconds < seconds)
         {
             var now = clock.Elapsed.TotalSeconds;
             frame((float)Math.Clamp(now - last, 0, 0.1));
             last = now;
             frames++;
+            LastFrames.Add((clock.Elapsed.TotalSeconds - now) * 1000);
         }
         _lastCpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / Math.Max(1, frames);
         return frames / clock.Elapsed.TotalSeconds;

@@ -7,6 +7,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The database library gets ready on a worker while the command line is read: the saved state
+        // is opened next thing, and its first open would otherwise pay for that.
+        ThreadPool.QueueUserWorkItem(_ => Engine.SqliteSavedState.WarmUp());
         var parsed = CommandLine.Parse(args, Console.Out);
         if (!parsed.ShouldRun)
         {

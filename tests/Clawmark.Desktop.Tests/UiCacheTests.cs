@@ -47,22 +47,84 @@ public sealed class UiCacheTests
     [InlineData("fading")]
     [InlineData("thickness")]
     [InlineData("font refined")]
+    [InlineData("shadow instead of outline")]
     public void An_outlined_line_is_drawn_again_when_what_it_shows_changes(string change)
     {
         var font = new Font { Texture = new Texture2D { Id = 7, Mipmaps = 1 } };
         var (fill, outline) = (new Color(255, 255, 255, 255), new Color(12, 16, 14, 210));
-        var key = OutlinedLines.KeyFor(font, "00:30", 24, false, fill, outline, 1.56f);
-        Assert.Equal(key, OutlinedLines.KeyFor(font, "00:30", 24, false, fill, outline, 1.56f));
+        var key = TextLines.KeyFor(font, "00:30", 24, false, fill, outline, 1.56f);
+        Assert.Equal(key, TextLines.KeyFor(font, "00:30", 24, false, fill, outline, 1.56f));
         var changed = change switch
         {
-            "text" => OutlinedLines.KeyFor(font, "00:29", 24, false, fill, outline, 1.56f),
-            "size" => OutlinedLines.KeyFor(font, "00:30", 22.8f, false, fill, outline, 1.56f),
-            "weight" => OutlinedLines.KeyFor(font, "00:30", 24, true, fill, outline, 1.56f),
-            "fill" => OutlinedLines.KeyFor(font, "00:30", 24, false, new Color(255, 196, 40, 255), outline, 1.56f),
-            "fading" => OutlinedLines.KeyFor(font, "00:30", 24, false, fill with { A = 128 }, outline with { A = 105 }, 1.56f),
-            "thickness" => OutlinedLines.KeyFor(font, "00:30", 24, false, fill, outline, 2f),
-            _ => OutlinedLines.KeyFor(font with { Texture = font.Texture with { Mipmaps = 6 } }, "00:30", 24, false, fill, outline, 1.56f),
+            "text" => TextLines.KeyFor(font, "00:29", 24, false, fill, outline, 1.56f),
+            "size" => TextLines.KeyFor(font, "00:30", 22.8f, false, fill, outline, 1.56f),
+            "weight" => TextLines.KeyFor(font, "00:30", 24, true, fill, outline, 1.56f),
+            "fill" => TextLines.KeyFor(font, "00:30", 24, false, new Color(255, 196, 40, 255), outline, 1.56f),
+            "fading" => TextLines.KeyFor(font, "00:30", 24, false, fill with { A = 128 }, outline with { A = 105 }, 1.56f),
+            "thickness" => TextLines.KeyFor(font, "00:30", 24, false, fill, outline, 2f),
+            "shadow instead of outline" => TextLines.ShadowedKeyFor(font, "00:30", 24, false, fill, outline, 1.56f),
+            _ => TextLines.KeyFor(font with { Texture = font.Texture with { Mipmaps = 6 } }, "00:30", 24, false, fill, outline, 1.56f),
         };
         Assert.NotEqual(key, changed);
+    }
+
+    [Fact]
+    public void Pieces_placed_in_the_atlas_never_overlap_and_stay_inside_it()
+    {
+        var atlas = new UiAtlas();
+        // Panels, icons and lines of text of a HUD, mixed: shelves of near heights are shared.
+        (int W, int H)[] sizes = [(420, 72), (24, 36), (24, 36), (170, 54), (38, 38), (300, 40), (90, 31), (660, 38), (512, 512), (8, 8)];
+        var placed = new List<UiAtlas.Cell>();
+        for (var round = 0; round < 3; round++)
+            foreach (var (w, h) in sizes)
+                if (atlas.TryPlace(w, h, out var cell)) placed.Add(cell);
+        Assert.True(placed.Count > sizes.Length, "the atlas took hardly anything");
+        foreach (var c in placed)
+        {
+            Assert.True(c.X >= 0 && c.Y >= 0 && c.X + c.Width <= UiAtlas.Side && c.Y + c.Height <= UiAtlas.Side, $"{c} leaves the atlas");
+            Assert.True(atlas.Holds(c));
+        }
+        for (var i = 0; i < placed.Count; i++)
+            for (var j = i + 1; j < placed.Count; j++)
+            {
+                var (a, b) = (placed[i], placed[j]);
+                var apart = a.X + a.Width <= b.X || b.X + b.Width <= a.X || a.Y + a.Height <= b.Y || b.Y + b.Height <= a.Y;
+                Assert.True(apart, $"{a} overlaps {b}");
+            }
+        Assert.False(atlas.TryPlace(UiAtlas.Side + 1, 10, out _));
+        Assert.False(atlas.TryPlace(0, 10, out _));
+    }
+
+    [Fact]
+    public void A_full_atlas_is_emptied_at_the_end_of_the_frame_but_not_again_at_once()
+    {
+        var atlas = new UiAtlas();
+        var first = Fill(atlas);
+        atlas.EndFrame();
+        Assert.False(atlas.Holds(first), "a cell of the emptied atlas still counts as holding its piece");
+        var second = Fill(atlas);
+        Assert.True(atlas.Holds(second));
+        // Full again straight away (more pieces than fit): what does not fit is drawn as before for a while,
+        // instead of the atlas being emptied and filled every frame.
+        for (var frame = 0; frame < 100; frame++)
+        {
+            Assert.False(atlas.TryPlace(300, 300, out _));
+            atlas.EndFrame();
+            Assert.True(atlas.Holds(second), $"emptied again after {frame + 1} frames");
+        }
+        for (var frame = 0; frame < 100 && atlas.Holds(second); frame++)
+        {
+            atlas.TryPlace(300, 300, out _);
+            atlas.EndFrame();
+        }
+        Assert.False(atlas.Holds(second), "a full atlas was never emptied again");
+
+        static UiAtlas.Cell Fill(UiAtlas atlas)
+        {
+            Assert.True(atlas.TryPlace(300, 300, out var cell));
+            while (atlas.TryPlace(300, 300, out _)) { }
+            Assert.True(atlas.Holds(cell), "a full atlas gave up its pieces before the frame ended");
+            return cell;
+        }
     }
 }

@@ -13,15 +13,21 @@ public sealed class UiRenderer : IDisposable
 {
     private readonly Fonts _fonts = Fonts.Load();
     // Shapes and text layouts are worked out when they change, not every frame.
-    private readonly ShapeCache _shapes = new();
+    private readonly UiAtlas _atlas = new();
+    private readonly ShapeCache _shapes;
     private readonly TextLayouts _layouts;
-    private readonly OutlinedLines _outlined = new();
+    private readonly TextLines _lines;
     private readonly Stack<Rectangle> _clips = new();
     private Vector2 _window;
     private int _drawn;
     private IconSet _icons = new();
 
-    public UiRenderer() => _layouts = new TextLayouts(_fonts);
+    public UiRenderer()
+    {
+        _layouts = new TextLayouts(_fonts);
+        _shapes = new ShapeCache(_atlas);
+        _lines = new TextLines(_atlas);
+    }
 
     public string FontSource => _fonts.Source;
     public int Elements { get; private set; }
@@ -35,12 +41,14 @@ public sealed class UiRenderer : IDisposable
         // Under the loading screen the page beneath it would be drawn only to be painted over.
         foreach (var canvas in runtime.Ui.SeenCanvases)
             DrawTree(canvas.Object, canvas, runtime.Ui, Look.None);
+        _atlas.Unblend();
         FocusRing.Draw(runtime.Ui, runtime.Time.UnscaledNow);
         Rlgl.DrawRenderBatchActive();
         _clips.Clear();
         _shapes.EndFrame();
         _layouts.EndFrame();
-        _outlined.EndFrame();
+        _lines.EndFrame();
+        _atlas.EndFrame();
         // The fonts' smaller copies for filtering come after the first frame, one atlas a frame.
         if (_drawn++ > 0) _fonts.RefineOne();
     }
@@ -116,20 +124,21 @@ public sealed class UiRenderer : IDisposable
             case FillMethod.Horizontal when amount < 1:
                 if (amount <= 0) return;
                 PushClip(r with { Width = r.Width * amount });
-                _shapes.Draw(sprite.Shape, _icons, sprite.Turn, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top);
+                _shapes.Draw(sprite.Shape, _icons, sprite.Turn, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top, Clip);
                 PopClip();
                 return;
             case FillMethod.Vertical when amount < 1:
                 if (amount <= 0) return;
                 PushClip(r with { Y = r.Y + r.Height * (1 - amount), Height = r.Height * amount });
-                _shapes.Draw(sprite.Shape, _icons, sprite.Turn, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top);
+                _shapes.Draw(sprite.Shape, _icons, sprite.Turn, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top, Clip);
                 PopClip();
                 return;
             case FillMethod.Radial when amount < 1:
+                _atlas.Unblend();
                 Painter.Pie(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), new Vector2(r.Width / 2, r.Height / 2), amount, Painter.ToColor(main));
                 return;
             default:
-                _shapes.Draw(sprite.Shape, _icons, sprite.Turn, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top);
+                _shapes.Draw(sprite.Shape, _icons, sprite.Turn, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top, Clip);
                 return;
         }
     }
@@ -161,19 +170,16 @@ public sealed class UiRenderer : IDisposable
                 _ => r.X + (r.Width - size.X) / 2,
             };
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (label.Outline)
-                _outlined.Draw(font, line, at, px, spacing, fill, outline, thickness, label.Bold, _clips.TryPeek(out var clip) ? clip : null);
-            else
-            {
-                // A soft drop shadow keeps light text readable on bright panels.
-                Raylib.DrawTextEx(font, line, at + new Vector2(0, MathF.Max(1, px * 0.04f)), px, spacing, new RlColor(0, 0, 0, (int)(70 * color.A)));
-                Raylib.DrawTextEx(font, line, at, px, spacing, fill);
-                if (label.Bold && font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-                    Raylib.DrawTextEx(font, line, at + new Vector2(1, 0), px, spacing, fill);
-            }
+            // Plain text gets a soft drop shadow, which keeps light text readable on bright panels.
+            var key = label.Outline
+                ? TextLines.KeyFor(font, line, px, label.Bold, fill, outline, thickness)
+                : TextLines.ShadowedKeyFor(font, line, px, label.Bold, fill, new RlColor(0, 0, 0, (int)(70 * color.A)), MathF.Max(1, px * 0.04f));
+            _lines.Draw(key, font, at, spacing, Clip);
             y += lineHeight;
         }
     }
+
+    private Rectangle? Clip => _clips.TryPeek(out var clip) ? clip : null;
 
     private void PushClip(Rectangle r)
     {
@@ -203,7 +209,7 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
-        _outlined.Dispose();
+        _atlas.Dispose();
         _fonts.Dispose();
     }
 }
