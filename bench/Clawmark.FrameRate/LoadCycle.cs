@@ -85,6 +85,7 @@ internal static class LoadCycle
             times = $", first {frames.Count} frames median {sorted[sorted.Count / 2]:0.00} ms, worst {sorted[^1]:0.00} ms (frame {frames.IndexOf(sorted[^1]) + 1})";
         }
         Console.WriteLine($"{what,-9} resident {resident:0} MiB, {world.UploadedMeshes} meshes on the card, {runtime.Rendering.Renderers.Count} live renderers{times}");
+        Console.WriteLine($"          {world.ReleasedChunks} mesh chunks released so far, the longest frame's share {world.LongestRelease.TotalMilliseconds:0.00} ms");
     }
 
     private static int Fail(string why)

@@ -112,7 +112,7 @@ public sealed class WorldRenderer : IDisposable
     }
 
     // Milliseconds a frame may spend releasing the meshes of a scene that has gone.
-    private const double ReleaseBudgetMs = 1;
+    private const double ReleaseBudgetMs = 0.5;
     private Scene? _seenScene;
     private SceneLoad? _seenLoad;
     // The mesh cache's era in which the load under way began: what it uploads for the scene it builds is kept.
@@ -147,15 +147,24 @@ public sealed class WorldRenderer : IDisposable
         _liveMeshes.Clear();
     }
 
+    /// <summary>How many chunks of meshes have been released so far, and the longest a frame spent releasing (for the frame-rate harness).</summary>
+    public int ReleasedChunks { get; private set; }
+
+    public TimeSpan LongestRelease { get; private set; }
+
     private void ReleaseRetired(double budgetMs)
     {
+        var started = Stopwatch.GetTimestamp();
         _released.Clear();
         _meshes.ReleaseRetired(budgetMs, _released);
+        ReleasedChunks += _released.Count;
         if (_released.Count == 0) return;
         // Nothing may draw a released chunk, nor mistake a new mesh given a freed id for it.
         foreach (var (key, _) in _batches)
             if (_released.Contains(key.Chunk.VaoId)) _batches.Remove(key);
         LastDraws.RemoveAll(d => _released.Contains(d.Chunk.VaoId));
+        var took = Stopwatch.GetElapsedTime(started);
+        if (took > LongestRelease) LongestRelease = took;
     }
 
     private readonly HashSet<SurfacePattern> _wanted = new();
