@@ -242,6 +242,8 @@ public static class Program
         var ui = new UiRenderer();
         Prepared(runtime, world);
         for (var i = 0; i < 60; i++) HostFrame(runtime, world, ui, 1f / 60f);
+        // As the window host does it: memory is handed back as the frame after the mission's first starts.
+        using var memory = new MemoryRelease(runtime);
         store.SetInt("MissionForest", level);
         store.SetInt("Targets", LevelTable.Get(level).Targets);
         var clock = Stopwatch.StartNew();
@@ -255,6 +257,7 @@ public static class Program
         while (!load.IsDone && frames < 10_000)
         {
             // --look FILE: the picture of the load's third frame, the loading screen as the player sees it.
+            memory.FrameStarting();
             HostFrame(runtime, world, ui, 1f / 60f, look != null && frames == 2 ? () => SaveScreen(look) : null);
             frames++;
             var now = clock.Elapsed.TotalMilliseconds;

@@ -119,6 +119,7 @@ public sealed class WindowHost
             {
                 var frameStarted = Stopwatch.GetTimestamp();
                 stats?.FrameStarting();
+                memory.FrameStarting();
                 HotKeys(runtime);
                 var now = clock.Elapsed.TotalSeconds;
                 // A screenshot run steps at a steady 60 Hz, so the picture does not depend on how fast this machine draws.
@@ -155,7 +156,6 @@ public sealed class WindowHost
                     // Opening the audio device takes a few milliseconds the first picture need not wait for.
                     audio.Open(runtime.Log);
                     firstFrame.TrySetResult();
-                    memory.FirstFrameDrawn();
                 }
                 _times.Add((float)(clock.Elapsed.TotalSeconds - now));
                 volumes.Follow(runtime);
