@@ -156,12 +156,14 @@ public static class Program
         var hostFps = new List<double>();
         var bareFps = new List<double>();
         var hostCpu = new List<double>();
+        var hostFrames = new List<double>();
         var bareCpu = new List<double>();
         for (var r = 0; r < rounds; r++)
         {
             var firstFrame = Phases[0].Count;
             var hf = Measure(seconds, dt => HostFrame(runtime, world, ui, dt));
             _hostCpu = _lastCpu;
+            hostFrames.AddRange(LastFrames);
             var roundPhases = string.Join(" ", PhaseNames.Select((n, i) => $"{n} {Median(Phases[i].Skip(firstFrame).ToList()):0.0}"));
             fair.Record(() => HostFrame(runtime, world, ui, 1f / 60f));
             bare.Snapshot(runtime);
@@ -179,6 +181,8 @@ public static class Program
         Console.WriteLine($"host frames drew, median: {Median(Drawn[0]):0} draw calls, {Median(Drawn[1]) / 1000:0.0}k triangles (mean {Drawn[0].Average():0.0} calls, {Drawn[1].Average() / 1000:0.0}k triangles)");
         Console.WriteLine("host frame, median ms: " + string.Join(", ", PhaseNames.Select((n, i) => $"{n} {Median(Phases[i]):0.00}")));
         if (level > 0) Console.WriteLine($"still hunting at the end: {!runtime.Log.Lines.Any(l => l.Contains("fail", StringComparison.OrdinalIgnoreCase))}");
+        hostFrames.Sort();
+        Console.WriteLine($"host frame times over every round: median {Median(hostFrames):0.00} ms, p99 {hostFrames[(int)(0.99 * (hostFrames.Count - 1))]:0.00} ms, worst {hostFrames[^1]:0.00} ms ({hostFrames.Count} frames)");
         Console.WriteLine($"median: host {hm:0.0} fps, {(naive ? "naive" : "bare")} {bm:0.0} fps, ratio {hm / bm:0.00}");
         // Processor time a frame over every thread of the process: what a busy machine's waits do not change
         // (with LP_NUM_THREADS=0 the software rasteriser fills the pixels on the drawing thread).
@@ -228,6 +232,8 @@ public static class Program
         var ui = new UiRenderer();
         Prepared(runtime, world);
         for (var i = 0; i < 60; i++) HostFrame(runtime, world, ui, 1f / 60f);
+        // As the window host does it: memory is handed back as the frame after the mission's first starts.
+        using var memory = new MemoryRelease(runtime);
         store.SetInt("MissionForest", level);
         store.SetInt("Targets", LevelTable.Get(level).Targets);
         var clock = Stopwatch.StartNew();
@@ -241,6 +247,7 @@ public static class Program
         while (!load.IsDone && frames < 10_000)
         {
             // --look FILE: the picture of the load's third frame, the loading screen as the player sees it.
+            memory.FrameStarting();
             HostFrame(runtime, world, ui, 1f / 60f, look != null && frames == 2 ? () => SaveScreen(look) : null);
             frames++;
             var now = clock.Elapsed.TotalMilliseconds;
@@ -356,18 +363,23 @@ public static class Program
     // --no-interface: the host's frames without the interface drawn over the world, to see what it costs.
     private static bool _noInterface;
 
+    // How long each frame of the last measurement took, in milliseconds.
+    private static readonly List<double> LastFrames = new();
+
     private static double Measure(int seconds, Action<float> frame)
     {
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         var frames = 0;
+        LastFrames.Clear();
         while (clock.Elapsed.TotalSeconds < seconds)
         {
             var now = clock.Elapsed.TotalSeconds;
             frame((float)Math.Clamp(now - last, 0, 0.1));
             last = now;
             frames++;
+            LastFrames.Add((clock.Elapsed.TotalSeconds - now) * 1000);
         }
         _lastCpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / Math.Max(1, frames);
         return frames / clock.Elapsed.TotalSeconds;

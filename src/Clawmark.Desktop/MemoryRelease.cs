@@ -4,14 +4,14 @@ using Clawmark.Engine;
 namespace Clawmark.Desktop;
 
 /// <summary>
-/// Hands memory back to the system. Each time a scene takes over, before its first frame uploads its
-/// meshes and compiles its programs, the builder's scratch and the old scene are garbage, yet the
-/// collector would keep the young generation's whole allocation budget committed (about 20 MB on a
-/// machine with a large cache) until its next collection, which a hunt may never reach: one full
-/// collection (about 6 ms for a mission's heap) gives it back. The run's first scene is let go of once
-/// the first frame is drawn, which need not wait for it. And the C heap keeps the pages that the
-/// builders and the driver free (the driver frees some every frame, on many threads), so with glibc a
-/// worker trims it every few seconds, off the game thread. Together about 25 MB off the window's peak.
+/// Hands memory back to the system. Once a scene has taken over and its first frame is drawn, the
+/// builder's scratch and the old scene are garbage, yet the collector would keep the young
+/// generation's whole allocation budget committed (about 20 MB on a machine with a large cache) until
+/// its next collection, which a hunt may never reach: one full collection (about 6 to 9 ms for a
+/// mission's heap, as the frame after its first starts, so neither the first picture nor the load
+/// waits for it) gives it back. And the C heap keeps the pages that the builders and the driver free (the driver
+/// frees some every frame, on many threads), so with glibc it is trimmed then too, and by a worker every
+/// few seconds, off the game thread. Together about 20 MB off the window's peak.
 /// </summary>
 internal sealed unsafe class MemoryRelease : IDisposable
 {
@@ -20,25 +20,30 @@ internal sealed unsafe class MemoryRelease : IDisposable
     private static readonly delegate* unmanaged<nuint, int> TrimHeap = FindTrim();
 
     private readonly Timer? _trimmer;
-    private bool _drawn, _due;
+    // Frames started so far, and the one at whose start the last scene to take over is let go of (0: none due).
+    private int _frames, _releaseAt;
+
+    private readonly Action _release;
 
     /// <summary>Releases memory after every scene that takes over in <paramref name="runtime"/> from now on.</summary>
-    public MemoryRelease(Runtime runtime)
+    public MemoryRelease(Runtime runtime) : this(runtime, Release) { }
+
+    /// <summary>As above, doing <paramref name="release"/> instead (for tests).</summary>
+    internal MemoryRelease(Runtime runtime, Action release)
     {
-        runtime.Scenes.ActiveSceneChanged += _ =>
-        {
-            if (_drawn) Release();
-            else _due = true;
-        };
+        _release = release;
+        // A scene that takes over before the first frame (the boot's) has its first frame drawn in frame 1.
+        runtime.Scenes.ActiveSceneChanged += _ => _releaseAt = Math.Max(_frames, 1) + 1;
         if (TrimHeap != null) _trimmer = new Timer(_ => Trim(), null, TrimEvery, TrimEvery);
     }
 
-    /// <summary>Call once the window's first frame is drawn: what the first scene left is released now.</summary>
-    public void FirstFrameDrawn()
+    /// <summary>Call as each frame starts: what a scene whose first frame is drawn by now left is released.</summary>
+    public void FrameStarting()
     {
-        _drawn = true;
-        if (_due) Release();
-        _due = false;
+        _frames++;
+        if (_releaseAt == 0 || _frames < _releaseAt) return;
+        _releaseAt = 0;
+        _release();
     }
 
     private static void Release()

@@ -40,6 +40,23 @@ public sealed class WindowHost
 
     public int Run()
     {
+        // The window opens on a thread of its own, which loads the raylib library while the settings are
+        // read here and then opens the window while this thread builds the first scene (it needs no window).
+        var window = WindowOpening.Begin(_options.Game.LogToConsole ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        // The campaign bot, and the run that opens an end card, play on a fresh store of their own,
+        // never on the player's saved state.
+        using var robots = _options.Robots.Autoplay || _options.EndCard != null ? new RobotRun(_options.Game) : null;
+        // The player's saved state opens on a worker while the window comes up; the settings are read first.
+        var opening = robots is null ? GameBoot.BeginRuntime(_options.Game) : null;
+        var settings = opening?.Settings ?? robots!.Runtime.Services.Get<GameSettings>() ?? new GameSettings();
+        var (width, height) = _options.Size ?? (settings.WindowWidth, settings.WindowHeight);
+        var shooting = _options.Screenshot != null;
+        if (shooting && _options.Size is null) (width, height) = (ScreenshotWidth, ScreenshotHeight);
+        var fullscreen = !shooting && (_options.Fullscreen || (settings.Fullscreen && !_options.Windowed));
+        var flags = ConfigFlags.ResizableWindow;
+        if (!shooting && settings.VSync) flags |= ConfigFlags.VSyncHint;
+        window.Open(new WindowOpening.Shape(width, height, Title, flags));
+
         // The glyphs and the sounds are made on worker threads while the saved state opens and the window
         // comes up; the first frame only waits for what is not finished by then. A run that opens on the
         // splash or the menu has only their own sounds made before its first frame, the rest after it, so
@@ -48,25 +65,8 @@ public sealed class WindowHost
         var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var opensOnMenus = _options.Game.StartLevel is null && _options.Game.StartScene is null or GameBoot.SplashIndex or GameBoot.MenuIndex;
         SoundBank.PrepareInBackground(opensOnMenus ? firstFrame.Task : Task.CompletedTask);
-        // The campaign bot, and the run that opens an end card, play on a fresh store of their own,
-        // never on the player's saved state.
-        using var robots = _options.Robots.Autoplay || _options.EndCard != null ? new RobotRun(_options.Game) : null;
-        // The player's saved state opens on a worker while the window comes up; the settings are read first.
-        var opening = robots is null ? GameBoot.BeginRuntime(_options.Game) : null;
         var campaign = _options.Robots.Autoplay ? new CampaignBot(report: o => Console.WriteLine(o.Line())) : null;
         IRobot? bot = _options.EndCard is { } card ? new EndCardRun(card) : campaign;
-        var settings = opening?.Settings ?? robots!.Runtime.Services.Get<GameSettings>() ?? new GameSettings();
-        var (width, height) = _options.Size ?? (settings.WindowWidth, settings.WindowHeight);
-        var shooting = _options.Screenshot != null;
-        if (shooting && _options.Size is null) (width, height) = (ScreenshotWidth, ScreenshotHeight);
-        var fullscreen = !shooting && (_options.Fullscreen || (settings.Fullscreen && !_options.Windowed));
-
-        Raylib.SetTraceLogLevel(_options.Game.LogToConsole ? TraceLogLevel.Warning : TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow;
-        if (!shooting && settings.VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        // The window opens on a thread of its own meanwhile this one builds the first scene, which needs no window.
-        var window = WindowOpening.Begin(width, height, Title);
         using var own = opening?.Finish();
         var runtime = robots?.Runtime ?? own!;
         var stats = _options.Stats ? new RunStats(runtime) : null;
@@ -119,6 +119,7 @@ public sealed class WindowHost
             {
                 var frameStarted = Stopwatch.GetTimestamp();
                 stats?.FrameStarting();
+                memory.FrameStarting();
                 HotKeys(runtime);
                 var now = clock.Elapsed.TotalSeconds;
                 // A screenshot run steps at a steady 60 Hz, so the picture does not depend on how fast this machine draws.
@@ -155,7 +156,6 @@ public sealed class WindowHost
                     // Opening the audio device takes a few milliseconds the first picture need not wait for.
                     audio.Open(runtime.Log);
                     firstFrame.TrySetResult();
-                    memory.FirstFrameDrawn();
                 }
                 _times.Add((float)(clock.Elapsed.TotalSeconds - now));
                 volumes.Follow(runtime);

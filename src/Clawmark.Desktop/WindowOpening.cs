@@ -4,46 +4,63 @@ namespace Clawmark.Desktop;
 
 /// <summary>
 /// Opens the window on a thread of its own while the game's thread gets on with what needs no window
-/// (the first scene's build): opening it costs about as long again as the rest of start-up, most of it
-/// loading and setting up the graphics driver. Once it is open the drawing context is let go there and
-/// <see cref="Join"/> makes it current on the game's thread, which then does all the drawing as
-/// before. Where the window layer's functions cannot be found (see <see cref="WindowLayer"/>),
-/// <see cref="Join"/> opens the window itself, on the calling thread.
+/// (reading the settings, the first scene's build): opening it costs about as long again as the rest
+/// of start-up, most of it loading and setting up the graphics driver. The thread starts at once and
+/// loads the raylib library while the settings are read; <see cref="Open"/> gives it the window's
+/// size. Once the window is open the drawing context is let go there and <see cref="Join"/> makes it
+/// current on the game's thread, which then does all the drawing as before. Where the window layer's
+/// functions cannot be found (see <see cref="WindowLayer"/>), <see cref="Join"/> opens the window
+/// itself, on the calling thread.
 /// </summary>
 internal sealed unsafe class WindowOpening
 {
-    private readonly int _width, _height;
-    private readonly string _title;
+    /// <summary>What the window opens with.</summary>
+    public readonly record struct Shape(int Width, int Height, string Title, ConfigFlags Flags);
+
+    private readonly TraceLogLevel _logLevel;
     private readonly Thread _thread;
+    private readonly TaskCompletionSource<Shape> _shape = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private bool _openedThere;
 
-    private WindowOpening(int width, int height, string title)
+    private WindowOpening(TraceLogLevel logLevel)
     {
-        (_width, _height, _title) = (width, height, title);
-        _thread = new Thread(Open) { IsBackground = true, Name = "window opening" };
+        _logLevel = logLevel;
+        _thread = new Thread(Run) { IsBackground = true, Name = "window opening" };
     }
 
-    /// <summary>Starts opening a window of <paramref name="width"/> by <paramref name="height"/> pixels; raylib's flags and log level are set already.</summary>
-    public static WindowOpening Begin(int width, int height, string title)
+    /// <summary>Starts the window's thread, raylib logging from <paramref name="logLevel"/> up; the window opens once <see cref="Open"/> says how.</summary>
+    public static WindowOpening Begin(TraceLogLevel logLevel)
     {
-        var opening = new WindowOpening(width, height, title);
+        var opening = new WindowOpening(logLevel);
         opening._thread.Start();
         return opening;
     }
 
-    private void Open()
+    /// <summary>Opens the window as <paramref name="shape"/> says, on the window's thread if it can be handed over.</summary>
+    public void Open(Shape shape) => _shape.TrySetResult(shape);
+
+    private void Run()
     {
-        if (WindowLayer.Functions is not { } layer) return;
-        Raylib.InitWindow(_width, _height, _title);
+        Raylib.SetTraceLogLevel(_logLevel);
+        var layer = WindowLayer.Functions;
+        var shape = _shape.Task.GetAwaiter().GetResult();
+        if (layer is null) return;
+        Raylib.SetConfigFlags(shape.Flags);
+        Raylib.InitWindow(shape.Width, shape.Height, shape.Title);
         _openedThere = true;
         if (Raylib.IsWindowReady()) ((delegate* unmanaged<nint, void>)layer.MakeContextCurrent)(0);
     }
 
-    /// <summary>Waits for the window, which is then current on the calling thread; false if it could not open.</summary>
+    /// <summary>Waits for the window (<see cref="Open"/> must have been called), which is then current on the calling thread; false if it could not open.</summary>
     public bool Join()
     {
         _thread.Join();
-        if (!_openedThere) Raylib.InitWindow(_width, _height, _title);
+        if (!_openedThere)
+        {
+            var shape = _shape.Task.Result;
+            Raylib.SetConfigFlags(shape.Flags);
+            Raylib.InitWindow(shape.Width, shape.Height, shape.Title);
+        }
         else if (Raylib.IsWindowReady()) ((delegate* unmanaged<nint, void>)WindowLayer.Functions!.MakeContextCurrent)((nint)Raylib.GetWindowHandle());
         return Raylib.IsWindowReady();
     }

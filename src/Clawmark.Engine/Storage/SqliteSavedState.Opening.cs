@@ -386,6 +386,34 @@ public sealed partial class SqliteSavedState
 
     // ---- SQLite helpers ---------------------------------------------------------------------
 
+    /// <summary>
+    /// Gets the database library ready on a store in memory (loaded, set up, and its calls prepared,
+    /// which costs a first open tens of milliseconds), so that a host can have that done on a worker
+    /// before it knows where its store is. The store opens as it would without it.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            using var connection = Connect(":memory:", SqliteOpenMode.ReadWriteCreate);
+            Execute(connection, "PRAGMA busy_timeout = 100");
+            Execute(connection, $"CREATE TABLE {Table} (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL)");
+            _ = IsSound(connection, out _) && HasOurTable(connection, out _) && SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 0;
+            using var upsert = connection.CreateCommand();
+            upsert.CommandText = $"INSERT INTO {Table} (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+            upsert.Parameters.Add("$key", SqliteType.Text).Value = "warm";
+            upsert.Parameters.Add("$value", SqliteType.Integer).Value = 1;
+            upsert.Prepare();
+            upsert.ExecuteNonQuery();
+            using var read = connection.CreateCommand();
+            read.CommandText = $"SELECT key, value FROM {Table}";
+            using var reader = read.ExecuteReader();
+            while (reader.Read()) _ = (reader.GetString(0), reader.GetValue(1));
+        }
+        // Whatever is wrong with the library, the store's own open says so.
+        catch (SqliteException) { }
+    }
+
     internal static SqliteConnection Connect(string path, SqliteOpenMode mode)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
