@@ -25,6 +25,7 @@ namespace Clawmark.FrameRate;
 /// first frame (the start-up baseline), --census lists the meshes by triangles, --calls the world's draw calls by the time issuing them
 /// takes, --whole draws every frame in one handover to the driver (as before the world went in parts), --no-interface leaves the
 /// interface out of the host's frames (the baseline never draws it), which shows what the interface costs.
+/// --cycle 10,20,3 plays missions one after another from the menu and prints the memory and the meshes held after each load (see LoadCycle).
 /// </summary>
 public static class Program
 {
@@ -57,6 +58,15 @@ public static class Program
             return 1;
         }
 
+        if (StringArg(args, "--cycle") is { } cycle)
+        {
+            if (!TryLevels(cycle, out var levels))
+            {
+                Console.Error.WriteLine($"--cycle: expected levels such as 10,20,3, not '{cycle}'");
+                return 2;
+            }
+            return LoadCycle.Run(levels, IntArg(args, "--loads", 6), IntArg(args, "--play", 120), w, h);
+        }
         if (IntArg(args, "--load-from-menu", 0) is > 0 and var chosen) return LoadFromMenu(chosen, w, h, args.Contains("--each-frame"), look);
 
         Runtime runtime;
@@ -278,13 +288,13 @@ public static class Program
     // As the window host does it: new meshes and shaders made ready for a few milliseconds a frame.
     private static Action<Runtime>? _prepare;
 
-    private static void Prepared(Runtime runtime, WorldRenderer world)
+    internal static void Prepared(Runtime runtime, WorldRenderer world)
     {
         runtime.Rendering.AnnounceNew = true;
         _prepare = r => world.Prepare(r, 6);
     }
 
-    private static void HostFrame(Runtime runtime, WorldRenderer world, UiRenderer ui, float dt, Action? beforePresent = null)
+    internal static void HostFrame(Runtime runtime, WorldRenderer world, UiRenderer ui, float dt, Action? beforePresent = null)
     {
         var t0 = Stopwatch.GetTimestamp();
         CoveredFrames.BeforeTick(runtime);
@@ -395,6 +405,15 @@ public static class Program
     {
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    }
+
+    private static bool TryLevels(string text, out int[] levels)
+    {
+        var parts = text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        levels = new int[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+            if (!int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out levels[i]) || !LevelTable.Exists(levels[i])) return false;
+        return parts.Length > 0;
     }
 
     private static string? StringArg(string[] args, string name)

@@ -7,9 +7,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // The database library gets ready on a worker while the command line is read: the saved state
-        // is opened next thing, and its first open would otherwise pay for that.
+        // While the command line is read, the database library gets ready on a worker (the saved state is
+        // opened next thing, and its first open would otherwise pay for that) and the menu's music is
+        // made on another (the longest sound, which the menu's build waits for).
         ThreadPool.QueueUserWorkItem(_ => Engine.SqliteSavedState.WarmUp());
+        SoundBank.PrepareMenuMusicInBackground();
         var parsed = CommandLine.Parse(args, Console.Out);
         if (!parsed.ShouldRun)
         {

@@ -73,7 +73,7 @@ public sealed class UiCacheTests
     {
         var atlas = new UiAtlas();
         // Panels, icons and lines of text of a HUD, mixed: shelves of near heights are shared.
-        (int W, int H)[] sizes = [(420, 72), (24, 36), (24, 36), (170, 54), (38, 38), (300, 40), (90, 31), (660, 38), (512, 512), (8, 8)];
+        (int W, int H)[] sizes = [(420, 72), (24, 36), (24, 36), (170, 54), (38, 38), (300, 40), (90, 31), (660, 38), (8, 8)];
         var placed = new List<UiAtlas.Cell>();
         for (var round = 0; round < 3; round++)
             foreach (var (w, h) in sizes)
@@ -81,7 +81,7 @@ public sealed class UiCacheTests
         Assert.True(placed.Count > sizes.Length, "the atlas took hardly anything");
         foreach (var c in placed)
         {
-            Assert.True(c.X >= 0 && c.Y >= 0 && c.X + c.Width <= UiAtlas.Side && c.Y + c.Height <= UiAtlas.Side, $"{c} leaves the atlas");
+            Assert.True(c.X >= 0 && c.Y >= 0 && c.X + c.Width <= UiAtlas.Width && c.Y + c.Height <= atlas.Height, $"{c} leaves the atlas");
             Assert.True(atlas.Holds(c));
         }
         for (var i = 0; i < placed.Count; i++)
@@ -91,38 +91,40 @@ public sealed class UiCacheTests
                 var apart = a.X + a.Width <= b.X || b.X + b.Width <= a.X || a.Y + a.Height <= b.Y || b.Y + b.Height <= a.Y;
                 Assert.True(apart, $"{a} overlaps {b}");
             }
-        Assert.False(atlas.TryPlace(UiAtlas.Side + 1, 10, out _));
+        Assert.False(atlas.TryPlace(UiAtlas.Width + 1, 10, out _));
+        Assert.False(atlas.TryPlace(10, UiAtlas.TallestHeight + 1, out _));
         Assert.False(atlas.TryPlace(0, 10, out _));
     }
 
     [Fact]
-    public void A_full_atlas_is_emptied_at_the_end_of_the_frame_but_not_again_at_once()
+    public void A_full_atlas_grows_at_the_end_of_the_frame_and_at_its_tallest_is_emptied_only_now_and_then()
     {
         var atlas = new UiAtlas();
-        var first = Fill(atlas);
-        atlas.EndFrame();
-        Assert.False(atlas.Holds(first), "a cell of the emptied atlas still counts as holding its piece");
-        var second = Fill(atlas);
-        Assert.True(atlas.Holds(second));
-        // Full again straight away (more pieces than fit): what does not fit is drawn as before for a while,
-        // instead of the atlas being emptied and filled every frame.
-        for (var frame = 0; frame < 100; frame++)
+        var heights = new List<int> { atlas.Height };
+        var waits = new List<int>();
+        var held = Fill(atlas);
+        for (var emptied = 0; emptied < 4; emptied++)
         {
-            Assert.False(atlas.TryPlace(300, 300, out _));
-            atlas.EndFrame();
-            Assert.True(atlas.Holds(second), $"emptied again after {frame + 1} frames");
+            // More pieces than fit, every frame: once the atlas is as tall as it gets, what does not fit
+            // is drawn as before for a while, instead of the atlas being emptied and filled every frame.
+            var frames = 0;
+            for (; atlas.Holds(held) && frames < 1000; frames++)
+            {
+                atlas.TryPlace(200, 200, out _);
+                atlas.EndFrame();
+            }
+            waits.Add(frames);
+            heights.Add(atlas.Height);
+            held = Fill(atlas);
         }
-        for (var frame = 0; frame < 100 && atlas.Holds(second); frame++)
-        {
-            atlas.TryPlace(300, 300, out _);
-            atlas.EndFrame();
-        }
-        Assert.False(atlas.Holds(second), "a full atlas was never emptied again");
+        Assert.Equal([256, 512, 1024, 1024, 1024], heights);
+        Assert.Equal([1, 1], waits[..2]);
+        Assert.All(waits[2..], w => Assert.InRange(w, 100, 200));
 
         static UiAtlas.Cell Fill(UiAtlas atlas)
         {
-            Assert.True(atlas.TryPlace(300, 300, out var cell));
-            while (atlas.TryPlace(300, 300, out _)) { }
+            Assert.True(atlas.TryPlace(200, 200, out var cell));
+            while (atlas.TryPlace(200, 200, out _)) { }
             Assert.True(atlas.Holds(cell), "a full atlas gave up its pieces before the frame ended");
             return cell;
         }

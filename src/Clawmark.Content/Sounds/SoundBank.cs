@@ -32,7 +32,16 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> _boarGrunt = new(() => VoiceRecipes.Make(VoiceRecipes.Boar, VoiceLoudnessDb));
     private static readonly Lazy<AudioClip>[] _predatorBites = EffectRecipes.PredatorBites.Select(r => new Lazy<AudioClip>(() => EffectRecipes.Bite(r))).ToArray();
 
-    private static int _preparing;
+    private static int _preparing, _menuMusicAhead;
+
+    /// <summary>
+    /// Starts making the menu's music on a worker: the longest clip, which the menu's build waits for.
+    /// A host calls it first thing, before it knows how it runs; every run that plays makes it anyway.
+    /// </summary>
+    public static void PrepareMenuMusicInBackground()
+    {
+        if (Interlocked.Exchange(ref _menuMusicAhead, 1) == 0) Queue([_menuMusic]);
+    }
 
     /// <summary>
     /// Starts making every clip on worker threads, the long music loops first, so that a scene that
@@ -43,26 +52,29 @@ public static class SoundBank
 
     /// <summary>
     /// As <see cref="PrepareInBackground()"/>, but only the clips the splash and the menu play as they
-    /// open (the menu's music, the splash's roar, the buttons' click) are made at once; the rest wait for <paramref name="rest"/> (the window's first frame), so that they do not take the
-    /// processor from the window while it opens.
+    /// open (the menu's music, the splash's roar, the buttons' click) are made at once; the rest wait
+    /// for <paramref name="rest"/> (the window's first frame), so that they do not take the processor
+    /// from the window while it opens.
     /// </summary>
     public static void PrepareInBackground(Task rest)
     {
         if (Interlocked.Exchange(ref _preparing, 1) == 1) return;
+        // The menu's music may be on its way already.
+        PrepareMenuMusicInBackground();
         if (rest.IsCompleted)
         {
             Queue(Everything);
             return;
         }
-        Lazy<AudioClip>[] opening = [_menuMusic, _dinoRoar, _click];
+        Lazy<AudioClip>[] opening = [_dinoRoar, _click];
         Queue(opening);
         rest.ContinueWith(_ => Queue(Everything.Except(opening)), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
-    // The long music loops first: they take longest.
+    // The long music loops first: they take longest (the menu's is made on its own).
     private static IEnumerable<Lazy<AudioClip>> Everything =>
     [
-        _menuMusic, _calmMusic, _chaseMusic, _dinoRoar, _bearRoar, _wolfHowl, _lionRoar, _boarGrunt,
+        _calmMusic, _chaseMusic, _dinoRoar, _bearRoar, _wolfHowl, _lionRoar, _boarGrunt,
         _bite, _biteHeavy, _click, _eat, _hit, _heartbeat, _complete, _fail, .. _predatorBites,
     ];
 

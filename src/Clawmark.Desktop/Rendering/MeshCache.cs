@@ -8,22 +8,90 @@ namespace Clawmark.Desktop.Rendering;
 internal sealed record GpuSubMesh(RlMesh[] Chunks, int Triangles);
 
 /// <summary>A game mesh uploaded once: its sub-meshes and a bounding sphere in mesh space for culling.</summary>
-internal sealed record GpuMesh(GpuSubMesh[] SubMeshes, Vector3 Center, float Radius, Vector3 Min, Vector3 Max);
+internal sealed record GpuMesh(GpuSubMesh[] SubMeshes, Vector3 Center, float Radius, Vector3 Min, Vector3 Max)
+{
+    /// <summary>The cache's era in which it was last asked for: what tells a mesh that came back from one that left.</summary>
+    public int LastUsed { get; set; }
 
-/// <summary>Uploads each game mesh the first time it is drawn, keyed on its id, and keeps it for the run.</summary>
+    /// <summary>The era in which a renderer made with it was last made ready for: a scene being built wants it.</summary>
+    public int LastAnnounced { get; set; }
+}
+
+/// <summary>
+/// Uploads each game mesh the first time it is drawn, keyed on its id, and keeps it until it is retired:
+/// a mission's build makes its own meshes each time it loads, so the copies of a mission that was left
+/// go, a few a frame, and one that is drawn again is uploaded again.
+/// </summary>
 internal sealed class MeshCache : IDisposable
 {
     private const int MaxChunkVertices = 65000;
     private readonly Dictionary<int, GpuMesh> _meshes = new();
+    // Meshes to release, each with the era from which a use keeps it after all.
+    private readonly Queue<(int Id, int UsedSince)> _retiring = new();
+    private int _era;
 
     public int Count => _meshes.Count;
 
-    public GpuMesh Get(Mesh mesh)
+    /// <summary>How many retired meshes still wait for their release.</summary>
+    public int Retiring => _retiring.Count;
+
+    /// <summary>The card's copy of <paramref name="mesh"/>, uploaded now if it has none; <paramref name="announced"/> when a new renderer is made ready for.</summary>
+    public GpuMesh Get(Mesh mesh, bool announced = false)
     {
-        if (_meshes.TryGetValue(mesh.Id, out var gpu)) return gpu;
-        gpu = Upload(mesh);
-        _meshes[mesh.Id] = gpu;
+        if (!_meshes.TryGetValue(mesh.Id, out var gpu))
+        {
+            gpu = Upload(mesh);
+            _meshes[mesh.Id] = gpu;
+        }
+        gpu.LastUsed = _era;
+        if (announced) gpu.LastAnnounced = _era;
         return gpu;
+    }
+
+    public bool Holds(Mesh mesh) => _meshes.ContainsKey(mesh.Id);
+
+    /// <summary>Starts a new era and returns it.</summary>
+    public int BeginEra() => ++_era;
+
+    /// <summary>
+    /// Starts a new era and queues for release every mesh that is not in <paramref name="live"/> and
+    /// that no renderer made since era <paramref name="announcedSince"/> wants. One asked for again
+    /// before its turn comes stays.
+    /// </summary>
+    public void Retire(HashSet<int> live, int announcedSince)
+    {
+        var now = BeginEra();
+        foreach (var (id, gpu) in _meshes)
+            if (gpu.LastAnnounced < announcedSince && !live.Contains(id)) _retiring.Enqueue((id, now));
+    }
+
+    /// <summary>
+    /// Releases queued meshes for about <paramref name="budgetMs"/> milliseconds (at least one), adding
+    /// the vertex arrays that went to <paramref name="released"/> so that nothing keeps drawing them.
+    /// </summary>
+    public void ReleaseRetired(double budgetMs, HashSet<uint> released)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var any = false;
+        while ((!any || System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds < budgetMs) && _retiring.TryDequeue(out var next))
+        {
+            if (!_meshes.TryGetValue(next.Id, out var gpu) || gpu.LastUsed >= next.UsedSince) continue;
+            _meshes.Remove(next.Id);
+            Unload(gpu, released);
+            any = true;
+        }
+    }
+
+    // UploadChunk freed the vertex arrays on our side; UnloadMesh frees the rest of what it and the
+    // upload allocated (the card's buffers and vertex array, the buffer id table, the indices).
+    private static void Unload(GpuMesh gpu, HashSet<uint>? released)
+    {
+        foreach (var s in gpu.SubMeshes)
+            foreach (var c in s.Chunks)
+            {
+                released?.Add(c.VaoId);
+                Raylib_cs.Raylib.UnloadMesh(c);
+            }
     }
 
     private static GpuMesh Upload(Mesh mesh)
@@ -119,10 +187,8 @@ internal sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _meshes.Values)
-            foreach (var s in m.SubMeshes)
-                foreach (var c in s.Chunks)
-                    Raylib_cs.Raylib.UnloadMesh(c);
+        foreach (var m in _meshes.Values) Unload(m, null);
         _meshes.Clear();
+        _retiring.Clear();
     }
 }

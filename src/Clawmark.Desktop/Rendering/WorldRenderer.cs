@@ -72,6 +72,8 @@ public sealed class WorldRenderer : IDisposable
 
     public int UploadedMeshes => _meshes.Count;
 
+    internal MeshCache Meshes => _meshes;
+
     /// <summary>
     /// Gets ready what new renderers will need before they first draw, for about
     /// <paramref name="budgetMs"/> milliseconds a call: the meshes of renderers made since the last call
@@ -82,10 +84,12 @@ public sealed class WorldRenderer : IDisposable
     public void Prepare(Runtime runtime, double budgetMs)
     {
         var started = Stopwatch.GetTimestamp();
+        FollowSceneChanges(runtime);
+        if (_meshes.Retiring > 0) ReleaseRetired(Math.Min(ReleaseBudgetMs, budgetMs));
         while (Stopwatch.GetElapsedTime(started).TotalMilliseconds < budgetMs && runtime.Rendering.TakeAnnounced(out var r))
         {
             if (!r.IsAlive || r.Mesh is not { } mesh || mesh.Indices.Length == 0) continue;
-            _meshes.Get(mesh);
+            _meshes.Get(mesh, announced: true);
             foreach (var material in r.Materials)
                 if (!_shaders.ContainsKey((material.Pattern, true))) _wanted.Add(material.Pattern);
         }
@@ -105,6 +109,62 @@ public sealed class WorldRenderer : IDisposable
         }
         while (_precompiled < AllPrograms.Length && _shaders.ContainsKey(AllPrograms[_precompiled])) _precompiled++;
         if (_precompiled < AllPrograms.Length) ShaderFor(AllPrograms[_precompiled].Pattern, AllPrograms[_precompiled].Instanced);
+    }
+
+    // Milliseconds a frame may spend releasing the meshes of a scene that has gone.
+    private const double ReleaseBudgetMs = 0.5;
+    private Scene? _seenScene;
+    private SceneLoad? _seenLoad;
+    // The mesh cache's era in which the load under way began: what it uploads for the scene it builds is kept.
+    private int? _loadEra;
+    private readonly HashSet<int> _liveMeshes = new();
+    private readonly HashSet<uint> _released = new();
+
+    /// <summary>
+    /// Once a new scene has taken over (the old one's objects are gone), retires the meshes that no
+    /// live renderer draws and that no renderer made since its load began wants: a mission's meshes are
+    /// made anew at every load and would otherwise stay on the card for the rest of the run. Shared
+    /// meshes still drawn stay, and so do the new scene's own that are not live yet (made during its load).
+    /// </summary>
+    private void FollowSceneChanges(Runtime runtime)
+    {
+        var scenes = runtime.Scenes;
+        if (scenes.CurrentLoad is { } load && !ReferenceEquals(load, _seenLoad))
+        {
+            _seenLoad = load;
+            _loadEra ??= _meshes.BeginEra();
+        }
+        if (ReferenceEquals(scenes.Active, _seenScene)) return;
+        _seenScene = scenes.Active;
+        // The old scene may have drawn while the new one loaded behind it: only what was made ready for counts.
+        var announcedSince = _loadEra ?? _meshes.BeginEra();
+        _loadEra = null;
+        // Once a scene change: the live list, not the scene.
+        _liveMeshes.Clear();
+        foreach (var r in runtime.Rendering.Renderers)
+            if (r.Mesh is { } mesh) _liveMeshes.Add(mesh.Id);
+        _meshes.Retire(_liveMeshes, announcedSince);
+        _liveMeshes.Clear();
+    }
+
+    /// <summary>How many chunks of meshes have been released so far, and the longest a frame spent releasing (for the frame-rate harness).</summary>
+    public int ReleasedChunks { get; private set; }
+
+    public TimeSpan LongestRelease { get; private set; }
+
+    private void ReleaseRetired(double budgetMs)
+    {
+        var started = Stopwatch.GetTimestamp();
+        _released.Clear();
+        _meshes.ReleaseRetired(budgetMs, _released);
+        ReleasedChunks += _released.Count;
+        if (_released.Count == 0) return;
+        // Nothing may draw a released chunk, nor mistake a new mesh given a freed id for it.
+        foreach (var (key, _) in _batches)
+            if (_released.Contains(key.Chunk.VaoId)) _batches.Remove(key);
+        LastDraws.RemoveAll(d => _released.Contains(d.Chunk.VaoId));
+        var took = Stopwatch.GetElapsedTime(started);
+        if (took > LongestRelease) LongestRelease = took;
     }
 
     private readonly HashSet<SurfacePattern> _wanted = new();
