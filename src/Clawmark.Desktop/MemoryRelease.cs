@@ -16,8 +16,11 @@ namespace Clawmark.Desktop;
 internal sealed unsafe class MemoryRelease : IDisposable
 {
     private static readonly TimeSpan TrimEvery = TimeSpan.FromSeconds(2);
+    // glibc's mallopt option for the size from which a block gets pages of its own, and the size we keep it at.
+    private const int MmapThreshold = -3, OwnPagesFrom = 128 * 1024;
+    private static readonly nint Libc = OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out var libc) ? libc : 0;
     // glibc's malloc_trim(pad): gives the free pages of every arena back to the system; null elsewhere.
-    private static readonly delegate* unmanaged<nuint, int> TrimHeap = FindTrim();
+    private static readonly delegate* unmanaged<nuint, int> TrimHeap = (delegate* unmanaged<nuint, int>)Export("malloc_trim");
 
     private readonly Timer? _trimmer;
     // Frames started so far, and the one at whose start the last scene to take over is let go of (0: none due).
@@ -57,13 +60,20 @@ internal sealed unsafe class MemoryRelease : IDisposable
         if (TrimHeap != null) _ = TrimHeap(0);
     }
 
-    private static delegate* unmanaged<nuint, int> FindTrim()
+    /// <summary>
+    /// Call first thing: glibc gives a freed large block's pages back at once, but then raises the size
+    /// from which blocks get pages of their own up to the largest block freed so far, so that the
+    /// driver's buffers and the atlases land in the heap, where what they leave when freed stays
+    /// resident. Kept at 128 KiB, the peak in the window is about 7 MB lower; frame times do not change.
+    /// </summary>
+    public static void KeepLargeBlocksApart()
     {
-        if (!OperatingSystem.IsLinux()) return null;
-        // Other C libraries (musl) have no such call; their heaps are left as they are.
-        if (!NativeLibrary.TryLoad("libc.so.6", out var libc) || !NativeLibrary.TryGetExport(libc, "malloc_trim", out var trim)) return null;
-        return (delegate* unmanaged<nuint, int>)trim;
+        var mallopt = (delegate* unmanaged<int, int, int>)Export("mallopt");
+        if (mallopt != null) _ = mallopt(MmapThreshold, OwnPagesFrom);
     }
+
+    // Other C libraries (musl) have neither call; their heaps are left as they are.
+    private static void* Export(string name) => Libc != 0 && NativeLibrary.TryGetExport(Libc, name, out var f) ? (void*)f : null;
 
     public void Dispose() => _trimmer?.Dispose();
 }

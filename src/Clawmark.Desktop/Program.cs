@@ -27,6 +27,7 @@ public static class Program
             Console.Error.WriteLine(WindowHost.NoDisplay);
             return 1;
         }
+        MemoryRelease.KeepLargeBlocksApart();
         return new WindowHost(options).Run();
     }
 
