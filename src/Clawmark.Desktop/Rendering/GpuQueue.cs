@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Clawmark.Desktop.Rendering;
 
 /// <summary>
@@ -18,14 +16,6 @@ internal static unsafe class GpuQueue
         if (Flush != null) Flush();
     }
 
-    private static delegate* unmanaged<void> Find()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var name in names)
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var f))
-                return (delegate* unmanaged<void>)f;
-        return null;
-    }
+    private static delegate* unmanaged<void> Find() =>
+        SystemGl.Find("glFlush") is { } f ? (delegate* unmanaged<void>)f[0] : null;
 }

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Clawmark.Desktop.Rendering;
 
 namespace Clawmark.Desktop.Ui;
 
@@ -15,17 +15,9 @@ internal static unsafe class CoverageTextures
 
     static CoverageTextures()
     {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var name in names)
-        {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind) || !NativeLibrary.TryGetExport(lib, "glTexParameteriv", out var set)) continue;
-            BindTexture = (delegate* unmanaged<int, uint, void>)bind;
-            TexParameteriv = (delegate* unmanaged<int, int, int*, void>)set;
-            return;
-        }
+        if (SystemGl.Find("glBindTexture", "glTexParameteriv") is not { } found) return;
+        BindTexture = (delegate* unmanaged<int, uint, void>)found[0];
+        TexParameteriv = (delegate* unmanaged<int, int, int*, void>)found[1];
     }
 
     public static bool Available => BindTexture != null;
