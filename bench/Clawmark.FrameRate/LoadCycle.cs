@@ -20,15 +20,8 @@ internal static class LoadCycle
 {
     public static int Run(int[] levels, int loads, int play, int w, int h)
     {
-        var options = new GameOptions { StartScene = GameBoot.MenuIndex, Mute = true };
-        var store = new MemorySavedState();
-        var runtime = GameBoot.CreateRuntime(options, store);
-        GameBoot.Start(runtime, options);
-        runtime.Ui.WindowPixels = new Vector2(w, h);
-        var world = new WorldRenderer();
-        var ui = new UiRenderer();
-        Program.Prepared(runtime, world);
-        for (var i = 0; i < 60; i++) Program.HostFrame(runtime, world, ui, 1f / 60f);
+        var sitting = new MenuSitting(w, h);
+        var (runtime, world, store) = (sitting.Runtime, sitting.World, sitting.Store);
         Report("menu", runtime, world, null);
         var firstFrames = new List<double>();
         for (var n = 0; n < loads; n++)
@@ -38,37 +31,36 @@ internal static class LoadCycle
             store.SetInt("Targets", LevelTable.Get(level).Targets);
             var menu = runtime.FindComponents<StartScene>().Single();
             menu.Play();
-            if (!Until(runtime, world, ui, menu.loading!)) return Fail($"level {level} did not load");
-            var frames = Frames(runtime, world, ui, play);
+            if (!Until(sitting, menu.loading!)) return Fail($"level {level} did not load");
+            var frames = Frames(sitting, play);
             firstFrames.AddRange(frames);
             Report($"level {level}", runtime, world, frames);
 
             var manager = runtime.FindComponents<GameManager>().Single();
             manager.Menu_Btn();
-            if (manager.loading is not { } back || !Until(runtime, world, ui, back)) return Fail($"level {level} did not go back to the menu");
-            Report("menu", runtime, world, Frames(runtime, world, ui, 60));
+            if (manager.loading is not { } back || !Until(sitting, back)) return Fail($"level {level} did not go back to the menu");
+            Report("menu", runtime, world, Frames(sitting, 60));
         }
         firstFrames.Sort();
         Console.WriteLine($"first {play} frames of every mission: median {firstFrames[firstFrames.Count / 2]:0.00} ms, p99 {firstFrames[(int)(0.99 * (firstFrames.Count - 1))]:0.00} ms, worst {firstFrames[^1]:0.00} ms ({firstFrames.Count} frames)");
-        ui.Dispose();
-        world.Dispose();
+        sitting.Dispose();
         Raylib_cs.Raylib.CloseWindow();
         return 0;
     }
 
-    private static bool Until(Runtime runtime, WorldRenderer world, UiRenderer ui, SceneLoad load)
+    private static bool Until(MenuSitting sitting, SceneLoad load)
     {
-        for (var i = 0; i < 10_000 && !load.IsDone; i++) Program.HostFrame(runtime, world, ui, 1f / 60f);
+        for (var i = 0; i < 10_000 && !load.IsDone; i++) sitting.Frame();
         return load.IsDone;
     }
 
-    private static List<double> Frames(Runtime runtime, WorldRenderer world, UiRenderer ui, int count)
+    private static List<double> Frames(MenuSitting sitting, int count)
     {
         var times = new List<double>(count);
         for (var i = 0; i < count; i++)
         {
             var started = Stopwatch.GetTimestamp();
-            Program.HostFrame(runtime, world, ui, 1f / 60f);
+            sitting.Frame();
             times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
         return times;

@@ -233,19 +233,10 @@ public static class Program
     /// </summary>
     private static int LoadFromMenu(int level, int w, int h, bool eachFrame, string? look)
     {
-        var options = new GameOptions { StartScene = GameBoot.MenuIndex, Mute = true };
-        var store = new MemorySavedState();
-        var runtime = GameBoot.CreateRuntime(options, store);
-        GameBoot.Start(runtime, options);
-        runtime.Ui.WindowPixels = new Vector2(w, h);
-        var world = new WorldRenderer();
-        var ui = new UiRenderer();
-        Prepared(runtime, world);
-        for (var i = 0; i < 60; i++) HostFrame(runtime, world, ui, 1f / 60f);
-        // As the window host does it: memory is handed back as the frame after the mission's first starts.
-        using var memory = new MemoryRelease(runtime);
-        store.SetInt("MissionForest", level);
-        store.SetInt("Targets", LevelTable.Get(level).Targets);
+        var sitting = new MenuSitting(w, h);
+        var (runtime, world) = (sitting.Runtime, sitting.World);
+        sitting.Store.SetInt("MissionForest", level);
+        sitting.Store.SetInt("Targets", LevelTable.Get(level).Targets);
         var clock = Stopwatch.StartNew();
         // As the mission button does it: the loading screen goes up, then the mission loads behind it.
         var menu = runtime.FindComponents<StartScene>().Single();
@@ -257,8 +248,7 @@ public static class Program
         while (!load.IsDone && frames < 10_000)
         {
             // --look FILE: the picture of the load's third frame, the loading screen as the player sees it.
-            memory.FrameStarting();
-            HostFrame(runtime, world, ui, 1f / 60f, look != null && frames == 2 ? () => SaveScreen(look) : null);
+            sitting.Frame(look != null && frames == 2 ? () => SaveScreen(look) : null);
             frames++;
             var now = clock.Elapsed.TotalMilliseconds;
             slowest = Math.Max(slowest, now - last);
@@ -266,8 +256,7 @@ public static class Program
             last = now;
         }
         Console.WriteLine($"menu to the first frame of level {level}: {clock.Elapsed.TotalMilliseconds:0} ms over {frames} frames, slowest frame {slowest:0} ms");
-        ui.Dispose();
-        world.Dispose();
+        sitting.Dispose();
         Raylib.CloseWindow();
         return 0;
     }

@@ -114,7 +114,7 @@ public sealed partial class SqliteSavedState
             StoreFiles.ReplaceDurably(FilePath, temp =>
             {
                 using var connection = Connect(temp, SqliteOpenMode.ReadWriteCreate);
-                Execute(connection, $"CREATE TABLE {Table} (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL)");
+                Execute(connection, CreateTable);
             });
             (var outcome, error) = TryOpen(FilePath, busyMs: 100);
             if (outcome == Outcome.Opened) return true;
@@ -162,7 +162,7 @@ public sealed partial class SqliteSavedState
             }
             Execute(connection, "PRAGMA busy_timeout = " + WriteBusyMs.ToString(CultureInfo.InvariantCulture));
             _upsert = connection.CreateCommand();
-            _upsert.CommandText = $"INSERT INTO {Table} (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+            _upsert.CommandText = Upsert;
             _keyParam = _upsert.Parameters.Add("$key", SqliteType.Text);
             _valueParam = _upsert.Parameters.Add("$value", SqliteType.Integer);
             _upsert.Prepare();
@@ -201,7 +201,7 @@ public sealed partial class SqliteSavedState
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
         var odd = new List<string>();
         using var cmd = connection.CreateCommand();
-        cmd.CommandText = $"SELECT key, value FROM {Table}";
+        cmd.CommandText = ReadAll;
         using var reader = cmd.ExecuteReader();
         while (reader.Read())
         {
@@ -325,7 +325,7 @@ public sealed partial class SqliteSavedState
                 StoreFiles.ReplaceDurably(UnmergedPath, temp =>
                 {
                     using var made = Connect(temp, SqliteOpenMode.ReadWriteCreate);
-                    Execute(made, $"CREATE TABLE {Table} (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL)");
+                    Execute(made, CreateTable);
                 });
             }
             var connection = Connect(UnmergedPath, SqliteOpenMode.ReadWrite);
@@ -333,7 +333,7 @@ public sealed partial class SqliteSavedState
             Execute(connection, "PRAGMA busy_timeout = " + WriteBusyMs.ToString(CultureInfo.InvariantCulture));
             _connection = connection;
             _upsert = connection.CreateCommand();
-            _upsert.CommandText = $"INSERT INTO {Table} (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+            _upsert.CommandText = Upsert;
             _keyParam = _upsert.Parameters.Add("$key", SqliteType.Text);
             _valueParam = _upsert.Parameters.Add("$value", SqliteType.Integer);
             _upsert.Prepare();
@@ -397,16 +397,16 @@ public sealed partial class SqliteSavedState
         {
             using var connection = Connect(":memory:", SqliteOpenMode.ReadWriteCreate);
             Execute(connection, "PRAGMA busy_timeout = 100");
-            Execute(connection, $"CREATE TABLE {Table} (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL)");
+            Execute(connection, CreateTable);
             _ = IsSound(connection, out _) && HasOurTable(connection, out _) && SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 0;
             using var upsert = connection.CreateCommand();
-            upsert.CommandText = $"INSERT INTO {Table} (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+            upsert.CommandText = Upsert;
             upsert.Parameters.Add("$key", SqliteType.Text).Value = "warm";
             upsert.Parameters.Add("$value", SqliteType.Integer).Value = 1;
             upsert.Prepare();
             upsert.ExecuteNonQuery();
             using var read = connection.CreateCommand();
-            read.CommandText = $"SELECT key, value FROM {Table}";
+            read.CommandText = ReadAll;
             using var reader = read.ExecuteReader();
             while (reader.Read()) _ = (reader.GetString(0), reader.GetValue(1));
         }

@@ -22,6 +22,10 @@ namespace Clawmark.Engine;
 public sealed partial class SqliteSavedState : ISavedState, IDisposable
 {
     private const string Table = "saved_state";
+    // The statements the store runs: its one table, a write of one key, and reading every key back.
+    private const string CreateTable = $"CREATE TABLE {Table} (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL)";
+    private const string Upsert = $"INSERT INTO {Table} (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+    private const string ReadAll = $"SELECT key, value FROM {Table}";
 
     private readonly object _gate = new();
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
