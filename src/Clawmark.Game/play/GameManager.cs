@@ -308,6 +308,7 @@ public class GameManager : Behaviour, IAdRewardReceiver
         music?.Stop();
         StopPredatorSounds(Runtime);
         Time.Scale = 0;
+        Store.SaveNow();
     }
 
     public void Resume_Btn()
