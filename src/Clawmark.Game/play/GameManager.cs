@@ -157,8 +157,8 @@ public class GameManager : Behaviour, IAdRewardReceiver
         }
 
         Level.At(n - 1)?.SetActive(true);
-        SetText(LevelCompleteName, "Level" + MissionLevel.Text(n));
-        SetText(LevelFailedName, "Level" + MissionLevel.Text(n));
+        SetText(LevelCompleteName, "Level " + MissionLevel.Text(n));
+        SetText(LevelFailedName, "Level " + MissionLevel.Text(n));
         if (Player != null && n - 1 < PlayerPositions.Count) Player.Placement.Position = PlayerPositions[n - 1];
 
         var city = MissionLevel.IsCity(n);

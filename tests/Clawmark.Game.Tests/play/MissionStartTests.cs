@@ -117,7 +117,7 @@ public class MissionStartTests
         Assert.Equal(1, m.Gm.LevelNumber);
         Assert.Equal(1, m.Hb.LevelNumber);
         Assert.True(m["Level1"].ActiveSelf);
-        Assert.Equal("Level1", m.Text("LevelCompleteName"));
+        Assert.Equal("Level 1", m.Text("LevelCompleteName"));
         Assert.Equal("objective 1", m.Text("ObjectiveText"));
         // With no mission chosen there is no target count either: the level still has one to hunt.
         Assert.Equal("1", m.Text("TargetText"));
