@@ -81,8 +81,8 @@ public class MissionStartTests
 
         for (var n = 1; n <= 20; n++) Assert.Equal(n == level, m[$"Level{n}"].ActiveSelf);
         Assert.Equal(new Vector3(level, 0, -level), m.Player.Placement.Position);
-        Assert.Equal($"Level{level}", m.Text("LevelCompleteName"));
-        Assert.Equal($"Level{level}", m.Text("LevelFailedName"));
+        Assert.Equal($"Level {level}", m.Text("LevelCompleteName"));
+        Assert.Equal($"Level {level}", m.Text("LevelFailedName"));
         Assert.Equal($"{level}", m.Text("levelno"));
         Assert.Equal($"{level}", m.Text("puselevelno"));
         Assert.Equal(city ? "02" : "01", m.Text("seasonno"));
