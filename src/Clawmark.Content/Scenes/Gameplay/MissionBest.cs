@@ -40,8 +40,12 @@ public readonly record struct MissionBest(int Stars, int Seconds)
         seconds = Math.Clamp(seconds, 1, LongestSeconds);
         var moreStars = stars > best.Stars;
         var faster = best.Seconds == 0 || seconds < best.Seconds;
-        if (moreStars) store.SetInt(StarsKey(level), stars);
-        if (faster) store.SetInt(TimeKey(level), seconds);
+        // Both figures of one completion land together or not at all.
+        store.WriteTogether(() =>
+        {
+            if (moreStars) store.SetInt(StarsKey(level), stars);
+            if (faster) store.SetInt(TimeKey(level), seconds);
+        });
         // The first completion sets both; only a record beaten is news.
         return (moreStars && best.Stars > 0, faster && best.Seconds > 0);
     }
