@@ -40,5 +40,7 @@ public sealed class WatchedStore : ISavedState, IDisposable
         _inner.SetInt(key, value);
     }
 
+    public void WriteTogether(Action changes) => _inner.WriteTogether(changes);
+
     public void Dispose() => _inner.Dispose();
 }

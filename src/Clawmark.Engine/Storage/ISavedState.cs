@@ -9,4 +9,13 @@ public interface ISavedState
     int GetInt(string key);
     void SetInt(string key, int value);
     bool HasKey(string key);
+
+    /// <summary>
+    /// Runs <paramref name="changes"/> and stores every <see cref="SetInt"/> it makes in one transaction:
+    /// all of them land or none does. Reads inside see the new values at once. If
+    /// <paramref name="changes"/> throws, every key it set goes back to what it held and the exception
+    /// goes on; batches inside a batch join the one around them.
+    /// <code>store.WriteTogether(() => { store.SetInt("Gems", gems + 50); store.SetInt("4", 1); });</code>
+    /// </summary>
+    void WriteTogether(Action changes);
 }

@@ -30,6 +30,7 @@ public sealed partial class SqliteSavedState : ISavedState, IDisposable
     private readonly object _gate = new();
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
+    private readonly BatchUndo _batches = new();
     private readonly GameLog _log;
     private readonly StoreBackups _backups;
     private SqliteConnection? _connection;
@@ -104,12 +105,32 @@ public sealed partial class SqliteSavedState : ISavedState, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            if (_values.TryGetValue(key, out var old) && old == value && !_unsaved.Contains(key)) return;
+            var had = _values.TryGetValue(key, out var old);
+            if (had && old == value && !_unsaved.Contains(key)) return;
+            _batches.Note(key, new BatchUndo.Before(had, old, _unsaved.Contains(key)));
             _values[key] = value;
             _unsaved.Add(key);
             _changedSinceBackup = true;
-            Flush();
+            if (!_batches.IsOpen) Flush();
         }
+    }
+
+    public void WriteTogether(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            // Every key still unsaved is written in one transaction, so the batch lands whole or not at all.
+            if (_batches.Run(changes, Restore)) Flush();
+        }
+    }
+
+    private void Restore(string key, BatchUndo.Before before)
+    {
+        if (before.Had) _values[key] = before.Value;
+        else _values.Remove(key);
+        if (!before.WasUnsaved) _unsaved.Remove(key);
     }
 
     /// <summary>Every stored key and value (a copy).</summary>

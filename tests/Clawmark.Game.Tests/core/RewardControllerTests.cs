@@ -113,6 +113,7 @@ public class RewardControllerTests
             LabelAtWrite.Add(labels.Count > 0 ? labels[0].Text : "");
             _inner.SetInt(key, value);
         }
+        public void WriteTogether(Action changes) => _inner.WriteTogether(changes);
     }
 
     [Fact]
