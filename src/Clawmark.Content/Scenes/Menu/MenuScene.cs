@@ -422,7 +422,7 @@ public static partial class MenuScene
             "SQLite  -  public domain",
             "System.CommandLine (the command line)  -  MIT licence",
             ".NET runtime and libraries  -  MIT licence",
-            "DejaVu fonts, when the system has them  -  Bitstream Vera licence",
+            "DejaVu Sans (the typeface, built in)  -  Bitstream Vera licence",
         ];
         for (var i = 0; i < lines.Length; i++)
             UiKit.Label(panel, $"Line{i}", new()
