@@ -14,7 +14,6 @@ public class RewardControllerTests
 
         public WalletScene(ISavedState store, bool withLabels = true)
         {
-            RewardController.instance = null; // the previous test's runtime still holds a live wallet
             Runtime = new Runtime(new SceneCatalog().Add(0, "Wallet", s =>
             {
                 GemLabels.Clear();

@@ -389,8 +389,7 @@ public static partial class MenuScene
     /// <summary>The version in the corner of home, and the credits behind it.</summary>
     private static void BuildCredits(Build_ b, SceneObject page)
     {
-        var version = typeof(MenuScene).Assembly.GetName().Version ?? new Version(1, 0, 0);
-        var line = $"Clawmark {version.Major}.{version.Minor}.{Math.Max(0, version.Build)}";
+        var line = GameVersion.Line;
         UiKit.Label(page, "Version", new()
         {
             Text = line, Anchor = UiKit.BottomLeft, Position = new(40, 40), Size = new(360, 40),
@@ -430,7 +429,7 @@ public static partial class MenuScene
             "SQLite  -  public domain",
             "System.CommandLine (the command line)  -  MIT licence",
             ".NET runtime and libraries  -  MIT licence",
-            "DejaVu fonts, when the system has them  -  Bitstream Vera licence",
+            "DejaVu Sans (the typeface, built in)  -  Bitstream Vera licence",
         ];
         for (var i = 0; i < lines.Length; i++)
             UiKit.Label(panel, $"Line{i}", new()
