@@ -305,7 +305,8 @@ public class GameManager : Behaviour, IAdRewardReceiver
     public void Pause_Btn()
     {
         if (SoundOn) Runtime.Audio.GlobalVolume = 0;
-        music?.Stop();
+        // The music pauses where it is, and the resume picks it up there.
+        music?.Pause();
         StopPredatorSounds(Runtime);
         Time.Scale = 0;
     }
@@ -313,7 +314,7 @@ public class GameManager : Behaviour, IAdRewardReceiver
     public void Resume_Btn()
     {
         if (SoundOn) Runtime.Audio.GlobalVolume = 1;
-        music?.Play();
+        music?.Resume();
         Time.Scale = 1;
     }
 
