@@ -79,7 +79,7 @@ public class Canivor : Behaviour
             else
             {
                 Placement.LookAt(Player.Position);
-                if (!HealthBar.LevelFailed) Attack();
+                if (!GameSession.Of(Runtime).LevelFailed) Attack();
             }
         }
         else

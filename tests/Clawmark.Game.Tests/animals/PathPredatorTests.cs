@@ -59,7 +59,6 @@ public class PathPredatorTests
                 Jaw = bite.AddComponent(new CarniAttack());
             }));
             Host = new HeadlessHost(Runtime, 0.02f);
-            HealthBar.LevelFailed = false;
             Host.Boot(0);
         }
 

@@ -94,6 +94,12 @@ public static class GameplayScene
         var screens = GameplayScreenBuilder.Build(scene, gm, hb);
         var hurt = rig.Player.AddComponent(new PlayerHurt { Health = hb, Camera = follow });
         FightScreen.Build(scene, screens, hurt, mainCam.GetComponent<Camera>()!);
+        screens.Canvas.AddComponent(new MissionTally
+        {
+            Gm = gm, Health = hb, Hurt = hurt, Complete = screens.Complete, Failed = screens.Failed,
+            Stars = [.. screens.CompleteStars], RuleStars = [.. screens.StarRuleIcons], Rules = [.. screens.StarRules],
+            TimeText = screens.CompleteTime, Reason = screens.FailedReason, TargetsLeft = screens.FailedTargetsLeft,
+        });
         FirstMissionHints.Build(screens, hb, hurt, rig.Player.GetComponent<FightFocus>(), sideCam);
         rig.Locomotion.BlockedBy.AddRange([screens.Objective, screens.Pause, screens.Complete, screens.Failed, screens.Loading]);
         yield return 0.6f;
