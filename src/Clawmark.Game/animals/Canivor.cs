@@ -77,11 +77,11 @@ public class Canivor : PathAnimal
     protected override void OnDisabled()
     {
         // Killed or switched off: unless another predator still chases, the level goes back to its
-        // calm music, from the start.
+        // calm music, on the next bar after where the calm music was left.
         if (!Alive(music)) return;
         music!.Unwish(this);
         if (music.TopRank > CalmWish) return;
-        music.CrossfadeTo(clip, MusicFade, restart: true);
+        music.CrossfadeTo(clip, MusicFade);
     }
 
     /// <summary>One physics step of biting: the countdown runs, and at 1 or less the predator bites.</summary>

@@ -169,8 +169,8 @@ public class GameManager : Behaviour, IAdRewardReceiver
         }
 
         Level.At(n - 1)?.SetActive(true);
-        SetText(LevelCompleteName, "Level" + MissionLevel.Text(n));
-        SetText(LevelFailedName, "Level" + MissionLevel.Text(n));
+        SetText(LevelCompleteName, "Level " + MissionLevel.Text(n));
+        SetText(LevelFailedName, "Level " + MissionLevel.Text(n));
         if (Player != null && n - 1 < PlayerPositions.Count) Player.Placement.Position = PlayerPositions[n - 1];
 
         var city = MissionLevel.IsCity(n);
@@ -317,15 +317,17 @@ public class GameManager : Behaviour, IAdRewardReceiver
     public void Pause_Btn()
     {
         if (SoundOn) Runtime.Audio.GlobalVolume = 0;
-        music?.Stop();
+        // The music pauses where it is, and the resume picks it up there.
+        music?.Pause();
         StopPredatorSounds(Runtime);
         Time.Scale = 0;
+        Store.SaveNow();
     }
 
     public void Resume_Btn()
     {
         if (SoundOn) Runtime.Audio.GlobalVolume = 1;
-        music?.Play();
+        music?.Resume();
         Time.Scale = 1;
     }
 
