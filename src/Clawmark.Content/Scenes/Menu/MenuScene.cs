@@ -45,7 +45,7 @@ public static partial class MenuScene
         var root = scene.Create("Menu");
         var menu = root.AddComponent<StartScene>();
         var pages = root.AddComponent<MenuPages>();
-        root.AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, PlayOnEnable = true });
+        root.AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, PlayOnEnable = true, KeepsPlaces = true });
         var walletObj = scene.Create("RewardController");
         var wallet = walletObj.AddComponent<RewardController>();
         var world = scene.Create("World");
