@@ -20,7 +20,7 @@ public static class Program
         }
         var options = parsed.Options!;
         if (options.ExportSounds is { } dir) return ExportSounds(dir);
-        if (options.Robots.Any && (options.Headless || !options.Robots.Autoplay)) return RobotCommands.RunHeadless(options);
+        if (options.Robots.Any && (options.Headless || !options.Robots.Campaign)) return RobotCommands.RunHeadless(options);
         if (options.Headless) return RunHeadless(options);
         if (!WindowHost.DisplayAvailable())
         {
