@@ -54,6 +54,11 @@ public static class CommandLine
             result.Invoke();
             return new ParsedCommandLine(null, 0, null);
         }
+        if (args.Contains("--version"))
+        {
+            output.WriteLine(GameVersion.Line);
+            return new ParsedCommandLine(null, 0, null);
+        }
         return checkedLine;
     }
 

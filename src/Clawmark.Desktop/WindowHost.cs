@@ -42,7 +42,7 @@ public sealed class WindowHost
     {
         // The window opens on a thread of its own, which loads the raylib library while the settings are
         // read here and then opens the window while this thread builds the first scene (it needs no window).
-        var window = WindowOpening.Begin(_options.Game.LogToConsole ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        var window = WindowOpening.Begin();
         // The campaign bot, and the run that opens an end card, play on a fresh store of their own,
         // never on the player's saved state.
         using var robots = _options.Robots.Campaign || _options.EndCard != null ? new RobotRun(_options.Game) : null;
@@ -69,6 +69,14 @@ public sealed class WindowHost
         IRobot? bot = _options.EndCard is { } card ? new EndCardRun(card) : campaign;
         using var own = opening?.Finish();
         var runtime = robots?.Runtime ?? own!;
+        RaylibMessages.Attach(runtime.Log);
+        CrashReport.Watch(runtime.Log);
+        // Where the window opens on this thread (no thread of its own), a failure ends the process from inside the library's call.
+        RaylibMessages.FailedOnCallingThread = failure =>
+        {
+            ReportFailure(failure, runtime.Log);
+            Environment.Exit(1);
+        };
         var stats = _options.Stats ? new RunStats(runtime) : null;
         using var memory = new MemoryRelease(runtime);
         runtime.Rendering.AnnounceNew = true;
@@ -86,7 +94,7 @@ public sealed class WindowHost
         }
         if (!window.Join())
         {
-            Console.Error.WriteLine(NoDisplay);
+            ReportFailure(RaylibMessages.Failure, runtime.Log);
             return 1;
         }
         WindowIcon.Apply();
@@ -118,6 +126,7 @@ public sealed class WindowHost
             while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested && campaign is not { Finished: true })
             {
                 var frameStarted = Stopwatch.GetTimestamp();
+                FaultInjection.Frame(frames);
                 stats?.FrameStarting();
                 memory.FrameStarting();
                 HotKeys(runtime);
@@ -183,6 +192,13 @@ public sealed class WindowHost
             Raylib.CloseWindow();
         }
         return exit;
+    }
+
+    /// <summary>The window could not open: one line for the player, the window system's words in the log.</summary>
+    private static void ReportFailure(WindowFailure? failure, GameLog log)
+    {
+        Console.Error.WriteLine(failure?.Line ?? NoDisplay);
+        log.Write($"window: could not open: {failure?.Words ?? "no window"}");
     }
 
     private void HotKeys(Runtime runtime)

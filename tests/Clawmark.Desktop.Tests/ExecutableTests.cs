@@ -184,4 +184,13 @@ public sealed class ExecutableTests : IDisposable
         foreach (var option in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--offline", "--mute", "--scene", "--level", "--screenshot", "--frames", "--ads", "--headless", "--log", "--export-sounds" })
             Assert.Contains(option, r.Stdout);
     }
+
+    [Fact]
+    public void Version_prints_the_builds_number_and_exits_with_0()
+    {
+        var r = GameProcess.Run(["--version"], configure: info => info.Environment.Remove("DISPLAY"));
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal($"Clawmark {GameVersion.Text}", r.Stdout.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", GameVersion.Text);
+    }
 }

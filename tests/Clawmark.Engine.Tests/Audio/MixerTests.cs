@@ -94,6 +94,28 @@ public class MixerTests
     }
 
     [Fact]
+    public void One_loud_moment_leaves_the_session_mixer_no_quieter_a_second_later()
+    {
+        var stage = new Stage();
+        var steady = stage.Source(Tone("steady", 220, 8, level: 0.3f));
+        steady.Play();
+        stage.Run(0.5f);
+        var before = Rms(stage.Run(0.5f));
+
+        // A bite, a roar and a hit at once, far over the ceiling, for 50 ms.
+        var burst = Tone("burst", 330, 0.05f, level: 0.95f);
+        for (var i = 0; i < 4; i++) stage.Source(burst).Play();
+        stage.Run(0.06f);
+        Assert.True(stage.Mixer.TakeLimiterLow() < 0.6f);
+
+        stage.Run(1f);
+        stage.Mixer.TakeLimiterLow();
+        var after = Rms(stage.Run(1f));
+        Assert.InRange(Db(after / before), -0.1f, 0.1f);
+        Assert.True(stage.Mixer.TakeLimiterLow() > 0.999f);
+    }
+
+    [Fact]
     public void Each_group_has_its_level_under_the_players_volumes_and_the_global_volume()
     {
         float Level(AudioBus bus, MixVolumes volumes, float global = 1)

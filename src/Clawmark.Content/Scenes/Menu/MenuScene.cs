@@ -382,8 +382,7 @@ public static partial class MenuScene
     /// <summary>The version in the corner of home, and the credits behind it.</summary>
     private static void BuildCredits(Build_ b, SceneObject page)
     {
-        var version = typeof(MenuScene).Assembly.GetName().Version ?? new Version(1, 0, 0);
-        var line = $"Clawmark {version.Major}.{version.Minor}.{Math.Max(0, version.Build)}";
+        var line = GameVersion.Line;
         UiKit.Label(page, "Version", new()
         {
             Text = line, Anchor = UiKit.BottomLeft, Position = new(40, 40), Size = new(360, 40),
