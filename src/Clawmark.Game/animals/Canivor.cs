@@ -79,7 +79,7 @@ public class Canivor : Behaviour
             else
             {
                 Placement.LookAt(Player.Position);
-                if (!HealthBar.LevelFailed) Attack();
+                if (!GameSession.Of(Runtime).LevelFailed) Attack();
             }
         }
         else
@@ -101,11 +101,11 @@ public class Canivor : Behaviour
     protected override void OnDisabled()
     {
         // Killed or switched off: unless another predator still chases, the level goes back to its
-        // calm music, from the start.
+        // calm music, on the next bar after where the calm music was left.
         if (!Alive(music)) return;
         music!.Unwish(this);
         if (music.TopRank > CalmWish) return;
-        music.CrossfadeTo(clip, MusicFade, restart: true);
+        music.CrossfadeTo(clip, MusicFade);
     }
 
     /// <summary>The player came near: chase.</summary>

@@ -165,5 +165,5 @@ public class TriggerAttackCheck : Behaviour
         if (GemsAMOUNTtext != null) GemsAMOUNTtext.Text = GemsAmount.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static GameManager? Mission() => Alive(GameManager.instance) ? GameManager.instance : null;
+    private GameManager? Mission() => GameSession.Of(Runtime).Mission is { } gm && Alive(gm) ? gm : null;
 }

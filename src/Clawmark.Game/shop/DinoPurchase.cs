@@ -9,12 +9,20 @@ namespace Clawmark.Game;
 /// </summary>
 public sealed class DinoPurchase : Behaviour
 {
-    // The dinosaur selection: one copy per run, never saved, read by the gameplay scene's start-up.
-    public static int DinoNumberON;
-    public static int Skin_1;
-    public static int Skin_2;
-    public static int Skin_3;
-    public static int Skin_4;
+    // The dinosaur selection: one copy per run of the game (its session), never saved, read by the
+    // gameplay scene's start-up.
+    public static int DinoNumberON { get => Selection(s => s.Dino); set => Choose(s => s.Dino = value); }
+    public static int Skin_1 { get => Selection(s => s.Skins[0]); set => Choose(s => s.Skins[0] = value); }
+    public static int Skin_2 { get => Selection(s => s.Skins[1]); set => Choose(s => s.Skins[1] = value); }
+    public static int Skin_3 { get => Selection(s => s.Skins[2]); set => Choose(s => s.Skins[2] = value); }
+    public static int Skin_4 { get => Selection(s => s.Skins[3]); set => Choose(s => s.Skins[3] = value); }
+
+    private static int Selection(Func<GameSession, int> read) => GameSession.Current is { } s ? read(s) : 0;
+
+    private static void Choose(Action<GameSession> write)
+    {
+        if (GameSession.Current is { } s) write(s);
+    }
 
     public SceneObject? HuntButton;
     public int GemsAmount;
@@ -131,7 +139,7 @@ public sealed class DinoPurchase : Behaviour
     public void Dino_Select_Btn(int a)
     {
         CurrentDinosour = a;
-        DinoNumberON = a;
+        GameSession.Of(Runtime).Dino = a;
         Dino_1_Skin_Btn(0);
         Dino_2_Skin_Btn(0);
         Dino_3_Skin_Btn(0);
@@ -162,28 +170,28 @@ public sealed class DinoPurchase : Behaviour
     public void Dino_1_Skin_Btn(int a)
     {
         CurrentDinoSkin1 = a;
-        Skin_1 = a;
+        GameSession.Of(Runtime).Skins[0] = a;
         ShowSkin(0, a);
     }
 
     public void Dino_2_Skin_Btn(int a)
     {
         CurrentDinoSkin2 = a;
-        Skin_2 = a;
+        GameSession.Of(Runtime).Skins[1] = a;
         ShowSkin(1, a);
     }
 
     public void Dino_3_Skin_Btn(int a)
     {
         CurrentDinoSkin3 = a;
-        Skin_3 = a;
+        GameSession.Of(Runtime).Skins[2] = a;
         ShowSkin(2, a);
     }
 
     public void Dino_4_Skin_Btn(int a)
     {
         CurrentDinoSkin4 = a;
-        Skin_4 = a;
+        GameSession.Of(Runtime).Skins[3] = a;
         ShowSkin(3, a);
     }
 
