@@ -77,7 +77,7 @@ public static class GameBoot
         // as it takes over, it goes to the oldest generation there, in a loading frame, instead of in a
         // collection of the young ones that pauses the hunt for several milliseconds.
         runtime.Scenes.ActiveSceneChanged += _ => GC.Collect();
-        if (options.Mute) runtime.Audio.GlobalVolume = 0;
+        if (options.Mute) runtime.Audio.HeldMute = true;
         AdsContent.Install(runtime, options.Ads, file: ads);
         return runtime;
     }
