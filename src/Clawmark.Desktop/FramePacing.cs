@@ -7,15 +7,18 @@ namespace Clawmark.Desktop;
 
 /// <summary>
 /// How many frames a second the window draws: the player's frame cap (by default the display's refresh
-/// rate, 60 where the display does not say; or a number; or unlimited), and at most
-/// <see cref="IdleRate"/> while the window is in the background or the game is paused, when nothing on
-/// screen moves fast enough to need more. Vsync, where the driver honours it, holds the rate to the
+/// rate, 60 where the display does not say; or a number; or unlimited), at most <see cref="PausedRate"/>
+/// while the game is paused and <see cref="BackgroundRate"/> while its window is in the background,
+/// when nothing on screen moves fast enough to need more (the software rasteriser spends some 25 ms of
+/// processor time on a menu frame: ten of them a second would be a third of a core). Vsync, where the driver honours it, holds the rate to the
 /// display's too.
 /// </summary>
 internal sealed class FramePacing
 {
-    /// <summary>Frames a second while unfocused or paused.</summary>
-    public const int IdleRate = 10;
+    /// <summary>Frames a second while paused.</summary>
+    public const int PausedRate = 10;
+    /// <summary>Frames a second while another window has the focus.</summary>
+    public const int BackgroundRate = 5;
     /// <summary>The rate taken for a display that does not say its own (or says something implausible).</summary>
     public const int UnknownRefresh = 60;
     // The display's rate is asked again now and then: the window may have moved to another monitor.
@@ -39,36 +42,41 @@ internal sealed class FramePacing
         _unpaced = unpaced;
     }
 
-    /// <summary>The frames a second to draw at (0 for unlimited), from the cap, the display's rate and whether the game is idle.</summary>
-    public static int Rate(int cap, int displayRefresh, bool idle)
+    /// <summary>The frames a second to draw at (0 for unlimited), from the cap, the display's rate and what the game is doing.</summary>
+    public static int Rate(int cap, int displayRefresh, Activity activity)
     {
         var rate = cap == GameSettings.FrameCapDisplay ? DisplayRate(displayRefresh) : Math.Max(0, cap);
-        return idle ? (rate == 0 ? IdleRate : Math.Min(rate, IdleRate)) : rate;
+        var most = activity switch { Activity.Background => BackgroundRate, Activity.Paused => PausedRate, _ => 0 };
+        return most == 0 ? rate : rate == 0 ? most : Math.Min(rate, most);
     }
+
+    /// <summary>What the game is doing, for its frame rate.</summary>
+    public enum Activity { Playing, Paused, Background }
 
     /// <summary>The display's refresh rate, or <see cref="UnknownRefresh"/> if it gives none worth believing.</summary>
     public static int DisplayRate(int reported) => reported is >= 24 and <= 1000 ? reported : UnknownRefresh;
 
-    /// <summary>Whether the game has nothing moving to show: the window in the background, or the game paused (a video playing, which stops the game's clock too, is no pause).</summary>
-    private bool Idle(Runtime runtime)
+    /// <summary>The window in the background, the game paused (a video playing, which stops the game's clock too, is no pause), or neither.</summary>
+    private Activity Now(Runtime runtime)
     {
-        if (!runtime.Device.HasFocus) return true;
-        if (runtime.Time.Scale != 0) return false;
+        if (!runtime.Device.HasFocus) return Activity.Background;
+        if (runtime.Time.Scale != 0) return Activity.Playing;
         _video ??= runtime.Scenes.Kept.Find(VideoScreenName);
-        return _video is not { ActiveInHierarchy: true };
+        return _video is { ActiveInHierarchy: true } ? Activity.Playing : Activity.Paused;
     }
 
     /// <summary>Sets this frame's rate in the window, where it changed; call once a frame, before it is drawn.</summary>
     public void Follow(Runtime runtime)
     {
         if (_unpaced) return;
-        _idle = Idle(runtime);
+        var activity = Now(runtime);
+        _idle = activity != Activity.Playing;
         if (_settings.FrameCap == GameSettings.FrameCapDisplay && ++_sinceQuery >= FramesBetweenRefreshQueries)
         {
             _sinceQuery = 0;
             _refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         }
-        var rate = Rate(_settings.FrameCap, _refresh, _idle);
+        var rate = Rate(_settings.FrameCap, _refresh, activity);
         if (rate == _applied) return;
         if (_applied == -2) runtime.Log.Write($"frames: at most {(rate == 0 ? "unlimited" : rate)} a second (display {(_refresh > 0 ? $"{_refresh} Hz" : "rate unknown")})");
         _applied = rate;
