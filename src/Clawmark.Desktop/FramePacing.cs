@@ -13,7 +13,7 @@ namespace Clawmark.Desktop;
 /// processor time on a menu frame: ten of them a second would be a third of a core). Vsync, where the driver honours it, holds the rate to the
 /// display's too.
 /// </summary>
-internal sealed class FramePacing
+public sealed class FramePacing
 {
     /// <summary>Frames a second while paused.</summary>
     public const int PausedRate = 10;
@@ -36,7 +36,7 @@ internal sealed class FramePacing
     private long _lastShown;
 
     /// <param name="unpaced">A screenshot run draws as fast as it can: its frames step at a fixed rate anyway.</param>
-    public FramePacing(GameSettings settings, bool unpaced)
+    internal FramePacing(GameSettings settings, bool unpaced)
     {
         _settings = settings;
         _unpaced = unpaced;
