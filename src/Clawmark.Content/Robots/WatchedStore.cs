@@ -41,6 +41,7 @@ public sealed class WatchedStore : ISavedState, IDisposable
     }
 
     public void WriteTogether(Action changes) => _inner.WriteTogether(changes);
+    public SaveStatus SaveNow() => _inner.SaveNow();
 
     public void Dispose() => _inner.Dispose();
 }

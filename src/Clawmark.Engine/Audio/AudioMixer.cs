@@ -77,7 +77,7 @@ public sealed class AudioMixer
                 {
                     var fade = source.FadeSeconds;
                     voice?.Release(fade > 0 ? fade : DeclickSeconds);
-                    voice = new Voice(source.Clip!, source.Loop, source.PlayPitch, source.PlayCount, fade);
+                    voice = new Voice(source.Clip!, source.Loop, source.PlayPitch, source.PlayCount, fade, source.PlaysIn, source.StartSeconds);
                     _voices.Add(voice);
                     _bySource[source] = voice;
                 }
@@ -88,9 +88,11 @@ public sealed class AudioMixer
             _gone.Clear();
             foreach (var source in _bySource.Keys)
                 if (!_seen.Contains(source)) _gone.Add(source);
+            // A source gone with its scene: its music fades as the scene changes, the rest is declicked.
             foreach (var source in _gone)
             {
-                _bySource[source].Release(DeclickSeconds);
+                var gone = _bySource[source];
+                gone.Release(gone.Bus == AudioBus.Music ? MusicStopSeconds : DeclickSeconds);
                 _bySource.Remove(source);
             }
         }
@@ -102,7 +104,7 @@ public sealed class AudioMixer
         if (volume <= 0) return;
         lock (_gate)
         {
-            var voice = new Voice(clip, loop: false, pitch: 1, playCount: 0, fadeIn: 0);
+            var voice = new Voice(clip, loop: false, pitch: 1, playCount: 0, fadeIn: 0, bus, startSeconds: 0);
             voice.Aim(volume * Levels.Gain(bus, Volumes), 0, Hearing.OpenCutoffHz);
             voice.Snap();
             _voices.Add(voice);
@@ -151,10 +153,12 @@ public sealed class AudioMixer
         private float _low1, _low2;
         private readonly float _topHz;
 
-        public Voice(AudioClip clip, bool loop, float pitch, int playCount, float fadeIn)
+        public Voice(AudioClip clip, bool loop, float pitch, int playCount, float fadeIn, AudioBus bus, float startSeconds)
         {
             Clip = clip;
             PlayCount = playCount;
+            Bus = bus;
+            _position = Math.Clamp(startSeconds * (double)clip.SampleRate, 0, Math.Max(0, clip.Samples.Length - 1));
             _samples = clip.Samples;
             _loop = loop;
             _step = clip.SampleRate / (double)OutputRate * Math.Clamp(pitch, 0.25f, 4f);
@@ -169,6 +173,7 @@ public sealed class AudioMixer
 
         public AudioClip Clip { get; }
         public int PlayCount { get; }
+        public AudioBus Bus { get; }
 
         public void Aim(float gain, float pan, float cutoffHz)
         {

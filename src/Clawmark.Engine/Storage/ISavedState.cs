@@ -18,4 +18,10 @@ public interface ISavedState
     /// <code>store.WriteTogether(() => { store.SetInt("Gems", gems + 50); store.SetInt("4", 1); });</code>
     /// </summary>
     void WriteTogether(Action changes);
+
+    /// <summary>
+    /// Writes at once whatever is still only in memory (at a scene change, a pause, the quit dialog); what
+    /// the store still refuses is kept in a file beside it when it can be. Never waits for another program.
+    /// </summary>
+    SaveStatus SaveNow();
 }

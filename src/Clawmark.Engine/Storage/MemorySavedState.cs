@@ -1,8 +1,16 @@
 namespace Clawmark.Engine;
 
-/// <summary>A store that lives in memory only: for tests and benchmarks.</summary>
+/// <summary>
+/// A store that lives in memory only: for tests and benchmarks, and for a run whose data folder cannot be
+/// used, which gives the reason (<see cref="NotSavedBecause"/>) so that the game never claims to have saved.
+/// </summary>
 public sealed class MemorySavedState : ISavedState
 {
+    private bool _changed;
+
+    /// <summary>Why nothing reaches a disk; null for a store that stands in for one (tests).</summary>
+    public string? NotSavedBecause { get; init; }
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly BatchUndo _batches = new();
 
@@ -12,7 +20,10 @@ public sealed class MemorySavedState : ISavedState
     {
         _batches.Note(key, new BatchUndo.Before(_values.TryGetValue(key, out var old), old, false));
         _values[key] = value;
+        _changed = true;
     }
+
+    public SaveStatus SaveNow() => NotSavedBecause is null || !_changed ? SaveStatus.AllSaved : new SaveStatus(false, null, NotSavedBecause);
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 

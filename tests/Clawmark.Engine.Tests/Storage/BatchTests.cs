@@ -70,7 +70,7 @@ public class BatchTests
     }
 
     [Fact]
-    public void A_disk_that_fails_in_the_middle_of_a_batch_keeps_all_of_it_off_the_disk_and_in_memory()
+    public void A_disk_that_fails_in_the_middle_of_a_batch_keeps_all_of_it_off_the_store_and_beside_it_whole()
     {
         using var f = new StoreFolder();
         var store = f.Open();
@@ -86,10 +86,10 @@ public class BatchTests
         Assert.Equal(401, store.UnsavedCount);
         store.Dispose();
 
-        using (var reopened = f.Open())
-        {
-            Assert.Equal(10, reopened.GetInt("Gems"));
-            Assert.False(reopened.HasKey("key0"));
-        }
+        // None of the batch reached the store; all of it waits beside it, and the next start has it all.
+        Assert.Equal((10, false), StoreFolder.Peek(f.Db, "Gems", "key0"));
+        Assert.Equal((99, true), StoreFolder.Peek(f.Db + ".unmerged", "Gems", "key399"));
+        using var reopened = f.Open();
+        Assert.Equal((99, 399), (reopened.GetInt("Gems"), reopened.GetInt("key399")));
     }
 }

@@ -114,6 +114,7 @@ public class RewardControllerTests
             _inner.SetInt(key, value);
         }
         public void WriteTogether(Action changes) => _inner.WriteTogether(changes);
+        public SaveStatus SaveNow() => _inner.SaveNow();
     }
 
     [Fact]

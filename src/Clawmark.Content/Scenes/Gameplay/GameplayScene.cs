@@ -89,7 +89,7 @@ public static class GameplayScene
 
         // Music: one source for the mission, calm until a predator gives chase.
         var musicObject = scene.Create("Music");
-        var music = musicObject.AddComponent(new AudioSource { Clip = GameplaySounds.Calm, Loop = true, PlayOnEnable = true, IsFlat = true });
+        var music = musicObject.AddComponent(new AudioSource { Clip = GameplaySounds.Calm, Loop = true, PlayOnEnable = true, IsFlat = true, KeepsPlaces = true });
 
         var screens = GameplayScreenBuilder.Build(scene, gm, hb);
         var hurt = rig.Player.AddComponent(new PlayerHurt { Health = hb, Camera = follow });

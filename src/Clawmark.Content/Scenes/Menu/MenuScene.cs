@@ -45,7 +45,7 @@ public static partial class MenuScene
         var root = scene.Create("Menu");
         var menu = root.AddComponent<StartScene>();
         var pages = root.AddComponent<MenuPages>();
-        root.AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, PlayOnEnable = true });
+        root.AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, PlayOnEnable = true, KeepsPlaces = true });
         var walletObj = scene.Create("RewardController");
         var wallet = walletObj.AddComponent<RewardController>();
         var world = scene.Create("World");
@@ -326,7 +326,7 @@ public static partial class MenuScene
         b.Menu.SoundOn = Sprites.Sound;
         b.Menu.SoundOff = Sprites.Mute;
 
-        var quitDialog = Dialog(b.Canvas, "QuitConfirm", "Leave the hunt?", "Your gems, diamonds and missions are saved.");
+        var quitDialog = Dialog(b.Canvas, "QuitConfirm", "Leave the hunt?", QuitDialogText.Saved);
         UiKit.Button(quitDialog.Panel, "QuitYes", new()
         {
             Text = "QUIT", Anchor = UiKit.Bottom, Position = new(-150, 50), Size = new(250, 90),
@@ -341,7 +341,14 @@ public static partial class MenuScene
         UiKit.IconButton(bar, "Quit", new()
         {
             Icon = Sprites.Close, Anchor = UiKit.TopRight, Position = new(-40, -22), Size = 84,
-            OnPress = () => quitDialog.Root.SetActive(true), Color = Palette.Danger,
+            OnPress = () =>
+            {
+                // What the dialog says about saving is true at the moment it opens.
+                var body = quitDialog.Panel.FindChild("Body")?.GetComponent<TextLabel>();
+                if (body != null) body.Text = QuitDialogText.For(b.Scene.Runtime.Store.SaveNow());
+                quitDialog.Root.SetActive(true);
+            },
+            Color = Palette.Danger,
         });
         return bar;
     }
