@@ -8,12 +8,14 @@ internal static class WorldShader
     /// places the vertex, so a pattern needs one program rather than two (the software driver keeps the
     /// machine code of every program and of each of its draw states, about 1.5 MB a program).
     /// </summary>
+    // The copies' matrices are read from fixed attribute slots, the same in every program that draws
+    // copies of a mesh (the shadow map's too): the slots are kept in the mesh's vertex array between draws.
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 12) in mat4 instanceTransform;
         uniform int instancing;
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -72,7 +74,33 @@ internal static class WorldShader
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 camPos;
+        // The sun's depth map, compared in the sampler; lightVP takes a world point into it. shadowInfo:
+        // x 1 with the map on, y one texel in the map's texture coordinates, z the texel's size in metres.
+        uniform sampler2DShadow texture1;
+        uniform mat4 lightVP;
+        uniform vec3 shadowInfo;
         out vec4 finalColor;
+
+        // How much of the sun reaches this point (0 to 1): four blended taps round it for a soft edge,
+        // fading out towards the map's border so that its end is never seen as a line.
+        float sunlight(vec3 world, vec3 n, float ndl)
+        {
+            if (shadowInfo.x < 0.5) return 1.0;
+            // Pushed off the surface along its normal, more where the light grazes it, so that a surface does not shadow itself.
+            vec3 pushed = world + n * shadowInfo.z * (1.5 + 2.0 * (1.0 - clamp(ndl, 0.0, 1.0)));
+            vec4 lp = lightVP * vec4(pushed, 1.0);
+            vec3 s = lp.xyz * 0.5 + 0.5;
+            vec2 edge = abs(lp.xy);
+            float fade = smoothstep(0.75, 0.98, max(edge.x, edge.y));
+            if (fade >= 1.0 || s.z >= 1.0) return 1.0;
+            float t = shadowInfo.y * 0.9;
+            float z = s.z - 0.0002;
+            float lit = texture(texture1, vec3(s.xy + vec2(-t, -t * 0.4), z))
+                      + texture(texture1, vec3(s.xy + vec2(t, t * 0.4), z))
+                      + texture(texture1, vec3(s.xy + vec2(-t * 0.4, t), z))
+                      + texture(texture1, vec3(s.xy + vec2(t * 0.4, -t), z));
+            return mix(lit * 0.25, 1.0, fade);
+        }
 
         float hash(vec3 p)
         {
@@ -175,7 +203,9 @@ internal static class WorldShader
             vec3 v = normalize(camPos - vWorld);
             vec3 h = normalize(l + v);
             float specPower = mix(8.0, 96.0, clamp(shininess, 0.0, 1.0));
-            float specular = pow(max(dot(n, h), 0.0), specPower) * shininess * step(0.0, ndl);
+            float sun = ndl > -0.15 ? sunlight(vWorld, n, ndl) : 0.0;
+            diffuse *= sun;
+            float specular = pow(max(dot(n, h), 0.0), specPower) * shininess * step(0.0, ndl) * sun;
             float edge = 1.0 - max(dot(n, v), 0.0);
             float rim = edge * edge * edge * 0.12;
 

@@ -18,6 +18,12 @@ public sealed record DrawQuality
     /// </summary>
     public float ScatterDensity { get; init; } = 1f;
 
+    /// <summary>Texels a side of the sun's shadow map; 0 draws soft blobs under the animals instead.</summary>
+    public int ShadowMapSize { get; init; } = 1024;
+
+    /// <summary>How far from the middle of the view the sun's shadows reach (metres); beyond they fade out.</summary>
+    public float ShadowReach { get; init; } = 42f;
+
     /// <summary>The far plane <paramref name="camera"/> is drawn with.</summary>
     public float FarPlane(Camera camera) => MathF.Max(camera.Near * 2f, MathF.Min(camera.Far, DrawDistance));
 
