@@ -40,8 +40,9 @@ public sealed class WorldRenderer : IDisposable
     private SceneLighting _lighting = new();
     // The sun's shadow map at the quality's size, made the first frame that wants it; null at Low or where the driver has none.
     private ShadowMap? _shadowMap;
-    private int _shadowMapSize;
+    private int _shadowMapSize, _shadowTaps;
     private bool _shadowsOn;
+    private int _shadowTurn, _replayTurn, _shadowEvery = 1;
     private Vector2 _fogRange;
     private Vector3 _camPos;
 
@@ -88,6 +89,7 @@ public sealed class WorldRenderer : IDisposable
     public void Prepare(Runtime runtime, double budgetMs)
     {
         var started = Stopwatch.GetTimestamp();
+        ShadowMapFor(runtime.Rendering.Quality);
         FollowSceneChanges(runtime);
         if (_meshes.Retiring > 0) ReleaseRetired(Math.Min(ReleaseBudgetMs, budgetMs));
         while (Stopwatch.GetElapsedTime(started).TotalMilliseconds < budgetMs && runtime.Rendering.TakeAnnounced(out var r))
@@ -207,9 +209,15 @@ public sealed class WorldRenderer : IDisposable
         _fogRange = new Vector2(fogStart, fogEnd);
         _camPos = camPos;
 
-        var shadows = ShadowMapFor(quality.ShadowMapSize);
+        var shadows = ShadowMapFor(quality);
         _shadowsOn = shadows != null;
+        _shadowEvery = Math.Max(1, quality.ShadowEvery);
         var lightBox = default(Frustum);
+        // The map is drawn again only every few frames; between, it stands as it was drawn, with its own fit.
+        // (A frame whose draws are kept for the harness draws it, so that its replay has the casters.)
+        var shadowFrame = shadows != null && (++_shadowTurn >= quality.ShadowEvery || KeepDraws);
+        if (shadowFrame) _shadowTurn = 0;
+        else shadows = null;
         if (shadows != null)
         {
             // Centred a little ahead of the camera, where the dinosaur and what it meets stand.
@@ -233,9 +241,9 @@ public sealed class WorldRenderer : IDisposable
             var scale = r.Placement.LossyScale;
             var radius = gpu.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             var center = Vector3.Transform(gpu.Center, world);
-            if (r.CastsBlobShadow) QueueShadow(runtime, mesh.ShadowBounds ?? (gpu.Min, gpu.Max), world, scale, frustum, contactOnly: shadows != null);
+            if (r.CastsBlobShadow) QueueShadow(runtime, mesh.ShadowBounds ?? (gpu.Min, gpu.Max), world, scale, frustum, contactOnly: _shadowsOn);
             var drawn = Matrix4x4.Transpose(world);
-            if (shadows != null && CastsShadow(mesh, gpu, scale) && lightBox.Sees(center, radius)) AddCaster(shadows, r, gpu, drawn);
+            if (shadows != null && radius >= 0.3f && CastsShadow(mesh, gpu, scale) && lightBox.Sees(center, radius)) AddCaster(shadows, r, gpu, drawn);
             if (!frustum.Sees(center, radius)) { Stats.Culled++; continue; }
             var distance = Vector3.Distance(center, camPos);
             // How near the nearest of its surface can be: the order in which opaque batches are drawn.
@@ -361,7 +369,12 @@ public sealed class WorldRenderer : IDisposable
     public void Replay()
     {
         _frame++;
-        if (_shadowsOn) _shadowMap?.Replay();
+        // As often as the frames it replays drew it.
+        if (_shadowsOn && ++_replayTurn >= _shadowEvery)
+        {
+            _replayTurn = 0;
+            _shadowMap?.Replay();
+        }
         Begin3D(LastView, LastProjection);
         _lastMaterial = null;
         _lastShader = null;
@@ -462,12 +475,26 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    private ShadowMap? ShadowMapFor(int size)
+    private ShadowMap? ShadowMapFor(DrawQuality quality)
     {
-        if (size == _shadowMapSize) return _shadowMap;
-        _shadowMap?.Dispose();
-        _shadowMapSize = size;
-        _shadowMap = ShadowMap.TryCreate(size);
+        var size = quality.ShadowMapSize;
+        if (size != _shadowMapSize)
+        {
+            _shadowMap?.Dispose();
+            _shadowMapSize = size;
+            _shadowMap = ShadowMap.TryCreate(size);
+        }
+        // The programs are built for the shadows they read: none at all without a map (a software
+        // rasteriser would run the taps even where a switch said to skip them).
+        var taps = _shadowMap == null ? 0 : Math.Clamp(quality.ShadowTaps, 1, 2);
+        if (taps != _shadowTaps)
+        {
+            foreach (var lit in _shaders.Values) lit.Unload();
+            _shaders.Clear();
+            _precompiled = 0;
+            _lastShader = null;
+            _shadowTaps = taps;
+        }
         return _shadowMap;
     }
 
@@ -537,7 +564,7 @@ public sealed class WorldRenderer : IDisposable
         {
             var shader = _shaders.TryGetValue((pattern, !instanced), out var twin)
                 ? Lit.Share(twin.Shader)
-                : Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment((int)pattern));
+                : Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment((int)pattern, _shadowTaps));
             _shaders[key] = lit = new Lit(shader, instanced, owns: twin == null);
         }
         return lit;

@@ -20,7 +20,11 @@ internal static class WorldShader
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        // Into the sun's shadow map (see the fragment shader); shadowInfo.z one of its texels in metres.
+        uniform mat4 lightVP;
+        uniform vec3 shadowInfo;
         out vec3 vWorld;
+        out vec3 vShadow;
         out vec3 vNormal;
         out vec4 vColor;
         out vec3 vLocal;
@@ -44,6 +48,11 @@ internal static class WorldShader
                 gl_Position = mvp * vec4(vertexPosition, 1.0);
             }
             vWorld = world.xyz;
+            // Where the vertex falls in the shadow map, pushed off the surface along its normal by a
+            // couple of texels so that a surface does not shadow itself (worked out here, once a vertex
+            // rather than once a pixel).
+            vec3 towards = normalize(vNormal);
+            vShadow = (lightVP * vec4(world.xyz + towards * shadowInfo.z * 2.0, 1.0)).xyz * 0.5 + 0.5;
             vColor = vertexColor;
             vLocal = vertexPosition * scale;
             vLocalNormal = vertexNormal;
@@ -54,7 +63,8 @@ internal static class WorldShader
     /// The fragment shader for one surface pattern. Each pattern gets its own program, so that a pixel
     /// only pays for the pattern it shows (a software rasteriser runs every branch of a shader otherwise).
     /// </summary>
-    public static string Fragment(int pattern) => $"#version 330\n#define PATTERN {pattern}\n" + FragmentBody;
+    /// <param name="shadowTaps">How many taps of the shadow map a pixel takes: 0 for none (the program then has no shadow code at all).</param>
+    public static string Fragment(int pattern, int shadowTaps) => $"#version 330\n#define PATTERN {pattern}\n#define SHADOW_TAPS {shadowTaps}\n" + FragmentBody;
 
     private const string FragmentBody = """
         in vec3 vWorld;
@@ -74,32 +84,33 @@ internal static class WorldShader
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 camPos;
-        // The sun's depth map, compared in the sampler; lightVP takes a world point into it. shadowInfo:
-        // x 1 with the map on, y one texel in the map's texture coordinates, z the texel's size in metres.
+        // The sun's depth map, compared in the sampler; vShadow is the pixel's place in it. shadowInfo.y
+        // is one texel in the map's texture coordinates.
+        in vec3 vShadow;
         uniform sampler2DShadow texture1;
-        uniform mat4 lightVP;
         uniform vec3 shadowInfo;
         out vec4 finalColor;
 
-        // How much of the sun reaches this point (0 to 1): four blended taps round it for a soft edge,
+        // How much of the sun reaches this point (0 to 1): filtered taps of the map for a soft edge,
         // fading out towards the map's border so that its end is never seen as a line.
-        float sunlight(vec3 world, vec3 n, float ndl)
+        float sunlight()
         {
-            if (shadowInfo.x < 0.5) return 1.0;
-            // Pushed off the surface along its normal, more where the light grazes it, so that a surface does not shadow itself.
-            vec3 pushed = world + n * shadowInfo.z * (1.5 + 2.0 * (1.0 - clamp(ndl, 0.0, 1.0)));
-            vec4 lp = lightVP * vec4(pushed, 1.0);
-            vec3 s = lp.xyz * 0.5 + 0.5;
-            vec2 edge = abs(lp.xy);
+        #if SHADOW_TAPS == 0
+            return 1.0;
+        #else
+            vec3 s = vShadow;
+            vec2 edge = abs(s.xy * 2.0 - 1.0);
             float fade = smoothstep(0.75, 0.98, max(edge.x, edge.y));
-            if (fade >= 1.0 || s.z >= 1.0) return 1.0;
-            float t = shadowInfo.y * 0.9;
-            float z = s.z - 0.0002;
-            float lit = texture(texture1, vec3(s.xy + vec2(-t, -t * 0.4), z))
-                      + texture(texture1, vec3(s.xy + vec2(t, t * 0.4), z))
-                      + texture(texture1, vec3(s.xy + vec2(-t * 0.4, t), z))
-                      + texture(texture1, vec3(s.xy + vec2(t * 0.4, -t), z));
-            return mix(lit * 0.25, 1.0, fade);
+            float z = min(s.z, 1.0) - 0.0002;
+        #if SHADOW_TAPS == 1
+            float lit = texture(texture1, vec3(s.xy, z));
+        #else
+            // Two taps either side: each is already the blend of four texels.
+            float t = shadowInfo.y * 0.75;
+            float lit = (texture(texture1, vec3(s.xy + vec2(-t, -t * 0.5), z)) + texture(texture1, vec3(s.xy + vec2(t, t * 0.5), z))) * 0.5;
+        #endif
+            return mix(lit, 1.0, fade);
+        #endif
         }
 
         float hash(vec3 p)
@@ -203,7 +214,7 @@ internal static class WorldShader
             vec3 v = normalize(camPos - vWorld);
             vec3 h = normalize(l + v);
             float specPower = mix(8.0, 96.0, clamp(shininess, 0.0, 1.0));
-            float sun = ndl > -0.15 ? sunlight(vWorld, n, ndl) : 0.0;
+            float sun = ndl > -0.15 ? sunlight() : 0.0;
             diffuse *= sun;
             float specular = pow(max(dot(n, h), 0.0), specPower) * shininess * step(0.0, ndl) * sun;
             float edge = 1.0 - max(dot(n, v), 0.0);
