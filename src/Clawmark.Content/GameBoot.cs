@@ -6,9 +6,9 @@ namespace Clawmark.Content;
 /// <summary>Puts a runtime together for the game: the scene catalogue, the saved state, the log and the device settings.</summary>
 public static class GameBoot
 {
-    public const int SplashIndex = 0;
-    public const int MenuIndex = 1;
-    public const int GameplayIndex = 2;
+    public const int SplashIndex = SceneNumbers.Splash;
+    public const int MenuIndex = SceneNumbers.Menu;
+    public const int GameplayIndex = SceneNumbers.Gameplay;
 
     public static SceneCatalog Catalog() => new SceneCatalog()
         .Add(SplashIndex, "Splash", SplashScene.Build)
@@ -41,12 +41,12 @@ public static class GameBoot
             if (DataFolder.TryPrepare(logDir, out var logProblem)) log.OpenFile(Path.Combine(logDir, "clawmark.log"));
             else log.Tell($"cannot write the log in {logDir} ({logProblem}); the game keeps playing without it");
             var path = Path.Combine(dataDir, "save.db");
-            store = Task.Run<ISavedState>(() => SqliteSavedState.Open(path, log));
+            store = Task.Run<ISavedState>(() => SqliteSavedState.Open(path, log, SaveKeys.AddsUp));
         }
         else
         {
             log.Tell($"saved state: cannot use the data folder {dataDir} ({problem}); the game keeps playing, but nothing will be saved");
-            store = Task.FromResult<ISavedState>(new MemorySavedState());
+            store = Task.FromResult<ISavedState>(new MemorySavedState { NotSavedBecause = $"the data folder {dataDir} cannot be used: {problem}" });
         }
         var ads = Task.Run(() => AdsSettingsFile.Load(log));
         // The player's settings come from settings.ini and go back to it after every change.
@@ -77,6 +77,8 @@ public static class GameBoot
         // as it takes over, it goes to the oldest generation there, in a loading frame, instead of in a
         // collection of the young ones that pauses the hunt for several milliseconds.
         runtime.Scenes.ActiveSceneChanged += _ => GC.Collect();
+        // What the store refused so far is tried again at every scene change.
+        runtime.Scenes.ActiveSceneChanged += _ => runtime.Store.SaveNow();
         if (options.Mute) runtime.Audio.GlobalVolume = 0;
         AdsContent.Install(runtime, options.Ads, file: ads);
         return runtime;

@@ -36,6 +36,7 @@ public sealed unsafe class AudioMirror : IDisposable
         _opened = true;
         try
         {
+            SoundLibraryQuiet.Apply();
             Raylib.InitAudioDevice();
             Enabled = Raylib.IsAudioDeviceReady();
         }
@@ -45,7 +46,7 @@ public sealed unsafe class AudioMirror : IDisposable
         }
         if (!Enabled)
         {
-            log.Write("audio: no audio device, the game plays silently");
+            log.Write("audio: no sound device: playing silent");
             return;
         }
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);

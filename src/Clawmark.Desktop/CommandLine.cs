@@ -54,6 +54,11 @@ public static class CommandLine
             result.Invoke();
             return new ParsedCommandLine(null, 0, null);
         }
+        if (args.Contains("--version"))
+        {
+            output.WriteLine(GameVersion.Line);
+            return new ParsedCommandLine(null, 0, null);
+        }
         return checkedLine;
     }
 
@@ -99,6 +104,7 @@ public static class CommandLine
         if (shot != null && ScreenshotProblem(shot) is { } shotProblem) return Fail($"--screenshot: {shotProblem}");
         var (robots, robotError) = RobotCommandLine.Read(result);
         if (robots is null) return Fail(robotError!);
+        if (robots.Hunt && level is null) return Fail("--hunt plays one mission: give --level N");
         Content.Robots.EndCard? endCard = null;
         if (result.GetValue(EndCard) is { } cardName)
         {

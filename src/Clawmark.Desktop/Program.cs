@@ -19,8 +19,9 @@ public static class Program
             return parsed.ExitCode;
         }
         var options = parsed.Options!;
+        CrashReport.Install(options.Game.DataDir, args);
         if (options.ExportSounds is { } dir) return ExportSounds(dir);
-        if (options.Robots.Any && (options.Headless || !options.Robots.Autoplay)) return RobotCommands.RunHeadless(options);
+        if (options.Robots.Any && (options.Headless || !options.Robots.Campaign)) return RobotCommands.RunHeadless(options);
         if (options.Headless) return RunHeadless(options);
         if (!WindowHost.DisplayAvailable())
         {
@@ -51,21 +52,22 @@ public static class Program
     private static int RunHeadless(HostOptions options)
     {
         using var runtime = GameBoot.CreateRuntime(options.Game);
+        CrashReport.Watch(runtime.Log);
         var stats = options.Stats ? new RunStats(runtime) : null;
         stats?.BootStarting();
         GameBoot.Start(runtime, options.Game);
         const float frame = 1f / 60f;
         if (options.Frames is int n)
         {
-            for (var i = 0; i < n && !runtime.Device.QuitRequested; i++) Tick(runtime, frame, stats);
+            for (var i = 0; i < n && !runtime.Device.QuitRequested; i++) Tick(runtime, frame, stats, i);
             if (stats != null) Console.WriteLine(stats.Line());
             return 0;
         }
         var clock = Stopwatch.StartNew();
         var next = 0.0;
-        while (!runtime.Device.QuitRequested)
+        for (var i = 0; !runtime.Device.QuitRequested; i++)
         {
-            Tick(runtime, frame, stats);
+            Tick(runtime, frame, stats, i);
             next += frame;
             var wait = next - clock.Elapsed.TotalSeconds;
             if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
@@ -74,8 +76,9 @@ public static class Program
         return 0;
     }
 
-    private static void Tick(Engine.Runtime runtime, float frame, RunStats? stats)
+    private static void Tick(Engine.Runtime runtime, float frame, RunStats? stats, int index)
     {
+        FaultInjection.Frame(index);
         var started = Stopwatch.GetTimestamp();
         stats?.FrameStarting();
         runtime.Tick(frame);

@@ -19,5 +19,7 @@ public static class WindowFocus
         runtime.Device.HasFocus = focused;
         runtime.Log.Write(focused ? "window: focus back" : "window: focus lost");
         Raylib.SetMasterVolume(focused ? 1f : UnfocusedVolume);
+        // The player may be about to close the game from outside it.
+        if (!focused) runtime.Store.SaveNow();
     }
 }

@@ -42,10 +42,10 @@ public sealed class WindowHost
     {
         // The window opens on a thread of its own, which loads the raylib library while the settings are
         // read here and then opens the window while this thread builds the first scene (it needs no window).
-        var window = WindowOpening.Begin(_options.Game.LogToConsole ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        var window = WindowOpening.Begin();
         // The campaign bot, and the run that opens an end card, play on a fresh store of their own,
         // never on the player's saved state.
-        using var robots = _options.Robots.Autoplay || _options.EndCard != null ? new RobotRun(_options.Game) : null;
+        using var robots = _options.Robots.Campaign || _options.EndCard != null ? new RobotRun(_options.Game) : null;
         // The player's saved state opens on a worker while the window comes up; the settings are read first.
         var opening = robots is null ? GameBoot.BeginRuntime(_options.Game) : null;
         var settings = opening?.Settings ?? robots!.Runtime.Services.Get<GameSettings>() ?? new GameSettings();
@@ -65,10 +65,18 @@ public sealed class WindowHost
         var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var opensOnMenus = _options.Game.StartLevel is null && _options.Game.StartScene is null or GameBoot.SplashIndex or GameBoot.MenuIndex;
         SoundBank.PrepareInBackground(opensOnMenus ? firstFrame.Task : Task.CompletedTask);
-        var campaign = _options.Robots.Autoplay ? new CampaignBot(report: o => Console.WriteLine(o.Line())) : null;
+        var campaign = _options.Robots.Campaign ? RobotCommands.Campaign(_options) : null;
         IRobot? bot = _options.EndCard is { } card ? new EndCardRun(card) : campaign;
         using var own = opening?.Finish();
         var runtime = robots?.Runtime ?? own!;
+        RaylibMessages.Attach(runtime.Log);
+        CrashReport.Watch(runtime.Log);
+        // Where the window opens on this thread (no thread of its own), a failure ends the process from inside the library's call.
+        RaylibMessages.FailedOnCallingThread = failure =>
+        {
+            ReportFailure(failure, runtime.Log);
+            Environment.Exit(1);
+        };
         var stats = _options.Stats ? new RunStats(runtime) : null;
         using var memory = new MemoryRelease(runtime);
         runtime.Rendering.AnnounceNew = true;
@@ -86,7 +94,7 @@ public sealed class WindowHost
         }
         if (!window.Join())
         {
-            Console.Error.WriteLine(NoDisplay);
+            ReportFailure(RaylibMessages.Failure, runtime.Log);
             return 1;
         }
         WindowIcon.Apply();
@@ -118,6 +126,7 @@ public sealed class WindowHost
             while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested && campaign is not { Finished: true })
             {
                 var frameStarted = Stopwatch.GetTimestamp();
+                FaultInjection.Frame(frames);
                 stats?.FrameStarting();
                 memory.FrameStarting();
                 HotKeys(runtime);
@@ -140,6 +149,8 @@ public sealed class WindowHost
                 if (display.ShowFrameRate) DrawOverlay(runtime, world, ui, audio);
                 frames++;
                 var finalFrame = shooting && frames >= target;
+                // A screenshot's export is no frame of play: --stats leaves its time out.
+                var exportStarted = Stopwatch.GetTimestamp();
                 if (finalFrame) exit = SaveScreenshot(_options.Screenshot!, runtime.Log, announce: false) ? 0 : 1;
                 else if (Raylib.IsKeyPressed(KeyboardKey.F12))
                 {
@@ -147,6 +158,8 @@ public sealed class WindowHost
                     var path = Path.Combine(_dataDir, name);
                     toast.Show(SaveScreenshot(path, runtime.Log, announce: true) ? $"Screenshot saved: {path}" : "Could not save the screenshot", clock.Elapsed.TotalSeconds);
                 }
+                else exportStarted = 0;
+                var exported = exportStarted == 0 ? 0 : Stopwatch.GetTimestamp() - exportStarted;
                 // After the picture is taken, so the note is not in it.
                 toast.Draw(clock.Elapsed.TotalSeconds);
                 Raylib.EndDrawing();
@@ -160,14 +173,14 @@ public sealed class WindowHost
                 _times.Add((float)(clock.Elapsed.TotalSeconds - now));
                 volumes.Follow(runtime);
                 audio.Sync(runtime);
-                stats?.FrameEnded(frameStarted);
+                stats?.FrameEnded(frameStarted + exported);
                 if (finalFrame) break;
             }
             display.RememberWindow();
             if (campaign != null)
             {
                 Console.WriteLine(campaign.TotalLine());
-                exit = campaign.Completed == campaign.LastLevel ? 0 : 1;
+                exit = campaign.CompletedAll ? 0 : 1;
             }
         }
         finally
@@ -179,6 +192,13 @@ public sealed class WindowHost
             Raylib.CloseWindow();
         }
         return exit;
+    }
+
+    /// <summary>The window could not open: one line for the player, the window system's words in the log.</summary>
+    private static void ReportFailure(WindowFailure? failure, GameLog log)
+    {
+        Console.Error.WriteLine(failure?.Line ?? NoDisplay);
+        log.Write($"window: could not open: {failure?.Words ?? "no window"}");
     }
 
     private void HotKeys(Runtime runtime)

@@ -10,28 +10,29 @@ namespace Clawmark.Desktop;
 /// size. Once the window is open the drawing context is let go there and <see cref="Join"/> makes it
 /// current on the game's thread, which then does all the drawing as before. Where the window layer's
 /// functions cannot be found (see <see cref="WindowLayer"/>), <see cref="Join"/> opens the window
-/// itself, on the calling thread.
+/// itself, on the calling thread. A window that cannot open (no display, no OpenGL 3.3) is reported by
+/// <see cref="RaylibMessages"/> from inside the library's call, which on the window's thread never returns.
 /// </summary>
 internal sealed unsafe class WindowOpening
 {
     /// <summary>What the window opens with.</summary>
     public readonly record struct Shape(int Width, int Height, string Title, ConfigFlags Flags);
 
-    private readonly TraceLogLevel _logLevel;
     private readonly Thread _thread;
+    private readonly TaskCompletionSource _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<Shape> _shape = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private bool _openedThere;
 
-    private WindowOpening(TraceLogLevel logLevel)
+    private WindowOpening()
     {
-        _logLevel = logLevel;
         _thread = new Thread(Run) { IsBackground = true, Name = "window opening" };
+        RaylibMessages.OpeningThread = _thread;
     }
 
-    /// <summary>Starts the window's thread, raylib logging from <paramref name="logLevel"/> up; the window opens once <see cref="Open"/> says how.</summary>
-    public static WindowOpening Begin(TraceLogLevel logLevel)
+    /// <summary>Starts the window's thread; the window opens once <see cref="Open"/> says how.</summary>
+    public static WindowOpening Begin()
     {
-        var opening = new WindowOpening(logLevel);
+        var opening = new WindowOpening();
         opening._thread.Start();
         return opening;
     }
@@ -41,20 +42,28 @@ internal sealed unsafe class WindowOpening
 
     private void Run()
     {
-        Raylib.SetTraceLogLevel(_logLevel);
-        var layer = WindowLayer.Functions;
-        var shape = _shape.Task.GetAwaiter().GetResult();
-        if (layer is null) return;
-        Raylib.SetConfigFlags(shape.Flags);
-        Raylib.InitWindow(shape.Width, shape.Height, shape.Title);
-        _openedThere = true;
-        if (Raylib.IsWindowReady()) ((delegate* unmanaged<nint, void>)layer.MakeContextCurrent)(0);
+        try
+        {
+            RaylibMessages.Install();
+            var layer = WindowLayer.Functions;
+            var shape = _shape.Task.GetAwaiter().GetResult();
+            if (layer is null) return;
+            Raylib.SetConfigFlags(shape.Flags);
+            _openedThere = true;
+            Raylib.InitWindow(shape.Width, shape.Height, shape.Title);
+            if (Raylib.IsWindowReady()) ((delegate* unmanaged<nint, void>)layer.MakeContextCurrent)(0);
+        }
+        finally { _done.TrySetResult(); }
     }
 
-    /// <summary>Waits for the window (<see cref="Open"/> must have been called), which is then current on the calling thread; false if it could not open.</summary>
+    /// <summary>
+    /// Waits for the window (<see cref="Open"/> must have been called), which is then current on the
+    /// calling thread; false if it could not open (<see cref="RaylibMessages.Failure"/> says why).
+    /// </summary>
     public bool Join()
     {
-        _thread.Join();
+        Task.WaitAny(_done.Task, RaylibMessages.Failed);
+        if (RaylibMessages.Failure != null) return false;
         if (!_openedThere)
         {
             var shape = _shape.Task.Result;

@@ -31,7 +31,7 @@ public sealed record LevelInfo(int Number, Location Location, int Targets, strin
     /// <summary>Where the straw training dummy stands, in the missions that have one.</summary>
     public Vector3? TrainingDummy { get; init; }
 
-    /// <summary>The level's name as the result screens write it ("Level7").</summary>
+    /// <summary>The name of the level's scene object ("Level7"); the result cards write "Level 7".</summary>
     public string Name => $"Level{Number}";
 
     /// <summary>The location as the badges number it: "01" for the Forest, "02" for the City.</summary>

@@ -40,5 +40,8 @@ public sealed class WatchedStore : ISavedState, IDisposable
         _inner.SetInt(key, value);
     }
 
+    public void WriteTogether(Action changes) => _inner.WriteTogether(changes);
+    public SaveStatus SaveNow() => _inner.SaveNow();
+
     public void Dispose() => _inner.Dispose();
 }

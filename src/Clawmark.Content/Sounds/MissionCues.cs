@@ -7,7 +7,8 @@ namespace Clawmark.Content;
 /// The sounds that tell the player how the mission goes, on the player's dinosaur: the ears of the
 /// scene (at the dinosaur, left and right as the camera looks), a hit when a predator bites and the
 /// heartbeat while only the last segment of health is left (both as the player's hurt reports them),
-/// a meal, and the stingers when the completion or failure screen opens.
+/// a meal, and the stingers when the completion or failure screen opens, which close the mission's
+/// sound: from then until the next scene (or a revive) no predator, roar or music starts again.
 /// </summary>
 public sealed class MissionCues : Behaviour
 {
@@ -29,7 +30,7 @@ public sealed class MissionCues : Behaviour
             Hurt = player.AddComponent(new AudioSource { Clip = SoundBank.Hit, IsFlat = false }),
             Meal = player.AddComponent(new AudioSource { Clip = SoundBank.Eat, IsFlat = false }),
             Heart = player.AddComponent(new AudioSource { Clip = SoundBank.Heartbeat, Loop = true }),
-            Stinger = player.AddComponent(new AudioSource()),
+            Stinger = player.AddComponent(new AudioSource { PlaysAfterClose = true }),
         });
     }
 
@@ -72,16 +73,22 @@ public sealed class MissionCues : Behaviour
         if (Health is { } hb)
         {
             if (Rose(hb.FailedPanel, ref _failedShown)) Sting(SoundBank.Failure);
-            // The failure stopped the music; a revive puts the player back in the fight, and the
-            // music comes back with it.
+            // The failure closed the mission's sound; a revive puts the player back in the fight, and
+            // the music comes back with it, where it was.
             var outOfHealth = HealthBar.LevelFailed;
-            if (_wasOut && !outOfHealth && hb.Activate && Manager?.music is { IsPlaying: false } music) music.Play();
+            if (_wasOut && !outOfHealth && hb.Activate)
+            {
+                Runtime.Audio.Reopen(Object.Scene);
+                if (Manager?.music is { IsPlaying: false } music) music.Resume();
+            }
             _wasOut = outOfHealth;
         }
     }
 
+    /// <summary>The mission is over: nothing of it sounds any more but the stinger and the card's own sounds.</summary>
     private void Sting(AudioClip clip)
     {
+        Runtime.Audio.Close(Object.Scene);
         if (Stinger is null) return;
         Stinger.Clip = clip;
         Stinger.Play();

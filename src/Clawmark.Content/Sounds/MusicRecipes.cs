@@ -96,7 +96,7 @@ internal static class MusicRecipes
                 Drums(s, tune, section, start, beat, rng, lastBarOfSection: i == section.Chords.Length - 1);
             }
         }
-        return new AudioClip(tune.Name, Synth.FinishLoop(s, tune.LoudnessDb), Synth.Rate) { Bus = AudioBus.Music };
+        return new AudioClip(tune.Name, Synth.FinishLoop(s, tune.LoudnessDb), Synth.Rate) { Bus = AudioBus.Music, BarSeconds = bar };
     }
 
     private static int[] Triad(Chord c) => [c.Root, c.Root + (c.Minor ? 3 : 4), c.Root + 7];

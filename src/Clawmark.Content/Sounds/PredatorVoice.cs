@@ -13,6 +13,9 @@ public sealed class PredatorVoice : Behaviour
     public AudioSource? Roar;
     public PredatorKind Kind;
 
+    /// <summary>A predator roars at most once in this many seconds, however often it takes up the chase.</summary>
+    public const float RoarCooldown = 6f;
+
     private bool _chasing;
     private SoundCaptions? _captions;
 
@@ -24,7 +27,7 @@ public sealed class PredatorVoice : Behaviour
         {
             Predator = predator,
             Kind = kind,
-            Roar = target.AddComponent(new AudioSource { Clip = SoundBank.Roar(kind), IsFlat = false }),
+            Roar = target.AddComponent(new AudioSource { Clip = SoundBank.Roar(kind), IsFlat = false, Cooldown = RoarCooldown }),
         });
     }
 
@@ -35,9 +38,9 @@ public sealed class PredatorVoice : Behaviour
     {
         if (Predator is null) return;
         var chasing = Predator.Run && Predator.PlayerPosition;
-        if (chasing && !_chasing)
+        if (chasing && !_chasing && Roar is { } roar && !Runtime.Audio.IsClosed(Object.Scene))
         {
-            Roar?.Play();
+            roar.Play();
             _captions?.Heard(Kind, CaptionCue.Roar, Placement.Position);
         }
         _chasing = chasing;

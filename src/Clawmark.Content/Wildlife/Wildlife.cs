@@ -115,7 +115,8 @@ public static class Wildlife
         var model = PredatorModels.Build(roamer, kind);
         var (petrol, agent) = AddMovers(roamer, loop, RoamerWalkSpeed, RoamerRunSpeed);
         var anim = roamer.AddComponent(new Animator { Controller = RoamerAnimation.Controller, Avatar = model.Avatar });
-        roamer.AddComponent(new AudioSource { Clip = SoundBank.Roar(kind), IsFlat = false, Volume = 0.8f });
+        // Its roar is its attack sound, asked for every frame it strikes: once in a few seconds is heard.
+        roamer.AddComponent(new AudioSource { Clip = SoundBank.Roar(kind), IsFlat = false, Volume = 0.8f, Cooldown = PredatorVoice.RoarCooldown });
 
         var blood = scene.Create("Blood", roamer);
         blood.Placement.LocalPosition = new Vector3(0, 0.9f, 1.4f);

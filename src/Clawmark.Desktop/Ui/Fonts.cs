@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Clawmark.Desktop.Ui;
 
 /// <summary>
-/// The user interface's typeface: a TrueType font found on the system (DejaVu, Liberation or Noto, in
-/// fontconfig's usual folders), rasterised at a few sizes with smooth filtering so that text is crisp at
-/// any scale; Raylib's built-in font if none is found. The glyphs are drawn on worker threads
+/// The user interface's typeface: DejaVu Sans and its bold, built into the executable (Typeface/, with
+/// their licence) so that every platform shows the same letters without any system font, rasterised at
+/// a few sizes with smooth filtering so that text is crisp at any scale; Raylib's built-in font only if
+/// rasterising fails. The glyphs are drawn on worker threads
 /// (started with <see cref="PrepareInBackground"/> while the window opens) and only the finished
 /// atlases go to the graphics driver on the window's thread, each the first time text of its size and
 /// weight is measured or drawn, so the first frame uploads only what it shows. Their smaller copies for trilinear
@@ -45,7 +46,7 @@ internal sealed class Fonts : IDisposable
         for (var i = 0; i < regular.Length; i++) _pendingRegular[i] = regular[i];
         for (var i = 0; i < bold.Length; i++) _pendingBold[i] = bold[i];
         _owned = true;
-        Source = regular[0].Path;
+        Source = regular[0].Name;
     }
 
     private Fonts(Font fallback, string source)
@@ -59,9 +60,9 @@ internal sealed class Fonts : IDisposable
     }
 
     /// <summary>A size and weight rasterised on the CPU: the glyphs' metrics, their places in the atlas, and the atlas.</summary>
-    private readonly unsafe struct Atlas(string path, int size, GlyphInfo* glyphs, Rectangle* recs, int count, Image image)
+    private readonly unsafe struct Atlas(string name, int size, GlyphInfo* glyphs, Rectangle* recs, int count, Image image)
     {
-        public readonly string Path = path;
+        public readonly string Name = name;
         public readonly int Size = size;
         public readonly GlyphInfo* Glyphs = glyphs;
         public readonly Rectangle* Recs = recs;
@@ -87,43 +88,31 @@ internal sealed class Fonts : IDisposable
 
     /// <summary>
     /// Every size of the regular weight but the largest, then every size of the bold, side by side on
-    /// workers; null if no font was found or one failed.
+    /// workers; null if one failed.
     /// </summary>
     private static unsafe Atlas[]? RasteriseAll()
     {
-        var (regularPath, boldPath) = Find();
-        if (regularPath == null) return null;
         var codepoints = Codepoints();
-        byte[] regular, bold;
-        try
-        {
-            regular = File.ReadAllBytes(regularPath);
-            bold = boldPath == null ? regular : File.ReadAllBytes(boldPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var regular = Typeface.Regular;
+        var bold = Typeface.Bold;
         var regulars = Sizes.Length - 1;
         var atlases = new Atlas[regulars + Sizes.Length];
         Parallel.For(0, atlases.Length, i => atlases[i] = i < regulars
-            ? Rasterise(regularPath, regular, Sizes[i], codepoints)
-            : Rasterise(boldPath ?? regularPath, bold, Sizes[i - regulars], codepoints));
+            ? Rasterise(Typeface.RegularName, regular, Sizes[i], codepoints)
+            : Rasterise(Typeface.BoldName, bold, Sizes[i - regulars], codepoints));
         if (atlases.All(a => a.Glyphs != null)) return atlases;
         foreach (var a in atlases.Where(a => a.Glyphs != null)) Free(a);
         return null;
     }
 
-    /// <summary>The largest regular atlas, read from <paramref name="path"/> again; default if that fails.</summary>
-    private static Atlas RasteriseLarge(string path)
-    {
-        try { return Rasterise(path, File.ReadAllBytes(path), Sizes[^1], Codepoints()); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
-    }
+    /// <summary>The largest regular atlas; default if that fails.</summary>
+    private static Atlas RasteriseLarge() => Rasterise(Typeface.RegularName, Typeface.Regular, Sizes[^1], Codepoints());
 
-    private static unsafe Atlas Rasterise(string path, byte[] file, int size, int[] codepoints)
+    private static unsafe Atlas Rasterise(string name, Typeface.Bytes file, int size, int[] codepoints)
     {
-        fixed (byte* data = file)
         fixed (int* points = codepoints)
         {
-            var glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+            var glyphs = Raylib.LoadFontData(file.Data, file.Length, size, points, codepoints.Length, FontType.Default);
             if (glyphs == null) return default;
             Rectangle* recs;
             var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
@@ -134,7 +123,7 @@ internal sealed class Fonts : IDisposable
                 Raylib.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = default;
             }
-            return new Atlas(path, size, glyphs, recs, codepoints.Length, image);
+            return new Atlas(name, size, glyphs, recs, codepoints.Length, image);
         }
     }
 
@@ -199,37 +188,6 @@ internal sealed class Fonts : IDisposable
         return list.Distinct().ToArray();
     }
 
-    internal static (string? Regular, string? Bold) Find()
-    {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string[] dirs =
-        [
-            "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(home, ".local/share/fonts"), Path.Combine(home, ".fonts"),
-            "/usr/share/fonts/truetype", "/Library/Fonts", "/System/Library/Fonts", @"C:\Windows\Fonts",
-        ];
-        (string Regular, string Bold)[] families =
-        [
-            ("DejaVuSans.ttf", "DejaVuSans-Bold.ttf"),
-            ("LiberationSans-Regular.ttf", "LiberationSans-Bold.ttf"),
-            ("NotoSans-Regular.ttf", "NotoSans-Bold.ttf"),
-        ];
-        var found = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var dir in dirs.Where(Directory.Exists))
-        {
-            try
-            {
-                foreach (var file in Directory.EnumerateFiles(dir, "*.ttf", new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MaxRecursionDepth = 4 }))
-                    found.TryAdd(Path.GetFileName(file), file);
-            }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
-        foreach (var (regular, bold) in families)
-            if (found.TryGetValue(regular, out var r))
-                return (r, found.GetValueOrDefault(bold));
-        return (null, null);
-    }
-
     /// <summary>The font to draw text of <paramref name="pixels"/> height with: the smallest atlas at least that big.</summary>
     public Font For(float pixels, bool bold)
     {
@@ -272,8 +230,7 @@ internal sealed class Fonts : IDisposable
         Take(_regular, _pendingRegular, slot - 1);
         if (_large == null)
         {
-            var path = Source;
-            _large = Task.Run(() => RasteriseLarge(path));
+            _large = Task.Run(RasteriseLarge);
             return;
         }
         if (!_large.IsCompleted) return;

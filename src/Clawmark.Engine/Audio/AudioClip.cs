@@ -24,5 +24,20 @@ public sealed class AudioClip
     /// <summary>How much each play varies in level (decibels either way) unless its source says otherwise.</summary>
     public float GainVariationDb { get; init; }
 
+    /// <summary>The length of a bar of music in seconds (0: the clip has no bars). A theme that comes back comes in on a bar line.</summary>
+    public float BarSeconds { get; init; }
+
+    /// <summary>
+    /// The first bar line at or after <paramref name="seconds"/> into the clip, wrapped round the loop;
+    /// a clip without bars starts where it is asked.
+    /// </summary>
+    public float NextBar(float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0) return 0;
+        if (BarSeconds <= 0) return Length > 0 ? seconds % Length : 0;
+        var bar = MathF.Ceiling(seconds / BarSeconds - 1e-3f) * BarSeconds;
+        return Length > 0 && bar >= Length - 1e-3f ? 0 : bar;
+    }
+
     public override string ToString() => Name;
 }

@@ -25,14 +25,14 @@ public sealed class AudioMixer
     public const float StartFadeSeconds = 0.005f;
 
     /// <summary>The limiter holds the sum under this peak.</summary>
-    public const float Ceiling = 0.9f;
+    public const float Ceiling = PeakLimiter.Ceiling;
 
     private readonly object _gate = new();
     private readonly Dictionary<AudioSource, Voice> _bySource = new();
     private readonly List<Voice> _voices = new();
     private readonly HashSet<AudioSource> _seen = new();
     private readonly List<AudioSource> _gone = new();
-    private float _limiterGain = 1f;
+    private readonly PeakLimiter _limiter = new(OutputRate);
 
     public MixLevels Levels { get; set; } = MixLevels.Game;
 
@@ -48,15 +48,8 @@ public sealed class AudioMixer
     /// <summary>The lowest gain the limiter applied since the last call (1: it never had to act).</summary>
     public float TakeLimiterLow()
     {
-        lock (_gate)
-        {
-            var low = _limiterLow;
-            _limiterLow = 1f;
-            return low;
-        }
+        lock (_gate) return _limiter.TakeLow();
     }
-
-    private float _limiterLow = 1f;
 
     /// <summary>
     /// Brings the voices in line with <paramref name="audio"/>'s sources. Sounds in the world are heard
@@ -84,7 +77,7 @@ public sealed class AudioMixer
                 {
                     var fade = source.FadeSeconds;
                     voice?.Release(fade > 0 ? fade : DeclickSeconds);
-                    voice = new Voice(source.Clip!, source.Loop, source.PlayPitch, source.PlayCount, fade);
+                    voice = new Voice(source.Clip!, source.Loop, source.PlayPitch, source.PlayCount, fade, source.PlaysIn, source.StartSeconds);
                     _voices.Add(voice);
                     _bySource[source] = voice;
                 }
@@ -95,9 +88,11 @@ public sealed class AudioMixer
             _gone.Clear();
             foreach (var source in _bySource.Keys)
                 if (!_seen.Contains(source)) _gone.Add(source);
+            // A source gone with its scene: its music fades as the scene changes, the rest is declicked.
             foreach (var source in _gone)
             {
-                _bySource[source].Release(DeclickSeconds);
+                var gone = _bySource[source];
+                gone.Release(gone.Bus == AudioBus.Music ? MusicStopSeconds : DeclickSeconds);
                 _bySource.Remove(source);
             }
         }
@@ -109,7 +104,7 @@ public sealed class AudioMixer
         if (volume <= 0) return;
         lock (_gate)
         {
-            var voice = new Voice(clip, loop: false, pitch: 1, playCount: 0, fadeIn: 0);
+            var voice = new Voice(clip, loop: false, pitch: 1, playCount: 0, fadeIn: 0, bus, startSeconds: 0);
             voice.Aim(volume * Levels.Gain(bus, Volumes), 0, Hearing.OpenCutoffHz);
             voice.Snap();
             _voices.Add(voice);
@@ -132,68 +127,8 @@ public sealed class AudioMixer
         {
             for (var v = _voices.Count - 1; v >= 0; v--)
                 if (!_voices[v].MixInto(stereo)) _voices.RemoveAt(v);
-            Limit(stereo);
+            _limiter.Process(stereo);
         }
-    }
-
-    /// <summary>
-    /// A peak limiter that looks a millisecond ahead: the sum is heard that much late, so the gain can
-    /// glide down to what a coming peak needs before the peak arrives (no clipped sample, no sudden
-    /// step), holds while peaks keep coming, and recovers over about a tenth of a second. A soft knee
-    /// above the ceiling is the last guard.
-    /// </summary>
-    private void Limit(Span<float> stereo)
-    {
-        const float release = 1 - 0.99977f;
-        for (var i = 0; i + 1 < stereo.Length; i += 2)
-        {
-            var peak = Math.Max(MathF.Abs(stereo[i]), MathF.Abs(stereo[i + 1]));
-            var wanted = peak > Ceiling ? Ceiling / peak : 1f;
-            if (wanted < _target)
-            {
-                // Reach the new need within the look-ahead, never more slowly than an earlier need asked.
-                _slope = Math.Max(_slope, (_limiterGain - wanted) / LookAhead);
-                _target = wanted;
-            }
-            if (wanted <= _target + 1e-6f) _hold = LookAhead;
-            if (_limiterGain > _target) _limiterGain = Math.Max(_target, _limiterGain - _slope);
-            else
-            {
-                _slope = 0;
-                if (_hold > 0) _hold--;
-                else
-                {
-                    _target = 1f;
-                    _limiterGain += (1 - _limiterGain) * release;
-                }
-            }
-
-            var d = _delayAt * 2;
-            var outL = _delay[d];
-            var outR = _delay[d + 1];
-            _delay[d] = stereo[i];
-            _delay[d + 1] = stereo[i + 1];
-            _delayAt = (_delayAt + 1) % LookAhead;
-            stereo[i] = SoftKnee(outL * _limiterGain);
-            stereo[i + 1] = SoftKnee(outR * _limiterGain);
-            if (_limiterGain < _limiterLow) _limiterLow = _limiterGain;
-        }
-    }
-
-    /// <summary>Frames the limiter looks ahead (and the mix is delayed): one millisecond.</summary>
-    private const int LookAhead = 44;
-
-    private readonly float[] _delay = new float[LookAhead * 2];
-    private int _delayAt, _hold;
-    private float _target = 1f, _slope;
-
-    /// <summary>Passes everything under the ceiling untouched and bends what is above it smoothly towards 1, which it never reaches.</summary>
-    public static float SoftKnee(float x)
-    {
-        var a = MathF.Abs(x);
-        if (a <= Ceiling) return x;
-        var over = (a - Ceiling) / (1 - Ceiling);
-        return MathF.CopySign(Ceiling + (1 - Ceiling) * MathF.Tanh(over), x);
     }
 
     private static (Vector3? Ear, Vector3 Right) EarOf(AudioSystem audio, Placement? fallback)
@@ -218,10 +153,12 @@ public sealed class AudioMixer
         private float _low1, _low2;
         private readonly float _topHz;
 
-        public Voice(AudioClip clip, bool loop, float pitch, int playCount, float fadeIn)
+        public Voice(AudioClip clip, bool loop, float pitch, int playCount, float fadeIn, AudioBus bus, float startSeconds)
         {
             Clip = clip;
             PlayCount = playCount;
+            Bus = bus;
+            _position = Math.Clamp(startSeconds * (double)clip.SampleRate, 0, Math.Max(0, clip.Samples.Length - 1));
             _samples = clip.Samples;
             _loop = loop;
             _step = clip.SampleRate / (double)OutputRate * Math.Clamp(pitch, 0.25f, 4f);
@@ -236,6 +173,7 @@ public sealed class AudioMixer
 
         public AudioClip Clip { get; }
         public int PlayCount { get; }
+        public AudioBus Bus { get; }
 
         public void Aim(float gain, float pan, float cutoffHz)
         {

@@ -2,11 +2,27 @@ namespace Clawmark.Engine;
 
 /// <summary>
 /// Plays one clip at a time. Playing keeps going while game time is frozen, like any sound would; a
-/// clip that does not loop stops by itself at its end.
+/// clip that does not loop stops by itself at its end. A source that <see cref="KeepsPlaces"/> (the
+/// music) remembers where each of its clips was: a clip that comes back comes in on the next bar
+/// after that place, and a pause resumes exactly there.
 /// </summary>
 public sealed class AudioSource : Component
 {
     private readonly List<(object Asker, AudioClip? Clip, int Rank)> _asks = new();
+    private readonly Dictionary<AudioClip, float> _places = new();
+    private float _sinceStart = float.PositiveInfinity;
+
+    /// <summary>Each clip carries on from where it was left rather than from its start (music).</summary>
+    public bool KeepsPlaces { get; set; }
+
+    /// <summary>A play asked for sooner than this many seconds after the last start is not made (a roar that would come back to back).</summary>
+    public float Cooldown { get; set; }
+
+    /// <summary>This source may still start after its scene's sound was closed (the stinger, the end card's own sounds).</summary>
+    public bool PlaysAfterClose { get; set; }
+
+    /// <summary>Seconds into the clip at which the current play began (0 unless it came back to its place).</summary>
+    public float StartSeconds { get; private set; }
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
@@ -45,7 +61,7 @@ public sealed class AudioSource : Component
     /// <summary>Counts starts of a clip, so a host can tell a restart from a sound that kept playing.</summary>
     public int PlayCount { get; private set; }
 
-    public void Play() => Begin(0);
+    public void Play() => Begin(0, 0);
 
     /// <summary>
     /// Plays <paramref name="clip"/>, fading it in over <paramref name="seconds"/> while what played
@@ -55,14 +71,37 @@ public sealed class AudioSource : Component
     public void CrossfadeTo(AudioClip? clip, float seconds, bool restart = false)
     {
         if (!restart && IsPlaying && Clip == clip) return;
+        if (clip != Clip) KeepPlace();
         Clip = clip;
-        Begin(Math.Max(0, seconds));
+        var at = !restart && KeepsPlaces && clip != null && _places.TryGetValue(clip, out var place) ? clip.NextBar(place) : 0;
+        Begin(Math.Max(0, seconds), at);
     }
 
     public void Stop()
     {
+        KeepPlace();
         IsPlaying = false;
         PlaybackTime = 0;
+    }
+
+    /// <summary>Stops, keeping the place for <see cref="Resume"/>.</summary>
+    public void Pause()
+    {
+        if (!IsPlaying) return;
+        KeepPlace();
+        IsPlaying = false;
+    }
+
+    /// <summary>Plays the clip again from where it was paused or stopped (its start if it never played), fading in over <paramref name="fadeSeconds"/>; nothing when it is playing.</summary>
+    public void Resume(float fadeSeconds = 0.3f)
+    {
+        if (IsPlaying || Clip is null) return;
+        Begin(Math.Max(0, fadeSeconds), KeepsPlaces && _places.TryGetValue(Clip, out var place) ? place : 0);
+    }
+
+    private void KeepPlace()
+    {
+        if (KeepsPlaces && IsPlaying && Clip != null) _places[Clip] = PlaybackTime;
     }
 
     /// <summary>
@@ -113,14 +152,18 @@ public sealed class AudioSource : Component
 
     private AudioSystem? AudioSystemOf() => Object.Runtime?.Audio;
 
-    private void Begin(float fade)
+    private void Begin(float fade, float at)
     {
         if (Clip is null) return;
+        var audio = AudioSystemOf();
+        if (audio != null && audio.Refuses(this)) return;
+        if (_sinceStart < Cooldown) return;
+        _sinceStart = 0;
         IsPlaying = true;
-        PlaybackTime = 0;
+        StartSeconds = at < Clip.Length ? at : 0;
+        PlaybackTime = StartSeconds;
         PlayCount++;
         FadeSeconds = fade;
-        var audio = AudioSystemOf();
         var pitch = PitchVariation ?? Clip.PitchVariation;
         var gain = GainVariationDb ?? Clip.GainVariationDb;
         PlayPitch = audio is null || pitch <= 0 ? 1 : 1 + pitch * audio.Variation();
@@ -129,6 +172,7 @@ public sealed class AudioSource : Component
 
     internal void Advance(float seconds)
     {
+        _sinceStart += seconds;
         if (!IsPlaying || Clip is null) return;
         PlaybackTime += seconds * PlayPitch;
         if (PlaybackTime < Clip.Length) return;

@@ -19,6 +19,32 @@ public sealed class AudioSystem
     /// <summary>Where sounds are heard from: the live listener, if any (else hosts hear from the drawing camera).</summary>
     public AudioListener? Listener { get; internal set; }
 
+    private Scene? _closed;
+
+    /// <summary>
+    /// The sound of <paramref name="scene"/> is over (its mission ended): every one of its sources
+    /// stops (the music fading), and until the scene is left none of them starts again, whoever asks,
+    /// except those that <see cref="AudioSource.PlaysAfterClose"/> (the stinger, the end card's own).
+    /// </summary>
+    public void Close(Scene? scene)
+    {
+        if (scene is null) return;
+        _closed = scene;
+        foreach (var s in _sources)
+            if (!s.PlaysAfterClose && s.Object?.Scene == scene) s.Stop();
+    }
+
+    /// <summary>The closed scene plays on after all (the player revived).</summary>
+    public void Reopen(Scene? scene)
+    {
+        if (scene != null && _closed == scene) _closed = null;
+    }
+
+    /// <summary>True while <paramref name="scene"/>'s sound is closed.</summary>
+    public bool IsClosed(Scene? scene) => scene != null && _closed == scene;
+
+    internal bool Refuses(AudioSource s) => _closed != null && !s.PlaysAfterClose && s.Object?.Scene == _closed;
+
     internal void Add(AudioSource s) => _sources.Add(s);
 
     internal void Remove(AudioSource s)

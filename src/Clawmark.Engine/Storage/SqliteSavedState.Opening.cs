@@ -12,8 +12,11 @@ public sealed partial class SqliteSavedState
         public static readonly LockRetry Default = new(TimeSpan.FromSeconds(1), TimeSpan.FromMinutes(2));
     }
 
-    /// <summary>How long a commit of the game waits for another program's lock before it counts as refused.</summary>
-    private const int WriteBusyMs = 20;
+    /// <summary>How long a write of the game waits for another program's lock before it is left to the retry timer.</summary>
+    private const int WriteBusyMs = 5;
+
+    /// <summary>How long the last write at exit waits for a lock (another copy's write takes a millisecond or two).</summary>
+    private const int ExitBusyMs = 1000;
 
     private LockRetry _retry = LockRetry.Default;
     private Thread? _lockWatcher;
@@ -24,6 +27,7 @@ public sealed partial class SqliteSavedState
 
     private void OpenOrRecover()
     {
+        if (Directory.Exists(Path.GetDirectoryName(FilePath))) MarkThisCopy();
         var state = StoreFiles.Inspect(FilePath);
         if (state == StoreFileState.Missing)
         {
@@ -37,6 +41,19 @@ public sealed partial class SqliteSavedState
         {
             SetAsideAndRecover(StoreFiles.Describe(state));
             return;
+        }
+        StoreSidecars.FollowStoreMode(FilePath);
+        // Another copy playing on the store is writing its log this very moment: that log is the store's own.
+        if (!SharedWithAnotherCopy && !StoreSidecars.WalBelongs(FilePath, out var walProblem))
+        {
+            var aside = StoreSidecars.SetAside(FilePath);
+            _log.Write($"saved state: {FilePath}: {walProblem}; " +
+                       (aside != null ? $"moved it to {aside} and opened the store without it" : "it cannot be moved aside"));
+            if (aside is null)
+            {
+                SetAsideAndRecover(walProblem!);
+                return;
+            }
         }
         var (outcome, error) = TryOpen(FilePath, busyMs: 100);
         switch (outcome)
@@ -154,18 +171,24 @@ public sealed partial class SqliteSavedState
             Close();
             _connection = connection;
             _values.Clear();
-            foreach (var (k, v) in loaded) _values[k] = v;
+            _inFile.Clear();
+            foreach (var (k, v) in loaded) _values[k] = _inFile[k] = v;
             if (readOnly)
             {
-                Tell($"saved state: {path} is read-only; the game keeps playing, but nothing will be saved");
+                _problem = "the save is read-only";
+                // What an earlier run kept beside the store is on screen, and stays beside it until the store takes writes.
+                foreach (var (k, v) in ReadUnmerged() ?? [])
+                {
+                    _values[k] = v;
+                    _unsaved.Add(k);
+                }
+                _keptBeside = _unsaved.Count > 0;
+                Tell($"saved state: {path} is read-only; the game keeps playing, but nothing will be saved" +
+                     (_keptBeside ? $" (what it cannot take is kept in {UnmergedPath})" : ""));
                 return (Outcome.Opened, null);
             }
             Execute(connection, "PRAGMA busy_timeout = " + WriteBusyMs.ToString(CultureInfo.InvariantCulture));
-            _upsert = connection.CreateCommand();
-            _upsert.CommandText = Upsert;
-            _keyParam = _upsert.Parameters.Add("$key", SqliteType.Text);
-            _valueParam = _upsert.Parameters.Add("$value", SqliteType.Integer);
-            _upsert.Prepare();
+            PrepareWrites(connection, merge: true);
             _checkpointer = new WalCheckpointer(path);
             IsSaving = true;
             _failing = false;
@@ -177,7 +200,7 @@ public sealed partial class SqliteSavedState
                     _unsaved.Add(k);
                 }
                 _changedSinceBackup = true;
-                Flush();
+                Flush(WriteBusyMs);
             }
             return (Outcome.Opened, null);
         }
@@ -332,14 +355,10 @@ public sealed partial class SqliteSavedState
             UseWriteAheadLog(connection);
             Execute(connection, "PRAGMA busy_timeout = " + WriteBusyMs.ToString(CultureInfo.InvariantCulture));
             _connection = connection;
-            _upsert = connection.CreateCommand();
-            _upsert.CommandText = Upsert;
-            _keyParam = _upsert.Parameters.Add("$key", SqliteType.Text);
-            _valueParam = _upsert.Parameters.Add("$value", SqliteType.Integer);
-            _upsert.Prepare();
+            PrepareWrites(connection, merge: false);
             _writingUnmerged = true;
             IsSaving = true;
-            Flush();
+            Flush(WriteBusyMs);
             _log.Write(string.Create(CultureInfo.InvariantCulture,
                 $"saved state: {FilePath} stayed locked for {waited.TotalSeconds:0} s; what is earned is saved in {UnmergedPath} and merged into the store at a later start"));
         }
@@ -372,7 +391,7 @@ public sealed partial class SqliteSavedState
             _unsaved.Add(k);
         }
         _changedSinceBackup = true;
-        Flush();
+        Flush(WriteBusyMs);
         if (_unsaved.Count > 0) return;
         DeleteUnmerged();
         _log.Write(string.Create(CultureInfo.InvariantCulture,
@@ -444,32 +463,49 @@ public sealed partial class SqliteSavedState
         Execute(connection, "PRAGMA wal_autocheckpoint = 0");
     }
 
-    private static bool IsSound(SqliteConnection connection, out string? problem)
+    /// <summary>The full check of every page, index and row; run where no frame waits for it (the open, and before a backup is refreshed).</summary>
+    internal static bool IsSound(SqliteConnection connection, out string? problem)
     {
         using var cmd = connection.CreateCommand();
-        cmd.CommandText = "PRAGMA quick_check";
+        cmd.CommandText = "PRAGMA integrity_check(1)";
         var result = cmd.ExecuteScalar() as string;
         problem = result == "ok" ? null : $"check failed: {result}";
         return problem is null;
     }
 
-    /// <summary>True if the file holds the game's table with its two columns; otherwise <paramref name="tables"/> says what it holds.</summary>
-    private static bool HasOurTable(SqliteConnection connection, out string? tables)
+    /// <summary>
+    /// True if the file holds the game's table exactly as the game makes it (its two columns, their types
+    /// and constraints) and nothing that acts on it (no other index, trigger or view); otherwise
+    /// <paramref name="what"/> says what it holds. Tables the database keeps for itself are allowed.
+    /// </summary>
+    internal static bool HasOurTable(SqliteConnection connection, out string? what)
     {
-        using (var columns = connection.CreateCommand())
+        var ours = false;
+        var others = new List<string>();
+        using (var all = connection.CreateCommand())
         {
-            columns.CommandText = $"SELECT group_concat(name) FROM pragma_table_info('{Table}')";
-            if (columns.ExecuteScalar() is string names && names.Split(',') is var list && list.Contains("key") && list.Contains("value"))
+            all.CommandText = "SELECT type, name, sql FROM sqlite_master";
+            using var reader = all.ExecuteReader();
+            while (reader.Read())
             {
-                tables = null;
-                return true;
+                var (type, name, sql) = (reader.GetString(0), reader.GetString(1), reader.IsDBNull(2) ? null : reader.GetString(2));
+                if (type == "table" && name == Table && sql != null && Normalised(sql) == Normalised(CreateTable)) ours = true;
+                else if (type == "table" && name == Table) others.Add("a table " + Table + " of another shape");
+                else if (type == "index" && name == "sqlite_autoindex_" + Table + "_1") continue;
+                else if (type == "table" && name.StartsWith("sqlite_", StringComparison.Ordinal)) continue;
+                else others.Add(type + " " + name);
             }
         }
-        using var all = connection.CreateCommand();
-        all.CommandText = "SELECT group_concat(name, ', ') FROM sqlite_master WHERE type = 'table'";
-        tables = all.ExecuteScalar() is string t ? "tables " + t : "no tables";
+        if (ours && others.Count == 0)
+        {
+            what = null;
+            return true;
+        }
+        what = others.Count == 0 ? "no tables" : string.Join(", ", others);
         return false;
     }
+
+    private static string Normalised(string sql) => string.Join(' ', sql.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)).ToUpperInvariant();
 
     private static void Execute(SqliteConnection connection, string sql)
     {

@@ -16,7 +16,8 @@ namespace Clawmark.Engine;
 /// newest good backup; what was earned meanwhile is written once it opens, or to "&lt;file&gt;.unmerged"
 /// beside it if the lock never goes, and merged in at a later start. When the disk refuses writes
 /// (read-only, full) the game says so once and keeps playing from memory; changes that could not be saved
-/// are tried again with the next write.
+/// are tried again every second and at <see cref="SaveNow"/>, and what is still refused at the end goes to the
+/// file beside the store. A write never waits more than a few milliseconds for another program's lock.
 /// </para>
 /// </summary>
 public sealed partial class SqliteSavedState : ISavedState, IDisposable
@@ -26,10 +27,12 @@ public sealed partial class SqliteSavedState : ISavedState, IDisposable
     private const string CreateTable = $"CREATE TABLE {Table} (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL)";
     private const string Upsert = $"INSERT INTO {Table} (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
     private const string ReadAll = $"SELECT key, value FROM {Table}";
+    private const string ReadOne = $"SELECT value FROM {Table} WHERE key = $key";
 
     private readonly object _gate = new();
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
+    private readonly BatchUndo _batches = new();
     private readonly GameLog _log;
     private readonly StoreBackups _backups;
     private SqliteConnection? _connection;
@@ -77,11 +80,15 @@ public sealed partial class SqliteSavedState : ISavedState, IDisposable
     /// locked or unwritable file, and never waits for a lock: it recovers as described on the class and
     /// writes one line about it to <paramref name="log"/>.
     /// </summary>
-    public static SqliteSavedState Open(string path, GameLog log) => Open(path, log, LockRetry.Default);
+    /// <param name="addsUp">
+    /// The keys that count something (balances, tallies): when another copy of the game changed one in
+    /// the file since this copy read it, this copy's change is added to the other's instead of replacing it.
+    /// </param>
+    public static SqliteSavedState Open(string path, GameLog log, Func<string, bool>? addsUp = null) => Open(path, log, LockRetry.Default, addsUp);
 
-    internal static SqliteSavedState Open(string path, GameLog log, LockRetry retry)
+    internal static SqliteSavedState Open(string path, GameLog log, LockRetry retry, Func<string, bool>? addsUp = null)
     {
-        var store = new SqliteSavedState(Path.GetFullPath(path), log) { _retry = retry };
+        var store = new SqliteSavedState(Path.GetFullPath(path), log) { _retry = retry, _addsUp = addsUp ?? (_ => false) };
         store.OpenOrRecover();
         return store;
     }
@@ -104,12 +111,33 @@ public sealed partial class SqliteSavedState : ISavedState, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            if (_values.TryGetValue(key, out var old) && old == value && !_unsaved.Contains(key)) return;
+            var had = _values.TryGetValue(key, out var old);
+            if (had && old == value && !_unsaved.Contains(key)) return;
+            _batches.Note(key, new BatchUndo.Before(had, old, _unsaved.Contains(key)));
             _values[key] = value;
             _unsaved.Add(key);
             _changedSinceBackup = true;
-            Flush();
+            // A store another program holds locked is tried by the retry timer, not by the frame.
+            if (!_batches.IsOpen && !_busy) Flush(WriteBusyMs);
         }
+    }
+
+    public void WriteTogether(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            // Every key still unsaved is written in one transaction, so the batch lands whole or not at all.
+            if (_batches.Run(changes, Restore) && !_busy) Flush(WriteBusyMs);
+        }
+    }
+
+    private void Restore(string key, BatchUndo.Before before)
+    {
+        if (before.Had) _values[key] = before.Value;
+        else _values.Remove(key);
+        if (!before.WasUnsaved) _unsaved.Remove(key);
     }
 
     /// <summary>Every stored key and value (a copy).</summary>
@@ -130,68 +158,31 @@ public sealed partial class SqliteSavedState : ISavedState, IDisposable
         _stopWatching.Set();
         watcher?.Join();
         _stopWatching.Dispose();
+        StopRetrying();
         lock (_gate)
         {
+            // Quitting is the last chance (and no frame waits for it): what the store still refuses goes
+            // beside it, or is told lost.
+            Flush(ExitBusyMs);
+            if (_unsaved.Count > 0 && !KeepBeside())
+                Tell(string.Create(CultureInfo.InvariantCulture,
+                    $"saved state: {_unsaved.Count} changes could not be saved anywhere ({_problem ?? "the disk refused them"}) and are lost"));
             if (_connection != null && IsSaving && _unsaved.Count == 0 && _changedSinceBackup && !_writingUnmerged) RefreshBackup();
             Close();
+            _holder?.Dispose();
         }
     }
 
-    // ---- writing ------------------------------------------------------------------------------
+    /// <summary>Runs the retry timer's round at once. For tests.</summary>
+    internal void RetryNowForTests() => RetryPending();
 
-    /// <summary>Writes every unsaved key in one transaction; on failure they stay unsaved for the next try.</summary>
-    private void Flush()
-    {
-        if (_upsert is null || _connection is null) return;
-        try
-        {
-            if (_unsaved.Count == 1)
-            {
-                Write(_unsaved.First());
-            }
-            else
-            {
-                using var tx = _connection.BeginTransaction();
-                _upsert.Transaction = tx;
-                foreach (var key in _unsaved) Write(key);
-                tx.Commit();
-                _upsert.Transaction = null;
-            }
-            _unsaved.Clear();
-            _checkpointer?.Committed();
-            if (_failing)
-            {
-                _failing = false;
-                IsSaving = true;
-                _log.Write("saved state: saving works again; nothing was lost");
-            }
-        }
-        catch (SqliteException e)
-        {
-            _upsert.Transaction = null;
-            if (_failing) return;
-            _failing = true;
-            IsSaving = false;
-            Tell($"saved state: cannot save to {_connection.DataSource} ({Describe(e)}); the game keeps playing and tries again with the next change");
-        }
-    }
-
-    private void Write(string key)
-    {
-        _keyParam!.Value = key;
-        _valueParam!.Value = _values[key];
-        _upsert!.ExecuteNonQuery();
-    }
-
-    /// <summary>Caps the file at its present size, the way a full disk would; 0 lifts the cap. For tests.</summary>
+    /// <summary>
+    /// Makes the disk refuse the store's writes as a full one does, after the first key of a transaction
+    /// has gone in; false lets it take them again. For tests.
+    /// </summary>
     internal void LimitGrowthForTests(bool limit)
     {
-        lock (_gate)
-        {
-            using var cmd = _connection!.CreateCommand();
-            cmd.CommandText = limit ? "PRAGMA max_page_count = 1" : "PRAGMA max_page_count = 1073741823";
-            cmd.ExecuteScalar();
-        }
+        lock (_gate) _fullForTests = limit;
     }
 
     private void RefreshBackup()
@@ -199,6 +190,12 @@ public sealed partial class SqliteSavedState : ISavedState, IDisposable
         if (_values.Count == 0) return; // an empty store is never a backup worth keeping
         try
         {
+            // A store damaged since it opened never takes the place of a good backup.
+            if (!IsSound(_connection!, out var problem))
+            {
+                _log.Write($"saved state: {FilePath} failed its check ({problem}); the backup {BackupPath} was left as it was");
+                return;
+            }
             _backups.Refresh(_connection!);
             _changedSinceBackup = false;
         }
@@ -214,7 +211,9 @@ public sealed partial class SqliteSavedState : ISavedState, IDisposable
         _checkpointer = null;
         _upsert?.Dispose();
         _upsert = null;
-        _keyParam = _valueParam = null;
+        _readOne?.Dispose();
+        _readOne = null;
+        _keyParam = _valueParam = _readKey = null;
         _connection?.Dispose();
         _connection = null;
         IsSaving = false;

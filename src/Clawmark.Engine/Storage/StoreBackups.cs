@@ -22,7 +22,8 @@ internal sealed class StoreBackups
     /// <summary>Copies the store on <paramref name="source"/> in as the newest backup, the older ones moving down.</summary>
     public void Refresh(SqliteConnection source)
     {
-        var temp = Newest + ".new";
+        // A name of this process's own, so that two copies of the game refreshing at once never share it.
+        var temp = $"{Newest}.{Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}.new";
         StoreFiles.ReplaceDurably(temp, made =>
         {
             using var target = SqliteSavedState.Connect(made, SqliteOpenMode.ReadWriteCreate);

@@ -29,11 +29,13 @@ internal static class StoreFiles
     /// </summary>
     public static StoreFileState Inspect(string path)
     {
-        var info = new FileInfo(path);
-        if (info.LinkTarget != null && !TargetExists(info)) return StoreFileState.DanglingLink;
-        if (Directory.Exists(path)) return StoreFileState.Folder;
-        if (!info.Exists) return StoreFileState.Missing;
-        if (info.Length == 0) return StoreFileState.EmptyOrSpecial;
+        switch (SafeFile.Kind(path))
+        {
+            case FileKind.Missing: return StoreFileState.Missing;
+            case FileKind.DanglingLink: return StoreFileState.DanglingLink;
+            case FileKind.Folder: return StoreFileState.Folder;
+            case FileKind.Empty or FileKind.Special: return StoreFileState.EmptyOrSpecial;
+        }
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
@@ -43,12 +45,6 @@ internal static class StoreFiles
         }
         catch (IOException) { return StoreFileState.Database; } // let the database open say what is wrong
         catch (UnauthorizedAccessException) { return StoreFileState.Database; }
-    }
-
-    private static bool TargetExists(FileInfo link)
-    {
-        try { return link.ResolveLinkTarget(returnFinalTarget: true) is { Exists: true }; }
-        catch (IOException) { return false; } // a loop of links leads nowhere either
     }
 
     public static string Describe(StoreFileState state) => state switch
@@ -67,9 +63,7 @@ internal static class StoreFiles
     /// </summary>
     public static bool TrySetAside(string path, out string? aside, out string? error)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        aside = $"{path}.damaged-{stamp}";
-        for (var i = 2; Exists(aside); i++) aside = $"{path}.damaged-{stamp}-{i}";
+        aside = FreshName(path + ".damaged");
         try
         {
             if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null) Directory.Move(path, aside);
@@ -89,6 +83,15 @@ internal static class StoreFiles
         }
     }
 
+    /// <summary>"&lt;stem&gt;-&lt;time&gt;", or with "-2", "-3"... after it, whichever nothing has yet.</summary>
+    public static string FreshName(string stem)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var name = $"{stem}-{stamp}";
+        for (var i = 2; Exists(name); i++) name = $"{stem}-{stamp}-{i}";
+        return name;
+    }
+
     /// <summary>
     /// Puts a new file at <paramref name="target"/> without ever leaving a half-made one there: it is
     /// written to a temporary file beside it by <paramref name="write"/>, synced to the disk, and renamed
@@ -96,8 +99,8 @@ internal static class StoreFiles
     /// </summary>
     public static void ReplaceDurably(string target, Action<string> write)
     {
-        var temp = target + ".tmp";
-        TryDelete(temp);
+        // A name of this process's own: two copies of the game replacing one file never share a temporary file.
+        var temp = $"{target}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid():N}.tmp";
         try
         {
             write(temp);

@@ -48,7 +48,7 @@ public sealed class FocusScope : Component
 
     protected override void BecameLive()
     {
-        Opened = ++_stamps;
+        Opened = Interlocked.Increment(ref _stamps);
         Object.Runtime?.Ui.AddScope(this);
     }
 

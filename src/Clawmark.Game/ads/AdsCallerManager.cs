@@ -13,15 +13,20 @@ namespace Clawmark.Game;
 public sealed class AdsCallerManager : Behaviour
 {
     public const string RewardKey = SaveKeys.RewardWacthed;
-    public const int MenuBuildIndex = 1;
+    public const int MenuBuildIndex = SceneNumbers.Menu;
     public const string FallbackPlacement = "rewardedVideo";
 
-    // Per thread, like the runtime it belongs to (see Runtime.Current).
-    [ThreadStatic] private static AdsCallerManager? _instance;
 
     public IRewardedVideoSlot? rewardBasedVideo;
     public float deltaTime;
-    public static string outputMessage = "";
+    public static string outputMessage
+    {
+        get => GameSession.Current?.AdsMessage ?? "";
+        set
+        {
+            if (GameSession.Current is { } session) session.AdsMessage = value;
+        }
+    }
 
     // In effect: filled at wake-up from the platform's configured values.
     public string PrimaryAppId = "";
@@ -46,14 +51,15 @@ public sealed class AdsCallerManager : Behaviour
     {
         get
         {
-            var runtime = Runtime.Current;
-            if (!Registered(_instance, runtime)) _instance = null;
-            if (_instance is null && runtime?.FindComponent<AdsCallerManager>() is { } found)
+            if (Runtime.Current is not { } runtime) return null;
+            var session = GameSession.Of(runtime);
+            if (!Registered(session.Bridge, runtime)) session.Bridge = null;
+            if (session.Bridge is null && runtime.FindComponent<AdsCallerManager>() is { } found)
             {
-                _instance = found;
+                session.Bridge = found;
                 runtime.Scenes.Keep(found.Object);
             }
-            return _instance;
+            return session.Bridge;
         }
     }
 
@@ -81,13 +87,14 @@ public sealed class AdsCallerManager : Behaviour
 
         Store.SetInt(RewardKey, 0);
 
-        if (!Registered(_instance, Runtime)) _instance = null;
-        if (_instance is null)
+        var session = GameSession.Of(Runtime);
+        if (!Registered(session.Bridge, Runtime)) session.Bridge = null;
+        if (session.Bridge is null)
         {
-            _instance = this;
+            session.Bridge = this;
             Scenes.Keep(Object);
         }
-        else if (_instance != this)
+        else if (session.Bridge != this)
         {
             Object.Destroy();
         }

@@ -13,7 +13,14 @@ namespace Clawmark.Game;
 public sealed class RewardController : Behaviour
 {
     /// <summary>The registered wallet of the current scene.</summary>
-    public static RewardController? instance;
+    public static RewardController? instance
+    {
+        get => GameSession.Current?.Wallet;
+        set
+        {
+            if (GameSession.Current is { } session) session.Wallet = value;
+        }
+    }
 
     /// <summary>Gem balance as read from the store when the wallet started.</summary>
     public int NumberOfGems;
@@ -27,7 +34,8 @@ public sealed class RewardController : Behaviour
     protected override void OnCreated()
     {
         // A wallet whose scene has been unloaded counts as none, so each scene's wallet takes over.
-        if (!AliveIn(instance, Runtime)) instance = this;
+        var session = GameSession.Of(Runtime);
+        if (!AliveIn(session.Wallet, Runtime)) session.Wallet = this;
     }
 
     protected override void OnStarted()

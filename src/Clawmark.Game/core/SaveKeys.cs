@@ -60,4 +60,10 @@ public static class SaveKeys
 
     /// <summary>"Onetime" n: 1 once the first-completion bonus of level n has been paid.</summary>
     public static string Onetime(int level) => OnetimePrefix + LevelText(level);
+
+    /// <summary>
+    /// The keys that count something, balances and tallies: two copies of the game playing on one save
+    /// each add their part to them, where any other key takes the value written last.
+    /// </summary>
+    public static bool AddsUp(string key) => key is Gems or Diamonds || key.StartsWith(PlayedPrefix, StringComparison.Ordinal);
 }

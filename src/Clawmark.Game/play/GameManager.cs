@@ -11,7 +11,16 @@ namespace Clawmark.Game;
 /// </summary>
 public class GameManager : Behaviour, IAdRewardReceiver
 {
-    public static GameManager? instance;
+    /// <summary>The gameplay scene's controller of the game running on this thread.</summary>
+    public static GameManager? instance
+    {
+        get => GameSession.Current?.Mission;
+        set
+        {
+            if (GameSession.Current is { } session) session.Mission = value;
+        }
+    }
+
     public HealthBar? Healthbar;
     public SceneLoad? loading;
     public Picture? loadingBar;
@@ -87,7 +96,8 @@ public class GameManager : Behaviour, IAdRewardReceiver
     protected override void OnCreated()
     {
         playerselected();
-        if (!AliveIn(instance, Runtime)) instance = this;
+        var session = GameSession.Of(Runtime);
+        if (!AliveIn(session.Mission, Runtime)) session.Mission = this;
     }
 
     protected override void OnStarted()
@@ -106,16 +116,18 @@ public class GameManager : Behaviour, IAdRewardReceiver
     /// <summary>Gives the player the chosen dinosaur's body, controller, avatar and skin.</summary>
     public void playerselected()
     {
-        var (body, controllerPath, skin, parts, skins) = DinoPurchase.DinoNumberON switch
+        var session = GameSession.Of(Runtime);
+        var dino = session.Dino;
+        var (body, controllerPath, parts, skins) = dino switch
         {
-            0 => (Dinosours.At(0), "Animator/Player1", DinoPurchase.Skin_1, defultDinoBody, DinoBody1),
-            1 => (Dinosours.At(1), "Animator/Player2", DinoPurchase.Skin_2, One(DinoBody_1), DinoBody2),
-            2 => (Dinosours.At(2), "Animator/Player3", DinoPurchase.Skin_3, One(DinoBody_2), DinoBody3),
-            3 => (Dinosours.At(3), "Animator/Player4", DinoPurchase.Skin_4, One(DinoBody_3), DinoBody4),
-            _ => (null, "", 0, null, null),
+            0 => (Dinosours.At(0), "Animator/Player1", defultDinoBody, DinoBody1),
+            1 => (Dinosours.At(1), "Animator/Player2", One(DinoBody_1), DinoBody2),
+            2 => (Dinosours.At(2), "Animator/Player3", One(DinoBody_2), DinoBody3),
+            3 => (Dinosours.At(3), "Animator/Player4", One(DinoBody_3), DinoBody4),
+            _ => (null, "", null, null),
         };
         if (parts is null || skins is null) return;
-        var dino = DinoPurchase.DinoNumberON;
+        var skin = session.Skins[dino];
 
         body?.SetActive(true);
         DinoAnimater = Player?.GetComponentInChildren<Animator>();
@@ -157,8 +169,8 @@ public class GameManager : Behaviour, IAdRewardReceiver
         }
 
         Level.At(n - 1)?.SetActive(true);
-        SetText(LevelCompleteName, "Level" + MissionLevel.Text(n));
-        SetText(LevelFailedName, "Level" + MissionLevel.Text(n));
+        SetText(LevelCompleteName, "Level " + MissionLevel.Text(n));
+        SetText(LevelFailedName, "Level " + MissionLevel.Text(n));
         if (Player != null && n - 1 < PlayerPositions.Count) Player.Placement.Position = PlayerPositions[n - 1];
 
         var city = MissionLevel.IsCity(n);
@@ -222,7 +234,7 @@ public class GameManager : Behaviour, IAdRewardReceiver
         if (Healthbar != null) Healthbar.Activate = false;
         ControlsScreen?.SetActive(false);
         Completing = true;
-        CallLater(nameof(Mission_Completed), CompletionDelay);
+        CallLater(Mission_Completed, CompletionDelay);
     }
 
     public void Mission_Completed()
@@ -305,26 +317,28 @@ public class GameManager : Behaviour, IAdRewardReceiver
     public void Pause_Btn()
     {
         if (SoundOn) Runtime.Audio.GlobalVolume = 0;
-        music?.Stop();
+        // The music pauses where it is, and the resume picks it up there.
+        music?.Pause();
         StopPredatorSounds(Runtime);
         Time.Scale = 0;
+        Store.SaveNow();
     }
 
     public void Resume_Btn()
     {
         if (SoundOn) Runtime.Audio.GlobalVolume = 1;
-        music?.Play();
+        music?.Resume();
         Time.Scale = 1;
     }
 
-    public void Menu_Btn() => Leave(1);
+    public void Menu_Btn() => Leave(SceneNumbers.Menu);
 
-    public void Restart() => Leave(2);
+    public void Restart() => Leave(SceneNumbers.Gameplay);
 
     public void RestartGame()
     {
         if (Leaving) return;
-        loading = Scenes.LoadAsync(2);
+        loading = Scenes.LoadAsync(SceneNumbers.Gameplay);
         loadingPanel?.SetActive(true);
     }
 
@@ -344,7 +358,7 @@ public class GameManager : Behaviour, IAdRewardReceiver
         Store.SetInt(SaveKeys.MissionForest, next);
         Store.SetInt(SaveKeys.Targets, TargetLeve.At(n - 1));
         loadingPanel?.SetActive(true);
-        loading = Scenes.LoadAsync(2);
+        loading = Scenes.LoadAsync(SceneNumbers.Gameplay);
     }
 
     private void Leave(int buildIndex)

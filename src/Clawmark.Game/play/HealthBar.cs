@@ -23,7 +23,20 @@ public class HealthBar : Behaviour
     private bool IsTrue = true;
     public Animator? Anim;
     public SceneObject? FailedPanel;
-    public static bool LevelFailed;
+    /// <summary>The player of the game running on this thread is out of health.</summary>
+    public static bool LevelFailed
+    {
+        get => GameSession.Current?.LevelFailed ?? false;
+        set
+        {
+            if (GameSession.Current is { } session) session.LevelFailed = value;
+        }
+    }
+
+    private bool Failed
+    {
+        set => GameSession.Of(Runtime).LevelFailed = value;
+    }
     public int LevelNumber;
     public Button? SpendDimond;
     public Button? watchAd;
@@ -45,7 +58,7 @@ public class HealthBar : Behaviour
     protected override void OnStarted()
     {
         LevelNumber = MissionLevel.Read(Store);
-        LevelFailed = false;
+        Failed = false;
         IsTrue = true;
         HealthValue = Health;
     }
@@ -59,7 +72,7 @@ public class HealthBar : Behaviour
         {
             HealthValue -= ReductionRate * Time.DeltaTime;
             ActualHealthBar = (int)MathF.Round(HealthValue);
-            if (GameManager.instance is { } gm && Alive(gm) && gm.TimerText != null)
+            if (GameSession.Of(Runtime).Mission is { } gm && Alive(gm) && gm.TimerText != null)
                 gm.TimerText.Text = Clock(ActualHealthBar);
             if (ActualHealthBar == 0)
             {
@@ -80,10 +93,10 @@ public class HealthBar : Behaviour
         if (IsTrue && CurrentHealthPoint >= segments && !HuntAlreadyWon())
         {
             IsTrue = false;
-            LevelFailed = true;
+            Failed = true;
             ControllerCanvas?.SetActive(false);
-            PlayerAnimator()?.SetBool("Isout", true);
-            CallLater(nameof(FailByHailth), FailureDelay);
+            PlayerAnimator()?.SetBool(AnimatorParameters.Isout, true);
+            CallLater(FailByHailth, FailureDelay);
             Log("abc");
         }
     }
@@ -177,8 +190,8 @@ public class HealthBar : Behaviour
     private void Revived()
     {
         IsTrue = true;
-        LevelFailed = false;
-        PlayerAnimator()?.SetBool("Isout", false);
+        Failed = false;
+        PlayerAnimator()?.SetBool(AnimatorParameters.Isout, false);
         PauseScreen?.SetActive(false);
         canvascontroller?.SetActive(true);
     }
@@ -190,5 +203,5 @@ public class HealthBar : Behaviour
         if (index >= 0 && index < HealthBarPoints.Count) HealthBarPoints[index].SetActive(shown);
     }
 
-    private bool HuntAlreadyWon() => AliveIn(GameManager.instance, Runtime) && GameManager.instance!.LastTargetFallen;
+    private bool HuntAlreadyWon() => GameSession.Of(Runtime).Mission is { } gm && AliveIn(gm, Runtime) && gm.LastTargetFallen;
 }

@@ -9,12 +9,20 @@ namespace Clawmark.Game;
 /// </summary>
 public sealed class DinoPurchase : Behaviour
 {
-    // The dinosaur selection: one copy per run, never saved, read by the gameplay scene's start-up.
-    public static int DinoNumberON;
-    public static int Skin_1;
-    public static int Skin_2;
-    public static int Skin_3;
-    public static int Skin_4;
+    // The dinosaur selection: one copy per run of the game (its session), never saved, read by the
+    // gameplay scene's start-up.
+    public static int DinoNumberON { get => Selection(s => s.Dino); set => Choose(s => s.Dino = value); }
+    public static int Skin_1 { get => Selection(s => s.Skins[0]); set => Choose(s => s.Skins[0] = value); }
+    public static int Skin_2 { get => Selection(s => s.Skins[1]); set => Choose(s => s.Skins[1] = value); }
+    public static int Skin_3 { get => Selection(s => s.Skins[2]); set => Choose(s => s.Skins[2] = value); }
+    public static int Skin_4 { get => Selection(s => s.Skins[3]); set => Choose(s => s.Skins[3] = value); }
+
+    private static int Selection(Func<GameSession, int> read) => GameSession.Current is { } s ? read(s) : 0;
+
+    private static void Choose(Action<GameSession> write)
+    {
+        if (GameSession.Current is { } s) write(s);
+    }
 
     public SceneObject? HuntButton;
     public int GemsAmount;
@@ -131,7 +139,7 @@ public sealed class DinoPurchase : Behaviour
     public void Dino_Select_Btn(int a)
     {
         CurrentDinosour = a;
-        DinoNumberON = a;
+        GameSession.Of(Runtime).Dino = a;
         Dino_1_Skin_Btn(0);
         Dino_2_Skin_Btn(0);
         Dino_3_Skin_Btn(0);
@@ -159,32 +167,23 @@ public sealed class DinoPurchase : Behaviour
         InterActivePanel[a].SetActive(!owned);
     }
 
-    public void Dino_1_Skin_Btn(int a)
-    {
-        CurrentDinoSkin1 = a;
-        Skin_1 = a;
-        ShowSkin(0, a);
-    }
+    public void Dino_1_Skin_Btn(int a) => ChooseSkin(0, a);
+    public void Dino_2_Skin_Btn(int a) => ChooseSkin(1, a);
+    public void Dino_3_Skin_Btn(int a) => ChooseSkin(2, a);
+    public void Dino_4_Skin_Btn(int a) => ChooseSkin(3, a);
 
-    public void Dino_2_Skin_Btn(int a)
+    /// <summary>Puts skin <paramref name="a"/> on dinosaur <paramref name="d"/> and makes it the one its next mission uses.</summary>
+    private void ChooseSkin(int d, int a)
     {
-        CurrentDinoSkin2 = a;
-        Skin_2 = a;
-        ShowSkin(1, a);
-    }
-
-    public void Dino_3_Skin_Btn(int a)
-    {
-        CurrentDinoSkin3 = a;
-        Skin_3 = a;
-        ShowSkin(2, a);
-    }
-
-    public void Dino_4_Skin_Btn(int a)
-    {
-        CurrentDinoSkin4 = a;
-        Skin_4 = a;
-        ShowSkin(3, a);
+        switch (d)
+        {
+            case 0: CurrentDinoSkin1 = a; break;
+            case 1: CurrentDinoSkin2 = a; break;
+            case 2: CurrentDinoSkin3 = a; break;
+            default: CurrentDinoSkin4 = a; break;
+        }
+        GameSession.Of(Runtime).Skins[d] = a;
+        ShowSkin(d, a);
     }
 
     private void ShowSkin(int d, int a)

@@ -48,4 +48,17 @@ public sealed class KillStageTests
         foreach (var y in UpFaces(dressing, middle, 1.6f))
             Assert.True(MathF.Abs(y - poolTop) > 0.005f, $"a face of the stage at {y:0.000} lies at the pool's depth {poolTop:0.000}");
     }
+
+    public static TheoryData<int> Levels => new(Enumerable.Range(1, LevelTable.Count));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_stage_holds_a_fallen_model_of_each_kind_the_mission_can_kill_and_of_no_other(int level)
+    {
+        using var run = MissionRun.Start(level);
+        var info = LevelTable.Get(level);
+        var expected = info.Predators.Select(p => p.Tag).Concat(info.Prey.Select(p => p.Tag)).Distinct().Order().ToList();
+        var built = run.Screen("AnimalDeadPosition").Placement.Children.Select(c => c.Object.Name).Order().ToList();
+        Assert.Equal(expected.Select(tag => tag + "Display"), built);
+    }
 }

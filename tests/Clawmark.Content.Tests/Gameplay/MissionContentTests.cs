@@ -41,7 +41,7 @@ public sealed class MissionContentTests
     [InlineData(3, 1)]
     public void The_chosen_dinosaur_and_skin_dress_the_player(int dino, int skin)
     {
-        using var run = MissionRun.Start(1, prepare: _ => { DinoPurchase.DinoNumberON = dino; DinoPurchase.Skin_1 = DinoPurchase.Skin_2 = DinoPurchase.Skin_3 = DinoPurchase.Skin_4 = skin; });
+        using var run = MissionRun.Start(1, choose: () => { DinoPurchase.DinoNumberON = dino; DinoPurchase.Skin_1 = DinoPurchase.Skin_2 = DinoPurchase.Skin_3 = DinoPurchase.Skin_4 = skin; });
         var bodies = run.Gm.Dinosours;
         for (var k = 0; k < 4; k++) Assert.Equal(k == dino, bodies[k].ActiveSelf);
         var animator = run.Player.GetComponent<Animator>()!;

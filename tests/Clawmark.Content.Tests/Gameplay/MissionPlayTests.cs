@@ -33,7 +33,7 @@ public sealed class MissionPlayTests
         Assert.Equal(1, run.Store.GetInt("Onetime1"));
         Assert.Equal(100 + AnimalKinds.Wolf.Reward, run.Store.GetInt("Gems"));
         Assert.Equal("100", run.Gm.GemAmount!.Text);
-        Assert.Equal("Level1", run.Gm.LevelCompleteName!.Text);
+        Assert.Equal("Level 1", run.Gm.LevelCompleteName!.Text);
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class MissionPlayTests
         Assert.False(run.Shown("ControlsScreen"));
         Assert.True(run.Player.GetComponent<Animator>()!.GetBool("Isout"));
         Assert.Equal(1, run.Store.GetInt("Played1"));
-        Assert.Equal("Level1", run.Gm.LevelFailedName!.Text);
+        Assert.Equal("Level 1", run.Gm.LevelFailedName!.Text);
         // No diamonds: the paid revive is offered but cannot be bought.
         Assert.True(run.Shown("ReviveOffer"));
         Assert.False(run.Health.SpendDimond!.Interactable);

@@ -22,25 +22,28 @@ internal sealed class MissionRun : IDisposable
     /// <summary>The gameplay scene that a run reached by itself (through the menu), for its bot.</summary>
     public static MissionRun Adopt(Runtime runtime, HeadlessHost host) => new(runtime, host);
 
-    private MissionRun(int level, int? targets, Action<MemorySavedState>? prepare, GameOptions? options)
+    private MissionRun(int level, int? targets, Action<MemorySavedState>? prepare, GameOptions? options, Action? choose)
     {
         var store = new MemorySavedState();
         Store = store;
-        DinoPurchase.DinoNumberON = 0;
-        DinoPurchase.Skin_1 = DinoPurchase.Skin_2 = DinoPurchase.Skin_3 = DinoPurchase.Skin_4 = 0;
         store.SetInt("MissionForest", level);
         store.SetInt("Targets", targets ?? LevelTable.Get(level).Targets);
         prepare?.Invoke(store);
         Runtime = GameBoot.CreateRuntime(options ?? new GameOptions { Ads = "none" }, store);
         Runtime.Device.NetworkOverride = true;
         Host = new HeadlessHost(Runtime, 1f / 30f);
+        choose?.Invoke();
         Host.Boot(GameBoot.GameplayIndex);
         Assert.True(GameManager.instance?.Object.Scene == Runtime.Scenes.Active, "the scene's controller did not register");
         Assert.True(RewardController.instance?.Object.Scene == Runtime.Scenes.Active, "the scene's wallet did not register");
     }
 
-    public static MissionRun Start(int level, int? targets = null, Action<MemorySavedState>? prepare = null, GameOptions? options = null) =>
-        new(level, targets, prepare, options);
+    /// <summary>
+    /// Boots <paramref name="level"/>; <paramref name="prepare"/> fills the store first, and
+    /// <paramref name="choose"/> makes the menu's choices (the dinosaur, its skin) in the new run.
+    /// </summary>
+    public static MissionRun Start(int level, int? targets = null, Action<MemorySavedState>? prepare = null, GameOptions? options = null, Action? choose = null) =>
+        new(level, targets, prepare, options, choose);
 
     public GameManager Gm => GameManager.instance!;
     public HealthBar Health => Gm.Healthbar!;

@@ -162,5 +162,22 @@ public sealed class MissionSoundTests
         Assert.Same(SoundBank.CalmMusic, MusicOf(run).Clip);
     }
 
+    [Fact]
+    public void A_roaming_predator_striking_at_the_player_roars_at_most_once_in_its_cooldown()
+    {
+        var level = LevelTable.All.First(l => l.Roamers.Count > 0);
+        using var run = MissionRun.Start(level.Number);
+        run.Go();
+        var roamer = run.Runtime.FindComponents<Carnivor>().First();
+        var roar = roamer.Object.GetComponent<AudioSource>()!;
+        for (var t = 0f; t < 10f; t += run.Host.FrameSeconds)
+        {
+            roamer.Placement.Position = run.Player.Placement.Position + run.Player.Placement.Forward * 2;
+            run.Host.Step();
+        }
+        Assert.True(roamer.Run, "the roamer never struck");
+        Assert.InRange(roar.PlayCount, 1, (int)(10 / PredatorVoice.RoarCooldown) + 1);
+    }
+
     private static PredatorKind PredatorKindOf(string tag) => Enum.GetValues<PredatorKind>().Single(k => PredatorModels.TagOf(k) == tag);
 }

@@ -27,8 +27,8 @@ public class ResultCardTests
         Assert.Equal(needNote, run.Shown("NeedDiamonds"));
         var card = run.Screen("FailedPanel").FindChild("Frame")!.FindChild("Card")!;
         AssertNothingOverlaps(run, card, card.FindChild("ReviveOffer")!);
-        // the focus opens on what can be pressed: a revive on offer, else trying again
-        Assert.Equal(offered ? (needNote ? "WatchAdButton" : "SpendDimond") : "FailedRestartButton", run.Runtime.Ui.Focused?.Object.Name);
+        // the focus opens on the free choice, whatever is on offer: never on a purchase or a video
+        Assert.Equal("FailedRestartButton", run.Runtime.Ui.Focused?.Object.Name);
     }
 
     /// <summary>The shown pieces of <paramref name="groups"/> (each group's own children) stand clear of one another.</summary>
@@ -49,8 +49,8 @@ public class ResultCardTests
 
     [Theory]
     [InlineData(EndCard.Complete, 0, "ObjectiveCompleteScreen", null, 300)]
-    [InlineData(EndCard.Failed, 5, "FailedPanel", "SpendDimond", 15)]
-    [InlineData(EndCard.FailedShort, 20, "FailedPanel", "WatchAdButton", 0)]
+    [InlineData(EndCard.Failed, 5, "FailedPanel", "FailedRestartButton", 15)]
+    [InlineData(EndCard.FailedShort, 20, "FailedPanel", "FailedRestartButton", 0)]
     [InlineData(EndCard.FailedLast, 20, "FailedPanel", "FailedRestartButton", 20)]
     public void The_end_card_run_opens_the_card_it_names_through_the_game_s_own_rules(EndCard end, int diamonds, string screen, string? focused, int balance)
     {

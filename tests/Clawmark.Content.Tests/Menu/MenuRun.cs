@@ -9,9 +9,6 @@ internal sealed class MenuRun
 {
     public MenuRun(Dictionary<string, int>? keys = null, MemorySavedState? store = null, int buildIndex = GameBoot.MenuIndex, GameOptions? options = null)
     {
-        // The dinosaur selection lives for the whole run of the game; each test is a fresh run.
-        DinoPurchase.DinoNumberON = DinoPurchase.Skin_1 = DinoPurchase.Skin_2 = DinoPurchase.Skin_3 = DinoPurchase.Skin_4 = 0;
-        RewardController.instance = null;
         Store = store ?? new MemorySavedState();
         foreach (var (k, v) in keys ?? new Dictionary<string, int>()) Store.SetInt(k, v);
         Runtime = GameBoot.CreateRuntime(options ?? new GameOptions(), Store);

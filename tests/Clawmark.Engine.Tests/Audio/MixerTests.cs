@@ -1,62 +1,12 @@
 using System.Numerics;
 
+using static Clawmark.Engine.Tests.Audio.AudioStage;
+
 namespace Clawmark.Engine.Tests.Audio;
 
 public class MixerTests
 {
-    private const float Step = 0.02f;
-
-    /// <summary>A scene of sources, stepped together with a mixer whose output is recorded.</summary>
-    private sealed class Stage
-    {
-        public readonly Runtime Runtime;
-        public readonly HeadlessHost Host;
-        public readonly AudioMixer Mixer = new();
-        public readonly List<float> Out = new();
-        public Scene Scene = null!;
-        public SceneObject Ear = null!;
-
-        public Stage()
-        {
-            Runtime = new Runtime(new SceneCatalog().Add(0, "Stage", s =>
-            {
-                Scene = s;
-                Ear = s.Create("Ear");
-                Ear.AddComponent(new AudioListener());
-            }));
-            Host = new HeadlessHost(Runtime, Step);
-            Host.Boot(0);
-        }
-
-        public AudioSource Source(AudioClip clip, Vector3? at = null, bool loop = false)
-        {
-            var o = Scene.Create(clip.Name);
-            if (at is { } p) o.Placement.Position = p;
-            return o.AddComponent(new AudioSource { Clip = clip, Loop = loop, IsFlat = at is null });
-        }
-
-        /// <summary>
-        /// Runs <paramref name="seconds"/> of game and mix; returns the stereo samples made meanwhile.
-        /// Without <paramref name="device"/> nothing asks the mixer for sound, as before the device opens.
-        /// </summary>
-        public float[] Run(float seconds, bool device = true)
-        {
-            var start = Out.Count;
-            for (var t = 0f; t < seconds - 1e-4f; t += Step)
-            {
-                Host.Step();
-                Mixer.Update(Runtime.Audio);
-                if (!device) continue;
-                var buffer = new float[(int)(Step * AudioMixer.OutputRate) * 2];
-                Mixer.Render(buffer);
-                Out.AddRange(buffer);
-            }
-            return Out.Skip(start).ToArray();
-        }
-    }
-
-    private static AudioClip Tone(string name, float hz, float seconds, float level = 0.5f, AudioBus bus = AudioBus.Effects, int rate = 22050) =>
-        new(name, Enumerable.Range(0, (int)(seconds * rate)).Select(i => level * MathF.Sin(2 * MathF.PI * hz * i / rate)).ToArray(), rate) { Bus = bus };
+    private const float Step = AudioStage.Step;
 
     private static float Rms(ReadOnlySpan<float> s)
     {
@@ -80,17 +30,39 @@ public class MixerTests
     [Fact]
     public void Coinciding_loud_sounds_never_clip_and_quiet_ones_pass_untouched()
     {
-        var stage = new Stage();
+        var stage = new AudioStage();
         var square = new AudioClip("square", Enumerable.Range(0, 22050).Select(i => i / 40 % 2 == 0 ? 0.95f : -0.95f).ToArray());
         for (var i = 0; i < 8; i++) stage.Source(square).Play();
         var loud = stage.Run(0.5f);
         Assert.All(loud, s => Assert.InRange(s, -0.999f, 0.999f));
         Assert.True(stage.Mixer.TakeLimiterLow() < 0.5f);
 
-        var quiet = new Stage();
+        var quiet = new AudioStage();
         quiet.Source(Tone("quiet", 440, 1, level: 0.2f)).Play();
         quiet.Run(0.5f);
         Assert.Equal(1f, quiet.Mixer.TakeLimiterLow(), 3);
+    }
+
+    [Fact]
+    public void One_loud_moment_leaves_the_session_mixer_no_quieter_a_second_later()
+    {
+        var stage = new AudioStage();
+        var steady = stage.Source(Tone("steady", 220, 8, level: 0.3f));
+        steady.Play();
+        stage.Run(0.5f);
+        var before = Rms(stage.Run(0.5f));
+
+        // A bite, a roar and a hit at once, far over the ceiling, for 50 ms.
+        var burst = Tone("burst", 330, 0.05f, level: 0.95f);
+        for (var i = 0; i < 4; i++) stage.Source(burst).Play();
+        stage.Run(0.06f);
+        Assert.True(stage.Mixer.TakeLimiterLow() < 0.6f);
+
+        stage.Run(1f);
+        stage.Mixer.TakeLimiterLow();
+        var after = Rms(stage.Run(1f));
+        Assert.InRange(Db(after / before), -0.1f, 0.1f);
+        Assert.True(stage.Mixer.TakeLimiterLow() > 0.999f);
     }
 
     [Fact]
@@ -98,7 +70,7 @@ public class MixerTests
     {
         float Level(AudioBus bus, MixVolumes volumes, float global = 1)
         {
-            var stage = new Stage();
+            var stage = new AudioStage();
             stage.Mixer.Volumes = volumes;
             stage.Runtime.Audio.GlobalVolume = global;
             stage.Source(Tone("tone", 300, 1, bus: bus), loop: false).Play();
@@ -118,7 +90,7 @@ public class MixerTests
     [Fact]
     public void A_sound_on_the_right_is_louder_in_the_right_ear_and_far_sounds_are_quieter_and_duller()
     {
-        var stage = new Stage();
+        var stage = new AudioStage();
         var right = stage.Source(Tone("right", 300, 1), at: new Vector3(10, 0, 0));
         right.Play();
         var mix = stage.Run(0.5f);
@@ -127,7 +99,7 @@ public class MixerTests
         // The same bright tone near and far: far is quieter, and loses more of its top than its loudness alone.
         float Heard(float distance, float hz)
         {
-            var s = new Stage();
+            var s = new AudioStage();
             s.Source(Tone("t", hz, 1), at: new Vector3(0, 0, distance)).Play();
             return Rms(s.Run(0.5f).AsSpan(4000));
         }
@@ -140,7 +112,7 @@ public class MixerTests
     [Fact]
     public void A_crossfade_changes_loops_without_a_gap_and_a_loop_already_playing_goes_on()
     {
-        var stage = new Stage();
+        var stage = new AudioStage();
         var calm = Tone("calm", 220, 2, level: 0.4f, bus: AudioBus.Music);
         var chase = Tone("chase", 330, 2, level: 0.4f, bus: AudioBus.Music);
         var music = stage.Source(calm, loop: true);
@@ -166,7 +138,7 @@ public class MixerTests
     {
         // The window opens its audio device after the first frame: the menu's music and a click made
         // meanwhile must not be lost, nor start part-way through.
-        var stage = new Stage();
+        var stage = new AudioStage();
         stage.Source(Tone("music", 220, 0.2f)).Play();
         stage.Mixer.PlayOnce(Tone("click", 1000, 0.05f), AudioBus.Interface, 1);
         stage.Run(2 * Step, device: false);
@@ -182,7 +154,7 @@ public class MixerTests
     [Fact]
     public void Stopping_or_restarting_a_sound_fades_it_out_without_a_click()
     {
-        var stage = new Stage();
+        var stage = new AudioStage();
         var hum = stage.Source(Tone("hum", 150, 3, level: 0.8f), loop: true);
         hum.Play();
         stage.Run(0.3f);
@@ -200,7 +172,7 @@ public class MixerTests
     [Fact]
     public void Each_play_varies_in_pitch_and_level_within_the_clips_spread()
     {
-        var stage = new Stage();
+        var stage = new AudioStage();
         var clip = new AudioClip("snap", new float[2205]) { PitchVariation = 0.06f, GainVariationDb = 2f };
         var source = stage.Source(clip);
         var pitches = new List<float>();
@@ -225,7 +197,7 @@ public class MixerTests
     [Fact]
     public void A_shared_source_plays_the_clip_wished_for_most_settled_after_each_physics_step()
     {
-        var stage = new Stage();
+        var stage = new AudioStage();
         var calm = Tone("calm", 220, 2, bus: AudioBus.Music);
         var chase = Tone("chase", 330, 2, bus: AudioBus.Music);
         var music = stage.Source(calm, loop: true);

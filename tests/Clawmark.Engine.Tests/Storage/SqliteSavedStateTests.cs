@@ -19,6 +19,20 @@ public sealed class StoreFolder : IDisposable
 
     public string[] FilesLike(string pattern) => Directory.GetFiles(Dir, pattern);
 
+    /// <summary>The value of <paramref name="key"/> in the file at <paramref name="path"/>, read past the game, and whether <paramref name="other"/> is there.</summary>
+    public static (int Value, bool HasOther) Peek(string path, string key, string other)
+    {
+        using var c = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT (SELECT value FROM saved_state WHERE key = $k), EXISTS (SELECT 1 FROM saved_state WHERE key = $o)";
+        cmd.Parameters.AddWithValue("$k", key);
+        cmd.Parameters.AddWithValue("$o", other);
+        using var r = cmd.ExecuteReader();
+        r.Read();
+        return (r.IsDBNull(0) ? 0 : r.GetInt32(0), r.GetInt64(1) == 1);
+    }
+
     /// <summary>Makes <paramref name="path"/> unwritable even for root (who ignores file modes); false if this machine cannot.</summary>
     public bool MakeReadOnly(string path)
     {

@@ -59,7 +59,6 @@ public class PathPredatorTests
                 Jaw = bite.AddComponent(new CarniAttack());
             }));
             Host = new HeadlessHost(Runtime, 0.02f);
-            HealthBar.LevelFailed = false;
             Host.Boot(0);
         }
 
@@ -183,14 +182,14 @@ public class PathPredatorTests
     }
 
     [Fact]
-    public void A_predator_switched_off_starts_the_calm_music_again_even_when_it_is_already_playing()
+    public void A_predator_switched_off_leaves_calm_music_that_is_already_playing_going_on_where_it_is()
     {
         var w = new Wild(player: new Vector3(0, 0, 30));
         w.Music.Play();
         var starts = w.Music.PlayCount;
         w.Wolf.Object.SetActive(false);
         Assert.Same(w.Calm, w.Music.Clip);
-        Assert.Equal(starts + 1, w.Music.PlayCount);
+        Assert.Equal(starts, w.Music.PlayCount);
     }
 
     [Fact]

@@ -47,7 +47,6 @@ public class SharedMusicTests
                 }
             }));
             Host = new HeadlessHost(Runtime, 0.02f);
-            HealthBar.LevelFailed = false;
             Host.Boot(0);
         }
 

@@ -14,7 +14,6 @@ public class RewardControllerTests
 
         public WalletScene(ISavedState store, bool withLabels = true)
         {
-            RewardController.instance = null; // the previous test's runtime still holds a live wallet
             Runtime = new Runtime(new SceneCatalog().Add(0, "Wallet", s =>
             {
                 GemLabels.Clear();
@@ -114,6 +113,8 @@ public class RewardControllerTests
             LabelAtWrite.Add(labels.Count > 0 ? labels[0].Text : "");
             _inner.SetInt(key, value);
         }
+        public void WriteTogether(Action changes) => _inner.WriteTogether(changes);
+        public SaveStatus SaveNow() => _inner.SaveNow();
     }
 
     [Fact]

@@ -46,17 +46,6 @@ internal sealed class MissionScene
         Runtime.Scenes.AsyncLoadFrames = 3;
         for (var k = 1; k <= 4; k++) Runtime.Resources.Register($"Animator/Player{k}", new AnimationController($"Player{k}"));
         Host = new HeadlessHost(Runtime, frameSeconds);
-        ResetStatics();
-    }
-
-    public static void ResetStatics()
-    {
-        GameManager.instance = null;
-        RewardController.instance = null;
-        HealthBar.LevelFailed = false;
-        // An earlier test's bridge outlives its runtime; this test starts with none unless it adds one.
-        AdsCallerManager.Instance?.Object.Destroy();
-        DinoPurchase.DinoNumberON = DinoPurchase.Skin_1 = DinoPurchase.Skin_2 = DinoPurchase.Skin_3 = DinoPurchase.Skin_4 = 0;
     }
 
     /// <summary>Stores the chosen mission as the menu would and loads the gameplay scene.</summary>

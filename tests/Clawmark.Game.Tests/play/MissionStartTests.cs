@@ -81,8 +81,8 @@ public class MissionStartTests
 
         for (var n = 1; n <= 20; n++) Assert.Equal(n == level, m[$"Level{n}"].ActiveSelf);
         Assert.Equal(new Vector3(level, 0, -level), m.Player.Placement.Position);
-        Assert.Equal($"Level{level}", m.Text("LevelCompleteName"));
-        Assert.Equal($"Level{level}", m.Text("LevelFailedName"));
+        Assert.Equal($"Level {level}", m.Text("LevelCompleteName"));
+        Assert.Equal($"Level {level}", m.Text("LevelFailedName"));
         Assert.Equal($"{level}", m.Text("levelno"));
         Assert.Equal($"{level}", m.Text("puselevelno"));
         Assert.Equal(city ? "02" : "01", m.Text("seasonno"));
@@ -117,7 +117,7 @@ public class MissionStartTests
         Assert.Equal(1, m.Gm.LevelNumber);
         Assert.Equal(1, m.Hb.LevelNumber);
         Assert.True(m["Level1"].ActiveSelf);
-        Assert.Equal("Level1", m.Text("LevelCompleteName"));
+        Assert.Equal("Level 1", m.Text("LevelCompleteName"));
         Assert.Equal("objective 1", m.Text("ObjectiveText"));
         // With no mission chosen there is no target count either: the level still has one to hunt.
         Assert.Equal("1", m.Text("TargetText"));

@@ -65,10 +65,15 @@ public static partial class CityScenery
     private static readonly Material Fruit = Mat("fruit", new Rgba(0.95f, 0.55f, 0.1f), SurfacePattern.Spots, new Rgba(0.8f, 0.15f, 0.1f), 6f);
     private static readonly Material Bulb = Mat("bulb", new Rgba(1f, 0.85f, 0.5f), emission: 0.9f);
 
-    private static Func<Vector3, float, bool> _clear = (_, _) => true;
+    // A city is built on the thread that loads its scene: two games building one side by side (tests
+    // run in parallel) each keep their own points to keep clear and their own lamps.
+    [ThreadStatic] private static Func<Vector3, float, bool>? _clear;
+    [ThreadStatic] private static List<Vector3>? _lampSpots;
+
+    private static bool IsClear(Vector3 p, float radius) => _clear?.Invoke(p, radius) ?? true;
 
     /// <summary>Where the street lamps stand, for the pools of light of a night level.</summary>
-    public static List<Vector3> LampSpots { get; } = new();
+    public static List<Vector3> LampSpots => _lampSpots ??= new();
 
     private static SceneObject Box(SceneObject parent, string name, Vector3 foot, Vector3 size, Material material, float yaw = 0, bool solid = true)
     {
@@ -99,7 +104,7 @@ public static partial class CityScenery
         foreach (var (x, z) in new[] { (-17f, -17f), (17f, -17f), (-17f, 17f), (17f, 17f), (0f, 18f), (0f, -18f), (18f, 0f), (-18f, 0f) })
         {
             var p = centre + new Vector3(x, 0, z);
-            if (!_clear(p, 2.4f)) continue;
+            if (!IsClear(p, 2.4f)) continue;
             var o = Prop(square, "Planter", planter, new Vector3(x, 0, z), 0, 1, Marble, Bark, Crown);
             o.AddComponent(new BoxCollider { Size = new Vector3(3.4f, 2f, 3.4f), Center = new Vector3(0, 1f, 0) });
         }
@@ -130,7 +135,7 @@ public static partial class CityScenery
             var a = i / 18f * MathF.Tau + 0.2f;
             var r = half * (0.72f + 0.2f * (float)rng.NextDouble());
             var p = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
-            if (!_clear(centre + p, 2f)) continue;
+            if (!IsClear(centre + p, 2f)) continue;
             var t = Prop(park, "ParkTree", tree, p, i * 40f, 0.8f + 0.4f * (float)rng.NextDouble(), Bark, Crown);
             t.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 4f, Center = new Vector3(0, 2f, 0) });
         }
@@ -138,7 +143,7 @@ public static partial class CityScenery
         {
             var a = i * MathF.Tau / 6 + 0.5f;
             var p = new Vector3(MathF.Cos(a) * 13.5f, 0, MathF.Sin(a) * 13.5f);
-            if (_clear(centre + p, 1.8f)) Prop(park, "Bench", bench, p, -a * 180f / MathF.PI - 90f, 1, Wood, Metal);
+            if (IsClear(centre + p, 1.8f)) Prop(park, "Bench", bench, p, -a * 180f / MathF.PI - 90f, 1, Wood, Metal);
         }
     }
 
@@ -199,14 +204,14 @@ public static partial class CityScenery
         }
         foreach (var (x, z) in new[] { (13f, -12f), (13f, 2f) })
         {
-            if (!_clear(centre + new Vector3(x, 0, z), 4.5f)) continue;
+            if (!IsClear(centre + new Vector3(x, 0, z), 4.5f)) continue;
             Column(yard, "Tank", new Vector3(x, 0, z), 4f, 8f, TankWhite);
             Column(yard, "TankLid", new Vector3(x, 8f, z), 3.4f, 0.6f, Metal, solid: false);
         }
         for (var i = 0; i < 5; i++)
         {
             var p = new Vector3(9f + (i % 2) * 3f, 0, 10f + i * 2.2f);
-            if (!_clear(centre + p, 3f)) continue;
+            if (!IsClear(centre + p, 3f)) continue;
             for (var k = 0; k < 1 + rng.Next(3); k++)
                 Box(yard, "Container", p + new Vector3(0, k * 2.6f, 0), new Vector3(2.5f, 2.6f, 6f), ContainerPaints[rng.Next(ContainerPaints.Length)], 90, solid: k == 0);
         }
@@ -238,9 +243,9 @@ public static partial class CityScenery
         Box(site, "Pallet", new Vector3(-6f, 16.5f, -15f), new Vector3(2.4f, 1.4f, 2.4f), Wood, solid: false);
         var heap = Cached("sand-heap", b => b.Sphere(new Vector3(4f, 2.2f, 3.5f), MeshBuilder.At(0, -0.4f, 0)));
         foreach (var (x, z) in new[] { (12f, 10f), (16f, 16f) })
-            if (_clear(centre + new Vector3(x, 0, z), 4f))
+            if (IsClear(centre + new Vector3(x, 0, z), 4f))
                 Prop(site, "Heap", heap, new Vector3(x, 0, z), x * 7f, 1, Sand).AddComponent(new SphereCollider { Radius = 3.2f });
-        if (_clear(centre + new Vector3(-14f, 0, -10f), 4f)) Box(site, "Pipes", new Vector3(-14f, 0, -10f), new Vector3(6f, 1.6f, 4f), Metal);
+        if (IsClear(centre + new Vector3(-14f, 0, -10f), 4f)) Box(site, "Pipes", new Vector3(-14f, 0, -10f), new Vector3(6f, 1.6f, 4f), Metal);
     }
 
     private static void Highway(SceneObject root)

@@ -190,7 +190,7 @@ public static partial class CityScenery
                 var alongZ = rng.NextDouble() < 0.5;
                 var pos = alongZ ? new Vector3(line + side * kerb, 0, s) : new Vector3(s, 0, line + side * kerb);
                 // No cars where a street meets the quay or runs under water, none along the market's stalls, none on an animal's way.
-                if (pos.Z < -92f || (!alongZ && line == MarketLine && s > MarketFrom && s < MarketTo) || !_clear(pos, 2.6f)) continue;
+                if (pos.Z < -92f || (!alongZ && line == MarketLine && s > MarketFrom && s < MarketTo) || !IsClear(pos, 2.6f)) continue;
                 var yaw = (alongZ ? 0f : 90f) + (side > 0 ? 0 : 180f);
                 var c = Prop(parent, "Car", car, pos, yaw, 1, paint, Glass, Tyre);
                 c.AddComponent(new BoxCollider { Size = new Vector3(1.9f, 1.8f, 4.3f), Center = new Vector3(0, 0.9f, 0) });

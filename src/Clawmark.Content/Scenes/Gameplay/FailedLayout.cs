@@ -15,7 +15,7 @@ public sealed class FailedLayout : Behaviour
     public SceneObject NoRevive = null!;
     public UiRect Frame = null!, Card = null!;
     /// <summary>The card's height with the revive offer (the "you need" line clear of TRY AGAIN) and without it.</summary>
-    public const float FullHeight = 860f, ShortHeight = 680f;
+    public const float FullHeight = 900f, ShortHeight = 700f;
 
     protected override void OnLateFrame()
     {

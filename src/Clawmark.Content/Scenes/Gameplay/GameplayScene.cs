@@ -85,15 +85,21 @@ public static class GameplayScene
         var follow = mainCam.AddComponent(new FollowCamera { Target = rig.Player.Placement, Fight = rig.Player.GetComponent<FightFocus>(), Locomotion = rig.Locomotion });
         rig.Rig.Camera = follow;
         MissionCues.Add(rig.Player, gm, hb, mainCam.Placement);
-        var stage = BuildStage(scene, forest, city, out var sideCam, out var deadPosition, out var displays);
+        var stage = BuildStage(scene, info, forest, city, out var sideCam, out var deadPosition, out var displays);
 
         // Music: one source for the mission, calm until a predator gives chase.
         var musicObject = scene.Create("Music");
-        var music = musicObject.AddComponent(new AudioSource { Clip = GameplaySounds.Calm, Loop = true, PlayOnEnable = true, IsFlat = true });
+        var music = musicObject.AddComponent(new AudioSource { Clip = GameplaySounds.Calm, Loop = true, PlayOnEnable = true, IsFlat = true, KeepsPlaces = true });
 
         var screens = GameplayScreenBuilder.Build(scene, gm, hb);
         var hurt = rig.Player.AddComponent(new PlayerHurt { Health = hb, Camera = follow });
         FightScreen.Build(scene, screens, hurt, mainCam.GetComponent<Camera>()!);
+        screens.Canvas.AddComponent(new MissionTally
+        {
+            Gm = gm, Health = hb, Hurt = hurt, Complete = screens.Complete, Failed = screens.Failed,
+            Stars = [.. screens.CompleteStars], RuleStars = [.. screens.StarRuleIcons], Rules = [.. screens.StarRules],
+            TimeText = screens.CompleteTime, Reason = screens.FailedReason, TargetsLeft = screens.FailedTargetsLeft,
+        });
         FirstMissionHints.Build(screens, hb, hurt, rig.Player.GetComponent<FightFocus>(), sideCam);
         rig.Locomotion.BlockedBy.AddRange([screens.Objective, screens.Pause, screens.Complete, screens.Failed, screens.Loading]);
         yield return 0.6f;
@@ -220,15 +226,16 @@ public static class GameplayScene
         tac.health = hb;
         tac.CanvasController = screens.Controls;
         tac.CamImage = screens.PreyBanner;
-        tac.Stag = displays["stag"];
-        tac.Zebra = displays["zebra"];
-        tac.Cow = displays["cow"];
-        tac.Bear = displays["Bear"];
-        tac.Rino = displays["rino"];
-        tac.Wolf = displays["Wolf"];
-        tac.Lion = displays["Lion"];
-        tac.Boar = displays["boar"];
-        tac.Hippo = displays["hippo"];
+        // A kind the mission does not hold has no fallen model: nothing of it can be bitten.
+        tac.Stag = displays.GetValueOrDefault("stag");
+        tac.Zebra = displays.GetValueOrDefault("zebra");
+        tac.Cow = displays.GetValueOrDefault("cow");
+        tac.Bear = displays.GetValueOrDefault("Bear");
+        tac.Rino = displays.GetValueOrDefault("rino");
+        tac.Wolf = displays.GetValueOrDefault("Wolf");
+        tac.Lion = displays.GetValueOrDefault("Lion");
+        tac.Boar = displays.GetValueOrDefault("boar");
+        tac.Hippo = displays.GetValueOrDefault("hippo");
         tac.AnimalDeadPosition = deadPosition.Placement;
 
         // Screen helpers.
@@ -393,7 +400,7 @@ public static class GameplayScene
     /// <summary>The marker for players who asked for one that needs no colour: light rings and a dark centre.</summary>
     private static readonly Sprite MarkerSafe = new("marker-safe", "target", new Rgba(1f, 0.95f, 0.55f), new Rgba(0.05f, 0.05f, 0.1f));
 
-    private static SceneObject BuildStage(Scene scene, SceneObject forest, SceneObject city, out SceneObject sideCam, out SceneObject deadPosition, out Dictionary<string, SceneObject> displays)
+    private static SceneObject BuildStage(Scene scene, LevelInfo info, SceneObject forest, SceneObject city, out SceneObject sideCam, out SceneObject deadPosition, out Dictionary<string, SceneObject> displays)
     {
         var stage = scene.Create("DeathAnim");
         stage.Tag = "DeathAnim";
@@ -417,12 +424,7 @@ public static class GameplayScene
 
         deadPosition = scene.Create("AnimalDeadPosition");
         deadPosition.Placement.Position = StagePosition;
-        displays = new Dictionary<string, SceneObject>();
-        foreach (var kind in Enum.GetValues<PredatorKind>())
-            displays[PredatorModels.TagOf(kind)] = KillDisplays.Predator(deadPosition, kind);
-        foreach (var prey in Enum.GetValues<PreyKind>())
-            displays[PreyModels.TagOf(prey)] = KillDisplays.Prey(deadPosition, prey);
-        foreach (var d in displays.Values) d.SetActive(false);
+        displays = KillDisplays.ForLevel(deadPosition, info);
         return stage;
     }
 }

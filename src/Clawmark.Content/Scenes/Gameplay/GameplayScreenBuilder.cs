@@ -355,36 +355,52 @@ public static class GameplayScreenBuilder
         Backdrop(screen, "Shade", new Rgba(0, 0, 0, 0.35f));
         var frame = Panel(screen, "Frame", new()
         {
-            Anchor = Center, Position = new(0, -10), Size = new(1132, 852),
+            Anchor = Center, Position = new(0, -10), Size = new(1132, 892),
             Color = Palette.Accent, Sprite = Card,
         });
         var card = Panel(frame, "Card", new()
         {
-            Anchor = Center, Size = new(1120, 840),
+            Anchor = Center, Size = new(1120, 880),
             Color = Palette.PanelSolid, Sprite = Card,
         });
         Ribbon(card, "CompleteRibbon", "MISSION COMPLETE", 640, Palette.Good);
         s.ForestCompleteTitle = Title(card, "Forest_Complete_Title", "FOREST HUNT WON", Palette.Accent, -118);
         s.CityCompleteTitle = Title(card, "City_Complete_Title", "CITY HUNT WON", Palette.Diamond, -118);
         for (var i = -1; i <= 1; i++)
-            Icon(card, $"Star{i + 2}", new()
+            s.CompleteStars.Add(Icon(card, $"Star{i + 2}", new()
             {
                 Sprite = Sprites.Star,
-                Anchor = Top, Position = new Vector2(i * 100, -262 - (i == 0 ? 0 : 8)), Size = i == 0 ? 90 : 72,
-            });
+                Anchor = Top, Position = new Vector2(i * 100, -250 - (i == 0 ? 0 : 8)), Size = i == 0 ? 90 : 72,
+            }));
+        // What each star is for, lit as it was earned, and the time against the best.
+        for (var i = -1; i <= 1; i++)
+        {
+            var rule = Rect(card, $"StarRule{i + 2}", Top, new Vector2(i * 330, -318), new Vector2(330, 40));
+            s.StarRuleIcons.Add(Icon(rule, "Star", new() { Sprite = Sprites.Star, Anchor = Left, Position = new(20, 0), Size = 30 }));
+            s.StarRules.Add(Label(rule, "Text", new()
+            {
+                Text = MissionTally.RuleTexts[i + 1], Anchor = Left, Position = new(56, 0), Size = new(274, 40),
+                FontSize = 24, Color = Palette.Text, Align = TextAlign.Left, Bold = true,
+            }));
+        }
+        s.CompleteTime = Label(card, "MissionTime", new()
+        {
+            Text = "", Anchor = Top, Position = new(0, -364), Size = new(800, 44),
+            FontSize = 32, Color = Palette.Text, Bold = true,
+        });
         s.CompleteBadge = Icon(card, "Suceedseason", new()
         {
             Sprite = ForestBadge, Anchor = TopLeft, Position = new(60, -120), Size = 130,
         });
         s.LevelCompleteName = Label(card, "LevelCompleteName", new()
         {
-            Text = "Level1", Anchor = Top, Position = new(0, -212), Size = new(300, 50),
+            Text = "Level 1", Anchor = Top, Position = new(0, -198), Size = new(300, 50),
             FontSize = 40, Color = Palette.Text, Bold = true,
         });
 
         var rewards = Panel(card, "Rewards", new()
         {
-            Anchor = Center, Position = new(0, -80), Size = new(900, 290),
+            Anchor = Center, Position = new(0, -112), Size = new(900, 290),
             Color = Palette.PanelLight,
         });
         Label(rewards, "MissionCaption", new()
@@ -480,12 +496,12 @@ public static class GameplayScreenBuilder
         s.CityFailedTitle = Title(card, "City_Failed_Title", "THE CITY WON THIS TIME", Palette.TextMuted, size: 54);
         Icon(card, "Skull", new()
         {
-            Sprite = Sprites.Skull, Anchor = Top, Position = new(0, -260), Size = 120,
+            Sprite = Sprites.Skull, Anchor = Top, Position = new(0, -260), Size = 100,
             Color = Palette.Text,
         });
         s.LevelFailedName = Label(card, "LevelFailedName", new()
         {
-            Text = "Level1", Anchor = TopLeft, Position = new(170, -260), Size = new(260, 60),
+            Text = "Level 1", Anchor = TopLeft, Position = new(170, -260), Size = new(260, 60),
             FontSize = 46, Color = Palette.Text, Bold = true,
         });
         Icon(card, "EarnedDiamond", new()
@@ -496,6 +512,18 @@ public static class GameplayScreenBuilder
         {
             Text = "0", Anchor = TopRight, Position = new(-80, -260), Size = new(160, 60),
             FontSize = 46, Color = Palette.Text, Align = TextAlign.Left, Bold = true,
+        });
+
+        // Why the strength ran out and how far the hunt got, between the skull and the offer.
+        s.FailedReason = Label(card, "FailedReason", new()
+        {
+            Text = "", Anchor = Top, Position = new(0, -366), Size = new(960, 38),
+            FontSize = 30, Color = Palette.Text, Bold = true,
+        });
+        s.FailedTargetsLeft = Label(card, "FailedTargetsLeft", new()
+        {
+            Text = "", Anchor = Top, Position = new(0, -404), Size = new(960, 34),
+            FontSize = 28, Color = Palette.TextMuted,
         });
 
         var offer = s.ReviveOffer = Rect(card, "ReviveOffer", Center, new Vector2(0, -90), new Vector2(900, 200));
@@ -522,7 +550,7 @@ public static class GameplayScreenBuilder
         // Under the skull, held from the top, so it stays clear of it whatever height the card closes up to.
         var none = Label(card, "NoRevive", new()
         {
-            Text = "No revive on this attempt: try again!", Anchor = Top, Position = new(0, -420), Size = new(900, 50),
+            Text = "No revive on this attempt: try again!", Anchor = Top, Position = new(0, -446), Size = new(900, 50),
             FontSize = 36, Color = Palette.TextMuted,
         }).Object;
         none.SetActive(false);
@@ -542,11 +570,9 @@ public static class GameplayScreenBuilder
             Text = "MENU", Icon = Sprites.Home, Anchor = Bottom, Position = new(240, 70), Size = new(300, 110),
             OnPress = gm.Menu_Btn, Color = Palette.AccentDark, FontSize = 38,
         });
-        // A revive on offer takes the focus first; otherwise trying again does.
-        Scope(screen, retry).ChooseInitial = () =>
-            s.ReviveOffer.ActiveInHierarchy && s.SpendDiamonds.Interactable ? s.SpendDiamonds
-            : s.ReviveOffer.ActiveInHierarchy && s.WatchAd.Interactable ? s.WatchAd
-            : null;
+        // The focus opens on the free choice, trying again, never on a purchase or a video; Esc
+        // leaves for the menu as a close button would.
+        Scope(screen, retry, back: gm.Menu_Btn);
         screen.SetActive(false);
     }
 

@@ -31,11 +31,14 @@ public sealed class GameplayScreens
     public TextLabel LevelCompleteName = null!, GemAmount = null!, HuntGems = null!, CompleteDiamonds = null!;
     public Button NextButton = null!, BonusButton = null!;
     public SceneObject BonusCollected = null!;
+    public List<Picture> CompleteStars = new(), StarRuleIcons = new();
+    public List<TextLabel> StarRules = new();
+    public TextLabel CompleteTime = null!;
 
     public SceneObject Failed = null!;
     public Picture FailedBackground = null!;
     public SceneObject ForestFailedTitle = null!, CityFailedTitle = null!, ReviveOffer = null!;
-    public TextLabel LevelFailedName = null!, FailedDiamonds = null!;
+    public TextLabel LevelFailedName = null!, FailedDiamonds = null!, FailedReason = null!, FailedTargetsLeft = null!;
     public Button SpendDiamonds = null!, WatchAd = null!;
 
     public SceneObject VideoProblem = null!, NoInternet = null!, AdNotLoaded = null!;

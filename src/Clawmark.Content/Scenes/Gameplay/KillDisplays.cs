@@ -11,6 +11,22 @@ internal static class KillDisplays
 {
     private static readonly Material Pool = new("blood-pool", new Rgba(0.35f, 0.03f, 0.04f)) { Shininess = 0.8f };
 
+    /// <summary>
+    /// The fallen models of the kinds a mission's hunt can kill (its target predators and its prey),
+    /// one each, switched off, by tag: a kind the mission does not hold is not built, so a load makes
+    /// no model the player can never see.
+    /// </summary>
+    public static Dictionary<string, SceneObject> ForLevel(SceneObject parent, LevelInfo level)
+    {
+        var displays = new Dictionary<string, SceneObject>();
+        foreach (var kind in level.Predators.Select(p => p.Kind).Distinct())
+            displays[PredatorModels.TagOf(kind)] = Predator(parent, kind);
+        foreach (var kind in level.Prey.Select(p => p.Kind).Distinct())
+            displays[PreyModels.TagOf(kind)] = Prey(parent, kind);
+        foreach (var d in displays.Values) d.SetActive(false);
+        return displays;
+    }
+
     public static SceneObject Predator(SceneObject parent, PredatorKind kind)
     {
         var display = parent.Scene!.Create($"{PredatorModels.TagOf(kind)}Display", parent);

@@ -271,7 +271,8 @@ public static partial class MenuScene
 
     /// <summary>
     /// Mission button <paramref name="n"/>, named by its number. Children: 0 the lock overlay, 1 the
-    /// number, 2 the played counter, 3 the first-completion reward, 4 the tick, 5 the target count.
+    /// number, 2 the played counter, 3 the first-completion reward, 4 the tick, 5 the target count, 6 the
+    /// best stars and time.
     /// </summary>
     private static SceneObject MissionButton(Build_ b, SceneObject strip, int n, out SceneObject tick)
     {
@@ -358,6 +359,24 @@ public static partial class MenuScene
             Text = $"x{info.Targets}", Anchor = UiKit.Left, Position = new(80, 0), Size = new(120, 50),
             FontSize = 34, Color = Palette.Text, Align = TextAlign.Left, Bold = true,
         });
+
+        // Child 6: the best stars and time, in the reward's place once the mission is completed.
+        var best = UiKit.Panel(o, "Best", new()
+        {
+            Anchor = UiKit.Bottom, Position = new(0, 16), Size = new(230, 56),
+            Color = Palette.Panel, Sprite = Sprites.Pill,
+        });
+        best.GetComponent<Picture>()!.BlocksPointer = false;
+        var stars = new Picture[3];
+        for (var i = 0; i < 3; i++)
+            stars[i] = UiKit.Icon(best, $"Star{i + 1}", new() { Sprite = Sprites.Star, Anchor = UiKit.Left, Position = new(10 + i * 34, 0), Size = 32 });
+        var time = UiKit.Label(best, "Time", new()
+        {
+            Text = "", Anchor = UiKit.Right, Position = new(-12, 0), Size = new(104, 50),
+            FontSize = 30, Color = Palette.Text, Align = TextAlign.Right, Bold = true,
+        });
+        best.SetActive(false);
+        o.AddComponent(new MissionBestRow { Level = n, Stars = stars, BestTime = time, Reward = reward, Row = best });
         return o;
     }
 }

@@ -45,7 +45,7 @@ public static partial class MenuScene
         var root = scene.Create("Menu");
         var menu = root.AddComponent<StartScene>();
         var pages = root.AddComponent<MenuPages>();
-        root.AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, PlayOnEnable = true });
+        root.AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, PlayOnEnable = true, KeepsPlaces = true });
         var walletObj = scene.Create("RewardController");
         var wallet = walletObj.AddComponent<RewardController>();
         var world = scene.Create("World");
@@ -326,7 +326,7 @@ public static partial class MenuScene
         b.Menu.SoundOn = Sprites.Sound;
         b.Menu.SoundOff = Sprites.Mute;
 
-        var quitDialog = Dialog(b.Canvas, "QuitConfirm", "Leave the hunt?", "Your gems, diamonds and missions are saved.");
+        var quitDialog = Dialog(b.Canvas, "QuitConfirm", "Leave the hunt?", QuitDialogText.Saved);
         UiKit.Button(quitDialog.Panel, "QuitYes", new()
         {
             Text = "QUIT", Anchor = UiKit.Bottom, Position = new(-150, 50), Size = new(250, 90),
@@ -341,7 +341,14 @@ public static partial class MenuScene
         UiKit.IconButton(bar, "Quit", new()
         {
             Icon = Sprites.Close, Anchor = UiKit.TopRight, Position = new(-40, -22), Size = 84,
-            OnPress = () => quitDialog.Root.SetActive(true), Color = Palette.Danger,
+            OnPress = () =>
+            {
+                // What the dialog says about saving is true at the moment it opens.
+                var body = quitDialog.Panel.FindChild("Body")?.GetComponent<TextLabel>();
+                if (body != null) body.Text = QuitDialogText.For(b.Scene.Runtime.Store.SaveNow());
+                quitDialog.Root.SetActive(true);
+            },
+            Color = Palette.Danger,
         });
         return bar;
     }
@@ -382,8 +389,7 @@ public static partial class MenuScene
     /// <summary>The version in the corner of home, and the credits behind it.</summary>
     private static void BuildCredits(Build_ b, SceneObject page)
     {
-        var version = typeof(MenuScene).Assembly.GetName().Version ?? new Version(1, 0, 0);
-        var line = $"Clawmark {version.Major}.{version.Minor}.{Math.Max(0, version.Build)}";
+        var line = GameVersion.Line;
         UiKit.Label(page, "Version", new()
         {
             Text = line, Anchor = UiKit.BottomLeft, Position = new(40, 40), Size = new(360, 40),
@@ -423,7 +429,7 @@ public static partial class MenuScene
             "SQLite  -  public domain",
             "System.CommandLine (the command line)  -  MIT licence",
             ".NET runtime and libraries  -  MIT licence",
-            "DejaVu fonts, when the system has them  -  Bitstream Vera licence",
+            "DejaVu Sans (the typeface, built in)  -  Bitstream Vera licence",
         ];
         for (var i = 0; i < lines.Length; i++)
             UiKit.Label(panel, $"Line{i}", new()

@@ -1,3 +1,0 @@
-// The game keeps process-wide statics (singletons, the dinosaur selection, the out-of-health flag),
-// so its tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
