@@ -36,13 +36,14 @@ public sealed class GameSettings
     public float DetailReach => Quality switch { GraphicsQuality.Low => 0.45f, GraphicsQuality.Medium => 1f, _ => 1.6f };
 
     /// <summary>
-    /// What the quality does to the drawing: low sees 150 m (the fog closes in to match) and draws two
-    /// grass blades in five; high draws the meadows half as thick again.
+    /// What the quality does to the drawing: low sees 150 m (the fog closes in to match), draws two
+    /// grass blades in five and puts soft blobs under the animals for shadows; medium casts the sun's
+    /// shadows 34 m about the view; high draws the meadows half as thick again and its shadows sharper and farther.
     /// </summary>
     public DrawQuality Draw => Quality switch { GraphicsQuality.Low => LowDraw, GraphicsQuality.Medium => DrawQuality.Full, _ => HighDraw };
 
-    private static readonly DrawQuality LowDraw = new() { DrawDistance = 150f, ScatterDensity = 0.4f };
-    private static readonly DrawQuality HighDraw = new() { ScatterDensity = 1.5f };
+    private static readonly DrawQuality LowDraw = new() { DrawDistance = 150f, ScatterDensity = 0.4f, ShadowMapSize = 0 };
+    private static readonly DrawQuality HighDraw = new() { ScatterDensity = 1.5f, ShadowMapSize = 2048, ShadowReach = 70f, ShadowEvery = 1, ShadowTaps = 2 };
     public bool ShowFrameRate { get; set; }
 
     // ---- controls ----
