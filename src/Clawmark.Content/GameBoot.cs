@@ -6,9 +6,9 @@ namespace Clawmark.Content;
 /// <summary>Puts a runtime together for the game: the scene catalogue, the saved state, the log and the device settings.</summary>
 public static class GameBoot
 {
-    public const int SplashIndex = 0;
-    public const int MenuIndex = 1;
-    public const int GameplayIndex = 2;
+    public const int SplashIndex = SceneNumbers.Splash;
+    public const int MenuIndex = SceneNumbers.Menu;
+    public const int GameplayIndex = SceneNumbers.Gameplay;
 
     public static SceneCatalog Catalog() => new SceneCatalog()
         .Add(SplashIndex, "Splash", SplashScene.Build)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Clawmark.Engine;
+using Clawmark.Game;
 
 namespace Clawmark.Content;
 
@@ -13,10 +14,10 @@ namespace Clawmark.Content;
 public static class DinoAnimations
 {
     public const string Walk = "walk";
-    public const string Run = "run";
-    public const string Isout = "Isout";
+    public const string Run = AnimatorParameters.Running;
+    public const string Isout = AnimatorParameters.Isout;
     public const string Bite = "bite";
-    public const string Hit = "hit";
+    public const string Hit = AnimatorParameters.Hit;
 
     /// <summary>The resource path of dinosaur <paramref name="dino"/>'s controller.</summary>
     public static string ResourcePath(int dino) => $"Animator/Player{dino + 1}";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Clawmark.Engine;
+using Clawmark.Game;
 
 namespace Clawmark.Content;
 
@@ -55,7 +56,7 @@ public sealed class Standing : Behaviour
         if (Round != null) KeepStops(here, dt);
 
         _still = speed < StillSpeed ? _still + dt : 0f;
-        Idle = _still >= SettleSeconds && Anim?.GetBool("attack") != true;
+        Idle = _still >= SettleSeconds && Anim?.GetBool(AnimatorParameters.Attacking) != true;
         Anim?.SetBool("idle", Idle);
     }
 

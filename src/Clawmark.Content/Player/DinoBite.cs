@@ -35,7 +35,7 @@ public sealed class DinoBite : Behaviour
     protected override void OnStarted() => Shut();
 
     /// <summary>The dinosaur lies collapsed, out of health: its jaws stay shut.</summary>
-    public bool Collapsed => HealthBar.LevelFailed || (Anim?.GetBool(DinoAnimations.Isout) ?? false);
+    public bool Collapsed => GameSession.Of(Runtime).LevelFailed;
 
     protected override void OnFrame()
     {
@@ -58,7 +58,7 @@ public sealed class DinoBite : Behaviour
             Voice.Play();
         }
         CancelCalls(nameof(CloseJaws));
-        CallLater(nameof(OpenJaws), SnapDelay);
+        CallLater(OpenJaws, SnapDelay);
         return true;
     }
 
@@ -69,7 +69,7 @@ public sealed class DinoBite : Behaviour
         if (Jaws is null || Collapsed) return;
         Jaws.Enabled = true;
         if (CloseReach != null) CloseReach.Enabled = true;
-        CallLater(nameof(CloseJaws), OpenWindow);
+        CallLater(CloseJaws, OpenWindow);
     }
 
     private void CloseJaws() => Shut();

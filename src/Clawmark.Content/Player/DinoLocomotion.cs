@@ -1,5 +1,6 @@
 using System.Numerics;
 using Clawmark.Engine;
+using Clawmark.Game;
 
 namespace Clawmark.Content;
 
@@ -27,7 +28,7 @@ public sealed class DinoLocomotion : Behaviour
     /// <summary>How fast the dinosaur moved in the last frame, in units per second.</summary>
     public float CurrentSpeed { get; private set; }
 
-    public bool IsBlocked => BlockedBy.Any(o => o.ActiveInHierarchy) || (Anim?.GetBool(DinoAnimations.Isout) ?? false);
+    public bool IsBlocked => BlockedBy.Any(o => o.ActiveInHierarchy) || GameSession.Of(Runtime).LevelFailed;
 
     protected override void OnStarted() => Settle();
 

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Clawmark.Engine;
 
@@ -9,9 +10,8 @@ namespace Clawmark.Engine;
 /// is switched off or its scene goes away. Contacts and collisions arrive through the contact hooks.
 /// </summary>
 /// <remarks>
-/// Timed calls find their methods by name and the runtime looks for the step hooks a class overrides,
-/// so every behaviour class keeps its methods when the published build is trimmed: the attribute
-/// below applies to each class derived from this one.
+/// The runtime looks for the step hooks a class overrides, so every behaviour class keeps its methods
+/// when the published build is trimmed: the attribute below applies to each class derived from this one.
 /// </remarks>
 [DynamicallyAccessedMembers(BehaviourMethods.Kept)]
 public abstract class Behaviour : Component
@@ -98,10 +98,16 @@ public abstract class Behaviour : Component
 
     // ---- timed calls ------------------------------------------------------------------------
 
-    /// <summary>Calls the method named <paramref name="method"/> (public or private, no arguments) after <paramref name="delay"/> game seconds.</summary>
-    public void CallLater(string method, float delay) => Runtime.TimedCalls.Schedule(this, method, delay);
+    /// <summary>
+    /// Runs <paramref name="step"/> after <paramref name="delay"/> game seconds. The call goes by the
+    /// step's name as written, without what it is reached through (<c>CallLater(Mission_Completed, 3.5f)</c>
+    /// and <c>gm.CallLater(gm.Mission_Completed, 3.5f)</c> are both "Mission_Completed"), which cancelling
+    /// and the log use.
+    /// </summary>
+    public void CallLater(TimedStep step, float delay, [CallerArgumentExpression(nameof(step))] string name = "") =>
+        Runtime.TimedCalls.Schedule(this, step, name[(name.LastIndexOf('.') + 1)..], delay);
 
-    /// <summary>Cancels this behaviour's pending timed calls of <paramref name="method"/>.</summary>
+    /// <summary>Cancels this behaviour's pending timed calls named <paramref name="method"/>.</summary>
     public void CancelCalls(string method) => Object.Runtime?.TimedCalls.Cancel(this, method);
 
     /// <summary>Cancels every pending timed call of this behaviour.</summary>

@@ -18,7 +18,7 @@ public sealed class Runtime : IDisposable
     {
         Log = log ?? new GameLog();
         Store = store ?? new MemorySavedState();
-        TimedCalls = new TimedCalls(Time, Log);
+        TimedCalls = new TimedCalls(Time);
         Scenes = new SceneManager(this, catalog);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);

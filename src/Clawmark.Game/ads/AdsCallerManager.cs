@@ -13,7 +13,7 @@ namespace Clawmark.Game;
 public sealed class AdsCallerManager : Behaviour
 {
     public const string RewardKey = SaveKeys.RewardWacthed;
-    public const int MenuBuildIndex = 1;
+    public const int MenuBuildIndex = SceneNumbers.Menu;
     public const string FallbackPlacement = "rewardedVideo";
 
 

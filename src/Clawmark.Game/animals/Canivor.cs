@@ -14,26 +14,12 @@ namespace Clawmark.Game;
 /// otherwise, settled once a physics step and crossfaded, so that two predators that want different
 /// clips no longer restart the loops at every step.
 /// </remarks>
-public class Canivor : Behaviour
+public class Canivor : PathAnimal
 {
     public SceneObject? Attacking;
-    public PathFollower? Petrol;
-    public NavAgent? MoveAI;
-    public Animator? Anim;
-    public Vector3 NewPoint;
-    public Placement? Player;
-    public int Distance;
     public float HitTimer;
     public int AttackTime;
     public float CurrentTime;
-#pragma warning disable CS0169 // kept as authored; nothing uses it
-    private SceneObject? Temp;
-#pragma warning restore CS0169
-    public float RunSpeed;
-    public float WalkSpeed;
-    public bool Run;
-    public bool Return;
-    public bool NextPoint = true;
     public bool PlayerPosition;
     public float health;
     public HealthBar? Health;
@@ -59,23 +45,19 @@ public class Canivor : Behaviour
 
     protected override void OnStarted()
     {
-        if (Petrol != null) Petrol.Speed = WalkSpeed;
-        if (MoveAI != null) MoveAI.Speed = RunSpeed;
-        Player = FindWithTag("Player")?.Placement;
+        base.OnStarted();
         attackSound = Object.GetComponent<AudioSource>() ?? attackSound;
     }
 
     protected override void OnPhysicsStep()
     {
-        if (Player is null) return;
-        Distance = AnimalMovers.RoundedDistance(Player.Position, Placement.Position);
-        if (!Run) return;
+        if (!MeasureDistance() || !Run) return;
 
         if (PlayerPosition)
         {
             music?.Wish(this, clip2, ChaseWish);
-            NewPoint = Player.Position;
-            if (Distance > BiteRange) Anim?.SetBool("attack", false);
+            NewPoint = Player!.Position;
+            if (Distance > BiteRange) Anim?.SetBool(AnimatorParameters.Attacking, false);
             else
             {
                 Placement.LookAt(Player.Position);
@@ -89,13 +71,7 @@ public class Canivor : Behaviour
         }
 
         MoveAI?.SetDestination(NewPoint);
-        if (Return && MoveAI != null && MoveAI.RemainingDistance <= ArrivedDistance)
-        {
-            Log("reached");
-            AnimalMovers.ToPath(Anim, Petrol, MoveAI);
-            Run = false;
-            Return = false;
-        }
+        BackOnPathWithin(ArrivedDistance);
     }
 
     protected override void OnDisabled()
@@ -108,26 +84,10 @@ public class Canivor : Behaviour
         music.CrossfadeTo(clip, MusicFade);
     }
 
-    /// <summary>The player came near: chase.</summary>
-    public void StartRunning()
-    {
-        AnimalMovers.ToAgent(Anim, Petrol, MoveAI, RunSpeed);
-        Run = true;
-        Return = false;
-    }
-
-    /// <summary>The player has gone: walk back to the path.</summary>
-    public void StopRunning()
-    {
-        Anim?.SetBool("run", false);
-        if (MoveAI != null) MoveAI.Speed = WalkSpeed;
-        Return = true;
-    }
-
     /// <summary>One physics step of biting: the countdown runs, and at 1 or less the predator bites.</summary>
     public void Attack()
     {
-        Anim?.SetBool("attack", true);
+        Anim?.SetBool(AnimatorParameters.Attacking, true);
         CurrentTime -= Time.DeltaTime;
         AttackTime = (int)MathF.Round(CurrentTime);
         if (AttackTime > 1) return;
@@ -140,7 +100,7 @@ public class Canivor : Behaviour
     private void Hit()
     {
         Attacking?.SetActive(true);
-        CallLater(nameof(Disable), BiteShowTime);
+        CallLater(Disable, BiteShowTime);
     }
 
     private void Disable() => Attacking?.SetActive(false);

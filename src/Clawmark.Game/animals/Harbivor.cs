@@ -8,29 +8,13 @@ namespace Clawmark.Game;
 /// mesh from one run point to the next, and walks back to the start of its path once the player has
 /// been gone for 5 seconds (its <see cref="Detector"/> decides when).
 /// </summary>
-public sealed class Harbivor : Behaviour
+public sealed class Harbivor : PathAnimal
 {
-    public PathFollower? Petrol;
-    public NavAgent? MoveAI;
-    public Animator? Anim;
-    /// <summary>Where the agent is heading.</summary>
-    public Vector3 NewPoint;
-    public Placement? Player;
-    /// <summary>Distance to the player, rounded; refreshed every physics step.</summary>
-    public int Distance;
     /// <summary>The run points; the first three are used.</summary>
     public Placement[] RunPoints = [];
     /// <summary>Index of the run point the animal flees to: 0, 1 or 2.</summary>
     public int CurrentPoint;
-    private SceneObject? Temp;
     public int ListenDistance;
-    public float RunSpeed;
-    public float WalkSpeed;
-    /// <summary>The agent drives the animal.</summary>
-    public bool Run;
-    /// <summary>The agent is taking the animal back to its path.</summary>
-    public bool Return;
-    public bool NextPoint = true;
 
     // Run-point triggers switched off by a touch, oldest first: each comes back 10 s after its own
     // touch, even when several are touched within those 10 s.
@@ -39,26 +23,12 @@ public sealed class Harbivor : Behaviour
     /// <summary>The run-point trigger most recently switched off.</summary>
     public SceneObject? LastTouchedPoint => Temp;
 
-    protected override void OnStarted()
-    {
-        Player = FindWithTag("Player")?.Placement;
-        if (Petrol != null) Petrol.Speed = WalkSpeed;
-        if (MoveAI != null) MoveAI.Speed = RunSpeed;
-    }
-
     protected override void OnPhysicsStep()
     {
-        if (Player != null) Distance = AnimalMovers.RoundedDistance(Player.Position, Placement.Position);
+        MeasureDistance();
         if (!Run || MoveAI == null) return;
         MoveAI.SetDestination(NewPoint);
-        if (Return && MoveAI.RemainingDistance <= 0.75f)
-        {
-            Log("reached");
-            CurrentPoint = 0;
-            AnimalMovers.ToPath(Anim, Petrol, MoveAI);
-            Run = false;
-            Return = false;
-        }
+        if (BackOnPathWithin(0.75f)) CurrentPoint = 0;
     }
 
     // Of everything it brushes past, a fleeing animal only heeds its run points.
@@ -74,23 +44,7 @@ public sealed class Harbivor : Behaviour
         box.Enabled = false;
         Temp = box.Object;
         _switchedOff.Enqueue(box);
-        CallLater(nameof(EnableAgain), 10f);
-    }
-
-    /// <summary>Begin fleeing.</summary>
-    public void StartRunning()
-    {
-        AnimalMovers.ToAgent(Anim, Petrol, MoveAI, RunSpeed);
-        Run = true;
-        Return = false;
-    }
-
-    /// <summary>Begin returning: the agent keeps driving, now at walking speed, towards <see cref="NewPoint"/>.</summary>
-    public void StopRunning()
-    {
-        Anim?.SetBool("run", false);
-        if (MoveAI != null) MoveAI.Speed = WalkSpeed;
-        Return = true;
+        CallLater(EnableAgain, 10f);
     }
 
     /// <summary>Switches on again the run-point trigger touched 10 seconds ago.</summary>

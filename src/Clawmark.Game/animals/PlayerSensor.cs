@@ -3,11 +3,11 @@ using Clawmark.Engine;
 namespace Clawmark.Game;
 
 /// <summary>
-/// What the animals' player sensors (<see cref="Detector"/>, <see cref="DetectorCarni"/>,
-/// <see cref="CarniDetector"/>) share: which contact is the player, and giving up on the player five
-/// seconds after it has left.
+/// An animal's player sensor (<see cref="Detector"/>, <see cref="DetectorCarni"/>,
+/// <see cref="CarniDetector"/>): it hears only the player, tells its animal when the player comes in,
+/// and gives up on the player five seconds after it has left, unless it comes back meanwhile.
 /// </summary>
-internal static class PlayerSensor
+public abstract class PlayerSensor : Behaviour
 {
     public const string PlayerTag = "Player";
 
@@ -16,9 +16,21 @@ internal static class PlayerSensor
 
     public static bool IsPlayer(Collider other) => other.Object.Tag == PlayerTag;
 
-    /// <summary>When <paramref name="other"/> is the player leaving, schedules the sensor's <paramref name="giveUp"/> step.</summary>
-    public static void OnLeft(Behaviour sensor, Collider other, string giveUp)
+    protected override string? HearsContactsOf => PlayerTag;
+
+    protected override void OnContactBegin(Collider other)
     {
-        if (IsPlayer(other)) sensor.CallLater(giveUp, GiveUpDelay);
+        if (IsPlayer(other) && PlayerCame()) CancelCalls(nameof(EnableAgain));
     }
+
+    protected override void OnContactEnd(Collider other)
+    {
+        if (IsPlayer(other)) CallLater(EnableAgain, GiveUpDelay);
+    }
+
+    /// <summary>The player came in: the animal reacts; false when the sensor has no animal to tell.</summary>
+    protected abstract bool PlayerCame();
+
+    /// <summary>The player is gone: the animal goes back to what it did before.</summary>
+    public abstract void EnableAgain();
 }

@@ -11,6 +11,6 @@ public sealed class HitDetector : Behaviour
 
     protected override void OnContactBegin(Collider other)
     {
-        if (other.Object.Tag == "hit") Dino?.SetTrigger("hit");
+        if (other.Object.Tag == "hit") Dino?.SetTrigger(AnimatorParameters.Hit);
     }
 }

@@ -87,7 +87,7 @@ public class TriggerAttackCheck : Behaviour
         Onetime = false;
 
         // A bite that killed nothing starts no kill view, so nothing else would open the jaws again.
-        if (!killed) CallLater(nameof(BiteAgain), BitePause);
+        if (!killed) CallLater(BiteAgain, BitePause);
     }
 
     private bool Prey(SceneObject? display, int diamonds)
@@ -104,14 +104,14 @@ public class TriggerAttackCheck : Behaviour
         DiamondAmount += diamonds;
         Reward_Controller();
         Mission()?.Harbi_Cal();
-        CallLater(nameof(CamBack), KillViewLength);
+        CallLater(CamBack, KillViewLength);
         return true;
     }
 
     private bool Predator(SceneObject contacted, SceneObject? display, int gems, bool logAttack)
     {
         var target = CurrentTarget!;
-        if (target.ChildCount > 0) target.GetChild(0).GetComponent<Animator>()?.SetTrigger("hit");
+        if (target.ChildCount > 0) target.GetChild(0).GetComponent<Animator>()?.SetTrigger(AnimatorParameters.Hit);
         var bitten = contacted.GetComponent<Canivor>();
         var left = (bitten?.health ?? 0) - BiteDamage;
         if (target.GetComponent<Canivor>() is { } predator) predator.health = left;
@@ -127,8 +127,8 @@ public class TriggerAttackCheck : Behaviour
         GemsAmount += gems;
         Reward_Controller();
         Mission()?.Carni_Cal();
-        CallLater(nameof(CamBack), KillViewLength);
-        CallLater(nameof(HuntComplete), HuntReportDelay);
+        CallLater(CamBack, KillViewLength);
+        CallLater(HuntComplete, HuntReportDelay);
         return true;
     }
 

@@ -7,7 +7,7 @@ public sealed class SplashLoading : Behaviour
 {
     public const float Delay = 8f;
 
-    protected override void OnStarted() => CallLater(nameof(TapToPlay), Delay);
+    protected override void OnStarted() => CallLater(TapToPlay, Delay);
 
-    public void TapToPlay() => Scenes.Load("StartScene");
+    public void TapToPlay() => Scenes.Load(SceneNumbers.MenuName);
 }

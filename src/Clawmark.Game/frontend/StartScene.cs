@@ -13,7 +13,7 @@ public sealed class StartScene : Behaviour, IAdRewardReceiver
     public const string ShowcaseAttack2 = "Attack2";
     public const string ShowcaseAttack3 = "Attack3";
     public const string ShakeTrigger = "shake";
-    public const int GameplayBuildIndex = 2;
+    public const int GameplayBuildIndex = SceneNumbers.Gameplay;
     public const int GemsPerVideo = 5;
     public const int DiamondsPerVideo = 10;
 
@@ -121,7 +121,7 @@ public sealed class StartScene : Behaviour, IAdRewardReceiver
     {
         if (!ShowcaseReady) return;
         Anim.SetTrigger(ShowcaseAttack1);
-        CallLater(nameof(Return_Anim), 2.5f);
+        CallLater(Return_Anim, 2.5f);
         Atc1 = false;
     }
 
@@ -129,8 +129,8 @@ public sealed class StartScene : Behaviour, IAdRewardReceiver
     {
         if (!ShowcaseReady) return;
         Anim.SetTrigger(ShowcaseAttack2);
-        CallLater(nameof(Return_Anim), 2.5f);
-        CallLater(nameof(Shake_Effect), 0.75f);
+        CallLater(Return_Anim, 2.5f);
+        CallLater(Shake_Effect, 0.75f);
         Atc2 = false;
     }
 
@@ -138,7 +138,7 @@ public sealed class StartScene : Behaviour, IAdRewardReceiver
     {
         if (!ShowcaseReady) return;
         Anim.SetTrigger(ShowcaseAttack3);
-        CallLater(nameof(Return_Anim), 4.5f);
+        CallLater(Return_Anim, 4.5f);
         Atc3 = false;
     }
 

@@ -234,7 +234,7 @@ public class GameManager : Behaviour, IAdRewardReceiver
         if (Healthbar != null) Healthbar.Activate = false;
         ControlsScreen?.SetActive(false);
         Completing = true;
-        CallLater(nameof(Mission_Completed), CompletionDelay);
+        CallLater(Mission_Completed, CompletionDelay);
     }
 
     public void Mission_Completed()
@@ -331,14 +331,14 @@ public class GameManager : Behaviour, IAdRewardReceiver
         Time.Scale = 1;
     }
 
-    public void Menu_Btn() => Leave(1);
+    public void Menu_Btn() => Leave(SceneNumbers.Menu);
 
-    public void Restart() => Leave(2);
+    public void Restart() => Leave(SceneNumbers.Gameplay);
 
     public void RestartGame()
     {
         if (Leaving) return;
-        loading = Scenes.LoadAsync(2);
+        loading = Scenes.LoadAsync(SceneNumbers.Gameplay);
         loadingPanel?.SetActive(true);
     }
 
@@ -358,7 +358,7 @@ public class GameManager : Behaviour, IAdRewardReceiver
         Store.SetInt(SaveKeys.MissionForest, next);
         Store.SetInt(SaveKeys.Targets, TargetLeve.At(n - 1));
         loadingPanel?.SetActive(true);
-        loading = Scenes.LoadAsync(2);
+        loading = Scenes.LoadAsync(SceneNumbers.Gameplay);
     }
 
     private void Leave(int buildIndex)

@@ -95,8 +95,8 @@ public class HealthBar : Behaviour
             IsTrue = false;
             Failed = true;
             ControllerCanvas?.SetActive(false);
-            PlayerAnimator()?.SetBool("Isout", true);
-            CallLater(nameof(FailByHailth), FailureDelay);
+            PlayerAnimator()?.SetBool(AnimatorParameters.Isout, true);
+            CallLater(FailByHailth, FailureDelay);
             Log("abc");
         }
     }
@@ -191,7 +191,7 @@ public class HealthBar : Behaviour
     {
         IsTrue = true;
         Failed = false;
-        PlayerAnimator()?.SetBool("Isout", false);
+        PlayerAnimator()?.SetBool(AnimatorParameters.Isout, false);
         PauseScreen?.SetActive(false);
         canvascontroller?.SetActive(true);
     }

@@ -167,32 +167,23 @@ public sealed class DinoPurchase : Behaviour
         InterActivePanel[a].SetActive(!owned);
     }
 
-    public void Dino_1_Skin_Btn(int a)
-    {
-        CurrentDinoSkin1 = a;
-        GameSession.Of(Runtime).Skins[0] = a;
-        ShowSkin(0, a);
-    }
+    public void Dino_1_Skin_Btn(int a) => ChooseSkin(0, a);
+    public void Dino_2_Skin_Btn(int a) => ChooseSkin(1, a);
+    public void Dino_3_Skin_Btn(int a) => ChooseSkin(2, a);
+    public void Dino_4_Skin_Btn(int a) => ChooseSkin(3, a);
 
-    public void Dino_2_Skin_Btn(int a)
+    /// <summary>Puts skin <paramref name="a"/> on dinosaur <paramref name="d"/> and makes it the one its next mission uses.</summary>
+    private void ChooseSkin(int d, int a)
     {
-        CurrentDinoSkin2 = a;
-        GameSession.Of(Runtime).Skins[1] = a;
-        ShowSkin(1, a);
-    }
-
-    public void Dino_3_Skin_Btn(int a)
-    {
-        CurrentDinoSkin3 = a;
-        GameSession.Of(Runtime).Skins[2] = a;
-        ShowSkin(2, a);
-    }
-
-    public void Dino_4_Skin_Btn(int a)
-    {
-        CurrentDinoSkin4 = a;
-        GameSession.Of(Runtime).Skins[3] = a;
-        ShowSkin(3, a);
+        switch (d)
+        {
+            case 0: CurrentDinoSkin1 = a; break;
+            case 1: CurrentDinoSkin2 = a; break;
+            case 2: CurrentDinoSkin3 = a; break;
+            default: CurrentDinoSkin4 = a; break;
+        }
+        GameSession.Of(Runtime).Skins[d] = a;
+        ShowSkin(d, a);
     }
 
     private void ShowSkin(int d, int a)

@@ -20,12 +20,12 @@ internal sealed class Probe : Behaviour
     protected internal override void OnDisabled() => Events.Add($"{Id}:disabled");
     protected internal override void OnTornDown() => Events.Add($"{Id}:torn down");
 
-    private void Ping() => Events.Add($"{Id}:ping");
-    private void Pong() => Events.Add($"{Id}:pong");
-    private void PingForever()
+    internal void Ping() => Events.Add($"{Id}:ping");
+    internal void Pong() => Events.Add($"{Id}:pong");
+    internal void PingForever()
     {
         Events.Add($"{Id}:ping");
-        CallLater(nameof(PingForever), 0);
+        CallLater(PingForever, 0);
     }
 }
 

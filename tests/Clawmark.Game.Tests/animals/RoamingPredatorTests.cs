@@ -12,7 +12,7 @@ public class RoamingPredatorTests
         protected override void OnEnabled()
         {
             Shown.Add(Runtime.Time.Now);
-            CallLater(nameof(Hide), 0.5f);
+            CallLater(Hide, 0.5f);
         }
         private void Hide() => Object.SetActive(false);
     }

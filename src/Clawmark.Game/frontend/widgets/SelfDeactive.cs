@@ -12,7 +12,7 @@ public sealed class SelfDeactive : Behaviour
         // A new showing starts a new delay, even if an earlier one is still pending (the pop-up was
         // hidden by someone else and shown again before its own call fell due).
         CancelCalls(nameof(DisAble));
-        CallLater(nameof(DisAble), ShowSeconds);
+        CallLater(DisAble, ShowSeconds);
     }
 
     public void DisAble() => Object.SetActive(false);
