@@ -25,6 +25,7 @@ namespace Clawmark.FrameRate;
 /// first frame (the start-up baseline), --census lists the meshes by triangles, --calls the world's draw calls by the time issuing them
 /// takes, --whole draws every frame in one handover to the driver (as before the world went in parts), --no-interface leaves the
 /// interface out of the host's frames (the baseline never draws it), which shows what the interface costs.
+/// --mission N plays a whole mission from the menu's START to a second after its completion card, every frame timed (see MissionFrames).
 /// --cycle 10,20,3 plays missions one after another from the menu and prints the memory and the meshes held after each load (see LoadCycle).
 /// </summary>
 public static class Program
@@ -67,6 +68,7 @@ public static class Program
             }
             return LoadCycle.Run(levels, IntArg(args, "--loads", 6), IntArg(args, "--play", 120), w, h);
         }
+        if (IntArg(args, "--mission", 0) is > 0 and var mission) return MissionFrames.Run(mission, w, h, rounds, args.Contains("--each-frame"));
         if (IntArg(args, "--load-from-menu", 0) is > 0 and var chosen) return LoadFromMenu(chosen, w, h, args.Contains("--each-frame"), look);
 
         Runtime runtime;
@@ -273,6 +275,9 @@ public static class Program
     // drawing calls, and the present (under a software GL the rasterising mostly lands there).
     private static readonly List<double>[] Phases = [new(), new(), new(), new(), new(), new()];
     private static readonly string[] PhaseNames = ["tick", "world", "ui", "present", "gather", "submit"];
+
+    /// <summary>Where the last host frame's time went, phase by phase.</summary>
+    internal static string LastPhases() => string.Join(" ", PhaseNames.Select((n, k) => $"{n} {Phases[k][^1]:0.0}"));
 
     // As the window host does it: new meshes and shaders made ready for a few milliseconds a frame.
     private static Action<Runtime>? _prepare;

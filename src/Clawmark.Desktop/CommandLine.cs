@@ -104,6 +104,7 @@ public static class CommandLine
         if (shot != null && ScreenshotProblem(shot) is { } shotProblem) return Fail($"--screenshot: {shotProblem}");
         var (robots, robotError) = RobotCommandLine.Read(result);
         if (robots is null) return Fail(robotError!);
+        if (robots.Hunt && level is null) return Fail("--hunt plays one mission: give --level N");
         Content.Robots.EndCard? endCard = null;
         if (result.GetValue(EndCard) is { } cardName)
         {

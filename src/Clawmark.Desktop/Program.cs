@@ -21,7 +21,7 @@ public static class Program
         var options = parsed.Options!;
         CrashReport.Install(options.Game.DataDir, args);
         if (options.ExportSounds is { } dir) return ExportSounds(dir);
-        if (options.Robots.Any && (options.Headless || !options.Robots.Autoplay)) return RobotCommands.RunHeadless(options);
+        if (options.Robots.Any && (options.Headless || !options.Robots.Campaign)) return RobotCommands.RunHeadless(options);
         if (options.Headless) return RunHeadless(options);
         if (!WindowHost.DisplayAvailable())
         {

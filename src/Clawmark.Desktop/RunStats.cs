@@ -32,7 +32,7 @@ public sealed class RunStats
         if (_loadStart < 0 && (_runtime.Scenes.CurrentLoad is { IsDone: false } || _tookOver)) _loadStart = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>Call at the end of each frame with its length.</summary>
+    /// <summary>Call at the end of each frame with the time it started (later by what the frame did that is not play, such as a screenshot's export).</summary>
     public void FrameEnded(long frameStart)
     {
         var now = Stopwatch.GetTimestamp();
@@ -51,6 +51,6 @@ public sealed class RunStats
         double At(double q) => sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
         var peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         return string.Create(CultureInfo.InvariantCulture,
-            $"stats: frames {sorted.Length}, median {At(0.5):0.00} ms, p99 {At(0.99):0.00} ms, worst {(sorted.Length == 0 ? 0 : sorted[^1]):0.00} ms, load {_slowestLoadMs:0} ms, peak {peakMb:0} MB");
+            $"stats: frames {sorted.Length}, median {At(0.5):0.00} ms, p99 {At(0.99):0.00} ms, worst {(sorted.Length == 0 ? 0 : sorted[^1]):0.00} ms, load {_slowestLoadMs:0} ms, peak {peakMb:0} MiB");
     }
 }

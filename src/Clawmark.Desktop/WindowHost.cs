@@ -45,7 +45,7 @@ public sealed class WindowHost
         var window = WindowOpening.Begin();
         // The campaign bot, and the run that opens an end card, play on a fresh store of their own,
         // never on the player's saved state.
-        using var robots = _options.Robots.Autoplay || _options.EndCard != null ? new RobotRun(_options.Game) : null;
+        using var robots = _options.Robots.Campaign || _options.EndCard != null ? new RobotRun(_options.Game) : null;
         // The player's saved state opens on a worker while the window comes up; the settings are read first.
         var opening = robots is null ? GameBoot.BeginRuntime(_options.Game) : null;
         var settings = opening?.Settings ?? robots!.Runtime.Services.Get<GameSettings>() ?? new GameSettings();
@@ -65,7 +65,7 @@ public sealed class WindowHost
         var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var opensOnMenus = _options.Game.StartLevel is null && _options.Game.StartScene is null or GameBoot.SplashIndex or GameBoot.MenuIndex;
         SoundBank.PrepareInBackground(opensOnMenus ? firstFrame.Task : Task.CompletedTask);
-        var campaign = _options.Robots.Autoplay ? new CampaignBot(report: o => Console.WriteLine(o.Line())) : null;
+        var campaign = _options.Robots.Campaign ? RobotCommands.Campaign(_options) : null;
         IRobot? bot = _options.EndCard is { } card ? new EndCardRun(card) : campaign;
         using var own = opening?.Finish();
         var runtime = robots?.Runtime ?? own!;
@@ -149,6 +149,8 @@ public sealed class WindowHost
                 if (display.ShowFrameRate) DrawOverlay(runtime, world, ui, audio);
                 frames++;
                 var finalFrame = shooting && frames >= target;
+                // A screenshot's export is no frame of play: --stats leaves its time out.
+                var exportStarted = Stopwatch.GetTimestamp();
                 if (finalFrame) exit = SaveScreenshot(_options.Screenshot!, runtime.Log, announce: false) ? 0 : 1;
                 else if (Raylib.IsKeyPressed(KeyboardKey.F12))
                 {
@@ -156,6 +158,8 @@ public sealed class WindowHost
                     var path = Path.Combine(_dataDir, name);
                     toast.Show(SaveScreenshot(path, runtime.Log, announce: true) ? $"Screenshot saved: {path}" : "Could not save the screenshot", clock.Elapsed.TotalSeconds);
                 }
+                else exportStarted = 0;
+                var exported = exportStarted == 0 ? 0 : Stopwatch.GetTimestamp() - exportStarted;
                 // After the picture is taken, so the note is not in it.
                 toast.Draw(clock.Elapsed.TotalSeconds);
                 Raylib.EndDrawing();
@@ -169,14 +173,14 @@ public sealed class WindowHost
                 _times.Add((float)(clock.Elapsed.TotalSeconds - now));
                 volumes.Follow(runtime);
                 audio.Sync(runtime);
-                stats?.FrameEnded(frameStarted);
+                stats?.FrameEnded(frameStarted + exported);
                 if (finalFrame) break;
             }
             display.RememberWindow();
             if (campaign != null)
             {
                 Console.WriteLine(campaign.TotalLine());
-                exit = campaign.Completed == campaign.LastLevel ? 0 : 1;
+                exit = campaign.CompletedAll ? 0 : 1;
             }
         }
         finally

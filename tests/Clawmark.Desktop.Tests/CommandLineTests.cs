@@ -34,6 +34,9 @@ public sealed class CommandLineTests
     [InlineData("--end-card", "failed", "--headless")]
     [InlineData("--end-card", "complete", "--scene", "1")]
     [InlineData("--end-card", "complete", "--autoplay")]
+    [InlineData("--hunt")]
+    [InlineData("--hunt", "--scene", "1")]
+    [InlineData("--hunt", "--level", "3", "--autoplay")]
     public void Bad_input_is_refused_with_exit_code_2_and_a_one_line_message(params string[] args)
     {
         var parsed = CommandLine.Parse(args, TextWriter.Null);

@@ -88,6 +88,18 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("scene loaded", File.ReadAllText(Path.Combine(_dir, "clawmark.log")));
     }
 
+    [Theory]
+    [InlineData(0, "completed 1 of 1", "--level", "1", "--hunt")]
+    [InlineData(1, "completed 0 of 20", "--autoplay", "--frames", "240")]
+    public void The_robots_print_their_closing_line_and_with_stats_the_figures_of_the_frames_they_played(int exitCode, string closing, params string[] args)
+    {
+        var r = GameProcess.Run([.. args, "--headless", "--stats", "--data-dir", _dir]);
+        var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(exitCode == 0 ? r.ExitCode == 0 : r.ExitCode != 0, $"exit {r.ExitCode}: {r.Stderr}");
+        Assert.Contains(closing, lines);
+        Assert.Matches(@"^stats: frames [1-9]\d*, median \d+\.\d\d ms, p99 \d+\.\d\d ms, worst \d+\.\d\d ms, load \d+ ms, peak \d+ MiB$", lines[^1]);
+    }
+
     public enum FolderProblem { UnderAFile, XdgDataHomeIsAFile, ReadOnlyPlace }
 
     [Theory]

@@ -29,19 +29,31 @@ public sealed class CampaignBot : IRobot
     private Vector3 _stuckFrom;
     private int _unstickSide = 1;
 
-    public CampaignBot(int lastLevel = LevelTable.Count, Action<MissionOutcome>? report = null)
+    /// <summary>
+    /// A bot for missions <paramref name="firstLevel"/> to <paramref name="lastLevel"/>. A first level
+    /// past 1 is for a run that opens on that mission (it never passes through the menu first).
+    /// </summary>
+    public CampaignBot(int lastLevel = LevelTable.Count, Action<MissionOutcome>? report = null, int firstLevel = 1)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(firstLevel, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(lastLevel, firstLevel);
         LastLevel = lastLevel;
+        FirstLevel = _level = firstLevel;
         _report = report;
     }
 
+    public int FirstLevel { get; }
     public int LastLevel { get; }
+    /// <summary>How many missions the bot is to play.</summary>
+    public int Missions => LastLevel - FirstLevel + 1;
+    /// <summary>True once every mission it was to play was completed.</summary>
+    public bool CompletedAll => Completed == Missions;
     public IReadOnlyList<MissionOutcome> Outcomes => _outcomes;
     public int Completed => _outcomes.Count(o => o.Completed);
     public bool Finished { get; private set; }
 
     /// <summary>The closing line: "completed N of M".</summary>
-    public string TotalLine() => string.Create(CultureInfo.InvariantCulture, $"completed {Completed} of {LastLevel}");
+    public string TotalLine() => string.Create(CultureInfo.InvariantCulture, $"completed {Completed} of {Missions}");
 
     public void BeforeFrame(Runtime runtime)
     {

@@ -51,8 +51,8 @@ internal sealed class ShapeCache(UiAtlas atlas)
 
     public int Count => _entries.Count;
 
-    /// <summary>Draws a sprite shape as <see cref="Icons.Draw"/> would. <paramref name="clip"/> is the scissor rectangle in force.</summary>
-    public void Draw(string shape, IconSet icons, float turn, Rectangle r, RlColor main, RlColor accent, float roundness, RlColor? top, Rectangle? clip = null)
+    /// <summary>Draws a sprite shape as <see cref="Icons.Draw"/> would.</summary>
+    public void Draw(string shape, IconSet icons, float turn, Rectangle r, RlColor main, RlColor accent, float roundness, RlColor? top)
     {
         var key = new Key(shape, turn, r.Width, r.Height, Pack(main), Pack(accent), roundness, top is { } t ? Pack(t) : 0, top.HasValue);
         if (!_entries.TryGet(key, out var entry))
@@ -76,7 +76,7 @@ internal sealed class ShapeCache(UiAtlas atlas)
         if (width <= LargestCell && height <= LargestCell)
         {
             ref var steady = ref CollectionsMarshal.GetValueRefOrAddDefault(_placed, new Placed(key, within.X, within.Y), out var seen);
-            if (seen && atlas.Holds(steady.Cell))
+            if (seen && atlas.Ready(steady.Cell))
             {
                 steady.LastFrame = _frame;
                 atlas.Blit(steady.Cell, whole + from);
@@ -85,13 +85,11 @@ internal sealed class ShapeCache(UiAtlas atlas)
             if (!seen || steady.LastFrame < _frame - 1) steady.Frames = 0;
             if (steady.LastFrame != _frame || !seen) steady.Frames++;
             steady.LastFrame = _frame;
-            if (steady.Frames >= SteadyFrames && atlas.TryPlace(width, height, out var cell))
+            if (!atlas.Holds(steady.Cell) && steady.Frames >= SteadyFrames && atlas.TryPlace(width, height, out var cell))
             {
                 steady.Cell = cell;
                 // In the cell the shape keeps its place within its first pixel, so it covers the same parts of each pixel.
-                atlas.Paint(cell, clip, (entry, within - from), static (s, corner) => Painter.Replay(s.entry.Points, s.entry.Colors, corner + s.Item2));
-                atlas.Blit(cell, whole + from);
-                return;
+                atlas.Paint(cell, (entry, within - from), static (s, corner) => Painter.Replay(s.entry.Points, s.entry.Colors, corner + s.Item2));
             }
         }
         atlas.Unblend();

@@ -49,28 +49,30 @@ internal sealed class TextLines(UiAtlas atlas)
 
     /// <summary>
     /// Draws a line with its top-left corner at <paramref name="at"/> (whole pixels, so the atlas's pixels
-    /// fall on the screen's). <paramref name="clip"/> is the scissor rectangle in force.
+    /// fall on the screen's).
     /// </summary>
-    public void Draw(Key key, Font font, Vector2 at, float spacing, Rectangle? clip)
+    public void Draw(Key key, Font font, Vector2 at, float spacing)
     {
         var pad = Pad(key);
         if (!_lines.TryGet(key, out var line)) _lines.Add(key, line = new Line());
         if (line.LastFrame != _frame) line.Frames = line.LastFrame == _frame - 1 ? line.Frames + 1 : 1;
         line.LastFrame = _frame;
-        if (!atlas.Holds(line.Cell))
+        if (atlas.Ready(line.Cell))
+        {
+            atlas.Blit(line.Cell, at - new Vector2(pad, pad));
+            return;
+        }
+        // Until its cell holds it (from the next frame on), the line is drawn stroke by stroke.
+        if (!atlas.Holds(line.Cell) && line.Frames >= SteadyFrames)
         {
             var size = Raylib.MeasureTextEx(font, key.Text, key.Pixels, spacing);
             var width = (int)MathF.Ceiling(size.X) + 2 * pad + 1;
             var height = (int)MathF.Ceiling(MathF.Max(size.Y, key.Pixels)) + 2 * pad;
-            if (line.Frames < SteadyFrames || !atlas.TryPlace(width, height, out line.Cell))
-            {
-                atlas.Unblend();
-                Strokes(new Paint(key, font, spacing, pad), at);
-                return;
-            }
-            atlas.Paint(line.Cell, clip, new Paint(key, font, spacing, pad), static (p, corner) => Strokes(p, corner + new Vector2(p.Pad, p.Pad)));
+            if (atlas.TryPlace(width, height, out line.Cell))
+                atlas.Paint(line.Cell, new Paint(key, font, spacing, pad), static (p, corner) => Strokes(p, corner + new Vector2(p.Pad, p.Pad)));
         }
-        atlas.Blit(line.Cell, at - new Vector2(pad, pad));
+        atlas.Unblend();
+        Strokes(new Paint(key, font, spacing, pad), at);
     }
 
     public void EndFrame()

@@ -12,10 +12,11 @@ namespace Clawmark.Desktop.Ui;
 /// Cells are packed in shelves and never moved; when the texture is full, everything in it is let go at
 /// the end of the frame and the pieces are drawn in again as they are next seen. It starts a quarter of
 /// its largest height (a HUD at 720p takes a fraction of that) and doubles each time it fills, at once.
-/// The atlas is an ordinary texture that is never drawn into: each piece is drawn into a small target
-/// of its own, read back and copied in. The software rasteriser holds any draw that reads a texture once
-/// drawn into until the frame's world is filled, which would keep the game's thread waiting for
-/// milliseconds every frame; this way it waits only in the frames that add a piece.
+/// A piece placed in a frame is drawn into its cell at the end of that frame, after the whole interface,
+/// and is put on the screen from there from the next frame on (until then it is drawn as it always was).
+/// Nothing is read back from the graphics card, and no frame's drawing reads the texture while a drawing
+/// into it is still under way: the software rasteriser has finished the cells' drawing by the time the
+/// frame is presented, so the next frame's interface never waits on it.
 /// </summary>
 internal sealed class UiAtlas : IDisposable
 {
@@ -26,9 +27,9 @@ internal sealed class UiAtlas : IDisposable
     // A full atlas is emptied at most this often; in between, what does not fit is drawn as before.
     private const int ResetAtMostEvery = 120;
 
-    // Each piece drawn in waits for the driver to finish what the frame drew so far, so a screen that
-    // comes up with dozens of pieces moves them in a few a frame instead of all in one long frame.
-    private const int PaintsAFrame = 2;
+    // A screen that comes up with dozens of pieces moves them in over a few frames, so that no frame
+    // pays for drawing all of them twice.
+    private const int PaintsAFrame = 24;
 
     // OpenGL's blend factors and equation, for the separate blend into the atlas.
     private const int One = 1;
@@ -37,7 +38,10 @@ internal sealed class UiAtlas : IDisposable
     private const int FuncAdd = 0x8006;
 
     /// <summary>A place in the atlas, in its drawing coordinates (y down), valid while the atlas is of <see cref="Generation"/>.</summary>
-    public readonly record struct Cell(int X, int Y, int Width, int Height, int Generation);
+    public readonly record struct Cell(int X, int Y, int Width, int Height, int Generation, long Order = 0);
+
+    /// <summary>A piece waiting to be drawn into its cell at the end of the frame.</summary>
+    private readonly record struct Pending(Cell Cell, Action<Vector2> Draw);
 
     private sealed class Shelf(int y, int height)
     {
@@ -47,7 +51,9 @@ internal sealed class UiAtlas : IDisposable
     }
 
     private readonly List<Shelf> _shelves = new();
-    private Texture2D _texture;
+    private readonly List<Pending> _pending = new();
+    private RenderTexture2D _target;
+    private long _placed, _paintedThrough;
     private int _bottom;
     private bool _full;
     private long _frame;
@@ -60,7 +66,11 @@ internal sealed class UiAtlas : IDisposable
 
     public int Height { get; private set; } = FirstHeight;
 
+    /// <summary>True while <paramref name="cell"/> is the atlas's (placed in it and not let go).</summary>
     public bool Holds(Cell cell) => cell.Generation == Generation && cell.Width > 0;
+
+    /// <summary>True once <paramref name="cell"/> holds its piece and can be put on the screen.</summary>
+    public bool Ready(Cell cell) => Holds(cell) && cell.Order <= _paintedThrough;
 
     /// <summary>Finds room for a piece of <paramref name="width"/> by <paramref name="height"/> pixels, if there is any and the frame may still draw one in.</summary>
     public bool TryPlace(int width, int height, out Cell cell)
@@ -71,7 +81,7 @@ internal sealed class UiAtlas : IDisposable
         foreach (var shelf in _shelves)
         {
             if (shelf.Height < height || shelf.Height > height + height / 4 + 4 || shelf.Used + width > Width) continue;
-            cell = new Cell(shelf.Used, shelf.Y, width, height, Generation);
+            cell = new Cell(shelf.Used, shelf.Y, width, height, Generation, ++_placed);
             shelf.Used += width;
             return true;
         }
@@ -83,36 +93,38 @@ internal sealed class UiAtlas : IDisposable
         var added = new Shelf(_bottom, height) { Used = width };
         _shelves.Add(added);
         _bottom += height;
-        cell = new Cell(0, added.Y, width, height, Generation);
+        cell = new Cell(0, added.Y, width, height, Generation, ++_placed);
         return true;
     }
 
     /// <summary>
-    /// Fills <paramref name="cell"/> with what <paramref name="draw"/> draws, given the cell's top-left
-    /// corner (always the origin). Colour lands multiplied by its alpha and alpha adds up as coverage, so
-    /// the cell later goes on the screen as the drawing itself would have. <paramref name="clip"/> is the
-    /// scissor rectangle in force on the screen, lifted meanwhile and put back after.
+    /// Has <paramref name="cell"/> filled with what <paramref name="draw"/> draws, given the cell's
+    /// top-left corner, at the end of the frame. Colour lands multiplied by its alpha and alpha adds up as
+    /// coverage, so the cell later goes on the screen as the drawing itself would have.
     /// </summary>
-    public void Paint<TState>(Cell cell, Rectangle? clip, TState state, Action<TState, Vector2> draw)
+    public void Paint<TState>(Cell cell, TState state, Action<TState, Vector2> draw)
     {
-        Unblend();
         _painted++;
-        if (_texture.Id == 0) _texture = Make();
-        if (clip.HasValue) Raylib.EndScissorMode();
-        var piece = Raylib.LoadRenderTexture(cell.Width, cell.Height);
-        Raylib.BeginTextureMode(piece);
-        Raylib.ClearBackground(RlColor.Blank);
-        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        draw(state, Vector2.Zero);
-        Raylib.EndBlendMode();
+        _pending.Add(new Pending(cell, corner => draw(state, corner)));
+    }
+
+    /// <summary>Draws the frame's new pieces into their cells, each clipped to its own, in one pass over the atlas.</summary>
+    private void PaintPending()
+    {
+        if (_target.Id == 0) _target = Make();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_target);
+        foreach (var (cell, draw) in _pending)
+        {
+            Raylib.BeginScissorMode(cell.X, cell.Y, cell.Width, cell.Height);
+            Raylib.ClearBackground(RlColor.Blank);
+            Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            draw(new Vector2(cell.X, cell.Y));
+            Raylib.EndBlendMode();
+            Raylib.EndScissorMode();
+        }
         Raylib.EndTextureMode();
-        // The target's rows, bottom to top, go to the atlas's rows of the cell in the same order.
-        var pixels = Raylib.LoadImageFromTexture(piece.Texture);
-        unsafe { Raylib.UpdateTextureRec(_texture, new Rectangle(cell.X, Height - cell.Y - cell.Height, cell.Width, cell.Height), pixels.Data); }
-        Raylib.UnloadImage(pixels);
-        Raylib.UnloadRenderTexture(piece);
-        if (clip is { } c) UiRenderer.Scissor(c);
     }
 
     /// <summary>Puts a cell on the screen with its top-left corner at <paramref name="at"/> (whole pixels).</summary>
@@ -125,7 +137,7 @@ internal sealed class UiAtlas : IDisposable
         }
         // The texture's rows run bottom to top.
         var source = new Rectangle(cell.X, Height - cell.Y - cell.Height, cell.Width, -cell.Height);
-        Raylib.DrawTextureRec(_texture, source, at, RlColor.White);
+        Raylib.DrawTextureRec(_target.Texture, source, at, RlColor.White);
     }
 
     /// <summary>Back to the ordinary blend before anything is drawn straight to the screen.</summary>
@@ -145,9 +157,13 @@ internal sealed class UiAtlas : IDisposable
         Unblend();
         _frame++;
         _painted = 0;
-        if (!_full) return;
         var grows = Height < TallestHeight;
-        if (!grows && _frame - _lastReset < ResetAtMostEvery) return;
+        var empties = _full && (grows || _frame - _lastReset >= ResetAtMostEvery);
+        // Pieces of an atlas about to be emptied would be let go unseen.
+        if (_pending.Count > 0 && !empties) PaintPending();
+        _pending.Clear();
+        _paintedThrough = _placed;
+        if (!empties) return;
         _shelves.Clear();
         _bottom = 0;
         _full = false;
@@ -158,21 +174,34 @@ internal sealed class UiAtlas : IDisposable
         Release();
     }
 
-    private unsafe Texture2D Make() => new()
+    /// <summary>The atlas as a colour texture that can be drawn into, with no depth buffer.</summary>
+    private unsafe RenderTexture2D Make()
     {
-        Id = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1),
-        Width = Width,
-        Height = Height,
-        Mipmaps = 1,
-        Format = PixelFormat.UncompressedR8G8B8A8,
-    };
+        var target = new RenderTexture2D
+        {
+            Id = Rlgl.LoadFramebuffer(),
+            Texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = Width,
+                Height = Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            },
+        };
+        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        return target;
+    }
 
     public void Dispose() => Release();
 
     private void Release()
     {
-        if (_texture.Id == 0) return;
-        Rlgl.UnloadTexture(_texture.Id);
-        _texture = default;
+        if (_target.Id == 0) return;
+        Rlgl.UnloadFramebuffer(_target.Id);
+        Rlgl.UnloadTexture(_target.Texture.Id);
+        _target = default;
     }
 }

@@ -124,13 +124,13 @@ public sealed class UiRenderer : IDisposable
             case FillMethod.Horizontal when amount < 1:
                 if (amount <= 0) return;
                 PushClip(r with { Width = r.Width * amount });
-                _shapes.Draw(sprite.Shape, _icons, sprite.Turn, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top, Clip);
+                _shapes.Draw(sprite.Shape, _icons, sprite.Turn, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top);
                 PopClip();
                 return;
             case FillMethod.Vertical when amount < 1:
                 if (amount <= 0) return;
                 PushClip(r with { Y = r.Y + r.Height * (1 - amount), Height = r.Height * amount });
-                _shapes.Draw(sprite.Shape, _icons, sprite.Turn, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top, Clip);
+                _shapes.Draw(sprite.Shape, _icons, sprite.Turn, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top);
                 PopClip();
                 return;
             case FillMethod.Radial when amount < 1:
@@ -138,7 +138,7 @@ public sealed class UiRenderer : IDisposable
                 Painter.Pie(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), new Vector2(r.Width / 2, r.Height / 2), amount, Painter.ToColor(main));
                 return;
             default:
-                _shapes.Draw(sprite.Shape, _icons, sprite.Turn, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top, Clip);
+                _shapes.Draw(sprite.Shape, _icons, sprite.Turn, r, Painter.ToColor(main), Painter.ToColor(accent), sprite.Roundness, top);
                 return;
         }
     }
@@ -174,12 +174,10 @@ public sealed class UiRenderer : IDisposable
             var key = label.Outline
                 ? TextLines.KeyFor(font, line, px, label.Bold, fill, outline, thickness)
                 : TextLines.ShadowedKeyFor(font, line, px, label.Bold, fill, new RlColor(0, 0, 0, (int)(70 * color.A)), MathF.Max(1, px * 0.04f));
-            _lines.Draw(key, font, at, spacing, Clip);
+            _lines.Draw(key, font, at, spacing);
             y += lineHeight;
         }
     }
-
-    private Rectangle? Clip => _clips.TryPeek(out var clip) ? clip : null;
 
     private void PushClip(Rectangle r)
     {

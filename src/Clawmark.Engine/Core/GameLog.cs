@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Clawmark.Engine;
 
 /// <summary>
@@ -11,7 +14,6 @@ public sealed class GameLog : IDisposable
     // takes the oldest one's place, so a long run does not shift the whole list at every line.
     private readonly List<string> _recent = new();
     private int _oldest;
-    private StreamWriter? _file;
 
     public int Capacity { get; set; } = 20_000;
     public bool EchoToConsole { get; set; }
@@ -76,14 +78,26 @@ public sealed class GameLog : IDisposable
     /// <summary>Older log files kept beside the current one ("clawmark.log.1" the newer, ".2" the older).</summary>
     public const int OlderFiles = 2;
 
+    /// <summary>The longest line the log keeps, in characters; what is longer is cut, and says by how much.</summary>
+    public const int MaxLineLength = 1024;
+
+    /// <summary>How long after a failed write (a full disk) the file is tried again.</summary>
+    internal TimeSpan ReopenAfter { get; set; } = TimeSpan.FromSeconds(2);
+
     /// <summary>Size at which the log file is rotated: it becomes ".1", ".1" becomes ".2", the oldest goes.</summary>
     public long FileSizeLimit { get; set; } = 1024 * 1024;
 
-    private long _fileLength;
+    private AppendOnlyFile? _stream;
+    private DateTime _reopenAt;
+    private int _missed;
+    private string? _missedBecause;
 
     /// <summary>
     /// Also writes every line to <paramref name="path"/> (appending), stamped with the date and time, and
     /// rotated at <see cref="FileSizeLimit"/>. A file that cannot be opened is reported once on the console.
+    /// Each line reaches the file in one write, so two copies of the game sharing the file never split
+    /// each other's lines; a write that fails (a full disk) never reaches the game, and the file is
+    /// tried again a little later.
     /// </summary>
     public void OpenFile(string path)
     {
@@ -92,14 +106,13 @@ public sealed class GameLog : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             lock (_gate)
             {
-                _file?.Dispose();
-                _file = null;
+                CloseFile();
                 FilePath = path;
                 if (File.Exists(path) && new FileInfo(path).Length >= FileSizeLimit) Rotate(path);
                 OpenForAppend(path);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"clawmark: cannot write the log file {path}: {e.Message}");
         }
@@ -107,9 +120,10 @@ public sealed class GameLog : IDisposable
 
     private void OpenForAppend(string path)
     {
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        _fileLength = stream.Length;
-        _file = new StreamWriter(stream) { AutoFlush = true };
+        if (SafeFile.Kind(path) is not (FileKind.Missing or FileKind.Empty or FileKind.Regular))
+            throw new IOException($"{path} {SafeFile.Describe(SafeFile.Kind(path))}");
+        // No buffer: each line is one write to a file opened for appending, whole whoever else appends.
+        _stream = new AppendOnlyFile(path);
     }
 
     /// <summary>clawmark.log becomes clawmark.log.1, .1 becomes .2, and the oldest is dropped; call with the file closed.</summary>
@@ -124,39 +138,100 @@ public sealed class GameLog : IDisposable
 
     public void Write(string line)
     {
+        line = Clean(line);
         lock (_gate)
         {
             Keep(line);
-            if (_file != null)
+            ToFile(line);
+        }
+        if (EchoToConsole)
+        {
+            try { Console.WriteLine(line); }
+            catch (IOException) { } // a terminal that went away
+        }
+    }
+
+    /// <summary>Writes a stamped line to the file; a failure closes it until <see cref="ReopenAfter"/> has passed. Call under the gate.</summary>
+    private void ToFile(string line)
+    {
+        if (FilePath is null) return;
+        var now = DateTime.Now;
+        try
+        {
+            if (_stream is null)
             {
-                try
-                {
-                    var stamped = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
-                    _file.WriteLine(stamped);
-                    _fileLength += System.Text.Encoding.UTF8.GetByteCount(stamped) + 1;
-                    if (_fileLength >= FileSizeLimit && FilePath != null)
-                    {
-                        _file.Dispose();
-                        _file = null;
-                        Rotate(FilePath);
-                        OpenForAppend(FilePath);
-                    }
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    _file?.Dispose();
-                    _file = null;
-                }
+                if (now < _reopenAt) throw new IOException(_missedBecause);
+                OpenForAppend(FilePath);
+                if (_missed > 0) Append(now, string.Create(CultureInfo.InvariantCulture, $"log: {_missed} lines could not be written ({_missedBecause})"));
+                _missed = 0;
+            }
+            Append(now, line);
+            if (_stream!.Length >= FileSizeLimit)
+            {
+                CloseFile();
+                Rotate(FilePath);
+                OpenForAppend(FilePath);
             }
         }
-        if (EchoToConsole) Console.WriteLine(line);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            CloseFile();
+            _missed++;
+            if (now >= _reopenAt) _missedBecause = e.Message;
+            if (now >= _reopenAt) _reopenAt = now + ReopenAfter;
+        }
+    }
+
+    private void Append(DateTime now, string line)
+    {
+        var bytes = Encoding.UTF8.GetBytes(now.ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture) + line + "\n");
+        _stream!.Write(bytes);
+    }
+
+    private void CloseFile()
+    {
+        var stream = _stream;
+        _stream = null;
+        try { stream?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // nothing is buffered: nothing is lost
+    }
+
+    /// <summary>
+    /// The line as the log keeps it: control characters (and halves of broken surrogate pairs) written as
+    /// \xNN or \uNNNN, so one line stays one line of plain text, and at most <see cref="MaxLineLength"/> characters.
+    /// </summary>
+    public static string Clean(string? line)
+    {
+        line ??= "";
+        var clean = true;
+        foreach (var c in line)
+            if (char.IsControl(c) || char.IsSurrogate(c)) { clean = false; break; }
+        if (clean && line.Length <= MaxLineLength) return line;
+        var b = new StringBuilder(Math.Min(line.Length, MaxLineLength) + 40);
+        var i = 0;
+        for (; i < line.Length && b.Length < MaxLineLength; i++)
+        {
+            var c = line[i];
+            if (char.IsHighSurrogate(c) && i + 1 < line.Length && char.IsLowSurrogate(line[i + 1]))
+            {
+                b.Append(c).Append(line[++i]);
+                continue;
+            }
+            if (c < 0x100 && char.IsControl(c)) b.Append(CultureInfo.InvariantCulture, $"\\x{(int)c:X2}");
+            else if (char.IsControl(c) || char.IsSurrogate(c)) b.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            else b.Append(c);
+        }
+        if (i < line.Length) b.Append(CultureInfo.InvariantCulture, $"... ({line.Length - i} more characters)");
+        return b.ToString();
     }
 
     /// <summary>A problem the player should know about: one log line, and the same line on the terminal unless the log is already echoed there.</summary>
     public void Tell(string line)
     {
         Write(line);
-        if (!EchoToConsole) Console.Error.WriteLine("clawmark: " + line);
+        if (EchoToConsole) return;
+        try { Console.Error.WriteLine("clawmark: " + Clean(line)); }
+        catch (IOException) { } // a terminal that went away
     }
 
     public bool Contains(string line)
@@ -189,12 +264,13 @@ public sealed class GameLog : IDisposable
         }
     }
 
+    /// <summary>Closes the file; never throws, whatever the disk does.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
-            _file?.Dispose();
-            _file = null;
+            CloseFile();
+            FilePath = null;
         }
     }
 }

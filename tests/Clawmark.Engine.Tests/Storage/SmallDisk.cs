@@ -38,15 +38,24 @@ public sealed class SmallDisk : IDisposable
     /// <summary>Fills the disk, so that the next write of <paramref name="store"/> is refused.</summary>
     public void Fill(SqliteSavedState store)
     {
-        if (_mount is null)
-        {
-            (_capped = store).LimitGrowthForTests(true);
-            return;
-        }
-        using var filler = new FileStream(Path.Combine(_mount, "filler"), FileMode.Create);
+        if (_mount is null) (_capped = store).LimitGrowthForTests(true);
+        else Fill();
+    }
+
+    /// <summary>Fills the real disk (<see cref="IsReal"/>) to its last byte.</summary>
+    public void Fill()
+    {
+        var filler = new FileStream(Path.Combine(_mount!, "filler"), FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
         var block = new byte[64 * 1024];
         try { while (true) filler.Write(block); }
         catch (IOException) { } // full
+        try
+        {
+            for (var n = 1024; n > 0; n /= 2)
+                try { while (true) filler.Write(block, 0, n); }
+                catch (IOException) { } // full to the byte
+        }
+        finally { try { filler.Dispose(); } catch (IOException) { } }
     }
 
     public void Free()
