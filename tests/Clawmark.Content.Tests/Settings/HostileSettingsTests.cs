@@ -20,14 +20,14 @@ public sealed class HostileSettingsTests : IDisposable
     public async Task Settings_ini(string kind)
     {
         if (!HostileFiles.Put(kind, Path.Combine(_dir, SettingsFile.FileName))) return;
-        // Counted on the reading thread alone: the other tests allocate beside it.
-        long allocated = 0;
+        // Counted on the reading thread: other tests running meanwhile allocate too.
+        var allocated = 0L;
         var settings = await HostileFiles.WithinASecond(() =>
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var read = new SettingsFile(_dir, _log).Load();
+            var loaded = new SettingsFile(_dir, _log).Load();
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            return read;
+            return loaded;
         });
         Assert.True(allocated < 64L * 1024 * 1024, "the file was read far beyond its cap");
         Assert.Equal(new GameSettings().MasterVolume, settings.MasterVolume);
