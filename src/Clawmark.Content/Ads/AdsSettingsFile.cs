@@ -72,18 +72,21 @@ public sealed class AdsSettingsFile
     /// gives empty identifiers: the networks then have no videos, and every request answers at once
     /// that no video was available.
     /// </summary>
+    /// <summary>More than an ads file ever holds: a larger one is not read.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     public static AdsSettingsFile Load(GameLog log, string? path = null)
     {
         path ??= Beside();
         try
         {
-            var text = path is null ? BuiltIn() : File.ReadAllText(path);
+            var text = path is null ? BuiltIn() : SafeFile.TryReadText(path, MaxBytes, out var problem) ?? throw new IOException($"the file {problem ?? "is missing"}");
             var file = JsonSerializer.Deserialize(text, AdsJson.Default.AdsSettingsFile);
             if (file is null) throw new JsonException("the file is empty");
             file.CheckComplete();
             return file;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
             log.Write($"ads: cannot read the ads settings {path ?? "built into the game"}: {e.Message}; rewarded videos are off");
             return new AdsSettingsFile();
@@ -95,10 +98,13 @@ public sealed class AdsSettingsFile
         foreach (var relative in new[] { RelativePath, Path.GetFileName(RelativePath) })
         {
             var candidate = Path.Combine(AppContext.BaseDirectory, relative);
-            if (File.Exists(candidate)) return candidate;
+            if (PresentAt(candidate)) return candidate;
         }
         return null;
     }
+
+    // A link, a folder or a pipe in the file's place is read (and refused in one log line) like a file.
+    private static bool PresentAt(string path) => SafeFile.Kind(path) != FileKind.Missing;
 
     private static string BuiltIn()
     {

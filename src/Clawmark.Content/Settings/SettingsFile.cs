@@ -113,26 +113,37 @@ public sealed class SettingsFile
         return list.ToArray();
     }
 
-    /// <summary>Reads the settings; a missing file gives the defaults (and the old window.ini's size, once).</summary>
+    /// <summary>More than the game ever writes in settings.ini or window.ini: a larger file is damaged, and not read.</summary>
+    public const int MaxBytes = 64 * 1024;
+
+    /// <summary>
+    /// Reads the settings; a missing file gives the defaults (and the old window.ini's size, once). A file
+    /// that cannot be read (a folder, a pipe, a device, a file too large, a link to nothing) gives the
+    /// defaults and one log line, and nothing is ever read from a pipe or a device.
+    /// </summary>
     public GameSettings Load()
+    {
+        try { return Read(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or FormatException or InvalidOperationException)
+        {
+            _unknown.Clear();
+            _log?.Write($"settings: could not read {_path} ({e.Message}); using the defaults");
+            return new GameSettings();
+        }
+    }
+
+    private GameSettings Read()
     {
         var settings = new GameSettings();
         _unknown.Clear();
-        string[] lines;
-        try
+        var text = SafeFile.TryReadText(_path, MaxBytes, out var problem);
+        if (text is null)
         {
-            if (!File.Exists(_path))
-            {
-                MoveInOldWindowFile(settings);
-                return settings;
-            }
-            lines = File.ReadAllLines(_path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log?.Write($"settings: could not read {_path} ({e.Message}); using the defaults");
+            if (problem is null) MoveInOldWindowFile(settings);
+            else _log?.Write($"settings: {_path} {problem}; using the defaults");
             return settings;
         }
+        var lines = text.Split('\n');
 
         var bad = new List<string>();
         var section = "";
@@ -155,7 +166,7 @@ public sealed class SettingsFile
             var value = line[(eq + 1)..].Trim();
             var entry = Array.Find(Entries, e => e.Section == section && string.Equals(e.Key, key, StringComparison.OrdinalIgnoreCase));
             if (entry is null) _unknown.Add((section, raw.TrimEnd()));
-            else if (!entry.Set(settings, value)) bad.Add($"{section}.{key}={value}");
+            else if (!entry.Set(settings, value)) bad.Add($"{section}.{key}={(value.Length > 40 ? value[..40] + "..." : value)}");
         }
         if (bad.Count > 0)
             _log?.Write($"settings: {string.Join(", ", bad)} in {_path} could not be used; those settings keep their defaults");
@@ -179,7 +190,8 @@ public sealed class SettingsFile
         try
         {
             Directory.CreateDirectory(Folder);
-            var tmp = _path + ".tmp";
+            // A name of this copy's own: two copies saving at once never write one temporary file.
+            var tmp = $"{_path}.{Environment.ProcessId.ToString(Inv)}.tmp";
             File.WriteAllText(tmp, text.ToString());
             File.Move(tmp, _path, overwrite: true);
             return true;
@@ -195,8 +207,13 @@ public sealed class SettingsFile
     private void MoveInOldWindowFile(GameSettings settings)
     {
         var old = Path.Combine(_oldFolder, OldWindowFile);
-        if (!File.Exists(old)) return;
-        foreach (var raw in File.ReadAllLines(old))
+        var text = SafeFile.TryReadText(old, MaxBytes, out var problem);
+        if (text is null)
+        {
+            if (problem != null) _log?.Write($"settings: {old} {problem}; the window keeps its default size");
+            return;
+        }
+        foreach (var raw in text.Split('\n'))
         {
             var eq = raw.IndexOf('=', StringComparison.Ordinal);
             if (eq <= 0) continue;

@@ -161,8 +161,9 @@ public sealed partial class SqliteSavedState : ISavedState, IDisposable
         StopRetrying();
         lock (_gate)
         {
-            // Quitting is the last chance: what the store still refuses goes beside it, or is told lost.
-            Flush(WriteBusyMs);
+            // Quitting is the last chance (and no frame waits for it): what the store still refuses goes
+            // beside it, or is told lost.
+            Flush(ExitBusyMs);
             if (_unsaved.Count > 0 && !KeepBeside())
                 Tell(string.Create(CultureInfo.InvariantCulture,
                     $"saved state: {_unsaved.Count} changes could not be saved anywhere ({_problem ?? "the disk refused them"}) and are lost"));

@@ -37,11 +37,57 @@ public class StoreRecoveryTests
         { "folder", f => Directory.CreateDirectory(f.Db) },
         { "file of another kind", f => File.WriteAllBytes(f.Db, [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13]) },
         { "link to nothing", f => File.CreateSymbolicLink(f.Db, Path.Combine(f.Dir, "gone", "save.db")) },
+        { "pipe", f => Fifo(f.Db) },
+        { "link to a pipe", f => { Fifo(f.Db + ".fifo"); File.CreateSymbolicLink(f.Db, f.Db + ".fifo"); } },
+        { "link to /dev/zero", f => File.CreateSymbolicLink(f.Db, "/dev/zero") },
+        { "the game's table with an extra NOT NULL column", f => OddStore(f.Db, "CREATE TABLE saved_state (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL, owner TEXT NOT NULL)", "INSERT INTO saved_state VALUES ('Gems', 4000, 'x')") },
+        { "the game's table with a check on its values", f => OddStore(f.Db, "CREATE TABLE saved_state (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL CHECK (value < 100))", "INSERT INTO saved_state VALUES ('Gems', 40)") },
+        { "the game's table and a trigger on it", f => OddStore(f.Db, "CREATE TABLE saved_state (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL); INSERT INTO saved_state VALUES ('Gems', 40)", "CREATE TRIGGER t BEFORE INSERT ON saved_state BEGIN SELECT RAISE(ABORT, 'no'); END") },
+        { "a damaged index that passes the quick check", f => DamagedIndex(f.Db) },
     };
+
+    private static void Fifo(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", path)!;
+        p.WaitForExit();
+    }
+
+    private static void OddStore(string path, string schema, string rows)
+    {
+        using var c = new SqliteConnection($"Data Source={path};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = schema + "; " + rows;
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>The game's table whose rows and index disagree: a key changed in the table's page and not in the index's.</summary>
+    private static void DamagedIndex(string path)
+    {
+        OddStore(path, "CREATE TABLE saved_state (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL)", "INSERT INTO saved_state VALUES ('Gems', 4000), ('Diamonds', 9)");
+        long root;
+        using (var c = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT rootpage FROM sqlite_master WHERE name = 'saved_state'";
+            root = (long)cmd.ExecuteScalar()!;
+        }
+        var bytes = File.ReadAllBytes(path);
+        var page = bytes.AsSpan((int)(root - 1) * 4096, 4096);
+        var at = page.IndexOf("Gems"u8);
+        "Gemz"u8.CopyTo(page[at..]);
+        File.WriteAllBytes(path, bytes);
+        using var check = new SqliteConnection($"Data Source={path};Pooling=False");
+        check.Open();
+        using var quick = check.CreateCommand();
+        quick.CommandText = "PRAGMA quick_check";
+        Assert.Equal("ok", quick.ExecuteScalar()); // the damage the quick check cannot see
+    }
 
     [Theory]
     [MemberData(nameof(WhatStandsInItsPlace))]
-    public void What_is_not_the_games_store_is_set_aside_and_the_newest_good_backup_is_played(string what, Action<StoreFolder> put)
+    public async Task What_is_not_the_games_store_is_set_aside_and_the_newest_good_backup_is_played(string what, Action<StoreFolder> put)
     {
         using var f = new StoreFolder();
         Played(f, 50);
@@ -50,7 +96,9 @@ public class StoreRecoveryTests
         foreach (var journal in f.FilesLike("save.db-*")) File.Delete(journal);
         put(f);
 
-        using (var store = f.Open())
+        var opening = Task.Run(f.Open);
+        Assert.True(await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(1))) == opening, what + ": the store did not open within a second");
+        using (var store = await opening)
         {
             Assert.True(store.IsSaving, what);
             Assert.Equal(60, store.GetInt("Gems"));
@@ -205,5 +253,64 @@ public class StoreRecoveryTests
         later.Dispose();
         using var again = f.Open();
         Assert.Equal(90, again.GetInt("Gems"));
+    }
+
+    [Fact]
+    public void A_write_ahead_log_left_by_another_database_is_set_aside_and_never_played_into_the_store()
+    {
+        using var f = new StoreFolder();
+        using (var store = f.Open())
+            for (var i = 0; i < 17; i++) store.SetInt("key" + i, i);
+        // Another save of three keys, caught with its log unplayed (as a kill leaves it), whose log is then put beside ours.
+        var other = Path.Combine(f.Dir, "other.db");
+        using (var c = new SqliteConnection($"Data Source={other};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA journal_mode = WAL; PRAGMA wal_autocheckpoint = 0; CREATE TABLE saved_state (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL)";
+            cmd.ExecuteNonQuery();
+            cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+            cmd.ExecuteNonQuery();
+            cmd.CommandText = "INSERT INTO saved_state VALUES ('a', 1), ('b', 2), ('c', 3)";
+            cmd.ExecuteNonQuery();
+            File.Copy(other + "-wal", f.Db + "-wal");
+        }
+
+        using (var store = f.Open())
+        {
+            Assert.Equal(17, store.Snapshot().Count);
+            Assert.Null(store.MovedAsidePath);
+            var line = Assert.Single(f.StoreLines);
+            Assert.Contains("another database's", line, StringComparison.Ordinal);
+        }
+        Assert.Single(f.FilesLike("save.db-wal.foreign-*"), p => !p.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Equal(17, CountRowsIn(f.Db + ".bak"));
+    }
+
+    private static long CountRowsIn(string file)
+    {
+        using var c = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM saved_state";
+        return (long)cmd.ExecuteScalar()!;
+    }
+
+    [Fact]
+    public void Files_a_read_only_run_left_unwritable_beside_the_store_follow_it_once_it_is_writable_again()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var f = new StoreFolder();
+        Played(f, 50);
+        // What a read-only run leaves for a player who is not root: the index file made with the store's mode, 0444.
+        File.SetUnixFileMode(f.Db, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        File.WriteAllBytes(f.Db + "-shm", []);
+        File.SetUnixFileMode(f.Db + "-shm", UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        File.SetUnixFileMode(f.Db, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        using var store = f.Open();
+        Assert.True((File.GetUnixFileMode(f.Db + "-shm") & UnixFileMode.UserWrite) != 0, "the index file stayed read-only");
+        store.SetInt("Gems", 60);
+        Assert.Equal(0, store.UnsavedCount);
     }
 }
