@@ -66,15 +66,32 @@ public sealed class FightFocus : Behaviour
     {
         Canivor? best = null;
         var bestDistance = float.MaxValue;
+        _threats.Clear();
         foreach (var c in _predators)
         {
-            if (!Live(c) || !c.Run || !c.PlayerPosition) continue;
+            if (!Live(c)) continue;
             var d = Vector3.Distance(c.Placement.Position, here);
-            if (d < bestDistance && d <= ChaseRange) (best, bestDistance) = (c, d);
+            var charging = c.Run && c.PlayerPosition && d <= ChaseRange;
+            if (charging || d <= BiteRange) _threats.Add((c, d));
+            if (!charging) continue;
+            if (d < bestDistance) (best, bestDistance) = (c, d);
         }
         Threat = best;
         ThreatBiting = best != null && bestDistance <= BiteRange;
+        _threats.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        if (_threats.Count > MaxThreats) _threats.RemoveRange(MaxThreats, _threats.Count - MaxThreats);
     }
+
+    /// <summary>The camera frames at most this many attackers at once, the nearest first.</summary>
+    public const int MaxThreats = 3;
+
+    private readonly List<(Canivor Predator, float Distance)> _threats = new();
+
+    /// <summary>
+    /// Every predator that is within biting reach or charging at the player, nearest first (at most
+    /// <see cref="MaxThreats"/>): the camera keeps them all in the picture.
+    /// </summary>
+    public IReadOnlyList<(Canivor Predator, float Distance)> Threats => _threats;
 
     private static bool Live(Canivor c) => Alive(c) && c.Object.ActiveInHierarchy;
 }

@@ -19,8 +19,11 @@ public sealed class GameSettings
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     public bool VSync { get; set; } = true;
-    /// <summary>Frames a second at most; 0 is unlimited.</summary>
-    public int FrameCap { get; set; }
+    /// <summary>Frames a second at most; 0 is unlimited, <see cref="FrameCapDisplay"/> (the default) the display's refresh rate.</summary>
+    public int FrameCap { get; set; } = FrameCapDisplay;
+
+    /// <summary>The frame cap that follows the display's refresh rate (60 where the display does not say).</summary>
+    public const int FrameCapDisplay = -1;
     /// <summary>Size of the interface against the reference canvas, 0.75 to 1.5.</summary>
     public float UiScale { get; set; } = 1f;
     /// <summary>Medium is the game as it was made to look; low draws less and nearer, high more and farther.</summary>
@@ -33,13 +36,14 @@ public sealed class GameSettings
     public float DetailReach => Quality switch { GraphicsQuality.Low => 0.45f, GraphicsQuality.Medium => 1f, _ => 1.6f };
 
     /// <summary>
-    /// What the quality does to the drawing: low sees 150 m (the fog closes in to match) and draws two
-    /// grass blades in five; high draws the meadows half as thick again.
+    /// What the quality does to the drawing: low sees 150 m (the fog closes in to match), draws two
+    /// grass blades in five and puts soft blobs under the animals for shadows; medium casts the sun's
+    /// shadows 34 m about the view; high draws the meadows half as thick again and its shadows sharper and farther.
     /// </summary>
     public DrawQuality Draw => Quality switch { GraphicsQuality.Low => LowDraw, GraphicsQuality.Medium => DrawQuality.Full, _ => HighDraw };
 
-    private static readonly DrawQuality LowDraw = new() { DrawDistance = 150f, ScatterDensity = 0.4f };
-    private static readonly DrawQuality HighDraw = new() { ScatterDensity = 1.5f };
+    private static readonly DrawQuality LowDraw = new() { DrawDistance = 150f, ScatterDensity = 0.4f, ShadowMapSize = 0 };
+    private static readonly DrawQuality HighDraw = new() { ScatterDensity = 1.5f, ShadowMapSize = 2048, ShadowReach = 70f, ShadowEvery = 1, ShadowTaps = 2 };
     public bool ShowFrameRate { get; set; }
 
     // ---- controls ----

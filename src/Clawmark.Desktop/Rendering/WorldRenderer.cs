@@ -38,6 +38,11 @@ public sealed class WorldRenderer : IDisposable
     private Lit? _lastShader;
     private int _frame;
     private SceneLighting _lighting = new();
+    // The sun's shadow map at the quality's size, made the first frame that wants it; null at Low or where the driver has none.
+    private ShadowMap? _shadowMap;
+    private int _shadowMapSize, _shadowTaps;
+    private bool _shadowsOn;
+    private int _shadowTurn, _replayTurn, _shadowEvery = 1;
     private Vector2 _fogRange;
     private Vector3 _camPos;
 
@@ -87,6 +92,7 @@ public sealed class WorldRenderer : IDisposable
     public void Prepare(Runtime runtime, double budgetMs)
     {
         var started = Stopwatch.GetTimestamp();
+        ShadowMapFor(runtime.Rendering.Quality);
         FollowSceneChanges(runtime);
         if (_meshes.Retiring > 0) ReleaseRetired(Math.Min(ReleaseBudgetMs, budgetMs));
         while (Stopwatch.GetElapsedTime(started).TotalMilliseconds < budgetMs && runtime.Rendering.TakeAnnounced(out var r))
@@ -166,6 +172,7 @@ public sealed class WorldRenderer : IDisposable
         foreach (var (key, _) in _batches)
             if (_released.Contains(key.Chunk.VaoId)) _batches.Remove(key);
         LastDraws.RemoveAll(d => _released.Contains(d.Chunk.VaoId));
+        _shadowMap?.Forget(_released);
         var took = Stopwatch.GetElapsedTime(started);
         if (took > LongestRelease) LongestRelease = took;
     }
@@ -205,6 +212,22 @@ public sealed class WorldRenderer : IDisposable
         _fogRange = new Vector2(fogStart, fogEnd);
         _camPos = camPos;
 
+        var shadows = ShadowMapFor(quality);
+        _shadowsOn = shadows != null;
+        _shadowEvery = Math.Max(1, quality.ShadowEvery);
+        var lightBox = default(Frustum);
+        // The map is drawn again only every few frames; between, it stands as it was drawn, with its own fit.
+        // (A frame whose draws are kept for the harness draws it, so that its replay has the casters.)
+        var shadowFrame = shadows != null && (++_shadowTurn >= quality.ShadowEvery || KeepDraws);
+        if (shadowFrame) _shadowTurn = 0;
+        else shadows = null;
+        if (shadows != null)
+        {
+            // Centred a little ahead of the camera, where the dinosaur and what it meets stand.
+            var reach = quality.ShadowReach;
+            lightBox = shadows.Begin(camPos + camera.Placement.Forward * (reach * 0.55f), lighting.SunDirection, reach);
+        }
+
         var renderers = runtime.Rendering.Renderers;
         foreach (var batch in _batches.Values) batch.Clear();
         _seeThrough.Clear();
@@ -221,12 +244,13 @@ public sealed class WorldRenderer : IDisposable
             var scale = r.Placement.LossyScale;
             var radius = gpu.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             var center = Vector3.Transform(gpu.Center, world);
-            if (r.CastsBlobShadow) QueueShadow(runtime, mesh.ShadowBounds ?? (gpu.Min, gpu.Max), world, scale, frustum);
+            if (r.CastsBlobShadow) QueueShadow(runtime, mesh.ShadowBounds ?? (gpu.Min, gpu.Max), world, scale, frustum, contactOnly: _shadowsOn);
+            var drawn = Matrix4x4.Transpose(world);
+            if (shadows != null && radius >= 0.3f && CastsShadow(mesh, gpu, scale) && lightBox.Sees(center, radius)) AddCaster(shadows, r, gpu, drawn);
             if (!frustum.Sees(center, radius)) { Stats.Culled++; continue; }
             var distance = Vector3.Distance(center, camPos);
             // How near the nearest of its surface can be: the order in which opaque batches are drawn.
             var near = MathF.Max(0, distance - radius);
-            var drawn = Matrix4x4.Transpose(world);
             for (var s = 0; s < gpu.SubMeshes.Length; s++)
             {
                 var material = MaterialFor(r, s);
@@ -269,6 +293,7 @@ public sealed class WorldRenderer : IDisposable
         var handOverAt = part;
         long issued = 0;
 
+        if (shadows != null) Stats.DrawCalls += shadows.Render(KeepDraws);
         Begin3D(view, projection);
         _lastMaterial = null;
         _lastShader = null;
@@ -352,6 +377,12 @@ public sealed class WorldRenderer : IDisposable
     public void Replay()
     {
         _frame++;
+        // As often as the frames it replays drew it.
+        if (_shadowsOn && ++_replayTurn >= _shadowEvery)
+        {
+            _replayTurn = 0;
+            _shadowMap?.Replay();
+        }
         Begin3D(LastView, LastProjection);
         _lastMaterial = null;
         _lastShader = null;
@@ -406,8 +437,11 @@ public sealed class WorldRenderer : IDisposable
 
     private static readonly EMaterial Fallback = new("fallback", new Rgba(0.8f, 0.8f, 0.8f));
 
-    /// <summary>A soft shadow on the ground under the box <paramref name="bounds"/> of a renderer placed by <paramref name="world"/>.</summary>
-    private void QueueShadow(Runtime runtime, (Vector3 Min, Vector3 Max) bounds, Matrix4x4 world, Vector3 scale, Frustum frustum)
+    /// <summary>
+    /// A soft shadow on the ground under the box <paramref name="bounds"/> of a renderer placed by
+    /// <paramref name="world"/>; with the sun's shadows on, only the darkening where it touches the ground.
+    /// </summary>
+    private void QueueShadow(Runtime runtime, (Vector3 Min, Vector3 Max) bounds, Matrix4x4 world, Vector3 scale, Frustum frustum, bool contactOnly)
     {
         var center = Vector3.Transform((bounds.Min + bounds.Max) / 2, world);
         var extent = (bounds.Max - bounds.Min) * new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z));
@@ -418,14 +452,59 @@ public sealed class WorldRenderer : IDisposable
         // Stand the shadow on whatever the renderer stands on, fading as it rises off the ground.
         var y = bottom >= ground && bottom - ground < 0.35f ? bottom : ground;
         var height = MathF.Max(0, bottom - y);
-        var alpha = Math.Clamp(1 - height / 4f, 0, 1);
+        var alpha = Math.Clamp(1 - height / 4f, 0, 1) * (contactOnly ? 0.55f : 1f);
         if (alpha <= 0.02f || !frustum.Sees(new Vector3(center.X, y, center.Z), radius)) return;
         var forward = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromRotationMatrix(world with { M41 = 0, M42 = 0, M43 = 0 }));
         var yaw = MathF.Atan2(forward.X, forward.Z);
-        var m = Matrix4x4.CreateScale(extent.X * 1.25f + 0.2f, 1, extent.Z * 1.15f + 0.2f) * Matrix4x4.CreateRotationY(yaw) *
+        var spread = contactOnly ? 0.8f : 1f;
+        var m = Matrix4x4.CreateScale((extent.X * 1.25f + 0.2f) * spread, 1, (extent.Z * 1.15f + 0.2f) * spread) * Matrix4x4.CreateRotationY(yaw) *
                 Matrix4x4.CreateTranslation(center.X, y + 0.04f, center.Z);
         _shadows.Add((m, alpha));
         Stats.Shadows++;
+    }
+
+    /// <summary>
+    /// Whether a renderer stands up from the ground enough to cast the sun's shadow: ground, roads,
+    /// water and other flat pieces do not (they only receive it), nor the scattered grass.
+    /// </summary>
+    private static bool CastsShadow(Engine.Mesh mesh, GpuMesh gpu, Vector3 scale)
+    {
+        if (mesh.ScatterIndices > 0) return false;
+        var extent = (gpu.Max - gpu.Min) * new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z));
+        return extent.Y >= 0.25f && extent.Y >= 0.12f * MathF.Max(extent.X, extent.Z);
+    }
+
+    private static void AddCaster(ShadowMap shadows, MeshRenderer r, GpuMesh gpu, in Matrix4x4 drawn)
+    {
+        for (var s = 0; s < gpu.SubMeshes.Length; s++)
+        {
+            // What is see-through (a faded tree) lets the light through too.
+            if (MaterialFor(r, s).Color.A < 0.999f) continue;
+            foreach (var chunk in gpu.SubMeshes[s].Chunks) shadows.Add(chunk, drawn);
+        }
+    }
+
+    private ShadowMap? ShadowMapFor(DrawQuality quality)
+    {
+        var size = quality.ShadowMapSize;
+        if (size != _shadowMapSize)
+        {
+            _shadowMap?.Dispose();
+            _shadowMapSize = size;
+            _shadowMap = ShadowMap.TryCreate(size);
+        }
+        // The programs are built for the shadows they read: none at all without a map (a software
+        // rasteriser would run the taps even where a switch said to skip them).
+        var taps = _shadowMap == null ? 0 : Math.Clamp(quality.ShadowTaps, 1, 2);
+        if (taps != _shadowTaps)
+        {
+            foreach (var lit in _shaders.Values) lit.Unload();
+            _shaders.Clear();
+            _precompiled = 0;
+            _lastShader = null;
+            _shadowTaps = taps;
+        }
+        return _shadowMap;
     }
 
     private void DrawShadows(List<(Matrix4x4 World, float Alpha)> shadows)
@@ -467,6 +546,7 @@ public sealed class WorldRenderer : IDisposable
         if (lit.Frame != _frame)
         {
             SetFrameUniforms(lit, _lighting, _fogRange, _camPos);
+            lit.SetShadows(_shadowsOn ? _shadowMap : null);
             lit.Frame = _frame;
         }
         if (ReferenceEquals(material, _lastMaterial) && ReferenceEquals(lit, _lastShader)) return lit;
@@ -474,9 +554,16 @@ public sealed class WorldRenderer : IDisposable
         if (!ReferenceEquals(lit, _lastShader)) lit.SetInstancing();
         lit.SetMaterial(material);
         _material.Shader = lit.Shader;
+        BindShadowMap(ref _material);
         _lastMaterial = material;
         _lastShader = lit;
         return lit;
+    }
+
+    /// <summary>The shadow map goes to the material's second texture slot, which the shader reads as its depth map.</summary>
+    private unsafe void BindShadowMap(ref RlMaterial material)
+    {
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture.Id = _shadowsOn && _shadowMap != null ? _shadowMap.Texture : 0;
     }
 
     private Lit ShaderFor(SurfacePattern pattern, bool instanced)
@@ -486,7 +573,7 @@ public sealed class WorldRenderer : IDisposable
         {
             var shader = _shaders.TryGetValue((pattern, !instanced), out var twin)
                 ? Lit.Share(twin.Shader)
-                : Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment((int)pattern));
+                : Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment((int)pattern, _shadowTaps));
             _shaders[key] = lit = new Lit(shader, instanced, owns: twin == null);
         }
         return lit;
@@ -604,6 +691,8 @@ public sealed class WorldRenderer : IDisposable
         foreach (var lit in _shaders.Values) lit.Unload();
         _shaders.Clear();
         Raylib.UnloadTexture(_shadowTexture);
+        _shadowMap?.Dispose();
+        _shadowMap = null;
     }
 
     /// <summary>Our lighting shader for one pattern, with its uniform locations.</summary>
@@ -614,7 +703,7 @@ public sealed class WorldRenderer : IDisposable
         public readonly int BaseColor, PatternColor, PatternScale, Shininess, Emission;
         /// <summary>The frame whose lighting and camera its uniforms hold.</summary>
         public int Frame = -1;
-        public readonly int SunDir, SunColor, Ambient, Sky, Fog, FogRange, CamPos;
+        public readonly int SunDir, SunColor, Ambient, Sky, Fog, FogRange, CamPos, LightVP, ShadowInfo;
         private readonly int _instancing;
         private readonly bool _instanced;
         // The twin drawing the other way holds the same program under its own table of locations.
@@ -642,6 +731,10 @@ public sealed class WorldRenderer : IDisposable
             Fog = Raylib.GetShaderLocation(shader, "fogColor");
             FogRange = Raylib.GetShaderLocation(shader, "fogRange");
             CamPos = Raylib.GetShaderLocation(shader, "camPos");
+            LightVP = Raylib.GetShaderLocation(shader, "lightVP");
+            ShadowInfo = Raylib.GetShaderLocation(shader, "shadowInfo");
+            // The depth map's sampler, which the material's second texture is bound to.
+            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "texture1");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = shader;
         }
@@ -663,6 +756,19 @@ public sealed class WorldRenderer : IDisposable
         {
             if (_owns) Raylib.UnloadShader(Shader);
             else Raylib.MemFree(Shader.Locs);
+        }
+
+        /// <summary>The frame's shadow map, or none.</summary>
+        public unsafe void SetShadows(ShadowMap? map)
+        {
+            Material.Maps[(int)MaterialMapIndex.Metalness].Texture.Id = map?.Texture ?? 0;
+            if (map == null)
+            {
+                Set(ShadowInfo, Vector3.Zero);
+                return;
+            }
+            Raylib.SetShaderValueMatrix(Shader, LightVP, Matrix4x4.Transpose(map.LightViewProjection));
+            Set(ShadowInfo, new Vector3(1, 1f / map.Size, 2f * map.Reach / map.Size));
         }
 
         public void SetMaterial(EMaterial m)

@@ -8,17 +8,23 @@ internal static class WorldShader
     /// places the vertex, so a pattern needs one program rather than two (the software driver keeps the
     /// machine code of every program and of each of its draw states, about 1.5 MB a program).
     /// </summary>
+    // The copies' matrices are read from fixed attribute slots, the same in every program that draws
+    // copies of a mesh (the shadow map's too): the slots are kept in the mesh's vertex array between draws.
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 12) in mat4 instanceTransform;
         uniform int instancing;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        // Into the sun's shadow map (see the fragment shader); shadowInfo.z one of its texels in metres.
+        uniform mat4 lightVP;
+        uniform vec3 shadowInfo;
         out vec3 vWorld;
+        out vec3 vShadow;
         out vec3 vNormal;
         out vec4 vColor;
         out vec3 vLocal;
@@ -42,6 +48,11 @@ internal static class WorldShader
                 gl_Position = mvp * vec4(vertexPosition, 1.0);
             }
             vWorld = world.xyz;
+            // Where the vertex falls in the shadow map, pushed off the surface along its normal by a
+            // couple of texels so that a surface does not shadow itself (worked out here, once a vertex
+            // rather than once a pixel).
+            vec3 towards = normalize(vNormal);
+            vShadow = (lightVP * vec4(world.xyz + towards * shadowInfo.z * 2.0, 1.0)).xyz * 0.5 + 0.5;
             vColor = vertexColor;
             vLocal = vertexPosition * scale;
             vLocalNormal = vertexNormal;
@@ -52,7 +63,8 @@ internal static class WorldShader
     /// The fragment shader for one surface pattern. Each pattern gets its own program, so that a pixel
     /// only pays for the pattern it shows (a software rasteriser runs every branch of a shader otherwise).
     /// </summary>
-    public static string Fragment(int pattern) => $"#version 330\n#define PATTERN {pattern}\n" + FragmentBody;
+    /// <param name="shadowTaps">How many taps of the shadow map a pixel takes: 0 for none (the program then has no shadow code at all).</param>
+    public static string Fragment(int pattern, int shadowTaps) => $"#version 330\n#define PATTERN {pattern}\n#define SHADOW_TAPS {shadowTaps}\n" + FragmentBody;
 
     private const string FragmentBody = """
         in vec3 vWorld;
@@ -72,7 +84,34 @@ internal static class WorldShader
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 camPos;
+        // The sun's depth map, compared in the sampler; vShadow is the pixel's place in it. shadowInfo.y
+        // is one texel in the map's texture coordinates.
+        in vec3 vShadow;
+        uniform sampler2DShadow texture1;
+        uniform vec3 shadowInfo;
         out vec4 finalColor;
+
+        // How much of the sun reaches this point (0 to 1): filtered taps of the map for a soft edge,
+        // fading out towards the map's border so that its end is never seen as a line.
+        float sunlight()
+        {
+        #if SHADOW_TAPS == 0
+            return 1.0;
+        #else
+            vec3 s = vShadow;
+            vec2 edge = abs(s.xy * 2.0 - 1.0);
+            float fade = smoothstep(0.75, 0.98, max(edge.x, edge.y));
+            float z = min(s.z, 1.0) - 0.0002;
+        #if SHADOW_TAPS == 1
+            float lit = texture(texture1, vec3(s.xy, z));
+        #else
+            // Two taps either side: each is already the blend of four texels.
+            float t = shadowInfo.y * 0.75;
+            float lit = (texture(texture1, vec3(s.xy + vec2(-t, -t * 0.5), z)) + texture(texture1, vec3(s.xy + vec2(t, t * 0.5), z))) * 0.5;
+        #endif
+            return mix(lit, 1.0, fade);
+        #endif
+        }
 
         float hash(vec3 p)
         {
@@ -175,7 +214,9 @@ internal static class WorldShader
             vec3 v = normalize(camPos - vWorld);
             vec3 h = normalize(l + v);
             float specPower = mix(8.0, 96.0, clamp(shininess, 0.0, 1.0));
-            float specular = pow(max(dot(n, h), 0.0), specPower) * shininess * step(0.0, ndl);
+            float sun = ndl > -0.15 ? sunlight() : 0.0;
+            diffuse *= sun;
+            float specular = pow(max(dot(n, h), 0.0), specPower) * shininess * step(0.0, ndl) * sun;
             float edge = 1.0 - max(dot(n, v), 0.0);
             float rim = edge * edge * edge * 0.12;
 

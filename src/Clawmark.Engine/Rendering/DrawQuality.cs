@@ -18,6 +18,18 @@ public sealed record DrawQuality
     /// </summary>
     public float ScatterDensity { get; init; } = 1f;
 
+    /// <summary>Texels a side of the sun's shadow map; 0 draws soft blobs under the animals instead.</summary>
+    public int ShadowMapSize { get; init; } = 1024;
+
+    /// <summary>How far from the middle of the view the sun's shadows reach (metres); beyond they fade out.</summary>
+    public float ShadowReach { get; init; } = 34f;
+
+    /// <summary>How many filtered taps of the shadow map soften a shadow's edge (1 or 2).</summary>
+    public int ShadowTaps { get; init; } = 1;
+
+    /// <summary>Every how many frames the shadow map is drawn again (between, the last one is used as it was).</summary>
+    public int ShadowEvery { get; init; } = 2;
+
     /// <summary>The far plane <paramref name="camera"/> is drawn with.</summary>
     public float FarPlane(Camera camera) => MathF.Max(camera.Near * 2f, MathF.Min(camera.Far, DrawDistance));
 

@@ -82,7 +82,7 @@ public static class GameplayScene
         var mainCam = scene.Create("MainCam");
         mainCam.Tag = TargetIndicator.MainCameraTag;
         mainCam.AddComponent(new Camera { FieldOfView = 55f, Depth = 0, Far = 450f });
-        var follow = mainCam.AddComponent(new FollowCamera { Target = rig.Player.Placement, Fight = rig.Player.GetComponent<FightFocus>(), Locomotion = rig.Locomotion });
+        var follow = mainCam.AddComponent(new FollowCamera { Target = rig.Player.Placement, Fight = rig.Player.GetComponent<FightFocus>(), Locomotion = rig.Locomotion, Body = rig.Player.GetComponent<DinoSilhouette>() });
         rig.Rig.Camera = follow;
         MissionCues.Add(rig.Player, gm, hb, mainCam.Placement);
         var stage = BuildStage(scene, info, forest, city, out var sideCam, out var deadPosition, out var displays);
@@ -295,6 +295,7 @@ public static class GameplayScene
         var attack = jaws.AddComponent(new TriggerAttackCheck());
         player.AddComponent(new DinoBite { Jaws = jawCollider, CloseReach = close, Anim = animator, Locomotion = locomotion, Voice = voice, BiteClip = GameplaySounds.Roar });
         player.AddComponent(new FightFocus());
+        player.AddComponent(new DinoSilhouette { Bodies = models.Select(m => m.Root).ToList() });
         var rig = player.AddComponent(new DinoRig
         {
             Bodies = models.Select(m => m.Root).ToList(),
