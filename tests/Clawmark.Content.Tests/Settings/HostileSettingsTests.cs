@@ -20,9 +20,16 @@ public sealed class HostileSettingsTests : IDisposable
     public async Task Settings_ini(string kind)
     {
         if (!HostileFiles.Put(kind, Path.Combine(_dir, SettingsFile.FileName))) return;
-        var before = GC.GetTotalAllocatedBytes();
-        var settings = await HostileFiles.WithinASecond(() => new SettingsFile(_dir, _log).Load());
-        Assert.True(GC.GetTotalAllocatedBytes() - before < 64L * 1024 * 1024, "the file was read far beyond its cap");
+        // Counted on the reading thread: other tests running meanwhile allocate too.
+        var allocated = 0L;
+        var settings = await HostileFiles.WithinASecond(() =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var loaded = new SettingsFile(_dir, _log).Load();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            return loaded;
+        });
+        Assert.True(allocated < 64L * 1024 * 1024, "the file was read far beyond its cap");
         Assert.Equal(new GameSettings().MasterVolume, settings.MasterVolume);
         var line = Assert.Single(LinesAbout("settings:"));
         Assert.True(line.Length <= GameLog.MaxLineLength + 60);
