@@ -240,7 +240,7 @@ public static class GameplayScene
         tac.AnimalDeadPosition = deadPosition.Placement;
 
         // Screen helpers.
-        screens.Canvas.AddComponent(new KillBanner { SideCam = sideCam, PreyBanner = screens.PreyBanner, Banner = screens.HuntBanner });
+        screens.Canvas.AddComponent(new KillBanner { PreyBanner = screens.PreyBanner, Banner = screens.HuntBanner });
         screens.Canvas.AddComponent(new TextMirror { Source = screens.TargetText, Copies = [screens.ObjectiveTargets] });
         screens.Canvas.AddComponent(new ScreenKeys
         {
