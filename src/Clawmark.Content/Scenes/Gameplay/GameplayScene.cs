@@ -85,6 +85,7 @@ public static class GameplayScene
         var follow = mainCam.AddComponent(new FollowCamera { Target = rig.Player.Placement, Fight = rig.Player.GetComponent<FightFocus>(), Locomotion = rig.Locomotion, Body = rig.Player.GetComponent<DinoSilhouette>() });
         rig.Rig.Camera = follow;
         MissionCues.Add(rig.Player, gm, hb, mainCam.Placement);
+        DinoRoar.Add(rig.Player);
         var stage = BuildStage(scene, info, forest, city, out var sideCam, out var deadPosition, out var displays);
 
         // Music: one source for the mission, calm until a predator gives chase.
@@ -241,7 +242,7 @@ public static class GameplayScene
         tac.AnimalDeadPosition = deadPosition.Placement;
 
         // Screen helpers.
-        screens.Canvas.AddComponent(new KillBanner { SideCam = sideCam, PreyBanner = screens.PreyBanner, Banner = screens.HuntBanner });
+        screens.Canvas.AddComponent(new KillBanner { PreyBanner = screens.PreyBanner, Banner = screens.HuntBanner });
         screens.Canvas.AddComponent(new TextMirror { Source = screens.TargetText, Copies = [screens.ObjectiveTargets] });
         screens.Canvas.AddComponent(new ScreenKeys
         {
