@@ -26,13 +26,11 @@ version=$("$game" --version 2>/dev/null | sed -n 's/^Clawmark //p')
 [ -n "$version" ] || { echo "install: $game did not say its version (is it the game's Linux build?)" >&2; exit 1; }
 
 install -Dm755 "$game" "$prefix/lib/clawmark/Clawmark"
-# The command: the game's native libraries unpack under the user's cache folder, where uninstall.sh finds them.
+# The command (the game writes its native libraries into the user's cache folder itself, where uninstall.sh finds them).
 mkdir -p "$prefix/bin"
 cat > "$prefix/bin/clawmark" <<LAUNCHER
 #!/bin/sh
 # Starts Clawmark $version; installed by packaging/linux/install.sh.
-: "\${DOTNET_BUNDLE_EXTRACT_BASE_DIR:=\${XDG_CACHE_HOME:-\$HOME/.cache}/clawmark}"
-export DOTNET_BUNDLE_EXTRACT_BASE_DIR
 exec "$prefix/lib/clawmark/Clawmark" "\$@"
 LAUNCHER
 chmod 755 "$prefix/bin/clawmark"

@@ -26,8 +26,10 @@ for size in 16 24 32 48 64 128 256 512; do rm -f "$prefix/share/icons/hicolor/${
 command -v update-desktop-database >/dev/null && update-desktop-database -q "$prefix/share/applications" 2>/dev/null || true
 command -v gtk-update-icon-cache >/dev/null && gtk-update-icon-cache -q -t "$prefix/share/icons/hicolor" 2>/dev/null || true
 
-# The native libraries: where the installed command unpacks them, and where a build started on its own did.
-rm -rf "${XDG_CACHE_HOME:-$HOME/.cache}/clawmark" "$HOME/.net/Clawmark"
+# The native libraries the game wrote into the cache folder, and where builds before 0.4.0 unpacked them.
+cache="${XDG_CACHE_HOME:-$HOME/.cache}"
+case "$cache" in /*) ;; *) cache="$HOME/.cache" ;; esac
+rm -rf "$cache/clawmark" "$HOME/.net/Clawmark"
 rmdir "$HOME/.net" 2>/dev/null || true
 
 data="${XDG_DATA_HOME:-$HOME/.local/share}/clawmark"
