@@ -24,7 +24,15 @@ rm -f "$prefix/bin/clawmark" "$prefix/lib/clawmark/Clawmark" \
 rmdir "$prefix/lib/clawmark" 2>/dev/null || true
 for size in 16 24 32 48 64 128 256 512; do rm -f "$prefix/share/icons/hicolor/${size}x${size}/apps/clawmark.png"; done
 command -v update-desktop-database >/dev/null && update-desktop-database -q "$prefix/share/applications" 2>/dev/null || true
-command -v gtk-update-icon-cache >/dev/null && gtk-update-icon-cache -q -t "$prefix/share/icons/hicolor" 2>/dev/null || true
+# The icon cache is made again for the icons left, or goes with the last of them.
+theme="$prefix/share/icons/hicolor"
+if [ -d "$theme" ] && [ -z "$(find "$theme" -type f ! -name icon-theme.cache ! -name index.theme -print -quit)" ]; then
+  rm -f "$theme/icon-theme.cache"
+else
+  command -v gtk-update-icon-cache >/dev/null && gtk-update-icon-cache -q -t "$theme" 2>/dev/null || true
+fi
+apps="$prefix/share/applications"
+[ -d "$apps" ] && [ -z "$(find "$apps" -name '*.desktop' -print -quit)" ] && rm -f "$apps/mimeinfo.cache"
 
 # The native libraries the game wrote into the cache folder, and where builds before 0.4.0 unpacked them.
 cache="${XDG_CACHE_HOME:-$HOME/.cache}"
