@@ -96,6 +96,7 @@ public static class InputReader
 
         // Tab, or a press on the right stick (the shoulders run), locks onto a target.
         input.SetHeld(InputAction.LockOn, Held(b, "LockOn", pad));
+        input.SetHeld(InputAction.Roar, Held(b, "Roar", pad));
         // What the settings' rebinding waits for: the key or button itself, whatever it does now.
         input.KeyPressedName = Tapped.Count > 0 ? Tapped.First().ToString() : null;
         input.PadButtonPressedName = pad >= 0 && Raylib.GetGamepadButtonPressed() is var pressed && pressed != (int)GamepadButton.Unknown &&
