@@ -261,8 +261,11 @@ public sealed class AudioMixer
                 var xR = x;
                 if (_wide)
                 {
-                    var kR = k + n / 2;
-                    xR = Hermite(At(kR - 1, n), At(kR, n), At(kR + 1, n), At(kR + 2, n), frac);
+                    var kR = k + (n >> 1);
+                    if (kR >= n) kR -= n;
+                    xR = kR >= 1 && kR + 2 < n
+                        ? Hermite(_samples[kR - 1], _samples[kR], _samples[kR + 1], _samples[kR + 2], frac)
+                        : Hermite(At(kR - 1, n), At(kR, n), At(kR + 1, n), At(kR + 2, n), frac);
                 }
                 _position += _step;
 

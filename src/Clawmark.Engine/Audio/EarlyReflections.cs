@@ -40,7 +40,7 @@ public sealed class EarlyReflections
                 if (from < 0) from += n;
                 stereo[2 * f + Taps[t].Ear] += _line[from] * Taps[t].Level;
             }
-            _at = (_at + 1) % n;
+            if (++_at == n) _at = 0;
         }
     }
 }
