@@ -173,23 +173,26 @@ public static class Program
         for (var r = 0; r < rounds; r++)
         {
             var firstFrame = Phases[0].Count;
-            var hf = Measure(seconds, dt => HostFrame(runtime, world, ui, dt));
+            // The host plays on at 60 frames a second of game time, whatever its speed, so both loops
+            // draw the same frames; the bare loop replays every one it recorded, in order.
+            fair.Clear();
+            var hf = Measure(seconds, _ => fair.HostFrame(runtime, () => HostFrame(runtime, world, ui, 1f / 60f)));
             _hostCpu = _lastCpu;
             hostFrames.AddRange(LastFrames);
             var roundPhases = string.Join(" ", PhaseNames.Select((n, i) => $"{n} {Median(Phases[i].Skip(firstFrame).ToList()):0.0}"));
-            fair.Record(() => HostFrame(runtime, world, ui, 1f / 60f));
             bare.Snapshot(runtime);
-            var bf = naive ? Measure(seconds, _ => bare.Frame(w, h)) : Measure(seconds, _ => fair.Frame());
+            var bareUi = _noInterface ? null : ui;
+            var bf = naive ? Measure(seconds, _ => bare.Frame(w, h)) : Measure(seconds, _ => fair.Frame(runtime, bareUi, w, h));
             hostFps.Add(hf);
             bareFps.Add(bf);
             hostCpu.Add(_hostCpu);
             bareCpu.Add(_lastCpu);
-            Console.WriteLine($"round {r + 1}: host {hf,7:0.0} fps   {(naive ? "naive" : "bare")} {bf,7:0.0} fps   ratio {hf / bf:0.00}   host ms: {roundPhases}");
+            Console.WriteLine($"round {r + 1}: host {hf,7:0.0} fps {_hostCpu,6:0.0} ms   {(naive ? "naive" : "bare")} {bf,7:0.0} fps {_lastCpu,6:0.0} ms   ratio fps {hf / bf:0.00} processor {_lastCpu / _hostCpu:0.00}   {fair.Frames} frames recorded   host ms: {roundPhases}");
         }
         var s = world.Stats;
         var hm = Median(hostFps);
         var bm = Median(bareFps);
-        Console.WriteLine($"scene: {s.Renderers} renderers ({s.Culled} culled), {s.DrawCalls} host draw calls, {s.Instanced} instanced, {s.Triangles / 1000}k triangles, {s.Shadows} shadows, {s.Handovers} handovers; {(naive ? $"naive loop: {bare.DrawCalls}" : $"bare loop: {fair.DrawCalls}")} draw calls");
+        Console.WriteLine($"scene: {s.Renderers} renderers ({s.Culled} culled), {s.DrawCalls} host draw calls, {s.Instanced} instanced, {s.Triangles / 1000}k triangles, {s.Shadows} shadows, {s.Handovers} handovers; {(naive ? $"naive loop: {bare.DrawCalls}" : $"bare loop: {fair.MeanDrawCalls:0.0} draw calls a recorded frame")}");
         Console.WriteLine($"host frames drew, median: {Median(Drawn[0]):0} draw calls, {Median(Drawn[1]) / 1000:0.0}k triangles (mean {Drawn[0].Average():0.0} calls, {Drawn[1].Average() / 1000:0.0}k triangles)");
         Console.WriteLine("host frame, median ms: " + string.Join(", ", PhaseNames.Select((n, i) => $"{n} {Median(Phases[i]):0.00}")));
         if (level > 0) Console.WriteLine($"still hunting at the end: {!runtime.Log.Lines.Any(l => l.Contains("fail", StringComparison.OrdinalIgnoreCase))}");
@@ -277,6 +280,8 @@ public static class Program
     private static readonly string[] PhaseNames = ["tick", "world", "ui", "present", "gather", "submit"];
 
     /// <summary>Where the last host frame's time went, phase by phase.</summary>
+    internal static double LastInterfaceMs() => Phases[2][^1];
+
     internal static string LastPhases() => string.Join(" ", PhaseNames.Select((n, k) => $"{n} {Phases[k][^1]:0.0}"));
 
     // As the window host does it: new meshes and shaders made ready for a few milliseconds a frame.

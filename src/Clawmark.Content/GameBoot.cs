@@ -79,7 +79,7 @@ public static class GameBoot
         runtime.Scenes.ActiveSceneChanged += _ => GC.Collect();
         // What the store refused so far is tried again at every scene change.
         runtime.Scenes.ActiveSceneChanged += _ => runtime.Store.SaveNow();
-        if (options.Mute) runtime.Audio.GlobalVolume = 0;
+        if (options.Mute) runtime.Audio.HeldMute = true;
         AdsContent.Install(runtime, options.Ads, file: ads);
         return runtime;
     }

@@ -6,8 +6,8 @@ namespace Clawmark.Desktop;
 
 /// <summary>
 /// Puts the player's display and volume settings into effect in the window the moment they change:
-/// full screen, the window's size, vsync, the frame cap, the interface scale, and the frame-rate
-/// overlay (the sound's volumes are the mixer's).
+/// full screen, the window's size, vsync, the interface scale, and the frame-rate overlay (the frame
+/// cap is <see cref="FramePacing"/>'s, the sound's volumes are the mixer's).
 /// </summary>
 public sealed class DisplaySettings
 {
@@ -17,7 +17,7 @@ public sealed class DisplaySettings
     // What was last put into effect: a change of another setting must not undo a --fullscreen or a resize by hand.
     private (int W, int H) _appliedSize;
     private bool _appliedFullscreen;
-    private (bool VSync, int Cap)? _appliedPacing;
+    private bool? _appliedVSync;
 
     /// <param name="fixedWindow">A screenshot run keeps its window as the command line made it.</param>
     public DisplaySettings(GameSettings settings, Runtime runtime, bool fixedWindow)
@@ -35,7 +35,6 @@ public sealed class DisplaySettings
     {
         _appliedFullscreen = _settings.Fullscreen;
         Apply();
-        if (_fixedWindow) Raylib.SetTargetFPS(0);
     }
 
     public bool ShowFrameRate => _settings.ShowFrameRate;
@@ -57,13 +56,11 @@ public sealed class DisplaySettings
             _appliedSize = size;
             if (!FullScreen) Raylib.SetWindowSize(size.Item1, size.Item2);
         }
-        var pacing = (_settings.VSync, _settings.FrameCap);
-        if (pacing != _appliedPacing)
+        if (_settings.VSync != _appliedVSync)
         {
-            _appliedPacing = pacing;
+            _appliedVSync = _settings.VSync;
             if (_settings.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-            Raylib.SetTargetFPS(_settings.FrameCap);
         }
     }
 
@@ -80,6 +77,7 @@ public sealed class DisplaySettings
     public void ToggleFrameRate()
     {
         _settings.ShowFrameRate = !_settings.ShowFrameRate;
+        _runtime.Log.Write(_settings.ShowFrameRate ? "overlay: frame rate shown" : "overlay: frame rate hidden");
         _settings.NotifyChanged();
     }
 

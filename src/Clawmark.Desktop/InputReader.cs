@@ -18,6 +18,23 @@ public static class InputReader
     /// <summary>Every press and release of the left button, where the window lets us hear them; null reads raylib's state.</summary>
     private static ClickQueue? _clicks;
 
+    /// <summary>Every key press and release, where the window lets us hear them; null reads raylib's state and its queue of presses.</summary>
+    private static KeyQueue? _keys;
+
+    /// <summary>Starts hearing each key press and release as the window reports it, so no tap is lost between frames; call once the window is open.</summary>
+    public static bool HearKeys()
+    {
+        var queue = new KeyQueue();
+        _keys = KeyHook.Install(queue) ? queue : null;
+        return _keys != null;
+    }
+
+    /// <summary>Whether <paramref name="key"/> went down in this frame (read after <see cref="Fill"/>): each tap once, however short.</summary>
+    public static bool KeyWentDown(KeyboardKey key) => _keys?.WentDown((int)key) ?? Tapped.Contains(key);
+
+    /// <summary>Whether <paramref name="key"/> is down in this frame, or was tapped within it.</summary>
+    public static bool KeyDown(KeyboardKey key) => _keys?.IsDown((int)key) ?? (Raylib.IsKeyDown(key) || Tapped.Contains(key));
+
     /// <summary>Starts hearing each click as the window reports it, so none is lost between frames; call once the window is open.</summary>
     public static bool HearClicks()
     {
@@ -34,7 +51,13 @@ public static class InputReader
         // A tap shorter than a frame (a quick key press, or keys sent by a tool) leaves the key up by
         // the time the frame looks at it; the window's queue of pressed keys still has it.
         Tapped.Clear();
-        for (int key; (key = Raylib.GetKeyPressed()) != 0;) Tapped.Add((KeyboardKey)key);
+        if (_keys != null)
+        {
+            _keys.Next();
+            foreach (var key in _keys.Pressed) Tapped.Add((KeyboardKey)key);
+        }
+        else
+            for (int key; (key = Raylib.GetKeyPressed()) != 0;) Tapped.Add((KeyboardKey)key);
 
         // The arrows always steer as well as the keys the player chose.
         var move = new Vector2(
@@ -48,7 +71,7 @@ public static class InputReader
         }
         input.Move = move.LengthSquared() > 1 ? Vector2.Normalize(move) : move;
 
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var alt = KeyDown(KeyboardKey.LeftAlt) || KeyDown(KeyboardKey.RightAlt);
         input.SetHeld(InputAction.Run, Held(b, "Run", pad) ||
                                        (pad >= 0 && Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0.3f));
         input.SetHeld(InputAction.Bite, Held(b, "Bite", pad));
@@ -73,6 +96,7 @@ public static class InputReader
 
         // Tab, or a press on the right stick (the shoulders run), locks onto a target.
         input.SetHeld(InputAction.LockOn, Held(b, "LockOn", pad));
+        input.SetHeld(InputAction.Roar, Held(b, "Roar", pad));
         // What the settings' rebinding waits for: the key or button itself, whatever it does now.
         input.KeyPressedName = Tapped.Count > 0 ? Tapped.First().ToString() : null;
         input.PadButtonPressedName = pad >= 0 && Raylib.GetGamepadButtonPressed() is var pressed && pressed != (int)GamepadButton.Unknown &&
@@ -142,7 +166,7 @@ public static class InputReader
         return stick / length * scaled;
     }
 
-    private static bool Key(KeyboardKey key) => key != KeyboardKey.Null && (Raylib.IsKeyDown(key) || Tapped.Contains(key));
+    private static bool Key(KeyboardKey key) => key != KeyboardKey.Null && KeyDown(key);
 
     private static readonly Dictionary<string, KeyboardKey> KeyByName = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, GamepadButton> PadByName = new(StringComparer.Ordinal);
@@ -167,7 +191,7 @@ public static class InputReader
         return button != GamepadButton.Unknown && Raylib.IsGamepadButtonDown(pad, button);
     }
 
-    private static float Axis(KeyboardKey a, KeyboardKey b) => (a != KeyboardKey.Null && Raylib.IsKeyDown(a)) || Raylib.IsKeyDown(b) ? 1 : 0;
+    private static float Axis(KeyboardKey a, KeyboardKey b) => Key(a) || Key(b) ? 1 : 0;
 
     private static int FirstGamepad()
     {

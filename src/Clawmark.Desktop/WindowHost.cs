@@ -103,12 +103,14 @@ public sealed class WindowHost
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         var display = _display = new DisplaySettings(settings, runtime, fixedWindow: shooting);
         display.ApplyAtStart();
+        var pacing = new FramePacing(settings, unpaced: shooting);
 
         runtime.Log.Write($"window: {width}x{height}{(fullscreen ? " full screen" : "")}");
         var world = new WorldRenderer();
         var ui = new UiRenderer();
         runtime.Log.Write($"font: {ui.FontSource}");
         runtime.Log.Write(InputReader.HearClicks() ? "input: every click is heard as the window reports it" : "input: clicks are read once a frame");
+        runtime.Log.Write(InputReader.HearKeys() ? "input: every key press and release is heard as the window reports it" : "input: keys are read once a frame");
         var audio = new AudioMirror();
         var volumes = new SoundSettings(audio.Mixer);
         // A click is heard at the volume before or after its button acted, whichever is louder: the
@@ -129,14 +131,15 @@ public sealed class WindowHost
                 FaultInjection.Frame(frames);
                 stats?.FrameStarting();
                 memory.FrameStarting();
-                HotKeys(runtime);
                 var now = clock.Elapsed.TotalSeconds;
                 // A screenshot run steps at a steady 60 Hz, so the picture does not depend on how fast this machine draws.
                 var dt = shooting ? 1f / 60f : (float)(now - last);
                 last = now;
                 runtime.Ui.WindowPixels = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 WindowFocus.Follow(runtime);
+                pacing.Follow(runtime);
                 InputReader.Fill(runtime.Input, settings.Bindings);
+                HotKeys();
                 if (bot is { Finished: false }) bot.BeforeFrame(runtime);
                 volumeBefore = runtime.Audio.GlobalVolume;
                 CoveredFrames.BeforeTick(runtime);
@@ -152,7 +155,7 @@ public sealed class WindowHost
                 // A screenshot's export is no frame of play: --stats leaves its time out.
                 var exportStarted = Stopwatch.GetTimestamp();
                 if (finalFrame) exit = SaveScreenshot(_options.Screenshot!, runtime.Log, announce: false) ? 0 : 1;
-                else if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                else if (InputReader.KeyWentDown(KeyboardKey.F12))
                 {
                     var name = $"screenshot-{runtime.Device.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.png";
                     var path = Path.Combine(_dataDir, name);
@@ -175,6 +178,7 @@ public sealed class WindowHost
                 audio.Sync(runtime);
                 stats?.FrameEnded(frameStarted + exported);
                 if (finalFrame) break;
+                pacing.AfterFrame();
             }
             display.RememberWindow();
             if (campaign != null)
@@ -201,12 +205,13 @@ public sealed class WindowHost
         log.Write($"window: could not open: {failure?.Words ?? "no window"}");
     }
 
-    private void HotKeys(Runtime runtime)
+    /// <summary>F11 or Alt+Enter for full screen, F3 for the frame-rate overlay: each tap once, however short.</summary>
+    private void HotKeys()
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        var alt = InputReader.KeyDown(KeyboardKey.LeftAlt) || InputReader.KeyDown(KeyboardKey.RightAlt);
+        if (InputReader.KeyWentDown(KeyboardKey.F11) || (alt && (InputReader.KeyWentDown(KeyboardKey.Enter) || InputReader.KeyWentDown(KeyboardKey.KpEnter))))
             _display?.ToggleFullScreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _display?.ToggleFrameRate();
+        if (InputReader.KeyWentDown(KeyboardKey.F3)) _display?.ToggleFrameRate();
     }
 
     /// <summary>Saves what has been drawn so far this frame as a PNG.</summary>

@@ -15,8 +15,8 @@ internal static class WindowLayer
     /// <summary>The functions we call, or null where they cannot be found.</summary>
     public static Entries? Functions => Found.Value;
 
-    /// <summary>Where the functions are in this process: setting a window's mouse-button callback, and making a window's drawing context current on the calling thread (or none, for null).</summary>
-    internal sealed record Entries(nint SetMouseButtonCallback, nint MakeContextCurrent);
+    /// <summary>Where the functions are in this process: setting a window's mouse-button and key callbacks, and making a window's drawing context current on the calling thread (or none, for null).</summary>
+    internal sealed record Entries(nint SetMouseButtonCallback, nint MakeContextCurrent, nint SetKeyCallback);
 
     private static Entries? Find()
     {
@@ -25,9 +25,9 @@ internal static class WindowLayer
         {
             if (LibraryPath() is not { } path || !NativeLibrary.TryLoad(path, out var library)) return null;
             if (!NativeLibrary.TryGetExport(library, "GetWindowHandle", out var anchor)) return null;
-            if (ElfSymbols.Read(path, "GetWindowHandle", "glfwSetMouseButtonCallback", "glfwMakeContextCurrent") is not { } symbols) return null;
+            if (ElfSymbols.Read(path, "GetWindowHandle", "glfwSetMouseButtonCallback", "glfwMakeContextCurrent", "glfwSetKeyCallback") is not { } symbols) return null;
             nint At(int i) => anchor - (nint)symbols[0] + (nint)symbols[i];
-            return new Entries(At(1), At(2));
+            return new Entries(At(1), At(2), At(3));
         }
         // A library whose tables do not read as expected is left alone too.
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException

@@ -31,9 +31,9 @@ public class ClickQueueTests
         if (!OperatingSystem.IsLinux()) return;
         var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
         Assert.True(File.Exists(library), library);
-        var found = ElfSymbols.Read(library, "GetWindowHandle", "glfwSetMouseButtonCallback", "glfwMakeContextCurrent");
+        var found = ElfSymbols.Read(library, "GetWindowHandle", "glfwSetMouseButtonCallback", "glfwMakeContextCurrent", "glfwSetKeyCallback");
         Assert.NotNull(found);
-        Assert.Equal(3, found.Distinct().Count());
+        Assert.Equal(4, found.Distinct().Count());
         Assert.Null(ElfSymbols.Read(library, "GetWindowHandle", "noSuchFunction"));
     }
 

@@ -68,6 +68,28 @@ public sealed partial class WindowFocusTests : IDisposable
         Assert.NotEqual("00:30", before.Groups[1].Value);
     }
 
+    [FocusFact]
+    public void Five_quick_F3_taps_toggle_the_frame_rate_overlay_five_times()
+    {
+        var display = FreeDisplay();
+        Start(Xvfb!, [display, "-screen", "0", "1280x720x24", "-nolisten", "tcp"]);
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        Start(dotnet, [Path.Combine(AppContext.BaseDirectory, "Clawmark.dll"), "--scene", "1", "--windowed", "--size", "1280x720", "--mute", "--data-dir", _data], display);
+
+        var window = Poll(() => Tool(display, "search", "--name", "^Clawmark$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), 60);
+        Assert.NotNull(window);
+        Assert.NotNull(Poll(() => Log().Contains("first frame drawn", StringComparison.Ordinal) ? "drawn" : null, 60));
+        Tool(display, "windowfocus", "--sync", window);
+        Thread.Sleep(1000);
+        // Each tap goes down and up at once, several of them inside one frame.
+        Tool(display, "key", "--delay", "8", "F3", "F3", "F3", "F3", "F3");
+        Thread.Sleep(2000);
+
+        var toggles = Log().Split('\n').Count(l => l.Contains("overlay: frame rate", StringComparison.Ordinal));
+        Assert.True(toggles == 5, $"{toggles} toggles: " + Log());
+        Assert.Contains("overlay: frame rate shown", Log().Split('\n').Last(l => l.Contains("overlay:", StringComparison.Ordinal)));
+    }
+
     [GeneratedRegex(@"clock (\d\d:\d\d)")]
     private static partial Regex Clock();
 

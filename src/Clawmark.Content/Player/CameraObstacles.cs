@@ -162,7 +162,13 @@ public sealed class CameraObstacles
             // A collider on the drawn object itself (a pillar's, a trunk's) fades with its drawing.
             if (collider is { } own) collider = own with { Drawn = drawn.Count - 1 };
             for (var part = 0; part < mesh.SubMeshes.Count; part++)
-                boxes.Add(WorldBox(LocalBounds(mesh, part), world, round) with { Drawn = drawn.Count - 1 });
+            {
+                // What rises clear above a wall-like solid (the tree in a planter, a sign on a post) is
+                // no wall: it fades like any crown rather than pulling the camera in.
+                var box = WorldBox(LocalBounds(mesh, part), world, round);
+                if (!round && box.Min.Y >= owner.Bounds.Max.Y - 0.05f) box = box with { Round = true };
+                boxes.Add(box with { Drawn = drawn.Count - 1 });
+            }
         }
         if (collider is { } c) boxes.Add(c);
         for (var i = 0; i < o.ChildCount; i++) Gather(o.GetChild(i), boxes, drawn);
@@ -274,7 +280,7 @@ public sealed class CameraObstacles
         return t0;
     }
 
-    private static (Vector3 Min, Vector3 Max) LocalBounds(Mesh mesh, int part)
+    internal static (Vector3 Min, Vector3 Max) LocalBounds(Mesh mesh, int part)
     {
         lock (PartBounds)
         {
@@ -293,7 +299,7 @@ public sealed class CameraObstacles
         }
     }
 
-    private static Box WorldBox((Vector3 Min, Vector3 Max) local, Matrix4x4 world, bool round)
+    internal static Box WorldBox((Vector3 Min, Vector3 Max) local, Matrix4x4 world, bool round)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);

@@ -19,6 +19,9 @@ public sealed class FightFocus : Behaviour
     /// <summary>A chasing predator farther off than this is no threat yet.</summary>
     public float ChaseRange = 24f;
 
+    /// <summary>Which predators are targets (wear a marker): only those are locked onto. Null locks onto any.</summary>
+    public TargetMarking? Marking;
+
     private readonly List<Canivor> _predators = new();
     private List<Canivor> _cycle = new();
 
@@ -52,7 +55,7 @@ public sealed class FightFocus : Behaviour
     {
         if (Locked is null)
         {
-            _cycle = _predators.Where(Live).Where(c => Vector3.Distance(c.Placement.Position, here) <= LockRange)
+            _cycle = _predators.Where(Live).Where(c => Marking is null || Marking.IsMarked(c)).Where(c => Vector3.Distance(c.Placement.Position, here) <= LockRange)
                 .OrderBy(c => Vector3.DistanceSquared(c.Placement.Position, here)).ToList();
             Locked = _cycle.FirstOrDefault();
             return;
@@ -66,15 +69,32 @@ public sealed class FightFocus : Behaviour
     {
         Canivor? best = null;
         var bestDistance = float.MaxValue;
+        _threats.Clear();
         foreach (var c in _predators)
         {
-            if (!Live(c) || !c.Run || !c.PlayerPosition) continue;
+            if (!Live(c)) continue;
             var d = Vector3.Distance(c.Placement.Position, here);
-            if (d < bestDistance && d <= ChaseRange) (best, bestDistance) = (c, d);
+            var charging = c.Run && c.PlayerPosition && d <= ChaseRange;
+            if (charging || d <= BiteRange) _threats.Add((c, d));
+            if (!charging) continue;
+            if (d < bestDistance) (best, bestDistance) = (c, d);
         }
         Threat = best;
         ThreatBiting = best != null && bestDistance <= BiteRange;
+        _threats.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        if (_threats.Count > MaxThreats) _threats.RemoveRange(MaxThreats, _threats.Count - MaxThreats);
     }
+
+    /// <summary>The camera frames at most this many attackers at once, the nearest first.</summary>
+    public const int MaxThreats = 3;
+
+    private readonly List<(Canivor Predator, float Distance)> _threats = new();
+
+    /// <summary>
+    /// Every predator that is within biting reach or charging at the player, nearest first (at most
+    /// <see cref="MaxThreats"/>): the camera keeps them all in the picture.
+    /// </summary>
+    public IReadOnlyList<(Canivor Predator, float Distance)> Threats => _threats;
 
     private static bool Live(Canivor c) => Alive(c) && c.Object.ActiveInHierarchy;
 }

@@ -5,12 +5,14 @@ namespace Clawmark.Content;
 
 /// <summary>
 /// The play camera. It trails the dinosaur from behind and above on an orbit the player can turn (the
-/// mouse with the right button held, a gamepad's right stick) and zoom (the wheel); after a moment
-/// without looking it drifts back behind a dinosaur on the move. While a predator bites or gives chase
-/// it leans, gently, until the attacker is on screen; a locked target is kept in view beyond the
-/// dinosaur. It never loses the dinosaur behind scenery: a wall (a building, a car) between them makes
-/// it rise over, swing round or pull in at once in front of it, easing back out when the way is clear;
-/// trees and rocks in the way are faded.
+/// mouse, a gamepad's right stick) and zoom (the wheel); after a moment without looking it drifts back
+/// behind a dinosaur on the move. Every predator within biting reach or charging is kept in the
+/// picture and clear of the dinosaur's own body: the orbit rises and swings over the shoulder (at
+/// once for one at biting reach, gently for one still charging), and where no orbit shows it the
+/// parts of the body in the way are faded. A locked target is kept in view beyond the dinosaur. It
+/// never loses the dinosaur behind scenery: a wall (a building, a car) between them makes it rise
+/// over, swing round or pull in at once in front of it, easing back out when the way is clear; trees
+/// and rocks in the way are faded.
 /// A bite on the player shakes it, as much as the settings allow.
 /// </summary>
 public sealed class FollowCamera : Behaviour
@@ -35,20 +37,18 @@ public sealed class FollowCamera : Behaviour
     public DinoLocomotion? Locomotion;
     /// <summary>Seconds after the last look input before the camera drifts back behind a moving dinosaur.</summary>
     public float RecentreAfter = 1.5f;
-    /// <summary>How far off the centre of the view, in degrees, an attacker may stand before the camera leans.</summary>
-    public float LeanMargin = 30f;
-    /// <summary>Most the camera leans for a predator that only gives chase, in degrees.</summary>
-    public float ChaseLean = 35f;
-    /// <summary>
-    /// Where a biting attacker should stand, in degrees from straight ahead of the camera's view: to the
-    /// side and a little toward the camera, never beyond the dinosaur's body.
-    /// </summary>
-    public (float Near, float Far) BiteBand = (85f, 150f);
-    /// <summary>Fastest the lean turns the camera, in degrees a second: a bias, never a snap.</summary>
-    public float LeanSpeed = 75f;
+    /// <summary>Fastest the lean turns the camera for a predator that only gives chase, in degrees a second: a bias, never a snap.</summary>
+    public float LeanSpeed = 90f;
+    /// <summary>Fastest it turns for one at biting reach: quick enough to show a biter within a few tenths of a second.</summary>
+    public float BiteLeanSpeed = 420f;
+    /// <summary>Seconds after the player's own look input during which a predator that only gives chase does not move the camera.</summary>
+    public float LookHold = 0.8f;
+    /// <summary>The dinosaur's body, which an attacker must not stand behind; null frames nothing.</summary>
+    public DinoSilhouette? Body;
 
-    private bool _placed;
-    private float _yaw, _yawOffset, _pitchOffset, _lean, _reach, _lift, _swing;
+    private bool _placed, _urgent;
+    private float _yaw, _yawOffset, _pitchOffset, _lean, _reach, _lift, _swing, _threatLift;
+    private readonly ThreatFraming _framing = new();
 
     /// <summary>The other orbits tried when the usual one is blocked: degrees up (or down) and round.</summary>
     private static readonly (float Lift, float Swing)[] Ways =
@@ -56,7 +56,12 @@ public sealed class FollowCamera : Behaviour
         (0, 0), (12, 0), (24, 0), (36, 0), (50, 0), (-12, 0), (-24, 0),
         (0, 35), (0, -35), (15, 35), (15, -35), (0, 70), (0, -70), (20, 70), (20, -70),
         (62, 0), (10, 110), (10, -110), (25, 150), (25, -150),
+        // Hemmed in by walls on every side (a yard, an alley): from overhead, looking down.
+        (90, 0),
     ];
+
+    /// <summary>The steepest the camera looks down on the dinosaur, in degrees: almost straight down, when walls leave nothing else.</summary>
+    private const float HighestPitch = 84f;
     private double _lookedAt = double.NegativeInfinity;
     private float _shake;
     private readonly Random _random = new(7);
@@ -112,24 +117,27 @@ public sealed class FollowCamera : Behaviour
         var locked = Fight?.Locked;
         var baseYaw = locked != null ? YawOf(locked.Placement.Position - Target.Position) : heading;
         var moving = (Locomotion?.CurrentSpeed ?? 0) > 0.5f;
+
+        // The orbit: behind and above the pivot, as far as the zoom says.
+        var pivot = Pivot;
+        var rise = Height - LookHeight;
+        var usualPitch = Math.Clamp(MathF.Atan2(rise, Distance) * 180f / MathF.PI + _pitchOffset, 4f, 70f);
+        var boom = MathF.Sqrt(Distance * Distance + rise * rise);
         if (playing && dt > 0)
         {
             // Back behind the dinosaur once the player walks on without looking about.
             if (Time.UnscaledNow - _lookedAt > RecentreAfter && (moving || locked != null))
                 _yawOffset *= MathF.Exp(-1.5f * dt);
-            Lean(baseYaw + _yawOffset, locked != null, dt);
+            Lean(baseYaw + _yawOffset, pivot, usualPitch, boom, dt);
         }
+        var pitch = Math.Clamp(usualPitch + _threatLift, 4f, 75f);
 
         var desiredYaw = baseYaw + _yawOffset + _lean;
+        // Showing a biter is urgent: the camera follows its lean more tightly then.
+        var stiffness = _urgent ? MathF.Max(Stiffness, 12f) : Stiffness;
         if (!_placed) _yaw = desiredYaw;
-        else if (dt > 0) _yaw += Wrap(desiredYaw - _yaw) * (1f - MathF.Exp(-Stiffness * dt));
+        else if (dt > 0) _yaw += Wrap(desiredYaw - _yaw) * (1f - MathF.Exp(-stiffness * dt));
         _yaw = Wrap(_yaw);
-
-        // The orbit: behind and above the pivot, as far as the zoom says.
-        var pivot = Pivot;
-        var rise = Height - LookHeight;
-        var pitch = Math.Clamp(MathF.Atan2(rise, Distance) * 180f / MathF.PI + _pitchOffset, 4f, 70f);
-        var boom = MathF.Sqrt(Distance * Distance + rise * rise);
 
         // Something in the way: rather than press up against it, rise over it, drop under a crown or
         // swing a little round it if such an orbit is clear (a tree behind the dinosaur), and only
@@ -139,7 +147,7 @@ public sealed class FollowCamera : Behaviour
         var best = float.MinValue;
         foreach (var (l, w) in Ways)
         {
-            var p = Math.Clamp(pitch + l, -4f, 75f);
+            var p = Math.Clamp(pitch + l, -4f, HighestPitch);
             var r = ClearReach(pivot, Direction(_yaw + w, p), boom);
             var score = r - (MathF.Abs(l) + MathF.Abs(w)) * 0.03f * boom / 10f;
             if (score > best + 0.01f) (best, lift, swing) = (score, p - pitch, w);
@@ -151,7 +159,7 @@ public sealed class FollowCamera : Behaviour
             _lift += (lift - _lift) * (1f - MathF.Exp(-(MathF.Abs(lift) > MathF.Abs(_lift) ? 4f : 1.2f) * dt));
             _swing += (swing - _swing) * (1f - MathF.Exp(-(MathF.Abs(swing) > MathF.Abs(_swing) ? 3f : 1f) * dt));
         }
-        var dir = Direction(_yaw + _swing, Math.Clamp(pitch + _lift, -4f, 75f));
+        var dir = Direction(_yaw + _swing, Math.Clamp(pitch + _lift, -4f, HighestPitch));
 
         var clear = MathF.Max(MinReach, ClearReach(pivot, dir, boom));
         var back = -Flat(_yaw + _swing);
@@ -161,6 +169,7 @@ public sealed class FollowCamera : Behaviour
 
         var eye = pivot + dir * _reach;
         FadeBetween(eye, dt);
+        FadeBodyOverBiters(eye, dt);
         var ground = Runtime.Physics.GroundHeight(eye.X, eye.Z) + 1f;
         if (eye.Y < ground) eye.Y = ground;
         var look = pivot + -back * LookAhead * (_reach / boom);
@@ -198,34 +207,47 @@ public sealed class FollowCamera : Behaviour
 
     protected override void OnDisabled() => Fader.Restore();
 
-    /// <summary>Leans the orbit so that the attacker stands within the margin of the view's centre.</summary>
-    private void Lean(float yaw, bool locked, float dt)
+    /// <summary>
+    /// Leans the orbit (round and up) toward the one that frames every attacker. A predator that only
+    /// gives chase waits while the player looks about; one at biting reach does not.
+    /// </summary>
+    private void Lean(float yaw, Vector3 pivot, float pitch, float boom, float dt)
     {
-        var threat = Fight?.Threat;
-        float want = 0;
-        if (threat != null && !locked && Time.UnscaledNow - _lookedAt > RecentreAfter)
+        var threats = Fight?.Threats;
+        float want = 0, wantLift = 0, speed = LeanSpeed;
+        var biting = threats is { Count: > 0 } && threats[0].Distance <= Fight!.BiteRange;
+        var looking = Time.UnscaledNow - _lookedAt <= LookHold;
+        _urgent = false;
+        if (threats is { Count: > 0 } && Body != null && (biting || !looking))
         {
-            // Where the attacker stands from the dinosaur, against the way the camera looks: 0 beyond
-            // the dinosaur, 180 between it and the camera.
-            var off = Wrap(YawOf(threat.Placement.Position - Target!.Position) - (yaw + _lean));
-            if (Fight!.ThreatBiting)
-            {
-                // At its heels an attacker beyond the dinosaur is hidden by it: look from the
-                // attacker's side, past its shoulder, so that both stand in the picture.
-                var side = off >= 0 ? 1f : -1f;
-                var a = MathF.Abs(off);
-                var beyond = a < BiteBand.Near ? a - BiteBand.Near : a > BiteBand.Far ? a - BiteBand.Far : 0;
-                want = _lean + side * beyond;
-            }
-            else
-            {
-                var beyond = MathF.Abs(off) > LeanMargin ? off - MathF.Sign(off) * LeanMargin : 0;
-                want = Math.Clamp(_lean + beyond, -ChaseLean, ChaseLean);
-            }
+            var view = Object.GetComponent<Camera>();
+            var window = Runtime.Ui.WindowPixels;
+            var aspect = window.Y > 0 ? window.X / window.Y : 16f / 9f;
+            var aim = _framing.Choose(threats, Fight!.BiteRange, Body, Obstacles, Radius, pivot, yaw, pitch, boom, LookAhead, _lean, _threatLift, view?.FieldOfView ?? 55f, aspect);
+            (want, wantLift) = (aim.Lean, aim.Lift);
+            if (biting) (speed, _urgent) = (BiteLeanSpeed, true);
         }
-        var step = (want - _lean) * (1f - MathF.Exp(-2.5f * dt));
-        var most = LeanSpeed * dt;
+        else if (looking) want = _lean;
+        var step = (want - _lean) * (1f - MathF.Exp(-(_urgent ? 10f : 2.5f) * dt));
+        var most = speed * dt;
         _lean = Wrap(_lean + Math.Clamp(step, -most, most));
+        _threatLift += (wantLift - _threatLift) * (1f - MathF.Exp(-(_urgent ? 8f : 2f) * dt));
+    }
+
+    private readonly Vector3[] _biterPoints = new Vector3[6];
+
+    /// <summary>Fades the parts of the dinosaur that still hide a predator at biting reach from where the camera ended up.</summary>
+    private void FadeBodyOverBiters(Vector3 eye, float dt)
+    {
+        if (Body is null) return;
+        if (Fight?.Threats is { } threats)
+            foreach (var (predator, distance) in threats)
+            {
+                if (distance > Fight.BiteRange) break;
+                var n = DinoSilhouette.Samples(predator.Object, _biterPoints);
+                if (Body.ShareSeen(eye, _biterPoints.AsSpan(0, n)) < 0.67f) Body.MarkCovering(eye, _biterPoints.AsSpan(0, n));
+            }
+        Body.Fade(dt);
     }
 
     /// <summary>How far out along <paramref name="dir"/> the camera can stand: nothing between it and the pivot, above the ground.</summary>

@@ -19,8 +19,11 @@ public sealed class GameSettings
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     public bool VSync { get; set; } = true;
-    /// <summary>Frames a second at most; 0 is unlimited.</summary>
-    public int FrameCap { get; set; }
+    /// <summary>Frames a second at most; 0 is unlimited, <see cref="FrameCapDisplay"/> (the default) the display's refresh rate.</summary>
+    public int FrameCap { get; set; } = FrameCapDisplay;
+
+    /// <summary>The frame cap that follows the display's refresh rate (60 where the display does not say).</summary>
+    public const int FrameCapDisplay = -1;
     /// <summary>Size of the interface against the reference canvas, 0.75 to 1.5.</summary>
     public float UiScale { get; set; } = 1f;
     /// <summary>Medium is the game as it was made to look; low draws less and nearer, high more and farther.</summary>

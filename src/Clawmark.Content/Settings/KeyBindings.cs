@@ -16,6 +16,7 @@ public sealed class KeyBindings
         new("Run", "Run", BindingGroup.Play, "LeftShift", "RightTrigger1"),
         new("Bite", "Bite", BindingGroup.Play, "Space", "RightFaceDown"),
         new("LockOn", "Lock on target", BindingGroup.Play, "Tab", "RightThumb"),
+        new("Roar", "Roar", BindingGroup.Play, "R", "RightFaceUp"),
         new("Pause", "Pause", BindingGroup.Play, "Escape", "MiddleRight"),
         new("Confirm", "Press (menus)", BindingGroup.Menus, "Enter", "RightFaceDown"),
         new("Back", "Back (menus)", BindingGroup.Menus, "Escape", "RightFaceRight"),

@@ -19,7 +19,7 @@ public sealed class SettingsFile
     /// <summary>Every window size the settings offer.</summary>
     public static readonly IReadOnlyList<(int Width, int Height)> WindowSizes =
         [(800, 600), (1024, 768), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440)];
-    public static readonly IReadOnlyList<int> FrameCaps = [30, 60, 120, 144, 0];
+    public static readonly IReadOnlyList<int> FrameCaps = [GameSettings.FrameCapDisplay, 30, 60, 120, 144, 0];
     public static readonly IReadOnlyList<float> UiScales = [0.75f, 0.85f, 1f, 1.15f, 1.3f, 1.5f];
 
     private readonly string _path;

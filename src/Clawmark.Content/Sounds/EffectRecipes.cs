@@ -2,70 +2,11 @@ using Clawmark.Engine;
 
 namespace Clawmark.Content;
 
-/// <summary>How a bite sounds: the snarl as the jaws open, the clack of the teeth, the crunch.</summary>
-internal sealed record BiteRecipe(string Name, float BodyHz, float SnapHz, float Snarl, float SnarlHz, float Crunch, float Length = 0.4f);
-
-/// <summary>The game's short sounds: bites, the hit, the meal, the heartbeat, the stingers and the click.</summary>
+/// <summary>The game's short sounds: the hit, the meal, the heartbeat, the stingers and the click (the bites have their own recipes).</summary>
 internal static class EffectRecipes
 {
     /// <summary>Bites and hits sit at this loudness (loudest tenth of a second); the other effects near it.</summary>
     public const float EffectLoudnessDb = -12f;
-
-    public static readonly BiteRecipe PlayerBite = new("bite-heavy", BodyHz: 95, SnapHz: 1300, Snarl: 0.5f, SnarlHz: 60, Crunch: 1f, Length: 0.45f);
-    public static readonly BiteRecipe SmallBite = new("bite", BodyHz: 190, SnapHz: 2400, Snarl: 0.2f, SnarlHz: 120, Crunch: 0.4f);
-
-    /// <summary>Each predator's own bite, by kind (bear, wolf, lion, boar).</summary>
-    public static readonly BiteRecipe[] PredatorBites =
-    [
-        new("bite-bear", BodyHz: 110, SnapHz: 1500, Snarl: 0.7f, SnarlHz: 75, Crunch: 0.8f, Length: 0.45f),
-        new("bite-wolf", BodyHz: 230, SnapHz: 2900, Snarl: 0.45f, SnarlHz: 180, Crunch: 0.3f, Length: 0.35f),
-        new("bite-lion", BodyHz: 150, SnapHz: 1900, Snarl: 0.6f, SnarlHz: 110, Crunch: 0.6f, Length: 0.42f),
-        new("bite-boar", BodyHz: 170, SnapHz: 1200, Snarl: 0.35f, SnarlHz: 95, Crunch: 0.5f, Length: 0.35f),
-    ];
-
-    public static AudioClip Bite(BiteRecipe r)
-    {
-        var rng = new Noise(Synth.Seed(r.Name));
-        var s = Synth.Buffer(r.Length);
-        const float snapAt = 0.11f;
-        // The snarl while the jaws open: a short rough growl.
-        if (r.Snarl > 0)
-        {
-            var throat = new Resonator(r.SnarlHz * 4, 3);
-            var phase = 0f;
-            Synth.Add(s, 0, snapAt + 0.05f, t =>
-            {
-                phase += r.SnarlHz * (1 + 0.1f * rng.Next()) / Synth.Rate;
-                var buzz = Synth.Saw(phase, 12) * (0.6f + 0.4f * Synth.Sin(31 * t));
-                return r.Snarl * 0.8f * Synth.Env(t, snapAt + 0.05f, 0.04f, 0.06f) * (throat.Band(buzz) * 2 + buzz * 0.3f);
-            });
-        }
-        // The clack of the teeth meeting: a bright burst and the ring of the jaw, then a smaller second one.
-        foreach (var (at, level) in new[] { (snapAt, 1f), (snapAt + 0.045f, 0.45f) })
-        {
-            var snap = new Resonator(r.SnapHz, 2.5f);
-            var phase = 0f;
-            Synth.Add(s, at, r.Length - at, t =>
-            {
-                phase += r.BodyHz * (1 + 0.5f * MathF.Exp(-t * 60)) / Synth.Rate;
-                var click = snap.Band(rng.Next()) * Synth.Strike(t, 0.0015f, 70) * 0.9f;
-                var body = Synth.Sin(phase) * Synth.Strike(t, 0.002f, 28);
-                return level * (click + body * 1.1f);
-            });
-        }
-        // The crunch: little cracks just after the jaws close.
-        if (r.Crunch > 0)
-        {
-            var crack = new Resonator(900, 1.5f);
-            for (var k = 0; k < 5; k++)
-            {
-                var at = snapAt + 0.02f + k * 0.028f + 0.01f * rng.Next();
-                var level = r.Crunch * (0.5f + 0.3f * rng.Next()) * MathF.Exp(-k * 0.35f);
-                Synth.Add(s, at, 0.04f, t => level * crack.Band(rng.Next()) * Synth.Strike(t, 0.001f, 120) * 2f);
-            }
-        }
-        return Varied(r.Name, Synth.FinishShot(s, EffectLoudnessDb));
-    }
 
     /// <summary>The player is bitten: a heavy thud with a slap, unmistakable over anything.</summary>
     public static AudioClip Hit()

@@ -4,14 +4,17 @@ using Clawmark.Game;
 namespace Clawmark.Content;
 
 /// <summary>
-/// A hunted predator's voice: it roars its own roar when it takes up the chase. Its bite is the
-/// predator's attack sound, made its own kind's bite here.
+/// A hunted predator's voice: it roars its own roar when it takes up the chase (at most once in
+/// <see cref="RoarCooldown"/>), yelps when the dinosaur's bite hurts it and cries out when it dies.
+/// Its bite is the predator's attack sound, made its own kind's bite here.
 /// </summary>
 public sealed class PredatorVoice : Behaviour
 {
     public Canivor? Predator;
     public AudioSource? Roar;
     public PredatorKind Kind;
+    public AudioClip? Hurt, Death;
+    public WorldShots? Shots;
 
     /// <summary>A predator roars at most once in this many seconds, however often it takes up the chase.</summary>
     public const float RoarCooldown = 6f;
@@ -27,9 +30,14 @@ public sealed class PredatorVoice : Behaviour
         {
             Predator = predator,
             Kind = kind,
+            Hurt = SoundBank.HurtOf(AnimalKinds.Of(kind)),
+            Death = SoundBank.DeathOf(AnimalKinds.Of(kind)),
+            Shots = WorldShots.Of(target.Scene!),
             Roar = target.AddComponent(new AudioSource { Clip = SoundBank.Roar(kind), IsFlat = false, Cooldown = RoarCooldown }),
         });
     }
+
+    private float _health = float.NaN;
 
     // The mission's captions, looked up once: a roar out of view is captioned there.
     protected override void OnStarted() => _captions = Runtime.FindComponent<SoundCaptions>();
@@ -37,6 +45,9 @@ public sealed class PredatorVoice : Behaviour
     protected override void OnFrame()
     {
         if (Predator is null) return;
+        // Bitten but alive: a yelp.
+        if (Predator.health < _health && Predator.health > 0) Shots?.Play(Hurt, Placement.Position);
+        _health = Predator.health;
         var chasing = Predator.Run && Predator.PlayerPosition;
         if (chasing && !_chasing && Roar is { } roar && !Runtime.Audio.IsClosed(Object.Scene))
         {
@@ -44,5 +55,12 @@ public sealed class PredatorVoice : Behaviour
             _captions?.Heard(Kind, CaptionCue.Roar, Placement.Position);
         }
         _chasing = chasing;
+    }
+
+    protected override void OnDisabled()
+    {
+        // Killed: its object is switched off with its health gone; its last cry goes on from where it fell.
+        if (Predator is not { health: <= 0 } || Runtime.Scenes.Active != Object.Scene) return;
+        Shots?.Play(Death, Placement.Position);
     }
 }

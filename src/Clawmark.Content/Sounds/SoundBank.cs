@@ -17,8 +17,8 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> _menuMusic = new(() => MusicRecipes.Make(MusicRecipes.Menu));
     private static readonly Lazy<AudioClip> _calmMusic = new(() => MusicRecipes.Make(MusicRecipes.Calm));
     private static readonly Lazy<AudioClip> _chaseMusic = new(() => MusicRecipes.Make(MusicRecipes.Chase));
-    private static readonly Lazy<AudioClip> _bite = new(() => EffectRecipes.Bite(EffectRecipes.SmallBite));
-    private static readonly Lazy<AudioClip> _biteHeavy = new(() => EffectRecipes.Bite(EffectRecipes.PlayerBite));
+    private static readonly Lazy<AudioClip> _bite = new(() => BiteRecipes.Make(BiteRecipes.Plain));
+    private static readonly Lazy<AudioClip> _biteHeavy = new(() => BiteRecipes.Make(BiteRecipes.Dino));
     private static readonly Lazy<AudioClip> _click = new(EffectRecipes.Click);
     private static readonly Lazy<AudioClip> _eat = new(EffectRecipes.Eat);
     private static readonly Lazy<AudioClip> _hit = new(EffectRecipes.Hit);
@@ -30,7 +30,12 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> _wolfHowl = new(() => VoiceRecipes.Make(VoiceRecipes.Wolf, VoiceLoudnessDb - 1));
     private static readonly Lazy<AudioClip> _lionRoar = new(() => VoiceRecipes.Make(VoiceRecipes.Lion, VoiceLoudnessDb));
     private static readonly Lazy<AudioClip> _boarGrunt = new(() => VoiceRecipes.Make(VoiceRecipes.Boar, VoiceLoudnessDb));
-    private static readonly Lazy<AudioClip>[] _predatorBites = EffectRecipes.PredatorBites.Select(r => new Lazy<AudioClip>(() => EffectRecipes.Bite(r))).ToArray();
+    private static readonly Lazy<AudioClip>[] _predatorBites = BiteRecipes.Predators.Select(r => new Lazy<AudioClip>(() => BiteRecipes.Make(r))).ToArray();
+    private static readonly Lazy<AudioClip>[] _preyCalls = CallRecipes.Prey.Select(r => Voice(r)).ToArray();
+    private static readonly Lazy<AudioClip>[] _cries =
+        CallRecipes.Kinds.SelectMany(r => new[] { Voice(CallRecipes.Hurt(r)), Voice(CallRecipes.Death(r)) }).ToArray();
+
+    private static Lazy<AudioClip> Voice(VocalRecipe r) => new(() => VoiceRecipes.Make(r, VoiceLoudnessDb));
 
     private static int _preparing, _menuMusicAhead;
 
@@ -75,7 +80,7 @@ public static class SoundBank
     private static IEnumerable<Lazy<AudioClip>> Everything =>
     [
         _calmMusic, _chaseMusic, _dinoRoar, _bearRoar, _wolfHowl, _lionRoar, _boarGrunt,
-        _bite, _biteHeavy, _click, _eat, _hit, _heartbeat, _complete, _fail, .. _predatorBites,
+        _bite, _biteHeavy, _click, _eat, _hit, _heartbeat, _complete, _fail, .. _predatorBites, .. _preyCalls, .. _cries,
     ];
 
     /// <summary>Makes each of <paramref name="clips"/> on a worker of the pool.</summary>
@@ -122,6 +127,18 @@ public static class SoundBank
     /// <summary>The roar the kind table names for <paramref name="kind"/>.</summary>
     public static AudioClip Roar(PredatorKind kind) => Named(AnimalKinds.Of(kind).RoarSound) ?? DinoRoar;
 
+    /// <summary>The call the kind table names for the prey <paramref name="kind"/>: heard when it is startled and as it flees.</summary>
+    public static AudioClip? CallOf(PreyKind kind) => Named(AnimalKinds.Of(kind).RoarSound);
+
+    /// <summary>The yelp of <paramref name="kind"/> hurt but alive (its voice's own, a fifth above).</summary>
+    public static AudioClip? HurtOf(AnimalKind kind) => Named("hurt-" + VoiceName(kind));
+
+    /// <summary>The last cry of <paramref name="kind"/>.</summary>
+    public static AudioClip? DeathOf(AnimalKind kind) => Named("death-" + VoiceName(kind));
+
+    /// <summary>"bear" of "roar-bear", "rhino" of "call-rhino".</summary>
+    private static string VoiceName(AnimalKind kind) => kind.RoarSound[(kind.RoarSound.IndexOf('-') + 1)..];
+
     /// <summary>The bite the kind table names for <paramref name="kind"/>: every kind snaps its own way.</summary>
     public static AudioClip BiteOf(PredatorKind kind) => Named(AnimalKinds.Of(kind).BiteSound) ?? Bite;
 
@@ -138,6 +155,6 @@ public static class SoundBank
     [
         MenuMusic, CalmMusic, ChaseMusic, Bite, BiteHeavy, Click, Eat, Hit, Heartbeat, Completion, Failure, DinoRoar,
         _bearRoar.Value, _wolfHowl.Value, _lionRoar.Value, _boarGrunt.Value,
-        .. _predatorBites.Select(b => b.Value),
+        .. _predatorBites.Select(b => b.Value), .. _preyCalls.Select(c => c.Value), .. _cries.Select(c => c.Value),
     ];
 }

@@ -67,7 +67,7 @@ internal static class Synth
         t < 0 ? 0 : (t < attack ? Smooth(t / attack) : 1) * MathF.Exp(-rate * t);
 
     /// <summary>0 to 1 along an S: flat at both ends (the shape of a raised cosine, for a fraction of its cost).</summary>
-    private static float Smooth(float x) => x * x * (3 - 2 * x);
+    public static float Smooth(float x) => x * x * (3 - 2 * x);
 
     /// <summary>Adds <paramref name="f"/>(seconds since start) into <paramref name="s"/> from <paramref name="start"/> for <paramref name="length"/> seconds; a loop wraps round its end, a one-shot stops there.</summary>
     public static void Add(float[] s, float start, float length, Func<float, float> f, bool wrap = false)

@@ -4,7 +4,9 @@ namespace Clawmark.Content;
 
 /// <summary>
 /// An animal's call, as data: a buzzing voice whose pitch follows a contour, roughened by jitter and a
-/// rattle, shaped by the formants of its throat, with breath mixed in. Each kind is its own recipe.
+/// rattle, shaped by the formants of its throat (which <see cref="Mouth"/> may move as the mouth
+/// opens and closes), with breath mixed in. A call made of <see cref="Pulses"/> (grunts, brays) sounds
+/// only in them, each at its own length and pitch. Each kind is its own recipe.
 /// </summary>
 internal sealed record VocalRecipe(
     string Name,
@@ -22,8 +24,8 @@ internal sealed record VocalRecipe(
     float Breath = 0.1f,
     float BreathLowPassHz = 0,
     float Pure = 0,
-    float[]? Pulses = null,
-    float PulseLength = 0);
+    (float At, float Length, float Pitch)[]? Pulses = null,
+    Func<float, float>? Mouth = null);
 
 /// <summary>The animals' calls: the bear growls, the lion roars, the wolf howls with breath in it, the boar grunts, the dinosaur roars.</summary>
 internal static class VoiceRecipes
@@ -44,30 +46,32 @@ internal static class VoiceRecipes
         Tilt: 0.9f, Jitter: 0.04f, RattleHz: 11, RattleDepth: 0.25f,
         BreathHz: 1100, BreathQ: 1.5f, Breath: 0.3f);
 
-    /// <summary>A long howl rising and sinking, almost pure, with the breath heard through it.</summary>
+    /// <summary>A long howl with a voice in it: it breaks upward, holds with a waver, and sinks, the mouth opening from "oo" to "ah" and closing again.</summary>
     public static readonly VocalRecipe Wolf = new("roar-wolf", 2.1f,
-        t => (t < 0.7f ? 430 + 250 * MathF.Sin(MathF.PI / 2 * t / 0.7f) : 680 - 200 * (t - 0.7f) / 1.4f) * (1 + 0.012f * MathF.Sin(2 * MathF.PI * 5.5f * t)),
-        Attack: 0.3f, Release: 0.6f,
-        Formants: [(900, 2, 0.6f), (1700, 3, 0.25f)],
-        Tilt: 2.2f, Jitter: 0.004f,
-        BreathHz: 1500, BreathQ: 1.3f, Breath: 0.35f, Pure: 0.75f);
+        t => (t < 0.35f ? 400 + 300 * Synth.Smooth(t / 0.35f) : 700 - 230 * Synth.Smooth((t - 0.35f) / 1.75f)) * (1 + 0.015f * MathF.Sin(2 * MathF.PI * 5.5f * t)),
+        Attack: 0.12f, Release: 0.6f,
+        Formants: [(800, 4, 1f), (1600, 5, 0.5f), (2700, 6, 0.2f)],
+        Tilt: 1.6f, Jitter: 0.006f,
+        BreathHz: 1800, BreathQ: 2, Breath: 0.08f, Pure: 0.35f,
+        Mouth: t => 0.7f + 0.45f * MathF.Sin(MathF.PI * Math.Min(1, t / 1.9f)));
 
-    /// <summary>Three short snorting grunts, all low: no hiss above the throat's own sound.</summary>
-    public static readonly VocalRecipe Boar = new("roar-boar", 1.0f,
-        t => 98 - 30 * (t % 0.3f) / 0.3f,
-        Attack: 0.03f, Release: 0.08f,
-        Formants: [(420, 3, 1f), (900, 4, 0.45f)],
-        Tilt: 1.1f, Jitter: 0.07f, RattleHz: 30, RattleDepth: 0.4f,
-        BreathHz: 350, BreathQ: 1, Breath: 0.35f, BreathLowPassHz: 700,
-        Pulses: [0f, 0.3f, 0.6f], PulseLength: 0.22f);
+    /// <summary>Grunts that are not one grunt three times: a snort, two of their own length and pitch, and a squeal to end.</summary>
+    public static readonly VocalRecipe Boar = new("roar-boar", 1.1f,
+        t => 100 - 28 * (t % 0.28f) / 0.28f,
+        Attack: 0.02f, Release: 0.07f,
+        Formants: [(430, 3, 1f), (950, 4, 0.55f), (2100, 5, 0.25f)],
+        Tilt: 1.0f, Jitter: 0.07f, RattleHz: 30, RattleDepth: 0.45f,
+        BreathHz: 380, BreathQ: 1, Breath: 0.35f, BreathLowPassHz: 900,
+        Pulses: [(0f, 0.14f, 0.9f), (0.2f, 0.24f, 1.1f), (0.5f, 0.16f, 0.85f), (0.74f, 0.3f, 5.5f)]);
 
-    /// <summary>The dinosaur: very low, huge, long.</summary>
-    public static readonly VocalRecipe Dino = new("roar-dino", 2.2f,
-        t => 48 + 22 * MathF.Sin(MathF.PI * Math.Min(1, t / 1.6f)) - 10 * Math.Max(0, t - 1.6f),
-        Attack: 0.3f, Release: 0.6f,
-        Formants: [(280, 3, 1f), (650, 4, 0.8f), (1400, 5, 0.3f)],
-        Tilt: 0.9f, Jitter: 0.05f, RattleHz: 17, RattleDepth: 0.5f,
-        BreathHz: 700, BreathQ: 1, Breath: 0.3f);
+    /// <summary>The dinosaur: a low bellow that swells twice, with a scream riding on top at its height.</summary>
+    public static readonly VocalRecipe Dino = new("roar-dino", 2.4f,
+        t => 44 + 16 * Synth.Smooth(Math.Min(1, t / 0.6f)) + 18 * MathF.Max(0, MathF.Sin(MathF.PI * (t - 0.7f) / 1.2f)) - 12 * Math.Max(0, t - 1.9f),
+        Attack: 0.2f, Release: 0.7f,
+        Formants: [(230, 3, 1f), (540, 4, 0.8f), (1150, 5, 0.45f), (2500, 7, 0.35f)],
+        Tilt: 0.75f, Jitter: 0.05f, RattleHz: 9, RattleDepth: 0.35f,
+        BreathHz: 1600, BreathQ: 1.2f, Breath: 0.22f,
+        Mouth: t => 0.85f + 0.3f * MathF.Max(0, MathF.Sin(MathF.PI * (t - 0.6f) / 1.3f)));
 
     private const int MaxHarmonics = 48;
 
@@ -94,7 +98,7 @@ internal static class VoiceRecipes
                 breath.Band(0);
                 continue;
             }
-            var f0 = r.PitchHz(t) * jitter;
+            var f0 = r.PitchHz(t) * PulsePitch(r, t) * jitter;
             phase += f0 / Synth.Rate;
             if ((int)phase != lastCycle)
             {
@@ -107,6 +111,11 @@ internal static class VoiceRecipes
             for (var k = 1; k <= harmonics; k++) buzz += Synth.Sin(phase * k) * weights[k - 1];
             var rattle = 1 - r.RattleDepth * (0.5f + 0.5f * Synth.Sin(r.RattleHz * t + 0.3f * rattleNoise.Next(rng.Next())));
             var voiced = buzz * rattle;
+            if (r.Mouth is { } mouth && (i & 31) == 0)
+            {
+                var open = mouth(t);
+                for (var k = 0; k < formants.Length; k++) formants[k].Tune(r.Formants[k].Hz * open);
+            }
             var shaped = 0f;
             for (var k = 0; k < formants.Length; k++) shaped += formants[k].Band(voiced) * r.Formants[k].Gain;
             var tone = r.Pure > 0 ? r.Pure * (Synth.Sin(phase) + 0.25f * Synth.Sin(phase * 2)) + (1 - r.Pure) * shaped : shaped;
@@ -126,7 +135,16 @@ internal static class VoiceRecipes
     {
         if (r.Pulses is not { } pulses) return Synth.Env(t, r.Length, r.Attack, r.Release);
         var g = 0f;
-        foreach (var at in pulses) g = Math.Max(g, Synth.Env(t - at, r.PulseLength, r.Attack, r.Release));
+        foreach (var p in pulses) g = Math.Max(g, Synth.Env(t - p.At, p.Length, r.Attack, r.Release));
         return g;
+    }
+
+    /// <summary>The pitch of the pulse sounding at <paramref name="t"/> against the contour (1 outside pulses).</summary>
+    private static float PulsePitch(VocalRecipe r, float t)
+    {
+        if (r.Pulses is not { } pulses) return 1;
+        foreach (var p in pulses)
+            if (t >= p.At && t <= p.At + p.Length) return p.Pitch;
+        return 1;
     }
 }

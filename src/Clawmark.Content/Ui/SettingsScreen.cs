@@ -97,7 +97,7 @@ public static class SettingsScreen
             i => { (s.WindowWidth, s.WindowHeight) = sizes[i]; Changed(); });
         Choice(page, display, "VSync", "Vertical sync", onOff, () => s.VSync ? 1 : 0, i => { s.VSync = i == 1; Changed(); });
         var caps = SettingsFile.FrameCaps;
-        Choice(page, display, "FrameCap", "Frame cap", caps.Select(c => c == 0 ? "UNLIMITED" : c.ToString(Inv)).ToArray(),
+        Choice(page, display, "FrameCap", "Frame cap", caps.Select(c => c switch { 0 => "UNLIMITED", GameSettings.FrameCapDisplay => "DISPLAY", _ => c.ToString(Inv) }).ToArray(),
             () => Math.Max(0, IndexOf(caps, s.FrameCap)), i => { s.FrameCap = caps[i]; Changed(); });
         var scales = SettingsFile.UiScales;
         Choice(page, display, "UiScale", "Interface size", scales.Select(u => $"{Math.Round(u * 100).ToString(Inv)} %").ToArray(),

@@ -92,6 +92,7 @@ public static class Wildlife
             RunSpeed = PreyRunSpeed,
             WalkSpeed = PreyWalkSpeed,
         });
+        PreyVoice.Add(animal, prey, kind);
 
         AddSensor(animal, AnimalKinds.Of(kind).SenseRadius).AddComponent(new Detector { Controller = prey });
         animal.AddComponent(new HeadLook { Head = model.Root.FindChild("Neck")?.Placement, Noticed = () => prey.Run && !prey.Return, MaxDegrees = 40f });

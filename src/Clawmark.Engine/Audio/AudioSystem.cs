@@ -10,9 +10,15 @@ public sealed class AudioSystem
 
     public float GlobalVolume
     {
-        get => _volume;
+        get => HeldMute ? 0 : _volume;
         set => _volume = Math.Clamp(float.IsNaN(value) ? 0 : value, 0, 1);
     }
+
+    /// <summary>
+    /// Silence asked for at start (--mute): the global volume reads 0 whatever is set, until the player
+    /// turns the sound on, which clears this. Nothing of it is saved.
+    /// </summary>
+    public bool HeldMute { get; set; }
 
     public IReadOnlyList<AudioSource> Sources => _sources;
 

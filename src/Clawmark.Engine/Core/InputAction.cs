@@ -14,4 +14,6 @@ public enum InputAction
     NextFocus,
     /// <summary>Tab or a gamepad shoulder in play: lock onto the nearest target, then cycle.</summary>
     LockOn,
+    /// <summary>The dinosaur roars: a sound of its own, changing nothing of the hunt.</summary>
+    Roar,
 }

@@ -153,7 +153,15 @@ public sealed partial class SqliteSavedState
         try
         {
             connection = Connect(path, SqliteOpenMode.ReadWrite);
-            Execute(connection, "PRAGMA busy_timeout = " + busyMs.ToString(CultureInfo.InvariantCulture));
+            // A first read of the database's own: it meets another program's lock after busyMs at most,
+            // where a statement of the library would keep trying for a second or more.
+            SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, busyMs);
+            var probe = SQLitePCL.raw.sqlite3_exec(connection.Handle, "SELECT count(*) FROM sqlite_master");
+            if (probe is 5 /* BUSY */ or 6 /* LOCKED */)
+            {
+                connection.Dispose();
+                return (Outcome.Locked, "another program holds it locked");
+            }
             if (!IsSound(connection, out var problem))
             {
                 connection.Dispose();

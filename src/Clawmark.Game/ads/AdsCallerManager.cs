@@ -161,7 +161,7 @@ public sealed class AdsCallerManager : Behaviour
         LastVideoSkipped = false;
         if (rewardBasedVideo is { IsLoaded: true } video && !test_Ad)
         {
-            _primaryShowing = true;
+            _primaryShow = _show;
             video.Show();
         }
         else ShowAd(FallbackPlacement);
@@ -171,23 +171,28 @@ public sealed class AdsCallerManager : Behaviour
     public void ShowAd(string zone)
     {
         var queue = _mainThread ?? Runtime.MainThread;
-        var options = new PlacementShowOptions { ResultCallback = result => queue.Post(() => AdCallbackhandler(result)) };
-        if (!_showOpen) OpenShow();
+        if (_show == 0) OpenShow();
+        // The callback answers for this show only: a report of it that comes late never ends a later one.
+        var show = _show;
+        var options = new PlacementShowOptions { ResultCallback = result => queue.Post(() => AdCallbackhandler(result, show)) };
         if (_fallback.IsReady(zone))
         {
             _fallback.Show(zone, options);
         }
-        else if (TakeOutcome())
+        else if (TakeOutcome(show))
         {
             Store.SetInt(RewardKey, 2);
             DispatchAdReward();
         }
     }
 
-    /// <summary>The end of a fallback show.</summary>
-    public void AdCallbackhandler(PlacementResult result)
+    /// <summary>The end of the fallback show under way.</summary>
+    public void AdCallbackhandler(PlacementResult result) => AdCallbackhandler(result, _show);
+
+    /// <summary>The end of the fallback show numbered <paramref name="show"/>; ignored if that show is over.</summary>
+    private void AdCallbackhandler(PlacementResult result, int show)
     {
-        if (result is PlacementResult.Finished or PlacementResult.Skipped or PlacementResult.Failed && !TakeOutcome()) return;
+        if (result is PlacementResult.Finished or PlacementResult.Skipped or PlacementResult.Failed && !TakeOutcome(show)) return;
         LastVideoSkipped = result == PlacementResult.Skipped;
         switch (result)
         {
@@ -245,7 +250,8 @@ public sealed class AdsCallerManager : Behaviour
     public void HandleRewardBasedVideoRewarded(object? sender, AdRewardEventArgs args)
     {
         Log("HandleRewardBasedVideoRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
-        if (!TakeOutcome()) return;
+        // The primary network's report belongs to the primary show on screen, never to a show of the other network.
+        if (!TakeOutcome(_primaryShow)) return;
         Store.SetInt(RewardKey, 1);
         DispatchAdReward();
     }
@@ -258,9 +264,9 @@ public sealed class AdsCallerManager : Behaviour
     public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
     {
         Log("HandleRewardBasedVideoClosed event received");
-        var skipped = _primaryShowing && _showOpen;
-        _primaryShowing = false;
-        if (!skipped || !TakeOutcome()) return;
+        var show = _primaryShow;
+        _primaryShow = 0;
+        if (show == 0 || show != _show || !TakeOutcome(show)) return;
         Log("AdsCallerManager: the video was closed before its reward; nothing is paid");
         LastVideoSkipped = true;
         Store.SetInt(RewardKey, 2);
@@ -272,28 +278,32 @@ public sealed class AdsCallerManager : Behaviour
 
     // ---- the answer --------------------------------------------------------------------------
 
-    // The show under way: a request opens it, its first outcome closes it. A network may report one
-    // show more than once (a finished show twice, a reward after a failure); only the first counts, so
-    // a show pays at most once. The scene that asked is remembered, so the answer never lands elsewhere.
-    private bool _showOpen;
+    // Every show has a number of its own: a request opens the next one, its first outcome closes it. A
+    // network may report a show more than once (a finished show twice, a reward after a failure) or
+    // late, when another show is under way; only the first report of the show under way counts, so a
+    // show pays at most once and never for another. The scene that asked is remembered, so the answer
+    // never lands elsewhere.
+    private int _shows;
+    // The show under way (0: none) and the primary network's show on screen (0: none).
+    private int _show, _primaryShow;
     private Scene? _askedIn;
-    // The show under way is the primary network's: only its closing can end it as a skip.
-    private bool _primaryShowing;
 
     private void OpenShow()
     {
-        _showOpen = true;
+        _show = ++_shows;
         _askedIn = Scenes.Active;
     }
 
-    private bool TakeOutcome()
+    private bool TakeOutcome(int show)
     {
-        if (!_showOpen)
+        if (show == 0 || show != _show)
         {
-            Log("AdsCallerManager: an outcome came for no show under way (a show reported twice?); nothing is paid for it");
+            Log(_show == 0
+                ? "AdsCallerManager: an outcome came for no show under way (a show reported twice?); nothing is paid for it"
+                : "AdsCallerManager: an outcome came for an earlier show while another is under way; it is ignored");
             return false;
         }
-        _showOpen = false;
+        _show = 0;
         return true;
     }
 

@@ -76,10 +76,10 @@ public sealed class StartScene : Behaviour, IAdRewardReceiver
         if (loading != null) loadingBar.FillAmount = loading.Progress;
     }
 
-    /// <summary>Applies the stored sound setting; a value other than 0 or 1 is left alone.</summary>
+    /// <summary>Applies the stored sound setting; a value other than 0 or 1 is left alone. A start with the sound held off shows it off.</summary>
     public void soundcheck()
     {
-        switch (Store.GetInt(SaveKeys.Sound))
+        switch (Runtime.Audio.HeldMute ? 1 : Store.GetInt(SaveKeys.Sound))
         {
             case 1:
                 Runtime.Audio.GlobalVolume = 0;
@@ -104,9 +104,10 @@ public sealed class StartScene : Behaviour, IAdRewardReceiver
         Sound = false;
     }
 
-    /// <summary>Sound is off and the player turns it on.</summary>
+    /// <summary>Sound is off and the player turns it on (which also ends a start's held silence).</summary>
     public void Sound_Off()
     {
+        Runtime.Audio.HeldMute = false;
         Runtime.Audio.GlobalVolume = 1;
         soundonbtn.SetActive(true);
         soundoffbtn.SetActive(false);

@@ -33,6 +33,25 @@ public class SoundAndVideoTests
     }
 
     [Fact]
+    public void A_start_with_the_sound_held_off_stays_silent_until_the_player_turns_it_on()
+    {
+        var run = new MenuRun(options: new GameOptions { Mute = true });
+        run.Host.Step(60);
+        Assert.Equal(0f, run.Runtime.Audio.GlobalVolume);
+        Assert.True(run.Shown("SoundOff"));
+        Assert.False(run.Shown("SoundOn"));
+        // The menu opening again does not undo it either.
+        run.Runtime.Scenes.Load("StartScene");
+        run.Host.Step(30);
+        Assert.Equal(0f, run.Runtime.Audio.GlobalVolume);
+
+        run.Tap("SoundOff");
+        Assert.Equal(1f, run.Runtime.Audio.GlobalVolume);
+        Assert.True(run.Shown("SoundOn"));
+        Assert.Equal(0, run.Store.GetInt("Sound"));
+    }
+
+    [Fact]
     public void A_sound_value_other_than_0_or_1_leaves_the_volume_and_buttons_alone()
     {
         var store = new MemorySavedState();

@@ -96,7 +96,7 @@ public class SettingsScreenTests
     [InlineData("Markers", 1, nameof(GameSettings.Markers), MarkerStyle.ColourBlindSafe)]
     [InlineData("Quality", -1, nameof(GameSettings.Quality), GraphicsQuality.Low)]
     [InlineData("UiScale", 1, nameof(GameSettings.UiScale), 1.15f)]
-    [InlineData("FrameCap", -1, nameof(GameSettings.FrameCap), 144)]
+    [InlineData("FrameCap", -1, nameof(GameSettings.FrameCap), 0)]
     public void Each_choice_row_steps_its_setting(string row, int step, string property, object expected)
     {
         var (run, settings, changes) = OpenSettings();

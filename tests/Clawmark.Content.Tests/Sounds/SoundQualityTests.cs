@@ -62,6 +62,54 @@ public sealed class SoundQualityTests
     }
 
     [Fact]
+    public void Every_kind_has_its_call_or_roar_a_hurt_cry_and_a_death_cry_of_its_own()
+    {
+        Assert.All(AnimalKinds.All, k => Assert.NotNull(SoundBank.Named(k.RoarSound)));
+        Assert.All(AnimalKinds.All.Where(k => k.Prey != null), k => Assert.Equal(k.RoarSound, SoundBank.CallOf(k.Prey!.Value)!.Name));
+        var hurts = AnimalKinds.All.Select(SoundBank.HurtOf).ToList();
+        var deaths = AnimalKinds.All.Select(SoundBank.DeathOf).ToList();
+        Assert.All(hurts.Concat(deaths), Assert.NotNull);
+        Assert.Equal(AnimalKinds.All.Count * 2, hurts.Concat(deaths).Distinct().Count());
+    }
+
+    /// <summary>The loudness of a clip in 10 ms frames.</summary>
+    private static float[] Envelope(AudioClip c)
+    {
+        var frame = c.SampleRate / 100;
+        return Enumerable.Range(0, c.Samples.Length / frame).Select(f => Rms(c.Samples.AsSpan(f * frame, frame).ToArray())).ToArray();
+    }
+
+    /// <summary>The best correlation of two envelopes, one slid against the other by up to 60 ms.</summary>
+    private static float EnvelopeLikeness(float[] a, float[] b)
+    {
+        var best = -1f;
+        for (var lag = -6; lag <= 6; lag++)
+        {
+            var pairs = Enumerable.Range(0, Math.Max(a.Length, b.Length))
+                .Select(i => (A: i < a.Length ? a[i] : 0f, B: i + lag >= 0 && i + lag < b.Length ? b[i + lag] : 0f)).ToList();
+            var ma = pairs.Average(p => p.A);
+            var mb = pairs.Average(p => p.B);
+            var cov = pairs.Sum(p => (p.A - ma) * (p.B - mb));
+            var va = pairs.Sum(p => (p.A - ma) * (p.A - ma));
+            var vb = pairs.Sum(p => (p.B - mb) * (p.B - mb));
+            best = Math.Max(best, (float)(cov / Math.Sqrt(va * vb)));
+        }
+        return best;
+    }
+
+    [Fact]
+    public void No_two_bites_share_one_envelope()
+    {
+        var bites = AnimalKinds.Predators.Select(k => SoundBank.BiteOf(k.Predator!.Value)).Append(SoundBank.BiteHeavy).ToList();
+        for (var i = 0; i < bites.Count; i++)
+            for (var j = i + 1; j < bites.Count; j++)
+            {
+                var likeness = EnvelopeLikeness(Envelope(bites[i]), Envelope(bites[j]));
+                Assert.True(likeness < 0.85f, $"{bites[i]} and {bites[j]} have one envelope (correlation {likeness:0.00})");
+            }
+    }
+
+    [Fact]
     public void The_effects_are_within_6_dB_of_each_other()
     {
         var effects = SoundBank.All.Where(c => c.Bus is AudioBus.Effects or AudioBus.Voice && !SoundBank.Music.Contains(c)).ToList();

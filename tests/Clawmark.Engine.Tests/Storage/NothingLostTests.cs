@@ -116,13 +116,20 @@ public class NothingLostTests
                 cmd.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE";
                 cmd.ExecuteNonQuery();
             }
+            var clock = Stopwatch.StartNew();
             using var store = SqliteSavedState.Open(f.Db, f.Log, Quick);
+            Assert.True(clock.ElapsedMilliseconds < 600, $"the start waited {clock.ElapsedMilliseconds} ms for the lock");
             Assert.True(store.IsWaitingForLock);
+            clock.Restart();
+            store.SetInt("Diamonds", 1);
+            Thread.Sleep(200); // a few rounds of trying the store again in the background
+            store.SetInt("Diamonds", 2);
+            Assert.True(clock.ElapsedMilliseconds < 450, $"writes waited {clock.ElapsedMilliseconds - 200} ms for the background's tries");
             store.SetInt("Gems", 75);
             store.SetInt("3", 1);
         } // the run ends with the lock still held, long before the store would give up on it
 
         using var next = f.Open();
-        Assert.Equal((75, 1), (next.GetInt("Gems"), next.GetInt("3")));
+        Assert.Equal((75, 1, 2), (next.GetInt("Gems"), next.GetInt("3"), next.GetInt("Diamonds")));
     }
 }

@@ -82,9 +82,10 @@ public static class GameplayScene
         var mainCam = scene.Create("MainCam");
         mainCam.Tag = TargetIndicator.MainCameraTag;
         mainCam.AddComponent(new Camera { FieldOfView = 55f, Depth = 0, Far = 450f });
-        var follow = mainCam.AddComponent(new FollowCamera { Target = rig.Player.Placement, Fight = rig.Player.GetComponent<FightFocus>(), Locomotion = rig.Locomotion });
+        var follow = mainCam.AddComponent(new FollowCamera { Target = rig.Player.Placement, Fight = rig.Player.GetComponent<FightFocus>(), Locomotion = rig.Locomotion, Body = rig.Player.GetComponent<DinoSilhouette>() });
         rig.Rig.Camera = follow;
         MissionCues.Add(rig.Player, gm, hb, mainCam.Placement);
+        DinoRoar.Add(rig.Player);
         var stage = BuildStage(scene, info, forest, city, out var sideCam, out var deadPosition, out var displays);
 
         // Music: one source for the mission, calm until a predator gives chase.
@@ -116,8 +117,10 @@ public static class GameplayScene
             if (each == info) chosen = level;
         }
         var predators = scene.Create("Predators", chosen);
+        var marking = predators.AddComponent(new TargetMarking { Gm = gm });
+        rig.Player.GetComponent<FightFocus>()!.Marking = marking;
         foreach (var p in info.Predators)
-            BuildPredator(scene, predators, p, hb, music, screens.Hud, sideCam, rig.Player, mainCam.GetComponent<Camera>()!);
+            marking.Predators.Add(BuildPredator(scene, predators, p, hb, music, screens.Hud, sideCam, rig.Player, mainCam.GetComponent<Camera>()!, marking));
         yield return 0.7f;
 
         Wildlife.Populate(scene, info, chosen, rig.Player);
@@ -239,7 +242,7 @@ public static class GameplayScene
         tac.AnimalDeadPosition = deadPosition.Placement;
 
         // Screen helpers.
-        screens.Canvas.AddComponent(new KillBanner { SideCam = sideCam, PreyBanner = screens.PreyBanner, Banner = screens.HuntBanner });
+        screens.Canvas.AddComponent(new KillBanner { PreyBanner = screens.PreyBanner, Banner = screens.HuntBanner });
         screens.Canvas.AddComponent(new TextMirror { Source = screens.TargetText, Copies = [screens.ObjectiveTargets] });
         screens.Canvas.AddComponent(new ScreenKeys
         {
@@ -295,6 +298,7 @@ public static class GameplayScene
         var attack = jaws.AddComponent(new TriggerAttackCheck());
         player.AddComponent(new DinoBite { Jaws = jawCollider, CloseReach = close, Anim = animator, Locomotion = locomotion, Voice = voice, BiteClip = GameplaySounds.Roar });
         player.AddComponent(new FightFocus());
+        player.AddComponent(new DinoSilhouette { Bodies = models.Select(m => m.Root).ToList() });
         var rig = player.AddComponent(new DinoRig
         {
             Bodies = models.Select(m => m.Root).ToList(),
@@ -307,7 +311,7 @@ public static class GameplayScene
         return new PlayerRig(player, animator, locomotion, rig, attack, models);
     }
 
-    private static void BuildPredator(Scene scene, SceneObject parent, PredatorPlacement p, HealthBar hb, AudioSource music, SceneObject hud, SceneObject sideCam, SceneObject player, Camera view)
+    private static Canivor BuildPredator(Scene scene, SceneObject parent, PredatorPlacement p, HealthBar hb, AudioSource music, SceneObject hud, SceneObject sideCam, SceneObject player, Camera view, TargetMarking marking)
     {
         var target = scene.Create("Target", parent);
         target.Tag = p.Tag;
@@ -377,7 +381,8 @@ public static class GameplayScene
             m_cameraOffsetUp = new Vector3(0, shoulder + 1.2f, 0),
             m_edgeBuffer = 40f,
             m_targetIconScale = new Vector3(0.6f),
-            m_iconAnchor = new Vector3(0, shoulder * 1.35f + 1.4f, 0),
+            // On the animal's own body, so that the ring reads as this animal and not the cliff behind it.
+            m_iconAnchor = new Vector3(0, shoulder * 0.75f, 0),
             m_keepClearOf = hud.GetComponent<HudLayout>()?.KeepClear ?? [],
         });
         target.AddComponent(new MarkerKeeper
@@ -390,8 +395,11 @@ public static class GameplayScene
             Fight = player.GetComponent<FightFocus>(),
             Standard = MarkerOn,
             ColourBlindSafe = MarkerSafe,
+            Marking = marking,
+            Body = player.GetComponent<DinoSilhouette>(),
         });
         target.AddComponent(new PredatorHealthBar { Predator = canivor, View = view, Hud = hud, KillView = sideCam, Above = shoulder * 1.35f + 0.5f });
+        return canivor;
     }
 
     private static readonly Material ClawFlash = new("claw-flash", new Rgba(0.95f, 0.15f, 0.1f)) { Emission = 0.8f };
