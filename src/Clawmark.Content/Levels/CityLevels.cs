@@ -27,7 +27,7 @@ internal static class CityLevels
             SpawnYaw = 0, Time = TimeOfDay.Day, Weather = Weather.Clear,
             Landmarks = [K.Mark(LandmarkKind.ParkLake, 60, 60, radius: 21)],
             Predators = [K.Den(Lion, 46, 76, 3.5f), K.Beat(Lion, 90, 60, alongX: false), K.Beat(Wolf, 60, 90, alongX: true)],
-            Prey = [K.StreetHerd(Cow, 20, 30, alongX: true), K.StreetHerd(Rhino, 90, 10, alongX: false), K.Herd(Cow, 80, 50, 135, 6)],
+            Prey = [K.StreetHerd(Cow, 20, 30, alongX: true), K.StreetHerd(Rhino, 90, 10, alongX: false), K.Herd(Cow, 76, 76, 135, 6)],
             Roamers = [K.RoamStreet(Boar, 30, 75, alongX: false)],
         },
         new(13, Location.City, 3, "Morning fog on the harbour. Three predators prowl the quay among the cranes.", K.P(-60, -90))
