@@ -25,6 +25,7 @@ namespace Clawmark.FrameRate;
 /// first frame (the start-up baseline), --census lists the meshes by triangles, --calls the world's draw calls by the time issuing them
 /// takes, --whole draws every frame in one handover to the driver (as before the world went in parts), --no-interface leaves the
 /// interface out of the host's frames (the baseline never draws it), which shows what the interface costs.
+/// --crowd 50,100,200,400 draws level 10 (or --level N) crowded with that many predators and prey (see CrowdFrames).
 /// --mission N plays a whole mission from the menu's START to a second after its completion card, every frame timed (see MissionFrames).
 /// --cycle 10,20,3 plays missions one after another from the menu and prints the memory and the meshes held after each load (see LoadCycle).
 /// </summary>
@@ -68,6 +69,7 @@ public static class Program
             }
             return LoadCycle.Run(levels, IntArg(args, "--loads", 6), IntArg(args, "--play", 120), w, h);
         }
+        if (StringArg(args, "--crowd") is { } crowd) return CrowdFrames.Run(level > 0 ? level : 10, crowd.Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToArray(), seconds, w, h);
         if (IntArg(args, "--mission", 0) is > 0 and var mission) return MissionFrames.Run(mission, w, h, rounds, args.Contains("--each-frame"));
         if (IntArg(args, "--load-from-menu", 0) is > 0 and var chosen) return LoadFromMenu(chosen, w, h, args.Contains("--each-frame"), look);
 
@@ -375,7 +377,10 @@ public static class Program
     // How long each frame of the last measurement took, in milliseconds.
     private static readonly List<double> LastFrames = new();
 
-    private static double Measure(int seconds, Action<float> frame)
+    /// <summary>Processor time a frame (every thread) of the last measurement.</summary>
+    internal static double LastCpuMs => _lastCpu;
+
+    internal static double Measure(int seconds, Action<float> frame)
     {
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var clock = Stopwatch.StartNew();

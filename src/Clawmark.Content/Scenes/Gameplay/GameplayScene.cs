@@ -35,10 +35,12 @@ public static class GameplayScene
     /// location's world and its own level; the other location and the other nineteen levels stay empty
     /// objects, switched off, which the controller's level list and location switches still name.
     /// </summary>
-    public static IEnumerable<float> BuildInSteps(Scene scene)
+    public static IEnumerable<float> BuildInSteps(Scene scene) => BuildInSteps(scene, LevelTable.Get(MissionLevel.Read(scene.Runtime.Store)));
+
+    /// <summary>The same for <paramref name="info"/>, which stands in for its number's level (a benchmark's crowded copy of one).</summary>
+    public static IEnumerable<float> BuildInSteps(Scene scene, LevelInfo info)
     {
         var runtime = scene.Runtime;
-        var info = LevelTable.Get(MissionLevel.Read(runtime.Store));
         // The scene being played goes on while this one is built, on its own ground: what is built here
         // is handed the mission's ground, which the physics world takes up once this scene takes over.
         Func<float, float, float> ground = (x, z) => WorldGround.Height(info.Location, x, z);
@@ -114,7 +116,7 @@ public static class GameplayScene
             var level = scene.Create($"Level{each.Number}", levelsRoot);
             level.SetActive(false);
             levels.Add(level);
-            if (each == info) chosen = level;
+            if (each.Number == info.Number) chosen = level;
         }
         var predators = scene.Create("Predators", chosen);
         var marking = predators.AddComponent(new TargetMarking { Gm = gm });
