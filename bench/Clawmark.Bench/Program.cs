@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 using Clawmark.Bench;
 using Clawmark.Bench.Curves;
 
-// "hunt", "herd" and "writes" print curves and "store-latency" a write's cost from plain runs; anything else goes to BenchmarkDotNet.
+// "hunt", "herd", "crowd" and "writes" print curves and "store-latency" a write's cost from plain runs; anything else goes to BenchmarkDotNet.
 string Arg(string name, string fallback)
 {
     var i = Array.IndexOf(args, name);
@@ -18,6 +18,9 @@ switch (args.FirstOrDefault())
         break;
     case "herd":
         HerdCurve.Run(Arg("--animals", "1000,2000,4000").Split(',').Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray(), int.Parse(Arg("--frames", "300"), CultureInfo.InvariantCulture));
+        break;
+    case "crowd":
+        CrowdCurve.Run(int.Parse(Arg("--level", "10"), CultureInfo.InvariantCulture), Arg("--animals", "50,100,200,400").Split(',').Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray(), int.Parse(Arg("--frames", "600"), CultureInfo.InvariantCulture));
         break;
     case "store-latency":
         StoreLatency.Run(int.Parse(Arg("--writes", "3000"), CultureInfo.InvariantCulture));

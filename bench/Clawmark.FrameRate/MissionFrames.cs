@@ -27,16 +27,35 @@ internal static class MissionFrames
     {
         public readonly string Name = name;
         public readonly List<double> Frames = new();
+        public readonly List<double> Interface = new();
+        public readonly List<double> Cpu = new();
         public readonly List<string> Slow = new();
         public double CpuMs;
+
+        /// <summary>Hands this stretch's frames before <paramref name="at"/> to <paramref name="before"/>, the rest to <paramref name="after"/>.</summary>
+        public void Split(int at, Stretch before, Stretch after)
+        {
+            at = at < 0 ? Frames.Count : at;
+            for (var i = 0; i < Frames.Count; i++)
+            {
+                var to = i < at ? before : after;
+                to.Frames.Add(Frames[i]);
+                to.Interface.Add(Interface[i]);
+                to.Cpu.Add(Cpu[i]);
+                if (Frames[i] > FrameBudgetMs) to.Slow.Add(string.Create(CultureInfo.InvariantCulture, $"#{to.Frames.Count} {Frames[i]:0.0}"));
+            }
+            before.CpuMs = before.Cpu.Sum();
+            after.CpuMs = after.Cpu.Sum();
+        }
 
         public string Line()
         {
             if (Frames.Count == 0) return $"{Name,-7} no frames";
             var sorted = Frames.Order().ToList();
             var over = Frames.Count(f => f > FrameBudgetMs);
+            var ui = Interface.Order().ToList();
             return string.Create(CultureInfo.InvariantCulture,
-                $"{Name,-7} {Frames.Count,5} frames  median {sorted[sorted.Count / 2],6:0.00} ms  p99 {sorted[(int)(0.99 * (sorted.Count - 1))],6:0.00} ms  worst {sorted[^1],6:0.00} ms  over 16.7 ms: {over,3}  processor {CpuMs / Frames.Count,6:0.00} ms a frame");
+                $"{Name,-7} {Frames.Count,5} frames  median {sorted[sorted.Count / 2],6:0.00} ms  p99 {sorted[(int)(0.99 * (sorted.Count - 1))],6:0.00} ms  worst {sorted[^1],6:0.00} ms  over 16.7 ms: {over,3}  processor {CpuMs / Frames.Count,6:0.00} ms a frame  interface median {ui[ui.Count / 2]:0.00} worst {ui[^1]:0.00} ms");
         }
     }
 
@@ -75,21 +94,29 @@ internal static class MissionFrames
         while (!loading.IsDone && frame < 10_000) Timed(sitting, load, null, ref frame, eachFrame);
         // The mission card, read for a second; then the bot presses START HUNT and hunts.
         for (var i = 0; i < CardFrames; i++) Timed(sitting, card, null, ref frame, eachFrame);
+        // The hunt's frames, split once the card is up: from the start of the last kill's view on, they are the finish.
+        var played = new Stretch("played");
         var lastKill = -1;
+        var killView = false;
         var cardShown = -1;
-        while (frame < 200_000)
+        while (played.Frames.Count < 200_000)
         {
-            var stretch = lastKill < 0 ? hunt : finish;
-            Timed(sitting, stretch, bot, ref frame, eachFrame);
-            if (lastKill < 0 && !runtime.FindComponents<Canivor>().Any()) lastKill = frame;
-            if (cardShown < 0 && runtime.Scenes.Active?.Find("ObjectiveCompleteScreen") is { ActiveInHierarchy: true }) cardShown = frame;
-            if (cardShown >= 0 && frame - cardShown >= AfterCardFrames) break;
+            Timed(sitting, played, bot, ref frame, eachFrame: false);
+            var viewing = runtime.Scenes.Active?.Find("SideCam") is { ActiveInHierarchy: true };
+            if (viewing && !killView && cardShown < 0) lastKill = played.Frames.Count - 1;
+            killView = viewing;
+            if (cardShown < 0 && runtime.Scenes.Active?.Find("ObjectiveCompleteScreen") is { ActiveInHierarchy: true }) cardShown = played.Frames.Count;
+            if (cardShown >= 0 && played.Frames.Count - cardShown >= AfterCardFrames) break;
             if (bot.Finished && cardShown < 0)
             {
                 Console.Error.WriteLine($"level {level}: the bot did not complete the mission ({string.Join(", ", bot.Outcomes.Select(o => o.Line()))})");
                 return null;
             }
         }
+        played.Split(lastKill, hunt, finish);
+        if (eachFrame)
+            foreach (var (s, name) in new[] { (hunt, "hunt"), (finish, "finish") })
+                for (var i = 0; i < s.Frames.Count; i++) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name} frame {i + 1}: {s.Frames[i]:0.0} ms"));
         return [load, card, hunt, finish];
     }
 
@@ -100,8 +127,11 @@ internal static class MissionFrames
         if (bot is { Finished: false }) bot.BeforeFrame(sitting.Runtime);
         sitting.Frame();
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        stretch.CpuMs += (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
+        var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
+        stretch.CpuMs += cpuMs;
+        stretch.Cpu.Add(cpuMs);
         stretch.Frames.Add(ms);
+        stretch.Interface.Add(Program.LastInterfaceMs());
         frame++;
         if (ms > FrameBudgetMs) stretch.Slow.Add(string.Create(CultureInfo.InvariantCulture, $"#{stretch.Frames.Count} {ms:0.0}"));
         if (eachFrame) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {stretch.Name} frame {stretch.Frames.Count}: {ms:0.0} ms; ") + Program.LastPhases());

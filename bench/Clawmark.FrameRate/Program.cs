@@ -25,6 +25,7 @@ namespace Clawmark.FrameRate;
 /// first frame (the start-up baseline), --census lists the meshes by triangles, --calls the world's draw calls by the time issuing them
 /// takes, --whole draws every frame in one handover to the driver (as before the world went in parts), --no-interface leaves the
 /// interface out of the host's frames (the baseline never draws it), which shows what the interface costs.
+/// --crowd 50,100,200,400 draws level 10 (or --level N) crowded with that many predators and prey (see CrowdFrames).
 /// --mission N plays a whole mission from the menu's START to a second after its completion card, every frame timed (see MissionFrames).
 /// --cycle 10,20,3 plays missions one after another from the menu and prints the memory and the meshes held after each load (see LoadCycle).
 /// </summary>
@@ -68,6 +69,7 @@ public static class Program
             }
             return LoadCycle.Run(levels, IntArg(args, "--loads", 6), IntArg(args, "--play", 120), w, h);
         }
+        if (StringArg(args, "--crowd") is { } crowd) return CrowdFrames.Run(level > 0 ? level : 10, crowd.Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToArray(), seconds, w, h);
         if (IntArg(args, "--mission", 0) is > 0 and var mission) return MissionFrames.Run(mission, w, h, rounds, args.Contains("--each-frame"));
         if (IntArg(args, "--load-from-menu", 0) is > 0 and var chosen) return LoadFromMenu(chosen, w, h, args.Contains("--each-frame"), look);
 
@@ -173,23 +175,26 @@ public static class Program
         for (var r = 0; r < rounds; r++)
         {
             var firstFrame = Phases[0].Count;
-            var hf = Measure(seconds, dt => HostFrame(runtime, world, ui, dt));
+            // The host plays on at 60 frames a second of game time, whatever its speed, so both loops
+            // draw the same frames; the bare loop replays every one it recorded, in order.
+            fair.Clear();
+            var hf = Measure(seconds, _ => fair.HostFrame(runtime, () => HostFrame(runtime, world, ui, 1f / 60f)));
             _hostCpu = _lastCpu;
             hostFrames.AddRange(LastFrames);
             var roundPhases = string.Join(" ", PhaseNames.Select((n, i) => $"{n} {Median(Phases[i].Skip(firstFrame).ToList()):0.0}"));
-            fair.Record(() => HostFrame(runtime, world, ui, 1f / 60f));
             bare.Snapshot(runtime);
-            var bf = naive ? Measure(seconds, _ => bare.Frame(w, h)) : Measure(seconds, _ => fair.Frame());
+            var bareUi = _noInterface ? null : ui;
+            var bf = naive ? Measure(seconds, _ => bare.Frame(w, h)) : Measure(seconds, _ => fair.Frame(runtime, bareUi, w, h));
             hostFps.Add(hf);
             bareFps.Add(bf);
             hostCpu.Add(_hostCpu);
             bareCpu.Add(_lastCpu);
-            Console.WriteLine($"round {r + 1}: host {hf,7:0.0} fps   {(naive ? "naive" : "bare")} {bf,7:0.0} fps   ratio {hf / bf:0.00}   host ms: {roundPhases}");
+            Console.WriteLine($"round {r + 1}: host {hf,7:0.0} fps {_hostCpu,6:0.0} ms   {(naive ? "naive" : "bare")} {bf,7:0.0} fps {_lastCpu,6:0.0} ms   ratio fps {hf / bf:0.00} processor {_lastCpu / _hostCpu:0.00}   {fair.Frames} frames recorded   host ms: {roundPhases}");
         }
         var s = world.Stats;
         var hm = Median(hostFps);
         var bm = Median(bareFps);
-        Console.WriteLine($"scene: {s.Renderers} renderers ({s.Culled} culled), {s.DrawCalls} host draw calls, {s.Instanced} instanced, {s.Triangles / 1000}k triangles, {s.Shadows} shadows, {s.Handovers} handovers; {(naive ? $"naive loop: {bare.DrawCalls}" : $"bare loop: {fair.DrawCalls}")} draw calls");
+        Console.WriteLine($"scene: {s.Renderers} renderers ({s.Culled} culled), {s.DrawCalls} host draw calls, {s.Instanced} instanced, {s.Triangles / 1000}k triangles, {s.Shadows} shadows, {s.Handovers} handovers; {(naive ? $"naive loop: {bare.DrawCalls}" : $"bare loop: {fair.MeanDrawCalls:0.0} draw calls a recorded frame")}");
         Console.WriteLine($"host frames drew, median: {Median(Drawn[0]):0} draw calls, {Median(Drawn[1]) / 1000:0.0}k triangles (mean {Drawn[0].Average():0.0} calls, {Drawn[1].Average() / 1000:0.0}k triangles)");
         Console.WriteLine("host frame, median ms: " + string.Join(", ", PhaseNames.Select((n, i) => $"{n} {Median(Phases[i]):0.00}")));
         if (level > 0) Console.WriteLine($"still hunting at the end: {!runtime.Log.Lines.Any(l => l.Contains("fail", StringComparison.OrdinalIgnoreCase))}");
@@ -277,6 +282,8 @@ public static class Program
     private static readonly string[] PhaseNames = ["tick", "world", "ui", "present", "gather", "submit"];
 
     /// <summary>Where the last host frame's time went, phase by phase.</summary>
+    internal static double LastInterfaceMs() => Phases[2][^1];
+
     internal static string LastPhases() => string.Join(" ", PhaseNames.Select((n, k) => $"{n} {Phases[k][^1]:0.0}"));
 
     // As the window host does it: new meshes and shaders made ready for a few milliseconds a frame.
@@ -370,7 +377,10 @@ public static class Program
     // How long each frame of the last measurement took, in milliseconds.
     private static readonly List<double> LastFrames = new();
 
-    private static double Measure(int seconds, Action<float> frame)
+    /// <summary>Processor time a frame (every thread) of the last measurement.</summary>
+    internal static double LastCpuMs => _lastCpu;
+
+    internal static double Measure(int seconds, Action<float> frame)
     {
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var clock = Stopwatch.StartNew();

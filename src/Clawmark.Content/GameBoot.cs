@@ -10,10 +10,11 @@ public static class GameBoot
     public const int MenuIndex = SceneNumbers.Menu;
     public const int GameplayIndex = SceneNumbers.Gameplay;
 
-    public static SceneCatalog Catalog() => new SceneCatalog()
+    /// <summary>The game's scenes; with <paramref name="mission"/>, the gameplay scene plays it whatever the store says (benchmarks).</summary>
+    public static SceneCatalog Catalog(LevelInfo? mission = null) => new SceneCatalog()
         .Add(SplashIndex, "Splash", SplashScene.Build)
         .Add(MenuIndex, "StartScene", MenuScene.Build)
-        .AddInSteps(GameplayIndex, "Gameplay", GameplayScene.BuildInSteps)
+        .AddInSteps(GameplayIndex, "Gameplay", mission is null ? GameplayScene.BuildInSteps : s => GameplayScene.BuildInSteps(s, mission))
         .Add(LineupScene.DayIndex, "Lineup", LineupScene.BuildDay)
         .Add(LineupScene.DuskIndex, "LineupDusk", LineupScene.BuildDusk);
 
@@ -63,6 +64,10 @@ public static class GameBoot
     /// <summary>A runtime on a store of the caller's choosing (tests, benchmarks, bots).</summary>
     public static Runtime CreateRuntime(GameOptions options, ISavedState store, GameLog? log = null) =>
         Configure(new Runtime(Catalog(), store, log), options);
+
+    /// <summary>A runtime whose gameplay scene plays <paramref name="mission"/>, a level made for a benchmark.</summary>
+    public static Runtime CreateRuntime(GameOptions options, ISavedState store, LevelInfo mission) =>
+        Configure(new Runtime(Catalog(mission), store), options);
 
     private static Runtime Configure(Runtime runtime, GameOptions options, AdsSettingsFile? ads = null)
     {

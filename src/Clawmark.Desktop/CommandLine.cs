@@ -43,6 +43,7 @@ public static class CommandLine
     public static ParsedCommandLine Parse(string[] args, TextWriter output)
     {
         var root = Root();
+        if (CommandLineTokens.Problem(args, root) is { } tokenProblem) return Fail(tokenProblem);
         var result = root.Parse(args);
         if (result.Errors.Count > 0) return Fail(Plain(result.Errors[0]));
         // Help is given only for a command line that is good otherwise: a bad value is still an error.

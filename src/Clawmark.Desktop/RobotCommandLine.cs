@@ -63,6 +63,7 @@ internal static class RobotCommandLine
         var chosen = (options.Autoplay ? 1 : 0) + (options.Hunt ? 1 : 0) + (monkey != null ? 1 : 0) + (soak != null ? 1 : 0);
         if (chosen > 1) return (null, "--autoplay, --hunt, --monkey and --soak run one at a time: give only one of them");
         if (result.GetValue(Seed) != null && monkey == null && soak == null) return (null, "--seed goes with --monkey or --soak");
+        if (options.Trace && soak == null) return (null, "--trace goes with --soak: it prints the soak's memory samples");
         return (options, null);
     }
 }

@@ -37,6 +37,14 @@ public sealed class CommandLineTests
     [InlineData("--hunt")]
     [InlineData("--hunt", "--scene", "1")]
     [InlineData("--hunt", "--level", "3", "--autoplay")]
+    [InlineData("--trace")]
+    [InlineData("--trace", "--monkey", "10")]
+    [InlineData("--headless", "--headless")]
+    [InlineData("--mute", "--level", "2", "--mute")]
+    [InlineData("--level", "2", "--level=3")]
+    [InlineData("--data-dir", "--headless")]
+    [InlineData("--screenshot", "--frames", "10")]
+    [InlineData("--level", "--mute")]
     public void Bad_input_is_refused_with_exit_code_2_and_a_one_line_message(params string[] args)
     {
         var parsed = CommandLine.Parse(args, TextWriter.Null);
@@ -52,6 +60,10 @@ public sealed class CommandLineTests
     [InlineData("--soak soon", "--soak: expected a number, not 'soon'")]
     [InlineData("--scene 1 --level 2", "--scene and --level cannot both be given")]
     [InlineData("--screenshot /no/such/folder/shot.png", "--screenshot: the folder /no/such/folder does not exist")]
+    [InlineData("--data-dir --headless", "--data-dir needs a folder, not the option --headless")]
+    [InlineData("--size --fullscreen", "--size needs a size such as 1600x900, not the option --fullscreen")]
+    [InlineData("--windowed --mute --windowed", "--windowed is given more than once")]
+    [InlineData("--trace", "--trace goes with --soak")]
     public void A_refusal_says_what_is_wrong_in_words_not_in_the_parsers_types(string line, string message)
     {
         var parsed = CommandLine.Parse(line.Split(' '), TextWriter.Null);

@@ -19,6 +19,9 @@ public sealed class FightFocus : Behaviour
     /// <summary>A chasing predator farther off than this is no threat yet.</summary>
     public float ChaseRange = 24f;
 
+    /// <summary>Which predators are targets (wear a marker): only those are locked onto. Null locks onto any.</summary>
+    public TargetMarking? Marking;
+
     private readonly List<Canivor> _predators = new();
     private List<Canivor> _cycle = new();
 
@@ -52,7 +55,7 @@ public sealed class FightFocus : Behaviour
     {
         if (Locked is null)
         {
-            _cycle = _predators.Where(Live).Where(c => Vector3.Distance(c.Placement.Position, here) <= LockRange)
+            _cycle = _predators.Where(Live).Where(c => Marking is null || Marking.IsMarked(c)).Where(c => Vector3.Distance(c.Placement.Position, here) <= LockRange)
                 .OrderBy(c => Vector3.DistanceSquared(c.Placement.Position, here)).ToList();
             Locked = _cycle.FirstOrDefault();
             return;

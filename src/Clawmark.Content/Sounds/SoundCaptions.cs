@@ -18,6 +18,7 @@ public sealed class SoundCaptions : Behaviour
     public const float HoldSeconds = 2.5f, FadeSeconds = 0.8f;
 
     private PlayerHurt? _hurt;
+    private DinoSilhouette? _body;
     private double _shownAt = double.NegativeInfinity;
     private float _backingAlpha;
 
@@ -26,6 +27,7 @@ public sealed class SoundCaptions : Behaviour
         _backingAlpha = Backing.Color.A;
         Box.SetActive(false);
         _hurt = Runtime.FindWithTag("Player")?.GetComponent<PlayerHurt>();
+        _body = Runtime.FindWithTag("Player")?.GetComponent<DinoSilhouette>();
         if (_hurt != null) _hurt.Bitten += OnBitten;
     }
 
@@ -43,7 +45,11 @@ public sealed class SoundCaptions : Behaviour
     public void Heard(PredatorKind kind, CaptionCue cue, Vector3 at)
     {
         if (Runtime.Services.Get<GameSettings>() is not { Captions: true }) return;
-        if (Camera.Drawing(Runtime) is not { } view || Side(view, at, Runtime.Ui.WindowPixels) is not { } side) return;
+        if (Camera.Drawing(Runtime) is not { } view) return;
+        // A predator in the picture but hidden behind the player's own dinosaur is out of view too.
+        var side = Side(view, at, Runtime.Ui.WindowPixels) ??
+                   (_body is { } body && body.Hides(view.Placement.Position, at + Vector3.UnitY * 0.5f, asDrawn: true) ? "ahead, behind your dinosaur" : null);
+        if (side is null) return;
         Line.Text = Text(kind, cue, side);
         _shownAt = Time.UnscaledNow;
         Box.SetActive(true);

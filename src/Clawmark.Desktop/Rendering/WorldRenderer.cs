@@ -66,6 +66,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The last frame's view and projection (row-vector matrices).</summary>
     public Matrix4x4 LastView, LastProjection;
 
+    /// <summary>The last frame's blob shadows (each quad's placement and opacity), kept with its draws.</summary>
+    public List<(Matrix4x4 World, float Alpha)> LastShadows { get; } = new();
+
     public WorldRenderer()
     {
         _material = Raylib.LoadMaterialDefault();
@@ -350,7 +353,12 @@ public sealed class WorldRenderer : IDisposable
         }
         Rlgl.EnableDepthMask();
 
-        DrawShadows();
+        if (KeepDraws)
+        {
+            LastShadows.Clear();
+            LastShadows.AddRange(_shadows);
+        }
+        DrawShadows(_shadows);
         End3D();
         var submitted = Stopwatch.GetTimestamp();
         Stats.Gather = Stopwatch.GetElapsedTime(started, gathered);
@@ -363,8 +371,8 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>
     /// Issues the draw calls kept from the last frame again, exactly as they went (same meshes, matrices,
-    /// shaders, face culling, instancing and handovers), with nothing else: no gathering, sky, shadows or
-    /// interface. The frame-rate harness's baseline.
+    /// shaders, face culling, instancing and handovers) and its blob shadows, with nothing else: no
+    /// gathering, sky or interface. The frame-rate harness's baseline.
     /// </summary>
     public void Replay()
     {
@@ -397,6 +405,7 @@ public sealed class WorldRenderer : IDisposable
             if (d.HandOverAfter) GpuQueue.Submit();
         }
         Rlgl.EnableDepthMask();
+        DrawShadows(LastShadows);
         End3D();
     }
 
@@ -498,16 +507,16 @@ public sealed class WorldRenderer : IDisposable
         return _shadowMap;
     }
 
-    private void DrawShadows()
+    private void DrawShadows(List<(Matrix4x4 World, float Alpha)> shadows)
     {
-        if (_shadows.Count == 0) return;
+        if (shadows.Count == 0) return;
         // One batch of textured quads for every shadow.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.SetTexture(_shadowTexture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var (m, alpha) in _shadows)
+        foreach (var (m, alpha) in shadows)
         {
             Rlgl.Color4ub(0, 0, 0, (byte)(130 * alpha));
             Corner(m, -0.5f, -0.5f, 0, 0);

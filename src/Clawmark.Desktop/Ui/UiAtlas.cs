@@ -52,7 +52,11 @@ internal sealed class UiAtlas : IDisposable
 
     private readonly List<Shelf> _shelves = new();
     private readonly List<Pending> _pending = new();
-    private RenderTexture2D _target;
+    // The atlas is an ordinary texture, never a target: the software rasteriser would hold every later
+    // draw that reads a texture once drawn into until the frame's world is filled. Pieces are drawn into
+    // the canvas and copied across.
+    private Texture2D _texture;
+    private RenderTexture2D _canvas;
     private long _placed, _paintedThrough;
     private int _bottom;
     private bool _full;
@@ -108,12 +112,16 @@ internal sealed class UiAtlas : IDisposable
         _pending.Add(new Pending(cell, corner => draw(state, corner)));
     }
 
-    /// <summary>Draws the frame's new pieces into their cells, each clipped to its own, in one pass over the atlas.</summary>
+    /// <summary>
+    /// Draws the frame's new pieces into a target the size of the atlas, each in its cell's place and
+    /// clipped to it, and copies each cell from there into the atlas on the graphics card.
+    /// </summary>
     private void PaintPending()
     {
-        if (_target.Id == 0) _target = Make();
+        if (_texture.Id == 0) _texture = MakeTexture();
+        if (_canvas.Id == 0) _canvas = Raylib.LoadRenderTexture(Width, Height);
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(_target);
+        Raylib.BeginTextureMode(_canvas);
         foreach (var (cell, draw) in _pending)
         {
             Raylib.BeginScissorMode(cell.X, cell.Y, cell.Width, cell.Height);
@@ -124,6 +132,10 @@ internal sealed class UiAtlas : IDisposable
             Raylib.EndBlendMode();
             Raylib.EndScissorMode();
         }
+        Rlgl.DrawRenderBatchActive();
+        // The target's rows run bottom to top, as the atlas's do: a cell is at the same place in both.
+        foreach (var (cell, _) in _pending)
+            TextureCopy.FromFramebuffer(_texture.Id, cell.X, Height - cell.Y - cell.Height, cell.Width, cell.Height);
         Raylib.EndTextureMode();
     }
 
@@ -137,7 +149,7 @@ internal sealed class UiAtlas : IDisposable
         }
         // The texture's rows run bottom to top.
         var source = new Rectangle(cell.X, Height - cell.Y - cell.Height, cell.Width, -cell.Height);
-        Raylib.DrawTextureRec(_target.Texture, source, at, RlColor.White);
+        Raylib.DrawTextureRec(_texture, source, at, RlColor.White);
     }
 
     /// <summary>Back to the ordinary blend before anything is drawn straight to the screen.</summary>
@@ -174,34 +186,22 @@ internal sealed class UiAtlas : IDisposable
         Release();
     }
 
-    /// <summary>The atlas as a colour texture that can be drawn into, with no depth buffer.</summary>
-    private unsafe RenderTexture2D Make()
+    private unsafe Texture2D MakeTexture() => new()
     {
-        var target = new RenderTexture2D
-        {
-            Id = Rlgl.LoadFramebuffer(),
-            Texture = new Texture2D
-            {
-                Id = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1),
-                Width = Width,
-                Height = Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            },
-        };
-        Rlgl.EnableFramebuffer(target.Id);
-        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.DisableFramebuffer();
-        return target;
-    }
+        Id = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1),
+        Width = Width,
+        Height = Height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 
     public void Dispose() => Release();
 
     private void Release()
     {
-        if (_target.Id == 0) return;
-        Rlgl.UnloadFramebuffer(_target.Id);
-        Rlgl.UnloadTexture(_target.Texture.Id);
-        _target = default;
+        if (_texture.Id != 0) Rlgl.UnloadTexture(_texture.Id);
+        if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
+        _texture = default;
+        _canvas = default;
     }
 }

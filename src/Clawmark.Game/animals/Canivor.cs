@@ -61,7 +61,7 @@ public class Canivor : PathAnimal
             else
             {
                 Placement.LookAt(Player.Position);
-                if (!GameSession.Of(Runtime).LevelFailed) Attack();
+                if (GameSession.Of(Runtime).State.PredatorsMayBite) Attack();
             }
         }
         else

@@ -55,12 +55,29 @@ public class TriggerAttackCheck : Behaviour
     /// <summary>After a bite that kills nothing the jaws can bite again this much later.</summary>
     public const float BitePause = 0.6f;
 
+    /// <summary>A key or click ends the kill view early, once it has shown this long (the bite's own press never does).</summary>
+    public const float KillViewSkippableAfter = 0.4f;
+
+    private double _killViewOpenedAt;
+
+    private MissionState State => GameSession.Of(Runtime).State;
+
     protected override void OnStarted()
     {
         if (AnimalDeadPosition is null || FindWithTag("DeathAnim") is not { } stage) return;
         AnimalDeadPosition.SetParent(stage.Placement);
         AnimalDeadPosition.LocalPosition = System.Numerics.Vector3.Zero;
         AnimalDeadPosition.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    protected override void OnFrame()
+    {
+        // The player may end a kill view early with a key or a click; the hunt is still counted on time.
+        if (!IsCallPending(nameof(CamBack)) || Time.Scale == 0 || Time.Now - _killViewOpenedAt < KillViewSkippableAfter) return;
+        var input = Runtime.Input;
+        if (!(input.AnyKeyPressed || input.PointerPressed) || input.Pressed(InputAction.Pause)) return;
+        CancelCalls(nameof(CamBack));
+        CamBack();
     }
 
     protected override void OnContactBegin(Collider other)
@@ -104,7 +121,7 @@ public class TriggerAttackCheck : Behaviour
         DiamondAmount += diamonds;
         Reward_Controller();
         Mission()?.Harbi_Cal();
-        CallLater(CamBack, KillViewLength);
+        OpenKillView();
         return true;
     }
 
@@ -127,9 +144,17 @@ public class TriggerAttackCheck : Behaviour
         GemsAmount += gems;
         Reward_Controller();
         Mission()?.Carni_Cal();
-        CallLater(CamBack, KillViewLength);
+        OpenKillView();
         CallLater(HuntComplete, HuntReportDelay);
         return true;
+    }
+
+    /// <summary>The kill view shows for 3 s, during which no predator bites.</summary>
+    private void OpenKillView()
+    {
+        State.KillViewOpened();
+        _killViewOpenedAt = Time.Now;
+        CallLater(CamBack, KillViewLength);
     }
 
     private void CamBack()
@@ -137,9 +162,9 @@ public class TriggerAttackCheck : Behaviour
         CurrentTarget = null;
         TargetList.Clear();
         CamImage?.SetActive(false);
-        // The last kill's view ends 0.5 s after its hunt completed the mission: the controls it hid
-        // stay hidden until the completion screen.
-        if (Mission() is not { Completing: true }) CanvasController?.SetActive(true);
+        // The last kill's view ends after its target completed the mission (or the strength ran out
+        // meanwhile): the controls it hid stay hidden until the card.
+        if (State.KillViewClosed()) CanvasController?.SetActive(true);
         MainCam?.SetActive(true);
         SideCam?.SetActive(false);
         foreach (var display in new[] { Bear, Stag, Zebra, Cow, Rino, Wolf, Lion, Boar, Hippo })

@@ -4,8 +4,7 @@ namespace Clawmark.Game;
 
 /// <summary>
 /// What one running game keeps for its whole run: the registered scene controller and wallet, the
-/// rewarded-video bridge, the dinosaur and skins the next mission uses, and whether the player is out
-/// of health. Each runtime holds its own, so two games in one process (two tests side by side) never
+/// rewarded-video bridge, the dinosaur and skins the next mission uses, and where the mission stands. Each runtime holds its own, so two games in one process (two tests side by side) never
 /// see each other's; the game's fixed names (<see cref="GameManager.instance"/> and its kin) resolve
 /// through the runtime that is running on this thread.
 /// </summary>
@@ -29,8 +28,11 @@ public sealed class GameSession
     /// <summary>Each dinosaur's chosen skin, index 0 for the first dinosaur; never saved.</summary>
     public int[] Skins { get; } = new int[4];
 
+    /// <summary>Where the current mission stands; each gameplay scene starts a new one.</summary>
+    public MissionState State { get; internal set; } = new();
+
     /// <summary>The player is out of health and the failure screen is on its way or up.</summary>
-    public bool LevelFailed { get; internal set; }
+    public bool LevelFailed => State.OutOfHealth;
 
     /// <summary>The session of <paramref name="runtime"/>, made the first time it is asked for.</summary>
     public static GameSession Of(Runtime runtime)

@@ -97,7 +97,9 @@ public class GameManager : Behaviour, IAdRewardReceiver
     {
         playerselected();
         var session = GameSession.Of(Runtime);
-        if (!AliveIn(session.Mission, Runtime)) session.Mission = this;
+        if (AliveIn(session.Mission, Runtime)) return;
+        session.Mission = this;
+        session.State = new MissionState();
     }
 
     protected override void OnStarted()
@@ -204,20 +206,20 @@ public class GameManager : Behaviour, IAdRewardReceiver
     {
         TotalNumberOfTargets--;
         SetText(TargetText, MissionLevel.Text(TotalNumberOfTargets));
-        if (TotalNumberOfTargets == 0) LastTargetFallen = true;
+        if (TotalNumberOfTargets == 0) State.LastTargetDown();
     }
 
     /// <summary>
-    /// The mission's last target has fallen: from here on the hunt is won, even while the health bar
-    /// goes on draining for the 2.5 s until the hunt is counted.
+    /// Where this mission stands: hunting, in a kill's close-up, completing (from the last target's
+    /// fall), done or failed.
     /// </summary>
-    public bool LastTargetFallen { get; private set; }
+    public MissionState State => GameSession.Of(Runtime).State;
 
     /// <summary>
-    /// The completing hunt has been counted and the completion screen is on its way: the controls stay
-    /// hidden from here on, whatever ends a kill view meanwhile.
+    /// The completion card opened: raised inside the store transaction that writes the completion, so
+    /// that what the card keeps (the best stars and time) lands with the unlock and the reward.
     /// </summary>
-    public bool Completing { get; private set; }
+    public event Action? MissionCompleted;
 
     /// <summary>A prey animal was eaten: one other fewer.</summary>
     public void Harbi_Cal()
@@ -226,24 +228,34 @@ public class GameManager : Behaviour, IAdRewardReceiver
         SetText(OtherText, MissionLevel.Text(TotalNumberOfOthers));
     }
 
-    /// <summary>A hunt is over; with no target left the mission completes.</summary>
+    /// <summary>
+    /// A hunt is over; one that finds no target left completes the mission (once): the drain stops,
+    /// the controls go and the completion card follows 3.5 s later.
+    /// </summary>
     public void Hunt()
     {
         CurrentTraget++;
         if (TotalNumberOfTargets != 0) return;
+        State.LastTargetDown();
+        if (!State.HuntCounted()) return;
         if (Healthbar != null) Healthbar.Activate = false;
         ControlsScreen?.SetActive(false);
-        Completing = true;
         CallLater(Mission_Completed, CompletionDelay);
     }
 
+    /// <summary>Opens the completion card; the unlock, the attempt, the reward and the card's records are one store transaction.</summary>
     public void Mission_Completed()
     {
         music?.Stop();
-        if (LevelNumber + 1 >= MissionLevel.First) Store.SetInt(SaveKeys.Unlock(LevelNumber + 1), 1);
-        LocationsScreen?.SetActive(false);
-        ObjectiveCompleteScreen?.SetActive(true);
-        Reward_Controller();
+        State.Completed();
+        Store.WriteTogether(() =>
+        {
+            if (LevelNumber + 1 >= MissionLevel.First) Store.SetInt(SaveKeys.Unlock(LevelNumber + 1), 1);
+            LocationsScreen?.SetActive(false);
+            ObjectiveCompleteScreen?.SetActive(true);
+            Reward_Controller();
+            MissionCompleted?.Invoke();
+        });
     }
 
     /// <summary>Counts the attempt and pays the first-completion reward.</summary>

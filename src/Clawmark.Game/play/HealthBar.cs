@@ -29,14 +29,14 @@ public class HealthBar : Behaviour
         get => GameSession.Current?.LevelFailed ?? false;
         set
         {
-            if (GameSession.Current is { } session) session.LevelFailed = value;
+            if (GameSession.Current?.State is not { } state) return;
+            if (value) state.StrengthGone();
+            else state.Revived();
         }
     }
 
-    private bool Failed
-    {
-        set => GameSession.Of(Runtime).LevelFailed = value;
-    }
+    /// <summary>Where the mission stands: it decides whether running out of strength fails it.</summary>
+    private MissionState State => GameSession.Of(Runtime).State;
     public int LevelNumber;
     public Button? SpendDimond;
     public Button? watchAd;
@@ -58,7 +58,7 @@ public class HealthBar : Behaviour
     protected override void OnStarted()
     {
         LevelNumber = MissionLevel.Read(Store);
-        Failed = false;
+        State.Revived(); // a failure of an earlier scene of this game is over
         IsTrue = true;
         HealthValue = Health;
     }
@@ -90,10 +90,9 @@ public class HealthBar : Behaviour
         }
 
         // Strength that runs out after the last target fell does not turn the won hunt into a failure.
-        if (IsTrue && CurrentHealthPoint >= segments && !HuntAlreadyWon())
+        if (IsTrue && CurrentHealthPoint >= segments && State.StrengthGone())
         {
             IsTrue = false;
-            Failed = true;
             ControllerCanvas?.SetActive(false);
             PlayerAnimator()?.SetBool(AnimatorParameters.Isout, true);
             CallLater(FailByHailth, FailureDelay);
@@ -116,7 +115,11 @@ public class HealthBar : Behaviour
     }
 
     /// <summary>Health starts to drain.</summary>
-    public void Go() => Activate = true;
+    public void Go()
+    {
+        Activate = true;
+        State.Begin();
+    }
 
     /// <summary>A bite: the segment now draining is lost whole.</summary>
     public void ReduceHealth()
@@ -141,6 +144,12 @@ public class HealthBar : Behaviour
 
     public void FailByHailth()
     {
+        Store.WriteTogether(ShowFailure);
+    }
+
+    /// <summary>The failure card and the attempt it counts.</summary>
+    private void ShowFailure()
+    {
         if (failedOnce)
         {
             if (SpendDimond != null) SpendDimond.Interactable = false;
@@ -156,6 +165,7 @@ public class HealthBar : Behaviour
             fail_numbercount();
             FailedPanel?.SetActive(true);
         }
+        State.FailureCardShown();
         music?.Stop();
         GameManager.StopPredatorSounds(Runtime);
     }
@@ -190,7 +200,7 @@ public class HealthBar : Behaviour
     private void Revived()
     {
         IsTrue = true;
-        Failed = false;
+        State.Revived();
         PlayerAnimator()?.SetBool(AnimatorParameters.Isout, false);
         PauseScreen?.SetActive(false);
         canvascontroller?.SetActive(true);
@@ -202,6 +212,4 @@ public class HealthBar : Behaviour
     {
         if (index >= 0 && index < HealthBarPoints.Count) HealthBarPoints[index].SetActive(shown);
     }
-
-    private bool HuntAlreadyWon() => GameSession.Of(Runtime).Mission is { } gm && AliveIn(gm, Runtime) && gm.LastTargetFallen;
 }

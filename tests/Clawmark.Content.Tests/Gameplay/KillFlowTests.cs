@@ -17,7 +17,7 @@ public sealed class KillFlowTests
         var shownWhileCompleting = false;
         Assert.True(run.Host.RunUntil(() =>
         {
-            shownWhileCompleting |= run.Gm.Completing && run.Shown("ControlsScreen");
+            shownWhileCompleting |= run.Gm.State.Phase == MissionPhase.Completing && run.Shown("ControlsScreen");
             return run.Shown("ObjectiveCompleteScreen");
         }, 10f));
         Assert.False(shownWhileCompleting, "the kill view's end brought the controls back before the completion screen");

@@ -38,4 +38,25 @@ public class SoundCaptionTests
         run.Host.Run(SoundCaptions.FadeSeconds);
         Assert.False(box.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_bite_from_behind_the_dinosaur_s_own_body_is_captioned_as_out_of_view()
+    {
+        using var run = MissionRun.Start(1);
+        run.Runtime.Services.Get<GameSettings>()!.Captions = true;
+        run.Go();
+        run.Host.Step(2);
+        var view = Camera.Drawing(run.Runtime)!.Placement;
+        var body = run.Player.GetComponent<DinoSilhouette>()!;
+        var predator = run.Predators.First();
+        // Just beyond the dinosaur as the camera looks: in the picture, but behind the body.
+        var beyond = Enumerable.Range(1, 12).Select(k => run.Player.Placement.Position + (view.Forward with { Y = 0 }) * k * 0.5f)
+            .First(p => body.Hides(view.Position, p + Vector3.UnitY * 0.5f));
+        predator.Placement.Position = beyond;
+
+        // Read at once: a growl that follows would write its own line.
+        run.Player.GetComponent<PlayerHurt>()!.Report(predator.Placement);
+        Assert.True(run.Screen("Captions").ActiveInHierarchy, "a bite hidden by the dinosaur was not captioned");
+        Assert.EndsWith("bites, ahead, behind your dinosaur", run.Screen("CaptionText").GetComponent<TextLabel>()!.Text);
+    }
 }

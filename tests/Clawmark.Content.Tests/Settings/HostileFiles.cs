@@ -55,13 +55,35 @@ public static class HostileFiles
         catch (System.ComponentModel.Win32Exception) { return false; }
     }
 
-    /// <summary>Runs <paramref name="read"/> on a worker and gives its result, failing the test if it takes a second or more.</summary>
-    public static async Task<T> WithinASecond<T>(Func<T> read)
+    /// <summary>What one read cost: its result, its own time and what it allocated on its thread.</summary>
+    public sealed record Reading<T>(T Value, TimeSpan Took, long Allocated);
+
+    /// <summary>
+    /// Runs <paramref name="read"/> on a thread of its own and fails the test if it takes a second or more. The
+    /// thread is its own (not the pool's, which parallel tests can starve), and its time and allocations are
+    /// measured on it, so other tests running meanwhile count for nothing; a read that hangs is given up on
+    /// after ten seconds.
+    /// </summary>
+    public static Reading<T> WithinASecond<T>(Func<T> read)
     {
-        var clock = Stopwatch.StartNew();
-        var reading = Task.Run(read);
-        var first = await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(1)));
-        Assert.True(first == reading, $"still reading after {clock.ElapsedMilliseconds} ms");
-        return await reading;
+        Reading<T>? reading = null;
+        Exception? thrown = null;
+        var worker = new Thread(() =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+            try
+            {
+                var value = read();
+                reading = new Reading<T>(value, clock.Elapsed, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            catch (Exception e) { thrown = e; }
+        })
+        { IsBackground = true };
+        worker.Start();
+        Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "still reading after 10 s");
+        if (thrown is not null) throw new InvalidOperationException("the read threw", thrown);
+        Assert.True(reading!.Took < TimeSpan.FromSeconds(1), $"the read took {reading.Took.TotalMilliseconds:F0} ms");
+        return reading;
     }
 }

@@ -68,6 +68,27 @@ public class NothingLostTests
     }
 
     [Fact]
+    public void A_disk_full_at_start_shows_the_stores_values_and_saves_once_space_returns()
+    {
+        using var disk = SmallDisk.Make();
+        if (!disk.IsReal) return; // needs a whole full disk
+        var log = new GameLog();
+        using (var first = SqliteSavedState.Open(disk.Db, log)) first.SetInt("Gems", 4321);
+        foreach (var side in Directory.GetFiles(disk.Dir, "save.db.bak*")) File.Delete(side); // no backup to fall back on
+        disk.Fill();
+
+        using var store = SqliteSavedState.Open(disk.Db, log, Quick);
+        Assert.Equal(4321, store.GetInt("Gems")); // what the file holds, not a fresh start
+        store.SetInt("Gems", 4326);
+        Assert.False(store.SaveNow().Saved);
+
+        disk.Free();
+        Assert.True(SpinWait.SpinUntil(() => store.IsSaving && store.UnsavedCount == 0, TimeSpan.FromSeconds(10)), string.Join(" | ", log.Lines));
+        store.Dispose();
+        Assert.Equal((4326, false), StoreFolder.Peek(disk.Db, "Gems", "none"));
+    }
+
+    [Fact]
     public void What_the_store_still_refuses_at_the_quit_dialog_is_kept_beside_it_and_the_next_start_has_it()
     {
         using var f = new StoreFolder();
@@ -116,13 +137,20 @@ public class NothingLostTests
                 cmd.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE";
                 cmd.ExecuteNonQuery();
             }
+            var clock = Stopwatch.StartNew();
             using var store = SqliteSavedState.Open(f.Db, f.Log, Quick);
+            Assert.True(clock.ElapsedMilliseconds < 600, $"the start waited {clock.ElapsedMilliseconds} ms for the lock");
             Assert.True(store.IsWaitingForLock);
+            clock.Restart();
+            store.SetInt("Diamonds", 1);
+            Thread.Sleep(200); // a few rounds of trying the store again in the background
+            store.SetInt("Diamonds", 2);
+            Assert.True(clock.ElapsedMilliseconds < 450, $"writes waited {clock.ElapsedMilliseconds - 200} ms for the background's tries");
             store.SetInt("Gems", 75);
             store.SetInt("3", 1);
         } // the run ends with the lock still held, long before the store would give up on it
 
         using var next = f.Open();
-        Assert.Equal((75, 1), (next.GetInt("Gems"), next.GetInt("3")));
+        Assert.Equal((75, 1, 2), (next.GetInt("Gems"), next.GetInt("3"), next.GetInt("Diamonds")));
     }
 }

@@ -96,8 +96,10 @@ public class StoreRecoveryTests
         foreach (var journal in f.FilesLike("save.db-*")) File.Delete(journal);
         put(f);
 
-        var opening = Task.Run(f.Open);
-        Assert.True(await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(1))) == opening, what + ": the store did not open within a second");
+        // A thread of its own, not the pool's (parallel tests can starve it); a store that hangs never opens, one
+        // that opens at all does so in milliseconds, so three seconds leaves room for a loaded machine.
+        var opening = Task.Factory.StartNew(f.Open, TaskCreationOptions.LongRunning);
+        Assert.True(await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(3))) == opening, what + ": the store did not open");
         using (var store = await opening)
         {
             Assert.True(store.IsSaving, what);

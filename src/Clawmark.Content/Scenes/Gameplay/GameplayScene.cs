@@ -35,10 +35,12 @@ public static class GameplayScene
     /// location's world and its own level; the other location and the other nineteen levels stay empty
     /// objects, switched off, which the controller's level list and location switches still name.
     /// </summary>
-    public static IEnumerable<float> BuildInSteps(Scene scene)
+    public static IEnumerable<float> BuildInSteps(Scene scene) => BuildInSteps(scene, LevelTable.Get(MissionLevel.Read(scene.Runtime.Store)));
+
+    /// <summary>The same for <paramref name="info"/>, which stands in for its number's level (a benchmark's crowded copy of one).</summary>
+    public static IEnumerable<float> BuildInSteps(Scene scene, LevelInfo info)
     {
         var runtime = scene.Runtime;
-        var info = LevelTable.Get(MissionLevel.Read(runtime.Store));
         // The scene being played goes on while this one is built, on its own ground: what is built here
         // is handed the mission's ground, which the physics world takes up once this scene takes over.
         Func<float, float, float> ground = (x, z) => WorldGround.Height(info.Location, x, z);
@@ -116,11 +118,13 @@ public static class GameplayScene
             var level = scene.Create($"Level{each.Number}", levelsRoot);
             level.SetActive(false);
             levels.Add(level);
-            if (each == info) chosen = level;
+            if (each.Number == info.Number) chosen = level;
         }
         var predators = scene.Create("Predators", chosen);
+        var marking = predators.AddComponent(new TargetMarking { Gm = gm });
+        rig.Player.GetComponent<FightFocus>()!.Marking = marking;
         foreach (var p in info.Predators)
-            BuildPredator(scene, predators, p, hb, music, screens.Hud, sideCam, rig.Player, mainCam.GetComponent<Camera>()!);
+            marking.Predators.Add(BuildPredator(scene, predators, p, hb, music, screens.Hud, sideCam, rig.Player, mainCam.GetComponent<Camera>()!, marking));
         yield return 0.7f;
 
         Wildlife.Populate(scene, info, chosen, rig.Player);
@@ -242,7 +246,7 @@ public static class GameplayScene
         tac.AnimalDeadPosition = deadPosition.Placement;
 
         // Screen helpers.
-        screens.Canvas.AddComponent(new KillBanner { SideCam = sideCam, PreyBanner = screens.PreyBanner, Banner = screens.HuntBanner });
+        screens.Canvas.AddComponent(new KillBanner { PreyBanner = screens.PreyBanner, Banner = screens.HuntBanner });
         screens.Canvas.AddComponent(new TextMirror { Source = screens.TargetText, Copies = [screens.ObjectiveTargets] });
         screens.Canvas.AddComponent(new ScreenKeys
         {
@@ -311,7 +315,7 @@ public static class GameplayScene
         return new PlayerRig(player, animator, locomotion, rig, attack, models);
     }
 
-    private static void BuildPredator(Scene scene, SceneObject parent, PredatorPlacement p, HealthBar hb, AudioSource music, SceneObject hud, SceneObject sideCam, SceneObject player, Camera view)
+    private static Canivor BuildPredator(Scene scene, SceneObject parent, PredatorPlacement p, HealthBar hb, AudioSource music, SceneObject hud, SceneObject sideCam, SceneObject player, Camera view, TargetMarking marking)
     {
         var target = scene.Create("Target", parent);
         target.Tag = p.Tag;
@@ -381,7 +385,8 @@ public static class GameplayScene
             m_cameraOffsetUp = new Vector3(0, shoulder + 1.2f, 0),
             m_edgeBuffer = 40f,
             m_targetIconScale = new Vector3(0.6f),
-            m_iconAnchor = new Vector3(0, shoulder * 1.35f + 1.4f, 0),
+            // On the animal's own body, so that the ring reads as this animal and not the cliff behind it.
+            m_iconAnchor = new Vector3(0, shoulder * 0.75f, 0),
             m_keepClearOf = hud.GetComponent<HudLayout>()?.KeepClear ?? [],
         });
         target.AddComponent(new MarkerKeeper
@@ -394,8 +399,11 @@ public static class GameplayScene
             Fight = player.GetComponent<FightFocus>(),
             Standard = MarkerOn,
             ColourBlindSafe = MarkerSafe,
+            Marking = marking,
+            Body = player.GetComponent<DinoSilhouette>(),
         });
         target.AddComponent(new PredatorHealthBar { Predator = canivor, View = view, Hud = hud, KillView = sideCam, Above = shoulder * 1.35f + 0.5f });
+        return canivor;
     }
 
     private static readonly Material ClawFlash = new("claw-flash", new Rgba(0.95f, 0.15f, 0.1f)) { Emission = 0.8f };

@@ -1,17 +1,17 @@
 using Clawmark.Engine;
+using Clawmark.Game;
 
 namespace Clawmark.Content;
 
 /// <summary>Shows the "hunted" banner while the kill view shows a predator (the prey view has its own).</summary>
 public sealed class KillBanner : Behaviour
 {
-    public SceneObject? SideCam;
     public SceneObject? PreyBanner;
     public SceneObject? Banner;
 
     protected override void OnLateFrame()
     {
-        var show = SideCam is { ActiveSelf: true } && PreyBanner is not { ActiveSelf: true };
+        var show = GameSession.Of(Runtime).State.KillViewShowing && PreyBanner is not { ActiveSelf: true };
         if (Banner != null && Banner.ActiveSelf != show) Banner.SetActive(show);
     }
 }

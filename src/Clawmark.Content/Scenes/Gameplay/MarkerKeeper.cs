@@ -5,9 +5,11 @@ using Clawmark.Game;
 namespace Clawmark.Content;
 
 /// <summary>
-/// Hides a predator's screen marker while the hunt screens are hidden, and while the marker would sit
-/// on the player's own dinosaur (a predator at its heels, or hidden right behind it): there the marker
-/// would read as a target on the player. A predator that is gone takes its marker with it by itself.
+/// Shows a predator's screen marker only while it is one of the targets still to hunt (see
+/// <see cref="TargetMarking"/>: never more markers than "TARGETS LEFT"), and hides it while the hunt
+/// screens are hidden and while it would sit over the player's own dinosaur (a predator at its heels,
+/// or straight ahead beyond it): there the marker would read as a target on the player. A predator
+/// that is gone takes its marker with it by itself.
 /// </summary>
 public sealed class MarkerKeeper : Behaviour
 {
@@ -25,11 +27,17 @@ public sealed class MarkerKeeper : Behaviour
     public Sprite? Standard;
     public Sprite? ColourBlindSafe;
 
+    /// <summary>Which predators are targets; null marks every one.</summary>
+    public TargetMarking? Marking;
+    /// <summary>The dinosaur's drawn body, which the marker keeps off.</summary>
+    public DinoSilhouette? Body;
+
     private Vector2 _size;
 
     protected override void OnLateFrame()
     {
-        Show(Hud is not { ActiveInHierarchy: false } && KillView is not { ActiveSelf: true } && !OnPlayer());
+        var target = Marking is null || (Object.GetComponent<Canivor>() is { } me && Marking.IsMarked(me));
+        Show(target && Hud is not { ActiveInHierarchy: false } && KillView is not { ActiveSelf: true } && !OnPlayer());
         Dress();
     }
 
@@ -46,11 +54,12 @@ public sealed class MarkerKeeper : Behaviour
         if (icon.OffsetMax - icon.OffsetMin != size) icon.Place(Vector2.Zero, (icon.OffsetMin + icon.OffsetMax) / 2, size, icon.Pivot);
     }
 
-    /// <summary>Whether the predator shows on the screen within the box the player's dinosaur covers.</summary>
+    /// <summary>Whether the marker would sit on the screen over the player's dinosaur.</summary>
     public bool OnPlayer()
     {
         if (Player is null || View is null || !View.IsLive) return false;
         var window = Runtime.Ui.WindowPixels;
+        if (Body != null) return OverBody(window);
         // Pixels with y up from the window's lower edge, and the distance in front of the camera.
         Vector3 Screen(Vector3 world) => View.WorldToViewport(world, window) * new Vector3(window.X, window.Y, 1);
         var at = Screen(Placement.Position + (Indicator?.m_iconAnchor ?? Vector3.Zero));
@@ -62,6 +71,39 @@ public sealed class MarkerKeeper : Behaviour
         var half = tall * 0.6f;
         // The tail reaches back toward the camera, below the feet on the screen.
         return MathF.Abs(at.X - feet.X) <= half && at.Y >= feet.Y - tall * 0.6f && at.Y <= head.Y;
+    }
+
+    /// <summary>
+    /// Whether the marker's square on the screen (as large as the icon, and a little more) overlaps
+    /// the screen box of any drawn part of the dinosaur standing nearer the camera than the predator.
+    /// </summary>
+    private bool OverBody(Vector2 window)
+    {
+        var at = View!.WorldToViewport(Placement.Position + (Indicator?.m_iconAnchor ?? Vector3.Zero), window) * new Vector3(window.X, window.Y, 1);
+        if (at.Z <= 0) return false;
+        var icon = Indicator?.m_icon is { } r && Indicator.mainCanvas is { } canvas
+            ? (r.OffsetMax - r.OffsetMin) * (window.Y / MathF.Max(1, canvas.SizeFor(window).Y))
+            : new Vector2(60, 60);
+        var half = icon * 0.6f;
+        foreach (var part in Body!.Shapes)
+        {
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            var near = float.MaxValue;
+            for (var c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? part.Min.X : part.Max.X, (c & 2) == 0 ? part.Min.Y : part.Max.Y, (c & 4) == 0 ? part.Min.Z : part.Max.Z);
+                var v = View.WorldToViewport(corner, window);
+                if (v.Z <= 0) continue;
+                var px = new Vector2(v.X * window.X, v.Y * window.Y);
+                (min, max, near) = (Vector2.Min(min, px), Vector2.Max(max, px), MathF.Min(near, v.Z));
+            }
+            if (near > at.Z || min.X > max.X) continue;
+            // The part's box is larger than the part it holds: a little in from its edges.
+            var shrink = (max - min) * 0.12f;
+            if (at.X + half.X > min.X + shrink.X && at.X - half.X < max.X - shrink.X && at.Y + half.Y > min.Y + shrink.Y && at.Y - half.Y < max.Y - shrink.Y) return true;
+        }
+        return false;
     }
 
     private void Show(bool show)

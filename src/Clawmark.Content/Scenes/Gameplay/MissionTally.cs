@@ -27,7 +27,8 @@ public sealed class MissionTally : Behaviour
     public static readonly string[] RuleTexts = ["HUNT WON", "NO REVIVE", "HALF STRENGTH LEFT"];
 
     private double _seconds;
-    private bool _revived, _wasFailed, _wasComplete, _won, _lastLossByBite;
+    private bool _revived, _wasFailed, _won, _lastLossByBite;
+    private GameManager? _heard;
     private int _lost, _bites, _strengthAtWin = -1;
 
     /// <summary>Seconds of hunting so far.</summary>
@@ -43,12 +44,25 @@ public sealed class MissionTally : Behaviour
     /// <summary>Whether the last segment lost went to a bite (rather than to hunger).</summary>
     public bool LastLossByBite => _lastLossByBite;
 
+    protected override void OnStarted()
+    {
+        // The card is filled when the mission completes, inside the transaction that writes the
+        // completion: the best stars and time land with the unlock and the reward, or none of them does.
+        _heard = Gm;
+        if (_heard != null) _heard.MissionCompleted += ShowCompletion;
+    }
+
+    protected override void OnTornDown()
+    {
+        if (_heard != null) _heard.MissionCompleted -= ShowCompletion;
+    }
+
     protected override void OnLateFrame()
     {
         if (Health is null || Gm is null) return;
         var failed = Failed is { ActiveSelf: true };
-        var won = Gm.LastTargetFallen;
-        if (Health.Activate && !won && !failed && !HealthBar.LevelFailed) _seconds += Time.DeltaTime;
+        var won = Gm.State.LastTargetFallen;
+        if (Health.Activate && !won && !failed && !Gm.State.OutOfHealth) _seconds += Time.DeltaTime;
 
         // Which took the segment: a bite reports itself in the frame it lands.
         var bites = Hurt?.Bites ?? 0;
@@ -65,10 +79,6 @@ public sealed class MissionTally : Behaviour
         // A failure card that closes with the hunt going on was answered with a revive.
         if (!failed && _wasFailed && !Complete!.ActiveSelf) _revived = true;
         _wasFailed = failed;
-
-        var complete = Complete is { ActiveSelf: true };
-        if (complete && !_wasComplete) ShowCompletion();
-        _wasComplete = complete;
     }
 
     /// <summary>The stars of a won hunt by the rules on the card.</summary>
@@ -77,7 +87,8 @@ public sealed class MissionTally : Behaviour
 
     private void ShowCompletion()
     {
-        var segments = Health!.HealthBarPoints.Count;
+        if (Health is null || Gm is null) return;
+        var segments = Health.HealthBarPoints.Count;
         var left = _strengthAtWin >= 0 ? _strengthAtWin : Math.Max(0, segments - Health.CurrentHealthPoint);
         bool[] earned = [true, !_revived, left * 2 >= segments];
         StarsEarned = Score(_revived, left, segments);
