@@ -88,6 +88,8 @@ public static class GameplayScene
         rig.Rig.Camera = follow;
         MissionCues.Add(rig.Player, gm, hb, mainCam.Placement);
         DinoRoar.Add(rig.Player);
+        WorldSound.Add(scene, info, rig.Player);
+        scene.Create("FeedbackCues").AddComponent(new FeedbackCues());
         var stage = BuildStage(scene, info, forest, city, out var sideCam, out var deadPosition, out var displays);
 
         // Music: one source for the mission, calm until a predator gives chase.
