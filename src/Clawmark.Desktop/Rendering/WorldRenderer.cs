@@ -38,6 +38,7 @@ public sealed class WorldRenderer : IDisposable
     private Lit? _lastShader;
     private int _frame;
     private SceneLighting _lighting = new();
+    private SkyPainter? _sky;
     // The sun's shadow map at the quality's size, made the first frame that wants it; null at Low or where the driver has none.
     private ShadowMap? _shadowMap;
     private int _shadowMapSize, _shadowTaps;
@@ -611,10 +612,10 @@ public sealed class WorldRenderer : IDisposable
     private const float SkyDepth = 0.999999f;
 
     /// <summary>
-    /// The sky's gradients and the sun's glow, drawn at the far end of the depth range with the depth
+    /// The sky (see <see cref="SkyPainter"/>), drawn at the far end of the depth range with the depth
     /// test on, so that a software rasteriser shades only the pixels no opaque surface covered.
     /// </summary>
-    private static void DrawSkyBehind(SceneLighting l, Camera camera, Vector2 size, Matrix4x4 view, bool cutShort)
+    private void DrawSkyBehind(SceneLighting l, Camera camera, Vector2 size, Matrix4x4 view, bool cutShort)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -630,7 +631,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.MultMatrixf(Matrix4x4.Transpose(flat));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        DrawSky(l, camera, size, cutShort);
+        (_sky ??= new SkyPainter()).Draw(l, camera, size, cutShort, (float)Raylib.GetTime());
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -641,41 +642,6 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullFacesAway);
     }
 
-    /// <param name="cutShort">Whether the far plane comes in before the camera's own: the ground it cuts off
-    /// shows the sky at and below the horizon, which then takes the fog's colour, as the ground there has.</param>
-    private static void DrawSky(SceneLighting l, Camera camera, Vector2 size, bool cutShort)
-    {
-        var top = Ui.Painter.ToColor(l.SkyTop);
-        var horizon = Ui.Painter.ToColor(cutShort ? l.FogColor : l.SkyHorizon);
-        var fog = Ui.Painter.ToColor(l.FogColor);
-        var w = (int)size.X;
-        var h = (int)size.Y;
-        // Where the horizon crosses the screen, from a point far ahead at eye height.
-        var forward = camera.Placement.Forward;
-        var flat = new Vector3(forward.X, 0, forward.Z);
-        flat = flat.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(flat);
-        var far = camera.Placement.Position + flat * 10000f;
-        var p = camera.WorldToScreen(far, size);
-        var hy = Math.Clamp(p.Y, -h, 2f * h);
-        var skyTop = hy - h * 0.9f;
-        Raylib.DrawRectangleGradientV(0, (int)skyTop, w, (int)(hy - skyTop) + 1, top, horizon);
-        if (skyTop > 0) Raylib.DrawRectangle(0, 0, w, (int)skyTop + 1, top);
-        Raylib.DrawRectangleGradientV(0, (int)hy, w, Math.Max(1, (int)(h * 0.25f)), horizon, fog);
-
-        // A soft glow around the sun when it is in view.
-        var toSun = -Vector3.Normalize(l.SunDirection);
-        if (Vector3.Dot(toSun, forward) > 0.1f)
-        {
-            var s = camera.WorldToScreen(camera.Placement.Position + toSun * 1000f, size);
-            if (s.Z > 0)
-            {
-                var sun = Ui.Painter.ToColor(l.SunColor);
-                Raylib.DrawCircleGradient((int)s.X, (int)s.Y, h * 0.22f, sun with { A = 90 }, sun with { A = 0 });
-                Raylib.DrawCircleGradient((int)s.X, (int)s.Y, h * 0.045f, new RlColor(255, 252, 240, 255), sun with { A = 0 });
-            }
-        }
-    }
-
     public void Dispose()
     {
         _meshes.Dispose();
@@ -684,6 +650,8 @@ public sealed class WorldRenderer : IDisposable
         Raylib.UnloadTexture(_shadowTexture);
         _shadowMap?.Dispose();
         _shadowMap = null;
+        _sky?.Dispose();
+        _sky = null;
     }
 
     /// <summary>Our lighting shader for one pattern, with its uniform locations.</summary>
