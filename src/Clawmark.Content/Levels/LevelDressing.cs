@@ -12,30 +12,25 @@ namespace Clawmark.Content;
 public static class LevelDressing
 {
     private static readonly Material RainStreak = Mat("rain", new Rgba(0.72f, 0.76f, 0.86f, 0.5f), emission: 0.35f);
-    private static readonly Material LampPool = Mat("lamp-pool", new Rgba(0.55f, 0.45f, 0.28f), emission: 0.55f);
 
     public static void Build(SceneObject levelRoot, LevelInfo level, LocationLighting? location)
     {
         var atmosphere = Atmosphere.For(level);
-        levelRoot.AddComponent(new LevelStart { SpawnYaw = level.SpawnYaw, Atmosphere = atmosphere, Location = location });
+        // The City's lamps light the street from dusk on: the renderer takes their heads as lights.
+        var lamps = level.IsCity && atmosphere is { CityGlow: >= 0.2f } ? CityScenery.LampSpots.Select(s => s + LampHead).ToArray() : [];
+        levelRoot.AddComponent(new LevelStart { SpawnYaw = level.SpawnYaw, Atmosphere = atmosphere, Location = location, Lamps = lamps });
         var clear = level.AllPoints.ToArray();
         foreach (var mark in level.Landmarks)
         {
             var holder = levelRoot.Scene!.Create(mark.Kind.ToString(), levelRoot);
-            if (level.IsCity) CityMark(holder, mark);
-            else ForestLandmarks.Build(holder, mark, clear);
+            // The City's districts are part of its streets; the Forest's landmarks are built here.
+            if (!level.IsCity) ForestLandmarks.Build(holder, mark, clear);
         }
         if (atmosphere is { Rain: true }) Rain(levelRoot);
     }
 
-    private static void CityMark(SceneObject holder, Landmark mark)
-    {
-        // The City's districts are part of its streets; a night adds pools of lamplight under every lamp.
-        if (mark.Kind != LandmarkKind.NightLights) return;
-        var pool = Cached("lamp-pool", b => b.CylinderTop(3.6f, 0.02f, null, 18));
-        foreach (var spot in CityScenery.LampSpots)
-            Prop(holder, "LampPool", pool, spot with { Y = 0.075f }, 0, 1, LampPool);
-    }
+    // From where a lamp's pool is centred on the ground up to its head.
+    private static readonly Vector3 LampHead = new(0, 5.75f, 0);
 
     /// <summary>A curtain of streaks around the camera that keeps falling.</summary>
     private static void Rain(SceneObject levelRoot)

@@ -39,6 +39,9 @@ public sealed class WorldRenderer : IDisposable
     private int _frame;
     private SceneLighting _lighting = new();
     private SkyPainter? _sky;
+    private readonly LampLights _lampLights = new();
+    private readonly Vector4[] _lamps = new Vector4[LampLights.Most];
+    private int _lampCount;
     // The sun's shadow map at the quality's size, made the first frame that wants it; null at Low or where the driver has none.
     private ShadowMap? _shadowMap;
     private int _shadowMapSize, _shadowTaps;
@@ -209,6 +212,8 @@ public sealed class WorldRenderer : IDisposable
         var (fogStart, fogEnd) = DrawQuality.FogWithin(lighting.FogStart, lighting.FogEnd, farPlane);
         _fogRange = new Vector2(fogStart, fogEnd);
         _camPos = camPos;
+        _lampCount = _lampLights.Pick(lighting.Lamps, camPos + camera.Placement.Forward * 14f, _lamps);
+        if (lighting.LampColor.R + lighting.LampColor.G + lighting.LampColor.B <= 0.001f) _lampCount = 0;
 
         var shadows = ShadowMapFor(quality);
         _shadowsOn = shadows != null;
@@ -352,6 +357,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         DrawShadows();
+        _lampLights.DrawGlows(_lamps, _lampCount, lighting.LampColor, camera, frustum);
         End3D();
         var submitted = Stopwatch.GetTimestamp();
         Stats.Gather = Stopwatch.GetElapsedTime(started, gathered);
@@ -539,6 +545,7 @@ public sealed class WorldRenderer : IDisposable
         {
             SetFrameUniforms(lit, _lighting, _fogRange, _camPos);
             lit.SetShadows(_shadowsOn ? _shadowMap : null);
+            lit.SetLamps(_lamps, _lampCount, Rgb(_lighting.LampColor));
             lit.Frame = _frame;
         }
         if (ReferenceEquals(material, _lastMaterial) && ReferenceEquals(lit, _lastShader)) return lit;
@@ -662,7 +669,7 @@ public sealed class WorldRenderer : IDisposable
         public readonly int BaseColor, PatternColor, PatternScale, Shininess, Emission;
         /// <summary>The frame whose lighting and camera its uniforms hold.</summary>
         public int Frame = -1;
-        public readonly int SunDir, SunColor, Ambient, Sky, Fog, FogRange, CamPos, LightVP, ShadowInfo;
+        public readonly int SunDir, SunColor, Ambient, Sky, Fog, FogRange, CamPos, LightVP, ShadowInfo, Lamps, LampCount, LampColor;
         private readonly int _instancing;
         private readonly bool _instanced;
         // The twin drawing the other way holds the same program under its own table of locations.
@@ -692,6 +699,9 @@ public sealed class WorldRenderer : IDisposable
             CamPos = Raylib.GetShaderLocation(shader, "camPos");
             LightVP = Raylib.GetShaderLocation(shader, "lightVP");
             ShadowInfo = Raylib.GetShaderLocation(shader, "shadowInfo");
+            Lamps = Raylib.GetShaderLocation(shader, "lamps");
+            LampCount = Raylib.GetShaderLocation(shader, "lampCount");
+            LampColor = Raylib.GetShaderLocation(shader, "lampColor");
             // The depth map's sampler, which the material's second texture is bound to.
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "texture1");
             Material = Raylib.LoadMaterialDefault();
@@ -728,6 +738,15 @@ public sealed class WorldRenderer : IDisposable
             }
             Raylib.SetShaderValueMatrix(Shader, LightVP, Matrix4x4.Transpose(map.LightViewProjection));
             Set(ShadowInfo, new Vector3(1, 1f / map.Size, 2f * map.Reach / map.Size));
+        }
+
+        /// <summary>The frame's nearest lamps.</summary>
+        public void SetLamps(Vector4[] lamps, int count, Vector3 color)
+        {
+            Raylib.SetShaderValue(Shader, LampCount, count, ShaderUniformDataType.Int);
+            if (count == 0) return;
+            Raylib.SetShaderValueV(Shader, Lamps, lamps, ShaderUniformDataType.Vec4, count);
+            Set(LampColor, color);
         }
 
         public void SetMaterial(EMaterial m)

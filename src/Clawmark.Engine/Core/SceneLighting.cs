@@ -23,4 +23,10 @@ public sealed class SceneLighting
 
     /// <summary>How much of far mountains stands round the horizon, 0 for none.</summary>
     public float Mountains { get; set; }
+
+    /// <summary>Where the lit lamps' heads are: the nearest few light what stands and lies about them.</summary>
+    public IReadOnlyList<System.Numerics.Vector3> Lamps { get; set; } = [];
+
+    /// <summary>The lamps' light (its colour times its strength); black leaves them unlit.</summary>
+    public Rgba LampColor { get; set; } = new(0, 0, 0);
 }
