@@ -8,6 +8,7 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
+        NativeLibraries.Install();
         // While the command line is read, the database library gets ready on a worker (the saved state is
         // opened next thing, and its first open would otherwise pay for that) and the menu's music is
         // made on another (the longest sound, which the menu's build waits for).

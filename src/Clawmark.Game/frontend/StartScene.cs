@@ -172,22 +172,22 @@ public sealed class StartScene : Behaviour, IAdRewardReceiver
     private void SelectShowroomChoice(int k, string ownedKey)
     {
         var i = k - 2;
-        if (Store.GetInt(ownedKey) != 0)
+        if (Purchases.Owns(Runtime, ownedKey))
         {
             Store.SetInt(SaveKeys.Dino, k - 1);
             return;
         }
-        // The stored balance, not the wallet's figure from when the menu opened: that figure does not
-        // drop when diamonds are spent, so a second purchase in the same visit would overspend.
-        if (Store.GetInt(SaveKeys.Diamonds) < DinoPrices[i])
+        var bought = Purchases.Buy(Runtime, DinoPrices[i], Currency.Diamonds, () =>
+        {
+            Store.SetInt(SaveKeys.Dino, k - 1);
+            Store.SetInt(ownedKey, 1);
+        });
+        if (!bought)
         {
             NotEnough.SetActive(true);
             return;
         }
         DinoPriceTag[i].SetActive(false);
-        RewardController.instance?.Del_Diamonds(DinoPrices[i]);
-        Store.SetInt(SaveKeys.Dino, k - 1);
-        Store.SetInt(ownedKey, 1);
     }
 
     // ---- locations and missions --------------------------------------------------------------
@@ -280,8 +280,8 @@ public sealed class StartScene : Behaviour, IAdRewardReceiver
     {
         if (Store.GetInt(SaveKeys.RewardWacthed) == 1)
         {
-            if (adType != 0) RewardController.instance?.Add_Diamonds(DiamondsPerVideo);
-            else RewardController.instance?.Add_Gems(GemsPerVideo);
+            if (adType != 0) Purse.AddDiamonds(Runtime, DiamondsPerVideo);
+            else Purse.AddGems(Runtime, GemsPerVideo);
             return;
         }
         ShowVideoNotAvailable();

@@ -24,6 +24,13 @@ internal static class Purse
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)] // a frame of its own: the robots check balances change only on these paths
+    public static void SpendGems(Runtime runtime, int amount)
+    {
+        if (WalletOf(runtime) is { } wallet) wallet.Del_Gems(amount);
+        else runtime.Store.SetInt(SaveKeys.Gems, runtime.Store.GetInt(SaveKeys.Gems) - amount);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)] // a frame of its own: the robots check balances change only on these paths
     public static void SpendDiamonds(Runtime runtime, int amount)
     {
         if (WalletOf(runtime) is { } wallet) wallet.Del_Diamonds(amount);

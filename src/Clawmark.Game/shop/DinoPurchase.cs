@@ -226,22 +226,19 @@ public sealed class DinoPurchase : Behaviour
 
     // ---- buying ------------------------------------------------------------------------------
 
-    /// <summary>Buys the dinosaur on display with gems, tested against the stored balance.</summary>
+    /// <summary>Buys the dinosaur on display with gems.</summary>
     public void Purchase_Dino_Btn()
     {
         GemsAmount = Store.GetInt(SaveKeys.Gems);
         var d = CurrentDinosour;
-        var price = DinoPrices[d];
-        if (GemsAmount < price)
+        if (!Purchases.Buy(Runtime, DinoPrices[d], Currency.Gems, () => Store.SetInt(PurchasePrefName[d], 1)))
         {
             NotEnoughGerms.SetActive(true);
             return;
         }
-        Store.SetInt(PurchasePrefName[d], 1);
         PriceTagDino[d].SetActive(false);
         showDinoprice[d].SetActive(false);
         PurchasePannel.SetActive(false);
-        RewardController.instance?.Del_Gems(price);
         huntGrayScale.SetActive(false);
         InterActivePanel[d].SetActive(false);
     }
@@ -251,23 +248,21 @@ public sealed class DinoPurchase : Behaviour
     public void Purchase_Skin3_Btn() => PurchaseSkin(2, CurrentDinoSkin3);
     public void Purchase_Skin4_Btn() => PurchaseSkin(3, CurrentDinoSkin4);
 
-    /// <summary>Buys skin <paramref name="s"/> of dinosaur <paramref name="d"/> with diamonds, tested against the stored balance.</summary>
+    /// <summary>Buys skin <paramref name="s"/> of dinosaur <paramref name="d"/> with diamonds.</summary>
     private void PurchaseSkin(int d, int s)
     {
         var set = Set(d);
         DiamondAmount = Store.GetInt(SaveKeys.Diamonds);
         var price = set.Prices[s];
-        if (DiamondAmount < price)
+        if (!Purchases.Buy(Runtime, price, Currency.Diamonds, () => Store.SetInt(set.Keys[s], 1)))
         {
             NotEnoughDimonds.SetActive(true);
             return;
         }
         DiamondAmount -= price;
-        Store.SetInt(set.Keys[s], 1);
         Check_Purchased_Skin();
         showskinprice[s].SetActive(false);
         SkinPurchasePannel.SetActive(false);
         huntGrayScale.SetActive(false);
-        RewardController.instance?.Del_Diamonds(price);
     }
 }

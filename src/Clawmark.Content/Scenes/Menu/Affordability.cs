@@ -16,8 +16,8 @@ public sealed class Affordability : Behaviour
 
     protected override void OnLateFrame()
     {
-        var gems = Store.GetInt(SaveKeys.Gems);
-        var diamonds = Store.GetInt(SaveKeys.Diamonds);
+        var gems = Purchases.Balance(Runtime, Currency.Gems);
+        var diamonds = Purchases.Balance(Runtime, Currency.Diamonds);
         foreach (var o in Offers)
         {
             var affordable = (o.Diamonds ? diamonds : gems) >= o.Price();

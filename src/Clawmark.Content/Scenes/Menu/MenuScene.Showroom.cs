@@ -77,13 +77,13 @@ public static partial class MenuScene
             // A choice not bought yet shows on the dinosaur, then asks before the diamonds go.
             void Press()
             {
-                if (choice == 0 || b.Scene.Runtime.Store.GetInt(ShowroomOwnershipKeys[choice - 1]) != 0)
+                if (choice == 0 || Purchases.Owns(b.Scene.Runtime, ShowroomOwnershipKeys[choice - 1]))
                 {
                     Chosen();
                     return;
                 }
                 b.Preview.Show(choice);
-                b.Confirm.Ask($"the {ShowroomChoices[choice].Name} look", MenuEconomy.ShowroomDiamondPrices[choice - 1], diamonds: true, Chosen, b.Preview.ShowStored);
+                b.Confirm.Ask($"the {ShowroomChoices[choice].Name} look", sc.DinoPrices[choice - 1], diamonds: true, Chosen, b.Preview.ShowStored);
             }
             var card = UiKit.Button(choices, $"Dino_Select_{k + 1}", new()
             {

@@ -24,8 +24,7 @@ public sealed class PurchaseConfirm : Behaviour
     /// <summary>Asks before <paramref name="buy"/> spends <paramref name="price"/>; <paramref name="cancelled"/> runs on CANCEL.</summary>
     public void Ask(string item, int price, bool diamonds, Action buy, Action? cancelled = null)
     {
-        var balance = Store.GetInt(diamonds ? SaveKeys.Diamonds : SaveKeys.Gems);
-        if (balance < price)
+        if (!Purchases.CanAfford(Runtime, price, diamonds ? Game.Currency.Diamonds : Game.Currency.Gems))
         {
             buy();
             return;
