@@ -22,12 +22,12 @@ internal static class CityLevels
             Predators = [K.Den(Wolf, 10, 12, 4), K.Beat(Wolf, 0, 30, alongX: true), K.Beat(Boar, 30, -60, alongX: false)],
             Prey = [K.StreetHerd(Cow, -60, -30, alongX: true), K.StreetHerd(Rhino, 30, 55, alongX: false), K.Herd(Cow, -12, -6, 60, 8)],
         },
-        new(12, Location.City, 2, "Lions escaped from the zoo are stalking the park by the lake. Hunt two of them.", K.P(60, 30))
+        new(12, Location.City, 2, "Lions escaped from the zoo are stalking the park by the lake. Hunt two of them.", K.P(54, 38))
         {
             SpawnYaw = 0, Time = TimeOfDay.Day, Weather = Weather.Clear,
             Landmarks = [K.Mark(LandmarkKind.ParkLake, 60, 60, radius: 21)],
             Predators = [K.Den(Lion, 46, 76, 3.5f), K.Beat(Lion, 90, 60, alongX: false), K.Beat(Wolf, 60, 90, alongX: true)],
-            Prey = [K.StreetHerd(Cow, 20, 30, alongX: true), K.StreetHerd(Rhino, 90, 10, alongX: false), K.Herd(Cow, 75, 45, 135, 6)],
+            Prey = [K.StreetHerd(Cow, 20, 30, alongX: true), K.StreetHerd(Rhino, 90, 10, alongX: false), K.Herd(Cow, 76, 76, 135, 6)],
             Roamers = [K.RoamStreet(Boar, 30, 75, alongX: false)],
         },
         new(13, Location.City, 3, "Morning fog on the harbour. Three predators prowl the quay among the cranes.", K.P(-60, -90))
@@ -37,9 +37,9 @@ internal static class CityLevels
             Predators = [K.Den(Wolf, -27, -104, 3.5f), K.Beat(Lion, -90, -60, alongX: false), K.Beat(Boar, 0, -90, alongX: true), K.Beat(Wolf, 60, -90, alongX: true)],
             Prey = [K.StreetHerd(Cow, 30, -60, alongX: false), K.StreetHerd(Rhino, -100, -103, alongX: true, reach: 14), K.StreetHerd(Cow, 90, -60, alongX: false)],
         },
-        new(14, Location.City, 3, "Boars have moved into the industrial yard. Hunt three predators among the containers.", K.P(90, 0))
+        new(14, Location.City, 3, "Boars have moved into the industrial yard. Hunt three predators among the containers.", K.P(90, -10))
         {
-            SpawnYaw = 90, Time = TimeOfDay.Day, Weather = Weather.Haze,
+            SpawnYaw = 0, Time = TimeOfDay.Day, Weather = Weather.Haze,
             Landmarks = [K.Mark(LandmarkKind.IndustrialYard, 120, 0, 90, 24)],
             Predators = [K.Den(Boar, 118, 8, 3.5f), K.Beat(Boar, 90, -45, alongX: false), K.Beat(Lion, 60, 30, alongX: true), K.Beat(Wolf, 60, -30, alongX: true)],
             Prey = [K.StreetHerd(Cow, 90, 50, alongX: false), K.StreetHerd(Rhino, 50, 30, alongX: true), K.StreetHerd(Cow, 110, -30, alongX: true, reach: 10)],
@@ -68,9 +68,9 @@ internal static class CityLevels
             Prey = [K.StreetHerd(Cow, 0, -30, alongX: true), K.StreetHerd(Rhino, -90, 0, alongX: false), K.StreetHerd(Cow, -110, -90, alongX: true, reach: 12), K.StreetHerd(Rhino, 60, -30, alongX: true)],
             Roamers = [K.RoamStreet(Boar, 30, 10, alongX: false)],
         },
-        new(18, Location.City, 4, "Night falls downtown. Every block has its hunter: bring down four predators under the street lamps.", K.P(30, 0))
+        new(18, Location.City, 4, "Night falls downtown. Every block has its hunter: bring down four predators under the street lamps.", K.P(30, 10))
         {
-            SpawnYaw = 270, Time = TimeOfDay.Night, Weather = Weather.Clear,
+            SpawnYaw = 0, Time = TimeOfDay.Night, Weather = Weather.Clear,
             Landmarks = [K.Mark(LandmarkKind.DowntownSquare, 0, 0, radius: 21), K.Mark(LandmarkKind.NightLights, 0, 0, radius: 150)],
             Predators = [K.Den(Bear, 0, 12, 4), K.Beat(Lion, 0, -30, alongX: true, runSpeed: 8.6f), K.Beat(Boar, -30, 0, alongX: false), K.Beat(Wolf, 0, 30, alongX: true, runSpeed: 8f), K.Beat(Lion, 30, 60, alongX: false, runSpeed: 8.6f)],
             Prey = [K.StreetHerd(Cow, 60, -30, alongX: true), K.StreetHerd(Rhino, 90, 0, alongX: false), K.Herd(Cow, -11, -11, 0, 8), K.StreetHerd(Rhino, -60, 30, alongX: true)],

@@ -7,8 +7,10 @@ namespace Clawmark.Content;
 /// <summary>
 /// Checks a level's declared points against its built world: every spawn, patrol, loop and run point
 /// lies on the navigation grid and can be walked to from the player's start; every predator can walk
-/// to the player's start; nothing starts inside solid scenery; and there are at least as many
-/// predators as the mission asks for. Each problem names the level and the point.
+/// to the player's start; nothing starts inside solid scenery; nothing tall (a lamp, a trunk, a wall)
+/// stands on the play camera's arm behind the spawn, where it would lift the camera over the dinosaur
+/// or hide it in the first view; and there are at least as many predators as the mission asks for.
+/// Each problem names the level and the point.
 /// </summary>
 public static class LevelChecker
 {
@@ -17,6 +19,12 @@ public static class LevelChecker
 
     /// <summary>How far beyond its sensor an animal's round must keep from the player's start, so that nothing notices the player before the mission begins.</summary>
     public const float StartMargin = 3f;
+
+    /// <summary>How far back from the spawn the play camera hangs in the first view (flat metres).</summary>
+    public const float CameraArm = 16f;
+
+    /// <summary>How far from the camera's arm anything tall must keep.</summary>
+    public const float ArmClearance = 1.8f;
 
     /// <summary>The problems of <paramref name="level"/>, checked in <paramref name="runtime"/>'s active scene with the level switched on.</summary>
     public static IReadOnlyList<string> Check(Runtime runtime, LevelInfo level)
@@ -31,6 +39,8 @@ public static class LevelChecker
         var nav = runtime.Navigation;
         var spawn = level.Spawn;
         CheckPoint("the player's spawn", spawn, fromSpawn: false);
+        foreach (var (what, at) in OnTheCameraArm(runtime.Physics, level))
+            Fail(what, at, "stands on the camera's arm behind the spawn");
 
         for (var i = 0; i < level.Predators.Count; i++)
         {
@@ -73,6 +83,39 @@ public static class LevelChecker
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
+    /// <summary>The tall solid things standing within <see cref="ArmClearance"/> of the line from the spawn back to where the camera hangs.</summary>
+    private static IEnumerable<(string What, Vector3 At)> OnTheCameraArm(PhysicsWorld physics, LevelInfo level)
+    {
+        var yaw = level.StartYaw * MathF.PI / 180f;
+        var back = -new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        var from = new Vector2(level.Spawn.X, level.Spawn.Z) + back * 1.5f;
+        var to = new Vector2(level.Spawn.X, level.Spawn.Z) + back * CameraArm;
+        foreach (var c in physics.Colliders)
+        {
+            if (c.IsTrigger || !c.Object.ActiveInHierarchy || Moves(c.Object)) continue;
+            var (min, max) = c.Bounds;
+            var ground = physics.GroundHeight((min.X + max.X) / 2, (min.Z + max.Z) / 2);
+            if (max.Y - ground < 2f) continue;
+            if (SegmentToRect(from, to, new Vector2(min.X, min.Z), new Vector2(max.X, max.Z)) < ArmClearance)
+                yield return ($"{Describe(c.Object)}", (min + max) / 2);
+        }
+    }
+
+    /// <summary>The flat distance from the segment <paramref name="a"/>–<paramref name="b"/> to the rectangle <paramref name="min"/>–<paramref name="max"/> (0 where they meet).</summary>
+    private static float SegmentToRect(Vector2 a, Vector2 b, Vector2 min, Vector2 max)
+    {
+        var best = float.MaxValue;
+        // Close enough for the checker: the segment sampled every 25 cm.
+        var steps = Math.Max(1, (int)(Vector2.Distance(a, b) / 0.25f));
+        for (var i = 0; i <= steps; i++)
+        {
+            var p = Vector2.Lerp(a, b, i / (float)steps);
+            var nearest = Vector2.Clamp(p, min, max);
+            best = MathF.Min(best, Vector2.Distance(p, nearest));
+        }
+        return best;
+    }
 
     private static bool Reaches(NavigationWorld nav, Vector3 from, Vector3 to)
     {

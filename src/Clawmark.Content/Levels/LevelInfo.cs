@@ -51,12 +51,23 @@ public sealed record LevelInfo(int Number, Location Location, int Targets, strin
         }
     }
 
+    /// <summary>A little ahead of the spawn, where the dinosaur's head and chest stand in the first view: nothing may grow through them.</summary>
+    public Vector3 StartFront
+    {
+        get
+        {
+            var ahead = new Vector3(MathF.Sin(StartYaw * MathF.PI / 180f), 0, MathF.Cos(StartYaw * MathF.PI / 180f));
+            return Spawn + ahead * 6f;
+        }
+    }
+
     /// <summary>Every point an animal or the player starts on or walks to, and the start's view, for keeping scenery clear of them.</summary>
     public IEnumerable<Vector3> AllPoints =>
         Predators.SelectMany(p => p.Path.Prepend(p.Position))
             .Concat(Prey.SelectMany(p => p.Loop.Concat(p.RunPoints)))
             .Concat(Roamers.SelectMany(r => r.Loop))
             .Append(Spawn)
+            .Append(StartFront)
             .Concat(StartView)
             .Concat(TrainingDummy is { } d ? [d] : []);
 }

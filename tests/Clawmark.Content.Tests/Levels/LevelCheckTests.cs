@@ -18,12 +18,13 @@ public sealed class LevelCheckTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    public enum Fault { RunPointInBuilding, PatrolPointOffTheWorld, TooFewPredators }
+    public enum Fault { RunPointInBuilding, PatrolPointOffTheWorld, TooFewPredators, LampBehindTheStart }
 
     [Theory]
     [InlineData(Fault.RunPointInBuilding, "Level 11: run point 2 of prey 1 (cow) at", "is inside")]
     [InlineData(Fault.PatrolPointOffTheWorld, "Level 11: patrol point 3 of predator 2 (Wolf) at (0, 170)", "off the navigation grid")]
     [InlineData(Fault.TooFewPredators, "Level 11: 1 predators for 2 targets", "")]
+    [InlineData(Fault.LampBehindTheStart, "Level 11: Lamps/Lamp at (0, -23", "stands on the camera's arm behind the spawn")]
     public void The_checker_names_the_level_and_the_point_that_fails(Fault fault, string names, string why)
     {
         using var run = MissionRun.Start(11);
@@ -33,6 +34,8 @@ public sealed class LevelCheckTests
         var faulty = fault switch
         {
             Fault.RunPointInBuilding => level with { Prey = [level.Prey[0] with { RunPoints = [level.Prey[0].RunPoints[0], building.Placement.Position, level.Prey[0].RunPoints[2]] }, .. level.Prey.Skip(1)] },
+            // On the kerb south of the square, facing west: the camera's arm runs back past the lamp in the middle of the square's south side.
+            Fault.LampBehindTheStart => level with { Spawn = new Vector3(-8, 0, -24), SpawnYaw = 270 },
             Fault.PatrolPointOffTheWorld => level with { Predators = [level.Predators[0], level.Predators[1] with { Path = [.. level.Predators[1].Path.Take(2), new Vector3(0, 0, 170), .. level.Predators[1].Path.Skip(3)] }, .. level.Predators.Skip(2)] },
             _ => level with { Predators = [level.Predators[0]] },
         };

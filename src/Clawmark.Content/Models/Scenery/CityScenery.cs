@@ -164,7 +164,9 @@ public static partial class CityScenery
                     (centre + new Vector3(along, 0, k * half), k > 0 ? 0f : 180f),
                     (centre + new Vector3(k * half, 0, along), k > 0 ? 90f : -90f),
                 })
-                    Lamp(parent, pos, yaw);
+                    // None where the mission starts or its first view looks from (a lamp behind the
+                    // spawn would lift the camera over the dinosaur), nor on an animal's way.
+                    if (IsClear(pos, 1.5f)) Lamp(parent, pos, yaw);
             }
     }
 
