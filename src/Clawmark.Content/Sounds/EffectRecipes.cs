@@ -18,7 +18,9 @@ internal static class EffectRecipes
         Synth.Add(s, 0, 0.4f, t =>
         {
             phase += (48 + 70 * MathF.Exp(-t * 25)) / Synth.Rate;
-            var thud = Synth.Sin(phase) * Synth.Strike(t, 0.004f, 11);
+            // The thud keeps its weight below 200 Hz; its overtones carry it on a laptop's speakers.
+            var thud = (Synth.Sin(phase) + 0.7f * Synth.Sin(2 * phase) + 0.5f * Synth.Sin(3 * phase) + 0.35f * Synth.Sin(4 * phase) + 0.25f * Synth.Sin(6 * phase)) *
+                Synth.Strike(t, 0.004f, 11);
             var flesh = slap.Band(rng.Next()) * Synth.Strike(t, 0.002f, 35) * 2.2f;
             return thud + flesh;
         });
@@ -50,21 +52,27 @@ internal static class EffectRecipes
         return Varied("eat", Synth.FinishShot(s, EffectLoudnessDb - 1));
     }
 
-    /// <summary>Two soft thumps a beat, lub-dub, at a slow 72 a minute; one beat loops.</summary>
+    /// <summary>
+    /// Two soft thumps a beat, lub-dub, at a slow 72 a minute; one beat loops. Each thump has overtones
+    /// and a muffled knock above 200 Hz, so a laptop's small speakers still play the low-health cue.
+    /// </summary>
     public static AudioClip Heartbeat()
     {
         const float beat = 60f / 72f;
         var s = Synth.Buffer(beat);
+        var rng = new Noise(Synth.Seed("heartbeat"));
         foreach (var (at, hz, level) in new[] { (0.02f, 55f, 1f), (0.25f, 47f, 0.7f) })
         {
             var phase = 0f;
+            var knock = new Resonator(380, 1.2f);
             Synth.Add(s, at, 0.22f, t =>
             {
                 phase += hz * (1 + 0.6f * MathF.Exp(-t * 30)) / Synth.Rate;
-                return level * Synth.Env(t, 0.22f, 0.012f, 0.1f) * MathF.Exp(-t * 16) * Synth.Sin(phase);
+                var body = Synth.Sin(phase) + 0.8f * Synth.Sin(2 * phase) + 0.6f * Synth.Sin(3 * phase) + 0.45f * Synth.Sin(4 * phase) + 0.3f * Synth.Sin(5 * phase);
+                return level * Synth.Env(t, 0.22f, 0.012f, 0.1f) * MathF.Exp(-t * 16) * (body + knock.Band(rng.Next()) * 1.5f);
             }, wrap: true);
         }
-        return new AudioClip("heartbeat", Synth.FinishLoop(s, -20f, peakCap: 0.7f), Synth.Rate);
+        return new AudioClip("heartbeat", Synth.FinishLoop(s, -20f, peakCap: 0.85f), Synth.Rate);
     }
 
     /// <summary>The mission is won: a bright rising arpeggio and a ringing major chord.</summary>

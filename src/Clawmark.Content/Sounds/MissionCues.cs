@@ -79,6 +79,7 @@ public sealed class MissionCues : Behaviour
             if (_wasOut && !outOfHealth && hb.Activate)
             {
                 Runtime.Audio.Reopen(Object.Scene);
+                Runtime.Audio.PlayFlat(SoundBank.Revive);
                 if (Manager?.music is { IsPlaying: false } music) music.Resume();
             }
             _wasOut = outOfHealth;

@@ -35,6 +35,11 @@ public static class SoundBank
     private static readonly Lazy<AudioClip>[] _cries =
         CallRecipes.Kinds.SelectMany(r => new[] { Voice(CallRecipes.Hurt(r)), Voice(CallRecipes.Death(r)) }).ToArray();
 
+    private static readonly Lazy<AudioClip>[] _feedback = FeedbackRecipes.All.Select(r => new Lazy<AudioClip>(() => FeedbackRecipes.Make(r))).ToArray();
+    private static readonly Lazy<AudioClip>[] _beds =
+        [new(AmbienceRecipes.Wind), new(AmbienceRecipes.Birds), new(AmbienceRecipes.Insects), new(AmbienceRecipes.Rain), new(AmbienceRecipes.City)];
+    private static readonly Lazy<AudioClip> _stepGrass = new(StepRecipes.Grass), _stepAsphalt = new(StepRecipes.Asphalt);
+
     private static Lazy<AudioClip> Voice(VocalRecipe r) => new(() => VoiceRecipes.Make(r, VoiceLoudnessDb));
 
     private static int _preparing, _menuMusicAhead;
@@ -81,6 +86,7 @@ public static class SoundBank
     [
         _calmMusic, _chaseMusic, _dinoRoar, _bearRoar, _wolfHowl, _lionRoar, _boarGrunt,
         _bite, _biteHeavy, _click, _eat, _hit, _heartbeat, _complete, _fail, .. _predatorBites, .. _preyCalls, .. _cries,
+        .. _beds, _stepGrass, _stepAsphalt, .. _feedback,
     ];
 
     /// <summary>Makes each of <paramref name="clips"/> on a worker of the pool.</summary>
@@ -156,5 +162,24 @@ public static class SoundBank
         MenuMusic, CalmMusic, ChaseMusic, Bite, BiteHeavy, Click, Eat, Hit, Heartbeat, Completion, Failure, DinoRoar,
         _bearRoar.Value, _wolfHowl.Value, _lionRoar.Value, _boarGrunt.Value,
         .. _predatorBites.Select(b => b.Value), .. _preyCalls.Select(c => c.Value), .. _cries.Select(c => c.Value),
+        .. _beds.Select(b => b.Value), StepGrass, StepAsphalt, .. _feedback.Select(f => f.Value),
     ];
+
+    /// <summary>The world's beds (wind, birds, insects, rain, the City): loops on the ambience group.</summary>
+    public static IReadOnlyList<AudioClip> Beds => _beds.Select(b => b.Value).ToArray();
+
+    /// <summary>A heavy foot on grass.</summary>
+    public static AudioClip StepGrass => _stepGrass.Value;
+
+    /// <summary>A heavy foot on asphalt.</summary>
+    public static AudioClip StepAsphalt => _stepAsphalt.Value;
+
+    // The interface's answers, one family with the click.
+    public static AudioClip GemsEarned => _feedback[0].Value;
+    public static AudioClip DiamondsEarned => _feedback[1].Value;
+    public static AudioClip Purchase => _feedback[2].Value;
+    public static AudioClip NotEnough => _feedback[3].Value;
+    public static AudioClip Unlock => _feedback[4].Value;
+    public static AudioClip Revive => _feedback[5].Value;
+    public static AudioClip LockOn => _feedback[6].Value;
 }

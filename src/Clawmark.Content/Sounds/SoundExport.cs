@@ -5,8 +5,8 @@ namespace Clawmark.Content;
 
 /// <summary>
 /// Writes every clip of the game as a WAV file (for sound work and for checking with sound tools), and
-/// two short renders of the real mix in play: the calm music against the dinosaur's own bite, and the
-/// chase music against a predator biting from the player's right.
+/// renders of the real mix in play: the calm music against the dinosaur's own bite, the chase music
+/// against a predator biting from the player's right, and the moments of <see cref="MixRenders"/>.
 /// </summary>
 public static class SoundExport
 {
@@ -41,6 +41,7 @@ public static class SoundExport
                 written.Add(path);
             }
         }
+        written.AddRange(MixRenders.WriteAll(dir));
         return written;
     }
 

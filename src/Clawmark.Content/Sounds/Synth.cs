@@ -89,6 +89,30 @@ internal static class Synth
     public static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
 
     /// <summary>
+    /// Makes a loop of <paramref name="seconds"/> from a longer run of a steady sound (wind, rain): what
+    /// runs on past the loop's end is faded into its start (at equal power, as two noises add), so the
+    /// end leads into the start with no seam and no cold start of a filter heard.
+    /// </summary>
+    public static float[] Fold(float[] longer, float seconds)
+    {
+        // The loop ends within a hundredth of a second of its length, where the sound steps least
+        // from one sample to the next: the step over the seam is one the sound makes anyway.
+        var n = (int)(seconds * Rate);
+        var best = n;
+        for (var k = Math.Max(1, n - Rate / 100); k < Math.Min(longer.Length - 1, n + Rate / 100); k++)
+            if (MathF.Abs(longer[k] - longer[k - 1]) < MathF.Abs(longer[best] - longer[best - 1])) best = k;
+        n = best;
+        var overlap = longer.Length - n;
+        var s = longer[..n];
+        for (var i = 0; i < overlap; i++)
+        {
+            var w = (float)i / overlap;
+            s[i] = s[i] * MathF.Sqrt(w) + longer[n + i] * MathF.Sqrt(1 - w);
+        }
+        return s;
+    }
+
+    /// <summary>
     /// Finishes a one-shot: offset removed, edges faded (a few milliseconds at the start, more at the
     /// end), and scaled so that its loudest tenth of a second sits at <paramref name="loudnessDb"/>,
     /// with the peak kept under <paramref name="peakCap"/>.

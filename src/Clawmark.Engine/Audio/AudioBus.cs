@@ -10,4 +10,6 @@ public enum AudioBus
     Voice,
     /// <summary>Clicks of the interface.</summary>
     Interface,
+    /// <summary>The world's bed of sound (wind, birds, rain, the city's hum): wide, under everything.</summary>
+    Ambience,
 }

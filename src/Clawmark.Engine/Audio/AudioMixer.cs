@@ -33,8 +33,13 @@ public sealed class AudioMixer
     private readonly HashSet<AudioSource> _seen = new();
     private readonly List<AudioSource> _gone = new();
     private readonly PeakLimiter _limiter = new(OutputRate);
+    private readonly EarlyReflections _room = new(OutputRate);
+    private float[] _send = [];
 
     public MixLevels Levels { get; set; } = MixLevels.Game;
+
+    /// <summary>Whether the effects and voices are heard in the light room (early reflections).</summary>
+    public bool Room { get; set; } = true;
 
     /// <summary>The player's volumes; the host sets them from the settings.</summary>
     public MixVolumes Volumes { get; set; } = MixVolumes.Full;
@@ -59,6 +64,7 @@ public sealed class AudioMixer
     {
         var (ear, right) = EarOf(audio, fallbackEar);
         var global = audio.GlobalVolume;
+        audio.TakeFlat((clip, volume) => PlayOnce(clip, clip.Bus, volume * global));
         lock (_gate)
         {
             _seen.Clear();
@@ -125,8 +131,12 @@ public sealed class AudioMixer
         stereo.Clear();
         lock (_gate)
         {
+            if (_send.Length < stereo.Length / 2) _send = new float[stereo.Length / 2];
+            var send = _send.AsSpan(0, stereo.Length / 2);
+            send.Clear();
             for (var v = _voices.Count - 1; v >= 0; v--)
-                if (!_voices[v].MixInto(stereo)) _voices.RemoveAt(v);
+                if (!_voices[v].MixInto(stereo, send)) _voices.RemoveAt(v);
+            if (Room) _room.AddInto(send, stereo);
             _limiter.Process(stereo);
         }
     }
@@ -150,7 +160,15 @@ public sealed class AudioMixer
         private float _fade, _fadeTarget = 1, _fadeStep;
         private float _gain, _left, _right, _cut;
         private float _aimGain, _aimLeft, _aimRight, _aimCut;
-        private float _low1, _low2;
+        private float _low1, _low2, _low1R, _low2R;
+
+        /// <summary>What an effect or a voice sends to the room.</summary>
+        private const float RoomSend = 0.7f;
+
+        // The world's bed is heard wide: the right ear hears the loop half its length on, so the two
+        // ears hear different wind, rain and birds rather than one sound in the middle.
+        private readonly bool _wide;
+        private readonly float _roomSend;
         private readonly float _topHz;
 
         public Voice(AudioClip clip, bool loop, float pitch, int playCount, float fadeIn, AudioBus bus, float startSeconds)
@@ -158,6 +176,8 @@ public sealed class AudioMixer
             Clip = clip;
             PlayCount = playCount;
             Bus = bus;
+            _wide = bus == AudioBus.Ambience && loop;
+            _roomSend = bus is AudioBus.Effects or AudioBus.Voice ? RoomSend : 0;
             _position = Math.Clamp(startSeconds * (double)clip.SampleRate, 0, Math.Max(0, clip.Samples.Length - 1));
             _samples = clip.Samples;
             _loop = loop;
@@ -219,7 +239,7 @@ public sealed class AudioMixer
         }
 
         /// <summary>Adds this voice to <paramref name="stereo"/>; false once it has ended.</summary>
-        public bool MixInto(Span<float> stereo)
+        public bool MixInto(Span<float> stereo, Span<float> room)
         {
             var n = _samples.Length;
             if (n == 0) return false;
@@ -236,7 +256,17 @@ public sealed class AudioMixer
                     _position %= n;
                 }
                 var k = (int)_position;
-                var x = Hermite(At(k - 1, n), _samples[k], At(k + 1, n), At(k + 2, n), (float)(_position - k));
+                var frac = (float)(_position - k);
+                var x = Hermite(At(k - 1, n), _samples[k], At(k + 1, n), At(k + 2, n), frac);
+                var xR = x;
+                if (_wide)
+                {
+                    var kR = k + (n >> 1);
+                    if (kR >= n) kR -= n;
+                    xR = kR >= 1 && kR + 2 < n
+                        ? Hermite(_samples[kR - 1], _samples[kR], _samples[kR + 1], _samples[kR + 2], frac)
+                        : Hermite(At(kR - 1, n), At(kR, n), At(kR + 1, n), At(kR + 2, n), frac);
+                }
                 _position += _step;
 
                 _gain += (_aimGain - _gain) * Smoothing;
@@ -247,9 +277,17 @@ public sealed class AudioMixer
                 _low2 += (_low1 - _low2) * _cut;
 
                 // Equal-power fades: a crossfade keeps the loudness steady through the change.
-                var y = _low2 * _gain * MathF.Sin(_fade * MathF.PI / 2);
+                var level = _gain * MathF.Sin(_fade * MathF.PI / 2);
+                var y = _low2 * level;
                 stereo[i] += y * _left;
-                stereo[i + 1] += y * _right;
+                if (_wide)
+                {
+                    _low1R += (xR - _low1R) * _cut;
+                    _low2R += (_low1R - _low2R) * _cut;
+                    stereo[i + 1] += _low2R * level * _right;
+                }
+                else stereo[i + 1] += y * _right;
+                if (_roomSend > 0) room[i >> 1] += y * _roomSend;
             }
             return true;
         }

@@ -26,6 +26,28 @@ public sealed class AudioSystem
     public AudioListener? Listener { get; internal set; }
 
     private Scene? _closed;
+    private readonly List<(AudioClip Clip, float Volume)> _flat = new();
+
+    /// <summary>At most this many flat sounds wait for the mixer; a run without one drops the oldest.</summary>
+    private const int MaxWaitingFlat = 8;
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> once, flat, in its own group (a feedback tick, a card's sound): no
+    /// source, nothing follows it, and a closed scene does not hold it back.
+    /// </summary>
+    public void PlayFlat(AudioClip? clip, float volume = 1f)
+    {
+        if (clip is null || !(volume > 0)) return;
+        if (_flat.Count == MaxWaitingFlat) _flat.RemoveAt(0);
+        _flat.Add((clip, Math.Min(volume, 1f)));
+    }
+
+    /// <summary>Hands the flat sounds asked for since the last call to <paramref name="play"/>.</summary>
+    public void TakeFlat(Action<AudioClip, float> play)
+    {
+        foreach (var (clip, volume) in _flat) play(clip, volume);
+        _flat.Clear();
+    }
 
     /// <summary>
     /// The sound of <paramref name="scene"/> is over (its mission ended): every one of its sources

@@ -3,17 +3,18 @@ namespace Clawmark.Engine;
 /// <summary>
 /// The level of each group in the mix, in decibels, before the player's volumes. In play the music
 /// sits well under the bites and hits so that those are always heard; the animals' voices a little
-/// under the bites; clicks quiet.
+/// under the bites; clicks quiet; the world's bed under everything (it goes with the effects volume).
 /// </summary>
-public sealed record MixLevels(float MusicDb, float EffectsDb, float VoiceDb, float InterfaceDb)
+public sealed record MixLevels(float MusicDb, float EffectsDb, float VoiceDb, float InterfaceDb, float AmbienceDb = -6f)
 {
-    public static readonly MixLevels Game = new(MusicDb: -1f, EffectsDb: 0f, VoiceDb: -2f, InterfaceDb: -4f);
+    public static readonly MixLevels Game = new(MusicDb: -1f, EffectsDb: 0f, VoiceDb: -2f, InterfaceDb: -4f, AmbienceDb: -6f);
 
     public float Db(AudioBus bus) => bus switch
     {
         AudioBus.Music => MusicDb,
         AudioBus.Voice => VoiceDb,
         AudioBus.Interface => InterfaceDb,
+        AudioBus.Ambience => AmbienceDb,
         _ => EffectsDb,
     };
 

@@ -86,7 +86,7 @@ public sealed class PeakLimiter
             var outR = _delay[d + 1];
             _delay[d] = stereo[i];
             _delay[d + 1] = stereo[i + 1];
-            _delayAt = (_delayAt + 1) % _lookAhead;
+            if (++_delayAt == _lookAhead) _delayAt = 0;
             stereo[i] = SoftKnee(outL * _gain);
             stereo[i + 1] = SoftKnee(outR * _gain);
             if (_gain < _low) _low = _gain;

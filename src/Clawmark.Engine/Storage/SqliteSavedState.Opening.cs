@@ -67,9 +67,14 @@ public sealed partial class SqliteSavedState
                 WaitForLock();
                 return;
             case Outcome.Unavailable:
-                LoadBackupIntoMemory();
-                Tell($"saved state: cannot open {FilePath} ({error}); the game keeps playing" +
-                     (_values.Count > 0 ? " from the backup" : "") + ", but nothing will be saved");
+                // A full or failing disk: what the file holds is still on screen, and the store is tried
+                // again in the background, so a disk that takes writes again saves what was earned.
+                var fromFile = LoadStoreReadOnly();
+                if (!fromFile) LoadBackupIntoMemory();
+                _problem = error;
+                Tell($"saved state: cannot open {FilePath} for saving ({error}); the game keeps playing" +
+                     (fromFile ? " from it" : _values.Count > 0 ? " from the backup" : "") + " and keeps trying it in the background");
+                StartWatching();
                 return;
             case Outcome.Foreign:
                 SetAsideAndRecover($"holds another program's data ({error})");
@@ -127,7 +132,7 @@ public sealed partial class SqliteSavedState
         string? error;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            PrivateFolder.Create(Path.GetDirectoryName(FilePath)!);
             StoreFiles.ReplaceDurably(FilePath, temp =>
             {
                 using var connection = Connect(temp, SqliteOpenMode.ReadWriteCreate);
@@ -314,8 +319,31 @@ public sealed partial class SqliteSavedState
             _unsaved.Add(k);
         }
         Tell($"saved state: {FilePath} is locked by another program; the game plays on {from} and keeps trying it in the background");
+        StartWatching();
+    }
+
+    private void StartWatching()
+    {
         _lockWatcher = new Thread(WatchLock) { IsBackground = true, Name = "saved-state lock" };
         _lockWatcher.Start();
+    }
+
+    /// <summary>
+    /// Reads the store's own file without writing anything beside it (as a file that cannot change):
+    /// what a store on a full disk holds. False if it cannot be read so, or is not a sound store of the game.
+    /// </summary>
+    private bool LoadStoreReadOnly()
+    {
+        try
+        {
+            using var connection = Connect(new Uri(FilePath).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly);
+            if (!IsSound(connection, out _) || !HasOurTable(connection, out _)) return false;
+            var loaded = Load(connection);
+            _values.Clear();
+            foreach (var (k, v) in loaded) _values[k] = v;
+            return true;
+        }
+        catch (SqliteException) { return false; }
     }
 
     private string BackupPathInUse() => _backups.Paths.FirstOrDefault(File.Exists) ?? BackupPath;
@@ -338,9 +366,11 @@ public sealed partial class SqliteSavedState
                         $"saved state: {FilePath} opened after {waited.Elapsed.TotalSeconds:0} s; the {pending.Count} changes made meanwhile are saved"));
                     return;
                 }
-                if (outcome == Outcome.Locked && waited.Elapsed < _retry.Patience) continue;
+                if (outcome is Outcome.Locked or Outcome.Unavailable && waited.Elapsed < _retry.Patience) continue;
+                var locked = IsWaitingForLock;
                 IsWaitingForLock = false;
-                WriteBeside(waited.Elapsed);
+                // A disk that never took writes again: what was earned goes beside the store at exit, if it can.
+                if (locked) WriteBeside(waited.Elapsed);
                 return;
             }
         }
@@ -530,6 +560,7 @@ public sealed partial class SqliteSavedState
     private static string Describe(SqliteException e) => e.SqliteErrorCode switch
     {
         13 => "the disk is full",
+        10 => "the disk refused it: it may be full or failing",
         8 or 3 or 23 => "the file or its folder is read-only",
         14 => "the file or its folder cannot be opened",
         5 or 6 => "another program holds it locked",

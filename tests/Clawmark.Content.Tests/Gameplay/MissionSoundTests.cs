@@ -102,6 +102,8 @@ public sealed class MissionSoundTests
         var predator = run.Predators.First();
         predator.Placement.Position = run.Player.Placement.Position + camera.Right with { Y = 0 } * (4f * side);
         predator.Object.GetComponent<PredatorVoice>()!.Roar!.Volume = 0;
+        // The world's bed is all round: only the bite tells the side.
+        foreach (var bed in run.Runtime.Audio.Sources.Where(s => s.Clip?.Bus == AudioBus.Ambience)) bed.Volume = 0;
         var mix = Play(run, mixer, 2.5f);
         Assert.True(predator.attackSound!.PlayCount >= 1, "no bite came");
         double left = 0, right = 0;

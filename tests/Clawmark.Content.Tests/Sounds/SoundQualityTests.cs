@@ -10,7 +10,7 @@ public sealed class SoundQualityTests
 
     private static AudioClip Clip(string name) => SoundBank.All.Single(c => c.Name == name);
 
-    private static bool IsLoop(AudioClip c) => SoundBank.Music.Contains(c) || c == SoundBank.Heartbeat;
+    private static bool IsLoop(AudioClip c) => SoundBank.Music.Contains(c) || c == SoundBank.Heartbeat || c.Bus == AudioBus.Ambience;
 
     private static float Db(float v) => 20 * MathF.Log10(Math.Max(v, 1e-9f));
 
@@ -107,6 +107,13 @@ public sealed class SoundQualityTests
                 var likeness = EnvelopeLikeness(Envelope(bites[i]), Envelope(bites[j]));
                 Assert.True(likeness < 0.85f, $"{bites[i]} and {bites[j]} have one envelope (correlation {likeness:0.00})");
             }
+    }
+
+    [Fact]
+    public void All_the_sound_together_holds_at_most_16_MiB()
+    {
+        var bytes = SoundBank.All.Sum(c => (long)c.Samples.Length * sizeof(float));
+        Assert.True(bytes <= 16L * 1024 * 1024, $"{bytes / 1048576.0:0.0} MiB");
     }
 
     [Fact]

@@ -71,6 +71,8 @@ public class MixerTests
         float Level(AudioBus bus, MixVolumes volumes, float global = 1)
         {
             var stage = new AudioStage();
+            // The groups' levels alone: the room's reflections of a steady tone add or cancel by its pitch.
+            stage.Mixer.Room = false;
             stage.Mixer.Volumes = volumes;
             stage.Runtime.Audio.GlobalVolume = global;
             stage.Source(Tone("tone", 300, 1, bus: bus), loop: false).Play();
@@ -165,7 +167,8 @@ public class MixerTests
         var tail = stage.Run(0.1f);
         Assert.True(MaxJump(all) < 0.05f);
         Assert.True(MaxJump(tail) < 0.05f);
-        Assert.True(Rms(tail.AsSpan(tail.Length / 2)) < 1e-4f);
+        // The fade and the room's last reflection are over within 70 ms.
+        Assert.True(Rms(tail.AsSpan(tail.Length * 7 / 10)) < 1e-4f);
         Assert.Equal(0, stage.Mixer.VoiceCount);
     }
 

@@ -68,6 +68,27 @@ public class NothingLostTests
     }
 
     [Fact]
+    public void A_disk_full_at_start_shows_the_stores_values_and_saves_once_space_returns()
+    {
+        using var disk = SmallDisk.Make();
+        if (!disk.IsReal) return; // needs a whole full disk
+        var log = new GameLog();
+        using (var first = SqliteSavedState.Open(disk.Db, log)) first.SetInt("Gems", 4321);
+        foreach (var side in Directory.GetFiles(disk.Dir, "save.db.bak*")) File.Delete(side); // no backup to fall back on
+        disk.Fill();
+
+        using var store = SqliteSavedState.Open(disk.Db, log, Quick);
+        Assert.Equal(4321, store.GetInt("Gems")); // what the file holds, not a fresh start
+        store.SetInt("Gems", 4326);
+        Assert.False(store.SaveNow().Saved);
+
+        disk.Free();
+        Assert.True(SpinWait.SpinUntil(() => store.IsSaving && store.UnsavedCount == 0, TimeSpan.FromSeconds(10)), string.Join(" | ", log.Lines));
+        store.Dispose();
+        Assert.Equal((4326, false), StoreFolder.Peek(disk.Db, "Gems", "none"));
+    }
+
+    [Fact]
     public void What_the_store_still_refuses_at_the_quit_dialog_is_kept_beside_it_and_the_next_start_has_it()
     {
         using var f = new StoreFolder();

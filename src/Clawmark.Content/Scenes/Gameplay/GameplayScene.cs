@@ -88,6 +88,8 @@ public static class GameplayScene
         rig.Rig.Camera = follow;
         MissionCues.Add(rig.Player, gm, hb, mainCam.Placement);
         DinoRoar.Add(rig.Player);
+        WorldSound.Add(scene, info, rig.Player);
+        scene.Create("FeedbackCues").AddComponent(new FeedbackCues());
         var stage = BuildStage(scene, info, forest, city, out var sideCam, out var deadPosition, out var displays);
 
         // Music: one source for the mission, calm until a predator gives chase.
@@ -332,7 +334,7 @@ public static class GameplayScene
         var agent = target.AddComponent(new NavAgent { Speed = p.RunSpeed, StoppingDistance = 2.5f, Radius = shoulder * 0.4f });
         agent.Enabled = false;
         target.AddComponent<GroundSnap>();
-        target.AddComponent(new KeepsOutOfPlayer { Radius = shoulder * 0.45f });
+        target.AddComponent(new KeepsOutOfPlayer { Radius = shoulder * 0.45f, Height = shoulder * 1.2f });
 
         // The bite: a flash of claw marks in front of the jaws that the player's hit sensor feels.
         var attacking = scene.Create("Attacking", target);

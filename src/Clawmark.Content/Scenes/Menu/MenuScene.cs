@@ -46,6 +46,7 @@ public static partial class MenuScene
         var menu = root.AddComponent<StartScene>();
         var pages = root.AddComponent<MenuPages>();
         root.AddComponent(new AudioSource { Clip = SoundBank.MenuMusic, Loop = true, PlayOnEnable = true, KeepsPlaces = true });
+        root.AddComponent(new FeedbackCues());
         var walletObj = scene.Create("RewardController");
         var wallet = walletObj.AddComponent<RewardController>();
         var world = scene.Create("World");

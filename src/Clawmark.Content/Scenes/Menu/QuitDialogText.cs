@@ -13,6 +13,6 @@ public static class QuitDialogText
         var why = status.Problem is { Length: > 0 } p ? $" ({p})" : "";
         return status.KeptIn is { } kept
             ? $"Your latest progress could not be saved{why}. It is kept in {Path.GetFileName(kept)} beside the save and added at the next start."
-            : $"Your latest progress could not be saved{why}; quitting now loses it.";
+            : $"Your latest progress could not be saved{why}. The game keeps trying every second; quitting now loses it.";
     }
 }
