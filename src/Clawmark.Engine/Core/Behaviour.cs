@@ -96,6 +96,12 @@ public abstract class Behaviour : Component
     /// <summary>Two solid colliders stopped touching.</summary>
     protected internal virtual void OnCollisionEnd(Collider other) { }
 
+    /// <summary>
+    /// Names the wires this behaviour cannot do without (<c>wires.Need(Healthbar)</c>); the scene is
+    /// checked for them when it is built, before anything wakes.
+    /// </summary>
+    protected internal virtual void CheckWires(WireCheck wires) { }
+
     // ---- timed calls ------------------------------------------------------------------------
 
     /// <summary>

@@ -125,6 +125,8 @@ public sealed class SceneManager
 
     private void TakeOver(Scene scene)
     {
+        // A scene that left a wire unset fails here, before the old scene goes or anything wakes.
+        WireCheck.Run(scene);
         var old = Active;
         Active = null;
         if (old != scene) old?.Unload();

@@ -62,6 +62,13 @@ public class TriggerAttackCheck : Behaviour
 
     private MissionState State => GameSession.Of(Runtime).State;
 
+    /// <summary>Without its two cameras a kill would show no close-up and never give the view back.</summary>
+    protected override void CheckWires(WireCheck wires)
+    {
+        wires.Need(MainCam);
+        wires.Need(SideCam);
+    }
+
     protected override void OnStarted()
     {
         if (AnimalDeadPosition is null || FindWithTag("DeathAnim") is not { } stage) return;

@@ -55,6 +55,9 @@ public class HealthBar : Behaviour
     /// <summary>The failure screen opens this long after the last segment is lost.</summary>
     private const float FailureDelay = 2f;
 
+    /// <summary>A bar with no segments could never run out.</summary>
+    protected override void CheckWires(WireCheck wires) => wires.Need(HealthBarPoints);
+
     protected override void OnStarted()
     {
         LevelNumber = MissionLevel.Read(Store);

@@ -22,7 +22,7 @@ public class WildlifeTests
             player.AddComponent(new Animator());
             var jaws = scene.Create("Jaws", player);
             jaws.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.8f });
-            jaws.AddComponent(new TriggerAttackCheck());
+            jaws.AddComponent(new TriggerAttackCheck { MainCam = scene.Create("MainCam"), SideCam = scene.Create("SideCam") });
             level = scene.Create($"Level{number}");
             Content.Wildlife.Populate(scene, LevelTable.Get(number), level, player);
             Content.Wildlife.Populate(scene, LevelTable.Get(number), scene.Create("AnotherLevel"), player);

@@ -334,7 +334,7 @@ public static class GameplayScene
         var agent = target.AddComponent(new NavAgent { Speed = p.RunSpeed, StoppingDistance = 2.5f, Radius = shoulder * 0.4f });
         agent.Enabled = false;
         target.AddComponent<GroundSnap>();
-        target.AddComponent(new KeepsOutOfPlayer { Radius = shoulder * 0.45f });
+        target.AddComponent(new KeepsOutOfPlayer { Radius = shoulder * 0.45f, Height = shoulder * 1.2f });
 
         // The bite: a flash of claw marks in front of the jaws that the player's hit sensor feels.
         var attacking = scene.Create("Attacking", target);

@@ -9,6 +9,8 @@ public sealed class KillBanner : Behaviour
     public SceneObject? PreyBanner;
     public SceneObject? Banner;
 
+    protected override void CheckWires(WireCheck wires) => wires.Need(Banner);
+
     protected override void OnLateFrame()
     {
         var show = GameSession.Of(Runtime).State.KillViewShowing && PreyBanner is not { ActiveSelf: true };

@@ -44,6 +44,14 @@ public sealed class MissionTally : Behaviour
     /// <summary>Whether the last segment lost went to a bite (rather than to hunger).</summary>
     public bool LastLossByBite => _lastLossByBite;
 
+    protected override void CheckWires(WireCheck wires)
+    {
+        wires.Need(Gm);
+        wires.Need(Health);
+        wires.Need(Complete);
+        wires.Need(Failed);
+    }
+
     protected override void OnStarted()
     {
         // The card is filled when the mission completes, inside the transaction that writes the
