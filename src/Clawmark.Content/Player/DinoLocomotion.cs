@@ -7,7 +7,7 @@ namespace Clawmark.Content;
 /// <summary>
 /// Walks the player's dinosaur: forward and back with the steering's y, turning with its x; the run
 /// action (Shift, a gamepad shoulder) runs. The dinosaur keeps its feet on the ground, slides along
-/// solid scenery and stays inside the world. It stands still while a screen covers the game or while
+/// solid scenery (and round a trunk or a corner it meets nearly head on) and stays inside the world. It stands still while a screen covers the game or while
 /// it lies collapsed.
 /// </summary>
 public sealed class DinoLocomotion : Behaviour
@@ -58,16 +58,44 @@ public sealed class DinoLocomotion : Behaviour
         if (forward.LengthSquared() > 1e-6f) forward = Vector3.Normalize(forward);
         var from = Placement.Position;
         var to = from;
-        if (MathF.Abs(speed) > 1e-3f)
-        {
-            to = Runtime.Physics.SlideCapsule(from, Radius, Height, forward * speed * dt, Body);
-            to.X = Math.Clamp(to.X, -WalkLimit, WalkLimit);
-            to.Z = Math.Clamp(to.Z, -WalkLimit, WalkLimit);
-        }
+        if (MathF.Abs(speed) > 1e-3f) to = Slide(from, forward * speed * dt);
         to.Y = Runtime.Physics.GroundHeight(to.X, to.Z);
         Placement.Position = to;
         CurrentSpeed = Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z)) / dt;
 
+        Animate(move, running);
+    }
+
+    /// <summary>Ways round tried when the straight way is stopped short: degrees off the way wanted.</summary>
+    private static readonly float[] Deflections = [25f, -25f, 50f, -50f, 70f, -70f, 85f, -85f];
+
+    /// <summary>
+    /// Moves the body by <paramref name="motion"/>, sliding along what it meets. Stopped short (the
+    /// middle of a trunk, the corner of a building or a stall), it tries the ways a little round it and
+    /// takes the one that gets farthest on, so the body slips round instead of running in place. Head
+    /// on against a flat wall nothing gets on, and it stays.
+    /// </summary>
+    private Vector3 Slide(Vector3 from, Vector3 motion)
+    {
+        var to = Keep(Runtime.Physics.SlideCapsule(from, Radius, Height, motion, Body));
+        var want = motion.Length();
+        var way = motion / want;
+        var progress = Vector3.Dot((to - from) with { Y = 0 }, way);
+        if (progress >= want * 0.5f) return to;
+        foreach (var degrees in Deflections)
+        {
+            var turned = Vector3.Transform(motion, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f));
+            var tried = Keep(Runtime.Physics.SlideCapsule(from, Radius, Height, turned, Body));
+            var on = Vector3.Dot((tried - from) with { Y = 0 }, way);
+            if (on > progress + want * 0.05f) (to, progress) = (tried, on);
+        }
+        return to;
+    }
+
+    private Vector3 Keep(Vector3 p) => p with { X = Math.Clamp(p.X, -WalkLimit, WalkLimit), Z = Math.Clamp(p.Z, -WalkLimit, WalkLimit) };
+
+    private void Animate(Vector2 move, bool running)
+    {
         if (Anim != null)
         {
             var moving = MathF.Abs(move.Y) > 0.1f || MathF.Abs(move.X) > 0.3f;
