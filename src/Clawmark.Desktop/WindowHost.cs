@@ -125,6 +125,8 @@ public sealed class WindowHost
             var target = _options.Frames ?? DefaultScreenshotFrames;
             var clock = Stopwatch.StartNew();
             var toast = new Toast();
+            // A save shared with another copy, locked or refusing writes is said on screen as well as in the log.
+            if (StoreNotice.AtStart(runtime.Store) is { } notice) toast.Show(notice, clock.Elapsed.TotalSeconds, seconds: 8);
             var last = clock.Elapsed.TotalSeconds;
             while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested && campaign is not { Finished: true })
             {
