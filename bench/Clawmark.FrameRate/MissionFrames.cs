@@ -29,6 +29,10 @@ internal static class MissionFrames
         public readonly List<double> Frames = new();
         public readonly List<double> Interface = new();
         public readonly List<double> Cpu = new();
+        public readonly List<long> Allocated = new();
+        public readonly List<(long Tick, long World, long Interface)> Where = new();
+        public readonly List<long> Heap = new();
+        public readonly List<int> Collections = new();
         public readonly List<string> Slow = new();
         public double CpuMs;
 
@@ -42,6 +46,10 @@ internal static class MissionFrames
                 to.Frames.Add(Frames[i]);
                 to.Interface.Add(Interface[i]);
                 to.Cpu.Add(Cpu[i]);
+                to.Allocated.Add(Allocated[i]);
+                to.Where.Add(Where[i]);
+                to.Heap.Add(Heap[i]);
+                to.Collections.Add(Collections[i]);
                 if (Frames[i] > FrameBudgetMs) to.Slow.Add(string.Create(CultureInfo.InvariantCulture, $"#{to.Frames.Count} {Frames[i]:0.0}"));
             }
             before.CpuMs = before.Cpu.Sum();
@@ -55,7 +63,7 @@ internal static class MissionFrames
             var over = Frames.Count(f => f > FrameBudgetMs);
             var ui = Interface.Order().ToList();
             return string.Create(CultureInfo.InvariantCulture,
-                $"{Name,-7} {Frames.Count,5} frames  median {sorted[sorted.Count / 2],6:0.00} ms  p99 {sorted[(int)(0.99 * (sorted.Count - 1))],6:0.00} ms  worst {sorted[^1],6:0.00} ms  over 16.7 ms: {over,3}  processor {CpuMs / Frames.Count,6:0.00} ms a frame  interface median {ui[ui.Count / 2]:0.00} worst {ui[^1]:0.00} ms");
+                $"{Name,-7} {Frames.Count,5} frames  median {sorted[sorted.Count / 2],6:0.00} ms  p99 {sorted[(int)(0.99 * (sorted.Count - 1))],6:0.00} ms  worst {sorted[^1],6:0.00} ms  over 16.7 ms: {over,3}  processor {CpuMs / Frames.Count,6:0.00} ms a frame  interface median {ui[ui.Count / 2]:0.00} worst {ui[^1]:0.00} ms  allocated {Allocated.Sum() / 1024.0 / Frames.Count:0.0} KiB a frame (game thread: tick {Where.Average(w => w.Tick) / 1024:0.0}, world {Where.Average(w => w.World) / 1024:0.0}, interface {Where.Average(w => w.Interface) / 1024:0.0}), managed heap {Heap[0] / 1048576.0:0.0} to {Heap[^1] / 1048576.0:0.0} MiB, {Collections.Sum()} collections");
         }
     }
 
@@ -123,6 +131,8 @@ internal static class MissionFrames
     private static void Timed(MenuSitting sitting, Stretch stretch, CampaignBot? bot, ref int frame, bool eachFrame)
     {
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var collections = GC.CollectionCount(0);
         var started = Stopwatch.GetTimestamp();
         if (bot is { Finished: false }) bot.BeforeFrame(sitting.Runtime);
         sitting.Frame();
@@ -130,6 +140,10 @@ internal static class MissionFrames
         var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
         stretch.CpuMs += cpuMs;
         stretch.Cpu.Add(cpuMs);
+        stretch.Allocated.Add(GC.GetTotalAllocatedBytes(precise: true) - allocated);
+        stretch.Where.Add(Program.LastAllocated);
+        stretch.Heap.Add(GC.GetTotalMemory(forceFullCollection: false));
+        stretch.Collections.Add(GC.CollectionCount(0) - collections);
         stretch.Frames.Add(ms);
         stretch.Interface.Add(Program.LastInterfaceMs());
         frame++;

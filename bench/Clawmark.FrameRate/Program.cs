@@ -284,6 +284,9 @@ public static class Program
     /// <summary>Where the last host frame's time went, phase by phase.</summary>
     internal static double LastInterfaceMs() => Phases[2][^1];
 
+    /// <summary>Bytes the game's thread allocated in the last host frame's tick, world drawing and interface drawing.</summary>
+    internal static (long Tick, long World, long Interface) LastAllocated { get; private set; }
+
     internal static string LastPhases() => string.Join(" ", PhaseNames.Select((n, k) => $"{n} {Phases[k][^1]:0.0}"));
 
     // As the window host does it: new meshes and shaders made ready for a few milliseconds a frame.
@@ -297,19 +300,24 @@ public static class Program
 
     internal static void HostFrame(Runtime runtime, WorldRenderer world, UiRenderer ui, float dt, Action? beforePresent = null)
     {
+        var a0 = GC.GetAllocatedBytesForCurrentThread();
         var t0 = Stopwatch.GetTimestamp();
         CoveredFrames.BeforeTick(runtime);
         runtime.Tick(dt);
         var t1 = Stopwatch.GetTimestamp();
+        var a1 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         _prepare?.Invoke(runtime);
         CoveredFrames.DrawWorld(runtime, world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var t2 = Stopwatch.GetTimestamp();
+        var a2 = GC.GetAllocatedBytesForCurrentThread();
         if (!_noInterface) ui.Draw(runtime);
         beforePresent?.Invoke();
         var t3 = Stopwatch.GetTimestamp();
+        var a3 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.EndDrawing();
         var t4 = Stopwatch.GetTimestamp();
+        LastAllocated = (a1 - a0, a2 - a1, a3 - a2);
         Phases[0].Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
         Phases[1].Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
         Phases[2].Add(Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds);

@@ -9,38 +9,41 @@ namespace Clawmark.Content;
 /// </summary>
 public static class SoundBank
 {
-    public const int Rate = Synth.Rate;
-
     /// <summary>Pitch varies this much from play to play (a fraction either way), and level this many decibels.</summary>
     public const float PitchSpread = 0.06f, GainSpreadDb = 2f;
 
     private static readonly Lazy<AudioClip> _menuMusic = new(() => MusicRecipes.Make(MusicRecipes.Menu));
     private static readonly Lazy<AudioClip> _calmMusic = new(() => MusicRecipes.Make(MusicRecipes.Calm));
     private static readonly Lazy<AudioClip> _chaseMusic = new(() => MusicRecipes.Make(MusicRecipes.Chase));
-    private static readonly Lazy<AudioClip> _bite = new(() => BiteRecipes.Make(BiteRecipes.Plain));
-    private static readonly Lazy<AudioClip> _biteHeavy = new(() => BiteRecipes.Make(BiteRecipes.Dino));
-    private static readonly Lazy<AudioClip> _click = new(EffectRecipes.Click);
-    private static readonly Lazy<AudioClip> _eat = new(EffectRecipes.Eat);
-    private static readonly Lazy<AudioClip> _hit = new(EffectRecipes.Hit);
-    private static readonly Lazy<AudioClip> _heartbeat = new(EffectRecipes.Heartbeat);
-    private static readonly Lazy<AudioClip> _complete = new(EffectRecipes.Completion);
-    private static readonly Lazy<AudioClip> _fail = new(EffectRecipes.Failure);
-    private static readonly Lazy<AudioClip> _dinoRoar = new(() => VoiceRecipes.Make(VoiceRecipes.Dino, VoiceLoudnessDb));
-    private static readonly Lazy<AudioClip> _bearRoar = new(() => VoiceRecipes.Make(VoiceRecipes.Bear, VoiceLoudnessDb));
-    private static readonly Lazy<AudioClip> _wolfHowl = new(() => VoiceRecipes.Make(VoiceRecipes.Wolf, VoiceLoudnessDb - 1));
-    private static readonly Lazy<AudioClip> _lionRoar = new(() => VoiceRecipes.Make(VoiceRecipes.Lion, VoiceLoudnessDb));
-    private static readonly Lazy<AudioClip> _boarGrunt = new(() => VoiceRecipes.Make(VoiceRecipes.Boar, VoiceLoudnessDb));
-    private static readonly Lazy<AudioClip>[] _predatorBites = BiteRecipes.Predators.Select(r => new Lazy<AudioClip>(() => BiteRecipes.Make(r))).ToArray();
+    private static readonly Lazy<AudioClip> _cityCalm = new(() => MusicRecipes.Make(MusicRecipes.CityCalm));
+    private static readonly Lazy<AudioClip> _cityChase = new(() => MusicRecipes.Make(MusicRecipes.CityChase));
+    private static readonly Lazy<AudioClip> _bite = Effect(() => BiteRecipes.Make(BiteRecipes.Plain));
+    private static readonly Lazy<AudioClip> _biteHeavy = Effect(() => BiteRecipes.Make(BiteRecipes.Dino));
+    private static readonly Lazy<AudioClip> _click = Effect(EffectRecipes.Click);
+    private static readonly Lazy<AudioClip> _eat = Effect(EffectRecipes.Eat);
+    private static readonly Lazy<AudioClip> _hit = Effect(EffectRecipes.Hit);
+    private static readonly Lazy<AudioClip> _heartbeat = Effect(EffectRecipes.Heartbeat);
+    private static readonly Lazy<AudioClip> _complete = Effect(EffectRecipes.Completion);
+    private static readonly Lazy<AudioClip> _fail = Effect(EffectRecipes.Failure);
+    private static readonly Lazy<AudioClip> _dinoRoar = Effect(() => VoiceRecipes.Make(VoiceRecipes.Dino, VoiceLoudnessDb));
+    private static readonly Lazy<AudioClip> _bearRoar = Effect(() => VoiceRecipes.Make(VoiceRecipes.Bear, VoiceLoudnessDb));
+    private static readonly Lazy<AudioClip> _wolfHowl = Effect(() => VoiceRecipes.Make(VoiceRecipes.Wolf, VoiceLoudnessDb - 1));
+    private static readonly Lazy<AudioClip> _lionRoar = Effect(() => VoiceRecipes.Make(VoiceRecipes.Lion, VoiceLoudnessDb));
+    private static readonly Lazy<AudioClip> _boarGrunt = Effect(() => VoiceRecipes.Make(VoiceRecipes.Boar, VoiceLoudnessDb));
+    private static readonly Lazy<AudioClip>[] _predatorBites = BiteRecipes.Predators.Select(r => Effect(() => BiteRecipes.Make(r))).ToArray();
     private static readonly Lazy<AudioClip>[] _preyCalls = CallRecipes.Prey.Select(r => Voice(r)).ToArray();
     private static readonly Lazy<AudioClip>[] _cries =
         CallRecipes.Kinds.SelectMany(r => new[] { Voice(CallRecipes.Hurt(r)), Voice(CallRecipes.Death(r)) }).ToArray();
 
-    private static readonly Lazy<AudioClip>[] _feedback = FeedbackRecipes.All.Select(r => new Lazy<AudioClip>(() => FeedbackRecipes.Make(r))).ToArray();
+    private static readonly Lazy<AudioClip>[] _feedback = FeedbackRecipes.All.Select(r => Effect(() => FeedbackRecipes.Make(r))).ToArray();
     private static readonly Lazy<AudioClip>[] _beds =
-        [new(AmbienceRecipes.Wind), new(AmbienceRecipes.Birds), new(AmbienceRecipes.Insects), new(AmbienceRecipes.Rain), new(AmbienceRecipes.City)];
-    private static readonly Lazy<AudioClip> _stepGrass = new(StepRecipes.Grass), _stepAsphalt = new(StepRecipes.Asphalt);
+        [Effect(AmbienceRecipes.Wind), Effect(AmbienceRecipes.Birds), Effect(AmbienceRecipes.Insects), Effect(AmbienceRecipes.Rain), Effect(AmbienceRecipes.City)];
+    private static readonly Lazy<AudioClip> _stepGrass = Effect(StepRecipes.Grass), _stepAsphalt = Effect(StepRecipes.Asphalt);
 
-    private static Lazy<AudioClip> Voice(VocalRecipe r) => new(() => VoiceRecipes.Make(r, VoiceLoudnessDb));
+    private static Lazy<AudioClip> Voice(VocalRecipe r) => Effect(() => VoiceRecipes.Make(r, VoiceLoudnessDb));
+
+    /// <summary>A clip made at the effects' rate, once, when first asked for.</summary>
+    private static Lazy<AudioClip> Effect(Func<AudioClip> make) => new(() => Synth.At(Synth.EffectRate, make));
 
     private static int _preparing, _menuMusicAhead;
 
@@ -84,7 +87,7 @@ public static class SoundBank
     // The long music loops first: they take longest (the menu's is made on its own).
     private static IEnumerable<Lazy<AudioClip>> Everything =>
     [
-        _calmMusic, _chaseMusic, _dinoRoar, _bearRoar, _wolfHowl, _lionRoar, _boarGrunt,
+        _calmMusic, _chaseMusic, _cityCalm, _cityChase, _dinoRoar, _bearRoar, _wolfHowl, _lionRoar, _boarGrunt,
         _bite, _biteHeavy, _click, _eat, _hit, _heartbeat, _complete, _fail, .. _predatorBites, .. _preyCalls, .. _cries,
         .. _beds, _stepGrass, _stepAsphalt, .. _feedback,
     ];
@@ -112,6 +115,12 @@ public static class SoundBank
     public static AudioClip CalmMusic => _calmMusic.Value;
     /// <summary>A mission's music during a chase: faster, lower, drums.</summary>
     public static AudioClip ChaseMusic => _chaseMusic.Value;
+
+    /// <summary>A mission's calm theme in <paramref name="location"/>: the Forest's or the City's own.</summary>
+    public static AudioClip CalmMusicIn(Location location) => location == Location.City ? _cityCalm.Value : CalmMusic;
+
+    /// <summary>A mission's chase theme in <paramref name="location"/>.</summary>
+    public static AudioClip ChaseMusicIn(Location location) => location == Location.City ? _cityChase.Value : ChaseMusic;
     public static AudioClip Bite => _bite.Value;
     /// <summary>A deeper bite with a crunch: the dinosaur's own.</summary>
     public static AudioClip BiteHeavy => _biteHeavy.Value;
@@ -154,12 +163,12 @@ public static class SoundBank
     public static AudioClip? Named(string name) => _byName.Value.GetValueOrDefault(name);
 
     /// <summary>The looping music clips.</summary>
-    public static IReadOnlyList<AudioClip> Music => [MenuMusic, CalmMusic, ChaseMusic];
+    public static IReadOnlyList<AudioClip> Music => [MenuMusic, CalmMusic, ChaseMusic, _cityCalm.Value, _cityChase.Value];
 
     /// <summary>Every clip, for hosts that want to prepare them all up front, and for export.</summary>
     public static IReadOnlyList<AudioClip> All =>
     [
-        MenuMusic, CalmMusic, ChaseMusic, Bite, BiteHeavy, Click, Eat, Hit, Heartbeat, Completion, Failure, DinoRoar,
+        MenuMusic, CalmMusic, ChaseMusic, _cityCalm.Value, _cityChase.Value, Bite, BiteHeavy, Click, Eat, Hit, Heartbeat, Completion, Failure, DinoRoar,
         _bearRoar.Value, _wolfHowl.Value, _lionRoar.Value, _boarGrunt.Value,
         .. _predatorBites.Select(b => b.Value), .. _preyCalls.Select(c => c.Value), .. _cries.Select(c => c.Value),
         .. _beds.Select(b => b.Value), StepGrass, StepAsphalt, .. _feedback.Select(f => f.Value),

@@ -31,6 +31,9 @@ internal sealed class UiAtlas : IDisposable
     // pays for drawing all of them twice.
     private const int PaintsAFrame = 24;
 
+    // The canvas is let go this many frames after it was last drawn into.
+    private const int CanvasKeptFrames = 120;
+
     // OpenGL's blend factors and equation, for the separate blend into the atlas.
     private const int One = 1;
     private const int SrcAlpha = 0x0302;
@@ -57,7 +60,8 @@ internal sealed class UiAtlas : IDisposable
     // the canvas and copied across.
     private Texture2D _texture;
     private RenderTexture2D _canvas;
-    private long _placed, _paintedThrough;
+    private long _placed, _paintedThrough, _lastPaint;
+    private bool _cannotCopy;
     private int _bottom;
     private bool _full;
     private long _frame;
@@ -74,7 +78,7 @@ internal sealed class UiAtlas : IDisposable
     public bool Holds(Cell cell) => cell.Generation == Generation && cell.Width > 0;
 
     /// <summary>True once <paramref name="cell"/> holds its piece and can be put on the screen.</summary>
-    public bool Ready(Cell cell) => Holds(cell) && cell.Order <= _paintedThrough;
+    public bool Ready(Cell cell) => Holds(cell) && cell.Order <= _paintedThrough && !_cannotCopy;
 
     /// <summary>Finds room for a piece of <paramref name="width"/> by <paramref name="height"/> pixels, if there is any and the frame may still draw one in.</summary>
     public bool TryPlace(int width, int height, out Cell cell)
@@ -118,8 +122,12 @@ internal sealed class UiAtlas : IDisposable
     /// </summary>
     private void PaintPending()
     {
+        // Without the copy (a driver that lacks it), every piece is drawn as it always was.
+        if (!TextureCopy.Available) _cannotCopy = true;
+        if (_cannotCopy) return;
         if (_texture.Id == 0) _texture = MakeTexture();
-        if (_canvas.Id == 0) _canvas = Raylib.LoadRenderTexture(Width, Height);
+        if (_canvas.Id == 0) _canvas = MakeCanvas();
+        _lastPaint = _frame;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(_canvas);
         foreach (var (cell, draw) in _pending)
@@ -175,6 +183,8 @@ internal sealed class UiAtlas : IDisposable
         if (_pending.Count > 0 && !empties) PaintPending();
         _pending.Clear();
         _paintedThrough = _placed;
+        // Pieces come in bursts (a screen coming up, a label changing): between them the canvas goes.
+        if (_canvas.Id != 0 && _frame - _lastPaint > CanvasKeptFrames) ReleaseCanvas();
         if (!empties) return;
         _shelves.Clear();
         _bottom = 0;
@@ -184,6 +194,16 @@ internal sealed class UiAtlas : IDisposable
         if (!grows) return;
         Height *= 2;
         Release();
+    }
+
+    /// <summary>The canvas: a colour texture the size of the atlas to draw into, with no depth buffer.</summary>
+    private RenderTexture2D MakeCanvas()
+    {
+        var canvas = new RenderTexture2D { Id = Rlgl.LoadFramebuffer(), Texture = MakeTexture() };
+        Rlgl.EnableFramebuffer(canvas.Id);
+        Rlgl.FramebufferAttach(canvas.Id, canvas.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        return canvas;
     }
 
     private unsafe Texture2D MakeTexture() => new()
@@ -200,8 +220,15 @@ internal sealed class UiAtlas : IDisposable
     private void Release()
     {
         if (_texture.Id != 0) Rlgl.UnloadTexture(_texture.Id);
-        if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
         _texture = default;
+        ReleaseCanvas();
+    }
+
+    private void ReleaseCanvas()
+    {
+        if (_canvas.Id == 0) return;
+        Rlgl.UnloadFramebuffer(_canvas.Id);
+        Rlgl.UnloadTexture(_canvas.Texture.Id);
         _canvas = default;
     }
 }

@@ -95,7 +95,7 @@ public static class GameplayScene
 
         // Music: one source for the mission, calm until a predator gives chase.
         var musicObject = scene.Create("Music");
-        var music = musicObject.AddComponent(new AudioSource { Clip = GameplaySounds.Calm, Loop = true, PlayOnEnable = true, IsFlat = true, KeepsPlaces = true });
+        var music = musicObject.AddComponent(new AudioSource { Clip = GameplaySounds.CalmIn(info.Location), Loop = true, PlayOnEnable = true, IsFlat = true, KeepsPlaces = true });
 
         var screens = GameplayScreenBuilder.Build(scene, gm, hb);
         var hurt = rig.Player.AddComponent(new PlayerHurt { Health = hb, Camera = follow });
@@ -125,7 +125,7 @@ public static class GameplayScene
         var marking = predators.AddComponent(new TargetMarking { Gm = gm });
         rig.Player.GetComponent<FightFocus>()!.Marking = marking;
         foreach (var p in info.Predators)
-            marking.Predators.Add(BuildPredator(scene, predators, p, hb, music, screens.Hud, sideCam, rig.Player, mainCam.GetComponent<Camera>()!, marking));
+            marking.Predators.Add(BuildPredator(scene, predators, p, info.Location, hb, music, screens.Hud, sideCam, rig.Player, mainCam.GetComponent<Camera>()!, marking));
         yield return 0.7f;
 
         Wildlife.Populate(scene, info, chosen, rig.Player);
@@ -217,15 +217,10 @@ public static class GameplayScene
 
         // The kill resolution at the jaws.
         var tac = rig.Attack;
-        tac.StagPoints = AnimalKinds.Stag.Reward;
-        tac.ZebraPoints = AnimalKinds.Zebra.Reward;
-        tac.CowPoints = AnimalKinds.Cow.Reward;
-        tac.RinoPoints = AnimalKinds.Rhino.Reward;
-        tac.HippoPoints = AnimalKinds.Hippo.Reward;
-        tac.BearPoints = AnimalKinds.Bear.Reward;
-        tac.WolfPoints = AnimalKinds.Wolf.Reward;
-        tac.LionPoints = AnimalKinds.Lion.Reward;
-        tac.BoarPoints = AnimalKinds.Boar.Reward;
+        // What each kind pays and shows comes from the kind table; a kind the mission does not hold
+        // has no fallen model: nothing of it can be bitten.
+        foreach (var kind in AnimalKinds.All)
+            tac.SetKind(kind.Tag, kind.IsPredator, kind.Reward, displays.GetValueOrDefault(kind.Tag));
         tac.DiamondAmount1 = screens.CompleteDiamonds;
         tac.DiamondAmount2 = screens.FailedDiamonds;
         tac.GemsAMOUNTtext = screens.HuntGems;
@@ -234,16 +229,6 @@ public static class GameplayScene
         tac.health = hb;
         tac.CanvasController = screens.Controls;
         tac.CamImage = screens.PreyBanner;
-        // A kind the mission does not hold has no fallen model: nothing of it can be bitten.
-        tac.Stag = displays.GetValueOrDefault("stag");
-        tac.Zebra = displays.GetValueOrDefault("zebra");
-        tac.Cow = displays.GetValueOrDefault("cow");
-        tac.Bear = displays.GetValueOrDefault("Bear");
-        tac.Rino = displays.GetValueOrDefault("rino");
-        tac.Wolf = displays.GetValueOrDefault("Wolf");
-        tac.Lion = displays.GetValueOrDefault("Lion");
-        tac.Boar = displays.GetValueOrDefault("boar");
-        tac.Hippo = displays.GetValueOrDefault("hippo");
         tac.AnimalDeadPosition = deadPosition.Placement;
 
         // Screen helpers.
@@ -268,6 +253,7 @@ public static class GameplayScene
         });
 
         AdsContent.AddBridge(scene);
+        KindCheck.EveryAnimalIsAKind(scene);
         _ = stage;
         yield return 1f;
 
@@ -316,7 +302,7 @@ public static class GameplayScene
         return new PlayerRig(player, animator, locomotion, rig, attack, models);
     }
 
-    private static Canivor BuildPredator(Scene scene, SceneObject parent, PredatorPlacement p, HealthBar hb, AudioSource music, SceneObject hud, SceneObject sideCam, SceneObject player, Camera view, TargetMarking marking)
+    private static Canivor BuildPredator(Scene scene, SceneObject parent, PredatorPlacement p, Location location, HealthBar hb, AudioSource music, SceneObject hud, SceneObject sideCam, SceneObject player, Camera view, TargetMarking marking)
     {
         var target = scene.Create("Target", parent);
         target.Tag = p.Tag;
@@ -365,8 +351,8 @@ public static class GameplayScene
             Health = hb,
             attackSound = bite,
             music = music,
-            clip = GameplaySounds.Calm,
-            clip2 = GameplaySounds.Chase,
+            clip = GameplaySounds.CalmIn(location),
+            clip2 = GameplaySounds.ChaseIn(location),
         });
         PredatorVoice.Add(target, canivor, p.Kind);
 
