@@ -16,10 +16,10 @@ public static class CommandLine
     private static readonly Option<string> Size = new("--size") { Description = "Window size in pixels, e.g. 1600x900", HelpName = "WxH" };
     private static readonly Option<bool> Offline = new("--offline") { Description = "Behave as if there were no network" };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start with the sound off" };
-    private static readonly Option<int?> Scene = new("--scene") { Description = "Start in the scene with this build index (0 splash, 1 menu, 2 gameplay)", HelpName = "N" };
+    private static readonly Option<int?> Scene = new("--scene") { Description = "Start in the scene with this build index (0 splash, 1 menu, 2 gameplay; 8 and 9 the animal lineup by day and at dusk)", HelpName = "N" };
     private static readonly Option<int?> Level = new("--level") { Description = "Start the gameplay scene on level N (1-20), as if chosen in the menu", HelpName = "N" };
     private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Draw --frames frames, save the picture to FILE (PNG) and exit", HelpName = "FILE" };
-    private static readonly Option<int?> Frames = new("--frames") { Description = "Frames to run before the screenshot, or in --headless mode (default 60)", HelpName = "N" };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Frames to run before the screenshot (default 60), or in --headless mode (default: until the game quits)", HelpName = "N" };
     private static readonly Option<string> Ads = new("--ads") { Description = "How the simulated video ads behave", HelpName = "full|none|flaky" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "No window: run the game for --frames frames or until it quits" };
     private static readonly Option<bool> Log = new("--log") { Description = "Echo the diagnostic log to the console" };

@@ -30,11 +30,14 @@ public sealed class DisplaySettings
         settings.Changed += Apply;
     }
 
-    /// <summary>The first application, once the window is open: everything but the window's own shape, which the window opened with.</summary>
+    /// <summary>The first application, once the window is open: everything but the window's own shape, which the window opened with, and its place where it was left.</summary>
     public void ApplyAtStart()
     {
         _appliedFullscreen = _settings.Fullscreen;
         Apply();
+        if (_fixedWindow || FullScreen || _settings.WindowPosition is not { } place) return;
+        if (WindowPlacement.OnAMonitor(place, Raylib.GetScreenWidth(), WindowPlacement.Monitors())) Raylib.SetWindowPosition(place.X, place.Y);
+        else _runtime.Log.Write($"window: the place it was left ({place.X}, {place.Y}) is on no monitor now; it opens where the desktop puts it");
     }
 
     public bool ShowFrameRate => _settings.ShowFrameRate;
@@ -81,13 +84,16 @@ public sealed class DisplaySettings
         _settings.NotifyChanged();
     }
 
-    /// <summary>When the game closes in a window, its size is kept for the next start.</summary>
+    /// <summary>When the game closes in a window, its size and place are kept for the next start.</summary>
     public void RememberWindow()
     {
         if (_fixedWindow || FullScreen) return;
         var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (size == (_settings.WindowWidth, _settings.WindowHeight)) return;
+        var at = Raylib.GetWindowPosition();
+        (int X, int Y) place = ((int)at.X, (int)at.Y);
+        if (size == (_settings.WindowWidth, _settings.WindowHeight) && place == _settings.WindowPosition) return;
         (_settings.WindowWidth, _settings.WindowHeight) = size;
+        _settings.WindowPosition = place;
         _appliedSize = size;
         _settings.NotifyChanged();
     }

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Runtime.Loader;
+using Clawmark.Engine;
 
 namespace Clawmark.Desktop;
 
@@ -75,8 +76,7 @@ internal static class NativeLibraries
             {
                 var path = Path.Combine(folder, file);
                 if (File.Exists(path) && new FileInfo(path).Length == stream.Length) return path;
-                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-                else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                PrivateFolder.Create(folder);
                 // Written aside and renamed into place: another copy of the game starting at the same
                 // moment never loads half a file.
                 var part = $"{path}.{Environment.ProcessId}.part";

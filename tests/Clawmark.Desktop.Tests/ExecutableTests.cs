@@ -159,6 +159,27 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void The_folders_the_game_makes_are_its_owners_alone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var home = Path.Combine(_dir, "home");
+        var r = GameProcess.Run(["--headless", "--frames", "5", "--level", "1"], configure: info =>
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+            info.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
+            info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        foreach (var folder in new[] { "config", "state", "data" })
+        {
+            var dir = Path.Combine(home, folder, "clawmark");
+            Assert.True(Directory.Exists(dir), dir);
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(dir));
+        }
+    }
+
+    [Fact]
     public void Export_sounds_writes_every_clip_as_a_wav_without_a_window()
     {
         var dir = Path.Combine(_dir, "sounds");

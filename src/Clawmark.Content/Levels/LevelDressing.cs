@@ -6,39 +6,31 @@ namespace Clawmark.Content;
 
 /// <summary>
 /// Dresses one level's object: its start (facing and light), the props of its landmarks, and the rain
-/// or the moon of its sky. Everything goes under the level's object, so a level can be built on its
+/// of its sky (the moon and the stars are the sky's own). Everything goes under the level's object, so a level can be built on its
 /// own and nothing of it shows while another level is played.
 /// </summary>
 public static class LevelDressing
 {
     private static readonly Material RainStreak = Mat("rain", new Rgba(0.72f, 0.76f, 0.86f, 0.5f), emission: 0.35f);
-    private static readonly Material MoonFace = Mat("moon", new Rgba(0.96f, 0.95f, 0.86f), SurfacePattern.Spots, new Rgba(0.82f, 0.82f, 0.76f), 0.4f, emission: 1.4f);
-    private static readonly Material Star = Mat("star", new Rgba(0.9f, 0.92f, 1f), emission: 1.5f);
-    private static readonly Material LampPool = Mat("lamp-pool", new Rgba(0.55f, 0.45f, 0.28f), emission: 0.55f);
 
     public static void Build(SceneObject levelRoot, LevelInfo level, LocationLighting? location)
     {
         var atmosphere = Atmosphere.For(level);
-        levelRoot.AddComponent(new LevelStart { SpawnYaw = level.SpawnYaw, Atmosphere = atmosphere, Location = location });
+        // The City's lamps light the street from dusk on: the renderer takes their heads as lights.
+        var lamps = level.IsCity && atmosphere is { CityGlow: >= 0.2f } ? CityScenery.LampSpots.Select(s => s + LampHead).ToArray() : [];
+        levelRoot.AddComponent(new LevelStart { SpawnYaw = level.SpawnYaw, Atmosphere = atmosphere, Location = location, Lamps = lamps });
         var clear = level.AllPoints.ToArray();
         foreach (var mark in level.Landmarks)
         {
             var holder = levelRoot.Scene!.Create(mark.Kind.ToString(), levelRoot);
-            if (level.IsCity) CityMark(holder, mark);
-            else ForestLandmarks.Build(holder, mark, clear);
+            // The City's districts are part of its streets; the Forest's landmarks are built here.
+            if (!level.IsCity) ForestLandmarks.Build(holder, mark, clear);
         }
         if (atmosphere is { Rain: true }) Rain(levelRoot);
-        if (atmosphere is { Moon: true }) Moon(levelRoot, level.StartYaw);
     }
 
-    private static void CityMark(SceneObject holder, Landmark mark)
-    {
-        // The City's districts are part of its streets; a night adds pools of lamplight under every lamp.
-        if (mark.Kind != LandmarkKind.NightLights) return;
-        var pool = Cached("lamp-pool", b => b.CylinderTop(3.6f, 0.02f, null, 18));
-        foreach (var spot in CityScenery.LampSpots)
-            Prop(holder, "LampPool", pool, spot with { Y = 0.075f }, 0, 1, LampPool);
-    }
+    // From where a lamp's pool is centred on the ground up to its head.
+    private static readonly Vector3 LampHead = new(0, 5.75f, 0);
 
     /// <summary>A curtain of streaks around the camera that keeps falling.</summary>
     private static void Rain(SceneObject levelRoot)
@@ -56,31 +48,5 @@ public static class LevelDressing
         });
         rain.AddComponent(new MeshRenderer { Mesh = mesh }).Materials.Add(RainStreak);
         rain.AddComponent(new SkyFollower { FallSpeed = 16f, FallRange = 2f });
-    }
-
-    /// <summary>The full moon low in the sky ahead of the player's start, and the stars.</summary>
-    private static void Moon(SceneObject levelRoot, float yaw)
-    {
-        var sky = levelRoot.Scene!.Create("Moon", levelRoot);
-        var dir = Vector3.Normalize(Vector3.Transform(new Vector3(0, 0.3f, 1f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f)));
-        var moon = Cached("moon-disc", b => b.Sphere(new Vector3(12f, 12f, 12f), null, 10, 16));
-        var disc = Prop(sky, "Disc", moon, Vector3.Zero, 0, 1, MoonFace);
-        disc.GetComponent<MeshRenderer>()!.Static = false;
-        disc.AddComponent(new SkyFollower { Offset = dir * 240f });
-        var stars = Cached("stars", b =>
-        {
-            var rng = new Random(9);
-            for (var i = 0; i < 260; i++)
-            {
-                var a = (float)rng.NextDouble() * MathF.Tau;
-                var up = 0.12f + (float)rng.NextDouble() * 0.85f;
-                var flat = MathF.Sqrt(1 - up * up);
-                b.Sphere(0.5f + (float)rng.NextDouble() * 0.5f, MeshBuilder.At(new Vector3(MathF.Cos(a) * flat, up, MathF.Sin(a) * flat) * 250f), 2, 4);
-            }
-            return b;
-        });
-        var field = sky.Scene!.Create("Stars", sky);
-        field.AddComponent(new MeshRenderer { Mesh = stars }).Materials.Add(Star);
-        field.AddComponent(new SkyFollower());
     }
 }

@@ -15,6 +15,8 @@ public sealed class LevelStart : Behaviour
     public Atmosphere? Atmosphere;
     /// <summary>The location's lighting, told to use this level's atmosphere whenever it switches on.</summary>
     public LocationLighting? Location;
+    /// <summary>Where the heads of the lamps that light this level's streets are (none by day).</summary>
+    public IReadOnlyList<Vector3> Lamps = [];
 
     protected override void OnEnabled()
     {
@@ -26,10 +28,15 @@ public sealed class LevelStart : Behaviour
         if (Location != null) Location.Override = Atmosphere;
         if (Atmosphere != null) Atmosphere.ApplyTo(Object.Scene!.Lighting);
         CityScenery.SetGlow(Atmosphere?.CityGlow ?? 0f);
+        // A warm sodium light, full by night, weaker while the dusk sky still lights the street.
+        var strength = Lamps.Count > 0 ? Math.Clamp((Atmosphere?.CityGlow ?? 0f) * 1.5f, 0.35f, 0.9f) : 0f;
+        Object.Scene!.Lighting.Lamps = Lamps;
+        Object.Scene.Lighting.LampColor = new Rgba(1f * strength, 0.78f * strength, 0.48f * strength);
     }
 
     protected override void OnDisabled()
     {
+        if (ReferenceEquals(Object.Scene?.Lighting.Lamps, Lamps)) Object.Scene!.Lighting.Lamps = [];
         if (Location != null && Location.Override == Atmosphere) Location.Override = null;
     }
 }

@@ -18,6 +18,8 @@ public sealed class GameSettings
     public bool Fullscreen { get; set; }
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
+    /// <summary>Where the window was when the game last closed (its inside's top-left corner, in desktop pixels); null to centre it.</summary>
+    public (int X, int Y)? WindowPosition { get; set; }
     public bool VSync { get; set; } = true;
     /// <summary>Frames a second at most; 0 is unlimited, <see cref="FrameCapDisplay"/> (the default) the display's refresh rate.</summary>
     public int FrameCap { get; set; } = FrameCapDisplay;

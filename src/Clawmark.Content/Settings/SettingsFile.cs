@@ -71,6 +71,22 @@ public sealed class SettingsFile
             return true;
         });
 
+    /// <summary>A place on the desktop, "X,Y" (each within ±100,000), or "centre" for none.</summary>
+    private static Entry Position(string section, string key, Func<GameSettings, (int X, int Y)?> get, Action<GameSettings, (int X, int Y)?> set) =>
+        new(section, key, s => get(s) is { } p ? $"{p.X.ToString(Inv)},{p.Y.ToString(Inv)}" : "centre", (s, v) =>
+        {
+            if (v.Trim().Equals("centre", StringComparison.OrdinalIgnoreCase))
+            {
+                set(s, null);
+                return true;
+            }
+            var parts = v.Split(',');
+            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.Integer, Inv, out var x) || !int.TryParse(parts[1], NumberStyles.Integer, Inv, out var y) ||
+                Math.Abs(x) > 100_000 || Math.Abs(y) > 100_000) return false;
+            set(s, (x, y));
+            return true;
+        });
+
     private static Entry Choice<T>(string section, string key, Func<GameSettings, T> get, Action<GameSettings, T> set) where T : struct, Enum =>
         new(section, key, s => get(s).ToString().ToLowerInvariant(), (s, v) =>
         {
@@ -91,6 +107,7 @@ public sealed class SettingsFile
             Bool("display", "fullscreen", s => s.Fullscreen, (s, v) => s.Fullscreen = v),
             Int("display", "width", n => n is >= 320 and <= 16384, s => s.WindowWidth, (s, v) => s.WindowWidth = v),
             Int("display", "height", n => n is >= 240 and <= 16384, s => s.WindowHeight, (s, v) => s.WindowHeight = v),
+            Position("display", "position", s => s.WindowPosition, (s, v) => s.WindowPosition = v),
             Bool("display", "vsync", s => s.VSync, (s, v) => s.VSync = v),
             Int("display", "frame_cap", n => FrameCaps.Contains(n), s => s.FrameCap, (s, v) => s.FrameCap = v),
             Float("display", "ui_scale", 0.75f, 1.5f, s => s.UiScale, (s, v) => s.UiScale = v),
@@ -189,7 +206,7 @@ public sealed class SettingsFile
         }
         try
         {
-            Directory.CreateDirectory(Folder);
+            PrivateFolder.Create(Folder);
             // A name of this copy's own: two copies saving at once never write one temporary file.
             var tmp = $"{_path}.{Environment.ProcessId.ToString(Inv)}.tmp";
             File.WriteAllText(tmp, text.ToString());

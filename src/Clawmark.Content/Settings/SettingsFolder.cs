@@ -9,7 +9,7 @@ public static class SettingsFolder
     public static string Resolve(string? dataDir)
     {
         var dir = string.IsNullOrWhiteSpace(dataDir) ? Default() : Path.GetFullPath(dataDir);
-        Directory.CreateDirectory(dir);
+        PrivateFolder.Create(dir);
         return dir;
     }
 

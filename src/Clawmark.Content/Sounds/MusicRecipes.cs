@@ -22,7 +22,7 @@ internal sealed record Tune(
     float Pad, float Bass, BassStyle BassStyle, float Lead, LeadVoice LeadVoice, float Arpeggio, DrumStyle Drums, float LoudnessDb);
 
 /// <summary>
-/// The three themes. Each is a loop of two sections (eight or sixteen bars) in its own key, tempo and
+/// The themes: the menu's, and a calm and a chase theme for each location. Each is a loop of two sections (eight or sixteen bars) in its own key, tempo and
 /// sound: the menu's bright bells over a walking bass, the calm flute over a slow pad and a plucked
 /// arpeggio, the chase's brass riff over a driving bass and drums. Every note fades in and out, pads
 /// overlap across bar lines, and notes that run past the end of the loop continue at its start, so
@@ -68,6 +68,32 @@ internal static class MusicRecipes
                 Drums: 1.25f, LeadOctave: 0),
         ],
         Pad: 0.04f, Bass: 0.42f, BassStyle: BassStyle.Driving, Lead: 0.2f, LeadVoice: LeadVoice.Brass, Arpeggio: 0, Drums: DrumStyle.Driving, LoudnessDb: -16.5f);
+
+    /// <summary>The City at ease: a cool bell over a walking bass and light drums, in D minor.</summary>
+    public static readonly Tune CityCalm = new("music-city-calm", 92, Key: 62, Minor: true,
+        Sections:
+        [
+            new([new(62, true), new(67), new(60), new(69, true)],
+                [[4, H, 2, H, 0, H, 2, 4], [3, H, H, 2, 1, H, R, R], [2, 4, 5, H, 4, 2, 0, H], [1, H, H, H, R, R, 4, 2]]),
+            new([new(70), new(65), new(67), new(69)],
+                [[5, H, 7, H, 5, 4, 2, H], [4, H, H, 2, 4, H, 5, H], [6, H, 5, H, 4, H, 2, H], [4, H, H, H, R, R, R, R]],
+                Arpeggio: true),
+        ],
+        Pad: 0.06f, Bass: 0.3f, BassStyle: BassStyle.Walking, Lead: 0.2f, LeadVoice: LeadVoice.Bell, Arpeggio: 0.07f, Drums: DrumStyle.Light, LoudnessDb: -17f);
+
+    /// <summary>A chase through the streets: brass stabs over a driving bass and drums, in F sharp minor, faster than the Forest's.</summary>
+    public static readonly Tune CityChase = new("music-city-chase", 156, Key: 54, Minor: true,
+        Sections:
+        [
+            new([new(54, true), new(54, true), new(62), new(61), new(54, true), new(54, true), new(62), new(64)],
+                [[0, R, 0, 2, 3, R, 2, 0], [4, H, 3, H, 2, 0, R, R], [0, R, 0, 2, 3, R, 4, 5], [6, H, 5, H, 4, H, R, R],
+                 [0, R, 0, 2, 3, R, 2, 0], [4, H, 3, H, 2, 3, 4, H], [5, H, 4, H, 3, 2, 1, H], [0, H, H, H, R, R, R, R]]),
+            new([new(59, true), new(59, true), new(54, true), new(54, true), new(62), new(64), new(61), new(61)],
+                [[7, R, 7, 6, 5, R, 4, H], [3, H, 4, H, 5, H, R, R], [7, R, 7, 8, 9, R, 8, 7], [6, H, H, H, 4, H, R, R],
+                 [2, 3, 4, H, 4, 3, 2, H], [5, 4, 3, H, 3, 2, 1, H], [4, H, 5, H, 6, H, 7, H], [8, H, H, H, 7, H, 6, H]],
+                Drums: 1.2f),
+        ],
+        Pad: 0.035f, Bass: 0.42f, BassStyle: BassStyle.Driving, Lead: 0.2f, LeadVoice: LeadVoice.Brass, Arpeggio: 0, Drums: DrumStyle.Driving, LoudnessDb: -16.5f);
 
     private static readonly int[] MajorScale = [0, 2, 4, 5, 7, 9, 11];
     private static readonly int[] MinorScale = [0, 2, 3, 5, 7, 8, 10];

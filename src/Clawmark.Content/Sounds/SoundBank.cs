@@ -17,6 +17,8 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> _menuMusic = new(() => MusicRecipes.Make(MusicRecipes.Menu));
     private static readonly Lazy<AudioClip> _calmMusic = new(() => MusicRecipes.Make(MusicRecipes.Calm));
     private static readonly Lazy<AudioClip> _chaseMusic = new(() => MusicRecipes.Make(MusicRecipes.Chase));
+    private static readonly Lazy<AudioClip> _cityCalm = new(() => MusicRecipes.Make(MusicRecipes.CityCalm));
+    private static readonly Lazy<AudioClip> _cityChase = new(() => MusicRecipes.Make(MusicRecipes.CityChase));
     private static readonly Lazy<AudioClip> _bite = new(() => BiteRecipes.Make(BiteRecipes.Plain));
     private static readonly Lazy<AudioClip> _biteHeavy = new(() => BiteRecipes.Make(BiteRecipes.Dino));
     private static readonly Lazy<AudioClip> _click = new(EffectRecipes.Click);
@@ -84,7 +86,7 @@ public static class SoundBank
     // The long music loops first: they take longest (the menu's is made on its own).
     private static IEnumerable<Lazy<AudioClip>> Everything =>
     [
-        _calmMusic, _chaseMusic, _dinoRoar, _bearRoar, _wolfHowl, _lionRoar, _boarGrunt,
+        _calmMusic, _chaseMusic, _cityCalm, _cityChase, _dinoRoar, _bearRoar, _wolfHowl, _lionRoar, _boarGrunt,
         _bite, _biteHeavy, _click, _eat, _hit, _heartbeat, _complete, _fail, .. _predatorBites, .. _preyCalls, .. _cries,
         .. _beds, _stepGrass, _stepAsphalt, .. _feedback,
     ];
@@ -112,6 +114,12 @@ public static class SoundBank
     public static AudioClip CalmMusic => _calmMusic.Value;
     /// <summary>A mission's music during a chase: faster, lower, drums.</summary>
     public static AudioClip ChaseMusic => _chaseMusic.Value;
+
+    /// <summary>A mission's calm theme in <paramref name="location"/>: the Forest's or the City's own.</summary>
+    public static AudioClip CalmMusicIn(Location location) => location == Location.City ? _cityCalm.Value : CalmMusic;
+
+    /// <summary>A mission's chase theme in <paramref name="location"/>.</summary>
+    public static AudioClip ChaseMusicIn(Location location) => location == Location.City ? _cityChase.Value : ChaseMusic;
     public static AudioClip Bite => _bite.Value;
     /// <summary>A deeper bite with a crunch: the dinosaur's own.</summary>
     public static AudioClip BiteHeavy => _biteHeavy.Value;
@@ -154,12 +162,12 @@ public static class SoundBank
     public static AudioClip? Named(string name) => _byName.Value.GetValueOrDefault(name);
 
     /// <summary>The looping music clips.</summary>
-    public static IReadOnlyList<AudioClip> Music => [MenuMusic, CalmMusic, ChaseMusic];
+    public static IReadOnlyList<AudioClip> Music => [MenuMusic, CalmMusic, ChaseMusic, _cityCalm.Value, _cityChase.Value];
 
     /// <summary>Every clip, for hosts that want to prepare them all up front, and for export.</summary>
     public static IReadOnlyList<AudioClip> All =>
     [
-        MenuMusic, CalmMusic, ChaseMusic, Bite, BiteHeavy, Click, Eat, Hit, Heartbeat, Completion, Failure, DinoRoar,
+        MenuMusic, CalmMusic, ChaseMusic, _cityCalm.Value, _cityChase.Value, Bite, BiteHeavy, Click, Eat, Hit, Heartbeat, Completion, Failure, DinoRoar,
         _bearRoar.Value, _wolfHowl.Value, _lionRoar.Value, _boarGrunt.Value,
         .. _predatorBites.Select(b => b.Value), .. _preyCalls.Select(c => c.Value), .. _cries.Select(c => c.Value),
         .. _beds.Select(b => b.Value), StepGrass, StepAsphalt, .. _feedback.Select(f => f.Value),

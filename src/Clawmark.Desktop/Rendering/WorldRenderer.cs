@@ -38,6 +38,10 @@ public sealed class WorldRenderer : IDisposable
     private Lit? _lastShader;
     private int _frame;
     private SceneLighting _lighting = new();
+    private SkyPainter? _sky;
+    private readonly LampLights _lampLights = new();
+    private readonly Vector4[] _lamps = new Vector4[LampLights.Most];
+    private int _lampCount;
     // The sun's shadow map at the quality's size, made the first frame that wants it; null at Low or where the driver has none.
     private ShadowMap? _shadowMap;
     private int _shadowMapSize, _shadowTaps;
@@ -211,6 +215,8 @@ public sealed class WorldRenderer : IDisposable
         var (fogStart, fogEnd) = DrawQuality.FogWithin(lighting.FogStart, lighting.FogEnd, farPlane);
         _fogRange = new Vector2(fogStart, fogEnd);
         _camPos = camPos;
+        _lampCount = _lampLights.Pick(lighting.Lamps, camPos + camera.Placement.Forward * 14f, _lamps);
+        if (lighting.LampColor.R + lighting.LampColor.G + lighting.LampColor.B <= 0.001f) _lampCount = 0;
 
         var shadows = ShadowMapFor(quality);
         _shadowsOn = shadows != null;
@@ -359,6 +365,7 @@ public sealed class WorldRenderer : IDisposable
             LastShadows.AddRange(_shadows);
         }
         DrawShadows(_shadows);
+        _lampLights.DrawGlows(_lamps, _lampCount, lighting.LampColor, camera, frustum);
         End3D();
         var submitted = Stopwatch.GetTimestamp();
         Stats.Gather = Stopwatch.GetElapsedTime(started, gathered);
@@ -547,6 +554,7 @@ public sealed class WorldRenderer : IDisposable
         {
             SetFrameUniforms(lit, _lighting, _fogRange, _camPos);
             lit.SetShadows(_shadowsOn ? _shadowMap : null);
+            lit.SetLamps(_lamps, _lampCount, Rgb(_lighting.LampColor));
             lit.Frame = _frame;
         }
         if (ReferenceEquals(material, _lastMaterial) && ReferenceEquals(lit, _lastShader)) return lit;
@@ -620,10 +628,10 @@ public sealed class WorldRenderer : IDisposable
     private const float SkyDepth = 0.999999f;
 
     /// <summary>
-    /// The sky's gradients and the sun's glow, drawn at the far end of the depth range with the depth
+    /// The sky (see <see cref="SkyPainter"/>), drawn at the far end of the depth range with the depth
     /// test on, so that a software rasteriser shades only the pixels no opaque surface covered.
     /// </summary>
-    private static void DrawSkyBehind(SceneLighting l, Camera camera, Vector2 size, Matrix4x4 view, bool cutShort)
+    private void DrawSkyBehind(SceneLighting l, Camera camera, Vector2 size, Matrix4x4 view, bool cutShort)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -639,7 +647,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.MultMatrixf(Matrix4x4.Transpose(flat));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        DrawSky(l, camera, size, cutShort);
+        (_sky ??= new SkyPainter()).Draw(l, camera, size, cutShort, (float)Raylib.GetTime());
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -650,41 +658,6 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullFacesAway);
     }
 
-    /// <param name="cutShort">Whether the far plane comes in before the camera's own: the ground it cuts off
-    /// shows the sky at and below the horizon, which then takes the fog's colour, as the ground there has.</param>
-    private static void DrawSky(SceneLighting l, Camera camera, Vector2 size, bool cutShort)
-    {
-        var top = Ui.Painter.ToColor(l.SkyTop);
-        var horizon = Ui.Painter.ToColor(cutShort ? l.FogColor : l.SkyHorizon);
-        var fog = Ui.Painter.ToColor(l.FogColor);
-        var w = (int)size.X;
-        var h = (int)size.Y;
-        // Where the horizon crosses the screen, from a point far ahead at eye height.
-        var forward = camera.Placement.Forward;
-        var flat = new Vector3(forward.X, 0, forward.Z);
-        flat = flat.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(flat);
-        var far = camera.Placement.Position + flat * 10000f;
-        var p = camera.WorldToScreen(far, size);
-        var hy = Math.Clamp(p.Y, -h, 2f * h);
-        var skyTop = hy - h * 0.9f;
-        Raylib.DrawRectangleGradientV(0, (int)skyTop, w, (int)(hy - skyTop) + 1, top, horizon);
-        if (skyTop > 0) Raylib.DrawRectangle(0, 0, w, (int)skyTop + 1, top);
-        Raylib.DrawRectangleGradientV(0, (int)hy, w, Math.Max(1, (int)(h * 0.25f)), horizon, fog);
-
-        // A soft glow around the sun when it is in view.
-        var toSun = -Vector3.Normalize(l.SunDirection);
-        if (Vector3.Dot(toSun, forward) > 0.1f)
-        {
-            var s = camera.WorldToScreen(camera.Placement.Position + toSun * 1000f, size);
-            if (s.Z > 0)
-            {
-                var sun = Ui.Painter.ToColor(l.SunColor);
-                Raylib.DrawCircleGradient((int)s.X, (int)s.Y, h * 0.22f, sun with { A = 90 }, sun with { A = 0 });
-                Raylib.DrawCircleGradient((int)s.X, (int)s.Y, h * 0.045f, new RlColor(255, 252, 240, 255), sun with { A = 0 });
-            }
-        }
-    }
-
     public void Dispose()
     {
         _meshes.Dispose();
@@ -693,6 +666,8 @@ public sealed class WorldRenderer : IDisposable
         Raylib.UnloadTexture(_shadowTexture);
         _shadowMap?.Dispose();
         _shadowMap = null;
+        _sky?.Dispose();
+        _sky = null;
     }
 
     /// <summary>Our lighting shader for one pattern, with its uniform locations.</summary>
@@ -703,7 +678,7 @@ public sealed class WorldRenderer : IDisposable
         public readonly int BaseColor, PatternColor, PatternScale, Shininess, Emission;
         /// <summary>The frame whose lighting and camera its uniforms hold.</summary>
         public int Frame = -1;
-        public readonly int SunDir, SunColor, Ambient, Sky, Fog, FogRange, CamPos, LightVP, ShadowInfo;
+        public readonly int SunDir, SunColor, Ambient, Sky, Fog, FogRange, CamPos, LightVP, ShadowInfo, Lamps, LampCount, LampColor;
         private readonly int _instancing;
         private readonly bool _instanced;
         // The twin drawing the other way holds the same program under its own table of locations.
@@ -733,6 +708,9 @@ public sealed class WorldRenderer : IDisposable
             CamPos = Raylib.GetShaderLocation(shader, "camPos");
             LightVP = Raylib.GetShaderLocation(shader, "lightVP");
             ShadowInfo = Raylib.GetShaderLocation(shader, "shadowInfo");
+            Lamps = Raylib.GetShaderLocation(shader, "lamps");
+            LampCount = Raylib.GetShaderLocation(shader, "lampCount");
+            LampColor = Raylib.GetShaderLocation(shader, "lampColor");
             // The depth map's sampler, which the material's second texture is bound to.
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "texture1");
             Material = Raylib.LoadMaterialDefault();
@@ -769,6 +747,15 @@ public sealed class WorldRenderer : IDisposable
             }
             Raylib.SetShaderValueMatrix(Shader, LightVP, Matrix4x4.Transpose(map.LightViewProjection));
             Set(ShadowInfo, new Vector3(1, 1f / map.Size, 2f * map.Reach / map.Size));
+        }
+
+        /// <summary>The frame's nearest lamps.</summary>
+        public void SetLamps(Vector4[] lamps, int count, Vector3 color)
+        {
+            Raylib.SetShaderValue(Shader, LampCount, count, ShaderUniformDataType.Int);
+            if (count == 0) return;
+            Raylib.SetShaderValueV(Shader, Lamps, lamps, ShaderUniformDataType.Vec4, count);
+            Set(LampColor, color);
         }
 
         public void SetMaterial(EMaterial m)

@@ -88,6 +88,10 @@ internal static class WorldShader
         // is one texel in the map's texture coordinates.
         in vec3 vShadow;
         uniform sampler2DShadow texture1;
+        // The nearest lit lamps: where each head is (xyz) and how much of its light it gives (w, 0 to 1).
+        uniform vec4 lamps[8];
+        uniform int lampCount;
+        uniform vec3 lampColor;
         uniform vec3 shadowInfo;
         out vec4 finalColor;
 
@@ -178,8 +182,9 @@ internal static class WorldShader
             vec2 cell = floor(uv);
             vec2 f = fract(uv);
             float w = step(0.2, f.x) * step(f.x, 0.8) * step(0.25, f.y) * step(f.y, 0.8);
-            float lit = step(0.7, hash(vec3(cell, 3.0)));
-            return vec2(w, w * lit * (0.35 + emission));
+            // Lit windows only once the light goes (the facade's glow rises at dusk and night).
+            float lit = step(0.7, hash(vec3(cell, 3.0))) * smoothstep(0.08, 0.2, emission);
+            return vec2(w, w * lit * (0.5 + emission * 1.5));
         #else
             return vec2(0.0);
         #endif
@@ -222,6 +227,18 @@ internal static class WorldShader
 
             vec3 color = albedo * (hemi + sunColor * diffuse) + sunColor * specular * 0.6 + skyColor * rim;
             color += albedo * emission + vec3(1.0, 0.85, 0.55) * pat.y * 0.9;
+
+            // Lamplight: a soft pool about each lamp, brightest under its head, lighting the faces turned to it.
+            vec3 lamp = vec3(0.0);
+            for (int i = 0; i < lampCount; i++)
+            {
+                vec3 toLamp = lamps[i].xyz - vWorld;
+                float d2 = dot(toLamp, toLamp);
+                float near = max(1.0 - d2 * (1.0 / 150.0), 0.0);
+                float facing = max(dot(n, toLamp) * inversesqrt(d2 + 0.01) * 0.65 + 0.35, 0.0);
+                lamp += vec3(near * near * facing * lamps[i].w);
+            }
+            color += albedo * lampColor * lamp;
 
             float dist = length(camPos - vWorld);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);

@@ -1,19 +1,42 @@
 namespace Clawmark.Engine;
 
-/// <summary>A sound: mono samples from −1 to 1 at a sample rate. Hosts turn it into sound.</summary>
+/// <summary>
+/// A sound: mono samples from −1 to 1 at a sample rate. Hosts turn it into sound. It is held as 16-bit
+/// samples (as a sound file would hold it), half the memory of floats and far finer than the ear.
+/// </summary>
 public sealed class AudioClip
 {
+    /// <summary>One step of a held sample.</summary>
+    public const float Step = 1f / 32767f;
+
+    private readonly short[] _pcm;
+
+    /// <summary>Holds <paramref name="samples"/>; beyond ±1 they are clipped, anything not a number is silence.</summary>
     public AudioClip(string name, float[] samples, int sampleRate = 22050)
     {
         Name = name;
-        Samples = samples;
-        SampleRate = sampleRate;
+        _pcm = new short[samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+            _pcm[i] = (short)MathF.Round(float.IsFinite(samples[i]) ? Math.Clamp(samples[i], -1f, 1f) * 32767 : 0);
+        SampleRate = Math.Max(1, sampleRate);
     }
 
     public string Name { get; }
-    public float[] Samples { get; }
+
+    /// <summary>The samples as floats: a fresh copy each time, for tools and checks (the mixer reads <see cref="Pcm"/>).</summary>
+    public float[] Samples => _pcm.Select(v => v * Step).ToArray();
+
+    /// <summary>The samples as held.</summary>
+    internal short[] Pcm => _pcm;
+
+    /// <summary>Samples in the clip.</summary>
+    public int SampleCount => _pcm.Length;
+
+    /// <summary>The memory its samples take.</summary>
+    public long Bytes => _pcm.Length * (long)sizeof(short);
+
     public int SampleRate { get; }
-    public float Length => Samples.Length / (float)SampleRate;
+    public float Length => _pcm.Length / (float)SampleRate;
 
     /// <summary>The group the clip plays in unless its source says otherwise (music loops in the music, roars in the voices).</summary>
     public AudioBus Bus { get; init; } = AudioBus.Effects;

@@ -153,7 +153,7 @@ public sealed class AudioMixer
     {
         private const float Smoothing = 1 - 0.9955f; // levels glide over about 5 ms: no zipper noise
 
-        private readonly float[] _samples;
+        private readonly short[] _samples;
         private readonly double _step;
         private readonly bool _loop;
         private double _position;
@@ -178,8 +178,8 @@ public sealed class AudioMixer
             Bus = bus;
             _wide = bus == AudioBus.Ambience && loop;
             _roomSend = bus is AudioBus.Effects or AudioBus.Voice ? RoomSend : 0;
-            _position = Math.Clamp(startSeconds * (double)clip.SampleRate, 0, Math.Max(0, clip.Samples.Length - 1));
-            _samples = clip.Samples;
+            _position = Math.Clamp(startSeconds * (double)clip.SampleRate, 0, Math.Max(0, clip.SampleCount - 1));
+            _samples = clip.Pcm;
             _loop = loop;
             _step = clip.SampleRate / (double)OutputRate * Math.Clamp(pitch, 0.25f, 4f);
             // Nothing of the clip lies above its own half rate: the filter closes there, which also takes off what resampling mirrors above it.
@@ -221,7 +221,7 @@ public sealed class AudioMixer
             _fadeStep = 1f / (Math.Max(seconds, 1e-3f) * OutputRate);
         }
 
-        /// <summary>A sample by index: a loop wraps round, a one-shot is silent beyond its ends.</summary>
+        /// <summary>A sample by index, in steps of the held 16 bits: a loop wraps round, a one-shot is silent beyond its ends.</summary>
         private float At(int i, int n)
         {
             if (i >= 0 && i < n) return _samples[i];
@@ -257,15 +257,15 @@ public sealed class AudioMixer
                 }
                 var k = (int)_position;
                 var frac = (float)(_position - k);
-                var x = Hermite(At(k - 1, n), _samples[k], At(k + 1, n), At(k + 2, n), frac);
+                var x = Hermite(At(k - 1, n), _samples[k], At(k + 1, n), At(k + 2, n), frac) * AudioClip.Step;
                 var xR = x;
                 if (_wide)
                 {
                     var kR = k + (n >> 1);
                     if (kR >= n) kR -= n;
                     xR = kR >= 1 && kR + 2 < n
-                        ? Hermite(_samples[kR - 1], _samples[kR], _samples[kR + 1], _samples[kR + 2], frac)
-                        : Hermite(At(kR - 1, n), At(kR, n), At(kR + 1, n), At(kR + 2, n), frac);
+                        ? Hermite(_samples[kR - 1], _samples[kR], _samples[kR + 1], _samples[kR + 2], frac) * AudioClip.Step
+                        : Hermite(At(kR - 1, n), At(kR, n), At(kR + 1, n), At(kR + 2, n), frac) * AudioClip.Step;
                 }
                 _position += _step;
 

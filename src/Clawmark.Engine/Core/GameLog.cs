@@ -103,7 +103,7 @@ public sealed class GameLog : IDisposable
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            PrivateFolder.Create(Path.GetDirectoryName(Path.GetFullPath(path))!);
             lock (_gate)
             {
                 CloseFile();

@@ -18,7 +18,7 @@ public static class DataFolder
     public static string Resolve(string? overrideDir)
     {
         var dir = For(overrideDir);
-        Directory.CreateDirectory(dir);
+        PrivateFolder.Create(dir);
         return dir;
     }
 
@@ -30,7 +30,7 @@ public static class DataFolder
             if (File.Exists(dir)) problem = "it is a file, not a folder";
             else
             {
-                Directory.CreateDirectory(dir);
+                PrivateFolder.Create(dir);
                 problem = null;
             }
         }

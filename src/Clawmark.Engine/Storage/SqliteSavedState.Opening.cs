@@ -132,7 +132,7 @@ public sealed partial class SqliteSavedState
         string? error;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            PrivateFolder.Create(Path.GetDirectoryName(FilePath)!);
             StoreFiles.ReplaceDurably(FilePath, temp =>
             {
                 using var connection = Connect(temp, SqliteOpenMode.ReadWriteCreate);

@@ -66,12 +66,11 @@ internal static class StoreFiles
         aside = FreshName(path + ".damaged");
         try
         {
-            if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null) Directory.Move(path, aside);
-            else File.Move(path, aside);
+            Move(path, aside);
             // A journal left beside the damaged file belongs to it; left in place it would be played
             // back into whatever file takes the name next.
             foreach (var suffix in new[] { "-journal", "-wal", "-shm" })
-                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: true);
+                if (Exists(path + suffix)) Move(path + suffix, aside + suffix);
             error = null;
             return true;
         }
@@ -81,6 +80,13 @@ internal static class StoreFiles
             if (!Exists(aside)) aside = null;
             return false;
         }
+    }
+
+    /// <summary>Renames a file, a folder or a link (the link itself, not what it leads to).</summary>
+    public static void Move(string from, string to)
+    {
+        if (Directory.Exists(from) && new FileInfo(from).LinkTarget is null) Directory.Move(from, to);
+        else File.Move(from, to, overwrite: true);
     }
 
     /// <summary>"&lt;stem&gt;-&lt;time&gt;", or with "-2", "-3"... after it, whichever nothing has yet.</summary>

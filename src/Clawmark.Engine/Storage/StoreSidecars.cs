@@ -131,9 +131,9 @@ internal static class StoreSidecars
         var aside = StoreFiles.FreshName(store + "-wal.foreign");
         try
         {
-            File.Move(store + "-wal", aside);
+            StoreFiles.Move(store + "-wal", aside);
             // The index describes the log that went; the database rebuilds it.
-            if (File.Exists(store + "-shm")) File.Move(store + "-shm", aside + "-shm", overwrite: true);
+            if (StoreFiles.Exists(store + "-shm")) StoreFiles.Move(store + "-shm", aside + "-shm");
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }

@@ -164,6 +164,22 @@ public sealed class MissionSoundTests
         Assert.Same(SoundBank.CalmMusic, MusicOf(run).Clip);
     }
 
+    [Theory]
+    [InlineData(Location.Forest)]
+    [InlineData(Location.City)]
+    public void Each_location_has_its_own_calm_and_chase_themes(Location location)
+    {
+        using var run = MissionRun.Start(LevelTable.All.First(l => l.Location == location).Number);
+        var mixer = new AudioMixer();
+        run.Go();
+        Assert.Same(SoundBank.CalmMusicIn(location), MusicOf(run).Clip);
+        var predator = run.Predators.First();
+        predator.Placement.Position = run.Player.Placement.Position + run.Player.Placement.Forward * 4;
+        Play(run, mixer, 0.5f);
+        Assert.Same(SoundBank.ChaseMusicIn(location), MusicOf(run).Clip);
+        Assert.NotSame(SoundBank.CalmMusicIn(location == Location.City ? Location.Forest : Location.City), SoundBank.CalmMusicIn(location));
+    }
+
     [Fact]
     public void A_roaming_predator_striking_at_the_player_roars_at_most_once_in_its_cooldown()
     {

@@ -26,6 +26,7 @@ public sealed class SettingsFileTests : IDisposable
         s.EffectsVolume = 0f;
         s.Fullscreen = true;
         (s.WindowWidth, s.WindowHeight) = (1600, 900);
+        s.WindowPosition = (-1880, 40);
         s.VSync = false;
         s.FrameCap = 144;
         s.UiScale = 1.3f;
@@ -56,6 +57,9 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("[audio]\nmaster = loud\n")]
     [InlineData("[audio]\nmaster = 1.5\nmusic = -0.1\neffects = NaN\n")]
     [InlineData("[display]\nwidth = 99999\nheight = 100\nframe_cap = 75\nui_scale = 4\nquality = ultra\nvsync = maybe\n")]
+    [InlineData("[display]\nposition = 10\n")]
+    [InlineData("[display]\nposition = 10,20,30\n")]
+    [InlineData("[display]\nposition = 9999999,0\n")]
     [InlineData("[display]\nquality = 7\n[gameplay]\nmarkers = 1\ncamera_shake = 2\n")]
     [InlineData("[keys]\nBite = NoSuchKey\n[gamepad]\nPause = Triangle\n")]
     [InlineData("\0\0\u0001garbage\n=3\n[audio\nmaster\n")]

@@ -76,7 +76,8 @@ public sealed class SoundQualityTests
     private static float[] Envelope(AudioClip c)
     {
         var frame = c.SampleRate / 100;
-        return Enumerable.Range(0, c.Samples.Length / frame).Select(f => Rms(c.Samples.AsSpan(f * frame, frame).ToArray())).ToArray();
+        var s = c.Samples;
+        return Enumerable.Range(0, s.Length / frame).Select(f => Rms(s.AsSpan(f * frame, frame).ToArray())).ToArray();
     }
 
     /// <summary>The best correlation of two envelopes, one slid against the other by up to 60 ms.</summary>
@@ -112,7 +113,7 @@ public sealed class SoundQualityTests
     [Fact]
     public void All_the_sound_together_holds_at_most_16_MiB()
     {
-        var bytes = SoundBank.All.Sum(c => (long)c.Samples.Length * sizeof(float));
+        var bytes = SoundBank.All.Sum(c => c.Bytes);
         Assert.True(bytes <= 16L * 1024 * 1024, $"{bytes / 1048576.0:0.0} MiB");
     }
 

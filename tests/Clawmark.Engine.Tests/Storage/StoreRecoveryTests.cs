@@ -44,6 +44,7 @@ public class StoreRecoveryTests
         { "the game's table with a check on its values", f => OddStore(f.Db, "CREATE TABLE saved_state (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL CHECK (value < 100))", "INSERT INTO saved_state VALUES ('Gems', 40)") },
         { "the game's table and a trigger on it", f => OddStore(f.Db, "CREATE TABLE saved_state (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL); INSERT INTO saved_state VALUES ('Gems', 40)", "CREATE TRIGGER t BEFORE INSERT ON saved_state BEGIN SELECT RAISE(ABORT, 'no'); END") },
         { "a damaged index that passes the quick check", f => DamagedIndex(f.Db) },
+        { "a folder in the place of its write-ahead log", f => { File.WriteAllText(f.Db, "junk"); Directory.CreateDirectory(f.Db + "-wal"); } },
     };
 
     private static void Fifo(string path)

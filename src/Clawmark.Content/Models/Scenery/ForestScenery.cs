@@ -19,7 +19,6 @@ public static class ForestScenery
     private static readonly Material Stone = Mat("stone", new Rgba(0.52f, 0.52f, 0.5f), SurfacePattern.Noise, new Rgba(0.38f, 0.38f, 0.37f), 2.5f);
     private static readonly Material Moss = Mat("moss", new Rgba(0.32f, 0.45f, 0.2f), SurfacePattern.Noise, new Rgba(0.24f, 0.34f, 0.15f), 3f);
     private static readonly Material Grass = Mat("grass", Rgba.White);
-    private static readonly Material Mountain = Mat("mountain", new Rgba(0.36f, 0.42f, 0.4f), SurfacePattern.Noise, new Rgba(0.3f, 0.34f, 0.33f), 0.1f);
     private static readonly Material Snow = Mat("snow", new Rgba(0.93f, 0.95f, 0.98f), shine: 0.3f);
 
     /// <summary>Builds the Forest under <paramref name="root"/>, keeping the given points (spawns, paths) clear of trees and rocks.</summary>
@@ -129,16 +128,7 @@ public static class ForestScenery
         if (later != null) later.Add(grass);
         else
             foreach (var made in grass) yield return made;
-
-        // Far mountains behind the rim.
-        var far = root.Scene.Create("Mountains", root);
-        var peak = Cached("mountain", b => b.Slot(0).Cone(60f, 70f, null, 9).Slot(1).Cone(18.5f, 21.5f, MeshBuilder.At(0, 48.6f, 0), 9));
-        for (var i = 0; i < 18; i++)
-        {
-            var a = i / 18f * MathF.Tau + 0.2f;
-            var r = 245f + 30f * MathF.Sin(i * 2.3f);
-            Prop(far, "Mountain", peak, new Vector3(MathF.Cos(a) * r, -5f, MathF.Sin(a) * r), i * 47f, 0.8f + 0.35f * MathF.Abs(MathF.Sin(i * 1.7f)), Mountain, Snow);
-        }
+        // The far mountains are the sky's own: ridges round the horizon, drawn behind everything.
     }
 
     /// <summary>Puts the ground's tiles under <paramref name="terrain"/> once the worker has made them.</summary>

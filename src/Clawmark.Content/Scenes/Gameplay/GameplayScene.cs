@@ -94,7 +94,7 @@ public static class GameplayScene
 
         // Music: one source for the mission, calm until a predator gives chase.
         var musicObject = scene.Create("Music");
-        var music = musicObject.AddComponent(new AudioSource { Clip = GameplaySounds.Calm, Loop = true, PlayOnEnable = true, IsFlat = true, KeepsPlaces = true });
+        var music = musicObject.AddComponent(new AudioSource { Clip = GameplaySounds.CalmIn(info.Location), Loop = true, PlayOnEnable = true, IsFlat = true, KeepsPlaces = true });
 
         var screens = GameplayScreenBuilder.Build(scene, gm, hb);
         var hurt = rig.Player.AddComponent(new PlayerHurt { Health = hb, Camera = follow });
@@ -124,7 +124,7 @@ public static class GameplayScene
         var marking = predators.AddComponent(new TargetMarking { Gm = gm });
         rig.Player.GetComponent<FightFocus>()!.Marking = marking;
         foreach (var p in info.Predators)
-            marking.Predators.Add(BuildPredator(scene, predators, p, hb, music, screens.Hud, sideCam, rig.Player, mainCam.GetComponent<Camera>()!, marking));
+            marking.Predators.Add(BuildPredator(scene, predators, p, info.Location, hb, music, screens.Hud, sideCam, rig.Player, mainCam.GetComponent<Camera>()!, marking));
         yield return 0.7f;
 
         Wildlife.Populate(scene, info, chosen, rig.Player);
@@ -315,7 +315,7 @@ public static class GameplayScene
         return new PlayerRig(player, animator, locomotion, rig, attack, models);
     }
 
-    private static Canivor BuildPredator(Scene scene, SceneObject parent, PredatorPlacement p, HealthBar hb, AudioSource music, SceneObject hud, SceneObject sideCam, SceneObject player, Camera view, TargetMarking marking)
+    private static Canivor BuildPredator(Scene scene, SceneObject parent, PredatorPlacement p, Location location, HealthBar hb, AudioSource music, SceneObject hud, SceneObject sideCam, SceneObject player, Camera view, TargetMarking marking)
     {
         var target = scene.Create("Target", parent);
         target.Tag = p.Tag;
@@ -364,8 +364,8 @@ public static class GameplayScene
             Health = hb,
             attackSound = bite,
             music = music,
-            clip = GameplaySounds.Calm,
-            clip2 = GameplaySounds.Chase,
+            clip = GameplaySounds.CalmIn(location),
+            clip2 = GameplaySounds.ChaseIn(location),
         });
         PredatorVoice.Add(target, canivor, p.Kind);
 
