@@ -43,6 +43,52 @@ public class TriggerAttackCheck : Behaviour
     public TextLabel? GemsAMOUNTtext;
     public bool Onetime = true;
 
+    /// <summary>Kinds beyond the nine that the fields above name, as the scene's kind table gives them.</summary>
+    public List<KillKind> MoreKinds = new();
+
+    /// <summary>Every kind the jaws know: the nine of the fields, then <see cref="MoreKinds"/>.</summary>
+    public IEnumerable<KillKind> Kinds()
+    {
+        yield return new KillKind("hippo", false, HippoPoints, Hippo);
+        yield return new KillKind("stag", false, StagPoints, Stag);
+        yield return new KillKind("zebra", false, ZebraPoints, Zebra);
+        yield return new KillKind("cow", false, CowPoints, Cow);
+        yield return new KillKind("rino", false, RinoPoints, Rino);
+        yield return new KillKind("Bear", true, BearPoints, Bear) { LogsAttack = false };
+        yield return new KillKind("Wolf", true, WolfPoints, Wolf);
+        yield return new KillKind("Lion", true, LionPoints, Lion);
+        yield return new KillKind("boar", true, BoarPoints, Boar);
+        foreach (var kind in MoreKinds) yield return kind;
+    }
+
+    /// <summary>The kind tagged exactly <paramref name="tag"/>, or null: an animal of no known kind cannot be killed.</summary>
+    public KillKind? KindOf(string tag) => Kinds().FirstOrDefault(k => k.Tag == tag);
+
+    /// <summary>
+    /// Sets what the kind tagged <paramref name="tag"/> pays and shows: one of the nine fields when the
+    /// tag is theirs, otherwise an entry of <see cref="MoreKinds"/>. The scene calls it once per row
+    /// of its kind table.
+    /// </summary>
+    public void SetKind(string tag, bool isPredator, int reward, SceneObject? display)
+    {
+        switch (tag)
+        {
+            case "hippo": (HippoPoints, Hippo) = (reward, display); break;
+            case "stag": (StagPoints, Stag) = (reward, display); break;
+            case "zebra": (ZebraPoints, Zebra) = (reward, display); break;
+            case "cow": (CowPoints, Cow) = (reward, display); break;
+            case "rino": (RinoPoints, Rino) = (reward, display); break;
+            case "Bear": (BearPoints, Bear) = (reward, display); break;
+            case "Wolf": (WolfPoints, Wolf) = (reward, display); break;
+            case "Lion": (LionPoints, Lion) = (reward, display); break;
+            case "boar": (BoarPoints, Boar) = (reward, display); break;
+            default:
+                MoreKinds.RemoveAll(k => k.Tag == tag);
+                MoreKinds.Add(new KillKind(tag, isPredator, reward, display));
+                break;
+        }
+    }
+
     /// <summary>What one bite takes off a predator.</summary>
     public const float BiteDamage = 40f;
 
@@ -95,18 +141,11 @@ public class TriggerAttackCheck : Behaviour
         CurrentTarget = TargetList[0];
         if (CurrentTarget.IsDestroyed || !Onetime) return;
 
-        var killed = CurrentTarget.Tag switch
+        var killed = KindOf(CurrentTarget.Tag) switch
         {
-            "hippo" => Prey(Hippo, HippoPoints),
-            "stag" => Prey(Stag, StagPoints),
-            "zebra" => Prey(Zebra, ZebraPoints),
-            "cow" => Prey(Cow, CowPoints),
-            "rino" => Prey(Rino, RinoPoints),
-            "Bear" => Predator(contacted, Bear, BearPoints, logAttack: false),
-            "Wolf" => Predator(contacted, Wolf, WolfPoints, logAttack: true),
-            "Lion" => Predator(contacted, Lion, LionPoints, logAttack: true),
-            "boar" => Predator(contacted, Boar, BoarPoints, logAttack: true),
-            _ => false,
+            { IsPredator: true } kind => Predator(contacted, kind.Display, kind.Reward, kind.LogsAttack),
+            { } kind => Prey(kind.Display, kind.Reward),
+            null => false,
         };
         Onetime = false;
 
@@ -174,8 +213,7 @@ public class TriggerAttackCheck : Behaviour
         if (State.KillViewClosed()) CanvasController?.SetActive(true);
         MainCam?.SetActive(true);
         SideCam?.SetActive(false);
-        foreach (var display in new[] { Bear, Stag, Zebra, Cow, Rino, Wolf, Lion, Boar, Hippo })
-            display?.SetActive(false);
+        foreach (var kind in Kinds()) kind.Display?.SetActive(false);
         Onetime = true;
     }
 

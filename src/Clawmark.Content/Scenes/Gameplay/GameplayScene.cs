@@ -216,15 +216,10 @@ public static class GameplayScene
 
         // The kill resolution at the jaws.
         var tac = rig.Attack;
-        tac.StagPoints = AnimalKinds.Stag.Reward;
-        tac.ZebraPoints = AnimalKinds.Zebra.Reward;
-        tac.CowPoints = AnimalKinds.Cow.Reward;
-        tac.RinoPoints = AnimalKinds.Rhino.Reward;
-        tac.HippoPoints = AnimalKinds.Hippo.Reward;
-        tac.BearPoints = AnimalKinds.Bear.Reward;
-        tac.WolfPoints = AnimalKinds.Wolf.Reward;
-        tac.LionPoints = AnimalKinds.Lion.Reward;
-        tac.BoarPoints = AnimalKinds.Boar.Reward;
+        // What each kind pays and shows comes from the kind table; a kind the mission does not hold
+        // has no fallen model: nothing of it can be bitten.
+        foreach (var kind in AnimalKinds.All)
+            tac.SetKind(kind.Tag, kind.IsPredator, kind.Reward, displays.GetValueOrDefault(kind.Tag));
         tac.DiamondAmount1 = screens.CompleteDiamonds;
         tac.DiamondAmount2 = screens.FailedDiamonds;
         tac.GemsAMOUNTtext = screens.HuntGems;
@@ -233,16 +228,6 @@ public static class GameplayScene
         tac.health = hb;
         tac.CanvasController = screens.Controls;
         tac.CamImage = screens.PreyBanner;
-        // A kind the mission does not hold has no fallen model: nothing of it can be bitten.
-        tac.Stag = displays.GetValueOrDefault("stag");
-        tac.Zebra = displays.GetValueOrDefault("zebra");
-        tac.Cow = displays.GetValueOrDefault("cow");
-        tac.Bear = displays.GetValueOrDefault("Bear");
-        tac.Rino = displays.GetValueOrDefault("rino");
-        tac.Wolf = displays.GetValueOrDefault("Wolf");
-        tac.Lion = displays.GetValueOrDefault("Lion");
-        tac.Boar = displays.GetValueOrDefault("boar");
-        tac.Hippo = displays.GetValueOrDefault("hippo");
         tac.AnimalDeadPosition = deadPosition.Placement;
 
         // Screen helpers.
@@ -267,6 +252,7 @@ public static class GameplayScene
         });
 
         AdsContent.AddBridge(scene);
+        KindCheck.EveryAnimalIsAKind(scene);
         _ = stage;
         yield return 1f;
 
