@@ -594,6 +594,7 @@ public sealed class WorldRenderer : IDisposable
         lit.Set(lit.SunColor, Rgb(l.SunColor));
         lit.Set(lit.Ambient, Rgb(l.Ambient));
         lit.Set(lit.Sky, Rgb(l.SkyTop));
+        lit.Set(lit.Rim, Rgb(l.SkyHorizon) * 0.45f + Rgb(l.SunColor) * 0.25f);
         lit.Set(lit.Fog, Rgb(l.FogColor));
         lit.Set(lit.FogRange, fogRange);
         lit.Set(lit.CamPos, camPos);
@@ -678,7 +679,7 @@ public sealed class WorldRenderer : IDisposable
         public readonly int BaseColor, PatternColor, PatternScale, Shininess, Emission;
         /// <summary>The frame whose lighting and camera its uniforms hold.</summary>
         public int Frame = -1;
-        public readonly int SunDir, SunColor, Ambient, Sky, Fog, FogRange, CamPos, LightVP, ShadowInfo, Lamps, LampCount, LampColor;
+        public readonly int SunDir, SunColor, Ambient, Sky, Rim, Fog, FogRange, CamPos, LightVP, ShadowInfo, Lamps, LampCount, LampColor;
         private readonly int _instancing;
         private readonly bool _instanced;
         // The twin drawing the other way holds the same program under its own table of locations.
@@ -703,6 +704,7 @@ public sealed class WorldRenderer : IDisposable
             SunColor = Raylib.GetShaderLocation(shader, "sunColor");
             Ambient = Raylib.GetShaderLocation(shader, "ambient");
             Sky = Raylib.GetShaderLocation(shader, "skyColor");
+            Rim = Raylib.GetShaderLocation(shader, "rimColor");
             Fog = Raylib.GetShaderLocation(shader, "fogColor");
             FogRange = Raylib.GetShaderLocation(shader, "fogRange");
             CamPos = Raylib.GetShaderLocation(shader, "camPos");

@@ -81,6 +81,7 @@ internal static class WorldShader
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 skyColor;
+        uniform vec3 rimColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 camPos;
@@ -223,9 +224,10 @@ internal static class WorldShader
             diffuse *= sun;
             float specular = pow(max(dot(n, h), 0.0), specPower) * shininess * step(0.0, ndl) * sun;
             float edge = 1.0 - max(dot(n, v), 0.0);
-            float rim = edge * edge * edge * 0.12;
+            // A rim of the sky's and the sun's light round the silhouette, so that shapes read against a dusk or night ground.
+            float rim = edge * edge * edge * 0.3;
 
-            vec3 color = albedo * (hemi + sunColor * diffuse) + sunColor * specular * 0.6 + skyColor * rim;
+            vec3 color = albedo * (hemi + sunColor * diffuse) + sunColor * specular * 0.6 + rimColor * rim;
             color += albedo * emission + vec3(1.0, 0.85, 0.55) * pat.y * 0.9;
 
             // Lamplight: a soft pool about each lamp, brightest under its head, lighting the faces turned to it.
