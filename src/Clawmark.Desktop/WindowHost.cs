@@ -103,7 +103,8 @@ public sealed class WindowHost
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         var display = _display = new DisplaySettings(settings, runtime, fixedWindow: shooting);
         display.ApplyAtStart();
-        var pacing = new FramePacing(settings, unpaced: shooting);
+        // A screenshot steps at a fixed rate and a --stats run measures the game's own frame times: neither waits.
+        var pacing = new FramePacing(settings, unpaced: shooting || _options.Stats);
 
         runtime.Log.Write($"window: {width}x{height}{(fullscreen ? " full screen" : "")}");
         var world = new WorldRenderer();
@@ -139,7 +140,8 @@ public sealed class WindowHost
                 last = now;
                 runtime.Ui.WindowPixels = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 WindowFocus.Follow(runtime);
-                pacing.Follow(runtime);
+                // The first picture goes up as soon as it is drawn; the cap holds from the next.
+                if (frames > 0) pacing.Follow(runtime);
                 InputReader.Fill(runtime.Input, settings.Bindings);
                 HotKeys();
                 if (bot is { Finished: false }) bot.BeforeFrame(runtime);

@@ -15,8 +15,8 @@ public sealed partial class SqliteSavedState
     /// <summary>How long a write of the game waits for another program's lock before it is left to the retry timer.</summary>
     private const int WriteBusyMs = 5;
 
-    /// <summary>How long the last write at exit waits for a lock (another copy's write takes a millisecond or two).</summary>
-    private const int ExitBusyMs = 1000;
+    /// <summary>How long the last write at exit waits for a lock: another copy's write takes a millisecond or two.</summary>
+    private const int ExitBusyMs = 250;
 
     private LockRetry _retry = LockRetry.Default;
     private Thread? _lockWatcher;
