@@ -48,6 +48,7 @@ public static class InputReader
     public static void Fill(InputState input, KeyBindings? bindings = null)
     {
         var b = bindings ?? Defaults;
+        PointerLock.Follow(input);
         // A tap shorter than a frame (a quick key press, or keys sent by a tool) leaves the key up by
         // the time the frame looks at it; the window's queue of pressed keys still has it.
         Tapped.Clear();
@@ -91,6 +92,7 @@ public static class InputReader
             input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
             input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         }
+        PointerLock.TakeClicks(input);
         input.AnyKeyPressed = Tapped.Count > 0 || (pad >= 0 && Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown);
         input.Wheel = Raylib.GetMouseWheelMove();
 
@@ -111,12 +113,12 @@ public static class InputReader
     /// <summary>Degrees a second of camera orbit with the right stick pushed all the way.</summary>
     public const float StickDegreesPerSecond = 160f;
 
-    // The camera orbits while the right button is held rather than with a captured pointer: the pointer
-    // stays free for the pause button and the on-screen controls, and a menu never has to give it back.
+    // The camera orbits with the mouse while the pointer is held in the window (free play, the PC way
+    // of steering), and otherwise while the right button is held.
     private static Vector2 Look(int pad)
     {
         var look = Vector2.Zero;
-        if (Raylib.IsMouseButtonDown(MouseButton.Right))
+        if (Raylib.IsMouseButtonDown(MouseButton.Right) || PointerLock.Held)
         {
             var d = Raylib.GetMouseDelta();
             look += new Vector2(d.X, -d.Y) * MouseDegreesPerPixel;

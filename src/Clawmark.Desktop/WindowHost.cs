@@ -103,10 +103,12 @@ public sealed class WindowHost
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         var display = _display = new DisplaySettings(settings, runtime, fixedWindow: shooting);
         display.ApplyAtStart();
-        var pacing = new FramePacing(settings, unpaced: shooting);
+        // A screenshot steps at a fixed rate and a --stats run measures the game's own frame times: neither waits.
+        var pacing = new FramePacing(settings, unpaced: shooting || _options.Stats);
 
         runtime.Log.Write($"window: {width}x{height}{(fullscreen ? " full screen" : "")}");
         var world = new WorldRenderer();
+        var still = new StillWorld();
         var ui = new UiRenderer();
         runtime.Log.Write($"font: {ui.FontSource}");
         runtime.Log.Write(InputReader.HearClicks() ? "input: every click is heard as the window reports it" : "input: clicks are read once a frame");
@@ -124,6 +126,8 @@ public sealed class WindowHost
             var target = _options.Frames ?? DefaultScreenshotFrames;
             var clock = Stopwatch.StartNew();
             var toast = new Toast();
+            // A save shared with another copy, locked or refusing writes is said on screen as well as in the log.
+            if (StoreNotice.AtStart(runtime.Store) is { } notice) toast.Show(notice, clock.Elapsed.TotalSeconds, seconds: 8);
             var last = clock.Elapsed.TotalSeconds;
             while (!Raylib.WindowShouldClose() && !runtime.Device.QuitRequested && campaign is not { Finished: true })
             {
@@ -137,7 +141,8 @@ public sealed class WindowHost
                 last = now;
                 runtime.Ui.WindowPixels = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 WindowFocus.Follow(runtime);
-                pacing.Follow(runtime);
+                // The first picture goes up as soon as it is drawn; the cap holds from the next.
+                if (frames > 0) pacing.Follow(runtime);
                 InputReader.Fill(runtime.Input, settings.Bindings);
                 HotKeys();
                 if (bot is { Finished: false }) bot.BeforeFrame(runtime);
@@ -147,7 +152,7 @@ public sealed class WindowHost
 
                 Raylib.BeginDrawing();
                 world.Prepare(runtime, PrepareBudgetMs);
-                CoveredFrames.DrawWorld(runtime, world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                still.Draw(runtime, world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), pacing.WorldStill);
                 ui.Draw(runtime);
                 if (display.ShowFrameRate) DrawOverlay(runtime, world, ui, audio);
                 frames++;
@@ -192,6 +197,7 @@ public sealed class WindowHost
             if (stats != null) Console.WriteLine(stats.Line());
             audio.Dispose();
             ui.Dispose();
+            still.Dispose();
             world.Dispose();
             Raylib.CloseWindow();
         }

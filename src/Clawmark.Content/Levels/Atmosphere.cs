@@ -42,7 +42,8 @@ public sealed record Atmosphere(Vector3 SunDirection, Rgba SunColor, Rgba Ambien
             TimeOfDay.Dawn => new Atmosphere(new(0.8f, -0.35f, 0.3f), new(1f, 0.72f, 0.55f), new(0.42f, 0.4f, 0.48f),
                 new(0.36f, 0.42f, 0.66f), new(1f, 0.7f, 0.55f), new(0.86f, 0.74f, 0.72f), 30f, 240f)
             { Clouds = 0.4f },
-            TimeOfDay.Dusk => new Atmosphere(new(-0.85f, -0.28f, 0.2f), new(1f, 0.55f, 0.3f), new(0.36f, 0.3f, 0.38f),
+            // The low sun warm but not red, the shade lilac-blue: white, grey and brown coats keep their own colours.
+            TimeOfDay.Dusk => new Atmosphere(new(-0.85f, -0.28f, 0.2f), new(1f, 0.66f, 0.44f), new(0.33f, 0.33f, 0.43f),
                 new(0.2f, 0.2f, 0.42f), new(1f, 0.5f, 0.28f), new(0.62f, 0.42f, 0.36f), 40f, 260f)
             { CityGlow = 0.25f, Clouds = 0.45f },
             TimeOfDay.Night => new Atmosphere(new(0.25f, -0.6f, 0.75f), new(0.36f, 0.42f, 0.62f), new(0.16f, 0.19f, 0.3f),

@@ -5,8 +5,10 @@ using Clawmark.Game;
 namespace Clawmark.Content;
 
 /// <summary>
-/// Walks the player's dinosaur: forward and back with the steering's y, turning with its x; the run
-/// action (Shift, a gamepad shoulder) runs. The dinosaur keeps its feet on the ground, slides along
+/// Walks the player's dinosaur. Steered the PC way (the default), the steering points where to go as
+/// the camera looks (W away from it, D to its right) and the dinosaur turns to that heading as it
+/// walks; tank steered (a setting), it walks forward and back with the steering's y and turns with its
+/// x. The run action (Shift, a gamepad shoulder) runs. The dinosaur keeps its feet on the ground, slides along
 /// solid scenery (and round a trunk or a corner it meets nearly head on) and stays inside the world. It stands still while a screen covers the game or while
 /// it lies collapsed.
 /// </summary>
@@ -15,8 +17,12 @@ public sealed class DinoLocomotion : Behaviour
     public float WalkSpeed = 5f;
     public float RunSpeed = 9.5f;
     public float BackSpeed = 2.5f;
-    /// <summary>Degrees per second.</summary>
+    /// <summary>Degrees per second (tank steering).</summary>
     public float TurnSpeed = 150f;
+    /// <summary>Degrees per second the dinosaur turns to the heading it is steered to (the PC way).</summary>
+    public float HeadingTurnSpeed = 420f;
+    /// <summary>The camera the PC way's steering is read against; without one it steers like a tank.</summary>
+    public Placement? View;
     public float Radius = 1.2f;
     public float Height = 4f;
     public float WalkLimit = WorldGround.WalkLimit;
@@ -45,6 +51,12 @@ public sealed class DinoLocomotion : Behaviour
         if (dt <= 0) return;
         var move = Runtime.Input.CombinedMove;
         if (IsBlocked) move = Vector2.Zero;
+        var byCamera = View != null && (Runtime.Services.Get<GameSettings>()?.SteeringInUse ?? SteeringStyle.Camera) == SteeringStyle.Camera;
+        if (byCamera)
+        {
+            StepByCamera(move, dt);
+            return;
+        }
         var running = Runtime.Input.Held(InputAction.Run) && move.Y > 0.1f;
 
         if (MathF.Abs(move.X) > 0.05f)
@@ -64,6 +76,39 @@ public sealed class DinoLocomotion : Behaviour
         CurrentSpeed = Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z)) / dt;
 
         Animate(move, running);
+    }
+
+    /// <summary>
+    /// The PC way: the steering is a heading on the ground as the camera looks; the dinosaur turns to
+    /// it and walks, slower while it still faces well away from it (it turns on the spot to go back).
+    /// </summary>
+    private void StepByCamera(Vector2 move, float dt)
+    {
+        var amount = MathF.Min(1f, move.Length());
+        var running = Runtime.Input.Held(InputAction.Run) && amount > 0.1f;
+        var from = Placement.Position;
+        var to = from;
+        if (amount > 0.05f)
+        {
+            var look = View!.Forward with { Y = 0 };
+            look = look.LengthSquared() > 1e-6f ? Vector3.Normalize(look) : Vector3.UnitZ;
+            var right = Vector3.Cross(Vector3.UnitY, look);
+            var wish = Vector3.Normalize(right * move.X + look * move.Y);
+            var forward = Placement.Forward with { Y = 0 };
+            forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+            var off = MathF.Atan2(Vector3.Cross(forward, wish).Y, Vector3.Dot(forward, wish));
+            var most = HeadingTurnSpeed * MathF.PI / 180f * dt;
+            var turn = Math.Clamp(off, -most, most);
+            Placement.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn) * Placement.Rotation);
+            forward = Vector3.Normalize(Placement.Forward with { Y = 0 });
+            var facing = MathF.Max(0, Vector3.Dot(forward, wish));
+            var speed = amount * (running ? RunSpeed : WalkSpeed) * facing;
+            if (speed > 1e-3f) to = Slide(from, forward * speed * dt);
+        }
+        to.Y = Runtime.Physics.GroundHeight(to.X, to.Z);
+        Placement.Position = to;
+        CurrentSpeed = Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z)) / dt;
+        Animate(new Vector2(0, amount), running);
     }
 
     /// <summary>Ways round tried when the straight way is stopped short: degrees off the way wanted.</summary>

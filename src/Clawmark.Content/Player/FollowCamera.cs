@@ -47,7 +47,7 @@ public sealed class FollowCamera : Behaviour
     public DinoSilhouette? Body;
 
     private bool _placed, _urgent;
-    private float _yaw, _yawOffset, _pitchOffset, _lean, _reach, _lift, _swing, _threatLift;
+    private float _yaw, _yawOffset, _pitchOffset, _lean, _reach, _lift, _swing, _threatLift, _freeYaw;
     private readonly ThreatFraming _framing = new();
 
     /// <summary>The other orbits tried when the usual one is blocked: degrees up (or down) and round.</summary>
@@ -102,6 +102,10 @@ public sealed class FollowCamera : Behaviour
         var settings = Runtime.Services.Get<GameSettings>();
         var dt = Time.UnscaledDeltaTime;
         var playing = Time.Scale > 0;
+        // Steered the PC way the camera looks where the mouse says, not after the dinosaur's heading,
+        // and the pointer is held in the window while the hunt is free to play (never under a card).
+        var free = (settings?.SteeringInUse ?? SteeringStyle.Camera) == SteeringStyle.Camera;
+        input.PointerLockWanted = free && playing && Locomotion is not { IsBlocked: true };
 
         if (playing && input.Wheel != 0) Distance = Math.Clamp(Distance - input.Wheel * 1.5f, MinDistance, MaxDistance);
         if (playing && input.Look != Vector2.Zero)
@@ -115,7 +119,17 @@ public sealed class FollowCamera : Behaviour
 
         var heading = YawOf(Target.Forward);
         var locked = Fight?.Locked;
-        var baseYaw = locked != null ? YawOf(locked.Placement.Position - Target.Position) : heading;
+        if (!_placed) _freeYaw = heading;
+        if (free)
+        {
+            // Looking turns the camera's own heading; nothing turns it back.
+            _freeYaw = Wrap(_freeYaw + _yawOffset);
+            _yawOffset = 0;
+        }
+        var baseYaw = locked != null ? YawOf(locked.Placement.Position - Target.Position) : free ? _freeYaw : heading;
+        // A lock let go leaves the camera where it looked; tank steering hands its view on the same way.
+        if (locked != null) _freeYaw = baseYaw;
+        else if (!free) _freeYaw = Wrap(heading + _yawOffset);
         var moving = (Locomotion?.CurrentSpeed ?? 0) > 0.5f;
 
         // The orbit: behind and above the pivot, as far as the zoom says.

@@ -57,6 +57,8 @@ public sealed class CampaignBot : IRobot
 
     public void BeforeFrame(Runtime runtime)
     {
+        // The bot turns and walks: it drives as a tank, whatever steering the player chose.
+        if (runtime.Services.Get<GameSettings>() is { SteeringOverride: null } settings) settings.SteeringOverride = SteeringStyle.Tank;
         var input = runtime.Input;
         input.Move = Vector2.Zero;
         input.SetHeld(InputAction.Run, false);

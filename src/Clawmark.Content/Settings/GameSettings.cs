@@ -53,6 +53,12 @@ public sealed class GameSettings
     public float MouseSensitivity { get; set; } = 1f;
     public bool InvertCameraY { get; set; }
     public OnScreenControlsMode OnScreenControls { get; set; } = OnScreenControlsMode.Auto;
+    /// <summary>How the dinosaur is steered: the PC way (the mouse looks, the keys walk where it looks) or tank steering.</summary>
+    public SteeringStyle Steering { get; set; } = SteeringStyle.Camera;
+    /// <summary>A steering that holds for this run only, whatever the player chose (the robots drive as tanks); never saved.</summary>
+    public SteeringStyle? SteeringOverride { get; set; }
+    /// <summary>The steering in use now.</summary>
+    public SteeringStyle SteeringInUse => SteeringOverride ?? Steering;
     /// <summary>The player's keys and gamepad buttons for each action.</summary>
     public KeyBindings Bindings { get; } = new();
 

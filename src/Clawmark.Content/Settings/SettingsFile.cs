@@ -116,6 +116,7 @@ public sealed class SettingsFile
             Float("controls", "mouse_sensitivity", 0.1f, 3f, s => s.MouseSensitivity, (s, v) => s.MouseSensitivity = v),
             Bool("controls", "invert_camera_y", s => s.InvertCameraY, (s, v) => s.InvertCameraY = v),
             Choice<OnScreenControlsMode>("controls", "on_screen_controls", s => s.OnScreenControls, (s, v) => s.OnScreenControls = v),
+            Choice<SteeringStyle>("controls", "steering", s => s.Steering, (s, v) => s.Steering = v),
             Bool("gameplay", "hints", s => s.Hints, (s, v) => s.Hints = v),
             Float("gameplay", "camera_shake", 0, 1, s => s.CameraShake, (s, v) => s.CameraShake = v),
             Choice<MarkerStyle>("gameplay", "markers", s => s.Markers, (s, v) => s.Markers = v),

@@ -26,11 +26,13 @@ internal static class AmbienceRecipes
         var s = Synth.Buffer(LoopSeconds + Overlap);
         var leaves = new Resonator(1400, 0.7f);
         var body = new Resonator(420, 0.8f);
-        Synth.Add(s, 0, LoopSeconds, t =>
+        // Wind in leaves is soft: nothing of it hisses at the top.
+        var soft = new Smoother(3000);
+        Synth.Add(s, 0, LoopSeconds + Overlap, t =>
         {
             var g = Gusts(t, 1, 3);
             var n = rng.Next();
-            return g * g * (leaves.Band(n) * 0.8f + body.Band(n) * 0.5f);
+            return g * g * soft.Next(leaves.Band(n) * 0.8f + body.Band(n) * 0.5f);
         });
         return Bed("amb-wind", Synth.Fold(s, LoopSeconds), -26f);
     }
@@ -102,10 +104,12 @@ internal static class AmbienceRecipes
         var steady = Synth.Buffer(LoopSeconds + Overlap);
         var hum = new Resonator(260, 0.6f);
         var roar = new Resonator(700, 0.7f);
+        // A distant city: the air takes its top off.
+        var far = new Smoother(2000);
         Synth.Add(steady, 0, LoopSeconds + Overlap, t =>
         {
             var n = rng.Next();
-            return Gusts(t, 1, 2) * (hum.Band(n) * 0.7f + roar.Band(n) * 0.35f) + 0.05f * Synth.Sin(120 * t) + 0.03f * Synth.Sin(240 * t);
+            return Gusts(t, 1, 2) * far.Next(hum.Band(n) * 0.7f + roar.Band(n) * 0.35f) + 0.05f * Synth.Sin(120 * t) + 0.03f * Synth.Sin(240 * t);
         });
         var s = Synth.Fold(steady, LoopSeconds);
         foreach (var (at, length, level) in new[] { (0.6f, 2.6f, 0.7f), (4.4f, 2.2f, 0.5f) })

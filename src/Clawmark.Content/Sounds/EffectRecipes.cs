@@ -65,11 +65,12 @@ internal static class EffectRecipes
         {
             var phase = 0f;
             var knock = new Resonator(380, 1.2f);
+            var muffle = new Smoother(900);
             Synth.Add(s, at, 0.22f, t =>
             {
                 phase += hz * (1 + 0.6f * MathF.Exp(-t * 30)) / Synth.Rate;
                 var body = Synth.Sin(phase) + 0.8f * Synth.Sin(2 * phase) + 0.6f * Synth.Sin(3 * phase) + 0.45f * Synth.Sin(4 * phase) + 0.3f * Synth.Sin(5 * phase);
-                return level * Synth.Env(t, 0.22f, 0.012f, 0.1f) * MathF.Exp(-t * 16) * (body + knock.Band(rng.Next()) * 1.5f);
+                return level * Synth.Env(t, 0.22f, 0.012f, 0.1f) * MathF.Exp(-t * 16) * (body + muffle.Next(knock.Band(rng.Next())) * 2.5f);
             }, wrap: true);
         }
         return new AudioClip("heartbeat", Synth.FinishLoop(s, -20f, peakCap: 0.85f), Synth.Rate);

@@ -9,8 +9,6 @@ namespace Clawmark.Content;
 /// </summary>
 public static class SoundBank
 {
-    public const int Rate = Synth.Rate;
-
     /// <summary>Pitch varies this much from play to play (a fraction either way), and level this many decibels.</summary>
     public const float PitchSpread = 0.06f, GainSpreadDb = 2f;
 
@@ -19,30 +17,33 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> _chaseMusic = new(() => MusicRecipes.Make(MusicRecipes.Chase));
     private static readonly Lazy<AudioClip> _cityCalm = new(() => MusicRecipes.Make(MusicRecipes.CityCalm));
     private static readonly Lazy<AudioClip> _cityChase = new(() => MusicRecipes.Make(MusicRecipes.CityChase));
-    private static readonly Lazy<AudioClip> _bite = new(() => BiteRecipes.Make(BiteRecipes.Plain));
-    private static readonly Lazy<AudioClip> _biteHeavy = new(() => BiteRecipes.Make(BiteRecipes.Dino));
-    private static readonly Lazy<AudioClip> _click = new(EffectRecipes.Click);
-    private static readonly Lazy<AudioClip> _eat = new(EffectRecipes.Eat);
-    private static readonly Lazy<AudioClip> _hit = new(EffectRecipes.Hit);
-    private static readonly Lazy<AudioClip> _heartbeat = new(EffectRecipes.Heartbeat);
-    private static readonly Lazy<AudioClip> _complete = new(EffectRecipes.Completion);
-    private static readonly Lazy<AudioClip> _fail = new(EffectRecipes.Failure);
-    private static readonly Lazy<AudioClip> _dinoRoar = new(() => VoiceRecipes.Make(VoiceRecipes.Dino, VoiceLoudnessDb));
-    private static readonly Lazy<AudioClip> _bearRoar = new(() => VoiceRecipes.Make(VoiceRecipes.Bear, VoiceLoudnessDb));
-    private static readonly Lazy<AudioClip> _wolfHowl = new(() => VoiceRecipes.Make(VoiceRecipes.Wolf, VoiceLoudnessDb - 1));
-    private static readonly Lazy<AudioClip> _lionRoar = new(() => VoiceRecipes.Make(VoiceRecipes.Lion, VoiceLoudnessDb));
-    private static readonly Lazy<AudioClip> _boarGrunt = new(() => VoiceRecipes.Make(VoiceRecipes.Boar, VoiceLoudnessDb));
-    private static readonly Lazy<AudioClip>[] _predatorBites = BiteRecipes.Predators.Select(r => new Lazy<AudioClip>(() => BiteRecipes.Make(r))).ToArray();
+    private static readonly Lazy<AudioClip> _bite = Effect(() => BiteRecipes.Make(BiteRecipes.Plain));
+    private static readonly Lazy<AudioClip> _biteHeavy = Effect(() => BiteRecipes.Make(BiteRecipes.Dino));
+    private static readonly Lazy<AudioClip> _click = Effect(EffectRecipes.Click);
+    private static readonly Lazy<AudioClip> _eat = Effect(EffectRecipes.Eat);
+    private static readonly Lazy<AudioClip> _hit = Effect(EffectRecipes.Hit);
+    private static readonly Lazy<AudioClip> _heartbeat = Effect(EffectRecipes.Heartbeat);
+    private static readonly Lazy<AudioClip> _complete = Effect(EffectRecipes.Completion);
+    private static readonly Lazy<AudioClip> _fail = Effect(EffectRecipes.Failure);
+    private static readonly Lazy<AudioClip> _dinoRoar = Effect(() => VoiceRecipes.Make(VoiceRecipes.Dino, VoiceLoudnessDb));
+    private static readonly Lazy<AudioClip> _bearRoar = Effect(() => VoiceRecipes.Make(VoiceRecipes.Bear, VoiceLoudnessDb));
+    private static readonly Lazy<AudioClip> _wolfHowl = Effect(() => VoiceRecipes.Make(VoiceRecipes.Wolf, VoiceLoudnessDb - 1));
+    private static readonly Lazy<AudioClip> _lionRoar = Effect(() => VoiceRecipes.Make(VoiceRecipes.Lion, VoiceLoudnessDb));
+    private static readonly Lazy<AudioClip> _boarGrunt = Effect(() => VoiceRecipes.Make(VoiceRecipes.Boar, VoiceLoudnessDb));
+    private static readonly Lazy<AudioClip>[] _predatorBites = BiteRecipes.Predators.Select(r => Effect(() => BiteRecipes.Make(r))).ToArray();
     private static readonly Lazy<AudioClip>[] _preyCalls = CallRecipes.Prey.Select(r => Voice(r)).ToArray();
     private static readonly Lazy<AudioClip>[] _cries =
         CallRecipes.Kinds.SelectMany(r => new[] { Voice(CallRecipes.Hurt(r)), Voice(CallRecipes.Death(r)) }).ToArray();
 
-    private static readonly Lazy<AudioClip>[] _feedback = FeedbackRecipes.All.Select(r => new Lazy<AudioClip>(() => FeedbackRecipes.Make(r))).ToArray();
+    private static readonly Lazy<AudioClip>[] _feedback = FeedbackRecipes.All.Select(r => Effect(() => FeedbackRecipes.Make(r))).ToArray();
     private static readonly Lazy<AudioClip>[] _beds =
-        [new(AmbienceRecipes.Wind), new(AmbienceRecipes.Birds), new(AmbienceRecipes.Insects), new(AmbienceRecipes.Rain), new(AmbienceRecipes.City)];
-    private static readonly Lazy<AudioClip> _stepGrass = new(StepRecipes.Grass), _stepAsphalt = new(StepRecipes.Asphalt);
+        [Effect(AmbienceRecipes.Wind), Effect(AmbienceRecipes.Birds), Effect(AmbienceRecipes.Insects), Effect(AmbienceRecipes.Rain), Effect(AmbienceRecipes.City)];
+    private static readonly Lazy<AudioClip> _stepGrass = Effect(StepRecipes.Grass), _stepAsphalt = Effect(StepRecipes.Asphalt);
 
-    private static Lazy<AudioClip> Voice(VocalRecipe r) => new(() => VoiceRecipes.Make(r, VoiceLoudnessDb));
+    private static Lazy<AudioClip> Voice(VocalRecipe r) => Effect(() => VoiceRecipes.Make(r, VoiceLoudnessDb));
+
+    /// <summary>A clip made at the effects' rate, once, when first asked for.</summary>
+    private static Lazy<AudioClip> Effect(Func<AudioClip> make) => new(() => Synth.At(Synth.EffectRate, make));
 
     private static int _preparing, _menuMusicAhead;
 

@@ -1,3 +1,5 @@
+using Clawmark.Engine;
+
 namespace Clawmark.Content;
 
 /// <summary>
@@ -6,7 +8,25 @@ namespace Clawmark.Content;
 /// </summary>
 internal static class Synth
 {
-    public const int Rate = 22050;
+    /// <summary>The music is made at this rate (its loops are long; nothing in it needs more).</summary>
+    public const int MusicRate = 22050;
+
+    /// <summary>Effects, voices and beds are made at the output's own rate: their snaps, hiss and sparkle reach up to the top.</summary>
+    public const int EffectRate = 44100;
+
+    [ThreadStatic] private static int t_rate;
+
+    /// <summary>The rate the sound being made on this thread is made at (each clip is made on one thread).</summary>
+    public static int Rate => t_rate == 0 ? MusicRate : t_rate;
+
+    /// <summary>Makes a sound at <paramref name="rate"/>.</summary>
+    public static AudioClip At(int rate, Func<AudioClip> make)
+    {
+        var before = t_rate;
+        t_rate = rate;
+        try { return make(); }
+        finally { t_rate = before; }
+    }
 
     private const int TableSize = 4096;
     private static readonly float[] SineTable = MakeSineTable();

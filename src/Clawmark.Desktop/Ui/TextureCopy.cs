@@ -23,13 +23,14 @@ internal static unsafe class TextureCopy
     public static bool Available => BindTexture != null;
 
     /// <summary>
-    /// Copies the rectangle at (<paramref name="x"/>, <paramref name="y"/>) (rows from the bottom) of the
-    /// bound framebuffer to the same place in the texture <paramref name="texture"/>. Needs the window.
+    /// Copies the rectangle at (<paramref name="fromX"/>, <paramref name="fromY"/>) (rows from the bottom)
+    /// of the bound framebuffer to (<paramref name="x"/>, <paramref name="y"/>) in the texture
+    /// <paramref name="texture"/>. Needs the window.
     /// </summary>
-    public static void FromFramebuffer(uint texture, int x, int y, int width, int height)
+    public static void FromFramebuffer(uint texture, int x, int y, int fromX, int fromY, int width, int height)
     {
         BindTexture(Texture2D, texture);
-        CopyTexSubImage2D(Texture2D, 0, x, y, x, y, width, height);
+        CopyTexSubImage2D(Texture2D, 0, x, y, fromX, fromY, width, height);
         BindTexture(Texture2D, 0);
     }
 }

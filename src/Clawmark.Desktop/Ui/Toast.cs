@@ -10,10 +10,10 @@ internal sealed class Toast
     private string _text = "";
     private double _until;
 
-    public void Show(string text, double now)
+    public void Show(string text, double now, float seconds = Seconds)
     {
         _text = text;
-        _until = now + Seconds;
+        _until = now + seconds;
     }
 
     public void Draw(double now)

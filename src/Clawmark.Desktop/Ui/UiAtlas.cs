@@ -34,6 +34,9 @@ internal sealed class UiAtlas : IDisposable
     // The canvas is let go this many frames after it was last drawn into.
     private const int CanvasKeptFrames = 120;
 
+    // The canvas is at least this tall (a power of two at most the atlas's height).
+    private const int MinCanvasHeight = 64;
+
     // OpenGL's blend factors and equation, for the separate blend into the atlas.
     private const int One = 1;
     private const int SrcAlpha = 0x0302;
@@ -117,33 +120,41 @@ internal sealed class UiAtlas : IDisposable
     }
 
     /// <summary>
-    /// Draws the frame's new pieces into a target the size of the atlas, each in its cell's place and
-    /// clipped to it, and copies each cell from there into the atlas on the graphics card.
+    /// Draws the frame's new pieces into a canvas as wide as the atlas and as tall as the band of rows
+    /// they lie in, each in its cell's place and clipped to it, and copies each cell from there into the
+    /// atlas on the graphics card.
     /// </summary>
     private void PaintPending()
     {
         // Without the copy (a driver that lacks it), every piece is drawn as it always was.
         if (!TextureCopy.Available) _cannotCopy = true;
         if (_cannotCopy) return;
-        if (_texture.Id == 0) _texture = MakeTexture();
-        if (_canvas.Id == 0) _canvas = MakeCanvas();
+        if (_texture.Id == 0) _texture = MakeTexture(Height);
+        var top = _pending.Min(p => p.Cell.Y);
+        var band = _pending.Max(p => p.Cell.Y + p.Cell.Height) - top;
+        if (_canvas.Texture.Height < band)
+        {
+            ReleaseCanvas();
+            _canvas = MakeCanvas(Math.Min(Height, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(band, MinCanvasHeight))));
+        }
         _lastPaint = _frame;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(_canvas);
         foreach (var (cell, draw) in _pending)
         {
-            Raylib.BeginScissorMode(cell.X, cell.Y, cell.Width, cell.Height);
+            Raylib.BeginScissorMode(cell.X, cell.Y - top, cell.Width, cell.Height);
             Raylib.ClearBackground(RlColor.Blank);
             Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            draw(new Vector2(cell.X, cell.Y));
+            draw(new Vector2(cell.X, cell.Y - top));
             Raylib.EndBlendMode();
             Raylib.EndScissorMode();
         }
         Rlgl.DrawRenderBatchActive();
-        // The target's rows run bottom to top, as the atlas's do: a cell is at the same place in both.
+        // Both textures' rows run bottom to top.
+        var canvasHeight = _canvas.Texture.Height;
         foreach (var (cell, _) in _pending)
-            TextureCopy.FromFramebuffer(_texture.Id, cell.X, Height - cell.Y - cell.Height, cell.Width, cell.Height);
+            TextureCopy.FromFramebuffer(_texture.Id, cell.X, Height - cell.Y - cell.Height, cell.X, canvasHeight - (cell.Y - top) - cell.Height, cell.Width, cell.Height);
         Raylib.EndTextureMode();
     }
 
@@ -196,21 +207,21 @@ internal sealed class UiAtlas : IDisposable
         Release();
     }
 
-    /// <summary>The canvas: a colour texture the size of the atlas to draw into, with no depth buffer.</summary>
-    private RenderTexture2D MakeCanvas()
+    /// <summary>The canvas: a colour texture as wide as the atlas to draw into, with no depth buffer.</summary>
+    private static RenderTexture2D MakeCanvas(int height)
     {
-        var canvas = new RenderTexture2D { Id = Rlgl.LoadFramebuffer(), Texture = MakeTexture() };
+        var canvas = new RenderTexture2D { Id = Rlgl.LoadFramebuffer(), Texture = MakeTexture(height) };
         Rlgl.EnableFramebuffer(canvas.Id);
         Rlgl.FramebufferAttach(canvas.Id, canvas.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.DisableFramebuffer();
         return canvas;
     }
 
-    private unsafe Texture2D MakeTexture() => new()
+    private static unsafe Texture2D MakeTexture(int height) => new()
     {
-        Id = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1),
+        Id = Rlgl.LoadTexture(null, Width, height, PixelFormat.UncompressedR8G8B8A8, 1),
         Width = Width,
-        Height = Height,
+        Height = height,
         Mipmaps = 1,
         Format = PixelFormat.UncompressedR8G8B8A8,
     };

@@ -47,6 +47,13 @@ public sealed class InputState
     /// <summary>Camera orbit this frame (mouse motion or the right stick), x to the right and y up, in degrees.</summary>
     public Vector2 Look { get; set; }
 
+    /// <summary>
+    /// Whether the game wants the pointer held inside the window and hidden, its motion read as
+    /// <see cref="Look"/> (free play with mouse look). Set by the game during a frame; the host reads
+    /// it before the next and lets the pointer go whenever it is not set.
+    /// </summary>
+    public bool PointerLockWanted { get; set; }
+
     /// <summary>The device that gave the most recent input.</summary>
     public InputDevice LastDevice { get; set; } = InputDevice.Keyboard;
 

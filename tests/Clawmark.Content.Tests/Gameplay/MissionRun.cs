@@ -31,6 +31,8 @@ internal sealed class MissionRun : IDisposable
         prepare?.Invoke(store);
         Runtime = GameBoot.CreateRuntime(options ?? new GameOptions { Ads = "none" }, store);
         Runtime.Device.NetworkOverride = true;
+        // The test bot turns and walks, as a tank.
+        Runtime.Services.Get<GameSettings>()!.SteeringOverride = SteeringStyle.Tank;
         Host = new HeadlessHost(Runtime, 1f / 30f);
         choose?.Invoke();
         Host.Boot(GameBoot.GameplayIndex);

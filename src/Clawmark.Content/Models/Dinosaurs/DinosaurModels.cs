@@ -309,7 +309,7 @@ public static class DinosaurModels
                 // fin over the back and not as a hair-thin spike.
                 P(body, "Sail", Cached($"{key}-sail", b =>
                 {
-                    foreach (var (along, high, thick) in new[] { (1.7f, 2.1f, 0.16f), (1.5f, 1.5f, 0.36f), (1.3f, 0.9f, 0.62f) })
+                    foreach (var (along, high, thick) in new[] { (1.7f, 2.1f, 0.22f), (1.5f, 1.5f, 0.45f), (1.3f, 0.9f, 0.75f) })
                         b.Extrude(Semi(s.Body.Z * along, high, 12), thick, Flat(new Vector3(-thick / 2, s.Body.Y * 0.7f, s.BodyAhead - s.Body.Z * along / 2)));
                     return b;
                 }), Vector3.Zero, SailMembrane, null);

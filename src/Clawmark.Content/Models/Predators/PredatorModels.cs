@@ -30,19 +30,19 @@ public static class PredatorModels
     private static readonly Material WolfBelly = new("wolf-belly", new Rgba(0.82f, 0.8f, 0.76f));
     private static readonly Material LionCoat = new("lion-coat", new Rgba(0.8f, 0.6f, 0.3f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.7f, 0.5f, 0.24f), PatternScale = 3f };
     private static readonly Material LionMane = new("lion-mane", new Rgba(0.4f, 0.2f, 0.08f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.25f, 0.12f, 0.05f), PatternScale = 6f };
-    // A ginger-brown boar, redder than the bear and nothing like the hippo's grey-violet.
-    private static readonly Material BoarCoat = new("boar-coat", new Rgba(0.5f, 0.3f, 0.17f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.32f, 0.18f, 0.1f), PatternScale = 6f };
+    // A dark grizzled grey-brown boar: the bear's coat is red-brown, and at dusk both would read as one.
+    private static readonly Material BoarCoat = new("boar-coat", new Rgba(0.36f, 0.32f, 0.28f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.2f, 0.18f, 0.16f), PatternScale = 6f };
     private static readonly Material BoarBristle = new("boar-bristle", new Rgba(0.14f, 0.09f, 0.06f)) { Shininess = 0.3f };
     private static readonly Material BearMuzzle = new("bear-muzzle", new Rgba(0.62f, 0.46f, 0.3f));
     private static readonly Material WolfTip = new("wolf-tip", new Rgba(0.9f, 0.9f, 0.88f));
-    private static readonly Material BoarSnout = new("boar-snout", new Rgba(0.62f, 0.42f, 0.4f));
+    private static readonly Material BoarSnout = new("boar-snout", new Rgba(0.5f, 0.38f, 0.36f));
 
     internal static Quad ShapeOf(PredatorKind kind) => kind switch
     {
         PredatorKind.Bear => new("bear", Body: new(0.75f, 0.7f, 1.25f), Leg: 0.8f, LegRadius: 0.24f, Head: new(0.47f, 0.4f, 0.42f), Snout: 0.3f, NeckRise: 0.25f, Tail: 0.2f, TailRadius: 0.12f, TailDroop: 40f, Coat: BearCoat),
         PredatorKind.Wolf => new("wolf", Body: new(0.34f, 0.38f, 0.85f), Leg: 0.78f, LegRadius: 0.1f, Head: new(0.22f, 0.22f, 0.3f), Snout: 0.32f, NeckRise: 0.38f, Tail: 0.8f, TailRadius: 0.07f, TailDroop: 40f, Coat: WolfCoat, Belly: WolfBelly),
         PredatorKind.Lion => new("lion", Body: new(0.45f, 0.48f, 1.1f), Leg: 0.85f, LegRadius: 0.14f, Head: new(0.32f, 0.32f, 0.36f), Snout: 0.2f, NeckRise: 0.35f, Tail: 0.95f, TailRadius: 0.06f, TailDroop: 55f, Coat: LionCoat),
-        _ => new("boar", Body: new(0.42f, 0.48f, 0.85f), Leg: 0.42f, LegRadius: 0.1f, Head: new(0.28f, 0.3f, 0.4f), Snout: 0.22f, NeckRise: 0.05f, Tail: 0.25f, TailRadius: 0.04f, TailDroop: 60f, Coat: BoarCoat),
+        _ => new("boar", Body: new(0.42f, 0.48f, 0.85f), Leg: 0.42f, LegRadius: 0.1f, Head: new(0.26f, 0.28f, 0.42f), Snout: 0.42f, NeckRise: 0.05f, Tail: 0.25f, TailRadius: 0.04f, TailDroop: 60f, Coat: BoarCoat),
     };
 
     private static readonly Dictionary<string, Mesh> MeshCache = new();
@@ -91,8 +91,10 @@ public static class PredatorModels
                             b.Cone(0.06f, 0.34f - 0.018f * i, MeshBuilder.At(new Vector3(side, q.Body.Y * 0.86f, q.Body.Z * (0.95f - i * 0.15f)), -30f, 0, side * 200f));
                     return b;
                 });
-                parts.Head.Add(BoarSnout, b => b.Cylinder(0.13f, 0.13f, 0.06f, MeshBuilder.At(new Vector3(0, -0.05f, h.Z + q.Snout), 90f)));
-                parts.Head.Add(Ivory, b => b.Cone(0.05f, 0.3f, MeshBuilder.At(new Vector3(0.13f, -0.12f, h.Z + q.Snout * 0.7f), -40f)).Cone(0.05f, 0.3f, MeshBuilder.At(new Vector3(-0.13f, -0.12f, h.Z + q.Snout * 0.7f), -40f)));
+                // A long tapering snout ending in a flat disc, and tusks curving up out of the lower jaw.
+                parts.Head.Add(q.Coat, b => b.Cylinder(0.14f, 0.1f, q.Snout, MeshBuilder.At(new Vector3(0, -0.06f, h.Z * 0.7f), 90f)));
+                parts.Head.Add(BoarSnout, b => b.Cylinder(0.12f, 0.12f, 0.07f, MeshBuilder.At(new Vector3(0, -0.06f, h.Z * 0.7f + q.Snout), 90f)));
+                parts.Head.Add(Ivory, b => b.Cone(0.055f, 0.34f, MeshBuilder.At(new Vector3(0.13f, -0.14f, h.Z + q.Snout * 0.55f), -25f, 0, -15f)).Cone(0.055f, 0.34f, MeshBuilder.At(new Vector3(-0.13f, -0.14f, h.Z + q.Snout * 0.55f), -25f, 0, 15f)));
                 Ears(parts.Head, h, 0.12f, round: false, q.Coat);
                 break;
         }

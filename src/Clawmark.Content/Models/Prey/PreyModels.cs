@@ -20,7 +20,7 @@ public static class PreyModels
 
     private static readonly Material Dark = new("prey-dark", new Rgba(0.12f, 0.1f, 0.09f)) { Shininess = 0.3f };
     private static readonly Material Horn = new("prey-horn", new Rgba(0.78f, 0.7f, 0.55f)) { Shininess = 0.25f };
-    private static readonly Material Pink = new("prey-pink", new Rgba(0.86f, 0.56f, 0.58f));
+    private static readonly Material Pink = new("prey-pink", new Rgba(0.7f, 0.5f, 0.48f));
 
     // Made once a kind: copies of a kind that share their meshes and materials are drawn in one call each.
     private static readonly Dictionary<PreyKind, Build_> Shapes = Enum.GetValues<PreyKind>().ToDictionary(k => k, MakeShape);
@@ -45,10 +45,11 @@ public static class PreyModels
         PreyKind.Zebra => new(new Material("zebra-coat", new Rgba(0.95f, 0.94f, 0.9f)) { Pattern = SurfacePattern.Stripes, PatternColor = new Rgba(0.08f, 0.08f, 0.08f), PatternScale = 9 },
             Dark, new(0.36f, 0.42f, 0.8f), 1.2f, 0.95f, 0.08f, 0.5f, -40f, new(0.17f, 0.2f, 0.42f), 0.45f),
         PreyKind.Cow => new(new Material("cow-coat", new Rgba(0.96f, 0.95f, 0.92f)) { Pattern = SurfacePattern.Spots, PatternColor = new Rgba(0.1f, 0.09f, 0.09f), PatternScale = 2.5f },
-            Horn, new(0.46f, 0.5f, 0.95f), 1.15f, 0.82f, 0.1f, 0.3f, -20f, new(0.22f, 0.24f, 0.36f), 0.6f),
+            Horn, new(0.52f, 0.56f, 1.08f), 1.22f, 0.86f, 0.11f, 0.32f, -25f, new(0.2f, 0.22f, 0.5f), 0.65f),
         PreyKind.Rhino => new(new Material("rhino-hide", new Rgba(0.5f, 0.5f, 0.5f)) { Pattern = SurfacePattern.Scales, PatternColor = new Rgba(0.42f, 0.42f, 0.43f), PatternScale = 4, Shininess = 0.2f },
             Horn, new(0.62f, 0.62f, 1.2f), 1.05f, 0.72f, 0.17f, 0.2f, -75f, new(0.3f, 0.32f, 0.55f), 0.35f),
-        _ => new(new Material("hippo-hide", new Rgba(0.52f, 0.42f, 0.5f)) { Shininess = 0.45f },
+        // A slate grey-brown hide: a violet one turned pink under a low orange sun.
+        _ => new(new Material("hippo-hide", new Rgba(0.45f, 0.42f, 0.43f)) { Shininess = 0.45f },
             Pink, new(0.72f, 0.62f, 1.3f), 0.92f, 0.48f, 0.2f, 0.1f, -80f, new(0.42f, 0.36f, 0.6f), 0.25f),
     };
 
@@ -104,12 +105,15 @@ public static class PreyModels
         }
 
         // Tail.
-        var tailJoint = ModelKit.Joint(root, "Tail", new Vector3(0, s.TorsoY + t.Y * 0.5f, -t.Z * 0.95f));
+        // Rooted just inside the rump, so that it grows out of the body rather than floating behind it.
+        var tailJoint = ModelKit.Joint(root, "Tail", new Vector3(0, s.TorsoY + t.Y * 0.25f, -t.Z * 0.93f));
         avatar.Map("tail", tailJoint.Placement);
         var tailMesh = Cached($"{kind}-tail", () =>
         {
             var tail = new MeshBuilder().Cylinder(0.04f, 0.02f, s.TailLength, At(Vector3.Zero, 160));
-            var tuft = new MeshBuilder().Sphere(new Vector3(0.06f, 0.09f, 0.06f), At(new Vector3(0, -s.TailLength * 0.93f, -s.TailLength * 0.33f)));
+            // The tuft on the tail's own tip: the vertex farthest from its root.
+            var tip = tail.Build($"{kind}-tail-tip").Positions.MaxBy(p => p.LengthSquared());
+            var tuft = new MeshBuilder().Sphere(new Vector3(0.06f, 0.09f, 0.06f), At(tip * 0.95f));
             return Merge(tail, tuft, $"{kind}-tail");
         });
         Renderer(tailJoint, "TailPart", tailMesh, s.Coat, kind == PreyKind.Stag ? StagWhite : Dark, Vector3.Zero, shadow: false);

@@ -86,6 +86,7 @@ public static partial class GameplayScene
         mainCam.AddComponent(new Camera { FieldOfView = 55f, Depth = 0, Far = 450f });
         var follow = mainCam.AddComponent(new FollowCamera { Target = rig.Player.Placement, Fight = rig.Player.GetComponent<FightFocus>(), Locomotion = rig.Locomotion, Body = rig.Player.GetComponent<DinoSilhouette>() });
         rig.Rig.Camera = follow;
+        rig.Locomotion.View = mainCam.Placement;
         MissionCues.Add(rig.Player, gm, hb, mainCam.Placement);
         DinoRoar.Add(rig.Player);
         WorldSound.Add(scene, info, rig.Player);
