@@ -12,7 +12,7 @@ namespace Clawmark.Desktop.Rendering;
 internal sealed class LampLights
 {
     /// <summary>How many lamps light the world at once (the shader's room for them).</summary>
-    public const int Most = 8;
+    public const int Most = 6;
 
     // How many metres a lamp fades over as it leaves the nearest few.
     private const float FadeOver = 6f;

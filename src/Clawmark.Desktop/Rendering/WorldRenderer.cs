@@ -45,6 +45,9 @@ public sealed class WorldRenderer : IDisposable
     // The sun's shadow map at the quality's size, made the first frame that wants it; null at Low or where the driver has none.
     private ShadowMap? _shadowMap;
     private int _shadowMapSize, _shadowTaps;
+    // Whether the programs are built with the lamps' light (only for scenes with lit lamps: a software
+    // rasteriser pays for the lamps' code in every pixel even when no lamp is lit).
+    private bool _lampPrograms;
     private bool _shadowsOn;
     private int _shadowTurn, _replayTurn, _shadowEvery = 1;
     private Vector2 _fogRange;
@@ -96,7 +99,7 @@ public sealed class WorldRenderer : IDisposable
     public void Prepare(Runtime runtime, double budgetMs)
     {
         var started = Stopwatch.GetTimestamp();
-        ShadowMapFor(runtime.Rendering.Quality);
+        ShadowMapFor(runtime.Rendering.Quality, runtime.Scenes.Active?.Lighting);
         FollowSceneChanges(runtime);
         if (_meshes.Retiring > 0) ReleaseRetired(Math.Min(ReleaseBudgetMs, budgetMs));
         while (Stopwatch.GetElapsedTime(started).TotalMilliseconds < budgetMs && runtime.Rendering.TakeAnnounced(out var r))
@@ -217,8 +220,10 @@ public sealed class WorldRenderer : IDisposable
         _camPos = camPos;
         _lampCount = _lampLights.Pick(lighting.Lamps, camPos + camera.Placement.Forward * 14f, _lamps);
         if (lighting.LampColor.R + lighting.LampColor.G + lighting.LampColor.B <= 0.001f) _lampCount = 0;
+        // The programs hold room for a fixed number of lamps: the ones not picked give no light.
+        for (var i = _lampCount; i < _lamps.Length; i++) _lamps[i] = default;
 
-        var shadows = ShadowMapFor(quality);
+        var shadows = ShadowMapFor(quality, lighting);
         _shadowsOn = shadows != null;
         _shadowEvery = Math.Max(1, quality.ShadowEvery);
         var lightBox = default(Frustum);
@@ -345,7 +350,7 @@ public sealed class WorldRenderer : IDisposable
         }
 
         // The sky goes behind what is drawn, after it: only the pixels the world left open are filled.
-        DrawSkyBehind(lighting, camera, size, view, cutShort: farPlane < camera.Far);
+        DrawSkyBehind(lighting, camera, size, view, cutShort: farPlane < camera.Far, (float)runtime.Time.UnscaledNow);
 
         // See-through surfaces last, farthest first, over what they show.
         _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -491,7 +496,7 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    private ShadowMap? ShadowMapFor(DrawQuality quality)
+    private ShadowMap? ShadowMapFor(DrawQuality quality, SceneLighting? lighting)
     {
         var size = quality.ShadowMapSize;
         if (size != _shadowMapSize)
@@ -503,13 +508,15 @@ public sealed class WorldRenderer : IDisposable
         // The programs are built for the shadows they read: none at all without a map (a software
         // rasteriser would run the taps even where a switch said to skip them).
         var taps = _shadowMap == null ? 0 : Math.Clamp(quality.ShadowTaps, 1, 2);
-        if (taps != _shadowTaps)
+        var lamps = lighting is { Lamps.Count: > 0 } && lighting.LampColor.R + lighting.LampColor.G + lighting.LampColor.B > 0.001f;
+        if (taps != _shadowTaps || lamps != _lampPrograms)
         {
             foreach (var lit in _shaders.Values) lit.Unload();
             _shaders.Clear();
             _precompiled = 0;
             _lastShader = null;
             _shadowTaps = taps;
+            _lampPrograms = lamps;
         }
         return _shadowMap;
     }
@@ -554,7 +561,7 @@ public sealed class WorldRenderer : IDisposable
         {
             SetFrameUniforms(lit, _lighting, _fogRange, _camPos);
             lit.SetShadows(_shadowsOn ? _shadowMap : null);
-            lit.SetLamps(_lamps, _lampCount, Rgb(_lighting.LampColor));
+            if (_lampPrograms) lit.SetLamps(_lamps, Rgb(_lighting.LampColor));
             lit.Frame = _frame;
         }
         if (ReferenceEquals(material, _lastMaterial) && ReferenceEquals(lit, _lastShader)) return lit;
@@ -581,7 +588,7 @@ public sealed class WorldRenderer : IDisposable
         {
             var shader = _shaders.TryGetValue((pattern, !instanced), out var twin)
                 ? Lit.Share(twin.Shader)
-                : Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment((int)pattern, _shadowTaps));
+                : Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment((int)pattern, _shadowTaps, _lampPrograms ? LampLights.Most : 0));
             _shaders[key] = lit = new Lit(shader, instanced, owns: twin == null);
         }
         return lit;
@@ -632,7 +639,7 @@ public sealed class WorldRenderer : IDisposable
     /// The sky (see <see cref="SkyPainter"/>), drawn at the far end of the depth range with the depth
     /// test on, so that a software rasteriser shades only the pixels no opaque surface covered.
     /// </summary>
-    private void DrawSkyBehind(SceneLighting l, Camera camera, Vector2 size, Matrix4x4 view, bool cutShort)
+    private void DrawSkyBehind(SceneLighting l, Camera camera, Vector2 size, Matrix4x4 view, bool cutShort, float seconds)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -648,7 +655,9 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.MultMatrixf(Matrix4x4.Transpose(flat));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        (_sky ??= new SkyPainter()).Draw(l, camera, size, cutShort, (float)Raylib.GetTime());
+        // The game's own clock, not the wall's: a screenshot run steps at a steady rate, so its clouds stand
+        // where they stand every time.
+        (_sky ??= new SkyPainter()).Draw(l, camera, size, cutShort, seconds);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -679,7 +688,7 @@ public sealed class WorldRenderer : IDisposable
         public readonly int BaseColor, PatternColor, PatternScale, Shininess, Emission;
         /// <summary>The frame whose lighting and camera its uniforms hold.</summary>
         public int Frame = -1;
-        public readonly int SunDir, SunColor, Ambient, Sky, Rim, Fog, FogRange, CamPos, LightVP, ShadowInfo, Lamps, LampCount, LampColor;
+        public readonly int SunDir, SunColor, Ambient, Sky, Rim, Fog, FogRange, CamPos, LightVP, ShadowInfo, Lamps, LampColor;
         private readonly int _instancing;
         private readonly bool _instanced;
         // The twin drawing the other way holds the same program under its own table of locations.
@@ -711,7 +720,6 @@ public sealed class WorldRenderer : IDisposable
             LightVP = Raylib.GetShaderLocation(shader, "lightVP");
             ShadowInfo = Raylib.GetShaderLocation(shader, "shadowInfo");
             Lamps = Raylib.GetShaderLocation(shader, "lamps");
-            LampCount = Raylib.GetShaderLocation(shader, "lampCount");
             LampColor = Raylib.GetShaderLocation(shader, "lampColor");
             // The depth map's sampler, which the material's second texture is bound to.
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "texture1");
@@ -751,12 +759,10 @@ public sealed class WorldRenderer : IDisposable
             Set(ShadowInfo, new Vector3(1, 1f / map.Size, 2f * map.Reach / map.Size));
         }
 
-        /// <summary>The frame's nearest lamps.</summary>
-        public void SetLamps(Vector4[] lamps, int count, Vector3 color)
+        /// <summary>The frame's nearest lamps (those not lit give no light).</summary>
+        public void SetLamps(Vector4[] lamps, Vector3 color)
         {
-            Raylib.SetShaderValue(Shader, LampCount, count, ShaderUniformDataType.Int);
-            if (count == 0) return;
-            Raylib.SetShaderValueV(Shader, Lamps, lamps, ShaderUniformDataType.Vec4, count);
+            Raylib.SetShaderValueV(Shader, Lamps, lamps, ShaderUniformDataType.Vec4, lamps.Length);
             Set(LampColor, color);
         }
 

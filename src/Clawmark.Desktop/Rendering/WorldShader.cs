@@ -64,7 +64,9 @@ internal static class WorldShader
     /// only pays for the pattern it shows (a software rasteriser runs every branch of a shader otherwise).
     /// </summary>
     /// <param name="shadowTaps">How many taps of the shadow map a pixel takes: 0 for none (the program then has no shadow code at all).</param>
-    public static string Fragment(int pattern, int shadowTaps) => $"#version 330\n#define PATTERN {pattern}\n#define SHADOW_TAPS {shadowTaps}\n" + FragmentBody;
+    /// <param name="lamps">How many lamps light a pixel: 0 for none (the program then has no lamp code at all).</param>
+    public static string Fragment(int pattern, int shadowTaps, int lamps) =>
+        $"#version 330\n#define PATTERN {pattern}\n#define SHADOW_TAPS {shadowTaps}\n#define LAMPS {lamps}\n" + FragmentBody;
 
     private const string FragmentBody = """
         in vec3 vWorld;
@@ -90,9 +92,10 @@ internal static class WorldShader
         in vec3 vShadow;
         uniform sampler2DShadow texture1;
         // The nearest lit lamps: where each head is (xyz) and how much of its light it gives (w, 0 to 1).
-        uniform vec4 lamps[8];
-        uniform int lampCount;
+        #if LAMPS > 0
+        uniform vec4 lamps[LAMPS];
         uniform vec3 lampColor;
+        #endif
         uniform vec3 shadowInfo;
         out vec4 finalColor;
 
@@ -231,8 +234,9 @@ internal static class WorldShader
             color += albedo * emission + vec3(1.0, 0.85, 0.55) * pat.y * 0.9;
 
             // Lamplight: a soft pool about each lamp, brightest under its head, lighting the faces turned to it.
+        #if LAMPS > 0
             vec3 lamp = vec3(0.0);
-            for (int i = 0; i < lampCount; i++)
+            for (int i = 0; i < LAMPS; i++)
             {
                 vec3 toLamp = lamps[i].xyz - vWorld;
                 float d2 = dot(toLamp, toLamp);
@@ -241,6 +245,7 @@ internal static class WorldShader
                 lamp += vec3(near * near * facing * lamps[i].w);
             }
             color += albedo * lampColor * lamp;
+        #endif
 
             float dist = length(camPos - vWorld);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);

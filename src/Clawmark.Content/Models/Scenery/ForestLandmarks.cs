@@ -18,7 +18,9 @@ public static class ForestLandmarks
     private static readonly Material Pool = Mat("pool-water", new Rgba(0.2f, 0.45f, 0.58f, 0.9f), SurfacePattern.Noise, new Rgba(0.4f, 0.64f, 0.76f), 0.5f, shine: 0.95f, emission: 0.05f);
     private static readonly Material Spray = Mat("spray", new Rgba(0.92f, 0.96f, 1f, 0.6f), emission: 0.3f);
     private static readonly Material Plank = Mat("plank", new Rgba(0.46f, 0.32f, 0.2f), SurfacePattern.Stripes, new Rgba(0.36f, 0.24f, 0.14f), 4f);
-    private static readonly Material Ash = Mat("ash", Rgba.White, SurfacePattern.Noise, new Rgba(0.7f, 0.7f, 0.7f), 2f);
+    // Grey ash mottled with black char; the autumn grove's litter of orange leaves flecked with gold and brown.
+    private static readonly Material Ash = Mat("ash", new Rgba(0.36f, 0.35f, 0.33f), SurfacePattern.Noise, new Rgba(0.1f, 0.09f, 0.08f), 1.3f);
+    private static readonly Material Litter = Mat("leaf-litter", new Rgba(0.7f, 0.38f, 0.13f), SurfacePattern.Noise, new Rgba(0.62f, 0.5f, 0.16f), 2.6f);
     private static readonly Material Charred = Mat("charred", new Rgba(0.08f, 0.07f, 0.06f), SurfacePattern.Noise, new Rgba(0.16f, 0.13f, 0.1f), 4f);
     private static readonly Material Ember = Mat("ember", new Rgba(1f, 0.45f, 0.1f), emission: 1.2f);
     private static readonly Material Smoke = Mat("forest-smoke", new Rgba(0.55f, 0.55f, 0.56f, 0.65f));
@@ -150,10 +152,11 @@ public static class ForestLandmarks
 
     private static void Burnt(SceneObject parent, Vector3 c, float radius, Func<Vector3, float, bool> clear)
     {
-        Prop(parent, "Ash", GroundDisc($"ash-{c.X}-{c.Z}", c, radius, 0.07f, (t, s) =>
+        // The shade comes from the ash's own noise; the disc only lightens a little towards its rim.
+        Prop(parent, "Ash", GroundDisc($"ash-{c.X}-{c.Z}", c, radius, 0.07f, (t, _) =>
         {
-            var k = 0.16f + 0.2f * t * t + 0.05f * ((s * 7) % 3);
-            return new Rgba(k, k * 0.95f, k * 0.9f);
+            var k = 0.8f + 0.25f * t * t;
+            return new Rgba(k, k, k);
         }), c, 0, 1, Ash);
         var trunk = Cached("burnt-trunk", b => b.Cylinder(0.32f, 0.12f, 6f, null, 7).Cylinder(0.1f, 0.03f, 1.8f, MeshBuilder.At(new Vector3(0, 3.2f, 0), 0, 0, 50f), 5)
             .Cylinder(0.09f, 0.03f, 1.4f, MeshBuilder.At(new Vector3(0, 4.2f, 0), 0, 0, -40f), 5));
@@ -210,12 +213,11 @@ public static class ForestLandmarks
 
     private static void Grove(SceneObject parent, Vector3 c, float radius, Func<Vector3, float, bool> clear)
     {
-        Prop(parent, "Litter", GroundDisc($"litter-{c.X}-{c.Z}", c, radius + 4f, 0.05f, (t, s) => ((s * 5 + (int)(t * 9)) % 3) switch
+        Prop(parent, "Litter", GroundDisc($"litter-{c.X}-{c.Z}", c, radius + 4f, 0.05f, (t, _) =>
         {
-            0 => new Rgba(0.7f, 0.36f, 0.12f),
-            1 => new Rgba(0.62f, 0.5f, 0.18f),
-            _ => new Rgba(0.5f, 0.28f, 0.12f),
-        }), c, 0, 1, Ash);
+            var k = 1f - 0.15f * t;
+            return new Rgba(k, k, k);
+        }), c, 0, 1, Litter);
         var oak = Cached("grove-oak", b => b.Slot(0).Cylinder(0.5f, 0.36f, 3.4f, null, 10).Slot(1)
             .Sphere(new Vector3(2.8f, 2.3f, 2.8f), MeshBuilder.At(0, 4.6f, 0), 7, 11).Sphere(new Vector3(1.9f, 1.6f, 1.9f), MeshBuilder.At(1.5f, 3.9f, 0.8f), 6, 10)
             .Sphere(new Vector3(1.8f, 1.5f, 1.8f), MeshBuilder.At(-1.4f, 4.1f, -0.7f), 6, 10));
