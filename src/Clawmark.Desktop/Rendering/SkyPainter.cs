@@ -110,7 +110,7 @@ internal sealed class SkyPainter : IDisposable
             float x = a * scale;
             float big = 1.0 - abs(noise(vec2(x, seed)) * 2.0 - 1.0);
             float mid = 1.0 - abs(noise(vec2(x * 2.9, seed + 3.0)) * 2.0 - 1.0);
-            return big * big * 0.65 + mid * 0.25 + noise(vec2(x * 9.0, seed + 7.0)) * 0.1;
+            return big * big * 0.7 + mid * 0.3;
         }
 
         void main()
@@ -148,7 +148,7 @@ internal sealed class SkyPainter : IDisposable
             if (cover > 0.0 && h > 0.0)
             {
                 vec2 uv = d.xz / (h + 0.12) * 1.6 + vec2(skyInfo.w * 0.012, skyInfo.w * 0.004);
-                float n = noise(uv) * 0.55 + noise(uv * 2.3 + 5.1) * 0.3 + noise(uv * 5.1 + 1.7) * 0.15;
+                float n = noise(uv) * 0.62 + noise(uv * 2.7 + 5.1) * 0.38;
                 cloud = smoothstep(1.0 - cover * 0.85, 1.05 - cover * 0.6, n) * smoothstep(0.0, 0.18, h);
             }
             // Lit from the sun's side, grey beneath; under a night sky they are dark shapes against it.
@@ -168,7 +168,8 @@ internal sealed class SkyPainter : IDisposable
                 float a = atan(d.x, d.z);
                 float sunSide = atan(toSun.x, toSun.z);
                 float farTop = 0.025 + ridge(a, 1.0, 2.2) * 0.2;
-                float farSlope = (ridge(a + 0.004, 1.0, 2.2) - ridge(a - 0.004, 1.0, 2.2)) / 0.008;
+                // Which way the ridge slopes here, from its change across the neighbouring pixel.
+                float farSlope = dFdx(farTop) / max(abs(dFdx(a)), 1e-4) * sign(dFdx(a));
                 float nearTop = 0.01 + ridge(a + 1.3, 11.0, 4.0) * 0.09;
                 float lightSide = clamp(0.5 + sin(sunSide - a) * farSlope * 0.6, 0.0, 1.0);
                 vec3 rock = mix(skyHorizon, skyTop, 0.45) * mix(0.55, 0.95, lightSide) * (0.6 + 0.4 * sunColor);
