@@ -27,6 +27,9 @@ public sealed record DrawQuality
     /// <summary>How many filtered taps of the shadow map soften a shadow's edge (1 or 2).</summary>
     public int ShadowTaps { get; init; } = 1;
 
+    /// <summary>Whether the sky draws clouds, stars and far mountains, or only its gradient and the sun's or moon's disc.</summary>
+    public bool SkyDetail { get; init; } = true;
+
     /// <summary>Every how many frames the shadow map is drawn again (between, the last one is used as it was).</summary>
     public int ShadowEvery { get; init; } = 2;
 
