@@ -61,9 +61,18 @@ public sealed class FramePacing
     {
         if (!runtime.Device.HasFocus) return Activity.Background;
         if (runtime.Time.Scale != 0) return Activity.Playing;
-        _video ??= runtime.Scenes.Kept.Find(VideoScreenName);
-        return _video is { ActiveInHierarchy: true } ? Activity.Playing : Activity.Paused;
+        return VideoPlaying(runtime) ? Activity.Playing : Activity.Paused;
     }
+
+    private bool VideoPlaying(Runtime runtime)
+    {
+        if (runtime.Time.Scale != 0) return false;
+        _video ??= runtime.Scenes.Kept.Find(VideoScreenName);
+        return _video is { ActiveInHierarchy: true };
+    }
+
+    /// <summary>Whether the game's clock stands (paused, not a video): its world does not move, but for the camera.</summary>
+    public bool WorldStill { get; private set; }
 
     /// <summary>Sets this frame's rate in the window, where it changed; call once a frame, before it is drawn.</summary>
     public void Follow(Runtime runtime)
@@ -71,6 +80,7 @@ public sealed class FramePacing
         if (_unpaced) return;
         var activity = Now(runtime);
         _idle = activity != Activity.Playing;
+        WorldStill = runtime.Time.Scale == 0 && !VideoPlaying(runtime);
         if (_settings.FrameCap == GameSettings.FrameCapDisplay && ++_sinceQuery >= FramesBetweenRefreshQueries)
         {
             _sinceQuery = 0;

@@ -108,6 +108,7 @@ public sealed class WindowHost
 
         runtime.Log.Write($"window: {width}x{height}{(fullscreen ? " full screen" : "")}");
         var world = new WorldRenderer();
+        var still = new StillWorld();
         var ui = new UiRenderer();
         runtime.Log.Write($"font: {ui.FontSource}");
         runtime.Log.Write(InputReader.HearClicks() ? "input: every click is heard as the window reports it" : "input: clicks are read once a frame");
@@ -151,7 +152,7 @@ public sealed class WindowHost
 
                 Raylib.BeginDrawing();
                 world.Prepare(runtime, PrepareBudgetMs);
-                CoveredFrames.DrawWorld(runtime, world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                still.Draw(runtime, world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), pacing.WorldStill);
                 ui.Draw(runtime);
                 if (display.ShowFrameRate) DrawOverlay(runtime, world, ui, audio);
                 frames++;
@@ -196,6 +197,7 @@ public sealed class WindowHost
             if (stats != null) Console.WriteLine(stats.Line());
             audio.Dispose();
             ui.Dispose();
+            still.Dispose();
             world.Dispose();
             Raylib.CloseWindow();
         }

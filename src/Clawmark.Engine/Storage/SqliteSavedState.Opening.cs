@@ -408,7 +408,27 @@ public sealed partial class SqliteSavedState
     }
 
     /// <summary>The values kept beside the store while it was locked in an earlier run; null if there are none.</summary>
-    private Dictionary<string, int>? ReadUnmerged()
+    private Dictionary<string, int>? ReadUnmerged() => ReadUnmerged(out _);
+
+    /// <summary>
+    /// As <see cref="ReadUnmerged()"/>; <paramref name="seen"/> holds, for the keys that add up, what the
+    /// store held when they were kept, so that only the kept change is added to what it holds now.
+    /// </summary>
+    private Dictionary<string, int>? ReadUnmerged(out Dictionary<string, int> seen)
+    {
+        seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (ReadKept() is not { } kept) return null;
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (k, v) in kept)
+        {
+            if (k.StartsWith(SeenPrefix, StringComparison.Ordinal)) seen[k[SeenPrefix.Length..]] = v;
+            else values[k] = v;
+        }
+        return values;
+    }
+
+    /// <summary>Every row of the file beside the store, the rows of what the store held included.</summary>
+    private Dictionary<string, int>? ReadKept()
     {
         if (StoreFiles.Inspect(UnmergedPath) != StoreFileState.Database) return null;
         try
@@ -422,11 +442,13 @@ public sealed partial class SqliteSavedState
     /// <summary>After the store opened: changes an earlier run had to keep beside it are written in, and the side file goes.</summary>
     private void MergeUnmerged()
     {
-        if (!IsSaving || ReadUnmerged() is not { } unmerged) return;
+        if (!IsSaving || ReadUnmerged(out var seen) is not { } unmerged) return;
         foreach (var (k, v) in unmerged)
         {
             _values[k] = v;
             _unsaved.Add(k);
+            // Written as a change on what the store held then: another copy's earnings since are kept.
+            if (seen.TryGetValue(k, out var then)) _inFile[k] = then;
         }
         _changedSinceBackup = true;
         Flush(WriteBusyMs);

@@ -16,6 +16,9 @@ public sealed partial class SqliteSavedState
     // _busy: the last try met another program's lock, so the frame leaves the writing to the retry timer.
     // _keptBeside: the changes still unsaved are also in the file beside the store.
     private bool _busy, _keptBeside, _merging, _fullForTests;
+
+    // Rows of the file beside the store that say what the store held for a key that adds up; no key of the game starts so.
+    private const string SeenPrefix = "\u0001seen:";
     private string? _problem;
     private CopyMark? _holder;
 
@@ -174,8 +177,13 @@ public sealed partial class SqliteSavedState
     {
         try
         {
-            var kept = ReadUnmerged() ?? new Dictionary<string, int>(StringComparer.Ordinal);
-            foreach (var key in _unsaved) kept[key] = _values[key];
+            var kept = ReadKept() ?? new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var key in _unsaved)
+            {
+                kept[key] = _values[key];
+                // With the store's own value as this copy last saw it, the next start adds only this copy's change.
+                if (_merging && _addsUp(key)) kept[SeenPrefix + key] = _inFile.GetValueOrDefault(key);
+            }
             StoreFiles.ReplaceDurably(UnmergedPath, temp =>
             {
                 using var made = Connect(temp, SqliteOpenMode.ReadWriteCreate);

@@ -47,4 +47,24 @@ public class TwoCopiesTests
         using var after = f.Open();
         Assert.Equal(100 + 2 * times * 5, after.GetInt("Gems"));
     }
+
+    [Fact]
+    public void What_one_copy_had_to_keep_beside_the_store_adds_to_what_the_other_saved_meanwhile()
+    {
+        using var f = new StoreFolder();
+        static bool AddsUp(string key) => key == "Gems";
+        using (var first = f.Open()) first.SetInt("Gems", 100);
+
+        var a = SqliteSavedState.Open(f.Db, f.Log, SqliteSavedState.LockRetry.Default, AddsUp);
+        var b = SqliteSavedState.Open(f.Db, f.Log, SqliteSavedState.LockRetry.Default, AddsUp);
+        Assert.True(b.SharedWithAnotherCopy);
+        a.LimitGrowthForTests(true);
+        a.SetInt("Gems", a.GetInt("Gems") + 5); // refused: kept beside the store at exit
+        a.Dispose();
+        b.SetInt("Gems", b.GetInt("Gems") + 10);
+        b.Dispose();
+
+        using var next = SqliteSavedState.Open(f.Db, f.Log, AddsUp);
+        Assert.Equal(115, next.GetInt("Gems"));
+    }
 }

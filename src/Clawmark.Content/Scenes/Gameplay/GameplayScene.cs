@@ -106,7 +106,7 @@ public static class GameplayScene
             Stars = [.. screens.CompleteStars], RuleStars = [.. screens.StarRuleIcons], Rules = [.. screens.StarRules],
             TimeText = screens.CompleteTime, Reason = screens.FailedReason, TargetsLeft = screens.FailedTargetsLeft,
         });
-        FirstMissionHints.Build(screens, hb, hurt, rig.Player.GetComponent<FightFocus>(), sideCam);
+        FirstMissionHints.Build(screens, hb, hurt, rig.Player.GetComponent<FightFocus>(), sideCam, follow);
         rig.Locomotion.BlockedBy.AddRange([screens.Objective, screens.Pause, screens.Complete, screens.Failed, screens.Loading]);
         yield return 0.6f;
 
