@@ -40,7 +40,7 @@ public sealed class GameSettings
     /// <summary>
     /// What the quality does to the drawing: low sees 150 m (the fog closes in to match), draws two
     /// grass blades in five, puts soft blobs under the animals for shadows and draws a plain sky; medium casts the sun's
-    /// shadows 34 m about the view; high draws the meadows half as thick again and its shadows sharper and farther.
+    /// shadows 26 m about the view; high draws the meadows half as thick again and its shadows sharper and farther.
     /// </summary>
     public DrawQuality Draw => Quality switch { GraphicsQuality.Low => LowDraw, GraphicsQuality.Medium => DrawQuality.Full, _ => HighDraw };
 

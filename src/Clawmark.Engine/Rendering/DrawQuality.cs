@@ -19,10 +19,10 @@ public sealed record DrawQuality
     public float ScatterDensity { get; init; } = 1f;
 
     /// <summary>Texels a side of the sun's shadow map; 0 draws soft blobs under the animals instead.</summary>
-    public int ShadowMapSize { get; init; } = 1024;
+    public int ShadowMapSize { get; init; } = 768;
 
     /// <summary>How far from the middle of the view the sun's shadows reach (metres); beyond they fade out.</summary>
-    public float ShadowReach { get; init; } = 34f;
+    public float ShadowReach { get; init; } = 26f;
 
     /// <summary>How many filtered taps of the shadow map soften a shadow's edge (1 or 2).</summary>
     public int ShadowTaps { get; init; } = 1;
