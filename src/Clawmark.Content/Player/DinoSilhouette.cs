@@ -17,6 +17,7 @@ public sealed class DinoSilhouette : Behaviour
 
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<(CameraObstacles.Box Box, int Renderer)> _parts = new();
+    private readonly List<CameraObstacles.Box> _shapes = new();
     private readonly HashSet<MeshRenderer> _covering = new();
     private SceneObject? _worn;
     private long _builtAt = -1;
@@ -24,13 +25,13 @@ public sealed class DinoSilhouette : Behaviour
     /// <summary>Fades the parts that hide a predator the camera could not get round.</summary>
     public CameraFader Fader { get; } = new();
 
-    /// <summary>The parts' shapes as they stand now.</summary>
-    public IEnumerable<CameraObstacles.Box> Shapes
+    /// <summary>The parts' shapes as they stand now (until the next frame's first look: asked for by every predator every frame, they are not copied).</summary>
+    public ReadOnlySpan<CameraObstacles.Box> Shapes
     {
         get
         {
             Refresh();
-            return _parts.Select(p => p.Box);
+            return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shapes);
         }
     }
 
@@ -92,6 +93,7 @@ public sealed class DinoSilhouette : Behaviour
             if (worn != null) Gather(worn);
         }
         _parts.Clear();
+        _shapes.Clear();
         for (var i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
@@ -100,6 +102,7 @@ public sealed class DinoSilhouette : Behaviour
             for (var part = 0; part < mesh.SubMeshes.Count; part++)
                 _parts.Add((CameraObstacles.WorldBox(CameraObstacles.LocalBounds(mesh, part), world, round: true), i));
         }
+        foreach (var (box, _) in _parts) _shapes.Add(box);
     }
 
     private void Gather(SceneObject o)

@@ -70,4 +70,36 @@ public sealed class FirstMissionHintTests
             Assert.False(h.Key.StartsWith("Played", StringComparison.Ordinal) || h.Key.StartsWith("Onetime", StringComparison.Ordinal));
         }
     }
+
+    [Theory]
+    // steering, a rebinding, the hint, what it must say
+    [InlineData(SteeringStyle.Camera, "Bite", "F", "hint.bite", "press F (or click)")]
+    [InlineData(SteeringStyle.Camera, "LockOn", "Q", "hint.lockon", "Press Q to lock onto")]
+    [InlineData(SteeringStyle.Camera, "MoveForward", "Up", "hint.move", "Up A S D walk where the camera looks. Hold Left Shift to run.")]
+    [InlineData(SteeringStyle.Tank, "MoveLeft", "J", "hint.move", "W and S walk, J and D turn the dinosaur.")]
+    [InlineData(SteeringStyle.Tank, "Run", "RightShift", "hint.look", "Hold the right mouse button")]
+    public void Every_hint_shows_the_keys_as_they_are_bound_now(SteeringStyle steering, string action, string key, string hint, string says)
+    {
+        var settings = new GameSettings { Steering = steering };
+        Assert.True(settings.Bindings.SetKey(action, key));
+        var words = FirstMissionHints.Words(FirstMissionHints.All.Single(h => h.Key == hint), settings);
+        Assert.Contains(says, words);
+        Assert.DoesNotContain("{", words);
+    }
+
+    [Fact]
+    public void The_key_line_along_the_bottom_follows_a_rebinding()
+    {
+        using var run = MissionRun.Start(1);
+        var settings = run.Runtime.Services.Get<GameSettings>()!;
+        settings.SteeringOverride = null;
+        settings.NotifyChanged();
+        run.Go();
+        run.Host.Step();
+        var line = run.Screen("Hints").FindChild("HintText")!.GetComponent<TextLabel>()!;
+        Assert.Equal("W A S D / arrows: move    mouse: look    Left Shift: run    Space: bite    Esc: pause", line.Text);
+        settings.Bindings.SetKey("Bite", "F");
+        settings.NotifyChanged();
+        Assert.Contains("F: bite", line.Text);
+    }
 }

@@ -40,7 +40,7 @@ public sealed class OutsideTheBodyTests
             {
                 var (min, max) = DinoSilhouette.DrawnBounds(c.Object);
                 var middle = (min + max) / 2;
-                if (body.Shapes.Any(s => s.Contains(middle)))
+                if (body.Shapes.ToArray().Any(s => s.Contains(middle)))
                     inside.Add($"{c.Tag} at {c.Placement.Position:0.0} inside the dinosaur at {run.Player.Placement.Position:0.0} ({run.Runtime.Time.Now:0.0}s)");
             }
         }

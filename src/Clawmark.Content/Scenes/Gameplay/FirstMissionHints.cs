@@ -7,8 +7,10 @@ namespace Clawmark.Content;
 
 /// <summary>
 /// Teaches the rules the screens do not tell, in the first mission, each hint once: moving and
-/// running when the hunt starts, the marked target when a predator comes near, the clock as it runs
-/// down, what a bite costs at the first bite, and that eating heals once strength is lost. A hint
+/// running when the hunt starts, looking around just after, the marked target when a predator comes
+/// near, lock-on when one gives chase, the clock as it runs down, what a bite costs at the first bite,
+/// the camera's zoom when scenery crowds it or a while into the hunt, and that eating heals once
+/// strength is lost. Every hint names the keys as they are bound now. A hint
 /// stays a few seconds, or until it is closed (its button, or Enter); the next one due waits for it.
 /// A hint once shown is marked in the saved state under its own key, so it never comes back; the
 /// hints setting turns them all off.
@@ -23,6 +25,7 @@ public sealed class FirstMissionHints : Behaviour
     public HealthBar? Health;
     public PlayerHurt? Hurt;
     public FightFocus? Fight;
+    public FollowCamera? Camera;
     public SceneObject? KillView;
     public SceneObject? Card;
     public TextLabel? Text;
@@ -31,12 +34,20 @@ public sealed class FirstMissionHints : Behaviour
     /// <summary>Every hint, in the order they are taught when several are due.</summary>
     public static readonly IReadOnlyList<Hint> All =
     [
-        new("hint.move", "W A S D or the arrows walk the dinosaur. Hold Shift to run.", h => h.Hunting),
-        new("hint.bite", "The ring marks your target. Get close and press Space to bite until it falls.",
-            h => h.Hunting && h.Fight is { } f && f.Predators.Any(c => Alive(c) && c.Object.ActiveInHierarchy && Vector3.Distance(c.Placement.Position, f.Placement.Position) < 35f)),
+        new("hint.move", "{MoveForward} {MoveLeft} {MoveBack} {MoveRight} walk where the camera looks. Hold {Run} to run.", h => h.Hunting,
+            TankText: "{MoveForward} and {MoveBack} walk, {MoveLeft} and {MoveRight} turn the dinosaur. Hold {Run} to run."),
+        new("hint.look", "Move the mouse (or the right stick) to look around.", h => h.Hunting && h.HuntedFor > 4f,
+            TankText: "Hold the right mouse button and move the mouse (or use the right stick) to look around."),
+        new("hint.bite", "The ring marks your target. Get close and press {Bite} (or click) to bite until it falls.",
+            h => h.Hunting && h.Fight is { } f && f.Predators.Any(c => Alive(c) && c.Object.ActiveInHierarchy && Vector3.Distance(c.Placement.Position, f.Placement.Position) < 35f),
+            TankText: "The ring marks your target. Get close and press {Bite} to bite until it falls."),
+        new("hint.lockon", "Press {LockOn} to lock onto the nearest target and keep it in view; again for the next.",
+            h => h.Hunting && h.Fight is { Threat: not null, Locked: null }),
         new("hint.clock", "The clock beside your strength counts down. At 00:00 you lose a segment.",
             h => h.Hunting && h.HuntedFor > 10f),
         new("hint.bitten", "Each bite costs you a whole segment. Turn and bite back!", h => h.Hunting && h.Hurt is { Bites: > 0 }),
+        new("hint.camera", "Roll the mouse wheel to bring the camera closer or farther. It swings round by itself to show who bites.",
+            h => h.Hunting && (h.HuntedFor > 20f || h.Camera is { } c && c.Reach < c.Distance * 0.6f)),
         new("hint.eat", "Eat prey (stags, zebras, cows) to win back a segment of strength.",
             h => h.Hunting && h.Health is { CurrentHealthPoint: > 0 }),
     ];
@@ -87,8 +98,15 @@ public sealed class FirstMissionHints : Behaviour
         _showing = hint;
         _shownAt = Time.Now;
         Store.SetInt(SeenKey(hint), 1);
-        if (Text != null) Text.Text = hint.Text;
+        if (Text != null) Text.Text = Words(hint, Runtime.Services.Get<GameSettings>());
         Card!.SetActive(true);
+    }
+
+    /// <summary>A hint's words for the steering in use, with the keys as they are bound now.</summary>
+    public static string Words(Hint hint, GameSettings? settings)
+    {
+        var tank = settings?.SteeringInUse == SteeringStyle.Tank && hint.TankText != null;
+        return BoundKeys.Fill(tank ? hint.TankText! : hint.Text, settings?.Bindings);
     }
 
     public void Dismiss()
@@ -98,7 +116,7 @@ public sealed class FirstMissionHints : Behaviour
     }
 
     /// <summary>Builds the hint card on the HUD, below the counters, and the behaviour that runs it.</summary>
-    public static FirstMissionHints Build(GameplayScreens screens, HealthBar hb, PlayerHurt hurt, FightFocus? fight, SceneObject killView)
+    public static FirstMissionHints Build(GameplayScreens screens, HealthBar hb, PlayerHurt hurt, FightFocus? fight, SceneObject killView, FollowCamera? camera)
     {
         var card = Panel(screens.Hud, "HintCard", new()
         {
@@ -122,6 +140,6 @@ public sealed class FirstMissionHints : Behaviour
             Color = Palette.PanelLight,
         });
         screens.Layout.KeepClear.Add(card.GetComponent<UiRect>()!);
-        return screens.Canvas.AddComponent(new FirstMissionHints { Health = hb, Hurt = hurt, Fight = fight, KillView = killView, Card = card, Text = text, Close = close });
+        return screens.Canvas.AddComponent(new FirstMissionHints { Health = hb, Hurt = hurt, Fight = fight, Camera = camera, KillView = killView, Card = card, Text = text, Close = close });
     }
 }

@@ -156,12 +156,13 @@ public static class GameplayScreenBuilder
             Color = new Rgba(0, 0, 0, 0.35f), Sprite = Sprites.Pill,
         });
         hints.GetComponent<Picture>()!.BlocksPointer = false;
-        Label(hints, "HintText", new()
+        var keys = Label(hints, "HintText", new()
         {
             Text = "W A S D / arrows: move    Shift: run    Space: bite    Esc: pause",
             Anchor = Center, Size = new(960, 48),
             FontSize = 26, Color = Palette.TextMuted,
         });
+        hints.AddComponent(new KeyStrip { Line = keys });
         s.Layout.KeepClear.Add(hints.GetComponent<UiRect>()!);
     }
 

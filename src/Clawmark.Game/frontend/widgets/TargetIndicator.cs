@@ -107,39 +107,60 @@ public sealed class TargetIndicator : Behaviour
         var canvasSize = mainCanvas.SizeFor(window);
         var lo = new Vector2(margin);
         var hi = canvasSize - new Vector2(margin);
-        var boxes = new List<(Vector2 Min, Vector2 Max)>();
+        // Worked out every frame for every marker: the lists are kept between frames.
+        var boxes = _keepClearBoxes;
+        boxes.Clear();
         foreach (var rect in m_keepClearOf)
         {
             if (!Alive(rect) || !rect.Object.ActiveInHierarchy) continue;
             var box = rect.Resolve(window);
             boxes.Add((box.Min - half, box.Max + half));
         }
-        bool Inside(Vector2 p, (Vector2 Min, Vector2 Max) b) => p.X > b.Min.X && p.X < b.Max.X && p.Y > b.Min.Y && p.Y < b.Max.Y;
-        bool Free(Vector2 p) => p.X >= lo.X && p.X <= hi.X && p.Y >= lo.Y && p.Y <= hi.Y && !boxes.Any(b => Inside(p, b));
-        if (!boxes.Any(b => Inside(at, b))) return at;
+        if (!InAny(at, boxes)) return at;
 
         // The ways out of each box the point is in, and from there out of the box it lands in.
         var best = at;
         var bestDistance = float.MaxValue;
-        var frontier = new List<Vector2> { at };
+        var frontier = _frontier;
+        var next = _next;
+        frontier.Clear();
+        frontier.Add(at);
+        Span<Vector2> ways = stackalloc Vector2[4];
         for (var depth = 0; depth < 3 && frontier.Count > 0; depth++)
         {
-            var next = new List<Vector2>();
+            next.Clear();
             foreach (var p in frontier)
                 foreach (var b in boxes)
                 {
                     if (!Inside(p, b)) continue;
-                    foreach (var c in new[] { p with { X = b.Min.X }, p with { X = b.Max.X }, p with { Y = b.Min.Y }, p with { Y = b.Max.Y } })
+                    ways[0] = p with { X = b.Min.X };
+                    ways[1] = p with { X = b.Max.X };
+                    ways[2] = p with { Y = b.Min.Y };
+                    ways[3] = p with { Y = b.Max.Y };
+                    foreach (var c in ways)
                     {
                         var d = Vector2.DistanceSquared(c, at);
                         if (d >= bestDistance) continue;
-                        if (Free(c)) (best, bestDistance) = (c, d);
-                        else if (c.X >= lo.X && c.X <= hi.X && c.Y >= lo.Y && c.Y <= hi.Y) next.Add(c);
+                        var within = c.X >= lo.X && c.X <= hi.X && c.Y >= lo.Y && c.Y <= hi.Y;
+                        if (within && !InAny(c, boxes)) (best, bestDistance) = (c, d);
+                        else if (within) next.Add(c);
                     }
                 }
-            frontier = next;
+            (frontier, next) = (next, frontier);
         }
         return best;
+    }
+
+    private readonly List<(Vector2 Min, Vector2 Max)> _keepClearBoxes = new();
+    private readonly List<Vector2> _frontier = new(), _next = new();
+
+    private static bool Inside(Vector2 p, (Vector2 Min, Vector2 Max) b) => p.X > b.Min.X && p.X < b.Max.X && p.Y > b.Min.Y && p.Y < b.Max.Y;
+
+    private static bool InAny(Vector2 p, List<(Vector2 Min, Vector2 Max)> boxes)
+    {
+        foreach (var b in boxes)
+            if (Inside(p, b)) return true;
+        return false;
     }
 
     /// <summary>
