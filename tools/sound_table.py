@@ -112,25 +112,31 @@ def fft(a):
 
 
 def pitch(x, rate):
-    """The voice's fundamental in its loudest half second, by autocorrelation (40 to 1000 Hz), in Hz."""
-    win = min(len(x), int(0.5 * rate))
+    """The fundamental of the loudest 0.3 s (YIN's cumulative mean normalised difference, 40 to 1000 Hz), in Hz;
+    for a sound with no clear period (a snap, a crunch) the spectral centroid stands in."""
+    step = max(1, rate // 11025)
+    y = x[::step]
+    r = rate / step
+    win = min(len(y), int(0.3 * r))
     best_at, best = 0, -1
-    for s in range(0, max(1, len(x) - win), max(1, win // 4)):
-        e = sum(v * v for v in x[s:s + win])
+    for s0 in range(0, max(1, len(y) - win), max(1, win // 4)):
+        e = sum(v * v for v in y[s0:s0 + win])
         if e > best:
-            best, best_at = e, s
-    seg = x[best_at:best_at + win]
-    seg = seg[::2] if rate > 30000 else seg
-    r = rate // 2 if rate > 30000 else rate
-    lo, hi = int(r / 1000), int(r / 40)
-    e0 = sum(v * v for v in seg) or 1
-    scores = []
-    for lag in range(lo, min(hi, len(seg) - 1)):
-        scores.append((sum(seg[i] * seg[i + lag] for i in range(0, len(seg) - lag, 2)) * 2 / e0, lag))
-    top = max(scores)[0]
-    # The shortest lag within 90 % of the best: the fundamental, not one of its multiples.
-    lag = min(l for s, l in scores if s >= 0.9 * top)
-    return r / lag
+            best, best_at = e, s0
+    seg = y[best_at:best_at + win]
+    lo, hi = int(r / 1000), min(int(r / 40), len(seg) // 2)
+    n = len(seg) - hi
+    d = [0.0] * (hi + 1)
+    for lag in range(1, hi + 1):
+        d[lag] = sum((seg[i] - seg[i + lag]) ** 2 for i in range(n))
+    acc, cmnd = 0.0, [1.0] * (hi + 1)
+    for lag in range(1, hi + 1):
+        acc += d[lag]
+        cmnd[lag] = d[lag] * lag / acc if acc > 0 else 1
+    for lag in range(max(lo, 2), hi):
+        if cmnd[lag] < 0.2 and cmnd[lag] <= cmnd[lag + 1]:
+            return r / lag
+    return centroid(x, rate)
 
 
 def centroid(x, rate):

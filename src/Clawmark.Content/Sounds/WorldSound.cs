@@ -27,7 +27,7 @@ public sealed class WorldSound : Behaviour
     {
         var bed = scene.Create("Ambience");
         foreach (var (clip, volume) in AmbienceRecipes.Layers(level.Location, level.Time, level.Weather))
-            bed.AddComponent(new AudioSource { Clip = SoundBank.Named(clip), Loop = true, PlayOnEnable = true, Volume = volume });
+            bed.AddComponent(new AudioSource { Clip = SoundBank.Named(clip), Loop = true, PlayOnEnable = true, Volume = volume, KeepsPlaces = true });
         var step = level.IsCity ? SoundBank.StepAsphalt : SoundBank.StepGrass;
         return player.AddComponent(new WorldSound
         {

@@ -26,6 +26,7 @@ public sealed class AudioSystem
     public AudioListener? Listener { get; internal set; }
 
     private Scene? _closed;
+    private readonly List<AudioSource> _closedLoops = new();
     private readonly List<(AudioClip Clip, float Volume)> _flat = new();
 
     /// <summary>At most this many flat sounds wait for the mixer; a run without one drops the oldest.</summary>
@@ -58,14 +59,23 @@ public sealed class AudioSystem
     {
         if (scene is null) return;
         _closed = scene;
+        _closedLoops.Clear();
         foreach (var s in _sources)
-            if (!s.PlaysAfterClose && s.Object?.Scene == scene) s.Stop();
+            if (!s.PlaysAfterClose && s.Object?.Scene == scene)
+            {
+                if (s is { Loop: true, IsPlaying: true }) _closedLoops.Add(s);
+                s.Stop();
+            }
     }
 
-    /// <summary>The closed scene plays on after all (the player revived).</summary>
+    /// <summary>The closed scene plays on after all (the player revived): the loops the close stopped (the world's bed) carry on where they were.</summary>
     public void Reopen(Scene? scene)
     {
-        if (scene != null && _closed == scene) _closed = null;
+        if (scene is null || _closed != scene) return;
+        _closed = null;
+        foreach (var s in _closedLoops)
+            if (s.IsAlive) s.Resume();
+        _closedLoops.Clear();
     }
 
     /// <summary>True while <paramref name="scene"/>'s sound is closed.</summary>

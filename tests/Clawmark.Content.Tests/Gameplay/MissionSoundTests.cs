@@ -151,7 +151,7 @@ public sealed class MissionSoundTests
     }
 
     [Fact]
-    public void After_a_revive_the_music_plays_again()
+    public void After_a_revive_the_music_and_the_worlds_bed_play_again()
     {
         using var run = MissionRun.Start(1, prepare: s => s.SetInt("Diamonds", 20));
         run.Go();
@@ -162,6 +162,9 @@ public sealed class MissionSoundTests
         run.Host.Step();
         Assert.True(MusicOf(run).IsPlaying);
         Assert.Same(SoundBank.CalmMusic, MusicOf(run).Clip);
+        var beds = run.Runtime.Audio.Sources.Where(s => s.Clip?.Bus == AudioBus.Ambience).ToList();
+        Assert.NotEmpty(beds);
+        Assert.All(beds, b => Assert.True(b.IsPlaying, $"{b.Clip} stayed silent after the revive"));
     }
 
     [Theory]

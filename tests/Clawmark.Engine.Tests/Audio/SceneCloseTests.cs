@@ -14,6 +14,9 @@ public class SceneCloseTests
         var music = stage.Source(calm, loop: true);
         var roar = stage.Source(Tone("roar", 110, 1));
         var stinger = stage.Source(Tone("stinger", 880, 1));
+        var bed = stage.Source(Tone("wind", 300, 4, bus: AudioBus.Ambience), loop: true);
+        bed.KeepsPlaces = true;
+        bed.Play();
         stinger.PlaysAfterClose = true;
         music.Play();
         stage.Run(0.5f);
@@ -30,8 +33,11 @@ public class SceneCloseTests
         Assert.True(stinger.IsPlaying);
         Assert.Equal(1, stage.Mixer.VoiceCount);
 
-        // A revive opens it again; the next scene was never closed.
+        // A revive opens it again, and the bed carries on where it was; the next scene was never closed.
+        Assert.False(bed.IsPlaying);
         stage.Runtime.Audio.Reopen(stage.Scene);
+        Assert.True(bed.IsPlaying);
+        Assert.Equal(0.5f, bed.StartSeconds, 1);
         music.Resume();
         Assert.True(music.IsPlaying);
         stage.Runtime.Audio.Close(stage.Scene);
