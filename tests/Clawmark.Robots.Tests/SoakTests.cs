@@ -6,6 +6,7 @@ using Clawmark.Game;
 namespace Clawmark.Robots.Tests;
 
 /// <summary>A short soak; the long ones are run from the command line (see the README).</summary>
+[Collection(nameof(MeasuredAlone))]
 public class SoakTests
 {
     [Fact]
