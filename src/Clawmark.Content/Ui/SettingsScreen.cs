@@ -205,7 +205,9 @@ public static class SettingsScreen
             var v = Math.Clamp(MathF.Round(get() * 10 + d) / 10f, 0f, 1f);
             if (v != get()) set(v);
         }
-        var (button, value) = Row(tab, name, label, () => Step(get() >= 1f ? -10 : 1));
+        TrackDrag? drag = null;
+        // A press steps up and stops at 100 %; a press on the track sets the value there instead.
+        var (button, value) = Row(tab, name, label, () => { if (drag is not { Took: true }) Step(1); });
         button.OnAdjust(Step);
         Arrows(button, Step);
         var track = UiKit.Panel(button.Object, "Track", new()
@@ -213,6 +215,7 @@ public static class SettingsScreen
             Anchor = UiKit.Right, Position = new(-300, 0), Size = new(200, 16),
             Color = new Rgba(0, 0, 0, 0.4f), Sprite = Sprites.Pill,
         });
+        drag = button.Object.AddComponent(new TrackDrag { Track = track.GetComponent<UiRect>()!, Get = get, Set = set });
         track.GetComponent<Picture>()!.BlocksPointer = false;
         var fillObj = UiKit.Rect(track, "Fill", UiKit.Center, Vector2.Zero, new Vector2(200, 16));
         var fill = fillObj.AddComponent(new Picture { Sprite = Sprites.Pill, Color = Palette.Accent, Fill = FillMethod.Horizontal, BlocksPointer = false });

@@ -68,6 +68,8 @@ public class GameManager : Behaviour, IAdRewardReceiver
     public List<int> TargetLeve = new();
     /// <summary>Each level's own number of target predators, entry n−1 for level n; a stored "Targets" outside 1 to it falls back to it. Empty: no check.</summary>
     public List<int> LevelTargets = new();
+    /// <summary>Whether each level is in the City, entry n−1 for level n, as the level table says. Empty: levels above 10 are.</summary>
+    public List<bool> LevelInCity = new();
     public List<SceneObject> Dinosours = new();
     public Animator? DinoAnimater;
     public List<Avatar> DinoAvatar = new();
@@ -175,7 +177,7 @@ public class GameManager : Behaviour, IAdRewardReceiver
         SetText(LevelFailedName, "Level " + MissionLevel.Text(n));
         if (Player != null && n - 1 < PlayerPositions.Count) Player.Placement.Position = PlayerPositions[n - 1];
 
-        var city = MissionLevel.IsCity(n);
+        var city = InCity(n);
         (city ? City_Enviorment : Forest_Enviorment)?.SetActive(true);
         SetPicture(BG_Complete, city ? City_Image : Forest_Image);
         SetPicture(BG_Failed, city ? City_Image : Forest_Image);
@@ -194,10 +196,12 @@ public class GameManager : Behaviour, IAdRewardReceiver
         SetText(TargetText, MissionLevel.Text(TotalNumberOfTargets));
         SetText(levelno, MissionLevel.Text(n));
         SetText(puselevelno, MissionLevel.Text(n));
-        var location = MissionLevel.IsCity(n) ? "02" : "01";
+        var location = InCity(n) ? "02" : "01";
         SetText(seasonno, location);
         SetText(puseseasonno, location);
     }
+
+    private bool InCity(int level) => level >= 1 && level <= LevelInCity.Count ? LevelInCity[level - 1] : MissionLevel.IsCity(level);
 
     // ---- hunt counting and completion -----------------------------------------------------------
 

@@ -5,8 +5,11 @@ using Clawmark.Game;
 
 namespace Clawmark.Robots.Tests;
 
-/// <summary>A short soak; the long ones are run from the command line (see the README).</summary>
-[Collection(nameof(MeasuredAlone))]
+/// <summary>
+/// A short soak; the long ones are run from the command line (see the README). It has a process of its
+/// own: it times every frame, and the other robots' games, building their scenes beside it, would
+/// stall its frames on the model caches they share.
+/// </summary>
 public class SoakTests
 {
     [Fact]
