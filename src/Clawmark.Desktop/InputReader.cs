@@ -81,7 +81,10 @@ public static class InputReader
         // while a screen holds the focus, the interface answers it first and play never sees it.
         input.SetHeld(InputAction.Confirm, !alt && (Held(b, "Confirm", pad) || Key(KeyboardKey.KpEnter) || Held(b, "Bite", pad)));
         input.SetHeld(InputAction.Back, Held(b, "Back", pad));
-        input.SetHeld(InputAction.NextFocus, Held(b, "NextFocus", pad));
+        // Shift with the next-button key goes back a button.
+        var shifted = KeyDown(KeyboardKey.LeftShift) || KeyDown(KeyboardKey.RightShift);
+        input.SetHeld(InputAction.NextFocus, Held(b, "NextFocus", pad) && !shifted);
+        input.SetHeld(InputAction.PreviousFocus, Held(b, "NextFocus", pad) && shifted);
         FillNavigation(input, pad, b);
 
         input.Pointer = Raylib.GetMousePosition();

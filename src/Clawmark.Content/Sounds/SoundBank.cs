@@ -25,11 +25,11 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> _heartbeat = Effect(EffectRecipes.Heartbeat);
     private static readonly Lazy<AudioClip> _complete = Effect(EffectRecipes.Completion);
     private static readonly Lazy<AudioClip> _fail = Effect(EffectRecipes.Failure);
-    private static readonly Lazy<AudioClip> _dinoRoar = Effect(() => VoiceRecipes.Make(VoiceRecipes.Dino, VoiceLoudnessDb));
-    private static readonly Lazy<AudioClip> _bearRoar = Effect(() => VoiceRecipes.Make(VoiceRecipes.Bear, VoiceLoudnessDb));
-    private static readonly Lazy<AudioClip> _wolfHowl = Effect(() => VoiceRecipes.Make(VoiceRecipes.Wolf, VoiceLoudnessDb - 1));
-    private static readonly Lazy<AudioClip> _lionRoar = Effect(() => VoiceRecipes.Make(VoiceRecipes.Lion, VoiceLoudnessDb));
-    private static readonly Lazy<AudioClip> _boarGrunt = Effect(() => VoiceRecipes.Make(VoiceRecipes.Boar, VoiceLoudnessDb));
+    private static readonly Lazy<AudioClip> _dinoRoar = new(() => VoiceRecipes.Make(VoiceRecipes.Dino, VoiceLoudnessDb));
+    private static readonly Lazy<AudioClip> _bearRoar = new(() => VoiceRecipes.Make(VoiceRecipes.Bear, VoiceLoudnessDb));
+    private static readonly Lazy<AudioClip> _wolfHowl = new(() => VoiceRecipes.Make(VoiceRecipes.Wolf, VoiceLoudnessDb - 1));
+    private static readonly Lazy<AudioClip> _lionRoar = new(() => VoiceRecipes.Make(VoiceRecipes.Lion, VoiceLoudnessDb));
+    private static readonly Lazy<AudioClip> _boarGrunt = new(() => VoiceRecipes.Make(VoiceRecipes.Boar, VoiceLoudnessDb));
     private static readonly Lazy<AudioClip>[] _predatorBites = BiteRecipes.Predators.Select(r => Effect(() => BiteRecipes.Make(r))).ToArray();
     private static readonly Lazy<AudioClip>[] _preyCalls = CallRecipes.Prey.Select(r => Voice(r)).ToArray();
     private static readonly Lazy<AudioClip>[] _cries =
@@ -40,7 +40,9 @@ public static class SoundBank
         [Effect(AmbienceRecipes.Wind), Effect(AmbienceRecipes.Birds), Effect(AmbienceRecipes.Insects), Effect(AmbienceRecipes.Rain), Effect(AmbienceRecipes.City)];
     private static readonly Lazy<AudioClip> _stepGrass = Effect(StepRecipes.Grass), _stepAsphalt = Effect(StepRecipes.Asphalt);
 
-    private static Lazy<AudioClip> Voice(VocalRecipe r) => Effect(() => VoiceRecipes.Make(r, VoiceLoudnessDb));
+    // The animals' voices are made at the music's rate: all of them lies below 11 kHz, and made at twice
+    // the rate they would take twice the processor while the game starts.
+    private static Lazy<AudioClip> Voice(VocalRecipe r) => new(() => VoiceRecipes.Make(r, VoiceLoudnessDb));
 
     /// <summary>A clip made at the effects' rate, once, when first asked for.</summary>
     private static Lazy<AudioClip> Effect(Func<AudioClip> make) => new(() => Synth.At(Synth.EffectRate, make));

@@ -8,10 +8,10 @@ namespace Clawmark.Content;
 /// </summary>
 internal static class Synth
 {
-    /// <summary>The music is made at this rate (its loops are long; nothing in it needs more).</summary>
+    /// <summary>The music and the animals' voices are made at this rate (nothing in them lies above 11 kHz).</summary>
     public const int MusicRate = 22050;
 
-    /// <summary>Effects, voices and beds are made at the output's own rate: their snaps, hiss and sparkle reach up to the top.</summary>
+    /// <summary>Effects, clicks and beds are made at the output's own rate: their snaps, hiss and sparkle reach up to the top.</summary>
     public const int EffectRate = 44100;
 
     [ThreadStatic] private static int t_rate;

@@ -110,6 +110,8 @@ public sealed class SettingsPage : Behaviour
 
     protected override void OnFrame()
     {
+        // The arrows (or Tab) moving the focus along the tabs show each tab as they reach it.
+        if (Runtime.Input.LastDevice != InputDevice.Mouse && Runtime.Ui.Focused is { } focused && TabButtons.IndexOf(focused) is >= 0 and var tab && tab != _shown) ShowTab(tab);
         if (Capturing is not { } waiting) return;
         // The press that started the wait is not the key to bind.
         if (Time.FrameCount == _captureFrame) return;

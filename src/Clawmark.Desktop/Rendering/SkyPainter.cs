@@ -14,9 +14,13 @@ internal sealed class SkyPainter : IDisposable
     private readonly Shader _shader;
     private readonly int _right, _up, _forward, _viewport, _tanHalf, _top, _horizon, _fog, _sun, _sunColor, _info, _more;
 
-    public SkyPainter()
+    /// <summary>Whether this sky draws its clouds, stars and mountains (the detailed one) or only its gradient and disc.</summary>
+    public bool Detailed { get; }
+
+    public SkyPainter(bool detailed)
     {
-        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Detailed = detailed;
+        _shader = Raylib.LoadShaderFromMemory(Vertex, $"#version 330\n#define DETAIL {(detailed ? 1 : 0)}\n" + Fragment);
         _right = Raylib.GetShaderLocation(_shader, "camRight");
         _up = Raylib.GetShaderLocation(_shader, "camUp");
         _forward = Raylib.GetShaderLocation(_shader, "camForward");
@@ -71,7 +75,6 @@ internal sealed class SkyPainter : IDisposable
         """;
 
     private const string Fragment = """
-        #version 330
         uniform vec3 camRight;
         uniform vec3 camUp;
         uniform vec3 camForward;
@@ -110,7 +113,7 @@ internal sealed class SkyPainter : IDisposable
             float x = a * scale;
             float big = 1.0 - abs(noise(vec2(x, seed)) * 2.0 - 1.0);
             float mid = 1.0 - abs(noise(vec2(x * 2.9, seed + 3.0)) * 2.0 - 1.0);
-            return big * big * 0.65 + mid * 0.25 + noise(vec2(x * 9.0, seed + 7.0)) * 0.1;
+            return big * big * 0.7 + mid * 0.3;
         }
 
         void main()
@@ -130,8 +133,10 @@ internal sealed class SkyPainter : IDisposable
             float glow = pow(max(c, 0.0), mix(6.0, 60.0, moon)) * mix(0.35, 0.25, moon) + pow(max(c, 0.0), 400.0) * 0.4;
             vec3 discColor = mix(vec3(1.0, 0.97, 0.88), vec3(0.92, 0.93, 0.88), moon);
 
-            // Stars, fading towards the horizon.
             float stars = 0.0;
+            float cloud = 0.0;
+        #if DETAIL
+            // Stars, fading towards the horizon.
             if (skyInfo.y > 0.0)
             {
                 vec3 s = d * 160.0;
@@ -144,13 +149,13 @@ internal sealed class SkyPainter : IDisposable
 
             // Clouds: noise on a plane high above, drifting with the wind; thinner towards the horizon.
             float cover = skyInfo.x;
-            float cloud = 0.0;
             if (cover > 0.0 && h > 0.0)
             {
                 vec2 uv = d.xz / (h + 0.12) * 1.6 + vec2(skyInfo.w * 0.012, skyInfo.w * 0.004);
-                float n = noise(uv) * 0.55 + noise(uv * 2.3 + 5.1) * 0.3 + noise(uv * 5.1 + 1.7) * 0.15;
+                float n = noise(uv) * 0.62 + noise(uv * 2.7 + 5.1) * 0.38;
                 cloud = smoothstep(1.0 - cover * 0.85, 1.05 - cover * 0.6, n) * smoothstep(0.0, 0.18, h);
             }
+        #endif
             // Lit from the sun's side, grey beneath; under a night sky they are dark shapes against it.
             vec3 lit = mix(skyHorizon, vec3(1.0), 0.55) * (0.6 + 0.4 * sunColor);
             vec3 shade = mix(skyTop, skyHorizon, 0.5) * 0.75;
@@ -161,6 +166,7 @@ internal sealed class SkyPainter : IDisposable
             col += vec3(stars) * (1.0 - cloud);
             col = mix(col, cloudColor, cloud * 0.9);
 
+        #if DETAIL
             // Far mountains: two ridges round the horizon, the farther higher with snow on its tops, the
             // nearer darker; the slopes turned to the sun lit, the others in shade; both hazed into the sky.
             if (skyMore.x > 0.0)
@@ -168,7 +174,8 @@ internal sealed class SkyPainter : IDisposable
                 float a = atan(d.x, d.z);
                 float sunSide = atan(toSun.x, toSun.z);
                 float farTop = 0.025 + ridge(a, 1.0, 2.2) * 0.2;
-                float farSlope = (ridge(a + 0.004, 1.0, 2.2) - ridge(a - 0.004, 1.0, 2.2)) / 0.008;
+                // Which way the ridge slopes here, from its change across the neighbouring pixel.
+                float farSlope = dFdx(farTop) / max(abs(dFdx(a)), 1e-4) * sign(dFdx(a));
                 float nearTop = 0.01 + ridge(a + 1.3, 11.0, 4.0) * 0.09;
                 float lightSide = clamp(0.5 + sin(sunSide - a) * farSlope * 0.6, 0.0, 1.0);
                 vec3 rock = mix(skyHorizon, skyTop, 0.45) * mix(0.55, 0.95, lightSide) * (0.6 + 0.4 * sunColor);
@@ -179,6 +186,7 @@ internal sealed class SkyPainter : IDisposable
                 col = mix(col, mix(hill, skyHorizon, 0.25 + 0.45 * skyMore.y), step(h, nearTop) * skyMore.x);
                 col = mix(col, fogColor, smoothstep(0.0, -0.06, h));
             }
+        #endif
             finalColor = vec4(col, 1.0);
         }
         """;

@@ -350,7 +350,7 @@ public sealed class WorldRenderer : IDisposable
         }
 
         // The sky goes behind what is drawn, after it: only the pixels the world left open are filled.
-        DrawSkyBehind(lighting, camera, size, view, cutShort: farPlane < camera.Far, (float)runtime.Time.UnscaledNow);
+        DrawSkyBehind(lighting, camera, size, view, cutShort: farPlane < camera.Far, quality.SkyDetail, (float)runtime.Time.UnscaledNow);
 
         // See-through surfaces last, farthest first, over what they show.
         _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -639,7 +639,7 @@ public sealed class WorldRenderer : IDisposable
     /// The sky (see <see cref="SkyPainter"/>), drawn at the far end of the depth range with the depth
     /// test on, so that a software rasteriser shades only the pixels no opaque surface covered.
     /// </summary>
-    private void DrawSkyBehind(SceneLighting l, Camera camera, Vector2 size, Matrix4x4 view, bool cutShort, float seconds)
+    private void DrawSkyBehind(SceneLighting l, Camera camera, Vector2 size, Matrix4x4 view, bool cutShort, bool detailed, float seconds)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -655,9 +655,14 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.MultMatrixf(Matrix4x4.Transpose(flat));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+        if (_sky?.Detailed != detailed)
+        {
+            _sky?.Dispose();
+            _sky = new SkyPainter(detailed);
+        }
         // The game's own clock, not the wall's: a screenshot run steps at a steady rate, so its clouds stand
         // where they stand every time.
-        (_sky ??= new SkyPainter()).Draw(l, camera, size, cutShort, seconds);
+        _sky.Draw(l, camera, size, cutShort, seconds);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

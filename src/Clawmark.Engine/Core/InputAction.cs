@@ -12,6 +12,8 @@ public enum InputAction
     Back,
     /// <summary>Tab: the next focusable button.</summary>
     NextFocus,
+    /// <summary>Back to the button before (Shift+Tab).</summary>
+    PreviousFocus,
     /// <summary>Tab or a gamepad shoulder in play: lock onto the nearest target, then cycle.</summary>
     LockOn,
     /// <summary>The dinosaur roars: a sound of its own, changing nothing of the hunt.</summary>

@@ -19,13 +19,16 @@ public sealed record DrawQuality
     public float ScatterDensity { get; init; } = 1f;
 
     /// <summary>Texels a side of the sun's shadow map; 0 draws soft blobs under the animals instead.</summary>
-    public int ShadowMapSize { get; init; } = 1024;
+    public int ShadowMapSize { get; init; } = 768;
 
     /// <summary>How far from the middle of the view the sun's shadows reach (metres); beyond they fade out.</summary>
-    public float ShadowReach { get; init; } = 34f;
+    public float ShadowReach { get; init; } = 26f;
 
     /// <summary>How many filtered taps of the shadow map soften a shadow's edge (1 or 2).</summary>
     public int ShadowTaps { get; init; } = 1;
+
+    /// <summary>Whether the sky draws clouds, stars and far mountains, or only its gradient and the sun's or moon's disc.</summary>
+    public bool SkyDetail { get; init; } = true;
 
     /// <summary>Every how many frames the shadow map is drawn again (between, the last one is used as it was).</summary>
     public int ShadowEvery { get; init; } = 2;

@@ -115,7 +115,8 @@ public sealed partial class UiSystem
                 slider.Adjust(direction == InputAction.NavigateLeft ? -1 : 1);
             else Move(direction);
         }
-        if (input.Pressed(InputAction.NextFocus)) Cycle();
+        if (input.Pressed(InputAction.NextFocus)) Cycle(1);
+        if (input.Pressed(InputAction.PreviousFocus)) Cycle(-1);
         if (input.Pressed(InputAction.Confirm))
         {
             var press = Focused;
@@ -211,12 +212,13 @@ public sealed partial class UiSystem
     private static float Gap(float aMin, float aMax, float bMin, float bMax) =>
         bMin > aMax ? bMin - aMax : aMin > bMax ? aMin - bMax : 0;
 
-    private void Cycle()
+    /// <summary>Moves the focus to the next button in drawing order (<paramref name="step"/> 1) or the one before (−1), round at the ends.</summary>
+    private void Cycle(int step)
     {
         Collect(_scope!);
         if (_candidates.Count == 0) return;
-        var at = Focused is null ? -1 : _candidates.IndexOf(Focused);
-        Focus(_candidates[(at + 1) % _candidates.Count]);
+        var at = Focused is null ? (step > 0 ? -1 : 0) : _candidates.IndexOf(Focused);
+        Focus(_candidates[((at + step) % _candidates.Count + _candidates.Count) % _candidates.Count]);
     }
 
     private Button? InitialOf(FocusScope scope)

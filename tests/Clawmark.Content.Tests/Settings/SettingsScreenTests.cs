@@ -1,3 +1,4 @@
+using System.Numerics;
 using Clawmark.Content.Tests.Menu;
 using Clawmark.Engine;
 
@@ -108,5 +109,69 @@ public class SettingsScreenTests
         Press(run, step < 0 ? InputAction.NavigateLeft : InputAction.NavigateRight);
         Assert.Equal(expected, typeof(GameSettings).GetProperty(property)!.GetValue(settings));
         Assert.Single(changes);
+    }
+
+    [Fact]
+    public void The_arrows_along_the_tabs_show_each_tab_as_they_reach_it()
+    {
+        var (run, _, _) = OpenSettings();
+        Press(run, InputAction.NavigateRight);
+        Assert.Equal("DISPLAYTab", Focused(run));
+        Assert.True(run.Shown("WindowSize"), "the display tab did not show without Enter");
+        Press(run, InputAction.NavigateLeft);
+        Assert.True(run.Shown("MasterVolume"));
+    }
+
+    [Fact]
+    public void A_volume_row_steps_up_without_wrapping_and_its_track_takes_a_press_and_a_drag()
+    {
+        var (run, settings, _) = OpenSettings();
+        Press(run, InputAction.NavigateDown);
+        Assert.Equal("MasterVolume", Focused(run));
+        Assert.Equal(1f, settings.MasterVolume, 3);
+        // Enter on a full row leaves it full; it never drops to nothing.
+        Press(run, InputAction.Confirm);
+        Assert.Equal(1f, settings.MasterVolume, 3);
+
+        var track = run.Obj("MasterVolume").FindChild("Track")!.GetComponent<UiRect>()!;
+        var canvas = run.Obj(SettingsScreen.RootName);
+        while (canvas.GetComponent<Canvas>() is null) canvas = canvas.Parent!;
+        var box = track.Resolve(run.Runtime.Ui.WindowPixels);
+        Vector2 At(float share) => run.Runtime.Ui.ToPixels(canvas.GetComponent<Canvas>()!, new(box.X + box.Width * share, box.Center.Y));
+        var input = run.Runtime.Input;
+        // A press a quarter of the way along sets a quarter, and the click does not step it on.
+        input.Pointer = At(0.25f);
+        (input.PointerPressed, input.PointerHeld) = (true, true);
+        run.Host.Step();
+        (input.PointerReleased, input.PointerHeld) = (true, false);
+        run.Host.Step();
+        Assert.Equal(0.25f, settings.MasterVolume, 3);
+        // Held and dragged to three quarters.
+        input.Pointer = At(0.3f);
+        (input.PointerPressed, input.PointerHeld) = (true, true);
+        run.Host.Step();
+        foreach (var share in new[] { 0.5f, 0.75f })
+        {
+            input.Pointer = At(share);
+            input.PointerHeld = true;
+            run.Host.Step();
+        }
+        Assert.Equal(0.75f, settings.MasterVolume, 3);
+        (input.PointerReleased, input.PointerHeld) = (true, false);
+        run.Host.Step();
+        Assert.Equal(0.75f, settings.MasterVolume, 3);
+    }
+
+    [Theory]
+    // monitor, window in use, the sizes offered
+    [InlineData(1280, 720, 1280, 680, "800x600 1280x680")]
+    [InlineData(1920, 1080, 1000, 700, "800x600 1000x700 1024x768 1280x720 1366x768 1600x900")]
+    public void Only_window_sizes_that_fit_the_monitor_are_offered_and_the_size_in_use_is_among_them(int mw, int mh, int ww, int wh, string offered)
+    {
+        var run = new MenuRun();
+        run.Runtime.Services.Set(new MonitorSize(mw, mh));
+        run.Runtime.Ui.WindowPixels = new Vector2(ww, wh);
+        var sizes = SettingsScreen.WindowSizes(run.Runtime, run.Runtime.Services.Get<GameSettings>()!).Select(z => $"{z.Width}x{z.Height}");
+        Assert.Equal(offered.Split(' '), sizes);
     }
 }

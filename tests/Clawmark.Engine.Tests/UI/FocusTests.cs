@@ -132,6 +132,11 @@ public class FocusTests
         Assert.Equal("Yes", rig.Focused);
         rig.Tap(InputAction.NextFocus);
         Assert.Equal("No", rig.Focused);
+        // Shift+Tab goes back, round the ends too.
+        rig.Tap(InputAction.PreviousFocus);
+        Assert.Equal("Yes", rig.Focused);
+        rig.Tap(InputAction.PreviousFocus);
+        Assert.Equal("No", rig.Focused);
 
         // Back closes it as its No would; the page's focus is where it was.
         rig.Tap(InputAction.Back);

@@ -9,7 +9,6 @@ namespace Clawmark.Content;
 /// </summary>
 internal static class KillDisplays
 {
-    private static readonly Material Pool = new("blood-pool", new Rgba(0.35f, 0.03f, 0.04f)) { Shininess = 0.8f };
 
     /// <summary>
     /// The fallen models of the kinds a mission's hunt can kill (its target predators and its prey),
@@ -41,7 +40,7 @@ internal static class KillDisplays
         var model = PreyModels.Build(display, kind);
         model.Root.Placement.LocalRotation = ModelKit.Euler(0, 30f, 88f);
         model.Root.Placement.LocalPosition = new Vector3(model.Height * 0.45f, 0.05f, 0);
-        ModelKit.Part(display, "Pool", PredatorModels.Cached("blood-pool", b => b.Cylinder(1.3f, 1.3f, 0.03f, null, 20)), Pool, new Vector3(0, 0.01f, 0));
+        BloodPool.Lay(display);
         return display;
     }
 
@@ -50,6 +49,6 @@ internal static class KillDisplays
         // On its side, legs towards the camera, in a dark pool.
         root.Placement.LocalRotation = ModelKit.Euler(0, 30f, 88f);
         root.Placement.LocalPosition = new Vector3(shape.Leg * 0.2f + shape.Body.X * 0.9f, shape.Body.X * 0.05f, 0) * PredatorModels.Scale;
-        ModelKit.Part(display, "Pool", PredatorModels.Cached("blood-pool", b => b.Cylinder(1.3f, 1.3f, 0.03f, null, 20)), Pool, new Vector3(0, 0.01f, 0));
+        BloodPool.Lay(display);
     }
 }
