@@ -103,6 +103,7 @@ public sealed class WindowHost
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         var display = _display = new DisplaySettings(settings, runtime, fixedWindow: shooting);
         display.ApplyAtStart();
+        WindowFit.AtStart(runtime, keepShape: shooting || _options.Size != null);
         // A screenshot steps at a fixed rate and a --stats run measures the game's own frame times: neither waits.
         var pacing = new FramePacing(settings, unpaced: shooting || _options.Stats);
 
