@@ -106,7 +106,7 @@ public static class SettingsScreen
         Choice(page, display, "ShowFrameRate", "Frame rate (F3)", onOff, () => s.ShowFrameRate ? 1 : 0, i => { s.ShowFrameRate = i == 1; Changed(); });
 
         var controls = page.Tabs[2];
-        Choice(page, controls, "Steering", "Steering", ["MOUSE LOOKS, KEYS WALK", "TANK (KEYS TURN)"], () => (int)s.Steering, i => { s.Steering = (SteeringStyle)i; Changed(); });
+        Choice(page, controls, "Steering", "Steering", ["MOUSE LOOKS", "TANK"], () => (int)s.Steering, i => { s.Steering = (SteeringStyle)i; Changed(); });
         Choice(page, controls, "MouseSensitivity", "Camera speed", Enumerable.Range(1, 30).Select(k => $"{(k / 10f).ToString("0.0", Inv)} x").ToArray(),
             () => Math.Clamp((int)MathF.Round(s.MouseSensitivity * 10) - 1, 0, 29), i => { s.MouseSensitivity = (i + 1) / 10f; Changed(); }, wrap: false);
         Choice(page, controls, "InvertCameraY", "Invert camera up/down", onOff, () => s.InvertCameraY ? 1 : 0, i => { s.InvertCameraY = i == 1; Changed(); });
