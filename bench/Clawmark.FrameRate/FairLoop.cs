@@ -9,18 +9,14 @@ namespace Clawmark.FrameRate;
 /// <summary>
 /// The fair baseline: every frame of a host round recorded as the game's world renderer issued it (the
 /// meshes its camera's frustum kept, with its matrices, shaders, face culling and instanced batches, in
-/// its order, and its blob shadows), then replayed frame by frame in a bare loop, which adds a plain
-/// sky behind the world in the same colours (only the pixels the world left open, as the game fills
-/// them) and, unless the host leaves it out, the interface as it stands at the end of the round (the
-/// same layout, drawn by the same renderer): no tick, no gathering, no scene walk. The host's frames
+/// its order, its sky as its painter drew it and its blob shadows), then replayed frame by frame in a
+/// bare loop, which adds (unless the host leaves it out) the interface as it stands at the end of the
+/// round (the same layout, drawn by the same renderer): no tick, no gathering, no scene walk. The host's frames
 /// over these measure what the game's own work around the drawing costs, on the same frames.
 /// </summary>
 internal sealed class FairLoop(WorldRenderer world)
 {
-    private sealed record Recorded(KeptDraw[] Draws, Matrix4x4 View, Matrix4x4 Projection, (Matrix4x4 World, float Alpha)[] Shadows, Color SkyTop, Color SkyHorizon, Color Fog);
-
-    // In clip space, just short of the far plane: behind everything the world drew.
-    private const float SkyDepth = 0.999999f;
+    private sealed record Recorded(KeptDraw[] Draws, Matrix4x4 View, Matrix4x4 Projection, (Matrix4x4 World, float Alpha)[] Shadows, Action? Sky, Color Fog);
 
     private readonly List<Recorded> _frames = new();
     private int _next;
@@ -46,7 +42,7 @@ internal sealed class FairLoop(WorldRenderer world)
         world.KeepDraws = false;
         var l = runtime.Scenes.Active?.Lighting ?? new SceneLighting();
         _frames.Add(new Recorded([.. world.LastDraws], world.LastView, world.LastProjection, [.. world.LastShadows],
-            Painter.ToColor(l.SkyTop), Painter.ToColor(l.SkyHorizon), Painter.ToColor(l.FogColor)));
+            world.LastSky, Painter.ToColor(l.FogColor)));
     }
 
     /// <summary>The next recorded frame, from the first again after the last.</summary>
@@ -57,35 +53,11 @@ internal sealed class FairLoop(WorldRenderer world)
         world.LastDraws.AddRange(f.Draws);
         world.LastShadows.Clear();
         world.LastShadows.AddRange(f.Shadows);
-        (world.LastView, world.LastProjection) = (f.View, f.Projection);
+        (world.LastView, world.LastProjection, world.LastSky) = (f.View, f.Projection, f.Sky);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(f.Fog);
         world.Replay();
-        Sky(f, width, height);
         ui?.Draw(runtime);
         Raylib.EndDrawing();
-    }
-
-    /// <summary>Two gradients, top to horizon and horizon to fog, at the far plane, where the depth test leaves them only the open pixels.</summary>
-    private static void Sky(Recorded f, int w, int h)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        var flat = new Matrix4x4(2f / w, 0, 0, 0, 0, -2f / h, 0, 0, 0, 0, 0, 0, -1, 1, SkyDepth, 1);
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(flat));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        var horizon = (int)(h * 0.55f);
-        Raylib.DrawRectangleGradientV(0, 0, w, horizon, f.SkyTop, f.SkyHorizon);
-        Raylib.DrawRectangleGradientV(0, horizon, w, h - horizon, f.SkyHorizon, f.Fog);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
     }
 }

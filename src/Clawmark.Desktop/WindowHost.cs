@@ -103,6 +103,7 @@ public sealed class WindowHost
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         var display = _display = new DisplaySettings(settings, runtime, fixedWindow: shooting);
         display.ApplyAtStart();
+        WindowFit.AtStart(runtime, keepShape: shooting || _options.Size != null);
         // A screenshot steps at a fixed rate and a --stats run measures the game's own frame times: neither waits.
         var pacing = new FramePacing(settings, unpaced: shooting || _options.Stats);
 
@@ -258,11 +259,11 @@ public sealed class WindowHost
             $"{s.Triangles / 1000.0:0.0}k triangles, {s.Shadows} shadows, {world.UploadedMeshes} meshes",
             $"{ui.Elements} ui elements, {audio.Playing} voices{(audio.Enabled ? "" : " (silent)")}",
         ];
-        var font = Raylib.GetFontDefault();
-        var px = Raylib.GetScreenHeight() < 700 ? 12f : 16f;
+        var px = Raylib.GetScreenHeight() < 700 ? 13f : 17f;
+        var font = ui.FontFor(px);
         var step = px + 3;
         var width = 0f;
-        foreach (var line in lines) width = MathF.Max(width, Raylib.MeasureTextEx(font, line, px, 1).X);
+        foreach (var line in lines) width = MathF.Max(width, Raylib.MeasureTextEx(font, line, px, 0).X);
         var height = 10 + step * lines.Length;
         // In the menus, the lower-left corner above the bottom line of text; in a mission (where the
         // phone stick may take that corner) the right edge halfway down, between the balances and the
@@ -272,7 +273,7 @@ public sealed class WindowHost
         var y = Raylib.GetScreenHeight() * (stick ? 0.55f : 0.86f) - height;
         Raylib.DrawRectangle((int)x, (int)y, (int)width + 16, (int)height, new Color(0, 0, 0, 170));
         for (var i = 0; i < lines.Length; i++)
-            Raylib.DrawTextEx(font, lines[i], new Vector2(x + 8, y + 6 + step * i), px, 1, i == 0 ? Color.Green : Color.RayWhite);
+            Raylib.DrawTextEx(font, lines[i], new Vector2(x + 8, y + 6 + step * i), px, 0, i == 0 ? Color.Green : Color.RayWhite);
     }
 
     /// <summary>A rolling window of frame times for the overlay.</summary>

@@ -31,6 +31,9 @@ public sealed class RobotRun : IDisposable
     /// <summary>The longest wall-clock time one frame took so far.</summary>
     public TimeSpan WorstFrame { get; private set; }
 
+    /// <summary>The wall-clock time the last frame took.</summary>
+    public TimeSpan LastFrame { get; private set; }
+
     public void Boot(int buildIndex = GameBoot.SplashIndex) => Runtime.Scenes.LoadNow(buildIndex);
 
     /// <summary>One frame driven by <paramref name="robot"/>.</summary>
@@ -40,6 +43,7 @@ public sealed class RobotRun : IDisposable
         robot.BeforeFrame(Runtime);
         Runtime.Tick(FrameSeconds);
         var took = Stopwatch.GetElapsedTime(started);
+        LastFrame = took;
         if (took > WorstFrame) WorstFrame = took;
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Clawmark.Engine;
 
@@ -12,11 +13,23 @@ public sealed class RuleWatch
 {
     public static readonly TimeSpan Hang = TimeSpan.FromSeconds(2);
 
+    /// <summary>
+    /// The limit for a frame that builds a scene this process has not built before. Its code is compiled as it
+    /// first runs, and on a loaded machine (the whole test suite at once) that can keep the frame waiting for the
+    /// processor for seconds; a scene built again, and every other frame, is held to <see cref="Hang"/>.
+    /// </summary>
+    public static readonly TimeSpan ColdBuildHang = TimeSpan.FromSeconds(10);
+
+    // Compiled code belongs to the process, so what has been built once is known process-wide.
+    private static readonly ConcurrentDictionary<int, byte> BuiltInThisProcess = new();
+
     private readonly RobotRun _run;
     private readonly List<string> _violations = new();
     private readonly HashSet<int> _visited = new();
     private long _frames;
     private int _changes;
+    private bool _firstBuildThisFrame;
+    private bool _hangReported;
 
     public RuleWatch(RobotRun run)
     {
@@ -25,6 +38,7 @@ public sealed class RuleWatch
         {
             _changes++;
             _visited.Add(scene.BuildIndex);
+            if (BuiltInThisProcess.TryAdd(scene.BuildIndex, 0)) _firstBuildThisFrame = true;
         };
     }
 
@@ -33,7 +47,7 @@ public sealed class RuleWatch
     /// <summary>One frame for <paramref name="robot"/>; false once a rule was broken (the run should stop).</summary>
     public bool Frame(IRobot robot)
     {
-        var worst = _run.WorstFrame;
+        _firstBuildThisFrame = _run.Runtime.Scenes.CurrentLoad is { } load && !BuiltInThisProcess.ContainsKey(load.BuildIndex);
         try
         {
             _run.Frame(robot);
@@ -44,8 +58,11 @@ public sealed class RuleWatch
             return false;
         }
         _frames++;
-        if (_run.WorstFrame >= Hang && worst < Hang)
-            _violations.Add(string.Create(CultureInfo.InvariantCulture, $"frame {_frames}: took {_run.WorstFrame.TotalSeconds:0.0} s"));
+        if (!_hangReported && _run.LastFrame >= (_firstBuildThisFrame ? ColdBuildHang : Hang))
+        {
+            _hangReported = true;
+            _violations.Add(string.Create(CultureInfo.InvariantCulture, $"frame {_frames}: took {_run.LastFrame.TotalSeconds:0.0} s"));
+        }
         if (_run.Store.Violations.Count > 0)
         {
             _violations.AddRange(_run.Store.Violations.Select(v => $"frame {_frames}: {v}"));

@@ -91,10 +91,10 @@ public static class SettingsScreen
 
         var display = page.Tabs[1];
         Choice(page, display, "Fullscreen", "Screen", ["WINDOW", "FULL SCREEN"], () => s.Fullscreen ? 1 : 0, i => { s.Fullscreen = i == 1; Changed(); });
-        var sizes = SettingsFile.WindowSizes;
+        var sizes = WindowSizes(page.Runtime, s);
         Choice(page, display, "WindowSize", "Window size", sizes.Select(z => $"{z.Width} x {z.Height}").ToArray(),
-            () => Math.Max(0, IndexOf(sizes, (s.WindowWidth, s.WindowHeight))),
-            i => { (s.WindowWidth, s.WindowHeight) = sizes[i]; Changed(); });
+            () => Math.Max(0, IndexOf(sizes, SizeInUse(page.Runtime, s))),
+            i => { (s.WindowWidth, s.WindowHeight) = sizes[i]; Changed(); }, wrap: false);
         Choice(page, display, "VSync", "Vertical sync", onOff, () => s.VSync ? 1 : 0, i => { s.VSync = i == 1; Changed(); });
         var caps = SettingsFile.FrameCaps;
         Choice(page, display, "FrameCap", "Frame cap", caps.Select(c => c switch { 0 => "UNLIMITED", GameSettings.FrameCapDisplay => "DISPLAY", _ => c.ToString(Inv) }).ToArray(),
@@ -139,6 +139,28 @@ public static class SettingsScreen
         for (var i = 0; i < list.Count; i++)
             if (EqualityComparer<T>.Default.Equals(list[i], value)) return i;
         return -1;
+    }
+
+    /// <summary>
+    /// The window sizes to offer: those that fit the monitor the window is on (all of them when it is
+    /// not known), and the size in use now (one set by --size or by dragging the window's edge) among
+    /// them, in order.
+    /// </summary>
+    public static List<(int Width, int Height)> WindowSizes(Runtime runtime, GameSettings s)
+    {
+        var monitor = runtime.Services.Get<MonitorSize>();
+        var list = SettingsFile.WindowSizes.Where(z => monitor is null || monitor.Fits(z.Width, z.Height)).ToList();
+        var now = SizeInUse(runtime, s);
+        if (!list.Contains(now)) list.Add(now);
+        list.Sort();
+        return list;
+    }
+
+    /// <summary>The window's size as it is now (in a window), else the size saved for the window.</summary>
+    private static (int Width, int Height) SizeInUse(Runtime runtime, GameSettings s)
+    {
+        var window = runtime.Ui.WindowPixels;
+        return s.Fullscreen || window.X < 1 ? (s.WindowWidth, s.WindowHeight) : ((int)window.X, (int)window.Y);
     }
 
     private static int Nearest(IReadOnlyList<float> list, float value)

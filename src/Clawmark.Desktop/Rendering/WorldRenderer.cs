@@ -73,6 +73,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The last frame's view and projection (row-vector matrices).</summary>
     public Matrix4x4 LastView, LastProjection;
 
+    /// <summary>The last frame's sky, drawn again as it was (the camera as it stands when it is called).</summary>
+    public Action? LastSky { get; set; }
+
     /// <summary>The last frame's blob shadows (each quad's placement and opacity), kept with its draws.</summary>
     public List<(Matrix4x4 World, float Alpha)> LastShadows { get; } = new();
 
@@ -350,7 +353,9 @@ public sealed class WorldRenderer : IDisposable
         }
 
         // The sky goes behind what is drawn, after it: only the pixels the world left open are filled.
-        DrawSkyBehind(lighting, camera, size, view, cutShort: farPlane < camera.Far, quality.SkyDetail, (float)runtime.Time.UnscaledNow);
+        var (cutShort, detailed, seconds) = (farPlane < camera.Far, quality.SkyDetail, (float)runtime.Time.UnscaledNow);
+        DrawSkyBehind(lighting, camera, size, view, cutShort, detailed, seconds);
+        if (KeepDraws) LastSky = () => DrawSkyBehind(lighting, camera, size, view, cutShort, detailed, seconds);
 
         // See-through surfaces last, farthest first, over what they show.
         _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -383,8 +388,8 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>
     /// Issues the draw calls kept from the last frame again, exactly as they went (same meshes, matrices,
-    /// shaders, face culling, instancing and handovers) and its blob shadows, with nothing else: no
-    /// gathering, sky or interface. The frame-rate harness's baseline.
+    /// shaders, face culling, instancing and handovers), its sky and its blob shadows, with nothing else:
+    /// no gathering or interface. The frame-rate harness's baseline.
     /// </summary>
     public void Replay()
     {
@@ -405,6 +410,8 @@ public sealed class WorldRenderer : IDisposable
         {
             if (d.SeeThrough && !seeThrough)
             {
+                // The sky goes behind the opaque surfaces, before what can be seen through.
+                LastSky?.Invoke();
                 Rlgl.DisableDepthMask();
                 seeThrough = true;
             }
@@ -416,6 +423,7 @@ public sealed class WorldRenderer : IDisposable
             else Raylib.DrawMeshInstanced(d.Chunk, Use(d.Material, instanced: true).Material, d.Matrices, d.Matrices.Length);
             if (d.HandOverAfter) GpuQueue.Submit();
         }
+        if (!seeThrough) LastSky?.Invoke();
         Rlgl.EnableDepthMask();
         DrawShadows(LastShadows);
         End3D();

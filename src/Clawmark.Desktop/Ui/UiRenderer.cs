@@ -30,6 +30,9 @@ public sealed class UiRenderer : IDisposable
     }
 
     public string FontSource => _fonts.Source;
+
+    /// <summary>The interface's typeface at <paramref name="pixels"/> high, for text drawn outside the canvases (the frame-rate overlay).</summary>
+    public Font FontFor(float pixels) => _fonts.For(pixels, bold: false);
     public int Elements { get; private set; }
 
     public void Draw(Runtime runtime)

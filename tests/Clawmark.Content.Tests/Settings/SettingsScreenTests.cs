@@ -161,4 +161,17 @@ public class SettingsScreenTests
         run.Host.Step();
         Assert.Equal(0.75f, settings.MasterVolume, 3);
     }
+
+    [Theory]
+    // monitor, window in use, the sizes offered
+    [InlineData(1280, 720, 1280, 680, "800x600 1280x680")]
+    [InlineData(1920, 1080, 1000, 700, "800x600 1000x700 1024x768 1280x720 1366x768 1600x900")]
+    public void Only_window_sizes_that_fit_the_monitor_are_offered_and_the_size_in_use_is_among_them(int mw, int mh, int ww, int wh, string offered)
+    {
+        var run = new MenuRun();
+        run.Runtime.Services.Set(new MonitorSize(mw, mh));
+        run.Runtime.Ui.WindowPixels = new Vector2(ww, wh);
+        var sizes = SettingsScreen.WindowSizes(run.Runtime, run.Runtime.Services.Get<GameSettings>()!).Select(z => $"{z.Width}x{z.Height}");
+        Assert.Equal(offered.Split(' '), sizes);
+    }
 }
