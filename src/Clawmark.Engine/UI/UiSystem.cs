@@ -154,10 +154,13 @@ public sealed partial class UiSystem
         return canvas is null ? c : ToPixels(canvas, c);
     }
 
+    // One focus look: a button under a resting pointer lights only while it holds the focus (or
+    // nothing does), so that after the keys move the ring on, the row left under the pointer does not
+    // look like a second focus.
     internal ButtonLook LookOf(Button b) =>
         !b.Interactable ? ButtonLook.Disabled
         : b == _shownPressed && b == _shownHover ? ButtonLook.Pressed
-        : b == _shownHover && _shownPressed is null ? ButtonLook.Hovered
+        : b == _shownHover && _shownPressed is null && (Focused is null || Focused == b) ? ButtonLook.Hovered
         : ButtonLook.Normal;
 
     internal void ProcessPointer()

@@ -200,4 +200,18 @@ public class FocusTests
     {
         protected internal override void OnFrame() => onFrame();
     }
+
+    [Fact]
+    public void One_focus_look_a_row_left_under_the_pointer_dims_once_the_keys_move_the_focus_on()
+    {
+        var rig = new Rig();
+        // The pointer comes to rest on Left: it takes the focus and lights.
+        rig.Host.Input.Pointer = new Vector2(600, 1080 - 540);
+        rig.Host.Step();
+        Assert.Equal("Left", rig.Focused);
+        Assert.Equal(ButtonLook.Hovered, rig.Buttons["Left"].Look);
+        rig.Tap(InputAction.NavigateRight);
+        Assert.Equal("Centre", rig.Focused);
+        Assert.Equal(ButtonLook.Normal, rig.Buttons["Left"].Look);
+    }
 }
