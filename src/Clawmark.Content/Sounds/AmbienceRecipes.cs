@@ -12,6 +12,9 @@ internal static class AmbienceRecipes
 {
     public const float LoopSeconds = 8f;
 
+    /// <summary>The beds' names, in the order <see cref="SoundBank"/> keeps them (wind, birds, insects, rain, the City).</summary>
+    public static readonly string[] BedNames = ["amb-wind", "amb-birds", "amb-insects", "amb-rain", "amb-city"];
+
     /// <summary>How much longer a steady bed is made than its loop, to be folded into its start.</summary>
     private const float Overlap = 0.5f;
 

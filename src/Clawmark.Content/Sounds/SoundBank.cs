@@ -159,22 +159,37 @@ public static class SoundBank
     /// <summary>The bite the kind table names for <paramref name="kind"/>: every kind snaps its own way.</summary>
     public static AudioClip BiteOf(PredatorKind kind) => Named(AnimalKinds.Of(kind).BiteSound) ?? Bite;
 
-    private static readonly Lazy<Dictionary<string, AudioClip>> _byName = new(() => All.ToDictionary(c => c.Name));
+    /// <summary>
+    /// Every clip by the name it will have, not yet made: asking for one by name makes that one alone
+    /// (or waits for the worker making it), never every clip of the game.
+    /// </summary>
+    private static readonly Lazy<Dictionary<string, Lazy<AudioClip>>> _byName = new(() => new Dictionary<string, Lazy<AudioClip>>(Entries));
+
+    private static IEnumerable<KeyValuePair<string, Lazy<AudioClip>>> Entries =>
+        ((IEnumerable<(string Name, Lazy<AudioClip> Clip)>)
+        [
+            (MusicRecipes.Menu.Name, _menuMusic), (MusicRecipes.Calm.Name, _calmMusic), (MusicRecipes.Chase.Name, _chaseMusic),
+            (MusicRecipes.CityCalm.Name, _cityCalm), (MusicRecipes.CityChase.Name, _cityChase),
+            (BiteRecipes.Plain.Name, _bite), (BiteRecipes.Dino.Name, _biteHeavy), ("click", _click), ("eat", _eat), ("hit", _hit),
+            ("heartbeat", _heartbeat), ("stinger-complete", _complete), ("stinger-fail", _fail),
+            (VoiceRecipes.Dino.Name, _dinoRoar), (VoiceRecipes.Bear.Name, _bearRoar), (VoiceRecipes.Wolf.Name, _wolfHowl),
+            (VoiceRecipes.Lion.Name, _lionRoar), (VoiceRecipes.Boar.Name, _boarGrunt),
+            .. BiteRecipes.Predators.Select((r, i) => (r.Name, _predatorBites[i])),
+            .. CallRecipes.Prey.Select((r, i) => (r.Name, _preyCalls[i])),
+            .. CallRecipes.Kinds.SelectMany((r, i) => new[] { (CallRecipes.Hurt(r).Name, _cries[2 * i]), (CallRecipes.Death(r).Name, _cries[2 * i + 1]) }),
+            .. AmbienceRecipes.BedNames.Select((n, i) => (n, _beds[i])),
+            ("step-grass", _stepGrass), ("step-asphalt", _stepAsphalt),
+            .. FeedbackRecipes.All.Select((r, i) => (r.Name, _feedback[i])),
+        ]).Select(e => KeyValuePair.Create(e.Name, e.Clip));
 
     /// <summary>The clip called <paramref name="name"/> (the names the kind table gives), or null when there is none.</summary>
-    public static AudioClip? Named(string name) => _byName.Value.GetValueOrDefault(name);
+    public static AudioClip? Named(string name) => _byName.Value.TryGetValue(name, out var clip) ? clip.Value : null;
 
     /// <summary>The looping music clips.</summary>
     public static IReadOnlyList<AudioClip> Music => [MenuMusic, CalmMusic, ChaseMusic, _cityCalm.Value, _cityChase.Value];
 
     /// <summary>Every clip, for hosts that want to prepare them all up front, and for export.</summary>
-    public static IReadOnlyList<AudioClip> All =>
-    [
-        MenuMusic, CalmMusic, ChaseMusic, _cityCalm.Value, _cityChase.Value, Bite, BiteHeavy, Click, Eat, Hit, Heartbeat, Completion, Failure, DinoRoar,
-        _bearRoar.Value, _wolfHowl.Value, _lionRoar.Value, _boarGrunt.Value,
-        .. _predatorBites.Select(b => b.Value), .. _preyCalls.Select(c => c.Value), .. _cries.Select(c => c.Value),
-        .. _beds.Select(b => b.Value), StepGrass, StepAsphalt, .. _feedback.Select(f => f.Value),
-    ];
+    public static IReadOnlyList<AudioClip> All => Entries.Select(e => e.Value.Value).ToArray();
 
     /// <summary>The world's beds (wind, birds, insects, rain, the City): loops on the ambience group.</summary>
     public static IReadOnlyList<AudioClip> Beds => _beds.Select(b => b.Value).ToArray();

@@ -59,6 +59,9 @@ public sealed class SoundQualityTests
         Assert.Equal(predators.Count, predators.Select(k => k.RoarSound).Distinct().Count());
         Assert.Equal(predators.Count, predators.Select(k => k.BiteSound).Distinct().Count());
         Assert.Null(SoundBank.Named("no-such-sound"));
+        // Every clip is found by its own name (the names are known before the clips are made).
+        Assert.All(SoundBank.All, c => Assert.Same(c, SoundBank.Named(c.Name)));
+        Assert.Equal(SoundBank.All.Count, SoundBank.All.Select(c => c.Name).Distinct().Count());
     }
 
     [Fact]
