@@ -58,6 +58,8 @@ public sealed class RuleWatch
             return false;
         }
         _frames++;
+        // A load the frame itself began (a button pressed in it) built its first steps in it too.
+        if (_run.Runtime.Scenes.CurrentLoad is { } started && !BuiltInThisProcess.ContainsKey(started.BuildIndex)) _firstBuildThisFrame = true;
         if (!_hangReported && _run.LastFrame >= (_firstBuildThisFrame ? ColdBuildHang : Hang))
         {
             _hangReported = true;
