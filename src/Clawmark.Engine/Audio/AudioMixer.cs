@@ -168,6 +168,14 @@ public sealed class AudioMixer
         // The world's bed is heard wide: the right ear hears the loop half its length on, so the two
         // ears hear different wind, rain and birds rather than one sound in the middle.
         private readonly bool _wide;
+
+        // Music is held as one channel and heard in two: each ear hears the music with a faint echo 15 ms
+        // behind it, added for the left and taken away for the right. The ears hear the same notes with
+        // different colour, a broad image that stays in the middle, and the two sum back to the music alone
+        // on a single speaker.
+        private const float SpreadSeconds = 0.015f, SpreadGain = 0.4f;
+        private static readonly float SpreadLevel = 1 / MathF.Sqrt(1 + SpreadGain * SpreadGain);
+        private readonly int _spread;
         private readonly float _roomSend;
         private readonly float _topHz;
 
@@ -177,6 +185,7 @@ public sealed class AudioMixer
             PlayCount = playCount;
             Bus = bus;
             _wide = bus == AudioBus.Ambience && loop;
+            _spread = bus == AudioBus.Music ? (int)(SpreadSeconds * clip.SampleRate) : 0;
             _roomSend = bus is AudioBus.Effects or AudioBus.Voice ? RoomSend : 0;
             _position = Math.Clamp(startSeconds * (double)clip.SampleRate, 0, Math.Max(0, clip.SampleCount - 1));
             _samples = clip.Pcm;
@@ -267,6 +276,14 @@ public sealed class AudioMixer
                         ? Hermite(_samples[kR - 1], _samples[kR], _samples[kR + 1], _samples[kR + 2], frac) * AudioClip.Step
                         : Hermite(At(kR - 1, n), At(kR, n), At(kR + 1, n), At(kR + 2, n), frac) * AudioClip.Step;
                 }
+                else if (_spread > 0)
+                {
+                    // Before a one-shot's start there is no echo yet; a loop's comes from its end.
+                    var kD = k - _spread;
+                    var echo = kD < 0 && !_loop ? 0 : Hermite(At(kD - 1, n), At(kD, n), At(kD + 1, n), At(kD + 2, n), frac) * AudioClip.Step * SpreadGain;
+                    xR = (x - echo) * SpreadLevel;
+                    x = (x + echo) * SpreadLevel;
+                }
                 _position += _step;
 
                 _gain += (_aimGain - _gain) * Smoothing;
@@ -280,7 +297,7 @@ public sealed class AudioMixer
                 var level = _gain * MathF.Sin(_fade * MathF.PI / 2);
                 var y = _low2 * level;
                 stereo[i] += y * _left;
-                if (_wide)
+                if (_wide || _spread > 0)
                 {
                     _low1R += (xR - _low1R) * _cut;
                     _low2R += (_low1R - _low2R) * _cut;

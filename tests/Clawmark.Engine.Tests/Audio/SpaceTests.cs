@@ -27,7 +27,8 @@ public class SpaceTests
 
     [Theory]
     [InlineData(AudioBus.Ambience, -0.2, 0.2)] // wide: the two ears hear different wind
-    [InlineData(AudioBus.Music, 0.99, 1.0)]    // music and flat clicks stay as they are
+    [InlineData(AudioBus.Music, 0.55, 0.9)]    // music: two ears, one image in the middle
+    [InlineData(AudioBus.Interface, 0.99, 1.0)] // flat clicks stay as they are
     public void The_worlds_bed_is_heard_wide_and_the_rest_where_it_is(AudioBus bus, double low, double high)
     {
         var stage = new AudioStage();
