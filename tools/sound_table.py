@@ -92,11 +92,11 @@ def band_spectrum(x, rate):
     step = n // 2
     for start in range(0, max(1, len(x) - n), step):
         frame = [x[start + i] * hann[i] if start + i < len(x) else 0 for i in range(n)]
-        spec = fft(frame)
+        bins = fft(frame)
         for b, f in enumerate(BANDS):
             lo, hi = f / 2 ** (1 / 6), f * 2 ** (1 / 6)
             k0, k1 = int(lo * n / rate), max(int(lo * n / rate) + 1, int(hi * n / rate))
-            power[b] += sum(abs(spec[k]) ** 2 for k in range(k0, min(k1, n // 2)))
+            power[b] += sum(abs(bins[k]) ** 2 for k in range(k0, min(k1, n // 2)))
         frames += 1
     total = sum(power) or 1
     return [10 * math.log10(max(p / total, 1e-12)) for p in power]
@@ -140,8 +140,8 @@ def pitch(x, rate):
 
 
 def centroid(x, rate):
-    spec = band_spectrum(x, rate)
-    p = [10 ** (v / 10) for v in spec]
+    levels = band_spectrum(x, rate)
+    p = [10 ** (v / 10) for v in levels]
     return 2 ** (sum(math.log2(f) * w for f, w in zip(BANDS, p)) / sum(p))
 
 
