@@ -141,17 +141,21 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("cannot use the data folder", line);
     }
 
-    [Fact]
-    public void The_save_goes_in_the_data_folder_and_the_log_in_the_state_folder()
-    {
-        var home = Path.Combine(_dir, "home");
-        var r = GameProcess.Run(["--headless", "--frames", "5", "--level", "1"], configure: info =>
+    /// <summary>A short headless run with no display and the XDG folders for settings, state and data under <paramref name="home"/>.</summary>
+    private static GameProcess.Result RunWithFoldersUnder(string home) =>
+        GameProcess.Run(["--headless", "--frames", "5", "--level", "1"], configure: info =>
         {
             info.Environment.Remove("DISPLAY");
             info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
             info.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
             info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         });
+
+    [Fact]
+    public void The_save_goes_in_the_data_folder_and_the_log_in_the_state_folder()
+    {
+        var home = Path.Combine(_dir, "home");
+        var r = RunWithFoldersUnder(home);
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.True(File.Exists(Path.Combine(home, "data", "clawmark", "save.db")));
         Assert.True(File.Exists(Path.Combine(home, "state", "clawmark", "clawmark.log")));
@@ -163,13 +167,7 @@ public sealed class ExecutableTests : IDisposable
     {
         if (OperatingSystem.IsWindows()) return;
         var home = Path.Combine(_dir, "home");
-        var r = GameProcess.Run(["--headless", "--frames", "5", "--level", "1"], configure: info =>
-        {
-            info.Environment.Remove("DISPLAY");
-            info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
-            info.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
-            info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
-        });
+        var r = RunWithFoldersUnder(home);
         Assert.True(r.ExitCode == 0, r.Stderr);
         foreach (var folder in new[] { "config", "state", "data" })
         {

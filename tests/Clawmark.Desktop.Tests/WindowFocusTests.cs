@@ -34,16 +34,23 @@ public sealed partial class WindowFocusTests : IDisposable
         }
     }
 
-    [FocusFact]
-    public void Focus_lost_in_a_mission_pauses_it_and_the_clock_stands_still_until_resumed()
+    /// <summary>A virtual screen of its own and the game in a window on it, started with <paramref name="start"/>; its display and window.</summary>
+    private (string Display, string Window) StartGame(params string[] start)
     {
         var display = FreeDisplay();
         Start(Xvfb!, [display, "-screen", "0", "1280x720x24", "-nolisten", "tcp"]);
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        Start(dotnet, [Path.Combine(AppContext.BaseDirectory, "Clawmark.dll"), "--level", "1", "--windowed", "--size", "1280x720", "--mute", "--data-dir", _data], display);
+        Start(dotnet, [Path.Combine(AppContext.BaseDirectory, "Clawmark.dll"), .. start, "--windowed", "--size", "1280x720", "--mute", "--data-dir", _data], display);
 
         var window = Poll(() => Tool(display, "search", "--name", "^Clawmark$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), 60);
         Assert.NotNull(window);
+        return (display, window);
+    }
+
+    [FocusFact]
+    public void Focus_lost_in_a_mission_pauses_it_and_the_clock_stands_still_until_resumed()
+    {
+        var (display, window) = StartGame("--level", "1");
         var root = Tool(display, "search", "--maxdepth", "0", "--name", "").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
         Tool(display, "windowfocus", "--sync", window);
         Thread.Sleep(1500);
@@ -71,13 +78,7 @@ public sealed partial class WindowFocusTests : IDisposable
     [FocusFact]
     public void Five_quick_F3_taps_toggle_the_frame_rate_overlay_five_times()
     {
-        var display = FreeDisplay();
-        Start(Xvfb!, [display, "-screen", "0", "1280x720x24", "-nolisten", "tcp"]);
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        Start(dotnet, [Path.Combine(AppContext.BaseDirectory, "Clawmark.dll"), "--scene", "1", "--windowed", "--size", "1280x720", "--mute", "--data-dir", _data], display);
-
-        var window = Poll(() => Tool(display, "search", "--name", "^Clawmark$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), 60);
-        Assert.NotNull(window);
+        var (display, window) = StartGame("--scene", "1");
         Assert.NotNull(Poll(() => Log().Contains("first frame drawn", StringComparison.Ordinal) ? "drawn" : null, 60));
         Tool(display, "windowfocus", "--sync", window);
         Thread.Sleep(1000);
