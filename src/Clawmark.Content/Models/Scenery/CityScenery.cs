@@ -20,7 +20,6 @@ public static partial class CityScenery
     private static readonly Material Metal = Mat("metal", new Rgba(0.35f, 0.37f, 0.4f), shine: 0.7f);
     private static readonly Material LampGlow = Mat("lamp", new Rgba(1f, 0.92f, 0.65f), emission: 0.9f);
     private static readonly Material Glass = Mat("car-glass", new Rgba(0.15f, 0.2f, 0.26f), shine: 0.95f);
-    private static readonly Material Tyre = Mat("tyre", new Rgba(0.08f, 0.08f, 0.08f));
     private static readonly Material Water = Mat("fountain-water", new Rgba(0.35f, 0.65f, 0.85f), SurfacePattern.Noise, new Rgba(0.5f, 0.78f, 0.92f), 1f, shine: 0.95f, emission: 0.1f);
     private static readonly Material Wood = Mat("bench-wood", new Rgba(0.55f, 0.36f, 0.2f), SurfacePattern.Stripes, new Rgba(0.45f, 0.28f, 0.15f), 5f);
     private static readonly Material Bark = Mat("city-bark", new Rgba(0.34f, 0.24f, 0.16f));
@@ -35,20 +34,15 @@ public static partial class CityScenery
         Mat("facade-grey", new Rgba(0.48f, 0.5f, 0.52f), SurfacePattern.Windows, new Rgba(0.95f, 0.82f, 0.45f), 0.55f, shine: 0.4f, emission: 0.08f),
     ];
 
-    private static readonly Material[] CarPaints =
-    [
-        Mat("car-red", new Rgba(0.75f, 0.1f, 0.1f), shine: 0.8f),
-        Mat("car-blue", new Rgba(0.15f, 0.3f, 0.7f), shine: 0.8f),
-        Mat("car-yellow", new Rgba(0.95f, 0.75f, 0.1f), shine: 0.8f),
-        Mat("car-white", new Rgba(0.9f, 0.9f, 0.92f), shine: 0.8f),
-        Mat("car-black", new Rgba(0.1f, 0.1f, 0.12f), shine: 0.9f),
-        Mat("car-green", new Rgba(0.15f, 0.45f, 0.3f), shine: 0.8f),
-    ];
 
-    /// <summary>Builds the City under <paramref name="root"/>, keeping the given points (spawns, paths, run points) clear of props.</summary>
-    public static void Build(SceneObject root, IReadOnlyList<Vector3>? keepClear = null)
+    /// <summary>
+    /// Builds the City for <paramref name="level"/> under <paramref name="root"/>, keeping every point its
+    /// animals and the player start on or walk to clear of props, and the foreground of its first view clear of cars.
+    /// </summary>
+    public static void Build(SceneObject root, LevelInfo level)
     {
-        var points = keepClear ?? [];
+        var points = level.AllPoints.ToArray();
+        var start = level.StartView.Prepend(level.Spawn).ToArray();
         _clear = (p, r) => points.All(q => (q.X - p.X) * (q.X - p.X) + (q.Z - p.Z) * (q.Z - p.Z) > (r + 1.2f) * (r + 1.2f));
         LampSpots.Clear();
         var rng = new Random(1120);
@@ -85,7 +79,7 @@ public static partial class CityScenery
         Harbour(root, rng);
         Highway(root);
         Market(root);
-        ParkedCars(cars, rng);
+        ParkedCars(cars, rng, start);
     }
 
     private static MeshBuilder Markings(MeshBuilder b)
@@ -168,35 +162,5 @@ public static partial class CityScenery
                     // spawn would lift the camera over the dinosaur), nor on an animal's way.
                     if (IsClear(pos, 1.5f)) Lamp(parent, pos, yaw);
             }
-    }
-
-    private static void ParkedCars(SceneObject parent, Random rng)
-    {
-        var car = Cached("car", b => b
-            .Slot(0).Box(new Vector3(1.9f, 0.7f, 4.3f), MeshBuilder.At(0, 0.75f, 0)).Box(new Vector3(1.7f, 0.6f, 2.2f), MeshBuilder.At(0, 1.4f, -0.2f))
-            .Slot(1).Box(new Vector3(1.72f, 0.45f, 2.0f), MeshBuilder.At(0, 1.42f, -0.2f)).Box(new Vector3(1.6f, 0.42f, 0.05f), MeshBuilder.At(0, 1.4f, 0.93f))
-            .Slot(2).Cylinder(0.38f, 0.38f, 0.3f, MeshBuilder.At(new Vector3(0.95f, 0.38f, 1.35f), 0, 0, 90f), 10)
-                    .Cylinder(0.38f, 0.38f, 0.3f, MeshBuilder.At(new Vector3(-0.65f, 0.38f, 1.35f), 0, 0, 90f), 10)
-                    .Cylinder(0.38f, 0.38f, 0.3f, MeshBuilder.At(new Vector3(0.95f, 0.38f, -1.35f), 0, 0, 90f), 10)
-                    .Cylinder(0.38f, 0.38f, 0.3f, MeshBuilder.At(new Vector3(-0.65f, 0.38f, -1.35f), 0, 0, 90f), 10));
-        var kerb = WorldGround.StreetHalfWidth - 1.3f;
-        foreach (var line in WorldGround.StreetLines)
-        {
-            if (MathF.Abs(line) > 140) continue;
-            for (var s = -140f; s < 140f; s += 7.5f)
-            {
-                if (WorldGround.StreetLines.Any(l => MathF.Abs(s - l) < WorldGround.StreetHalfWidth + 5f)) continue;
-                if (rng.NextDouble() < 0.55) continue;
-                var side = rng.NextDouble() < 0.5 ? -1f : 1f;
-                var paint = CarPaints[rng.Next(CarPaints.Length)];
-                var alongZ = rng.NextDouble() < 0.5;
-                var pos = alongZ ? new Vector3(line + side * kerb, 0, s) : new Vector3(s, 0, line + side * kerb);
-                // No cars where a street meets the quay or runs under water, none along the market's stalls, none on an animal's way.
-                if (pos.Z < -92f || (!alongZ && line == MarketLine && s > MarketFrom && s < MarketTo) || !IsClear(pos, 2.6f)) continue;
-                var yaw = (alongZ ? 0f : 90f) + (side > 0 ? 0 : 180f);
-                var c = Prop(parent, "Car", car, pos, yaw, 1, paint, Glass, Tyre);
-                c.AddComponent(new BoxCollider { Size = new Vector3(1.9f, 1.8f, 4.3f), Center = new Vector3(0, 0.9f, 0) });
-            }
-        }
     }
 }
