@@ -6,7 +6,7 @@ namespace Clawmark.Content;
 
 /// <summary>
 /// The City: a grid of asphalt streets with lane markings and crossings, blocks of towers with lit
-/// windows, cars parked along the kerbs, street lamps, and its districts (see the other half of this class).
+/// windows in quarters of their own (see the buildings' half), cars parked along the kerbs, street lamps, and its districts (see the other half of this class).
 /// </summary>
 public static partial class CityScenery
 {
@@ -25,14 +25,6 @@ public static partial class CityScenery
     private static readonly Material Bark = Mat("city-bark", new Rgba(0.34f, 0.24f, 0.16f));
     private static readonly Material Crown = Mat("city-crown", new Rgba(0.28f, 0.5f, 0.22f), SurfacePattern.Spots, new Rgba(0.2f, 0.4f, 0.16f), 2f);
 
-    private static readonly Material[] Facades =
-    [
-        Mat("facade-sand", new Rgba(0.78f, 0.7f, 0.56f), SurfacePattern.Windows, new Rgba(0.25f, 0.35f, 0.45f), 0.5f, shine: 0.3f),
-        Mat("facade-brick", new Rgba(0.6f, 0.3f, 0.22f), SurfacePattern.Windows, new Rgba(0.95f, 0.85f, 0.55f), 0.45f, shine: 0.2f, emission: 0.05f),
-        Mat("facade-glass", new Rgba(0.35f, 0.5f, 0.62f), SurfacePattern.Windows, new Rgba(0.15f, 0.22f, 0.3f), 0.6f, shine: 0.8f),
-        Mat("facade-white", new Rgba(0.86f, 0.86f, 0.84f), SurfacePattern.Windows, new Rgba(0.3f, 0.4f, 0.5f), 0.5f, shine: 0.3f),
-        Mat("facade-grey", new Rgba(0.48f, 0.5f, 0.52f), SurfacePattern.Windows, new Rgba(0.95f, 0.82f, 0.45f), 0.55f, shine: 0.4f, emission: 0.08f),
-    ];
 
 
     /// <summary>
@@ -72,7 +64,7 @@ public static partial class CityScenery
                     case District.ParkLake: ParkWithLake(root, centre, inner, rng); break;
                     case District.Yard: Yard(root, centre, inner, rng); break;
                     case District.Site: Site(root, centre, inner); break;
-                    default: Buildings(blocks, centre, inner, rng, downtown: MathF.Abs(bx) <= 60 && MathF.Abs(bz) <= 60); break;
+                    default: Buildings(blocks, centre, inner, rng); break;
                 }
                 Lamps(lamps, centre, half - 0.8f);
             }
@@ -110,41 +102,6 @@ public static partial class CityScenery
             b.BoxTop(new Vector3(300f, 0.02f, 0.3f), MeshBuilder.At(0, 0.011f, line));
         }
         return b;
-    }
-
-    private static void Buildings(SceneObject parent, Vector3 centre, float half, Random rng, bool downtown)
-    {
-        // Split the block into two to four plots, each a tower of its own height and facade.
-        var split = rng.Next(2, 4);
-        var cell = half * 2 / split;
-        for (var i = 0; i < split; i++)
-            for (var j = 0; j < split; j++)
-            {
-                if (rng.NextDouble() < 0.12) continue;
-                var w = MathF.Round(cell * (0.72f + 0.2f * (float)rng.NextDouble()));
-                var d = MathF.Round(cell * (0.72f + 0.2f * (float)rng.NextDouble()));
-                // Downtown, round the square, the towers stand tallest.
-                var h = MathF.Round((10f + (downtown ? 24f : 0f) + (float)rng.NextDouble() * (MathF.Abs(centre.X) + MathF.Abs(centre.Z) < 130 ? 42f : 22f)) / 4f) * 4f;
-                var at = centre + new Vector3(-half + cell * (i + 0.5f), 0, -half + cell * (j + 0.5f));
-                var facade = Facades[rng.Next(Facades.Length)];
-                // Every tower is built of the same unit blocks stretched to size (patterns keep their
-                // size on a stretched mesh), so that all towers of a facade are drawn together.
-                var tower = parent.Scene!.Create("Building", parent);
-                tower.Placement.LocalPosition = at;
-                Block(tower, "Body", new Vector3(0, 0, 0), new Vector3(w, h, d), facade);
-                Block(tower, "Roof", new Vector3(0, h, 0), new Vector3(w + 0.6f, 0.6f, d + 0.6f), Roof);
-                Block(tower, "Penthouse", new Vector3(w * 0.15f, h + 0.6f, -d * 0.2f), new Vector3(w * 0.3f, 2f, d * 0.25f), Roof);
-                Prop(tower, "Vent", Cached("roof-vent", b => b.Cylinder(0.9f, 0.9f, 2.2f)), new Vector3(-w * 0.25f, h + 0.6f, d * 0.2f), 0, 1, Metal);
-                tower.AddComponent(new BoxCollider { Size = new Vector3(w, h, d), Center = new Vector3(0, h / 2, 0) });
-            }
-    }
-
-    /// <summary>A box standing on <paramref name="foot"/>, made of the shared unit block stretched to <paramref name="size"/>.</summary>
-    private static void Block(SceneObject parent, string name, Vector3 foot, Vector3 size, Material material)
-    {
-        var unit = Cached("unit-block", b => b.Box(Vector3.One, MeshBuilder.At(0, 0.5f, 0)));
-        var o = Prop(parent, name, unit, foot, 0, 1, material);
-        o.Placement.LocalScale = size;
     }
 
     private static void Lamps(SceneObject parent, Vector3 centre, float half)
