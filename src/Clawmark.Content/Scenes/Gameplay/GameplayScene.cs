@@ -60,7 +60,6 @@ public static partial class GameplayScene
         var forest = scene.Create("Forest_Enviorment");
         var city = scene.Create("City_Enviorment");
         // Scenery keeps clear of every point the mission's animals and the player start on or walk to.
-        var keepClear = info.AllPoints.ToArray();
         var madeOnWorkers = new List<IEnumerable<bool>>();
         if (info.IsCity) CityScenery.Build(city, info);
         else
@@ -69,7 +68,7 @@ public static partial class GameplayScene
             // tiles and its meadows' grass are made on workers and laid once the rest of the mission
             // is built; while they are not ready the steps report no progress.
             var progress = 0.05f;
-            foreach (var made in ForestScenery.BuildInSteps(forest, keepClear, madeOnWorkers))
+            foreach (var made in ForestScenery.BuildInSteps(forest, info, madeOnWorkers))
                 yield return made ? progress = MathF.Min(0.33f, progress + 0.02f) : progress;
         }
         forest.SetActive(false);
