@@ -62,7 +62,7 @@ public static partial class GameplayScene
         // Scenery keeps clear of every point the mission's animals and the player start on or walk to.
         var keepClear = info.AllPoints.ToArray();
         var madeOnWorkers = new List<IEnumerable<bool>>();
-        if (info.IsCity) CityScenery.Build(city, keepClear);
+        if (info.IsCity) CityScenery.Build(city, info);
         else
         {
             // The forest is the heaviest part of a load: it goes over several frames. Its ground's
