@@ -35,7 +35,7 @@ public static partial class GameplayScene
     /// location's world and its own level; the other location and the other nineteen levels stay empty
     /// objects, switched off, which the controller's level list and location switches still name.
     /// </summary>
-    public static IEnumerable<float> BuildInSteps(Scene scene) => BuildInSteps(scene, LevelTable.Get(MissionLevel.Read(scene.Runtime.Store)));
+    public static IEnumerable<float> BuildInSteps(Scene scene) => BuildInSteps(scene, Campaign.Of(scene.Runtime).Get(MissionLevel.Read(scene.Runtime)));
 
     /// <summary>The same for <paramref name="info"/>, which stands in for its number's level (a benchmark's crowded copy of one).</summary>
     public static IEnumerable<float> BuildInSteps(Scene scene, LevelInfo info)
@@ -109,11 +109,11 @@ public static partial class GameplayScene
         rig.Locomotion.BlockedBy.AddRange([screens.Objective, screens.Pause, screens.Complete, screens.Failed, screens.Loading]);
         yield return 0.6f;
 
-        // The twenty level objects; only the chosen one is filled.
+        // One object per level; only the chosen one is filled.
         var levelsRoot = scene.Create("Levels");
         var levels = new List<SceneObject>();
         SceneObject chosen = null!;
-        foreach (var each in LevelTable.All)
+        foreach (var each in Campaign.Of(runtime).All)
         {
             var level = scene.Create($"Level{each.Number}", levelsRoot);
             level.SetActive(false);
