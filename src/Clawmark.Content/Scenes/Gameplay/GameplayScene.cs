@@ -317,12 +317,13 @@ public static partial class GameplayScene
         sideCam.Placement.Position = StagePosition + new Vector3(3.4f, 2.1f, -3.4f);
         sideCam.Placement.LookAt(StagePosition + new Vector3(0, 0.6f, 0), keepUpright: false);
         sideCam.AddComponent(new Camera { FieldOfView = 45f, Depth = 1 });
-        sideCam.AddComponent(new OrbitCamera { Target = stage.Placement, Speed = 14f });
+        var orbit = sideCam.AddComponent(new OrbitCamera { Target = stage.Placement, Speed = 14f });
         sideCam.SetActive(false);
 
         deadPosition = scene.Create("AnimalDeadPosition");
         deadPosition.Placement.Position = StagePosition;
         displays = KillDisplays.ForLevel(deadPosition, info);
+        sideCam.AddComponent(new KillShot { Stage = stage.Placement, Fallen = deadPosition.Placement, Orbit = orbit, Sweep = orbit.Speed * KillShot.Seconds });
         return stage;
     }
 }
