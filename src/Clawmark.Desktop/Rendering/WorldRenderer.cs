@@ -204,9 +204,10 @@ public sealed class WorldRenderer : IDisposable
         var camera = Camera.Drawing(runtime);
         var lighting = runtime.Scenes.Active?.Lighting ?? new SceneLighting();
         var size = new Vector2(Math.Max(1, width), Math.Max(1, height));
-        Raylib.ClearBackground(Ui.Painter.ToColor(lighting.FogColor));
+        var fog = Ui.Painter.ToColor(lighting.FogColor);
         if (camera is null)
         {
+            Raylib.ClearBackground(fog);
             Raylib.DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, Ui.Painter.ToColor(lighting.SkyTop), Ui.Painter.ToColor(lighting.SkyHorizon));
             return;
         }
@@ -319,6 +320,9 @@ public sealed class WorldRenderer : IDisposable
             Stats.DrawCalls += shadows.Render(KeepDraws);
             if (KeepDraws) LastShadowPass = new KeptShadowPass([.. shadows.LastDraws], shadows.LightViewProjection, shadows.Reach);
         }
+        // The frame is cleared after the pass into the shadow map, not before: a software rasteriser then
+        // fills the frame in one go after the map, instead of in a pass for the clear and another for the rest.
+        Raylib.ClearBackground(fog);
         Begin3D(view, projection);
         _lastMaterial = null;
         _lastShader = null;
@@ -402,11 +406,12 @@ public sealed class WorldRenderer : IDisposable
     /// shaders, face culling, instancing and handovers), its sky and its blob shadows, with nothing else:
     /// no gathering or interface. The frame-rate harness's baseline.
     /// </summary>
-    public void Replay()
+    public void Replay(RlColor fog)
     {
         _frame++;
-        // On the frames that drew the map, as they drew it.
+        // On the frames that drew the map, as they drew it; then the clear, as the frame had it.
         if (_shadowsOn && LastShadowPass is { } pass) _shadowMap?.Replay(pass);
+        Raylib.ClearBackground(fog);
         Begin3D(LastView, LastProjection);
         _lastMaterial = null;
         _lastShader = null;
