@@ -16,7 +16,8 @@ public static class GameBoot
         .Add(MenuIndex, "StartScene", MenuScene.Build)
         .AddInSteps(GameplayIndex, "Gameplay", mission is null ? GameplayScene.BuildInSteps : s => GameplayScene.BuildInSteps(s, mission))
         .Add(LineupScene.DayIndex, "Lineup", LineupScene.BuildDay)
-        .Add(LineupScene.DuskIndex, "LineupDusk", LineupScene.BuildDusk);
+        .Add(LineupScene.DuskIndex, "LineupDusk", LineupScene.BuildDusk)
+        .Add(MovesScene.Index, "Moves", MovesScene.Build);
 
     /// <summary>
     /// A runtime for a real run: saved state in the data folder, the log in the state folder (both in the
