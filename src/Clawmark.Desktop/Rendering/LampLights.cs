@@ -23,7 +23,8 @@ internal sealed class LampLights
     {
         if (lamps.Count == 0) return 0;
         _near.Clear();
-        foreach (var l in lamps) _near.Add((Vector3.DistanceSquared(l, focus), l));
+        // By index: a foreach through the interface would box its enumerator every frame.
+        for (var i = 0; i < lamps.Count; i++) _near.Add((Vector3.DistanceSquared(lamps[i], focus), lamps[i]));
         _near.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         var count = Math.Min(Math.Min(most, into.Length), _near.Count);
         // The first lamp left out sets where the fade ends.

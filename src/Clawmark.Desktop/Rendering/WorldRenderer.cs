@@ -370,7 +370,7 @@ public sealed class WorldRenderer : IDisposable
         // The sky goes behind what is drawn, after it: only the pixels the world left open are filled.
         var (cutShort, detailed, seconds) = (farPlane < camera.Far, quality.SkyDetail, (float)runtime.Time.UnscaledNow);
         DrawSkyBehind(lighting, camera, size, view, cutShort, detailed, seconds);
-        if (KeepDraws) LastSky = () => DrawSkyBehind(lighting, camera, size, view, cutShort, detailed, seconds);
+        if (KeepDraws) LastSky = KeptSky(lighting, camera, size, view, cutShort, detailed, seconds);
 
         // See-through surfaces last, farthest first, over what they show.
         _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -694,6 +694,11 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFacesAway);
     }
+
+    // A method of its own: the locals a lambda captures are moved into an object made as their scope
+    // is entered, so capturing them in the drawing itself would cost an allocation every frame, kept or not.
+    private Action KeptSky(SceneLighting l, Camera camera, Vector2 size, Matrix4x4 view, bool cutShort, bool detailed, float seconds) =>
+        () => DrawSkyBehind(l, camera, size, view, cutShort, detailed, seconds);
 
     public void Dispose()
     {
