@@ -18,7 +18,7 @@ namespace Clawmark.FrameRate;
 /// with the old loop instead, which draws every live renderer one call each with no culling and so
 /// measures nothing fair.
 ///
-///   dotnet run -c Release --project bench/Clawmark.FrameRate -- [--animals 500] [--level N] [--rounds 3] [--seconds 3] [--size 1280x720] [--look FILE [--tap BUTTON]] [--after S] [--quality low|medium|high] [--naive] [--no-interface]
+///   dotnet run -c Release --project bench/Clawmark.FrameRate -- [--animals 500] [--level N] [--rounds 3] [--seconds 3] [--size 1280x720] [--look FILE [--tap BUTTON]] [--after S] [--quality low|medium|high] [--shadow-map TEXELS] [--shadow-every N] [--plain-sky] [--lamps N] [--naive] [--no-interface]
 ///
 /// --startup ROUNDS times process start to the first drawn frame against a bare window (see StartupTimes),
 /// --load-from-menu N times the menu's load of level N in the window (with --look FILE, saves its third frame), --bare-window a bare window's
@@ -106,6 +106,17 @@ public static class Program
             }
             else runtime.Rendering.Quality = new GameSettings { Quality = quality }.Draw;
             what += $", {quality.ToString().ToLowerInvariant()} quality";
+        }
+        // One piece of the drawing set otherwise than the quality sets it, to see what that piece costs.
+        var tuned = runtime.Rendering.Quality;
+        if (IntArg(args, "--shadow-map", -1) is >= 0 and var mapSize) tuned = tuned with { ShadowMapSize = mapSize };
+        if (IntArg(args, "--shadow-every", 0) is > 0 and var every) tuned = tuned with { ShadowEvery = every };
+        if (args.Contains("--plain-sky")) tuned = tuned with { SkyDetail = false };
+        if (IntArg(args, "--lamps", -1) is >= 0 and var lamps) tuned = tuned with { Lamps = lamps };
+        if (!ReferenceEquals(tuned, runtime.Rendering.Quality))
+        {
+            runtime.Rendering.Quality = tuned;
+            what += $", shadow map {tuned.ShadowMapSize} every {tuned.ShadowEvery}, {(tuned.SkyDetail ? "detailed" : "plain")} sky, {tuned.Lamps} lamps";
         }
         var world = new WorldRenderer { HandOverInParts = !args.Contains("--whole") };
         Prepared(runtime, world);

@@ -61,16 +61,20 @@ public static class GameBoot
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
     }
 
-    /// <summary>A runtime on a store of the caller's choosing (tests, benchmarks, bots).</summary>
-    public static Runtime CreateRuntime(GameOptions options, ISavedState store, GameLog? log = null) =>
-        Configure(new Runtime(Catalog(), store, log), options);
+    /// <summary>
+    /// A runtime on a store of the caller's choosing (tests, benchmarks, bots); with
+    /// <paramref name="campaign"/>, it plays those missions instead of the game's own.
+    /// </summary>
+    public static Runtime CreateRuntime(GameOptions options, ISavedState store, GameLog? log = null, Campaign? campaign = null) =>
+        Configure(new Runtime(Catalog(), store, log), options, campaign: campaign);
 
     /// <summary>A runtime whose gameplay scene plays <paramref name="mission"/>, a level made for a benchmark.</summary>
     public static Runtime CreateRuntime(GameOptions options, ISavedState store, LevelInfo mission) =>
         Configure(new Runtime(Catalog(mission), store), options);
 
-    private static Runtime Configure(Runtime runtime, GameOptions options, AdsSettingsFile? ads = null)
+    private static Runtime Configure(Runtime runtime, GameOptions options, AdsSettingsFile? ads = null, Campaign? campaign = null)
     {
+        (campaign ?? Campaign.Standard).Install(runtime);
         runtime.Device.ForceOffline = options.Offline;
         runtime.Ui.Icons.Add(GameIcons.All);
         if (!runtime.Services.Has<GameSettings>()) runtime.Services.Set(new GameSettings());
@@ -95,7 +99,7 @@ public static class GameBoot
         SoundBank.PrepareInBackground();
         if (options.StartLevel is int level)
         {
-            var info = LevelTable.Get(level);
+            var info = Campaign.Of(runtime).Get(level);
             runtime.Store.SetInt(SaveKeys.MissionForest, info.Number);
             runtime.Store.SetInt(SaveKeys.Targets, info.Targets);
             runtime.Scenes.LoadNow(GameplayIndex);

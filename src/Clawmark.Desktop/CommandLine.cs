@@ -7,7 +7,7 @@ namespace Clawmark.Desktop;
 public static class CommandLine
 {
     public const int BadUsage = 2;
-    public const int MaxLevel = 20;
+    public static int MaxLevel => Content.LevelTable.Count;
     public static readonly int[] Scenes = GameBoot.Catalog().BuildIndices.ToArray();
 
     private static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder for the saved state, the log, settings and screenshots", HelpName = "DIR" };
@@ -17,7 +17,7 @@ public static class CommandLine
     private static readonly Option<bool> Offline = new("--offline") { Description = "Behave as if there were no network" };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start with the sound off" };
     private static readonly Option<int?> Scene = new("--scene") { Description = "Start in the scene with this build index (0 splash, 1 menu, 2 gameplay; 8 and 9 the animal lineup by day and at dusk)", HelpName = "N" };
-    private static readonly Option<int?> Level = new("--level") { Description = "Start the gameplay scene on level N (1-20), as if chosen in the menu", HelpName = "N" };
+    private static readonly Option<int?> Level = new("--level") { Description = $"Start the gameplay scene on level N (1-{Content.LevelTable.Count}), as if chosen in the menu", HelpName = "N" };
     private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Draw --frames frames, save the picture to FILE (PNG) and exit", HelpName = "FILE" };
     private static readonly Option<int?> Frames = new("--frames") { Description = "Frames to run before the screenshot (default 60), or in --headless mode (default: until the game quits)", HelpName = "N" };
     private static readonly Option<string> Ads = new("--ads") { Description = "How the simulated video ads behave", HelpName = "full|none|flaky" };

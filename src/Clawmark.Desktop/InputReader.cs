@@ -62,8 +62,8 @@ public static class InputReader
 
         // The arrows always steer as well as the keys the player chose.
         var move = new Vector2(
-            Axis(Bound(b, "MoveRight"), KeyboardKey.Right) - Axis(Bound(b, "MoveLeft"), KeyboardKey.Left),
-            Axis(Bound(b, "MoveForward"), KeyboardKey.Up) - Axis(Bound(b, "MoveBack"), KeyboardKey.Down));
+            Axis(Bound(b, BoundAction.MoveRight), KeyboardKey.Right) - Axis(Bound(b, BoundAction.MoveLeft), KeyboardKey.Left),
+            Axis(Bound(b, BoundAction.MoveForward), KeyboardKey.Up) - Axis(Bound(b, BoundAction.MoveBack), KeyboardKey.Down));
         var pad = FirstGamepad();
         if (pad >= 0)
         {
@@ -73,18 +73,18 @@ public static class InputReader
         input.Move = move.LengthSquared() > 1 ? Vector2.Normalize(move) : move;
 
         var alt = KeyDown(KeyboardKey.LeftAlt) || KeyDown(KeyboardKey.RightAlt);
-        input.SetHeld(InputAction.Run, Held(b, "Run", pad) ||
+        input.SetHeld(InputAction.Run, Held(b, BoundAction.Run, pad) ||
                                        (pad >= 0 && Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0.3f));
-        input.SetHeld(InputAction.Bite, Held(b, "Bite", pad));
-        input.SetHeld(InputAction.Pause, Held(b, "Pause", pad));
+        input.SetHeld(InputAction.Bite, Held(b, BoundAction.Bite, pad));
+        input.SetHeld(InputAction.Pause, Held(b, BoundAction.Pause, pad));
         // Alt+Enter toggles full screen and is no confirmation. The bite key presses in menus too:
         // while a screen holds the focus, the interface answers it first and play never sees it.
-        input.SetHeld(InputAction.Confirm, !alt && (Held(b, "Confirm", pad) || Key(KeyboardKey.KpEnter) || Held(b, "Bite", pad)));
-        input.SetHeld(InputAction.Back, Held(b, "Back", pad));
+        input.SetHeld(InputAction.Confirm, !alt && (Held(b, BoundAction.Confirm, pad) || Key(KeyboardKey.KpEnter) || Held(b, BoundAction.Bite, pad)));
+        input.SetHeld(InputAction.Back, Held(b, BoundAction.Back, pad));
         // Shift with the next-button key goes back a button.
         var shifted = KeyDown(KeyboardKey.LeftShift) || KeyDown(KeyboardKey.RightShift);
-        input.SetHeld(InputAction.NextFocus, Held(b, "NextFocus", pad) && !shifted);
-        input.SetHeld(InputAction.PreviousFocus, Held(b, "NextFocus", pad) && shifted);
+        input.SetHeld(InputAction.NextFocus, Held(b, BoundAction.NextFocus, pad) && !shifted);
+        input.SetHeld(InputAction.PreviousFocus, Held(b, BoundAction.NextFocus, pad) && shifted);
         FillNavigation(input, pad, b);
 
         input.Pointer = Raylib.GetMousePosition();
@@ -100,8 +100,8 @@ public static class InputReader
         input.Wheel = Raylib.GetMouseWheelMove();
 
         // Tab, or a press on the right stick (the shoulders run), locks onto a target.
-        input.SetHeld(InputAction.LockOn, Held(b, "LockOn", pad));
-        input.SetHeld(InputAction.Roar, Held(b, "Roar", pad));
+        input.SetHeld(InputAction.LockOn, Held(b, BoundAction.LockOn, pad));
+        input.SetHeld(InputAction.Roar, Held(b, BoundAction.Roar, pad));
         // What the settings' rebinding waits for: the key or button itself, whatever it does now.
         input.KeyPressedName = Tapped.Count > 0 ? Tapped.First().ToString() : null;
         input.PadButtonPressedName = pad >= 0 && Raylib.GetGamepadButtonPressed() is var pressed && pressed != (int)GamepadButton.Unknown &&
@@ -156,10 +156,10 @@ public static class InputReader
             ? new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))
             : Vector2.Zero;
         const float push = 0.55f;
-        input.SetHeld(InputAction.NavigateUp, Key(KeyboardKey.Up) || Key(Bound(b, "MoveForward")) || PadDown(pad, GamepadButton.LeftFaceUp) || stick.Y < -push);
-        input.SetHeld(InputAction.NavigateDown, Key(KeyboardKey.Down) || Key(Bound(b, "MoveBack")) || PadDown(pad, GamepadButton.LeftFaceDown) || stick.Y > push);
-        input.SetHeld(InputAction.NavigateLeft, Key(KeyboardKey.Left) || Key(Bound(b, "MoveLeft")) || PadDown(pad, GamepadButton.LeftFaceLeft) || stick.X < -push);
-        input.SetHeld(InputAction.NavigateRight, Key(KeyboardKey.Right) || Key(Bound(b, "MoveRight")) || PadDown(pad, GamepadButton.LeftFaceRight) || stick.X > push);
+        input.SetHeld(InputAction.NavigateUp, Key(KeyboardKey.Up) || Key(Bound(b, BoundAction.MoveForward)) || PadDown(pad, GamepadButton.LeftFaceUp) || stick.Y < -push);
+        input.SetHeld(InputAction.NavigateDown, Key(KeyboardKey.Down) || Key(Bound(b, BoundAction.MoveBack)) || PadDown(pad, GamepadButton.LeftFaceDown) || stick.Y > push);
+        input.SetHeld(InputAction.NavigateLeft, Key(KeyboardKey.Left) || Key(Bound(b, BoundAction.MoveLeft)) || PadDown(pad, GamepadButton.LeftFaceLeft) || stick.X < -push);
+        input.SetHeld(InputAction.NavigateRight, Key(KeyboardKey.Right) || Key(Bound(b, BoundAction.MoveRight)) || PadDown(pad, GamepadButton.LeftFaceRight) || stick.X > push);
     }
 
     /// <summary>A stick's reading with the dead zone taken out, rescaled so that movement starts smoothly at its edge.</summary>
@@ -177,7 +177,7 @@ public static class InputReader
     private static readonly Dictionary<string, GamepadButton> PadByName = new(StringComparer.Ordinal);
 
     /// <summary>The key the player put <paramref name="action"/> on.</summary>
-    private static KeyboardKey Bound(KeyBindings b, string action)
+    private static KeyboardKey Bound(KeyBindings b, BoundAction action)
     {
         var name = b.Key(action);
         if (!KeyByName.TryGetValue(name, out var key))
@@ -186,7 +186,7 @@ public static class InputReader
     }
 
     /// <summary>Whether the key or the gamepad button the player chose for <paramref name="action"/> is down.</summary>
-    private static bool Held(KeyBindings b, string action, int pad)
+    private static bool Held(KeyBindings b, BoundAction action, int pad)
     {
         if (Key(Bound(b, action))) return true;
         var name = b.Pad(action);

@@ -18,7 +18,7 @@ internal static class ForestLevels
         new(1, Location.Forest, 1, "A lone wolf prowls the riverbank by the old bridge. Find it and bring it down.", K.P(20, 30))
         {
             SpawnYaw = 0, Time = TimeOfDay.Day, Weather = Weather.Clear,
-            Landmarks = [K.Mark(LandmarkKind.Riverbank, 20, 80, radius: 12)],
+            Landmarks = [K.Mark(LandmarkKind.Riverbank, 20, 80, radius: 12), K.Mark(LandmarkKind.FieldWall, 20, 4, radius: 34)],
             Predators = [K.Den(Wolf, 28, 64, 7)],
             Prey = [K.Herd(Stag, -10, 48), K.Herd(Zebra, 52, 38, 40), K.Herd(Hippo, 62, 58, 200, 12)],
             TrainingDummy = K.P(26, 33),
@@ -26,7 +26,7 @@ internal static class ForestLevels
         new(2, Location.Forest, 1, "Something is rooting along the lake shore. Hunt the boar before it hunts you.", K.P(-75, -20))
         {
             SpawnYaw = 180, Time = TimeOfDay.Day, Weather = Weather.Clear,
-            Landmarks = [K.Mark(LandmarkKind.Lake, -75, -58, radius: 20)],
+            Landmarks = [K.Mark(LandmarkKind.Lake, -75, -58, radius: 20), K.Mark(LandmarkKind.BirchGrove, -72, 10, radius: 13)],
             Predators = [K.Den(Boar, -42, -48, 8)],
             Prey = [K.Herd(Stag, -105, -25), K.Herd(Zebra, -40, -18, 90), K.Herd(Hippo, -35, -85, 180)],
         },
@@ -41,7 +41,7 @@ internal static class ForestLevels
         new(4, Location.Forest, 2, "A bear fishes under the waterfall. Take it and the wolf that trails it.", K.P(-80, 25))
         {
             SpawnYaw = 270, Time = TimeOfDay.Day, Weather = Weather.Clear,
-            Landmarks = [K.Mark(LandmarkKind.Waterfall, -122, 25, 270, 16)],
+            Landmarks = [K.Mark(LandmarkKind.Waterfall, -122, 25, 270, 16), K.Mark(LandmarkKind.FallenGiant, -38, 14, radius: 10)],
             Predators = [K.Den(Wolf, -100, 46, 7), K.Den(Bear, -98, 2, 8)],
             Prey = [K.Herd(Stag, -62, 0, 30), K.Herd(Zebra, -95, -25, 0, 14), K.Herd(Hippo, -55, 35, 0, 12)],
         },

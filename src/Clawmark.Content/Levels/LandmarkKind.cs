@@ -5,5 +5,7 @@ public enum LandmarkKind
 {
     Riverbank, Lake, Canyon, Waterfall, BurntClearing, Ravine, StandingStones, AutumnGrove, Marsh, MoonlitGlade,
     DowntownSquare, ParkLake, Harbour, IndustrialYard, Underpass, MarketStreet, BuildingSite, NightLights,
+    // The Forest's second places, for the missions whose valleys would look alike once the first is behind.
+    FieldWall, BirchGrove, FallenGiant,
 }
 

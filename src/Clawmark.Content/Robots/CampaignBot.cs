@@ -6,7 +6,7 @@ using Clawmark.Game;
 namespace Clawmark.Content.Robots;
 
 /// <summary>
-/// Plays missions 1 to 20 in order from a fresh start, with the game's own inputs only: it skips the
+/// Plays the missions in order from a fresh start, with the game's own inputs only: it skips the
 /// splash with a key, picks the first mission in the menu, presses the start button, steers, runs and
 /// bites its way to each target predator (eating prey when its strength runs low), and presses Next on
 /// every completion screen. A failed attempt is restarted from the failure screen, up to a limit.
@@ -30,14 +30,14 @@ public sealed class CampaignBot : IRobot
     private int _unstickSide = 1;
 
     /// <summary>
-    /// A bot for missions <paramref name="firstLevel"/> to <paramref name="lastLevel"/>. A first level
+    /// A bot for missions <paramref name="firstLevel"/> to <paramref name="lastLevel"/> (the game's last unless given). A first level
     /// past 1 is for a run that opens on that mission (it never passes through the menu first).
     /// </summary>
-    public CampaignBot(int lastLevel = LevelTable.Count, Action<MissionOutcome>? report = null, int firstLevel = 1)
+    public CampaignBot(int? lastLevel = null, Action<MissionOutcome>? report = null, int firstLevel = 1)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(firstLevel, 1);
-        ArgumentOutOfRangeException.ThrowIfLessThan(lastLevel, firstLevel);
-        LastLevel = lastLevel;
+        LastLevel = lastLevel ?? LevelTable.Count;
+        ArgumentOutOfRangeException.ThrowIfLessThan(LastLevel, firstLevel);
         FirstLevel = _level = firstLevel;
         _report = report;
     }
@@ -94,7 +94,7 @@ public sealed class CampaignBot : IRobot
             _briefOpened = true;
             return;
         }
-        _pointer.TryTap(runtime, _level > 10 ? "CityTab" : "ForestTab");
+        _pointer.TryTap(runtime, Campaign.Of(runtime).Get(_level).IsCity ? "CityTab" : "ForestTab");
         if (!_pointer.Busy) _pointer.TryTap(runtime, "HuntMenu");
     }
 

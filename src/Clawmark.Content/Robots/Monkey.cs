@@ -74,7 +74,8 @@ public sealed class Monkey : IRobot
         var next = ((runtime.Scenes.Active?.BuildIndex ?? 0) + 1) % 3;
         if (next == GameBoot.GameplayIndex)
         {
-            var level = LevelTable.Get(random.Next(1, LevelTable.Count + 1));
+            var campaign = Campaign.Of(runtime);
+            var level = campaign.Get(random.Next(1, campaign.Count + 1));
             runtime.Store.SetInt("MissionForest", level.Number);
             runtime.Store.SetInt("Targets", level.Targets);
         }

@@ -13,13 +13,14 @@ public sealed class RobotRun : IDisposable
 
     private readonly string _dir;
 
-    public RobotRun(GameOptions? options = null)
+    /// <param name="campaign">The missions to play; the game's own unless given.</param>
+    public RobotRun(GameOptions? options = null, Campaign? campaign = null)
     {
         _dir = Directory.CreateTempSubdirectory("clawmark-robot-").FullName;
         Log = new GameLog { EchoToConsole = false };
         Store = new WatchedStore(SqliteSavedState.Open(Path.Combine(_dir, "save.db"), Log));
         Options = (options ?? new GameOptions()) with { Ads = options?.Ads ?? "full" };
-        Runtime = GameBoot.CreateRuntime(Options, Store, Log);
+        Runtime = GameBoot.CreateRuntime(Options, Store, Log, campaign);
         Runtime.Device.NetworkOverride = true;
     }
 

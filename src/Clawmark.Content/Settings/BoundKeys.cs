@@ -11,7 +11,7 @@ public static partial class BoundKeys
     /// <summary><paramref name="words"/> with each "{ActionId}" replaced by the key it is bound to now (the defaults without <paramref name="bindings"/>).</summary>
     public static string Fill(string words, KeyBindings? bindings) =>
         Slot().Replace(words, m => KeyBindings.Find(m.Groups[1].Value) is { } action
-            ? KeyBindings.Display((bindings ?? Defaults).Key(action.Id))
+            ? KeyBindings.Display((bindings ?? Defaults).Key(action.Action))
             : m.Value);
 
     private static readonly KeyBindings Defaults = new();

@@ -9,18 +9,18 @@ public sealed class KeyBindings
 {
     public static readonly IReadOnlyList<BindableAction> Actions =
     [
-        new("MoveForward", "Move forward", BindingGroup.Play, "W", ""),
-        new("MoveBack", "Move back", BindingGroup.Play, "S", ""),
-        new("MoveLeft", "Turn left", BindingGroup.Play, "A", ""),
-        new("MoveRight", "Turn right", BindingGroup.Play, "D", ""),
-        new("Run", "Run", BindingGroup.Play, "LeftShift", "RightTrigger1"),
-        new("Bite", "Bite", BindingGroup.Play, "Space", "RightFaceDown"),
-        new("LockOn", "Lock on target", BindingGroup.Play, "Tab", "RightThumb"),
-        new("Roar", "Roar", BindingGroup.Play, "R", "RightFaceUp"),
-        new("Pause", "Pause", BindingGroup.Play, "Escape", "MiddleRight"),
-        new("Confirm", "Press (menus)", BindingGroup.Menus, "Enter", "RightFaceDown"),
-        new("Back", "Back (menus)", BindingGroup.Menus, "Escape", "RightFaceRight"),
-        new("NextFocus", "Next button (menus)", BindingGroup.Menus, "Tab", ""),
+        new(BoundAction.MoveForward, "Move forward", BindingGroup.Play, "W", ""),
+        new(BoundAction.MoveBack, "Move back", BindingGroup.Play, "S", ""),
+        new(BoundAction.MoveLeft, "Turn left", BindingGroup.Play, "A", ""),
+        new(BoundAction.MoveRight, "Turn right", BindingGroup.Play, "D", ""),
+        new(BoundAction.Run, "Run", BindingGroup.Play, "LeftShift", "RightTrigger1"),
+        new(BoundAction.Bite, "Bite", BindingGroup.Play, "Space", "RightFaceDown"),
+        new(BoundAction.LockOn, "Lock on target", BindingGroup.Play, "Tab", "RightThumb"),
+        new(BoundAction.Roar, "Roar", BindingGroup.Play, "R", "RightFaceUp"),
+        new(BoundAction.Pause, "Pause", BindingGroup.Play, "Escape", "MiddleRight"),
+        new(BoundAction.Confirm, "Press (menus)", BindingGroup.Menus, "Enter", "RightFaceDown"),
+        new(BoundAction.Back, "Back (menus)", BindingGroup.Menus, "Escape", "RightFaceRight"),
+        new(BoundAction.NextFocus, "Next button (menus)", BindingGroup.Menus, "Tab", ""),
     ];
 
     /// <summary>Keys a binding may name: letters, digits, and the keys a game is usually played with.</summary>
@@ -38,29 +38,32 @@ public sealed class KeyBindings
         ["RightFaceDown", "RightFaceRight", "RightFaceLeft", "RightFaceUp", "LeftTrigger1", "RightTrigger1", "LeftTrigger2",
          "RightTrigger2", "MiddleLeft", "MiddleRight", "LeftThumb", "RightThumb"], StringComparer.Ordinal);
 
-    private readonly Dictionary<string, string> _keys = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _pads = new(StringComparer.Ordinal);
+    private readonly Dictionary<BoundAction, string> _keys = new();
+    private readonly Dictionary<BoundAction, string> _pads = new();
 
     public KeyBindings() => Reset();
 
+    public static BindableAction Of(BoundAction action) => Actions.First(a => a.Action == action);
+
+    /// <summary>The action named <paramref name="id"/> as settings.ini and the game's words write it (case included), or null.</summary>
     public static BindableAction? Find(string id) => Actions.FirstOrDefault(a => a.Id == id);
 
-    public string Key(string id) => _keys.TryGetValue(id, out var k) ? k : "";
-    public string Pad(string id) => _pads.TryGetValue(id, out var p) ? p : "";
+    public string Key(BoundAction action) => _keys.TryGetValue(action, out var k) ? k : "";
+    public string Pad(BoundAction action) => _pads.TryGetValue(action, out var p) ? p : "";
 
-    /// <summary>Puts <paramref name="id"/> on <paramref name="key"/>; false (nothing changed) for an unknown action or key.</summary>
-    public bool SetKey(string id, string key)
+    /// <summary>Puts <paramref name="action"/> on <paramref name="key"/>; false (nothing changed) for a key the game does not know.</summary>
+    public bool SetKey(BoundAction action, string key)
     {
-        if (Find(id) is null || !KeyNames.Contains(key)) return false;
-        _keys[id] = key;
+        if (!Enum.IsDefined(action) || !KeyNames.Contains(key)) return false;
+        _keys[action] = key;
         return true;
     }
 
-    /// <summary>Puts <paramref name="id"/> on gamepad button <paramref name="pad"/>; an empty name leaves the action off the gamepad.</summary>
-    public bool SetPad(string id, string pad)
+    /// <summary>Puts <paramref name="action"/> on gamepad button <paramref name="pad"/>; an empty name leaves the action off the gamepad.</summary>
+    public bool SetPad(BoundAction action, string pad)
     {
-        if (Find(id) is null || (pad.Length > 0 && !PadNames.Contains(pad))) return false;
-        _pads[id] = pad;
+        if (!Enum.IsDefined(action) || (pad.Length > 0 && !PadNames.Contains(pad))) return false;
+        _pads[action] = pad;
         return true;
     }
 
@@ -68,21 +71,22 @@ public sealed class KeyBindings
     {
         foreach (var a in Actions)
         {
-            _keys[a.Id] = a.DefaultKey;
-            _pads[a.Id] = a.DefaultPad;
+            _keys[a.Action] = a.DefaultKey;
+            _pads[a.Action] = a.DefaultPad;
         }
     }
 
-    /// <summary>The other action of the same group on the same key as <paramref name="id"/>, if any.</summary>
-    public string? KeyConflict(string id) => Conflict(id, _keys);
+    /// <summary>The other action of the same group on the same key as <paramref name="action"/>, if any.</summary>
+    public BoundAction? KeyConflict(BoundAction action) => Conflict(action, _keys);
 
-    /// <summary>The other action of the same group on the same gamepad button as <paramref name="id"/>, if any.</summary>
-    public string? PadConflict(string id) => Conflict(id, _pads);
+    /// <summary>The other action of the same group on the same gamepad button as <paramref name="action"/>, if any.</summary>
+    public BoundAction? PadConflict(BoundAction action) => Conflict(action, _pads);
 
-    private static string? Conflict(string id, Dictionary<string, string> map)
+    private static BoundAction? Conflict(BoundAction action, Dictionary<BoundAction, string> map)
     {
-        if (Find(id) is not { } action || !map.TryGetValue(id, out var mine) || mine.Length == 0) return null;
-        return Actions.FirstOrDefault(o => o.Id != id && o.Group == action.Group && map.GetValueOrDefault(o.Id) == mine)?.Id;
+        if (!map.TryGetValue(action, out var mine) || mine.Length == 0) return null;
+        var group = Of(action).Group;
+        return Actions.FirstOrDefault(o => o.Action != action && o.Group == group && map.GetValueOrDefault(o.Action) == mine)?.Action;
     }
 
     /// <summary>How a key or button name reads on the screen.</summary>

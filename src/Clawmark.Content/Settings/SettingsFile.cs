@@ -124,9 +124,9 @@ public sealed class SettingsFile
         };
         foreach (var a in KeyBindings.Actions)
         {
-            var id = a.Id;
-            list.Add(new("keys", id, s => s.Bindings.Key(id), (s, v) => s.Bindings.SetKey(id, v)));
-            list.Add(new("gamepad", id, s => s.Bindings.Pad(id), (s, v) => s.Bindings.SetPad(id, v)));
+            var action = a.Action;
+            list.Add(new("keys", a.Id, s => s.Bindings.Key(action), (s, v) => s.Bindings.SetKey(action, v)));
+            list.Add(new("gamepad", a.Id, s => s.Bindings.Pad(action), (s, v) => s.Bindings.SetPad(action, v)));
         }
         return list.ToArray();
     }

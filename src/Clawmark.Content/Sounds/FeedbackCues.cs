@@ -21,8 +21,13 @@ public sealed class FeedbackCues : Behaviour
     /// <summary>The notices that say the balance is not enough, by name.</summary>
     public static readonly string[] NotEnoughNotices = ["NotEnough", "NotEnoughGerms", "NotEnoughDimonds"];
 
-    private static readonly string[] UnlockKeys =
-        [SaveKeys.Dnio2, SaveKeys.Dnio3, SaveKeys.Dnio4, .. Enumerable.Range(MissionLevel.First, MissionLevel.Last - MissionLevel.First + 1).Select(SaveKeys.Unlock)];
+    private static readonly string[] ShowroomUnlockKeys = [SaveKeys.Dnio2, SaveKeys.Dnio3, SaveKeys.Dnio4];
+
+    /// <summary>The marks whose turn to 1 is an unlock: the showroom's looks and every level of the game.</summary>
+    private string[] UnlockKeys => _unlockKeys ??=
+        [.. ShowroomUnlockKeys, .. Enumerable.Range(MissionLevel.First, MissionList.Of(Runtime).Count).Select(SaveKeys.Unlock)];
+
+    private string[]? _unlockKeys;
 
     private readonly Queue<AudioClip> _waiting = new();
     private readonly List<(SceneObject Notice, bool Shown)> _notices = new();

@@ -29,7 +29,7 @@ public sealed class SettingsPage : Behaviour
     private long _captureFrame;
 
     /// <summary>The binding row waiting for its key or button, if any.</summary>
-    public (string Action, bool Pad)? Capturing { get; private set; }
+    public (BoundAction Action, bool Pad)? Capturing { get; private set; }
 
     public GameSettings Settings => _settings ??= Bound();
 
@@ -92,7 +92,7 @@ public sealed class SettingsPage : Behaviour
     }
 
     /// <summary>Starts waiting for the key (or gamepad button) to put <paramref name="action"/> on.</summary>
-    public void Capture(string action, bool pad)
+    public void Capture(BoundAction action, bool pad)
     {
         Capturing = (action, pad);
         _captureLeft = CaptureSeconds;

@@ -114,7 +114,7 @@ public static class SettingsScreen
         Note(page, controls, "KEYBOARD  -  press Enter on a row, then the new key");
         foreach (var a in KeyBindings.Actions) Binding(page, controls, a, pad: false, s);
         Note(page, controls, "GAMEPAD  -  press A on a row, then the new button");
-        foreach (var a in KeyBindings.Actions.Where(a => !a.Id.StartsWith("Move", StringComparison.Ordinal))) Binding(page, controls, a, pad: true, s);
+        foreach (var a in KeyBindings.Actions.Where(a => !a.IsMove)) Binding(page, controls, a, pad: true, s);
         Command(page, controls, "ResetBindings", "Reset keys and buttons to defaults", () => { s.Bindings.Reset(); Changed(); });
 
         var gameplay = page.Tabs[3];
@@ -253,19 +253,19 @@ public static class SettingsScreen
     private static void Binding(SettingsPage page, SettingsPage.Tab tab, BindableAction action, bool pad, GameSettings s)
     {
         var (button, value) = Row(tab, (pad ? "Pad_" : "Key_") + action.Id, action.Label, null);
-        button.OnPress(() => page.Capture(action.Id, pad));
+        button.OnPress(() => page.Capture(action.Action, pad));
         value.Object.GetComponent<UiRect>()!.Place(UiKit.Right, new Vector2(-30, 0), new Vector2(620, RowHeight));
         tab.Rows.Add(new SettingsPage.Row(button, () =>
         {
-            if (page.Capturing == (action.Id, pad))
+            if (page.Capturing == (action.Action, pad))
             {
                 value.Text = pad ? "press a button..." : "press a key...";
                 value.Color = Palette.Text;
                 return;
             }
-            var bound = pad ? s.Bindings.Pad(action.Id) : s.Bindings.Key(action.Id);
-            var clash = pad ? s.Bindings.PadConflict(action.Id) : s.Bindings.KeyConflict(action.Id);
-            var other = clash is null ? null : KeyBindings.Find(clash)?.Label;
+            var bound = pad ? s.Bindings.Pad(action.Action) : s.Bindings.Key(action.Action);
+            var clash = pad ? s.Bindings.PadConflict(action.Action) : s.Bindings.KeyConflict(action.Action);
+            var other = clash is { } c ? KeyBindings.Of(c).Label : null;
             value.Text = other is null ? KeyBindings.Display(bound) : $"{KeyBindings.Display(bound)}  - also {other}";
             value.Color = other is null ? Palette.Accent : Palette.Danger;
         }));

@@ -115,7 +115,7 @@ public static class Wildlife
         roamer.Placement.Position = loop[0];
         var model = PredatorModels.Build(roamer, kind);
         var (petrol, agent) = AddMovers(roamer, loop, RoamerWalkSpeed, RoamerRunSpeed);
-        var anim = roamer.AddComponent(new Animator { Controller = RoamerAnimation.Controller, Avatar = model.Avatar });
+        var anim = roamer.AddComponent(new Animator { Controller = RoamerAnimation.For(kind), Avatar = model.Avatar });
         // Its roar is its attack sound, asked for every frame it strikes: once in a few seconds is heard.
         roamer.AddComponent(new AudioSource { Clip = SoundBank.Roar(kind), IsFlat = false, Volume = 0.8f, Cooldown = PredatorVoice.RoarCooldown });
 

@@ -18,16 +18,16 @@ internal sealed class LampLights
     private const float FadeOver = 6f;
     private readonly List<(float Distance, Vector3 At)> _near = new();
 
-    /// <summary>Fills <paramref name="into"/> with the lamps nearest <paramref name="focus"/> (xyz, and w how much each lights); returns how many.</summary>
-    public int Pick(IReadOnlyList<Vector3> lamps, Vector3 focus, Vector4[] into)
+    /// <summary>Fills <paramref name="into"/> with the <paramref name="most"/> lamps nearest <paramref name="focus"/> (xyz, and w how much each lights); returns how many.</summary>
+    public int Pick(IReadOnlyList<Vector3> lamps, Vector3 focus, Vector4[] into, int most = Most)
     {
         if (lamps.Count == 0) return 0;
         _near.Clear();
         foreach (var l in lamps) _near.Add((Vector3.DistanceSquared(l, focus), l));
         _near.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        var count = Math.Min(Most, _near.Count);
+        var count = Math.Min(Math.Min(most, into.Length), _near.Count);
         // The first lamp left out sets where the fade ends.
-        var cut = _near.Count > Most ? MathF.Sqrt(_near[Most].Distance) : float.MaxValue;
+        var cut = _near.Count > count ? MathF.Sqrt(_near[count].Distance) : float.MaxValue;
         for (var i = 0; i < count; i++)
         {
             var (d2, at) = _near[i];

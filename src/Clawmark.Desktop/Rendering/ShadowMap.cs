@@ -121,11 +121,12 @@ internal sealed unsafe class ShadowMap : IDisposable
         return _drawn.Count;
     }
 
-    /// <summary>Draws the kept casters again, as the last frame drew them.</summary>
-    public void Replay()
+    /// <summary>Draws a kept pass again, as its frame drew it (the map then stands where that frame had it).</summary>
+    public void Replay(KeptShadowPass pass)
     {
+        (LightViewProjection, Reach) = (pass.LightViewProjection, pass.Reach);
         BeginPass(LightViewProjection);
-        foreach (var (chunk, matrices) in LastDraws)
+        foreach (var (chunk, matrices) in pass.Casters)
         {
             if (matrices.Length == 1) Raylib.DrawMesh(chunk, _singleMaterial, matrices[0]);
             else Raylib.DrawMeshInstanced(chunk, _instancedMaterial, matrices, matrices.Length);

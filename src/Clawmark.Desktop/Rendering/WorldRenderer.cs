@@ -40,16 +40,16 @@ public sealed class WorldRenderer : IDisposable
     private SceneLighting _lighting = new();
     private SkyPainter? _sky;
     private readonly LampLights _lampLights = new();
-    private readonly Vector4[] _lamps = new Vector4[LampLights.Most];
+    private readonly Vector4[] _lamps = new Vector4[LampLights.Most], _shaderLamps = new Vector4[LampLights.Most];
     private int _lampCount;
     // The sun's shadow map at the quality's size, made the first frame that wants it; null at Low or where the driver has none.
     private ShadowMap? _shadowMap;
     private int _shadowMapSize, _shadowTaps;
-    // Whether the programs are built with the lamps' light (only for scenes with lit lamps: a software
-    // rasteriser pays for the lamps' code in every pixel even when no lamp is lit).
-    private bool _lampPrograms;
+    // How many lamps the programs are built to light a pixel with (none but in scenes with lit lamps: a
+    // software rasteriser pays for the lamps' code in every pixel even when no lamp is lit).
+    private int _lampSlots;
     private bool _shadowsOn;
-    private int _shadowTurn, _replayTurn, _shadowEvery = 1;
+    private int _shadowTurn;
     private Vector2 _fogRange;
     private Vector3 _camPos;
 
@@ -75,6 +75,9 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>The last frame's sky, drawn again as it was (the camera as it stands when it is called).</summary>
     public Action? LastSky { get; set; }
+
+    /// <summary>The last frame's pass into the sun's shadow map, kept with its draws; null where the frame drew none (the map stood as it was).</summary>
+    public KeptShadowPass? LastShadowPass { get; set; }
 
     /// <summary>The last frame's blob shadows (each quad's placement and opacity), kept with its draws.</summary>
     public List<(Matrix4x4 World, float Alpha)> LastShadows { get; } = new();
@@ -221,20 +224,24 @@ public sealed class WorldRenderer : IDisposable
         var (fogStart, fogEnd) = DrawQuality.FogWithin(lighting.FogStart, lighting.FogEnd, farPlane);
         _fogRange = new Vector2(fogStart, fogEnd);
         _camPos = camPos;
-        _lampCount = _lampLights.Pick(lighting.Lamps, camPos + camera.Placement.Forward * 14f, _lamps);
+        var lampFocus = camPos + camera.Placement.Forward * 14f;
+        _lampCount = _lampLights.Pick(lighting.Lamps, lampFocus, _lamps);
+        // Fewer lamps lighting the world than glowing: the nearest of them, fading out against the first left out.
+        if (_lampSlots < LampLights.Most) _lampLights.Pick(lighting.Lamps, lampFocus, _shaderLamps, _lampSlots);
+        else Array.Copy(_lamps, _shaderLamps, _lamps.Length);
         if (lighting.LampColor.R + lighting.LampColor.G + lighting.LampColor.B <= 0.001f) _lampCount = 0;
         // The programs hold room for a fixed number of lamps: the ones not picked give no light.
         for (var i = _lampCount; i < _lamps.Length; i++) _lamps[i] = default;
+        if (_lampCount == 0) Array.Clear(_shaderLamps);
 
         var shadows = ShadowMapFor(quality, lighting);
         _shadowsOn = shadows != null;
-        _shadowEvery = Math.Max(1, quality.ShadowEvery);
         var lightBox = default(Frustum);
         // The map is drawn again only every few frames; between, it stands as it was drawn, with its own fit.
-        // (A frame whose draws are kept for the harness draws it, so that its replay has the casters.)
-        var shadowFrame = shadows != null && (++_shadowTurn >= quality.ShadowEvery || KeepDraws);
+        var shadowFrame = shadows != null && ++_shadowTurn >= quality.ShadowEvery;
         if (shadowFrame) _shadowTurn = 0;
         else shadows = null;
+        LastShadowPass = null;
         if (shadows != null)
         {
             // Centred a little ahead of the camera, where the dinosaur and what it meets stand.
@@ -308,7 +315,11 @@ public sealed class WorldRenderer : IDisposable
         var handOverAt = part;
         long issued = 0;
 
-        if (shadows != null) Stats.DrawCalls += shadows.Render(KeepDraws);
+        if (shadows != null)
+        {
+            Stats.DrawCalls += shadows.Render(KeepDraws);
+            if (KeepDraws) LastShadowPass = new KeptShadowPass([.. shadows.LastDraws], shadows.LightViewProjection, shadows.Reach);
+        }
         Begin3D(view, projection);
         _lastMaterial = null;
         _lastShader = null;
@@ -395,12 +406,8 @@ public sealed class WorldRenderer : IDisposable
     public void Replay()
     {
         _frame++;
-        // As often as the frames it replays drew it.
-        if (_shadowsOn && ++_replayTurn >= _shadowEvery)
-        {
-            _replayTurn = 0;
-            _shadowMap?.Replay();
-        }
+        // On the frames that drew the map, as they drew it.
+        if (_shadowsOn && LastShadowPass is { } pass) _shadowMap?.Replay(pass);
         Begin3D(LastView, LastProjection);
         _lastMaterial = null;
         _lastShader = null;
@@ -517,15 +524,16 @@ public sealed class WorldRenderer : IDisposable
         // The programs are built for the shadows they read: none at all without a map (a software
         // rasteriser would run the taps even where a switch said to skip them).
         var taps = _shadowMap == null ? 0 : Math.Clamp(quality.ShadowTaps, 1, 2);
-        var lamps = lighting is { Lamps.Count: > 0 } && lighting.LampColor.R + lighting.LampColor.G + lighting.LampColor.B > 0.001f;
-        if (taps != _shadowTaps || lamps != _lampPrograms)
+        var lampsLit = lighting is { Lamps.Count: > 0 } && lighting.LampColor.R + lighting.LampColor.G + lighting.LampColor.B > 0.001f;
+        var lamps = lampsLit ? Math.Clamp(quality.Lamps, 0, LampLights.Most) : 0;
+        if (taps != _shadowTaps || lamps != _lampSlots)
         {
             foreach (var lit in _shaders.Values) lit.Unload();
             _shaders.Clear();
             _precompiled = 0;
             _lastShader = null;
             _shadowTaps = taps;
-            _lampPrograms = lamps;
+            _lampSlots = lamps;
         }
         return _shadowMap;
     }
@@ -570,7 +578,7 @@ public sealed class WorldRenderer : IDisposable
         {
             SetFrameUniforms(lit, _lighting, _fogRange, _camPos);
             lit.SetShadows(_shadowsOn ? _shadowMap : null);
-            if (_lampPrograms) lit.SetLamps(_lamps, Rgb(_lighting.LampColor));
+            if (_lampSlots > 0) lit.SetLamps(_shaderLamps, _lampSlots, Rgb(_lighting.LampColor));
             lit.Frame = _frame;
         }
         if (ReferenceEquals(material, _lastMaterial) && ReferenceEquals(lit, _lastShader)) return lit;
@@ -597,7 +605,7 @@ public sealed class WorldRenderer : IDisposable
         {
             var shader = _shaders.TryGetValue((pattern, !instanced), out var twin)
                 ? Lit.Share(twin.Shader)
-                : Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment((int)pattern, _shadowTaps, _lampPrograms ? LampLights.Most : 0));
+                : Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment((int)pattern, _shadowTaps, _lampSlots));
             _shaders[key] = lit = new Lit(shader, instanced, owns: twin == null);
         }
         return lit;
@@ -775,9 +783,9 @@ public sealed class WorldRenderer : IDisposable
         }
 
         /// <summary>The frame's nearest lamps (those not lit give no light).</summary>
-        public void SetLamps(Vector4[] lamps, Vector3 color)
+        public void SetLamps(Vector4[] lamps, int count, Vector3 color)
         {
-            Raylib.SetShaderValueV(Shader, Lamps, lamps, ShaderUniformDataType.Vec4, lamps.Length);
+            Raylib.SetShaderValueV(Shader, Lamps, lamps, ShaderUniformDataType.Vec4, count);
             Set(LampColor, color);
         }
 

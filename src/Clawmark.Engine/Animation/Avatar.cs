@@ -3,7 +3,7 @@ namespace Clawmark.Engine;
 /// <summary>The skeleton mapping of a model: joint names to the placements that the animations turn.</summary>
 public sealed class Avatar
 {
-    private readonly Dictionary<string, (Placement Joint, System.Numerics.Quaternion RestRot, System.Numerics.Vector3 RestPos)> _joints = new();
+    private readonly Dictionary<string, (Placement Joint, System.Numerics.Quaternion RestRot, System.Numerics.Vector3 RestPos, System.Numerics.Vector3 RestScale)> _joints = new();
 
     public Avatar(string name) => Name = name;
 
@@ -12,7 +12,7 @@ public sealed class Avatar
 
     public Avatar Map(string joint, Placement placement)
     {
-        _joints[joint] = (placement, placement.LocalRotation, placement.LocalPosition);
+        _joints[joint] = (placement, placement.LocalRotation, placement.LocalPosition, placement.LocalScale);
         return this;
     }
 
@@ -30,12 +30,19 @@ public sealed class Avatar
         if (_joints.TryGetValue(joint, out var j)) j.Joint.LocalPosition = j.RestPos + offset;
     }
 
+    /// <summary>Scales a joint by <paramref name="factor"/> from its rest scale, axis by axis (a chest that swells with a breath).</summary>
+    public void Swell(string joint, System.Numerics.Vector3 factor)
+    {
+        if (_joints.TryGetValue(joint, out var j)) j.Joint.LocalScale = j.RestScale * factor;
+    }
+
     public void Rest()
     {
         foreach (var j in _joints.Values)
         {
             j.Joint.LocalRotation = j.RestRot;
             j.Joint.LocalPosition = j.RestPos;
+            j.Joint.LocalScale = j.RestScale;
         }
     }
 }

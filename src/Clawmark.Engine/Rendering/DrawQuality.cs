@@ -30,6 +30,9 @@ public sealed record DrawQuality
     /// <summary>Whether the sky draws clouds, stars and far mountains, or only its gradient and the sun's or moon's disc.</summary>
     public bool SkyDetail { get; init; } = true;
 
+    /// <summary>How many of the street lamps nearest the view light the world at once (0: none; their heads still glow).</summary>
+    public int Lamps { get; init; } = 6;
+
     /// <summary>Every how many frames the shadow map is drawn again (between, the last one is used as it was).</summary>
     public int ShadowEvery { get; init; } = 2;
 

@@ -13,7 +13,7 @@ public static class SaveKeys
     public const string Gems = "Gems";
     /// <summary>Diamond balance; any integer.</summary>
     public const string Diamonds = "Diamonds";
-    /// <summary>Level number of the mission to play, 1 to 20, for both locations.</summary>
+    /// <summary>Level number of the mission to play, from 1 to the last level, for both locations.</summary>
     public const string MissionForest = "MissionForest";
     /// <summary>Number of target predators of the mission to play.</summary>
     public const string Targets = "Targets";
@@ -35,8 +35,8 @@ public static class SaveKeys
     /// <summary>Prefix of the per-level marker of a paid first-completion bonus.</summary>
     public const string OnetimePrefix = "Onetime";
 
-    /// <summary>The first and last level numbers; the Forest holds 1 to 10 and the City 11 to 20.</summary>
-    public const int FirstLevel = 1, LastLevel = 20;
+    /// <summary>The first level number; the level table says how many follow and where each one is.</summary>
+    public const int FirstLevel = 1;
 
     /// <summary>The fixed keys, in catalogue order.</summary>
     public static IReadOnlyList<string> Fixed { get; } =
@@ -52,7 +52,7 @@ public static class SaveKeys
         return level.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The unlock mark of a level: reads 1 once it is unlocked. Completing level 20 writes "21".</summary>
+    /// <summary>The unlock mark of a level: reads 1 once it is unlocked. Completing the last level writes the number after it ("21" after level 20).</summary>
     public static string Unlock(int level) => LevelText(level);
 
     /// <summary>"Played" n: how many attempts at level n were finished (completions and failures).</summary>

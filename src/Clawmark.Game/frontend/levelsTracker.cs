@@ -13,9 +13,22 @@ public sealed class levelsTracker : Behaviour
     public UiRect panel1 = null!;
     /// <summary>The City mission strip.</summary>
     public UiRect panel2 = null!;
-    /// <summary>Zero-based index of the highest unlocked level after the check; 20 while nothing listed is locked. Only ever lowered.</summary>
-    public int level = 20;
+    /// <summary>
+    /// Zero-based index of the highest unlocked level after the check; the number of levels while
+    /// nothing listed is locked (the list sets it as it is built). Only ever lowered.
+    /// </summary>
+    public int level = int.MaxValue;
     public Level[] levelObj = [];
+
+    /// <summary>The strips' layout, as the mission list builds them.</summary>
+    public StripLayout Strips = null!;
+
+    protected override void CheckWires(WireCheck wires)
+    {
+        wires.Need(panel1);
+        wires.Need(panel2);
+        wires.Need(Strips);
+    }
 
     protected override void OnEnabled()
     {
@@ -27,21 +40,23 @@ public sealed class levelsTracker : Behaviour
     {
         var menu = FindComponent<StartScene>();
         menu?.resetLevelSelected();
-        if (level >= 10)
+        var s = Strips;
+        if (level >= s.FirstCityIndex)
         {
             menu?.City();
             // The level enters unscaled here; the sums run in single precision, left to right.
-            panel2.SetLeft(level + 2610);
-            panel2.SetRight(level - 2623.998f - 2610);
+            var shift = s.CityAnchorShift - s.FirstCityIndex;
+            panel2.SetLeft(level + shift);
+            panel2.SetRight(level - s.CityReach - shift);
         }
         else
         {
             panel2.SetLeft(0);
-            panel2.SetRight(-2623.998f);
+            panel2.SetRight(-s.CityReach);
             menu?.Forest();
-            // One mission button every 290 units: the strip slides left by that much per level.
-            panel1.SetRight(290 * level - 2627f);
-            panel1.SetLeft(-290 * level);
+            // One mission button every spacing: the strip slides left by that much per level.
+            panel1.SetRight(s.ButtonSpacing * level - s.ForestReach);
+            panel1.SetLeft(-s.ButtonSpacing * level);
         }
     }
 }

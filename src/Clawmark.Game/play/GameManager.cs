@@ -93,7 +93,7 @@ public class GameManager : Behaviour, IAdRewardReceiver
     private const float CompletionDelay = 3.5f;
 
     /// <summary>Gems per level number: the first-completion reward, and the video bonus.</summary>
-    private const int GemsPerLevel = 100;
+    public const int GemsPerLevel = 100;
 
     protected override void OnCreated()
     {
@@ -155,7 +155,7 @@ public class GameManager : Behaviour, IAdRewardReceiver
     /// <summary>Reads the chosen mission and dresses the scene for it.</summary>
     public void LevelCheck()
     {
-        LevelNumber = MissionLevel.Read(Store, out var fellBack);
+        LevelNumber = MissionLevel.Read(Runtime, out var fellBack);
         TotalNumberOfTargets = Store.GetInt(SaveKeys.Targets);
         if (fellBack)
         {
@@ -201,7 +201,7 @@ public class GameManager : Behaviour, IAdRewardReceiver
         SetText(puseseasonno, location);
     }
 
-    private bool InCity(int level) => level >= 1 && level <= LevelInCity.Count ? LevelInCity[level - 1] : MissionLevel.IsCity(level);
+    private bool InCity(int level) => level >= 1 && level <= LevelInCity.Count ? LevelInCity[level - 1] : MissionList.Of(Runtime).IsCity(level);
 
     // ---- hunt counting and completion -----------------------------------------------------------
 
@@ -266,7 +266,7 @@ public class GameManager : Behaviour, IAdRewardReceiver
     public void Reward_Controller()
     {
         var n = LevelNumber;
-        if (!MissionLevel.Exists(n)) return;
+        if (!MissionLevel.Exists(Runtime, n)) return;
         Store.SetInt(SaveKeys.Played(n), Store.GetInt(SaveKeys.Played(n)) + 1);
         if (Store.GetInt(SaveKeys.Onetime(n)) != 0) return;
         Purse.AddGems(Runtime, GemsPerLevel * n);
@@ -362,9 +362,9 @@ public class GameManager : Behaviour, IAdRewardReceiver
     {
         // A second press while the next mission loads would skip a level.
         if (Leaving) return;
-        var n = MissionLevel.Read(Store);
+        var n = MissionLevel.Read(Runtime);
         var next = n + 1;
-        if (!MissionLevel.Exists(next))
+        if (!MissionLevel.Exists(Runtime, next))
         {
             // The last mission has no next one: back to the menu.
             Menu_Btn();

@@ -60,7 +60,7 @@ public class HealthBar : Behaviour
 
     protected override void OnStarted()
     {
-        LevelNumber = MissionLevel.Read(Store);
+        LevelNumber = MissionLevel.Read(Runtime);
         State.Revived(); // a failure of an earlier scene of this game is over
         IsTrue = true;
         HealthValue = Health;
@@ -176,7 +176,7 @@ public class HealthBar : Behaviour
     /// <summary>Counts the failed attempt at this level.</summary>
     public void fail_numbercount()
     {
-        if (!MissionLevel.Exists(LevelNumber)) return;
+        if (!MissionLevel.Exists(Runtime, LevelNumber)) return;
         var key = SaveKeys.Played(LevelNumber);
         Store.SetInt(key, Store.GetInt(key) + 1);
     }

@@ -11,25 +11,19 @@ namespace Clawmark.Game;
 public static class MissionLevel
 {
     public const int First = SaveKeys.FirstLevel;
-    public const int Last = SaveKeys.LastLevel;
 
-    /// <summary>Levels above this are in the City.</summary>
-    public const int LastForestLevel = 10;
-
-    public static bool Exists(int level) => level is >= First and <= Last;
+    public static bool Exists(Runtime runtime, int level) => MissionList.Of(runtime).Exists(level);
 
     /// <summary>The stored level number, or level 1 when the stored value is no level.</summary>
-    public static int Read(ISavedState store) => Read(store, out _);
+    public static int Read(Runtime runtime) => Read(runtime, out _);
 
-    /// <summary>As <see cref="Read(ISavedState)"/>; <paramref name="fellBack"/> tells whether the stored value was no level.</summary>
-    public static int Read(ISavedState store, out bool fellBack)
+    /// <summary>As <see cref="Read(Runtime)"/>; <paramref name="fellBack"/> tells whether the stored value was no level.</summary>
+    public static int Read(Runtime runtime, out bool fellBack)
     {
-        var stored = store.GetInt(SaveKeys.MissionForest);
-        fellBack = !Exists(stored);
+        var stored = runtime.Store.GetInt(SaveKeys.MissionForest);
+        fellBack = !Exists(runtime, stored);
         return fellBack ? First : stored;
     }
-
-    public static bool IsCity(int level) => level > LastForestLevel;
 
     public static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -73,12 +73,12 @@ public sealed class FirstMissionHintTests
 
     [Theory]
     // steering, a rebinding, the hint, what it must say
-    [InlineData(SteeringStyle.Camera, "Bite", "F", "hint.bite", "press F (or click)")]
-    [InlineData(SteeringStyle.Camera, "LockOn", "Q", "hint.lockon", "Press Q to lock onto")]
-    [InlineData(SteeringStyle.Camera, "MoveForward", "Up", "hint.move", "Up A S D walk where the camera looks. Hold Left Shift to run.")]
-    [InlineData(SteeringStyle.Tank, "MoveLeft", "J", "hint.move", "W and S walk, J and D turn the dinosaur.")]
-    [InlineData(SteeringStyle.Tank, "Run", "RightShift", "hint.look", "Hold the right mouse button")]
-    public void Every_hint_shows_the_keys_as_they_are_bound_now(SteeringStyle steering, string action, string key, string hint, string says)
+    [InlineData(SteeringStyle.Camera, BoundAction.Bite, "F", "hint.bite", "press F (or click)")]
+    [InlineData(SteeringStyle.Camera, BoundAction.LockOn, "Q", "hint.lockon", "Press Q to lock onto")]
+    [InlineData(SteeringStyle.Camera, BoundAction.MoveForward, "Up", "hint.move", "Up A S D walk where the camera looks. Hold Left Shift to run.")]
+    [InlineData(SteeringStyle.Tank, BoundAction.MoveLeft, "J", "hint.move", "W and S walk, J and D turn the dinosaur.")]
+    [InlineData(SteeringStyle.Tank, BoundAction.Run, "RightShift", "hint.look", "Hold the right mouse button")]
+    public void Every_hint_shows_the_keys_as_they_are_bound_now(SteeringStyle steering, BoundAction action, string key, string hint, string says)
     {
         var settings = new GameSettings { Steering = steering };
         Assert.True(settings.Bindings.SetKey(action, key));
@@ -98,7 +98,7 @@ public sealed class FirstMissionHintTests
         run.Host.Step();
         var line = run.Screen("Hints").FindChild("HintText")!.GetComponent<TextLabel>()!;
         Assert.Equal("W A S D / arrows: move    mouse: look    Left Shift: run    Space: bite    Esc: pause", line.Text);
-        settings.Bindings.SetKey("Bite", "F");
+        settings.Bindings.SetKey(BoundAction.Bite, "F");
         settings.NotifyChanged();
         Assert.Contains("F: bite", line.Text);
     }

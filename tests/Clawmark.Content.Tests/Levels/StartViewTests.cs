@@ -11,6 +11,9 @@ namespace Clawmark.Content.Tests.Levels;
 /// </summary>
 public sealed class StartViewTests
 {
+    // How far past the dinosaur the foreground reaches.
+    private const float ForegroundBeyond = 3f;
+
     public static TheoryData<int> Levels => new(Enumerable.Range(1, LevelTable.Count));
 
     [Theory]
@@ -67,6 +70,16 @@ public sealed class StartViewTests
             problems.Add($"{cut.Count} of 5 sight lines to the dinosaur are cut, by the boxes about {string.Join(", ", by)}");
         }
         if (follow.Fader.Fading > 0) problems.Add($"{follow.Fader.Fading} things are faded between the camera and the dinosaur");
+
+        // No parked car in the foreground, as near the lens as the dinosaur: it would fill a corner of the first view.
+        var foreground = Vector3.Distance(eye, player.Position) + ForegroundBeyond;
+        foreach (var car in run.Runtime.FindComponents<MeshRenderer>().Where(r => r.Object.Name == "Car" && r.Object.ActiveInHierarchy))
+        {
+            var at = car.Placement.Position;
+            var seen = view.WorldToViewport(at + Vector3.UnitY * 0.8f, window);
+            if (seen is { Z: > 0, X: > -0.05f and < 1.05f, Y: > -0.05f and < 1.05f } && seen.Z < foreground)
+                problems.Add($"a parked car at ({at.X:0}, {at.Z:0}) stands in the foreground, {seen.Z:0} m from the lens");
+        }
 
         Assert.True(problems.Count == 0, $"Level {n}: " + string.Join("; ", problems));
     }

@@ -39,14 +39,14 @@ public sealed class SettingsFileTests : IDisposable
         s.CameraShake = 0.25f;
         s.Markers = MarkerStyle.ColourBlindSafe;
         s.Captions = true;
-        Assert.True(s.Bindings.SetKey("Bite", "F"));
-        Assert.True(s.Bindings.SetPad("Run", "LeftTrigger2"));
+        Assert.True(s.Bindings.SetKey(BoundAction.Bite, "F"));
+        Assert.True(s.Bindings.SetPad(BoundAction.Run, "LeftTrigger2"));
         Assert.True(file.Save(s));
 
         var back = new SettingsFile(_dir, _log).Load();
         Assert.Equivalent(s, back, strict: true);
-        Assert.Equal("F", back.Bindings.Key("Bite"));
-        Assert.Equal("LeftTrigger2", back.Bindings.Pad("Run"));
+        Assert.Equal("F", back.Bindings.Key(BoundAction.Bite));
+        Assert.Equal("LeftTrigger2", back.Bindings.Pad(BoundAction.Run));
         var text = File.ReadAllText(SettingsPath);
         Assert.Contains("hdr = on", text, StringComparison.Ordinal);
         Assert.Contains("[mods]\nfrom_a_newer_game = 7", text, StringComparison.Ordinal);
@@ -69,6 +69,29 @@ public sealed class SettingsFileTests : IDisposable
         var loaded = new SettingsFile(_dir, _log).Load();
         Assert.Equivalent(new GameSettings(), loaded, strict: true);
         Assert.Equal(1, SettingsLogLines);
+    }
+
+    /// <summary>The names settings.ini has always stored the bindings under: a player's file must keep binding after any change to the code.</summary>
+    [Theory]
+    [InlineData("MoveForward", BoundAction.MoveForward)]
+    [InlineData("MoveBack", BoundAction.MoveBack)]
+    [InlineData("MoveLeft", BoundAction.MoveLeft)]
+    [InlineData("MoveRight", BoundAction.MoveRight)]
+    [InlineData("Run", BoundAction.Run)]
+    [InlineData("Bite", BoundAction.Bite)]
+    [InlineData("LockOn", BoundAction.LockOn)]
+    [InlineData("Roar", BoundAction.Roar)]
+    [InlineData("Pause", BoundAction.Pause)]
+    [InlineData("Confirm", BoundAction.Confirm)]
+    [InlineData("Back", BoundAction.Back)]
+    [InlineData("NextFocus", BoundAction.NextFocus)]
+    public void A_binding_stored_under_its_name_binds_its_action(string stored, BoundAction action)
+    {
+        File.WriteAllText(SettingsPath, $"[keys]\n{stored} = P\n[gamepad]\n{stored} = LeftTrigger2\n");
+        var loaded = new SettingsFile(_dir, _log).Load();
+        Assert.Equal("P", loaded.Bindings.Key(action));
+        Assert.Equal("LeftTrigger2", loaded.Bindings.Pad(action));
+        Assert.Equal(KeyBindings.Actions.Count, Enum.GetValues<BoundAction>().Length);
     }
 
     [Fact]

@@ -78,18 +78,18 @@ public class SettingsScreenTests
         Press(run, InputAction.Confirm);
 
         // The key that opened the wait is not taken; the next key is, even one that confirms or goes back.
-        Assert.Equal("LeftShift", settings.Bindings.Key("Run"));
+        Assert.Equal("LeftShift", settings.Bindings.Key(BoundAction.Run));
         run.Host.Input.KeyPressedName = "Space";
         run.Host.Pulse(InputAction.Confirm);
         run.Host.Step();
-        Assert.Equal("Space", settings.Bindings.Key("Run"));
+        Assert.Equal("Space", settings.Bindings.Key(BoundAction.Run));
         Assert.True(run.Shown(SettingsScreen.RootName));
         var value = run.Obj("Key_Run").FindChild("Value")!.GetComponent<TextLabel>()!;
         Assert.Contains("also Bite", value.Text, StringComparison.Ordinal);
 
         run.Runtime.Ui.Focus(run.Obj("ResetBindings").GetComponent<Button>());
         Press(run, InputAction.Confirm);
-        Assert.Equal("LeftShift", settings.Bindings.Key("Run"));
+        Assert.Equal("LeftShift", settings.Bindings.Key(BoundAction.Run));
         Assert.Equal("Left Shift", value.Text);
     }
 

@@ -58,6 +58,7 @@ public class PathPredatorTests
                 Sensor = s.Create("Sensor", wolf).AddComponent(new CarniDetector { Controller = Wolf });
                 Jaw = bite.AddComponent(new CarniAttack());
             }));
+            Runtime.Services.Set(new MissionList([false]));
             Host = new HeadlessHost(Runtime, 0.02f);
             Host.Boot(0);
         }

@@ -42,6 +42,8 @@ internal sealed class MissionScene
             .Add(1, "StartScene", _ => { })
             .Add(2, "Gameplay", Build);
         Runtime = new Runtime(catalog, Store);
+        // Twenty missions, the Forest's ten and then the City's, as the game ships them.
+        Runtime.Services.Set(new MissionList(Enumerable.Range(1, 20).Select(n => n > 10)));
         Runtime.Device.NetworkOverride = true;
         Runtime.Scenes.AsyncLoadFrames = 3;
         for (var k = 1; k <= 4; k++) Runtime.Resources.Register($"Animator/Player{k}", new AnimationController($"Player{k}"));

@@ -11,7 +11,7 @@ namespace Clawmark.Content;
 public static class PredatorModels
 {
     /// <summary>Joint names every predator's avatar maps; the animations pose these.</summary>
-    public static readonly string[] JointNames = ["pose", "body", "head", "jaw", "tail", "legFL", "legFR", "legBL", "legBR"];
+    public static readonly string[] JointNames = ["pose", "body", "chest", "head", "jaw", "tail", .. QuadLegs.Hips, .. QuadLegs.Knees];
 
     /// <summary>The tag the kill resolution knows each kind by, case included.</summary>
     public static string TagOf(PredatorKind kind) => AnimalKinds.Of(kind).Tag;
@@ -113,7 +113,10 @@ public static class PredatorModels
         public RigidPieces Body { get; } = new();
         public RigidPieces Head { get; } = new();
         public RigidPieces Jaw { get; } = new();
+        /// <summary>The upper leg, from the shoulder or hip to the knee or hock.</summary>
         public RigidPieces Leg { get; } = new();
+        /// <summary>The lower leg and its paw.</summary>
+        public RigidPieces Shank { get; } = new();
         public RigidPieces Tail { get; } = new();
     }
 
@@ -132,11 +135,34 @@ public static class PredatorModels
         parts.Jaw.Add(q.Coat, b => b.Box(new Vector3(q.Head.X * 0.8f, q.Head.Y * 0.25f, q.Snout + q.Head.Z * 0.5f), MeshBuilder.At(0, 0, (q.Snout + q.Head.Z * 0.5f) * 0.5f)));
         parts.Jaw.Add(Ivory, b =>
             b.Cone(0.03f, 0.1f, MeshBuilder.At(new Vector3(q.Head.X * 0.3f, 0.05f, q.Snout + q.Head.Z * 0.4f))).Cone(0.03f, 0.1f, MeshBuilder.At(new Vector3(-q.Head.X * 0.3f, 0.05f, q.Snout + q.Head.Z * 0.4f))));
-        var legLength = q.Leg + q.Body.Y * 0.25f;
-        parts.Leg.Add(q.Coat, b => b.Capsule(q.LegRadius, legLength + q.LegRadius, MeshBuilder.At(0, -legLength / 2, 0)));
-        parts.Leg.Add(q.Belly ?? q.Coat, b => b.Sphere(new Vector3(q.LegRadius * 1.3f, q.LegRadius * 0.7f, q.LegRadius * 1.6f), MeshBuilder.At(0, -legLength, q.LegRadius * 0.4f)));
+        // The upper leg, thick with muscle, reaches a little past the knee; the lower leg ends in a paw
+        // whose sole is the leg's lowest point.
+        var legs = LegsOf(q);
+        var (upper, lower) = (q.LegRadius * 1.1f, q.LegRadius * 0.8f);
+        parts.Leg.Add(q.Coat, b => b.Capsule(upper, legs.Upper + upper, MeshBuilder.At(0, -legs.Upper / 2, 0), 10));
+        var paw = Paw(q);
+        var shank = legs.Lower - paw.Y + lower;
+        parts.Shank.Add(q.Coat, b => b.Capsule(lower, shank, MeshBuilder.At(0, lower * 0.5f - shank / 2, 0), 10));
+        parts.Shank.Add(q.Belly ?? q.Coat, b => b.Sphere(paw, MeshBuilder.At(0, -legs.Lower + paw.Y, 0), 6, 10));
         parts.Tail.Add(q.Belly ?? q.Coat, b => b.Cylinder(q.TailRadius, q.TailRadius * 0.5f, q.Tail, MeshBuilder.At(Vector3.Zero, -90f)));
     }
+
+    private static readonly Dictionary<PredatorKind, AnimationController> Falls =
+        Enum.GetValues<PredatorKind>().ToDictionary(k => k, k => Falling.Controller($"Fallen/{k}", LegsOf(k),
+            new Falling.Body("pose", "body", "head", ShapeOf(k).Body.X, ShoulderHeight(k) / Scale)));
+
+    /// <summary>How <paramref name="kind"/> falls in the kill view.</summary>
+    public static AnimationController FallOf(PredatorKind kind) => Falls[kind];
+
+    /// <summary>The legs of <paramref name="kind"/>, in its model's own units (before <see cref="Scale"/>).</summary>
+    internal static QuadLegs LegsOf(PredatorKind kind) => LegsOf(ShapeOf(kind));
+
+    // The trunk's joint stands at the shoulder; the legs hang from below its middle.
+    private static QuadLegs LegsOf(Quad q) =>
+        QuadLegs.For(q.Leg + q.Body.Y * 0.25f, q.Leg + q.Body.Y * 0.55f, q.Body.Z * 0.62f, q.Body.Z * 0.62f, new Vector2(Paw(q).Y, Paw(q).Z));
+
+    // A round paw, a little longer than it is high, centred on the leg so that it rolls as the leg tilts.
+    private static Vector3 Paw(Quad q) => new Vector3(1.3f, 0.75f, 1.15f) * q.LegRadius * 0.8f;
 
     private static Vector3 NeckBase(Quad q) => new(0, q.Body.Y * 0.3f, q.Body.Z * 0.82f);
 
@@ -148,19 +174,25 @@ public static class PredatorModels
         var pose = ModelKit.Joint(root, "Pose", Vector3.Zero);
         var shoulder = q.Leg + q.Body.Y * 0.55f;
         var body = ModelKit.Joint(pose, "Trunk", new Vector3(0, shoulder, 0));
-        parts.Body.Attach(body, "BodyParts", $"{k}-body", Cached);
+        var chest = parts.Body.Attach(body, "BodyParts", $"{k}-body", Cached).Object;
 
         var head = ModelKit.Joint(body, "HeadJoint", NeckBase(q) + new Vector3(0, q.NeckRise, 0.25f));
         parts.Head.Attach(head, "HeadParts", $"{k}-head", Cached);
         var jaw = ModelKit.Joint(head, "JawJoint", new Vector3(0, -q.Head.Y * 0.45f, q.Head.Z * 0.5f));
         parts.Jaw.Attach(jaw, "JawParts", $"{k}-jaw", Cached);
 
-        var legs = new List<SceneObject>();
-        foreach (var (name2, x, z) in new[] { ("FL", 1f, 1f), ("FR", -1f, 1f), ("BL", 1f, -1f), ("BR", -1f, -1f) })
+        var legs = LegsOf(q);
+        var hips = new List<SceneObject>();
+        var knees = new List<SceneObject>();
+        for (var i = 0; i < 4; i++)
         {
-            var hip = ModelKit.Joint(body, $"Leg{name2}", new Vector3(x * q.Body.X * 0.6f, -q.Body.Y * 0.3f, z * q.Body.Z * 0.62f));
+            var hip = ModelKit.Joint(body, QuadLegs.Hips[i], legs.HipAt(i, q.Body.X * 0.6f));
             parts.Leg.Attach(hip, "LegParts", $"{k}-leg", Cached);
-            legs.Add(hip);
+            var knee = ModelKit.Joint(hip, QuadLegs.Knees[i], new Vector3(0, -legs.Upper, 0));
+            parts.Shank.Attach(knee, "ShankParts", $"{k}-shank", Cached);
+            legs.Stand(hip.Placement, knee.Placement, i);
+            hips.Add(hip);
+            knees.Add(knee);
         }
 
         var tail = ModelKit.Joint(body, "TailJoint", new Vector3(0, q.Body.Y * 0.45f, -q.Body.Z * 0.92f));
@@ -168,8 +200,9 @@ public static class PredatorModels
         parts.Tail.Attach(tail, "TailParts", $"{k}-tail", Cached);
 
         var avatar = new Avatar($"{name}Avatar")
-            .Map("pose", pose.Placement).Map("body", body.Placement).Map("head", head.Placement).Map("jaw", jaw.Placement).Map("tail", tail.Placement)
-            .Map("legFL", legs[0].Placement).Map("legFR", legs[1].Placement).Map("legBL", legs[2].Placement).Map("legBR", legs[3].Placement);
+            .Map("pose", pose.Placement).Map("body", body.Placement).Map("chest", chest.Placement).Map("head", head.Placement).Map("jaw", jaw.Placement).Map("tail", tail.Placement)
+;
+        for (var i = 0; i < 4; i++) avatar.Map(QuadLegs.Hips[i], hips[i].Placement).Map(QuadLegs.Knees[i], knees[i].Placement);
         return (root, avatar);
     }
 

@@ -53,6 +53,23 @@ public static class PreyModels
             Pink, new(0.72f, 0.62f, 1.3f), 0.92f, 0.48f, 0.2f, 0.1f, -80f, new(0.42f, 0.36f, 0.6f), 0.25f),
     };
 
+    private static readonly Dictionary<PreyKind, AnimationController> Falls =
+        Enum.GetValues<PreyKind>().ToDictionary(k => k, k => Falling.Controller($"Fallen/{k}", LegsOf(k),
+            new Falling.Body("model", null, "neck", Shape(k).Torso.X, Shape(k).TorsoY)));
+
+    /// <summary>How <paramref name="kind"/> falls in the kill view.</summary>
+    public static AnimationController FallOf(PreyKind kind) => Falls[kind];
+
+    /// <summary>The legs of <paramref name="kind"/>, hung from the model's root on the ground.</summary>
+    internal static QuadLegs LegsOf(PreyKind kind) => LegsOf(Shape(kind));
+
+    private static QuadLegs LegsOf(Build_ s)
+    {
+        var hip = s.TorsoY - s.Torso.Y * 0.3f;
+        // The hoof's flat sole, as wide as the hoof.
+        return QuadLegs.For(hip, 0, s.Torso.Z * 0.6f, s.Torso.Z * 0.6f, new Vector2(0, s.LegRadius * 1.45f));
+    }
+
     /// <summary>Builds <paramref name="kind"/> under <paramref name="parent"/>, standing on the parent's origin.</summary>
     public static PreyModel Build(SceneObject parent, PreyKind kind)
     {
@@ -71,7 +88,8 @@ public static class PreyModels
             if (kind == PreyKind.Zebra) torsoDetail.Box(new Vector3(0.06f, 0.04f, t.Z * 0.6f), At(0, t.Y * 0.98f, t.Z * 0.45f));
             return Merge(torso, torsoDetail, $"{kind}-torso");
         });
-        Renderer(root, "Torso", torsoMesh, s.Coat, kind == PreyKind.Cow ? Pink : s.Detail, new Vector3(0, s.TorsoY, 0), shadow: true);
+        var chest = Renderer(root, "Torso", torsoMesh, s.Coat, kind == PreyKind.Cow ? Pink : s.Detail, new Vector3(0, s.TorsoY, 0), shadow: true);
+        avatar.Map("chest", chest.Placement);
 
         // Head on its neck: a joint at the shoulders that nods.
         var neckJoint = ModelKit.Joint(root, "Neck", new Vector3(0, s.TorsoY + t.Y * 0.45f, t.Z * 0.8f));
@@ -82,25 +100,27 @@ public static class PreyModels
         var headDetail = kind == PreyKind.Hippo ? Pink : s.Detail;
         Renderer(neckJoint, "Head", Cached($"{kind}-head", () => HeadMesh(kind, s, neckDir, headAt)), s.Coat, headDetail, Vector3.Zero, shadow: false);
 
-        // Legs that swing from the hips and shoulders, with dark hooves.
-        var legNames = new[] { "legFL", "legFR", "legBL", "legBR" };
+        // Legs in two parts, a tapering upper leg and a slender lower leg from the knee or hock down to
+        // a dark hoof; the four share their two meshes.
+        var legs = LegsOf(s);
         for (var i = 0; i < 4; i++)
         {
-            var x = (i % 2 == 0 ? -1 : 1) * t.X * 0.6f;
-            var z = (i < 2 ? 1 : -1) * t.Z * 0.6f;
-            var hip = new Vector3(x, s.TorsoY - t.Y * 0.3f, z);
-            var joint = ModelKit.Joint(root, legNames[i], hip);
-            avatar.Map(legNames[i], joint.Placement);
-            // Every leg hangs as far as the hips stand high: the four share one mesh.
-            var len = hip.Y;
-            Renderer(joint, "Leg", Cached($"{kind}-leg", () =>
+            var hip = ModelKit.Joint(root, QuadLegs.Hips[i], legs.HipAt(i, t.X * 0.6f));
+            var knee = ModelKit.Joint(hip, QuadLegs.Knees[i], new Vector3(0, -legs.Upper, 0));
+            legs.Stand(hip.Placement, knee.Placement, i);
+            avatar.Map(QuadLegs.Hips[i], hip.Placement).Map(QuadLegs.Knees[i], knee.Placement);
+            var r = s.LegRadius;
+            Renderer(hip, "Leg", Cached($"{kind}-leg", () =>
+                new MeshBuilder().Cylinder(r * 1.05f, r * 1.6f, legs.Upper + r, At(0, -legs.Upper, 0), 10, caps: false).Build($"{kind}-leg")), s.Coat, null, Vector3.Zero, shadow: false);
+            Renderer(knee, "Shank", Cached($"{kind}-shank", () =>
             {
                 // The hoof is wider than the leg's foot and the leg starts inside it, so that no two surfaces
                 // lie at one depth (they flickered on a fallen animal seen up close).
                 const float hoofHeight = 0.11f;
-                var leg = new MeshBuilder().Cylinder(s.LegRadius * 0.8f, s.LegRadius * 1.25f, len - hoofHeight * 0.5f, At(0, -len + hoofHeight * 0.5f, 0), caps: false);
-                var hoof = new MeshBuilder().Cylinder(s.LegRadius * 1.45f, s.LegRadius * 1.3f, hoofHeight, At(0, -len, 0));
-                return Merge(leg, hoof, $"{kind}-leg");
+                var shank = new MeshBuilder().Sphere(r * 1.05f, null, 5, 10)
+                    .Cylinder(r * 0.75f, r * 0.95f, legs.Lower - hoofHeight * 0.5f, At(0, -legs.Lower + hoofHeight * 0.5f, 0), 10, caps: false);
+                var hoof = new MeshBuilder().Cylinder(r * 1.45f, r * 1.3f, hoofHeight, At(0, -legs.Lower, 0), 10);
+                return Merge(shank, hoof, $"{kind}-shank");
             }), s.Coat, Dark, Vector3.Zero, shadow: false);
         }
 
@@ -179,13 +199,13 @@ public static class PreyModels
         return merged.Build(name);
     }
 
-    private static SceneObject Renderer(SceneObject parent, string name, Mesh mesh, Material coat, Material detail, Vector3 at, bool shadow)
+    private static SceneObject Renderer(SceneObject parent, string name, Mesh mesh, Material coat, Material? detail, Vector3 at, bool shadow)
     {
         var o = parent.Scene!.Create(name, parent);
         o.Placement.LocalPosition = at;
         var r = o.AddComponent(new MeshRenderer { Mesh = mesh, CastsBlobShadow = shadow });
         r.Materials.Add(coat);
-        r.Materials.Add(detail);
+        if (detail != null) r.Materials.Add(detail);
         if (mesh.SubMeshes.Count > 2) r.Materials.Add(Dark);
         return o;
     }
@@ -205,11 +225,14 @@ public static class PreyModels
     {
         var gait = AnimalKinds.Of(kind).Gait;
         var breath = PredatorAnimations.BreathSeconds(gait);
+        var legs = LegsOf(kind);
+        var hip = legs.HipHeight(fore: true);
+        var (walk, run) = (Gaits.Walk(hip, gait.Swing), Gaits.Run(hip, gait.Swing));
         return new AnimationController($"Animator/{kind}")
-            .State(new AnimationState("walk", 1.1f, loop: true, (a, t) => Gait(a, t, 22f, 0.03f, 6f)), isDefault: true)
-            .State(new AnimationState("run", 0.5f, loop: true, (a, t) => Gait(a, t, 42f, 0.12f, 14f)))
-            .State(new AnimationState("graze", breath, loop: true, (a, t) => Stand(a, t, gait.Breath, grazing: true)))
-            .State(new AnimationState("alert", breath * 0.7f, loop: true, (a, t) => Stand(a, t, gait.Breath * 1.5f, grazing: false)))
+            .State(new AnimationState("walk", gait.WalkSeconds, loop: true, (a, t) => Gait(a, t, legs, walk, 6f)), isDefault: true)
+            .State(new AnimationState("run", gait.RunSeconds, loop: true, (a, t) => Gait(a, t, legs, run, 14f)))
+            .State(new AnimationState("graze", breath, loop: true, (a, t) => Stand(a, t, legs, gait.Breath, grazing: true)))
+            .State(new AnimationState("alert", breath * 0.7f, loop: true, (a, t) => Stand(a, t, legs, gait.Breath * 1.5f, grazing: false)))
             .Transition(new AnimationTransition("walk", "run", new AnimationCondition("run", ConditionKind.BoolTrue)))
             .Transition(new AnimationTransition("run", "walk", new AnimationCondition("run", ConditionKind.BoolFalse)))
             .Transition(new AnimationTransition("walk", "graze", new AnimationCondition("idle", ConditionKind.BoolTrue)))
@@ -221,25 +244,26 @@ public static class PreyModels
     }
 
     /// <summary>
-    /// Standing still: the legs straight, the body rising with each breath; grazing, the neck hangs to
-    /// the grass and the head nibbles; alert, the neck is raised. The tail swishes either way.
+    /// Standing still: the feet planted, the chest swelling and the body rising with each breath;
+    /// grazing, the neck hangs to the grass and the head nibbles; alert, the neck is raised. The tail
+    /// swishes either way.
     /// </summary>
-    private static void Stand(Avatar a, float t, float depth, bool grazing)
+    private static void Stand(Avatar a, float t, QuadLegs legs, float depth, bool grazing)
     {
         var phase = t * MathF.Tau;
         var s = MathF.Sin(phase);
-        Gaits.SwingLegs(a, 0);
-        a.Shift("model", new Vector3(0, depth * (1 + s), 0));
-        a.Turn("neck", Gaits.Pitch(grazing ? 78f + 4f * MathF.Sin(phase * 3) : -8f + 2f * s));
+        a.Shift("model", new Vector3(0, Gaits.Breathe(a, legs, t, depth), 0));
+        a.Turn("neck", Gaits.Pitch(grazing ? 78f + 4f * MathF.Sin(phase * 3) : -8f + 3f * s));
         a.Turn("tail", Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f * MathF.Sin(phase + 1f)));
     }
 
-    private static void Gait(Avatar a, float t, float swing, float bob, float nod)
+    private static void Gait(Avatar a, float t, QuadLegs legs, Gaits.Stride stride, float nod)
     {
         var phase = t * MathF.Tau;
-        var s = MathF.Sin(phase);
-        Gaits.SwingLegs(a, swing * s);
-        a.Shift("model", new Vector3(0, bob * MathF.Abs(MathF.Cos(phase)), 0));
+        var rise = Gaits.Rise(stride, t);
+        a.Swell("chest", Vector3.One);
+        a.Shift("model", new Vector3(0, rise, 0));
+        Gaits.Step(a, legs, stride, t, rise);
         a.Turn("neck", Gaits.Pitch(nod * MathF.Sin(phase * 2)));
         a.Turn("tail", Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f * MathF.Sin(phase * 2)));
     }

@@ -6,7 +6,7 @@ namespace Clawmark.Content;
 
 /// <summary>
 /// The City: a grid of asphalt streets with lane markings and crossings, blocks of towers with lit
-/// windows, cars parked along the kerbs, street lamps, and its districts (see the other half of this class).
+/// windows in quarters of their own (see the buildings' half), cars parked along the kerbs, street lamps, and its districts (see the other half of this class).
 /// </summary>
 public static partial class CityScenery
 {
@@ -20,35 +20,21 @@ public static partial class CityScenery
     private static readonly Material Metal = Mat("metal", new Rgba(0.35f, 0.37f, 0.4f), shine: 0.7f);
     private static readonly Material LampGlow = Mat("lamp", new Rgba(1f, 0.92f, 0.65f), emission: 0.9f);
     private static readonly Material Glass = Mat("car-glass", new Rgba(0.15f, 0.2f, 0.26f), shine: 0.95f);
-    private static readonly Material Tyre = Mat("tyre", new Rgba(0.08f, 0.08f, 0.08f));
     private static readonly Material Water = Mat("fountain-water", new Rgba(0.35f, 0.65f, 0.85f), SurfacePattern.Noise, new Rgba(0.5f, 0.78f, 0.92f), 1f, shine: 0.95f, emission: 0.1f);
     private static readonly Material Wood = Mat("bench-wood", new Rgba(0.55f, 0.36f, 0.2f), SurfacePattern.Stripes, new Rgba(0.45f, 0.28f, 0.15f), 5f);
     private static readonly Material Bark = Mat("city-bark", new Rgba(0.34f, 0.24f, 0.16f));
     private static readonly Material Crown = Mat("city-crown", new Rgba(0.28f, 0.5f, 0.22f), SurfacePattern.Spots, new Rgba(0.2f, 0.4f, 0.16f), 2f);
 
-    private static readonly Material[] Facades =
-    [
-        Mat("facade-sand", new Rgba(0.78f, 0.7f, 0.56f), SurfacePattern.Windows, new Rgba(0.25f, 0.35f, 0.45f), 0.5f, shine: 0.3f),
-        Mat("facade-brick", new Rgba(0.6f, 0.3f, 0.22f), SurfacePattern.Windows, new Rgba(0.95f, 0.85f, 0.55f), 0.45f, shine: 0.2f, emission: 0.05f),
-        Mat("facade-glass", new Rgba(0.35f, 0.5f, 0.62f), SurfacePattern.Windows, new Rgba(0.15f, 0.22f, 0.3f), 0.6f, shine: 0.8f),
-        Mat("facade-white", new Rgba(0.86f, 0.86f, 0.84f), SurfacePattern.Windows, new Rgba(0.3f, 0.4f, 0.5f), 0.5f, shine: 0.3f),
-        Mat("facade-grey", new Rgba(0.48f, 0.5f, 0.52f), SurfacePattern.Windows, new Rgba(0.95f, 0.82f, 0.45f), 0.55f, shine: 0.4f, emission: 0.08f),
-    ];
 
-    private static readonly Material[] CarPaints =
-    [
-        Mat("car-red", new Rgba(0.75f, 0.1f, 0.1f), shine: 0.8f),
-        Mat("car-blue", new Rgba(0.15f, 0.3f, 0.7f), shine: 0.8f),
-        Mat("car-yellow", new Rgba(0.95f, 0.75f, 0.1f), shine: 0.8f),
-        Mat("car-white", new Rgba(0.9f, 0.9f, 0.92f), shine: 0.8f),
-        Mat("car-black", new Rgba(0.1f, 0.1f, 0.12f), shine: 0.9f),
-        Mat("car-green", new Rgba(0.15f, 0.45f, 0.3f), shine: 0.8f),
-    ];
 
-    /// <summary>Builds the City under <paramref name="root"/>, keeping the given points (spawns, paths, run points) clear of props.</summary>
-    public static void Build(SceneObject root, IReadOnlyList<Vector3>? keepClear = null)
+    /// <summary>
+    /// Builds the City for <paramref name="level"/> under <paramref name="root"/>, keeping every point its
+    /// animals and the player start on or walk to clear of props, and the foreground of its first view clear of cars.
+    /// </summary>
+    public static void Build(SceneObject root, LevelInfo level)
     {
-        var points = keepClear ?? [];
+        var points = level.AllPoints.ToArray();
+        var start = level.StartView.Prepend(level.Spawn).ToArray();
         _clear = (p, r) => points.All(q => (q.X - p.X) * (q.X - p.X) + (q.Z - p.Z) * (q.Z - p.Z) > (r + 1.2f) * (r + 1.2f));
         LampSpots.Clear();
         var rng = new Random(1120);
@@ -78,14 +64,14 @@ public static partial class CityScenery
                     case District.ParkLake: ParkWithLake(root, centre, inner, rng); break;
                     case District.Yard: Yard(root, centre, inner, rng); break;
                     case District.Site: Site(root, centre, inner); break;
-                    default: Buildings(blocks, centre, inner, rng, downtown: MathF.Abs(bx) <= 60 && MathF.Abs(bz) <= 60); break;
+                    default: Buildings(blocks, centre, inner, rng); break;
                 }
                 Lamps(lamps, centre, half - 0.8f);
             }
         Harbour(root, rng);
         Highway(root);
         Market(root);
-        ParkedCars(cars, rng);
+        ParkedCars(cars, rng, start);
     }
 
     private static MeshBuilder Markings(MeshBuilder b)
@@ -118,41 +104,6 @@ public static partial class CityScenery
         return b;
     }
 
-    private static void Buildings(SceneObject parent, Vector3 centre, float half, Random rng, bool downtown)
-    {
-        // Split the block into two to four plots, each a tower of its own height and facade.
-        var split = rng.Next(2, 4);
-        var cell = half * 2 / split;
-        for (var i = 0; i < split; i++)
-            for (var j = 0; j < split; j++)
-            {
-                if (rng.NextDouble() < 0.12) continue;
-                var w = MathF.Round(cell * (0.72f + 0.2f * (float)rng.NextDouble()));
-                var d = MathF.Round(cell * (0.72f + 0.2f * (float)rng.NextDouble()));
-                // Downtown, round the square, the towers stand tallest.
-                var h = MathF.Round((10f + (downtown ? 24f : 0f) + (float)rng.NextDouble() * (MathF.Abs(centre.X) + MathF.Abs(centre.Z) < 130 ? 42f : 22f)) / 4f) * 4f;
-                var at = centre + new Vector3(-half + cell * (i + 0.5f), 0, -half + cell * (j + 0.5f));
-                var facade = Facades[rng.Next(Facades.Length)];
-                // Every tower is built of the same unit blocks stretched to size (patterns keep their
-                // size on a stretched mesh), so that all towers of a facade are drawn together.
-                var tower = parent.Scene!.Create("Building", parent);
-                tower.Placement.LocalPosition = at;
-                Block(tower, "Body", new Vector3(0, 0, 0), new Vector3(w, h, d), facade);
-                Block(tower, "Roof", new Vector3(0, h, 0), new Vector3(w + 0.6f, 0.6f, d + 0.6f), Roof);
-                Block(tower, "Penthouse", new Vector3(w * 0.15f, h + 0.6f, -d * 0.2f), new Vector3(w * 0.3f, 2f, d * 0.25f), Roof);
-                Prop(tower, "Vent", Cached("roof-vent", b => b.Cylinder(0.9f, 0.9f, 2.2f)), new Vector3(-w * 0.25f, h + 0.6f, d * 0.2f), 0, 1, Metal);
-                tower.AddComponent(new BoxCollider { Size = new Vector3(w, h, d), Center = new Vector3(0, h / 2, 0) });
-            }
-    }
-
-    /// <summary>A box standing on <paramref name="foot"/>, made of the shared unit block stretched to <paramref name="size"/>.</summary>
-    private static void Block(SceneObject parent, string name, Vector3 foot, Vector3 size, Material material)
-    {
-        var unit = Cached("unit-block", b => b.Box(Vector3.One, MeshBuilder.At(0, 0.5f, 0)));
-        var o = Prop(parent, name, unit, foot, 0, 1, material);
-        o.Placement.LocalScale = size;
-    }
-
     private static void Lamps(SceneObject parent, Vector3 centre, float half)
     {
         for (var k = -1; k <= 1; k += 2)
@@ -168,35 +119,5 @@ public static partial class CityScenery
                     // spawn would lift the camera over the dinosaur), nor on an animal's way.
                     if (IsClear(pos, 1.5f)) Lamp(parent, pos, yaw);
             }
-    }
-
-    private static void ParkedCars(SceneObject parent, Random rng)
-    {
-        var car = Cached("car", b => b
-            .Slot(0).Box(new Vector3(1.9f, 0.7f, 4.3f), MeshBuilder.At(0, 0.75f, 0)).Box(new Vector3(1.7f, 0.6f, 2.2f), MeshBuilder.At(0, 1.4f, -0.2f))
-            .Slot(1).Box(new Vector3(1.72f, 0.45f, 2.0f), MeshBuilder.At(0, 1.42f, -0.2f)).Box(new Vector3(1.6f, 0.42f, 0.05f), MeshBuilder.At(0, 1.4f, 0.93f))
-            .Slot(2).Cylinder(0.38f, 0.38f, 0.3f, MeshBuilder.At(new Vector3(0.95f, 0.38f, 1.35f), 0, 0, 90f), 10)
-                    .Cylinder(0.38f, 0.38f, 0.3f, MeshBuilder.At(new Vector3(-0.65f, 0.38f, 1.35f), 0, 0, 90f), 10)
-                    .Cylinder(0.38f, 0.38f, 0.3f, MeshBuilder.At(new Vector3(0.95f, 0.38f, -1.35f), 0, 0, 90f), 10)
-                    .Cylinder(0.38f, 0.38f, 0.3f, MeshBuilder.At(new Vector3(-0.65f, 0.38f, -1.35f), 0, 0, 90f), 10));
-        var kerb = WorldGround.StreetHalfWidth - 1.3f;
-        foreach (var line in WorldGround.StreetLines)
-        {
-            if (MathF.Abs(line) > 140) continue;
-            for (var s = -140f; s < 140f; s += 7.5f)
-            {
-                if (WorldGround.StreetLines.Any(l => MathF.Abs(s - l) < WorldGround.StreetHalfWidth + 5f)) continue;
-                if (rng.NextDouble() < 0.55) continue;
-                var side = rng.NextDouble() < 0.5 ? -1f : 1f;
-                var paint = CarPaints[rng.Next(CarPaints.Length)];
-                var alongZ = rng.NextDouble() < 0.5;
-                var pos = alongZ ? new Vector3(line + side * kerb, 0, s) : new Vector3(s, 0, line + side * kerb);
-                // No cars where a street meets the quay or runs under water, none along the market's stalls, none on an animal's way.
-                if (pos.Z < -92f || (!alongZ && line == MarketLine && s > MarketFrom && s < MarketTo) || !IsClear(pos, 2.6f)) continue;
-                var yaw = (alongZ ? 0f : 90f) + (side > 0 ? 0 : 180f);
-                var c = Prop(parent, "Car", car, pos, yaw, 1, paint, Glass, Tyre);
-                c.AddComponent(new BoxCollider { Size = new Vector3(1.9f, 1.8f, 4.3f), Center = new Vector3(0, 0.9f, 0) });
-            }
-        }
     }
 }

@@ -59,6 +59,7 @@ public static class ForestLandmarks
             case LandmarkKind.AutumnGrove: Grove(holder, c, mark.Radius, Clear); break;
             case LandmarkKind.Marsh: MarshPools(holder, c, mark.Radius, Clear); break;
             case LandmarkKind.MoonlitGlade: Glade(holder, c, mark.Radius, Clear); break;
+            default: ForestByways.Build(holder, mark, Clear); break;
         }
     }
 

@@ -14,18 +14,31 @@ public static class ForestScenery
     private static readonly Material Water = Mat("river", new Rgba(0.22f, 0.48f, 0.62f, 0.88f), SurfacePattern.Noise, new Rgba(0.35f, 0.62f, 0.75f), 0.4f, shine: 0.9f, emission: 0.05f);
     private static readonly Material Bark = Mat("bark", new Rgba(0.36f, 0.25f, 0.16f), SurfacePattern.Stripes, new Rgba(0.26f, 0.18f, 0.11f), 6f);
     private static readonly Material PineNeedles = Mat("pine", new Rgba(0.13f, 0.34f, 0.18f), SurfacePattern.Noise, new Rgba(0.09f, 0.25f, 0.13f), 3f);
-    private static readonly Material Leaves = Mat("leaves", new Rgba(0.3f, 0.52f, 0.2f), SurfacePattern.Spots, new Rgba(0.22f, 0.42f, 0.14f), 2f);
     private static readonly Material Autumn = Mat("autumn", new Rgba(0.78f, 0.48f, 0.16f), SurfacePattern.Spots, new Rgba(0.62f, 0.3f, 0.1f), 2f);
     private static readonly Material Stone = Mat("stone", new Rgba(0.52f, 0.52f, 0.5f), SurfacePattern.Noise, new Rgba(0.38f, 0.38f, 0.37f), 2.5f);
     private static readonly Material Moss = Mat("moss", new Rgba(0.32f, 0.45f, 0.2f), SurfacePattern.Noise, new Rgba(0.24f, 0.34f, 0.15f), 3f);
     private static readonly Material Grass = Mat("grass", Rgba.White);
     private static readonly Material Snow = Mat("snow", new Rgba(0.93f, 0.95f, 0.98f), shine: 0.3f);
 
-    /// <summary>Builds the Forest under <paramref name="root"/>, keeping the given points (spawns, paths) clear of trees and rocks.</summary>
-    public static void Build(SceneObject root, IReadOnlyList<Vector3> keepClear)
+    /// <summary>
+    /// Builds the Forest for <paramref name="level"/> under <paramref name="root"/>, in the palette of its
+    /// place, keeping every point its animals and the player start on or walk to clear of trees and rocks,
+    /// and its burnt ground bare of anything green.
+    /// </summary>
+    public static void Build(SceneObject root, LevelInfo level)
     {
-        foreach (var _ in BuildInSteps(root, keepClear)) { }
+        foreach (var _ in BuildInSteps(root, level)) { }
     }
+
+    /// <summary>Where nothing green grows in <paramref name="level"/>: its burnt clearings, a little past the ash's rim.</summary>
+    public static (Vector2 Centre, float Radius)[] BareGround(LevelInfo level) =>
+        [.. level.Landmarks.Where(m => m.Kind == LandmarkKind.BurntClearing).Select(m => (new Vector2(m.At.X, m.At.Z), m.Radius + BareMargin))];
+
+    // How far past the ash's rim the ground stays bare and scorched.
+    private const float BareMargin = 3f;
+
+    private static bool IsBare((Vector2 Centre, float Radius)[] bare, float x, float z) =>
+        bare.Any(b => Vector2.DistanceSquared(b.Centre, new Vector2(x, z)) < b.Radius * b.Radius);
 
     /// <summary>
     /// The forest as <see cref="Build"/> makes it, in steps a loading scene spreads over its frames. The
@@ -35,11 +48,14 @@ public static class ForestScenery
     /// instead: the caller runs them, in order, before its scene takes over, and builds other things
     /// while the workers make them.
     /// </summary>
-    public static IEnumerable<bool> BuildInSteps(SceneObject root, IReadOnlyList<Vector3> keepClear, List<IEnumerable<bool>>? later = null)
+    public static IEnumerable<bool> BuildInSteps(SceneObject root, LevelInfo level, List<IEnumerable<bool>>? later = null)
     {
         var scenes = root.Scene!.Runtime.Scenes;
+        var keepClear = level.AllPoints.ToArray();
+        var palette = ForestPalette.For(level);
+        var bare = BareGround(level);
         var rng = new Random(20251);
-        var ground = Task.Run(() => TerrainTiles().ToArray());
+        var ground = Task.Run(() => TerrainTiles(palette, bare).ToArray());
 
         bool Clear(float x, float z, float r) =>
             !WorldGround.InRiver(x, z) && MathF.Abs(z - WorldGround.RiverZ(x)) > WorldGround.RiverHalfWidth + 2.5f &&
@@ -59,8 +75,10 @@ public static class ForestScenery
             placed++;
             var isPine = rng.NextDouble() < 0.62;
             var s = 0.8f + (float)rng.NextDouble() * 0.8f;
-            var leaves = isPine ? PineNeedles : rng.NextDouble() < 0.22 ? Autumn : Leaves;
+            var leaves = isPine ? PineNeedles : rng.NextDouble() < 0.22 ? Autumn : palette.Leaves;
             var yaw = (float)rng.NextDouble() * 360f;
+            // Nothing lives on in the burnt ground (its own charred trunks stand there).
+            if (IsBare(bare, x, z)) continue;
             treeSpots.Add((new Vector3(x, WorldGround.ForestHeight(x, z) - 0.1f, z), yaw, s, isPine, leaves));
         }
         var rockSpots = new List<(Vector3 At, float Yaw, float Scale, Material Surface)>(90);
@@ -72,10 +90,11 @@ public static class ForestScenery
             placed++;
             var s = 0.6f + (float)rng.NextDouble() * 1.6f;
             var yaw = (float)rng.NextDouble() * 360f;
-            rockSpots.Add((new Vector3(x, WorldGround.ForestHeight(x, z) - 0.2f, z), yaw, s, rng.NextDouble() < 0.3 ? Moss : Stone));
+            var mossy = rng.NextDouble() < 0.3 && !IsBare(bare, x, z);
+            rockSpots.Add((new Vector3(x, WorldGround.ForestHeight(x, z) - 0.2f, z), yaw, s, mossy ? Moss : Stone));
         }
         // The rest of the run belongs to the meadows from here on.
-        var meadows = Task.Run(() => Meadows(rng));
+        var meadows = Task.Run(() => Meadows(rng, palette, bare));
 
         var lighting = root.AddComponent<LocationLighting>();
         lighting.Day = Atmosphere.ForestDay;
@@ -156,7 +175,7 @@ public static class ForestScenery
     /// few pixels, each tuft is one wider blade and each flower a smaller bead. Only geometry, made off
     /// the game thread; <paramref name="rng"/> goes on from where the trees and rocks left it.
     /// </summary>
-    private static List<MeadowPatch> Meadows(Random rng)
+    private static List<MeadowPatch> Meadows(Random rng, ForestPalette palette, (Vector2 Centre, float Radius)[] bare)
     {
         var patches = new MeshBuilder[MeadowPatches * MeadowPatches];
         var farPatches = new MeshBuilder[patches.Length];
@@ -168,13 +187,14 @@ public static class ForestScenery
                 {
                     var x = (q % 2 == 0 ? -1 : 1) * (float)rng.NextDouble() * 150f;
                     var z = (q < 2 ? -1 : 1) * (float)rng.NextDouble() * 150f;
-                    if (WorldGround.InRiver(x, z) || WorldGround.InLake(x, z)) continue;
+                    if (WorldGround.InRiver(x, z) || WorldGround.InLake(x, z) || IsBare(bare, x, z)) continue;
                     var patch = PatchOf(x) + PatchOf(z) * MeadowPatches;
                     var (grass, farGrass) = (patches[patch], farPatches[patch]);
                     var y = WorldGround.ForestHeight(x, z);
                     var shade = 0.75f + 0.35f * (float)rng.NextDouble();
-                    grass.Tint(new Rgba(0.32f * shade, 0.58f * shade, 0.22f * shade));
-                    farGrass.Tint(new Rgba(0.32f * shade, 0.58f * shade, 0.22f * shade));
+                    var tuft = new Rgba(palette.Tuft.R * shade, palette.Tuft.G * shade, palette.Tuft.B * shade);
+                    grass.Tint(tuft);
+                    farGrass.Tint(tuft);
                     for (var b = 0; b < 3; b++)
                     {
                         var height = 0.6f + 0.4f * (float)rng.NextDouble();
@@ -182,9 +202,9 @@ public static class ForestScenery
                         Blade(grass, 0.12f, height, at);
                         if (b == 1) Blade(farGrass, 0.24f, height, at);
                     }
-                    if (i % 7 == 0)
+                    if (i % palette.FlowerEvery == 0)
                     {
-                        var petals = i % 3 == 0 ? new Rgba(0.95f, 0.85f, 0.2f) : i % 3 == 1 ? new Rgba(0.9f, 0.35f, 0.45f) : new Rgba(0.95f, 0.95f, 0.95f);
+                        var petals = palette.Flowers[i % palette.Flowers.Length];
                         grass.Tint(petals).Sphere(0.14f, MeshBuilder.At(x + 0.4f, y + 0.5f, z), 3, 5);
                         farGrass.Tint(petals).Sphere(0.14f, MeshBuilder.At(x + 0.4f, y + 0.5f, z), 2, 4);
                     }
@@ -267,17 +287,20 @@ public static class ForestScenery
         }
     }
 
-    private static IEnumerable<GroundTile> TerrainTiles()
+    private static IEnumerable<GroundTile> TerrainTiles(ForestPalette palette, (Vector2 Centre, float Radius)[] bare)
     {
-        var grassLow = new Rgba(0.36f, 0.56f, 0.24f);
-        var grassHigh = new Rgba(0.46f, 0.6f, 0.3f);
+        var (grassLow, grassHigh) = (palette.GrassLow, palette.GrassHigh);
+        var scorched = new Rgba(0.27f, 0.25f, 0.22f);
         var sand = new Rgba(0.72f, 0.66f, 0.48f);
         var mud = new Rgba(0.42f, 0.36f, 0.26f);
         var rock = new Rgba(0.5f, 0.5f, 0.46f);
         return HeightTiles("forest-terrain", -200f, 200f, 160, 8, WorldGround.ForestHeight, (x, y, z, n) =>
         {
             var c = Mix(grassLow, grassHigh, (y + 3f) / 8f);
-            c = Mix(c, new Rgba(0.3f, 0.48f, 0.2f), Noise(MathF.Floor(x / 6f), MathF.Floor(z / 6f)) * 0.5f);
+            c = Mix(c, palette.Mottle, Noise(MathF.Floor(x / 6f), MathF.Floor(z / 6f)) * 0.5f);
+            // Scorched soil under the ash and a few metres past its rim, fading into the grass.
+            foreach (var (centre, radius) in bare)
+                c = Mix(c, scorched, (radius + 5f - Vector2.Distance(centre, new Vector2(x, z))) / 7f);
             var river = MathF.Abs(z - WorldGround.RiverZ(x));
             if (river < WorldGround.RiverHalfWidth + 3f) c = Mix(sand, mud, 1f - river / (WorldGround.RiverHalfWidth + 3f));
             var lake = Vector2.Distance(new Vector2(x, z), WorldGround.LakeCentre) - WorldGround.LakeRadius;

@@ -76,7 +76,7 @@ public sealed class FirstMissionHints : Behaviour
     {
         if (Card is null) return;
         if (Hunting) HuntedFor += Time.DeltaTime;
-        var on = Runtime.Services.Get<GameSettings>() is not { Hints: false } && MissionLevel.Read(Store) == Mission;
+        var on = Runtime.Services.Get<GameSettings>() is not { Hints: false } && MissionLevel.Read(Runtime) == Mission;
         if (_showing != null)
         {
             var gone = !on || Time.Now - _shownAt > ShowFor || KillView is { ActiveSelf: true } ||

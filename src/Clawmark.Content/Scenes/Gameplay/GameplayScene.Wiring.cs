@@ -9,6 +9,7 @@ public static partial class GameplayScene
     private static void WireController(GameManager gm, HealthBar hb, GameplayScreens screens, PlayerRig rig, AudioSource music,
         SceneObject forest, SceneObject city, List<SceneObject> levels)
     {
+        var campaign = Campaign.Of(gm.Runtime);
         gm.Healthbar = hb;
         gm.loadingBar = screens.LoadingBar;
         gm.Forest_Image = UiKit.ForestBackdrop;
@@ -35,8 +36,8 @@ public static partial class GameplayScene
         gm.TimerText = screens.TimerText;
         gm.GemAmount = screens.GemAmount;
         gm.Level = levels;
-        gm.PlayerPositions = LevelTable.All.Select(l => l.Spawn).ToList();
-        gm.TargetObjectives = LevelTable.All.Select(l => l.Objective).ToList();
+        gm.PlayerPositions = campaign.All.Select(l => l.Spawn).ToList();
+        gm.TargetObjectives = campaign.All.Select(l => l.Objective).ToList();
         gm.DinoBody1 = DinosaurModels.Skins(0).ToList();
         gm.DinoBody2 = DinosaurModels.Skins(1).ToList();
         gm.DinoBody3 = DinosaurModels.Skins(2).ToList();
@@ -48,9 +49,9 @@ public static partial class GameplayScene
         gm.NotInternetPannel = screens.VideoProblem;
         gm.NoInternet = screens.NoInternet;
         gm.AdNotLoaded = screens.AdNotLoaded;
-        gm.TargetLeve = LevelTable.NextTargets.ToList();
-        gm.LevelTargets = Enumerable.Range(1, LevelTable.Count).Select(n => LevelTable.Get(n).Targets).ToList();
-        gm.LevelInCity = LevelTable.All.Select(l => l.IsCity).ToList();
+        gm.TargetLeve = campaign.NextTargets.ToList();
+        gm.LevelTargets = campaign.All.Select(l => l.Targets).ToList();
+        gm.LevelInCity = campaign.All.Select(l => l.IsCity).ToList();
         gm.Dinosours = rig.Models.Select(m => m.Root).ToList();
         gm.DinoAvatar = rig.Models.Select(m => m.Avatar).ToList();
         gm.levelno = screens.LevelNo;

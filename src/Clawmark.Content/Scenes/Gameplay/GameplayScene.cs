@@ -35,7 +35,7 @@ public static partial class GameplayScene
     /// location's world and its own level; the other location and the other nineteen levels stay empty
     /// objects, switched off, which the controller's level list and location switches still name.
     /// </summary>
-    public static IEnumerable<float> BuildInSteps(Scene scene) => BuildInSteps(scene, LevelTable.Get(MissionLevel.Read(scene.Runtime.Store)));
+    public static IEnumerable<float> BuildInSteps(Scene scene) => BuildInSteps(scene, Campaign.Of(scene.Runtime).Get(MissionLevel.Read(scene.Runtime)));
 
     /// <summary>The same for <paramref name="info"/>, which stands in for its number's level (a benchmark's crowded copy of one).</summary>
     public static IEnumerable<float> BuildInSteps(Scene scene, LevelInfo info)
@@ -60,16 +60,15 @@ public static partial class GameplayScene
         var forest = scene.Create("Forest_Enviorment");
         var city = scene.Create("City_Enviorment");
         // Scenery keeps clear of every point the mission's animals and the player start on or walk to.
-        var keepClear = info.AllPoints.ToArray();
         var madeOnWorkers = new List<IEnumerable<bool>>();
-        if (info.IsCity) CityScenery.Build(city, keepClear);
+        if (info.IsCity) CityScenery.Build(city, info);
         else
         {
             // The forest is the heaviest part of a load: it goes over several frames. Its ground's
             // tiles and its meadows' grass are made on workers and laid once the rest of the mission
             // is built; while they are not ready the steps report no progress.
             var progress = 0.05f;
-            foreach (var made in ForestScenery.BuildInSteps(forest, keepClear, madeOnWorkers))
+            foreach (var made in ForestScenery.BuildInSteps(forest, info, madeOnWorkers))
                 yield return made ? progress = MathF.Min(0.33f, progress + 0.02f) : progress;
         }
         forest.SetActive(false);
@@ -110,11 +109,11 @@ public static partial class GameplayScene
         rig.Locomotion.BlockedBy.AddRange([screens.Objective, screens.Pause, screens.Complete, screens.Failed, screens.Loading]);
         yield return 0.6f;
 
-        // The twenty level objects; only the chosen one is filled.
+        // One object per level; only the chosen one is filled.
         var levelsRoot = scene.Create("Levels");
         var levels = new List<SceneObject>();
         SceneObject chosen = null!;
-        foreach (var each in LevelTable.All)
+        foreach (var each in Campaign.Of(runtime).All)
         {
             var level = scene.Create($"Level{each.Number}", levelsRoot);
             level.SetActive(false);
@@ -317,12 +316,13 @@ public static partial class GameplayScene
         sideCam.Placement.Position = StagePosition + new Vector3(3.4f, 2.1f, -3.4f);
         sideCam.Placement.LookAt(StagePosition + new Vector3(0, 0.6f, 0), keepUpright: false);
         sideCam.AddComponent(new Camera { FieldOfView = 45f, Depth = 1 });
-        sideCam.AddComponent(new OrbitCamera { Target = stage.Placement, Speed = 14f });
+        var orbit = sideCam.AddComponent(new OrbitCamera { Target = stage.Placement, Speed = 14f });
         sideCam.SetActive(false);
 
         deadPosition = scene.Create("AnimalDeadPosition");
         deadPosition.Placement.Position = StagePosition;
         displays = KillDisplays.ForLevel(deadPosition, info);
+        sideCam.AddComponent(new KillShot { Stage = stage.Placement, Fallen = deadPosition.Placement, Orbit = orbit, Sweep = orbit.Speed * KillShot.Seconds });
         return stage;
     }
 }

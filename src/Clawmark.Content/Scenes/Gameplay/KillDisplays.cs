@@ -30,7 +30,7 @@ internal static class KillDisplays
     {
         var display = parent.Scene!.Create($"{PredatorModels.TagOf(kind)}Display", parent);
         var model = PredatorModels.Build(display, kind);
-        Lay(display, model.Root, PredatorModels.ShapeOf(kind));
+        Lay(display, model.Root, model.Avatar, PredatorModels.FallOf(kind));
         return display;
     }
 
@@ -38,17 +38,16 @@ internal static class KillDisplays
     {
         var display = parent.Scene!.Create($"{PreyModels.TagOf(kind)}Display", parent);
         var model = PreyModels.Build(display, kind);
-        model.Root.Placement.LocalRotation = ModelKit.Euler(0, 30f, 88f);
-        model.Root.Placement.LocalPosition = new Vector3(model.Height * 0.45f, 0.05f, 0);
-        BloodPool.Lay(display);
+        Lay(display, model.Root, model.Avatar, PreyModels.FallOf(kind));
         return display;
     }
 
-    private static void Lay(SceneObject display, SceneObject root, PredatorModels.Quad shape)
+    private static void Lay(SceneObject display, SceneObject root, Avatar avatar, AnimationController fall)
     {
-        // On its side, legs towards the camera, in a dark pool.
-        root.Placement.LocalRotation = ModelKit.Euler(0, 30f, 88f);
-        root.Placement.LocalPosition = new Vector3(shape.Leg * 0.2f + shape.Body.X * 0.9f, shape.Body.X * 0.05f, 0) * PredatorModels.Scale;
+        // It falls onto its side, legs towards the camera, in a dark pool.
+        display.Placement.LocalRotation = ModelKit.Euler(0, 30f);
+        var anim = root.AddComponent(new Animator { Controller = fall, Avatar = avatar });
+        root.AddComponent(new FallsWhenShown { Anim = anim });
         BloodPool.Lay(display);
     }
 }

@@ -111,7 +111,7 @@ public sealed class MissionTally : Behaviour
         var seconds = (int)Math.Ceiling(_seconds);
         var level = Gm!.LevelNumber;
         var before = MissionBest.Read(Store, level);
-        if (MissionLevel.Exists(level)) (NewBestStars, NewBestTime) = MissionBest.Keep(Store, level, StarsEarned, seconds);
+        if (MissionLevel.Exists(Runtime, level)) (NewBestStars, NewBestTime) = MissionBest.Keep(Store, level, StarsEarned, seconds);
         if (TimeText != null)
         {
             var time = "TIME " + MissionBest.Clock(seconds);
@@ -130,7 +130,7 @@ public sealed class MissionTally : Behaviour
         if (TargetsLeft != null && Gm != null)
         {
             var left = Math.Max(0, Gm.TotalNumberOfTargets);
-            var all = Math.Max(left, LevelTable.Get(Math.Clamp(Gm.LevelNumber, 1, LevelTable.Count)).Targets);
+            var all = Math.Max(left, Campaign.Of(Runtime).Get(Gm.LevelNumber).Targets);
             TargetsLeft.Text = all == 1 ? "The target is still out there" : $"{left} of {all} targets left";
         }
     }

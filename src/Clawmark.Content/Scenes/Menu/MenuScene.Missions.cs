@@ -13,21 +13,29 @@ public static partial class MenuScene
     public const float ButtonSpacing = 290f;
     /// <summary>How far each strip reaches beyond the right edge of the view when it is at rest.</summary>
     public const float ForestStripReach = 2627f, CityStripReach = 2623.998f;
+    /// <summary>A mission button's size.</summary>
+    private static readonly Vector2 MissionButtonSize = new(250, 340);
     /// <summary>Room before a strip's first button: the gap between buttons, so that when the check moves a strip the button before the leading one lies just outside the view.</summary>
     private const float StripLeftMargin = ButtonSpacing - 250f;
     /// <summary>
-    /// When the City holds the highest unlocked level, the check moves the City strip 2610 units plus
-    /// the level (10 to 20) to the right. The City strip is anchored this far left of the view so that
-    /// the move lands its first missions in view.
+    /// When the City holds the highest unlocked level, the check moves the City strip this far, less
+    /// the Forest's level count, plus the level, to the right (2610 plus 10 to 20 for the game's own
+    /// missions). The City strip is anchored this far left of the view so that the move lands its first
+    /// missions in view.
     /// </summary>
     public const float CityStripAnchorShift = 2620f;
-    /// <summary>Width of a strip's ten buttons with a margin at each end.</summary>
-    private const float StripButtonsWidth = StripLeftMargin * 2 + 250f + 9 * ButtonSpacing;
+
+    /// <summary>The strips' layout for <paramref name="campaign"/>, shared by the list's build and its check.</summary>
+    public static StripLayout Strips(Campaign campaign) =>
+        new(campaign.FirstCityIndex, ButtonSpacing, ForestStripReach, CityStripReach, CityStripAnchorShift);
+
+    /// <summary>Width of a strip of <paramref name="buttons"/> buttons with a margin at each end.</summary>
+    private static float StripButtonsWidth(int buttons) => StripLeftMargin * 2 + MissionButtonSize.X + (buttons - 1) * ButtonSpacing;
 
     private static readonly Sprite ForestBackground = new("forest-bg", "panel", new Rgba(0.1f, 0.2f, 0.12f)) { Roundness = 0f, GradientTop = new Rgba(0.3f, 0.5f, 0.32f) };
     private static readonly Sprite CityBackground = new("city-bg", "panel", new Rgba(0.1f, 0.12f, 0.2f)) { Roundness = 0f, GradientTop = new Rgba(0.4f, 0.5f, 0.68f) };
 
-    /// <summary>The mission list: the Forest and City tabs, one strip of ten mission buttons per location, and the hunt button.</summary>
+    /// <summary>The mission list: the Forest and City tabs, one strip of mission buttons per location, and the hunt button.</summary>
     private static SceneObject BuildMissions(Build_ b, SceneObject parent)
     {
         var sc = b.Menu;
@@ -40,43 +48,67 @@ public static partial class MenuScene
         sc.Title_Forest = Scenery(page, "Title_Forest", "THE FOREST", Sprites.Tree, Palette.Forest);
         sc.Title_City = Scenery(page, "Title_City", "THE CITY", Sprites.Tower, Palette.City);
         BackButton(b, page);
-        // The list opens on the highest open mission in view of the location shown (the strip is
-        // placed so that the highest open mission leads it).
-        page.GetComponent<FocusScope>()!.ChooseInitial = () =>
-        {
-            var strip = sc.City_Pannel is { ActiveSelf: true } ? sc.City_Pannel : sc.Forest_Pannel;
-            var view = sc.Scroller?.Object.GetComponent<UiRect>()?.Resolve(b.Scene.Runtime.Ui.WindowPixels);
-            Button? open = null, openInView = null;
-            for (var i = 0; strip != null && i < strip.ChildCount; i++)
-            {
-                if (strip.GetChild(i).GetComponent<Button>() is not { Interactable: true } mission) continue;
-                open = mission;
-                var at = mission.Object.GetComponent<UiRect>()!.Resolve(b.Scene.Runtime.Ui.WindowPixels).Center;
-                if (view is { } v && at.X > v.X && at.X < v.X + v.Width) openInView = mission;
-            }
-            return openInView ?? open;
-        };
+        page.GetComponent<FocusScope>()!.ChooseInitial = () => OpenMissionInView(b);
 
-        var forestTab = UiKit.Button(page, "ForestTab", new()
-        {
-            Text = "FOREST", Anchor = UiKit.Top, Position = new(-170, -250), Size = new(320, 90),
-            OnPress = sc.Forest, Color = Palette.Forest, FontSize = 40,
-        });
-        var cityTab = UiKit.Button(page, "CityTab", new()
-        {
-            Text = "CITY", Anchor = UiKit.Top, Position = new(170, -250), Size = new(320, 90),
-            OnPress = sc.City, Color = Palette.City, FontSize = 40,
-        });
+        var forestTab = LocationTab(page, "ForestTab", "FOREST", -170, sc.Forest, Palette.Forest);
+        var cityTab = LocationTab(page, "CityTab", "CITY", 170, sc.City, Palette.City);
         sc.forestlocked = TabMarker(forestTab.Object);
         sc.citylocked = TabMarker(cityTab.Object);
 
+        var view = MissionView(page, sc);
+        // Clear of the hunt button and of the window's left edge on the narrowest menu canvas.
+        var hint = UiKit.Label(page, "Hint", new()
+        {
+            Text = MissionBrief.Prompt, Anchor = UiKit.Bottom, Position = new(-230, 100), Size = new(1240, 50),
+            FontSize = 32, Color = Palette.Text,
+        });
+        hint.Outline = true;
+        var brief = page.AddComponent<MissionBrief>();
+        brief.Line = hint;
+
+        var missionButtons = BuildStrips(b, page, view, brief, forestTab, cityTab);
+        var play = BuildHuntButton(b, page);
+        HandFocusToHunt(b, missionButtons, play);
+        BuildLockNotice(page, sc);
+        return page;
+    }
+
+    /// <summary>
+    /// The list opens on the highest open mission in view of the location shown (the strip is placed so
+    /// that the highest open mission leads it).
+    /// </summary>
+    private static Button? OpenMissionInView(Build_ b)
+    {
+        var sc = b.Menu;
+        var strip = sc.City_Pannel is { ActiveSelf: true } ? sc.City_Pannel : sc.Forest_Pannel;
+        var view = sc.Scroller?.Object.GetComponent<UiRect>()?.Resolve(b.Scene.Runtime.Ui.WindowPixels);
+        Button? open = null, openInView = null;
+        for (var i = 0; strip != null && i < strip.ChildCount; i++)
+        {
+            if (strip.GetChild(i).GetComponent<Button>() is not { Interactable: true } mission) continue;
+            open = mission;
+            var at = mission.Object.GetComponent<UiRect>()!.Resolve(b.Scene.Runtime.Ui.WindowPixels).Center;
+            if (view is { } v && at.X > v.X && at.X < v.X + v.Width) openInView = mission;
+        }
+        return openInView ?? open;
+    }
+
+    private static Button LocationTab(SceneObject page, string name, string text, float x, Action onPress, Rgba colour) =>
+        UiKit.Button(page, name, new()
+        {
+            Text = text, Anchor = UiKit.Top, Position = new(x, -250), Size = new(320, 90),
+            OnPress = onPress, Color = colour, FontSize = 40,
+        });
+
+    /// <summary>The scroll view the strips slide in, with the hint to swipe them.</summary>
+    private static SceneObject MissionView(SceneObject page, StartScene sc)
+    {
         var view = UiKit.Panel(page, "Scroller", new()
         {
             Anchor = UiKit.Center, Position = new(0, -70), Size = new(StripView, 420),
             Color = new Rgba(0, 0, 0, 0.25f),
         });
-        var scroller = view.AddComponent(new ScrollView { Horizontal = true });
-        sc.Scroller = scroller;
+        sc.Scroller = view.AddComponent(new ScrollView { Horizontal = true });
         var swipe = UiKit.Rect(view, "SwipeHint", UiKit.Center, Vector2.Zero, new Vector2(1000, 120));
         UiKit.Icon(swipe, "Arrow", new()
         {
@@ -89,37 +121,38 @@ public static partial class MenuScene
             FontSize = 44, Color = Palette.Text, Bold = true,
         }).Outline = true;
         view.AddComponent<StripHint>().Hint = swipe;
+        return view;
+    }
 
-        // Clear of the hunt button and of the window's left edge on the narrowest menu canvas.
-        var hint = UiKit.Label(page, "Hint", new()
-        {
-            Text = MissionBrief.Prompt, Anchor = UiKit.Bottom, Position = new(-230, 100), Size = new(1240, 50),
-            FontSize = 32, Color = Palette.Text,
-        });
-        hint.Outline = true;
-        var brief = page.AddComponent<MissionBrief>();
-        brief.Line = hint;
-
-        var ticks = new SceneObject[LevelTable.Count];
+    /// <summary>
+    /// The Forest's and the City's strips with a button for each level of the campaign, and the check
+    /// that locks them and brings the highest open one into view.
+    /// </summary>
+    private static List<Button> BuildStrips(Build_ b, SceneObject page, SceneObject view, MissionBrief brief, Button forestTab, Button cityTab)
+    {
+        var sc = b.Menu;
+        var campaign = Campaign.Of(b.Scene.Runtime);
+        var scroller = sc.Scroller;
+        var ticks = new SceneObject[campaign.Count];
         var missionButtons = new List<Button>();
         var levels = new List<Level>();
         var forest = Strip(view, "Forest_Pannel", ForestStripReach);
         var city = Strip(view, "City_Pannel", CityStripReach);
         // At rest (the Forest chosen) the City strip lies left of the view, so its tab brings it in.
         var cityRect = city.GetComponent<UiRect>()!;
+        var cityWidth = StripButtonsWidth(Math.Max(1, campaign.In(Location.City).Count()));
         cityRect.AnchorMin = new Vector2(-CityStripAnchorShift / StripView, 0);
-        cityRect.AnchorMax = new Vector2((StripButtonsWidth - CityStripAnchorShift - CityStripReach) / StripView, 1);
+        cityRect.AnchorMax = new Vector2((cityWidth - CityStripAnchorShift - CityStripReach) / StripView, 1);
         var reveal = view.AddComponent<StripReveal>();
         reveal.View = scroller;
         reveal.Margin = StripLeftMargin;
         forestTab.OnPress(() => reveal.ShowOpenMissions(forest));
         cityTab.OnPress(() => reveal.ShowOpenMissions(city));
-        for (var n = 1; n <= LevelTable.Count; n++)
+        foreach (var info in campaign.All)
         {
-            var strip = n <= 10 ? forest : city;
-            var button = MissionButton(b, strip, n, out ticks[n - 1]);
-            var level = n;
-            button.GetComponent<Button>()!.OnPress(() => brief.Show(level));
+            var n = info.Number;
+            var button = MissionButton(b, info.IsCity ? city : forest, info, campaign.PlaceOnStrip(n), out ticks[n - 1]);
+            button.GetComponent<Button>()!.OnPress(() => brief.Show(n));
             missionButtons.Add(button.GetComponent<Button>()!);
             // Level 1 is always open, so it takes no part in the unlock check.
             if (n == 1) page.AddComponent<FirstMissionReward>().Reward = button.GetChild(3);
@@ -136,8 +169,18 @@ public static partial class MenuScene
         tracker.panel1 = forest.GetComponent<UiRect>()!;
         tracker.panel2 = city.GetComponent<UiRect>()!;
         tracker.levelObj = levels.ToArray();
+        tracker.Strips = Strips(campaign);
+        tracker.level = campaign.Count;
+        return missionButtons;
+    }
 
-
+    /// <summary>
+    /// The hunt button in the corner: dull until a mission is chosen, covered while the dinosaur or skin
+    /// on display in the shop is not owned.
+    /// </summary>
+    private static Button BuildHuntButton(Build_ b, SceneObject page)
+    {
+        var sc = b.Menu;
         var dull = UiKit.Panel(page, "DullPlay", new()
         {
             Anchor = UiKit.BottomRight, Position = new(-40, 40), Size = new(360, 140),
@@ -168,7 +211,6 @@ public static partial class MenuScene
         sc.ActivePlayBtn = play.Object;
         b.Shop.HuntButton = play.Object;
 
-        // Covers the hunt button while the dinosaur or skin on display in the shop is not owned.
         var gray = UiKit.Panel(page, "HuntLocked", new()
         {
             Anchor = UiKit.BottomRight, Position = new(-30, 30), Size = new(380, 160),
@@ -186,17 +228,28 @@ public static partial class MenuScene
         });
         gray.SetActive(false);
         b.Shop.huntGrayScale = gray;
+        return play;
+    }
 
-        // Chosen with a key or a gamepad button, a mission hands the ring on to the hunt button, so
-        // that a second press starts it (a click leaves the ring where the pointer is).
+    /// <summary>
+    /// Chosen with a key or a gamepad button, a mission hands the ring on to the hunt button, so that a
+    /// second press starts it (a click leaves the ring where the pointer is).
+    /// </summary>
+    private static void HandFocusToHunt(Build_ b, List<Button> missionButtons, Button play)
+    {
         var input = b.Scene.Runtime.Input;
+        var gray = b.Shop.huntGrayScale;
         foreach (var mission in missionButtons)
             mission.OnPress(() =>
             {
                 if (input.LastDevice != InputDevice.Mouse && input.LastDevice != InputDevice.Touch && !gray.ActiveSelf)
                     b.Scene.Runtime.Ui.Focus(play);
             });
+    }
 
+    /// <summary>The notice a locked mission's press opens.</summary>
+    private static void BuildLockNotice(SceneObject page, StartScene sc)
+    {
         var notice = UiKit.Panel(page, "LockNotice", new()
         {
             Anchor = UiKit.Center, Position = new(0, -40), Size = new(760, 260),
@@ -221,7 +274,6 @@ public static partial class MenuScene
         UiKit.Scope(notice, noticeOk).BackTo(noticeOk);
         notice.SetActive(false);
         sc.lockImage = notice.GetComponent<Picture>()!;
-        return page;
     }
 
     /// <summary>A location's title with a row of its landmarks along the bottom of the screen.</summary>
@@ -270,30 +322,51 @@ public static partial class MenuScene
     }
 
     /// <summary>
-    /// Mission button <paramref name="n"/>, named by its number. Children: 0 the lock overlay, 1 the
-    /// number, 2 the played counter, 3 the first-completion reward, 4 the tick, 5 the target count, 6 the
-    /// best stars and time.
+    /// The mission button of <paramref name="info"/>, named by its number, at <paramref name="place"/> on
+    /// its strip. Children: 0 the lock overlay, 1 the number, 2 the played counter, 3 the
+    /// first-completion reward, 4 the tick, 5 the target count, 6 the best stars and time.
     /// </summary>
-    private static SceneObject MissionButton(Build_ b, SceneObject strip, int n, out SceneObject tick)
+    private static SceneObject MissionButton(Build_ b, SceneObject strip, LevelInfo info, int place, out SceneObject tick)
     {
         var sc = b.Menu;
-        var info = LevelTable.Get(n);
-        var k = (n - 1) % 10;
-        var look = info.IsCity ? Palette.City : Palette.Forest;
-        var size = new Vector2(250, 340);
+        var n = info.Number;
+        var size = MissionButtonSize;
         var button = UiKit.Button(strip, n.ToString(CultureInfo.InvariantCulture), new()
         {
             Anchor = UiKit.Left, Size = size,
-            Color = look, Sprite = Sprites.Panel,
+            Color = info.IsCity ? Palette.City : Palette.Forest, Sprite = Sprites.Panel,
         });
-        button.Object.GetComponent<UiRect>()!.Place(UiKit.Left, new Vector2(StripLeftMargin + size.X / 2 + ButtonSpacing * k, 0), size, new Vector2(0.5f, 0.5f));
+        button.Object.GetComponent<UiRect>()!.Place(UiKit.Left, new Vector2(StripLeftMargin + size.X / 2 + ButtonSpacing * place, 0), size, new Vector2(0.5f, 0.5f));
         button.OnPress(() => sc.Forest_Missions(n));
         button.OnPress(() => sc.Forest_Mission_targets(info.Targets));
         var o = button.Object;
 
-        var lockCover = UiKit.Panel(o, "Lock", new()
+        MissionLock(o, sc);
+        // Two digits in a smaller size, clear of the padlock in the corner.
+        UiKit.Label(o, "Number", new()
         {
-            Anchor = UiKit.Center, Size = size,
+            Text = n.ToString(CultureInfo.InvariantCulture),
+            Anchor = UiKit.Top, Position = new(0, -20), Size = new(170, 120),
+            FontSize = n < 10 ? 104 : 84, Color = Palette.Text, Bold = true,
+        }).Outline = true;
+        PlayedCounter(o, n);
+        var reward = FirstCompletionReward(o, n);
+        tick = UiKit.Icon(o, "Tick", new()
+        {
+            Sprite = Sprites.Tick, Anchor = UiKit.TopLeft, Position = new(-20, 20), Size = 90,
+        }).Object;
+        tick.SetActive(false);
+        TargetCount(o, info.Targets);
+        BestRow(o, n, reward);
+        return o;
+    }
+
+    /// <summary>The cover of a locked mission: a padlock in the corner; pressing it opens the lock notice.</summary>
+    private static void MissionLock(SceneObject button, StartScene sc)
+    {
+        var lockCover = UiKit.Panel(button, "Lock", new()
+        {
+            Anchor = UiKit.Center, Size = MissionButtonSize,
             Color = new Rgba(0.24f, 0.26f, 0.26f, 1f),
         });
         UiKit.Icon(lockCover, "Padlock", new()
@@ -303,30 +376,30 @@ public static partial class MenuScene
         });
         lockCover.AddComponent<Button>().OnPress(() => sc.lockImage.Object.SetActive(true));
         lockCover.SetActive(false);
+    }
 
-        // Two digits in a smaller size, clear of the padlock in the corner.
-        UiKit.Label(o, "Number", new()
-        {
-            Text = n.ToString(CultureInfo.InvariantCulture),
-            Anchor = UiKit.Top, Position = new(0, -20), Size = new(170, 120),
-            FontSize = n < 10 ? 104 : 84, Color = Palette.Text, Bold = true,
-        }).Outline = true;
-
-        var played = UiKit.Rect(o, "Played", UiKit.Center, new Vector2(0, -45), new Vector2(220, 50));
+    /// <summary>How often the mission was played to an end.</summary>
+    private static void PlayedCounter(SceneObject button, int level)
+    {
+        var played = UiKit.Rect(button, "Played", UiKit.Center, new Vector2(0, -45), new Vector2(220, 50));
         UiKit.Icon(played, "Icon", new()
         {
             Sprite = Sprites.Restart, Anchor = UiKit.Left, Position = new(30, 0), Size = 38,
             Color = Palette.TextMuted,
         });
         var count = played.AddComponent<Levelcount>();
-        count.PlayedNumber = SaveKeys.Played(n);
+        count.PlayedNumber = SaveKeys.Played(level);
         count.NumberOfTimes = UiKit.Label(played, "Count", new()
         {
             Text = "0", Anchor = UiKit.Left, Position = new(80, 0), Size = new(120, 50),
             FontSize = 34, Color = Palette.TextMuted, Align = TextAlign.Left,
         });
+    }
 
-        var reward = UiKit.Panel(o, "Reward", new()
+    /// <summary>The gems the first completion pays, until it is paid.</summary>
+    private static SceneObject FirstCompletionReward(SceneObject button, int level)
+    {
+        var reward = UiKit.Panel(button, "Reward", new()
         {
             Anchor = UiKit.Bottom, Position = new(0, 16), Size = new(200, 56),
             Color = Palette.Panel, Sprite = Sprites.Pill,
@@ -338,30 +411,32 @@ public static partial class MenuScene
         });
         UiKit.Label(reward, "Amount", new()
         {
-            Text = $"+{100 * n}", Anchor = UiKit.Right, Position = new(-16, 0), Size = new(130, 50),
+            Text = $"+{GameManager.GemsPerLevel * level}", Anchor = UiKit.Right, Position = new(-16, 0), Size = new(130, 50),
             FontSize = 34, Color = Palette.Gem, Align = TextAlign.Right, Bold = true,
         });
+        return reward;
+    }
 
-        tick = UiKit.Icon(o, "Tick", new()
-        {
-            Sprite = Sprites.Tick, Anchor = UiKit.TopLeft, Position = new(-20, 20), Size = 90,
-        }).Object;
-        tick.SetActive(false);
-
-        var targets = UiKit.Rect(o, "Targets", UiKit.Center, new Vector2(0, 10), new Vector2(220, 50));
-        UiKit.Icon(targets, "Icon", new()
+    /// <summary>How many target predators the mission asks for.</summary>
+    private static void TargetCount(SceneObject button, int targets)
+    {
+        var row = UiKit.Rect(button, "Targets", UiKit.Center, new Vector2(0, 10), new Vector2(220, 50));
+        UiKit.Icon(row, "Icon", new()
         {
             Sprite = Sprites.Target, Anchor = UiKit.Left, Position = new(30, 0), Size = 38,
             Color = Palette.Danger,
         });
-        UiKit.Label(targets, "Count", new()
+        UiKit.Label(row, "Count", new()
         {
-            Text = $"x{info.Targets}", Anchor = UiKit.Left, Position = new(80, 0), Size = new(120, 50),
+            Text = $"x{targets}", Anchor = UiKit.Left, Position = new(80, 0), Size = new(120, 50),
             FontSize = 34, Color = Palette.Text, Align = TextAlign.Left, Bold = true,
         });
+    }
 
-        // Child 6: the best stars and time, in the reward's place once the mission is completed.
-        var best = UiKit.Panel(o, "Best", new()
+    /// <summary>Child 6: the best stars and time, in the reward's place once the mission is completed.</summary>
+    private static void BestRow(SceneObject button, int level, SceneObject reward)
+    {
+        var best = UiKit.Panel(button, "Best", new()
         {
             Anchor = UiKit.Bottom, Position = new(0, 16), Size = new(230, 56),
             Color = Palette.Panel, Sprite = Sprites.Pill,
@@ -376,7 +451,6 @@ public static partial class MenuScene
             FontSize = 30, Color = Palette.Text, Align = TextAlign.Right, Bold = true,
         });
         best.SetActive(false);
-        o.AddComponent(new MissionBestRow { Level = n, Stars = stars, BestTime = time, Reward = reward, Row = best });
-        return o;
+        button.AddComponent(new MissionBestRow { Level = level, Stars = stars, BestTime = time, Reward = reward, Row = best });
     }
 }

@@ -7,47 +7,50 @@ namespace Clawmark.Content;
 
 public static partial class MenuScene
 {
+    private const int ShowroomLooks = 4;
+    private static readonly Vector2 ChoiceCardSize = new(310, 210);
+    private const float ChoicePitch = 340;
+
     /// <summary>The showroom: three attacks to show off, four free colours, and four choices bought once with diamonds.</summary>
     private static SceneObject BuildShowroom(Build_ b, SceneObject parent)
     {
         var page = UiKit.Layer(parent, "ShowroomPage");
-        var sc = b.Menu;
         BackButton(b, page);
         // The showroom opens with the focus on the choice in use.
         page.GetComponent<FocusScope>()!.ChooseInitial = () =>
-            b.Scene.Find($"Dino_Select_{Math.Clamp(b.Scene.Runtime.Store.GetInt(SaveKeys.Dino), 0, 3) + 1}")?.GetComponent<Button>();
-        UiKit.Label(page, "Title", new()
-        {
-            Text = "SHOWROOM", Anchor = UiKit.Top, Position = new(0, -140), Size = new(900, 100),
-            FontSize = 76, Color = Palette.Accent, Bold = true,
-        }).Outline = true;
+            b.Scene.Find($"Dino_Select_{Math.Clamp(b.Scene.Runtime.Store.GetInt(SaveKeys.Dino), 0, ShowroomLooks - 1) + 1}")?.GetComponent<Button>();
+        PageTitle(page, "SHOWROOM");
+        BuildAttackPanel(page, b.Menu);
+        BuildColourPanel(page, b.Menu);
+        BuildChoices(b, page);
+        return page;
+    }
 
+    /// <summary>The attacks the dinosaur on the stage shows off, down the left.</summary>
+    private static void BuildAttackPanel(SceneObject page, StartScene sc)
+    {
         var attacks = UiKit.Panel(page, "Attacks", new()
         {
             Anchor = UiKit.Left, Position = new(40, 40), Size = new(330, 500),
             Color = Palette.Panel,
         });
-        UiKit.Label(attacks, "Caption", new()
-        {
-            Text = "SHOW OFF", Anchor = UiKit.Top, Position = new(0, -18), Size = new(300, 60),
-            FontSize = 36, Color = Palette.TextMuted, Bold = true,
-        });
+        PanelCaption(attacks, "SHOW OFF", new(0, -18), new(300, 60));
         AttackButton(attacks, StartScene.ShowcaseAttack1, "BITE", 95, sc.Attack1);
         AttackButton(attacks, StartScene.ShowcaseAttack2, "STOMP", -35, sc.Attack2);
         AttackButton(attacks, StartScene.ShowcaseAttack3, "ROAR", -165, sc.Attack3);
+    }
 
+    /// <summary>The four free colours as swatches down the right.</summary>
+    private static void BuildColourPanel(SceneObject page, StartScene sc)
+    {
         var colours = UiKit.Panel(page, "Colours", new()
         {
             Anchor = UiKit.Right, Position = new(-40, 60), Size = new(250, 570),
             Color = Palette.Panel,
         });
-        UiKit.Label(colours, "Caption", new()
-        {
-            Text = "COLOUR", Anchor = UiKit.Top, Position = new(0, -20), Size = new(230, 60),
-            FontSize = 36, Color = Palette.TextMuted, Bold = true,
-        });
+        PanelCaption(colours, "COLOUR", new(0, -20), new(230, 60));
         Action[] recolour = [sc.Texture, sc.Texture1, sc.Texture2, sc.Texture3];
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < recolour.Length; i++)
         {
             var swatch = UiKit.Button(colours, $"Colour{i + 1}", new()
             {
@@ -56,95 +59,131 @@ public static partial class MenuScene
             });
             swatch.Object.GetComponent<Picture>()!.Color = ShowroomColours[i].Color;
         }
+    }
 
+    private static void PanelCaption(SceneObject panel, string text, Vector2 position, Vector2 size) =>
+        UiKit.Label(panel, "Caption", new()
+        {
+            Text = text, Anchor = UiKit.Top, Position = position, Size = size,
+            FontSize = 36, Color = Palette.TextMuted, Bold = true,
+        });
+
+    /// <summary>The looks along the bottom: the first free, the others bought once with diamonds.</summary>
+    private static void BuildChoices(Build_ b, SceneObject page)
+    {
+        var sc = b.Menu;
         var choices = UiKit.Rect(page, "Choices", UiKit.Bottom, new Vector2(0, 30), new Vector2(1360, 230));
         var marker = choices.AddComponent<ShowroomChoiceMarker>();
         var afford = choices.AddComponent<Affordability>();
         Action[] select = [sc.Dino_Select_1, sc.Dino_Select_2, sc.Dino_Select_3, sc.Dino_Select_4];
-        var frames = new SceneObject[4];
-        var tags = new SceneObject[3];
-        for (var k = 0; k < 4; k++)
+        var frames = new SceneObject[ShowroomLooks];
+        var tags = new SceneObject[ShowroomLooks - 1];
+        for (var k = 0; k < ShowroomLooks; k++)
         {
-            var pressed = select[k];
-            var choice = k;
-            var x = -510 + k * 340;
-            void Chosen()
-            {
-                pressed();
-                marker.Refresh();
-                b.Preview.ShowStored();
-            }
-            // A choice not bought yet shows on the dinosaur, then asks before the diamonds go.
-            void Press()
-            {
-                if (choice == 0 || Purchases.Owns(b.Scene.Runtime, ShowroomOwnershipKeys[choice - 1]))
-                {
-                    Chosen();
-                    return;
-                }
-                b.Preview.Show(choice);
-                b.Confirm.Ask($"the {ShowroomChoices[choice].Name} look", sc.DinoPrices[choice - 1], diamonds: true, Chosen, b.Preview.ShowStored);
-            }
-            var card = UiKit.Button(choices, $"Dino_Select_{k + 1}", new()
-            {
-                Anchor = UiKit.Center, Position = new(x, 0), Size = new(310, 210),
-                OnPress = Press, Color = Palette.PanelLight, Sprite = Sprites.Panel,
-            });
-            frames[k] = UiKit.Panel(card.Object, "Chosen", new()
-            {
-                Anchor = UiKit.Center, Size = new(322, 222),
-                Color = new Rgba(Palette.Accent.R, Palette.Accent.G, Palette.Accent.B, 0.55f),
-            });
-            frames[k].GetComponent<Picture>()!.BlocksPointer = false;
-            var swatch = UiKit.Panel(card.Object, "Swatch", new()
-            {
-                Anchor = UiKit.Top, Position = new(0, -18), Size = new(270, 100),
-                Color = ShowroomChoices[k].Material.Color,
-            });
-            swatch.GetComponent<Picture>()!.BlocksPointer = false;
-            UiKit.Icon(swatch, "Claw", new()
-            {
-                Sprite = Sprites.Claw, Anchor = UiKit.Center, Size = 70,
-                Color = ShowroomChoices[k].Material.PatternColor,
-            });
-            UiKit.Label(card.Object, "Name", new()
-            {
-                Text = ShowroomChoices[k].Name, Anchor = UiKit.Bottom, Position = new(0, 52), Size = new(290, 50),
-                FontSize = 34, Color = Palette.Text, Bold = true,
-            });
+            var card = ChoiceCard(choices, k, ChoicePress(b, marker, k, select[k]));
+            frames[k] = ChoiceFrame(card);
+            ChoiceLook(card, k);
             if (k == 0)
             {
-                UiKit.Label(card.Object, "Free", new()
+                UiKit.Label(card, "Free", new()
                 {
                     Text = "FREE", Anchor = UiKit.Bottom, Position = new(0, 10), Size = new(290, 40),
                     FontSize = 28, Color = Palette.Good, Bold = true,
                 });
                 continue;
             }
-            var tag = UiKit.Panel(card.Object, "PriceTag", new()
-            {
-                Anchor = UiKit.Bottom, Position = new(0, 8), Size = new(170, 46),
-                Color = Palette.Panel, Sprite = Sprites.Pill,
-            });
-            tag.GetComponent<Picture>()!.BlocksPointer = false;
-            UiKit.Icon(tag, "Diamond", new()
-            {
-                Sprite = Sprites.Diamond, Anchor = UiKit.Left, Position = new(12, 0), Size = 34,
-            });
-            var priceLabel = UiKit.Label(tag, "Price", new()
-            {
-                Text = MenuEconomy.ShowroomDiamondPrices[k - 1].ToString(CultureInfo.InvariantCulture),
-                Anchor = UiKit.Right, Position = new(-18, 0), Size = new(100, 44),
-                FontSize = 32, Color = Palette.Diamond, Align = TextAlign.Right, Bold = true,
-            });
-            tags[k - 1] = tag;
-            var price = MenuEconomy.ShowroomDiamondPrices[k - 1];
-            afford.Offers.Add(new Affordability.Offer(tag.GetComponent<Picture>()!, () => price, Diamonds: true, Palette.Panel, priceLabel, Palette.Diamond));
+            tags[k - 1] = ChoicePriceTag(card, afford, MenuEconomy.ShowroomDiamondPrices[k - 1]);
         }
         marker.Frames = frames;
         sc.DinoPriceTag = tags;
         sc.DinoPrices = MenuEconomy.ShowroomDiamondPrices.ToArray();
-        return page;
+    }
+
+    /// <summary>
+    /// What pressing a look does: one already owned is chosen at once; one not bought yet shows on the
+    /// dinosaur, then asks before the diamonds go.
+    /// </summary>
+    private static Action ChoicePress(Build_ b, ShowroomChoiceMarker marker, int choice, Action select)
+    {
+        void Chosen()
+        {
+            select();
+            marker.Refresh();
+            b.Preview.ShowStored();
+        }
+        return () =>
+        {
+            if (choice == 0 || Purchases.Owns(b.Scene.Runtime, ShowroomOwnershipKeys[choice - 1]))
+            {
+                Chosen();
+                return;
+            }
+            b.Preview.Show(choice);
+            b.Confirm.Ask($"the {ShowroomChoices[choice].Name} look", b.Menu.DinoPrices[choice - 1], diamonds: true, Chosen, b.Preview.ShowStored);
+        };
+    }
+
+    private static SceneObject ChoiceCard(SceneObject choices, int choice, Action onPress) =>
+        UiKit.Button(choices, $"Dino_Select_{choice + 1}", new()
+        {
+            Anchor = UiKit.Center, Position = new(-510 + choice * ChoicePitch, 0), Size = ChoiceCardSize,
+            OnPress = onPress, Color = Palette.PanelLight, Sprite = Sprites.Panel,
+        }).Object;
+
+    /// <summary>The glow behind the look in use.</summary>
+    private static SceneObject ChoiceFrame(SceneObject card)
+    {
+        var frame = UiKit.Panel(card, "Chosen", new()
+        {
+            Anchor = UiKit.Center, Size = ChoiceCardSize + new Vector2(12, 12),
+            Color = new Rgba(Palette.Accent.R, Palette.Accent.G, Palette.Accent.B, 0.55f),
+        });
+        frame.GetComponent<Picture>()!.BlocksPointer = false;
+        return frame;
+    }
+
+    /// <summary>The look's swatch with its pattern's claw, and its name.</summary>
+    private static void ChoiceLook(SceneObject card, int choice)
+    {
+        var swatch = UiKit.Panel(card, "Swatch", new()
+        {
+            Anchor = UiKit.Top, Position = new(0, -18), Size = new(270, 100),
+            Color = ShowroomChoices[choice].Material.Color,
+        });
+        swatch.GetComponent<Picture>()!.BlocksPointer = false;
+        UiKit.Icon(swatch, "Claw", new()
+        {
+            Sprite = Sprites.Claw, Anchor = UiKit.Center, Size = 70,
+            Color = ShowroomChoices[choice].Material.PatternColor,
+        });
+        UiKit.Label(card, "Name", new()
+        {
+            Text = ShowroomChoices[choice].Name, Anchor = UiKit.Bottom, Position = new(0, 52), Size = new(290, 50),
+            FontSize = 34, Color = Palette.Text, Bold = true,
+        });
+    }
+
+    /// <summary>A look's diamond price, dimmed while the balance does not cover it.</summary>
+    private static SceneObject ChoicePriceTag(SceneObject card, Affordability afford, int price)
+    {
+        var tag = UiKit.Panel(card, "PriceTag", new()
+        {
+            Anchor = UiKit.Bottom, Position = new(0, 8), Size = new(170, 46),
+            Color = Palette.Panel, Sprite = Sprites.Pill,
+        });
+        tag.GetComponent<Picture>()!.BlocksPointer = false;
+        UiKit.Icon(tag, "Diamond", new()
+        {
+            Sprite = Sprites.Diamond, Anchor = UiKit.Left, Position = new(12, 0), Size = 34,
+        });
+        var priceLabel = UiKit.Label(tag, "Price", new()
+        {
+            Text = price.ToString(CultureInfo.InvariantCulture),
+            Anchor = UiKit.Right, Position = new(-18, 0), Size = new(100, 44),
+            FontSize = 32, Color = Palette.Diamond, Align = TextAlign.Right, Bold = true,
+        });
+        afford.Offers.Add(new Affordability.Offer(tag.GetComponent<Picture>()!, () => price, Diamonds: true, Palette.Panel, priceLabel, Palette.Diamond));
+        return tag;
     }
 
     private static readonly string[] ShowroomOwnershipKeys = [SaveKeys.Dnio2, SaveKeys.Dnio3, SaveKeys.Dnio4];

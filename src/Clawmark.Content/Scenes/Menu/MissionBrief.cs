@@ -12,7 +12,7 @@ public sealed class MissionBrief : Behaviour
 
     public void Show(int level)
     {
-        var info = LevelTable.Get(level);
+        var info = Campaign.Of(Runtime).Get(level);
         Line.Text = $"MISSION {info.Number}: {info.Objective}";
     }
 }
