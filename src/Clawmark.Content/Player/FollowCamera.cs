@@ -178,6 +178,8 @@ public sealed class FollowCamera : Behaviour
             var score = r - (MathF.Abs(l) + MathF.Abs(w)) * 0.03f * boom / 10f;
             // A way on which the walls would press the camera into the dinosaur's own body is the last resort.
             if (r < OutOfBody(pivot, d)) score -= 2 * boom;
+            // Locked on, a way from which the target and the dinosaur do not fit in one picture comes after those that do.
+            if (locked != null && !BothFit(pivot + d * MathF.Max(r, MinReach), pivot, locked)) score -= boom * 0.5f;
             if (score > best + 0.01f) (best, lift, swing) = (score, p - pitch, w);
             if (r >= boom * 0.95f && l == 0 && w == 0) break;
         }
@@ -233,6 +235,20 @@ public sealed class FollowCamera : Behaviour
         Placement.LookAt(look, keepUpright: false);
     }
 
+    /// <summary>Whether from <paramref name="eye"/> the locked target and the pivot are close enough together, up and down, for one picture.</summary>
+    private bool BothFit(Vector3 eye, Vector3 pivot, Canivor locked)
+    {
+        var fov = Object.GetComponent<Camera>()?.FieldOfView ?? 55f;
+        var (min, max) = DinoSilhouette.DrawnBounds(locked.Object);
+        var target = min.X <= max.X ? (min + max) / 2 : locked.Placement.Position;
+        return MathF.Abs(Elevation(target - eye) - Elevation(pivot - eye)) * 180f / MathF.PI < fov - 2 * LockMargin;
+    }
+
+    /// <summary>How far in from the view's edges (degrees) a locked target and the dinosaur are kept.</summary>
+    private const float LockMargin = 5f;
+
+    private static float Elevation(Vector3 v) => MathF.Atan2(v.Y, MathF.Sqrt(v.X * v.X + v.Z * v.Z));
+
     /// <summary>
     /// Turns the look from <paramref name="eye"/> (round and up, as little as will do) so that a locked
     /// target stands in the picture with the dinosaur: far off and seen from high, or past a wall the
@@ -248,7 +264,7 @@ public sealed class FollowCamera : Behaviour
             var fov = (Object.GetComponent<Camera>()?.FieldOfView ?? 55f) * MathF.PI / 180f;
             var window = Runtime.Ui.WindowPixels;
             var aspect = window.Y > 0 ? window.X / window.Y : 16f / 9f;
-            const float margin = 5f * MathF.PI / 180f;
+            const float margin = LockMargin * MathF.PI / 180f;
             var halfUp = fov / 2 - margin;
             var halfAcross = MathF.Atan(MathF.Tan(fov / 2) * aspect) - margin;
             var (min, max) = DinoSilhouette.DrawnBounds(locked.Object);
@@ -275,7 +291,6 @@ public sealed class FollowCamera : Behaviour
             return Math.Clamp(want, body - half, body + half);
         }
         static float Heading(Vector3 v) => MathF.Atan2(v.X, v.Z);
-        static float Elevation(Vector3 v) => MathF.Atan2(v.Y, MathF.Sqrt(v.X * v.X + v.Z * v.Z));
         static float WrapRadians(float a) => MathF.IEEERemainder(a, MathF.Tau);
     }
 
