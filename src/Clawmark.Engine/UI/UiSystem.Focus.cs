@@ -74,6 +74,7 @@ public sealed partial class UiSystem
     internal void ProcessNavigation()
     {
         var input = _runtime.Input;
+        var before = Focused;
         if (_scopesChanged || (_scope != null && !_scope.IsLive))
         {
             _scopesChanged = false;
@@ -95,6 +96,8 @@ public sealed partial class UiSystem
         }
         if (Focused != null && !CanFocus(Focused, _scope)) Focused = null;
         Focused ??= InitialOf(_scope);
+        // A screen opening on a button (or coming back to the one it had) shows it, scrolled into view.
+        if (Focused != before) RevealFocused();
 
         // The pointer takes the focus only when it moves, so a mouse left lying on a button does not
         // pull the focus back after every key press.
