@@ -672,10 +672,11 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.MultMatrixf(Matrix4x4.Transpose(flat));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        if (_sky?.Detailed != detailed)
+        var features = SkyPainter.FeaturesOf(l, detailed);
+        if (_sky?.Features != features)
         {
             _sky?.Dispose();
-            _sky = new SkyPainter(detailed);
+            _sky = new SkyPainter(features);
         }
         // The game's own clock, not the wall's: a screenshot run steps at a steady rate, so its clouds stand
         // where they stand every time.
