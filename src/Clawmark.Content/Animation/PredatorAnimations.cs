@@ -17,14 +17,15 @@ public static class PredatorAnimations
 
     private static Quaternion E(float pitch, float yaw = 0, float roll = 0) => ModelKit.Euler(pitch, yaw, roll);
 
-    private static AnimationController Make(PredatorKind kind)
+    private static AnimationController Make(PredatorKind kind) => For($"{kind}Controller", AnimalKinds.Of(kind).Gait, PredatorModels.LegsOf(kind));
+
+    /// <summary>The controller of a predator on <paramref name="legs"/> that steps as <paramref name="gait"/> says.</summary>
+    internal static AnimationController For(string name, Gait gait, QuadLegs legs)
     {
         // Heavier animals step slower and swing less.
-        var gait = AnimalKinds.Of(kind).Gait;
-        var legs = PredatorModels.LegsOf(kind);
         var hip = legs.HipHeight(fore: true);
         var (walk, run) = (Gaits.Walk(hip, gait.Swing), Gaits.Run(hip, gait.Swing));
-        var c = new AnimationController($"{kind}Controller");
+        var c = new AnimationController(name);
         c.State(new AnimationState("walk", gait.WalkSeconds, true, (a, t) => Gallop(a, t, legs, walk, false)), isDefault: true);
         c.State(new AnimationState("run", gait.RunSeconds, true, (a, t) => Gallop(a, t, legs, run, true)));
         c.State(new AnimationState("attack", 0.6f, true, (a, t) => Lunge(a, t, legs)));

@@ -21,5 +21,27 @@ public sealed record AnimalKind(string Tag, AnimalRole Role, int Reward, string 
     public float SenseRadius { get; init; } = 9f;
 
     public bool IsPredator => Role == AnimalRole.Predator;
+
+    /// <summary>The kind's name as the captions write it ("Wolf growls, left"); the tag unless given.</summary>
+    public string Name { get => _name ?? Tag; init => _name = value; }
+
+    private readonly string? _name;
+
+    /// <summary>What the captions say the kind's roar is: "roars" unless it growls or grunts.</summary>
+    public string Call { get; init; } = "roars";
+
+    /// <summary>The kind's own body, for a kind the game's model builders do not know; the builders' own for the nine.</summary>
+    public AnimalBody? Body { get; init; }
+
+    /// <summary>The kind's own roar, for a kind whose <see cref="RoarSound"/> names no clip of the game.</summary>
+    public VocalRecipe? Voice { get; init; }
+
+    /// <summary>How the kind looks and moves: its own <see cref="Body"/>, or the game's builders' for its predator or prey kind.</summary>
+    public AnimalBody Model =>
+        Body ?? (Predator is { } predator ? PredatorModels.BodyOf(predator)
+            : throw new InvalidOperationException($"the kind '{Tag}' has no body: give its row one (PredatorModels.Recipe)"));
+
+    /// <summary>A predator kind stands for its row of the kind table.</summary>
+    public static implicit operator AnimalKind(PredatorKind kind) => AnimalKinds.Of(kind);
 }
 

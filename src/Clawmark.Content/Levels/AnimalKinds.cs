@@ -7,16 +7,16 @@ namespace Clawmark.Content;
 public static class AnimalKinds
 {
     public static readonly AnimalKind Bear = new("Bear", AnimalRole.Predator, 50, "roar-bear", "bite-bear", new Gait(1.25f, 0.62f, 22f, 0.06f, 0.035f))
-    { Predator = PredatorKind.Bear, Health = 160, WalkSpeed = 1.8f, RunSpeed = 6.4f, SenseRadius = 15f };
+    { Predator = PredatorKind.Bear, Health = 160, WalkSpeed = 1.8f, RunSpeed = 6.4f, SenseRadius = 15f, Name = "Bear" };
 
     public static readonly AnimalKind Wolf = new("Wolf", AnimalRole.Predator, 25, "roar-wolf", "bite-wolf", new Gait(0.85f, 0.42f, 32f, 0.05f, 0.02f))
-    { Predator = PredatorKind.Wolf, Health = 80, WalkSpeed = 2.6f, RunSpeed = 7.6f, SenseRadius = 18f };
+    { Predator = PredatorKind.Wolf, Health = 80, WalkSpeed = 2.6f, RunSpeed = 7.6f, SenseRadius = 18f, Name = "Wolf", Call = "growls" };
 
     public static readonly AnimalKind Lion = new("Lion", AnimalRole.Predator, 40, "roar-lion", "bite-lion", new Gait(1.0f, 0.5f, 28f, 0.06f, 0.03f))
-    { Predator = PredatorKind.Lion, Health = 120, WalkSpeed = 2.4f, RunSpeed = 8.2f, SenseRadius = 18f };
+    { Predator = PredatorKind.Lion, Health = 120, WalkSpeed = 2.4f, RunSpeed = 8.2f, SenseRadius = 18f, Name = "Lion" };
 
     public static readonly AnimalKind Boar = new("boar", AnimalRole.Predator, 20, "roar-boar", "bite-boar", new Gait(0.6f, 0.32f, 30f, 0.04f, 0.02f))
-    { Predator = PredatorKind.Boar, Health = 80, WalkSpeed = 2.2f, RunSpeed = 7.0f, SenseRadius = 18f };
+    { Predator = PredatorKind.Boar, Health = 80, WalkSpeed = 2.2f, RunSpeed = 7.0f, SenseRadius = 18f, Name = "Boar", Call = "grunts" };
 
     public static readonly AnimalKind Stag = new("stag", AnimalRole.Prey, 3, "call-stag", "eat", new Gait(1.1f, 0.5f, 42f, 0.12f, 0.015f)) { Prey = PreyKind.Stag };
     public static readonly AnimalKind Zebra = new("zebra", AnimalRole.Prey, 3, "call-zebra", "eat", new Gait(1.0f, 0.48f, 40f, 0.1f, 0.015f)) { Prey = PreyKind.Zebra };

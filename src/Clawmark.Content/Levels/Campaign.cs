@@ -4,18 +4,23 @@ using Clawmark.Game;
 namespace Clawmark.Content;
 
 /// <summary>
-/// The missions one game plays, in order: the level table as the game ships it, or a test's own with a
-/// level added. Every count, the Forest and City strips of the mission list, the Next button's targets
-/// and the rules' <see cref="MissionList"/> come from it, so a level added to the list is a level
-/// everywhere. A level's place on its strip follows from its location and its order.
+/// The missions one game plays, in order, and the kinds of animal in them: the level and kind tables as
+/// the game ships them, or a test's own with a level or a kind added. Every count, the Forest and City
+/// strips of the mission list, the Next button's targets and the rules' <see cref="MissionList"/> come
+/// from it, so a level added to the list is a level everywhere; what each kind pays, shows and sounds
+/// like comes from its row. A level's place on its strip follows from its location and its order.
 /// </summary>
 public sealed class Campaign
 {
     private readonly LevelInfo[] _levels;
+    private readonly AnimalKind[] _kinds;
 
-    public Campaign(IEnumerable<LevelInfo> levels)
+    public Campaign(IEnumerable<LevelInfo> levels, IEnumerable<AnimalKind>? kinds = null)
     {
         _levels = levels.ToArray();
+        _kinds = (kinds ?? AnimalKinds.All).ToArray();
+        if (_kinds.GroupBy(k => k.Tag).FirstOrDefault(g => g.Count() > 1) is { } twice)
+            throw new ArgumentException($"two kinds are tagged '{twice.Key}': the kill resolution could not tell them apart", nameof(kinds));
         for (var i = 0; i < _levels.Length; i++)
             if (_levels[i].Number != i + SaveKeys.FirstLevel)
                 throw new ArgumentException($"level {_levels[i].Number} stands in place {i + SaveKeys.FirstLevel}: the levels must be numbered 1, 2, 3 ... in order", nameof(levels));
@@ -41,7 +46,16 @@ public sealed class Campaign
     }
 
     /// <summary>This campaign with <paramref name="level"/> after its last level.</summary>
-    public Campaign With(LevelInfo level) => new([.. _levels, level]);
+    public Campaign With(LevelInfo level) => new([.. _levels, level], _kinds);
+
+    /// <summary>This campaign with <paramref name="kind"/> after the kinds it holds.</summary>
+    public Campaign With(AnimalKind kind) => new(_levels, [.. _kinds, kind]);
+
+    /// <summary>The kinds of animal this campaign's missions may hold, one row each.</summary>
+    public IReadOnlyList<AnimalKind> Kinds => _kinds;
+
+    /// <summary>The kind tagged exactly <paramref name="tag"/> (case included, as the kill resolution compares tags), or null.</summary>
+    public AnimalKind? KindByTag(string tag) => Array.Find(_kinds, k => k.Tag == tag);
 
     public IReadOnlyList<LevelInfo> All => _levels;
 

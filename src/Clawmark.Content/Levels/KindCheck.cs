@@ -14,7 +14,7 @@ public static class KindCheck
         foreach (var o in scene.AllObjects())
         {
             var animal = o.GetComponent<Canivor>() is not null || o.GetComponent<Harbivor>() is not null;
-            if (animal && AnimalKinds.ByTag(o.Tag) is null)
+            if (animal && Campaign.Of(scene.Runtime).KindByTag(o.Tag) is null)
                 throw new InvalidOperationException($"scene '{scene.Name}': the animal '{o.Name}' is tagged '{o.Tag}', a kind the kind table does not hold");
         }
     }

@@ -49,7 +49,7 @@ public static class LevelChecker
             CheckPoint(name, p.Position, fromSpawn: true);
             for (var k = 0; k < p.Path.Count; k++) CheckPoint($"patrol point {k + 1} of {name}", p.Path[k], fromSpawn: true);
             if (!Reaches(nav, p.Position, spawn)) Fail(name, p.Position, "cannot reach the player's spawn");
-            TooNear(name, p.Path, AnimalKinds.Of(p.Kind).SenseRadius);
+            TooNear(name, p.Path, p.Kind.SenseRadius);
         }
         for (var i = 0; i < level.Prey.Count; i++)
         {

@@ -12,7 +12,7 @@ public sealed class PredatorVoice : Behaviour
 {
     public Canivor? Predator;
     public AudioSource? Roar;
-    public PredatorKind Kind;
+    public AnimalKind Kind = null!;
     public AudioClip? Hurt, Death;
     public WorldShots? Shots;
 
@@ -23,15 +23,15 @@ public sealed class PredatorVoice : Behaviour
     private SoundCaptions? _captions;
 
     /// <summary>Gives the predator on <paramref name="target"/> the roar and the bite its kind's entry names.</summary>
-    public static PredatorVoice Add(SceneObject target, Canivor predator, PredatorKind kind)
+    public static PredatorVoice Add(SceneObject target, Canivor predator, AnimalKind kind)
     {
         if (predator.attackSound != null) predator.attackSound.Clip = SoundBank.BiteOf(kind);
         return target.AddComponent(new PredatorVoice
         {
             Predator = predator,
             Kind = kind,
-            Hurt = SoundBank.HurtOf(AnimalKinds.Of(kind)),
-            Death = SoundBank.DeathOf(AnimalKinds.Of(kind)),
+            Hurt = SoundBank.HurtOf(kind),
+            Death = SoundBank.DeathOf(kind),
             Shots = WorldShots.Of(target.Scene!),
             Roar = target.AddComponent(new AudioSource { Clip = SoundBank.Roar(kind), IsFlat = false, Cooldown = RoarCooldown }),
         });

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Clawmark.Engine;
 
 namespace Clawmark.Content;
@@ -135,29 +136,39 @@ public static class SoundBank
     public static AudioClip Failure => _fail.Value;
     public static AudioClip DinoRoar => _dinoRoar.Value;
 
-    /// <summary>The roar of the predator tagged <paramref name="predator"/> (any case), as its entry in the kind table names it; the dinosaur's roar for any other.</summary>
+    /// <summary>The roar of the predator tagged exactly <paramref name="predator"/> (case included, as the kill resolution compares tags), as its entry in the kind table names it; the dinosaur's roar for any other.</summary>
     public static AudioClip Roar(string predator) =>
-        AnimalKinds.Predators.FirstOrDefault(k => string.Equals(k.Tag, predator, StringComparison.OrdinalIgnoreCase)) is { } kind
-            ? Named(kind.RoarSound) ?? DinoRoar
-            : DinoRoar;
+        AnimalKinds.ByTag(predator) is { IsPredator: true } kind ? Roar(kind) : DinoRoar;
 
     /// <summary>The roar the kind table names for <paramref name="kind"/>.</summary>
-    public static AudioClip Roar(PredatorKind kind) => Named(AnimalKinds.Of(kind).RoarSound) ?? DinoRoar;
+    public static AudioClip Roar(PredatorKind kind) => Roar(AnimalKinds.Of(kind));
+
+    /// <summary>The roar of <paramref name="kind"/>'s row: made from its own recipe, or the clip its row names.</summary>
+    public static AudioClip Roar(AnimalKind kind) => (kind.Voice is { } own ? Made(own) : Named(kind.RoarSound)) ?? DinoRoar;
+
+    /// <summary>A clip made from a kind's own recipe (its roar, or the yelp or last cry made from it), once.</summary>
+    private static AudioClip Made(VocalRecipe own, ConditionalWeakTable<VocalRecipe, Lazy<AudioClip>>? made = null, Func<VocalRecipe, VocalRecipe>? from = null) =>
+        (made ?? OwnRoars).GetValue(own, r => Voice(from is null ? r : from(r))).Value;
+
+    private static readonly ConditionalWeakTable<VocalRecipe, Lazy<AudioClip>> OwnRoars = new(), OwnHurts = new(), OwnDeaths = new();
 
     /// <summary>The call the kind table names for the prey <paramref name="kind"/>: heard when it is startled and as it flees.</summary>
     public static AudioClip? CallOf(PreyKind kind) => Named(AnimalKinds.Of(kind).RoarSound);
 
     /// <summary>The yelp of <paramref name="kind"/> hurt but alive (its voice's own, a fifth above).</summary>
-    public static AudioClip? HurtOf(AnimalKind kind) => Named("hurt-" + VoiceName(kind));
+    public static AudioClip? HurtOf(AnimalKind kind) => kind.Voice is { } own ? Made(own, OwnHurts, CallRecipes.Hurt) : Named("hurt-" + VoiceName(kind));
 
     /// <summary>The last cry of <paramref name="kind"/>.</summary>
-    public static AudioClip? DeathOf(AnimalKind kind) => Named("death-" + VoiceName(kind));
+    public static AudioClip? DeathOf(AnimalKind kind) => kind.Voice is { } own ? Made(own, OwnDeaths, CallRecipes.Death) : Named("death-" + VoiceName(kind));
 
     /// <summary>"bear" of "roar-bear", "rhino" of "call-rhino".</summary>
     private static string VoiceName(AnimalKind kind) => kind.RoarSound[(kind.RoarSound.IndexOf('-') + 1)..];
 
     /// <summary>The bite the kind table names for <paramref name="kind"/>: every kind snaps its own way.</summary>
-    public static AudioClip BiteOf(PredatorKind kind) => Named(AnimalKinds.Of(kind).BiteSound) ?? Bite;
+    public static AudioClip BiteOf(PredatorKind kind) => BiteOf(AnimalKinds.Of(kind));
+
+    /// <summary>The bite <paramref name="kind"/>'s row names.</summary>
+    public static AudioClip BiteOf(AnimalKind kind) => Named(kind.BiteSound) ?? Bite;
 
     /// <summary>
     /// Every clip by the name it will have, not yet made: asking for one by name makes that one alone

@@ -42,7 +42,7 @@ public sealed class SoundCaptions : Behaviour
     }
 
     /// <summary>A predator of <paramref name="kind"/> made its <paramref name="cue"/> at <paramref name="at"/>; captioned if it is out of view.</summary>
-    public void Heard(PredatorKind kind, CaptionCue cue, Vector3 at)
+    public void Heard(AnimalKind kind, CaptionCue cue, Vector3 at)
     {
         if (Runtime.Services.Get<GameSettings>() is not { Captions: true }) return;
         if (Camera.Drawing(Runtime) is not { } view) return;
@@ -57,15 +57,8 @@ public sealed class SoundCaptions : Behaviour
     }
 
     /// <summary>The caption's words: the kind, what it did, and where it is.</summary>
-    public static string Text(PredatorKind kind, CaptionCue cue, string side) =>
-        $"{kind} {(cue == CaptionCue.Bite ? "bites" : Voice(kind))}, {side}";
-
-    private static string Voice(PredatorKind kind) => kind switch
-    {
-        PredatorKind.Wolf => "growls",
-        PredatorKind.Boar => "grunts",
-        _ => "roars",
-    };
+    public static string Text(AnimalKind kind, CaptionCue cue, string side) =>
+        $"{kind.Name} {(cue == CaptionCue.Bite ? "bites" : kind.Call)}, {side}";
 
     /// <summary>
     /// Where a point out of view lies from the camera: "left", "right", "behind left", "behind right" or

@@ -8,7 +8,7 @@ namespace Clawmark.Content;
 /// opens and closes), with breath mixed in. A call made of <see cref="Pulses"/> (grunts, brays) sounds
 /// only in them, each at its own length and pitch. Each kind is its own recipe.
 /// </summary>
-internal sealed record VocalRecipe(
+public sealed record VocalRecipe(
     string Name,
     float Length,
     Func<float, float> PitchHz,

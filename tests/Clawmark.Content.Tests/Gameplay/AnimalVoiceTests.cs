@@ -46,7 +46,7 @@ public sealed class AnimalVoiceTests
         using var run = MissionRun.Start(1);
         run.Go();
         var predator = run.Predators.OrderBy(c => Vector3.Distance(c.Placement.Position, run.Player.Placement.Position)).First();
-        var kind = AnimalKinds.Of(predator.Object.GetComponent<PredatorVoice>()!.Kind);
+        var kind = predator.Object.GetComponent<PredatorVoice>()!.Kind;
         run.Host.Step();
         predator.health -= 1;
         run.Host.Step();

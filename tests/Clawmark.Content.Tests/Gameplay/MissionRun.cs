@@ -22,14 +22,14 @@ internal sealed class MissionRun : IDisposable
     /// <summary>The gameplay scene that a run reached by itself (through the menu), for its bot.</summary>
     public static MissionRun Adopt(Runtime runtime, HeadlessHost host) => new(runtime, host);
 
-    private MissionRun(int level, int? targets, Action<MemorySavedState>? prepare, GameOptions? options, Action? choose)
+    private MissionRun(int level, int? targets, Action<MemorySavedState>? prepare, GameOptions? options, Action? choose, Campaign? campaign)
     {
         var store = new MemorySavedState();
         Store = store;
         store.SetInt("MissionForest", level);
-        store.SetInt("Targets", targets ?? LevelTable.Get(level).Targets);
+        store.SetInt("Targets", targets ?? (campaign ?? Campaign.Standard).Get(level).Targets);
         prepare?.Invoke(store);
-        Runtime = GameBoot.CreateRuntime(options ?? new GameOptions { Ads = "none" }, store);
+        Runtime = GameBoot.CreateRuntime(options ?? new GameOptions { Ads = "none" }, store, campaign: campaign);
         Runtime.Device.NetworkOverride = true;
         // The test bot turns and walks, as a tank.
         Runtime.Services.Get<GameSettings>()!.SteeringOverride = SteeringStyle.Tank;
@@ -42,10 +42,11 @@ internal sealed class MissionRun : IDisposable
 
     /// <summary>
     /// Boots <paramref name="level"/>; <paramref name="prepare"/> fills the store first, and
-    /// <paramref name="choose"/> makes the menu's choices (the dinosaur, its skin) in the new run.
+    /// <paramref name="choose"/> makes the menu's choices (the dinosaur, its skin) in the new run;
+    /// <paramref name="campaign"/> gives it missions and kinds of its own.
     /// </summary>
-    public static MissionRun Start(int level, int? targets = null, Action<MemorySavedState>? prepare = null, GameOptions? options = null, Action? choose = null) =>
-        new(level, targets, prepare, options, choose);
+    public static MissionRun Start(int level, int? targets = null, Action<MemorySavedState>? prepare = null, GameOptions? options = null, Action? choose = null, Campaign? campaign = null) =>
+        new(level, targets, prepare, options, choose, campaign);
 
     public GameManager Gm => GameManager.instance!;
     public HealthBar Health => Gm.Healthbar!;

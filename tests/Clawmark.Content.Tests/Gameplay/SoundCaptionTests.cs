@@ -30,7 +30,7 @@ public class SoundCaptionTests
         var box = run.Screen("Captions");
         Assert.Equal(caption != null, box.ActiveInHierarchy);
         if (caption == null) return;
-        Assert.Equal($"{voice.Kind} {caption}", box.FindChild("CaptionText")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal($"{voice.Kind.Name} {caption}", box.FindChild("CaptionText")!.GetComponent<TextLabel>()!.Text);
 
         // The line fades, then goes.
         run.Host.Run(SoundCaptions.HoldSeconds + SoundCaptions.FadeSeconds / 2);

@@ -293,8 +293,10 @@ public static class DinosaurModels
                 // spines down the back: a silhouette no other hunter has, from the side and from behind.
                 P(head, "Crests", Cached($"{key}-crests", b =>
                 {
+                    // Each crest a blade thick at its root and splayed outward, so that from behind the
+                    // two stand as a V over the head rather than as two hair lines.
                     foreach (var side in new[] { -1f, 1f })
-                        b.Extrude(Semi(h.Z * 0.8f, 0.78f, 9), 0.09f, Flat(new Vector3(side * h.X * 0.42f - 0.045f, h.Y * 0.72f, h.Z * 0.05f)));
+                        Fin(b, h.Z * 0.8f, 0.78f, 0.2f, 0.07f, 0, Matrix4x4.CreateRotationZ(-side * 16f * MathF.PI / 180) * Matrix4x4.CreateTranslation(side * h.X * 0.42f, h.Y * 0.72f, h.Z * 0.05f), 9);
                     return b.Extrude(Semi(h.X * 3.4f, 0.7f, 9), 0.07f, Across(new Vector3(h.X * 1.7f, h.Y * 0.15f, -h.Z * 0.12f)));
                 }), Vector3.Zero, CrestRed, null);
                 P(body, "BackSpines", Cached($"{key}-bspines", b =>
@@ -304,27 +306,70 @@ public static class DinosaurModels
                 }), Vector3.Zero, CrestRed, null);
                 break;
             case 3:
-                // The sail: a tall membrane over the spine, with spines at its edge.
-                // It thickens toward the spine in three layers, so that from behind it reads as a tall
-                // fin over the back and not as a hair-thin spike.
-                P(body, "Sail", Cached($"{key}-sail", b =>
-                {
-                    foreach (var (along, high, thick) in new[] { (1.7f, 2.1f, 0.22f), (1.5f, 1.5f, 0.45f), (1.3f, 0.9f, 0.75f) })
-                        b.Extrude(Semi(s.Body.Z * along, high, 12), thick, Flat(new Vector3(-thick / 2, s.Body.Y * 0.7f, s.BodyAhead - s.Body.Z * along / 2)));
-                    return b;
-                }), Vector3.Zero, SailMembrane, null);
+                // The sail: a tall membrane over the spine, thick at its root and thinning to its edge,
+                // which waves a little from side to side, with spines running up to a pale rim along its
+                // top: from behind, the player's usual view, it reads as a fin with a bright edge, not a
+                // hair-thin line.
+                var (along, high) = (s.Body.Z * 1.7f, 2.1f);
+                var sailAt = Matrix4x4.CreateTranslation(0, s.Body.Y * 0.7f, s.BodyAhead - along / 2);
+                P(body, "Sail", Cached($"{key}-sail", b => Fin(b, along, high, 0.8f, 0.16f, SailWave, sailAt, 14)), Vector3.Zero, SailMembrane, null);
                 P(body, "SailSpines", Cached($"{key}-spines", b =>
                 {
-                    for (var i = 0; i <= 10; i++)
+                    const int Steps = 14;
+                    for (var i = 0; i <= Steps; i++)
                     {
-                        var t = i / 10f;
-                        var height = 2.1f * MathF.Sin(MathF.PI * t) + 0.1f;
-                        b.Cylinder(0.05f, 0.02f, height + 0.15f, MeshBuilder.At(0, s.Body.Y * 0.7f, s.BodyAhead - s.Body.Z * 0.85f + t * s.Body.Z * 1.7f));
+                        var top = Vector3.Transform(FinTop(along, high, SailWave, i / (float)Steps), sailAt);
+                        var root = Vector3.Transform(new Vector3(0, 0, i / (float)Steps * along), sailAt);
+                        if (i % 2 == 0 && i > 0 && i < Steps) Rod(b, root, top + Vector3.UnitY * 0.12f, 0.05f, 0.02f);
+                        if (i < Steps) Rod(b, top, Vector3.Transform(FinTop(along, high, SailWave, (i + 1) / (float)Steps), sailAt), 0.08f, 0.08f);
                     }
                     return b;
                 }), Vector3.Zero, Ivory, null);
                 break;
         }
+    }
+
+    /// <summary>How far the sail's top edge waves to either side.</summary>
+    private const float SailWave = 0.2f;
+
+    /// <summary>The middle of a fin's top edge at <paramref name="t"/> along it (0 to 1), as <see cref="Fin"/> builds it.</summary>
+    private static Vector3 FinTop(float length, float height, float wave, float t)
+    {
+        var arch = MathF.Sin(MathF.PI * t);
+        return new Vector3(wave * MathF.Sin(MathF.Tau * t) * arch, height * arch, t * length);
+    }
+
+    /// <summary>
+    /// A fin standing along z from 0 to <paramref name="length"/>: an arch <paramref name="height"/>
+    /// high whose cross-section narrows from <paramref name="root"/> across at the back to
+    /// <paramref name="edge"/> across at its top edge, which sways <paramref name="wave"/> to either side.
+    /// Its sides and top face out; its foot sinks into whatever it stands on.
+    /// </summary>
+    private static MeshBuilder Fin(MeshBuilder b, float length, float height, float root, float edge, float wave, Matrix4x4 at, int steps)
+    {
+        Vector3 Foot(int i, float side) => new(side * root / 2 * (0.4f + 0.6f * MathF.Sin(MathF.PI * i / steps)), 0, i / (float)steps * length);
+        Vector3 Top(int i, float side) => FinTop(length, height, wave, i / (float)steps) + new Vector3(side * edge / 2, 0, 0);
+        for (var i = 0; i < steps; i++)
+        {
+            b.Quad(Foot(i, -1), Foot(i + 1, -1), Top(i + 1, -1), Top(i, -1), at);
+            b.Quad(Foot(i, 1), Top(i, 1), Top(i + 1, 1), Foot(i + 1, 1), at);
+            b.Quad(Top(i, -1), Top(i + 1, -1), Top(i + 1, 1), Top(i, 1), at);
+        }
+        return b;
+    }
+
+    /// <summary>A rod from <paramref name="from"/> to <paramref name="to"/>, <paramref name="r0"/> thick at its start and <paramref name="r1"/> at its end.</summary>
+    private static void Rod(MeshBuilder b, Vector3 from, Vector3 to, float r0, float r1)
+    {
+        var dir = to - from;
+        var length = dir.Length();
+        if (length < 1e-4f) return;
+        dir /= length;
+        var axis = Vector3.Cross(Vector3.UnitY, dir);
+        var turn = axis.LengthSquared() < 1e-8f
+            ? (dir.Y < 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI) : Quaternion.Identity)
+            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dir.Y, -1, 1)));
+        b.Cylinder(r0, r1, length, Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(from), 6);
     }
 
     /// <summary>An arch outline <paramref name="length"/> long and <paramref name="height"/> high, in the outline plane (x along, z up).</summary>
@@ -339,7 +384,6 @@ public static class DinosaurModels
         return pts.ToArray();
     }
 
-    /// <summary>Stands an extruded outline upright: outline x runs along the body (z), outline z goes up (y), the thickness across (x).</summary>
     /// <summary>Stands an outline across the body (x along, z up), extruded toward +z, for frills seen from behind.</summary>
     private static Matrix4x4 Across(Vector3 at) => new(
         -1, 0, 0, 0,
@@ -347,9 +391,4 @@ public static class DinosaurModels
         0, 1, 0, 0,
         at.X, at.Y, at.Z, 1);
 
-    private static Matrix4x4 Flat(Vector3 at) => new(
-        0, 0, 1, 0,
-        1, 0, 0, 0,
-        0, 1, 0, 0,
-        at.X, at.Y, at.Z, 1);
 }

@@ -16,8 +16,8 @@ public static class PredatorModels
     /// <summary>The tag the kill resolution knows each kind by, case included.</summary>
     public static string TagOf(PredatorKind kind) => AnimalKinds.Of(kind).Tag;
 
-    /// <summary>Proportions of a four-legged animal.</summary>
-    internal sealed record Quad(
+    /// <summary>Proportions of a four-legged animal, and its coat: the recipe of a predator's body.</summary>
+    public sealed record Quad(
         string Key, Vector3 Body, float Leg, float LegRadius, Vector3 Head, float Snout, float NeckRise,
         float Tail, float TailRadius, float TailDroop, Material Coat, Material? Belly = null);
 
@@ -42,8 +42,12 @@ public static class PredatorModels
         PredatorKind.Bear => new("bear", Body: new(0.75f, 0.7f, 1.25f), Leg: 0.8f, LegRadius: 0.24f, Head: new(0.47f, 0.4f, 0.42f), Snout: 0.3f, NeckRise: 0.25f, Tail: 0.2f, TailRadius: 0.12f, TailDroop: 40f, Coat: BearCoat),
         PredatorKind.Wolf => new("wolf", Body: new(0.34f, 0.38f, 0.85f), Leg: 0.78f, LegRadius: 0.1f, Head: new(0.22f, 0.22f, 0.3f), Snout: 0.32f, NeckRise: 0.38f, Tail: 0.8f, TailRadius: 0.07f, TailDroop: 40f, Coat: WolfCoat, Belly: WolfBelly),
         PredatorKind.Lion => new("lion", Body: new(0.45f, 0.48f, 1.1f), Leg: 0.85f, LegRadius: 0.14f, Head: new(0.32f, 0.32f, 0.36f), Snout: 0.2f, NeckRise: 0.35f, Tail: 0.95f, TailRadius: 0.06f, TailDroop: 55f, Coat: LionCoat),
-        _ => new("boar", Body: new(0.42f, 0.48f, 0.85f), Leg: 0.42f, LegRadius: 0.1f, Head: new(0.26f, 0.28f, 0.42f), Snout: 0.42f, NeckRise: 0.05f, Tail: 0.25f, TailRadius: 0.04f, TailDroop: 60f, Coat: BoarCoat),
+        PredatorKind.Boar => new("boar", Body: new(0.42f, 0.48f, 0.85f), Leg: 0.42f, LegRadius: 0.1f, Head: new(0.26f, 0.28f, 0.42f), Snout: 0.42f, NeckRise: 0.05f, Tail: 0.25f, TailRadius: 0.04f, TailDroop: 60f, Coat: BoarCoat),
+        _ => throw Unknown(kind),
     };
+
+    private static ArgumentOutOfRangeException Unknown(PredatorKind kind) =>
+        new(nameof(kind), kind, "no predator model is made for this kind: give its row in the kind table a body of its own");
 
     private static readonly Dictionary<string, Mesh> MeshCache = new();
 
@@ -82,7 +86,7 @@ public static class PredatorModels
                 Ears(parts.Head, h, 0.1f, round: true, q.Coat);
                 parts.Tail.Add(LionMane, b => b.Sphere(new Vector3(0.1f, 0.1f, 0.14f), MeshBuilder.At(0, 0, -q.Tail)));
                 break;
-            default:
+            case PredatorKind.Boar:
                 // The bristled ridge: two rows of dark spikes from the nape to the rump, tallest over the shoulders.
                 parts.Body.Add(BoarBristle, b =>
                 {
@@ -97,11 +101,41 @@ public static class PredatorModels
                 parts.Head.Add(Ivory, b => b.Cone(0.055f, 0.34f, MeshBuilder.At(new Vector3(0.13f, -0.14f, h.Z + q.Snout * 0.55f), -25f, 0, -15f)).Cone(0.055f, 0.34f, MeshBuilder.At(new Vector3(-0.13f, -0.14f, h.Z + q.Snout * 0.55f), -25f, 0, 15f)));
                 Ears(parts.Head, h, 0.12f, round: false, q.Coat);
                 break;
+            default:
+                throw Unknown(kind);
         }
-        var (root, avatar) = BuildQuad(parent, $"{kind}Model", q, parts);
+        return Finish(parent, $"{kind}Model", q, parts);
+    }
+
+    /// <summary>A predator of <paramref name="shape"/> alone, the shared four-legged body in its coat: the model of a kind that brings its own recipe.</summary>
+    public static PredatorModel Build(SceneObject parent, Quad shape)
+    {
+        var parts = new QuadPieces();
+        AddQuadPieces(parts, shape);
+        return Finish(parent, $"{shape.Key}Model", shape, parts);
+    }
+
+    private static PredatorModel Finish(SceneObject parent, string name, Quad q, QuadPieces parts)
+    {
+        var (root, avatar) = BuildQuad(parent, name, q, parts);
         root.Placement.LocalScale = new Vector3(Scale);
         return new PredatorModel(root, avatar);
     }
+
+    /// <summary>The body the kind table gives <paramref name="kind"/>: its model, its moves, its fall and its size.</summary>
+    public static AnimalBody BodyOf(PredatorKind kind) => Bodies.Value[kind];
+
+    private static readonly Lazy<Dictionary<PredatorKind, AnimalBody>> Bodies = new(() => Enum.GetValues<PredatorKind>().ToDictionary(k => k, k =>
+        new AnimalBody(parent => Build(parent, k).Parts, PredatorAnimations.Controller(k), FallOf(k), ShoulderHeight(k), HalfLength(k))));
+
+    /// <summary>
+    /// The body of a predator kind made from a recipe of its own: the shared four-legged body of
+    /// <paramref name="shape"/>, walking, running and falling as its legs and <paramref name="gait"/> make it.
+    /// </summary>
+    public static AnimalBody Recipe(Quad shape, Gait gait) =>
+        new(parent => Build(parent, shape).Parts,
+            PredatorAnimations.For($"{shape.Key}Controller", gait, LegsOf(shape)), FallOf(shape, $"Fallen/{shape.Key}"),
+            ShoulderHeight(shape), HalfLength(shape));
 
     /// <summary>
     /// A four-legged animal's pieces by the joint they hang from: each joint is drawn as one mesh with
@@ -148,8 +182,10 @@ public static class PredatorModels
     }
 
     private static readonly Dictionary<PredatorKind, AnimationController> Falls =
-        Enum.GetValues<PredatorKind>().ToDictionary(k => k, k => Falling.Controller($"Fallen/{k}", LegsOf(k),
-            new Falling.Body("pose", "body", "head", ShapeOf(k).Body.X, ShoulderHeight(k) / Scale)));
+        Enum.GetValues<PredatorKind>().ToDictionary(k => k, k => FallOf(ShapeOf(k), $"Fallen/{k}"));
+
+    private static AnimationController FallOf(Quad q, string name) =>
+        Falling.Controller(name, LegsOf(q), new Falling.Body("pose", "body", "head", q.Body.X, ShoulderHeight(q) / Scale));
 
     /// <summary>How <paramref name="kind"/> falls in the kill view.</summary>
     public static AnimationController FallOf(PredatorKind kind) => Falls[kind];
@@ -225,16 +261,12 @@ public static class PredatorModels
     public const float Scale = 1.25f;
 
     /// <summary>How tall the animal stands at the shoulder, for colliders and sensors.</summary>
-    public static float ShoulderHeight(PredatorKind kind)
-    {
-        var q = ShapeOf(kind);
-        return (q.Leg + q.Body.Y * 0.55f) * Scale;
-    }
+    public static float ShoulderHeight(PredatorKind kind) => ShoulderHeight(ShapeOf(kind));
+
+    private static float ShoulderHeight(Quad q) => (q.Leg + q.Body.Y * 0.55f) * Scale;
 
     /// <summary>Half the animal's length from nose to rump.</summary>
-    public static float HalfLength(PredatorKind kind)
-    {
-        var q = ShapeOf(kind);
-        return (q.Body.Z + q.Snout * 0.5f) * Scale;
-    }
+    public static float HalfLength(PredatorKind kind) => HalfLength(ShapeOf(kind));
+
+    private static float HalfLength(Quad q) => (q.Body.Z + q.Snout * 0.5f) * Scale;
 }

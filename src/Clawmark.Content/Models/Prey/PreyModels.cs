@@ -36,7 +36,8 @@ public static class PreyModels
         }
     }
 
-    private static Build_ Shape(PreyKind kind) => Shapes[kind];
+    private static Build_ Shape(PreyKind kind) =>
+        Shapes.TryGetValue(kind, out var shape) ? shape : throw new ArgumentOutOfRangeException(nameof(kind), kind, "no prey model is made for this kind");
 
     private static Build_ MakeShape(PreyKind kind) => kind switch
     {
@@ -49,8 +50,9 @@ public static class PreyModels
         PreyKind.Rhino => new(new Material("rhino-hide", new Rgba(0.5f, 0.5f, 0.5f)) { Pattern = SurfacePattern.Scales, PatternColor = new Rgba(0.42f, 0.42f, 0.43f), PatternScale = 4, Shininess = 0.2f },
             Horn, new(0.62f, 0.62f, 1.2f), 1.05f, 0.72f, 0.17f, 0.2f, -75f, new(0.3f, 0.32f, 0.55f), 0.35f),
         // A slate grey-brown hide: a violet one turned pink under a low orange sun.
-        _ => new(new Material("hippo-hide", new Rgba(0.45f, 0.42f, 0.43f)) { Shininess = 0.45f },
+        PreyKind.Hippo => new(new Material("hippo-hide", new Rgba(0.45f, 0.42f, 0.43f)) { Shininess = 0.45f },
             Pink, new(0.72f, 0.62f, 1.3f), 0.92f, 0.48f, 0.2f, 0.1f, -80f, new(0.42f, 0.36f, 0.6f), 0.25f),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no prey model is made for this kind"),
     };
 
     private static readonly Dictionary<PreyKind, AnimationController> Falls =

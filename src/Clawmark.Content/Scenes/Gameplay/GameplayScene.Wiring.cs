@@ -90,7 +90,7 @@ public static partial class GameplayScene
     {
         // What each kind pays and shows comes from the kind table; a kind the mission does not hold
         // has no fallen model: nothing of it can be bitten.
-        foreach (var kind in AnimalKinds.All)
+        foreach (var kind in Campaign.Of(tac.Runtime).Kinds)
             tac.SetKind(kind.Tag, kind.IsPredator, kind.Reward, displays.GetValueOrDefault(kind.Tag));
         tac.DiamondAmount1 = screens.CompleteDiamonds;
         tac.DiamondAmount2 = screens.FailedDiamonds;

@@ -195,7 +195,7 @@ public static partial class GameplayScene
             CloseReach = close,
             Body = body,
             Locomotion = locomotion,
-            QuarryTags = AnimalKinds.Predators.Select(k => k.Tag).ToList(),
+            QuarryTags = Campaign.Of(scene.Runtime).Kinds.Where(k => k.IsPredator).Select(k => k.Tag).ToList(),
         });
         return new PlayerRig(player, animator, locomotion, rig, attack, models);
     }
@@ -208,11 +208,12 @@ public static partial class GameplayScene
         if (p.Path.Count > 1) target.Placement.LookAt(p.Path[1]);
 
         // The first child carries the animation state machine.
-        var model = PredatorModels.Build(target, p.Kind);
-        model.Root.AddComponent(new Animator { Controller = PredatorAnimations.Controller(p.Kind), Avatar = model.Avatar });
+        var body = p.Kind.Model;
+        var model = body.Build(target);
+        model.Root.AddComponent(new Animator { Controller = body.Moves, Avatar = model.Avatar });
 
-        var shoulder = PredatorModels.ShoulderHeight(p.Kind);
-        var half = PredatorModels.HalfLength(p.Kind);
+        var shoulder = body.ShoulderHeight;
+        var half = body.HalfLength;
         target.AddComponent(new CapsuleCollider { Radius = shoulder * 0.45f, Height = half * 2f, Direction = CapsuleAxis.Z, Center = new Vector3(0, shoulder * 0.6f, 0) });
         var bite = target.AddComponent(new AudioSource { Clip = GameplaySounds.Bite, IsFlat = false });
         var follower = target.AddComponent(new PathFollower { Path = new SplinePath(p.Path, closed: true), Speed = p.WalkSpeed });
@@ -260,7 +261,7 @@ public static partial class GameplayScene
 
         var sensor = scene.Create("Sensor", target);
         sensor.Layer = Collider.IgnoreRaycastLayer;
-        sensor.AddComponent(new SphereCollider { IsTrigger = true, Radius = AnimalKinds.Of(p.Kind).SenseRadius, Center = new Vector3(0, 1f, 0) });
+        sensor.AddComponent(new SphereCollider { IsTrigger = true, Radius = p.Kind.SenseRadius, Center = new Vector3(0, 1f, 0) });
         sensor.AddComponent(new CarniDetector { Controller = canivor });
 
         var marker = target.AddComponent(new TargetIndicator
@@ -316,12 +317,13 @@ public static partial class GameplayScene
         sideCam.Placement.Position = StagePosition + new Vector3(3.4f, 2.1f, -3.4f);
         sideCam.Placement.LookAt(StagePosition + new Vector3(0, 0.6f, 0), keepUpright: false);
         sideCam.AddComponent(new Camera { FieldOfView = 45f, Depth = 1 });
-        sideCam.AddComponent(new OrbitCamera { Target = stage.Placement, Speed = 14f });
+        var orbit = sideCam.AddComponent(new OrbitCamera { Target = stage.Placement, Speed = 14f });
         sideCam.SetActive(false);
 
         deadPosition = scene.Create("AnimalDeadPosition");
         deadPosition.Placement.Position = StagePosition;
         displays = KillDisplays.ForLevel(deadPosition, info);
+        sideCam.AddComponent(new KillShot { Stage = stage.Placement, Fallen = deadPosition.Placement, Orbit = orbit, Sweep = orbit.Speed * KillShot.Seconds });
         return stage;
     }
 }

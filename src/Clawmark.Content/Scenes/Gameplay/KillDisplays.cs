@@ -19,18 +19,19 @@ internal static class KillDisplays
     {
         var displays = new Dictionary<string, SceneObject>();
         foreach (var kind in level.Predators.Select(p => p.Kind).Distinct())
-            displays[PredatorModels.TagOf(kind)] = Predator(parent, kind);
+            displays[kind.Tag] = Predator(parent, kind);
         foreach (var kind in level.Prey.Select(p => p.Kind).Distinct())
             displays[PreyModels.TagOf(kind)] = Prey(parent, kind);
         foreach (var d in displays.Values) d.SetActive(false);
         return displays;
     }
 
-    public static SceneObject Predator(SceneObject parent, PredatorKind kind)
+    public static SceneObject Predator(SceneObject parent, AnimalKind kind)
     {
-        var display = parent.Scene!.Create($"{PredatorModels.TagOf(kind)}Display", parent);
-        var model = PredatorModels.Build(display, kind);
-        Lay(display, model.Root, model.Avatar, PredatorModels.FallOf(kind));
+        var display = parent.Scene!.Create($"{kind.Tag}Display", parent);
+        var body = kind.Model;
+        var (root, avatar) = body.Build(display);
+        Lay(display, root, avatar, body.Fall);
         return display;
     }
 

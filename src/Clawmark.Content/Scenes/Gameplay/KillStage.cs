@@ -32,8 +32,8 @@ internal static class KillStage
             // Grass: thin blades in tufts, thicker near the middle where the camera looks.
             for (var i = 0; i < 520; i++)
             {
-                // Kept off the fallen animal (about 2 m round the middle), shorter near it.
-                var r = 2.2f + MathF.Pow((float)rng.NextDouble(), 1.3f) * 26f;
+                // Kept off the fallen animal (a lying bear reaches 2.4 m from the middle), shorter near it.
+                var r = 3f + MathF.Pow((float)rng.NextDouble(), 1.3f) * 25f;
                 var a = (float)rng.NextDouble() * MathF.Tau;
                 var at = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
                 var green = new Rgba(0.25f + 0.15f * (float)rng.NextDouble(), 0.5f + 0.2f * (float)rng.NextDouble(), 0.18f);
