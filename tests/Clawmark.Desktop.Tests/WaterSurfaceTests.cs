@@ -10,6 +10,8 @@ namespace Clawmark.Desktop.Tests;
 /// Open water in a real (hidden) window: its ripples drift as the game's clock runs, and stand still
 /// while it stands, however much time passes outside the game (screenshots of a frame come out the same).
 /// </summary>
+// Raylib holds one window a process: the tests that open one take turns.
+[Collection("window")]
 public sealed class WaterSurfaceTests
 {
     [MeshReleaseTests.WindowFact]
