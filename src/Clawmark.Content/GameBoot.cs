@@ -16,7 +16,8 @@ public static class GameBoot
         .Add(MenuIndex, "StartScene", MenuScene.Build)
         .AddInSteps(GameplayIndex, "Gameplay", mission is null ? GameplayScene.BuildInSteps : s => GameplayScene.BuildInSteps(s, mission))
         .Add(LineupScene.DayIndex, "Lineup", LineupScene.BuildDay)
-        .Add(LineupScene.DuskIndex, "LineupDusk", LineupScene.BuildDusk);
+        .Add(LineupScene.DuskIndex, "LineupDusk", LineupScene.BuildDusk)
+        .Add(MovesScene.Index, "Moves", MovesScene.Build);
 
     /// <summary>
     /// A runtime for a real run: saved state in the data folder, the log in the state folder (both in the
@@ -85,7 +86,7 @@ public static class GameBoot
         // A mission's world is built over its loading frames and lives for the whole hunt: collected once
         // as it takes over, it goes to the oldest generation there, in a loading frame, instead of in a
         // collection of the young ones that pauses the hunt for several milliseconds.
-        runtime.Scenes.ActiveSceneChanged += _ => GC.Collect();
+        if (options.CollectAtTakeOver) runtime.Scenes.ActiveSceneChanged += _ => GC.Collect();
         // What the store refused so far is tried again at every scene change.
         runtime.Scenes.ActiveSceneChanged += _ => runtime.Store.SaveNow();
         if (options.Mute) runtime.Audio.HeldMute = true;

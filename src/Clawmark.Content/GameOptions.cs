@@ -13,4 +13,9 @@ public sealed record GameOptions
     /// <summary>Starts the gameplay scene on this level, as if it had been chosen in the menu.</summary>
     public int? StartLevel { get; init; }
     public bool LogToConsole { get; init; }
+    /// <summary>
+    /// Whether the heap is collected as each scene takes over. A host that collects it itself a frame
+    /// later (the window, which also hands the memory back then) turns this off: one collection, not two.
+    /// </summary>
+    public bool CollectAtTakeOver { get; init; } = true;
 }

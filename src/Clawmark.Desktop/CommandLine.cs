@@ -16,7 +16,7 @@ public static class CommandLine
     private static readonly Option<string> Size = new("--size") { Description = "Window size in pixels, e.g. 1600x900", HelpName = "WxH" };
     private static readonly Option<bool> Offline = new("--offline") { Description = "Behave as if there were no network" };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start with the sound off" };
-    private static readonly Option<int?> Scene = new("--scene") { Description = "Start in the scene with this build index (0 splash, 1 menu, 2 gameplay; 8 and 9 the animal lineup by day and at dusk)", HelpName = "N" };
+    private static readonly Option<int?> Scene = new("--scene") { Description = "Start in the scene with this build index (0 splash, 1 menu, 2 gameplay; 8 and 9 the animal lineup by day and at dusk, 10 the animals' moves in strips)", HelpName = "N" };
     private static readonly Option<int?> Level = new("--level") { Description = $"Start the gameplay scene on level N (1-{Content.LevelTable.Count}), as if chosen in the menu", HelpName = "N" };
     private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Draw --frames frames, save the picture to FILE (PNG) and exit", HelpName = "FILE" };
     private static readonly Option<int?> Frames = new("--frames") { Description = "Frames to run before the screenshot (default 60), or in --headless mode (default: until the game quits)", HelpName = "N" };

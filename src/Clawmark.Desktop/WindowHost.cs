@@ -45,9 +45,11 @@ public sealed class WindowHost
         var window = WindowOpening.Begin();
         // The campaign bot, and the run that opens an end card, play on a fresh store of their own,
         // never on the player's saved state.
-        using var robots = _options.Robots.Campaign || _options.EndCard != null ? new RobotRun(_options.Game) : null;
+        // The window collects the heap the frame after each take-over (see MemoryRelease), so the take-over frame does not.
+        var game = _options.Game with { CollectAtTakeOver = false };
+        using var robots = _options.Robots.Campaign || _options.EndCard != null ? new RobotRun(game) : null;
         // The player's saved state opens on a worker while the window comes up; the settings are read first.
-        var opening = robots is null ? GameBoot.BeginRuntime(_options.Game) : null;
+        var opening = robots is null ? GameBoot.BeginRuntime(game) : null;
         var settings = opening?.Settings ?? robots!.Runtime.Services.Get<GameSettings>() ?? new GameSettings();
         var (width, height) = _options.Size ?? (settings.WindowWidth, settings.WindowHeight);
         var shooting = _options.Screenshot != null;

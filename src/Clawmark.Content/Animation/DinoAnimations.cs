@@ -24,7 +24,7 @@ public static class DinoAnimations
 
     private sealed record Gait(float WalkLength, float RunLength, float Stride, float Bob, float TailSway, float HeadBob, float Lean);
 
-    private static readonly Gait[] Gaits =
+    private static readonly Gait[] Paces =
     [
         new(WalkLength: 1.25f, RunLength: 0.8f, Stride: 24f, Bob: 0.12f, TailSway: 7f, HeadBob: 5f, Lean: 6f),
         new(WalkLength: 0.7f, RunLength: 0.42f, Stride: 32f, Bob: 0.06f, TailSway: 4f, HeadBob: 8f, Lean: 12f),
@@ -46,14 +46,15 @@ public static class DinoAnimations
 
     private static AnimationController Make(int dino)
     {
-        var g = Gaits[dino];
+        var g = Paces[dino];
+        var legs = new Legs(DinosaurModels.LegsOf(dino));
         var lift = DinosaurModels.BodyHalfWidth(dino) * 0.8f;
         var c = new AnimationController($"Player{dino + 1}");
-        c.State(new AnimationState("idle", 3f, true, (a, t) => Idle(a, t, g)), isDefault: true);
-        c.State(new AnimationState("walk", g.WalkLength, true, (a, t) => Stride(a, t, g, 1f)));
-        c.State(new AnimationState("run", g.RunLength, true, (a, t) => Stride(a, t, g, 1.45f)));
-        c.State(new AnimationState("bite", 0.55f, false, (a, t) => BitePose(a, t, g)));
-        c.State(new AnimationState("hit", 0.5f, false, HitPose));
+        c.State(new AnimationState("idle", 3f, true, (a, t) => Idle(a, t, g, legs)), isDefault: true);
+        c.State(new AnimationState("walk", g.WalkLength, true, (a, t) => Stride(a, t, g, legs, 1f)));
+        c.State(new AnimationState("run", g.RunLength, true, (a, t) => Stride(a, t, g, legs, 1.45f)));
+        c.State(new AnimationState("bite", 0.55f, false, (a, t) => BitePose(a, t, legs)));
+        c.State(new AnimationState("hit", 0.5f, false, (a, t) => HitPose(a, t, legs)));
         c.State(new AnimationState("collapse", 1.3f, false, (a, t) => Collapse(a, t, lift)));
 
         // Out of health overrides everything, and only a revive lifts it.
@@ -83,35 +84,85 @@ public static class DinoAnimations
         a.Shift("pose", Vector3.Zero);
     }
 
-    private static void Idle(Avatar a, float t, Gait g)
+    /// <summary>
+    /// A dinosaur's two legs: each foot follows a path on the ground, back along it while it bears
+    /// weight and forward through the air, the thigh and shin bent to reach it and the foot kept flat
+    /// while it is down (its toes dipping as it swings).
+    /// </summary>
+    private sealed class Legs((QuadLegs Legs, float Ankle, float HipX) built)
+    {
+        private readonly QuadLegs _legs = built.Legs;
+        private readonly float _ankle = built.Ankle, _hipX = built.HipX;
+        private readonly float _length = built.Legs.Upper + built.Legs.Lower;
+
+        /// <summary>A stride of <paramref name="degrees"/> a thigh's swing, as far as legs this long reach.</summary>
+        public Gaits.Stride Stride(float degrees, bool running) => new(
+            _length * MathF.Sin(degrees * MathF.PI / 180) * 0.55f, _length * (running ? 0.2f : 0.12f), running ? 0.42f : 0.6f, [0f, 0.5f], 0, 0);
+
+        /// <summary>
+        /// Puts the left (<paramref name="side"/> 1) or right (-1) foot at <paramref name="foot"/> (ahead
+        /// of the hip and up from the ground), the hips having risen by <paramref name="rise"/>, pitched
+        /// nose-down by <paramref name="pitch"/> and rolled by <paramref name="roll"/> degrees.
+        /// </summary>
+        public void Plant(Avatar a, float side, Vector2 foot, float rise, float pitch, float roll = 0, float toe = 0)
+        {
+            var lift = side * _hipX * MathF.Sin(roll * MathF.PI / 180);
+            var (upper, knee) = _legs.Planted(0, foot + new Vector2(0, _ankle), rise + lift, pitch);
+            var name = side > 0 ? "L" : "R";
+            a.Turn("thigh" + name, E(upper - DinosaurModels.ThighRest));
+            a.Turn("shin" + name, E(knee - DinosaurModels.ShinRest));
+            // Flat on the ground: the foot turns back whatever the leg above it turned.
+            a.Turn("foot" + name, E(toe - (pitch + upper + knee) + DinosaurModels.ThighRest + DinosaurModels.ShinRest));
+        }
+
+        public void Stand(Avatar a, float rise, float pitch = 0, float back = 0, float roll = 0)
+        {
+            Plant(a, 1, new Vector2(back, 0), rise, pitch, roll);
+            Plant(a, -1, new Vector2(back, 0), rise, pitch, roll);
+        }
+
+        public void Step(Avatar a, Gaits.Stride stride, float t, float rise, float pitch, float roll)
+        {
+            foreach (var (side, phase) in new[] { (1f, stride.Phases[0]), (-1f, stride.Phases[1]) })
+            {
+                var foot = Gaits.Foot(stride, t + phase);
+                Plant(a, side, foot, rise, pitch, roll, 10f * foot.Y / stride.Lift);
+            }
+        }
+    }
+
+    private static void Idle(Avatar a, float t, Gait g, Legs legs)
     {
         var ph = t * MathF.Tau;
+        var breath = MathF.Sin(ph * 2);
         Neutral(a);
-        a.Shift("body", new Vector3(0, 0.03f * MathF.Sin(ph * 2), 0));
+        var rise = 0.03f * breath;
+        a.Shift("body", new Vector3(0, rise, 0));
         a.Turn("body", E(0));
-        a.Turn("neck", E(3f * MathF.Sin(ph * 2)));
+        a.Swell("chest", new Vector3(1 + 0.02f * (1 + breath), 1 + 0.015f * (1 + breath), 1));
+        a.Turn("neck", E(3f * breath));
         a.Turn("head", E(2f * MathF.Sin(ph * 2 + 1), 14f * MathF.Sin(ph)));
         a.Turn("jaw", E(3f + 3f * MathF.Max(0, MathF.Sin(ph * 3))));
         a.Turn("tail1", E(0, g.TailSway * 0.6f * MathF.Sin(ph)));
         a.Turn("tail2", E(0, g.TailSway * 0.8f * MathF.Sin(ph - 0.7f)));
         a.Turn("tail3", E(0, g.TailSway * MathF.Sin(ph - 1.4f)));
-        foreach (var j in new[] { "thighL", "thighR", "shinL", "shinR" }) a.Turn(j, Quaternion.Identity);
-        a.Turn("armL", E(6f * MathF.Sin(ph * 2)));
+        legs.Stand(a, rise);
+        a.Turn("armL", E(6f * breath));
         a.Turn("armR", E(6f * MathF.Sin(ph * 2 + 0.5f)));
     }
 
-    private static void Stride(Avatar a, float t, Gait g, float effort)
+    private static void Stride(Avatar a, float t, Gait g, Legs legs, float effort)
     {
         var ph = t * MathF.Tau;
         var s = MathF.Sin(ph);
         var stride = g.Stride * effort;
         Neutral(a);
-        a.Shift("body", new Vector3(0, -g.Bob * effort * (0.5f + 0.5f * MathF.Cos(ph * 2)), 0));
-        a.Turn("body", E(g.Lean * (effort - 1f) * 1.6f, 0, 3f * s));
-        a.Turn("thighL", E(-stride * s));
-        a.Turn("thighR", E(stride * s));
-        a.Turn("shinL", E(stride * 0.9f * MathF.Max(0, MathF.Cos(ph))));
-        a.Turn("shinR", E(stride * 0.9f * MathF.Max(0, -MathF.Cos(ph))));
+        a.Swell("chest", Vector3.One);
+        var rise = -g.Bob * effort * (0.5f + 0.5f * MathF.Cos(ph * 2));
+        var (pitch, roll) = (g.Lean * (effort - 1f) * 1.6f, 3f * s);
+        a.Shift("body", new Vector3(0, rise, 0));
+        a.Turn("body", E(pitch, 0, roll));
+        legs.Step(a, legs.Stride(stride, effort > 1), t, rise, pitch, roll);
         a.Turn("neck", E(g.HeadBob * 0.5f * MathF.Cos(ph * 2) - g.Lean * (effort - 1f)));
         a.Turn("head", E(-g.HeadBob * 0.5f * MathF.Cos(ph * 2)));
         a.Turn("jaw", E(4f * effort));
@@ -122,33 +173,36 @@ public static class DinoAnimations
         a.Turn("armR", E(-10f * s));
     }
 
-    private static void BitePose(Avatar a, float t, Gait g)
+    private static void BitePose(Avatar a, float t, Legs legs)
     {
-        // Rear back and open wide, then lunge and snap shut.
+        // Rear back and open wide, then lunge and snap shut, the feet staying where they stand.
         var open = t < 0.45f ? Ease(t / 0.45f) : 1f - Ease((t - 0.45f) / 0.2f);
         var lunge = t < 0.4f ? -0.4f * Ease(t / 0.4f) : t < 0.65f ? -0.4f + 1.4f * Ease((t - 0.4f) / 0.25f) : 1f - Ease((t - 0.65f) / 0.35f);
         Neutral(a);
+        a.Swell("chest", Vector3.One);
         a.Shift("body", new Vector3(0, -0.05f * MathF.Abs(lunge), 0.25f * lunge));
         a.Turn("body", E(6f * lunge));
+        legs.Stand(a, -0.05f * MathF.Abs(lunge), 6f * lunge, -0.25f * lunge);
         a.Turn("neck", E(14f * lunge));
         a.Turn("head", E(-8f * open + 6f * lunge));
         a.Turn("jaw", E(38f * Math.Max(0, open)));
         a.Turn("tail1", E(-4f * lunge));
         a.Turn("tail2", E(0));
         a.Turn("tail3", E(0));
-        foreach (var j in new[] { "thighL", "thighR", "shinL", "shinR" }) a.Turn(j, Quaternion.Identity);
         a.Turn("armL", E(-20f * lunge));
         a.Turn("armR", E(-20f * lunge));
     }
 
-    private static void HitPose(Avatar a, float t)
+    private static void HitPose(Avatar a, float t, Legs legs)
     {
-        // Flinch away from the bite and shake it off.
+        // Flinch away from the bite onto bent knees and shake it off.
         var k = MathF.Sin(MathF.PI * t);
         var shake = MathF.Sin(t * 26f) * (1 - t);
         Neutral(a);
+        a.Swell("chest", Vector3.One);
         a.Shift("body", new Vector3(0, -0.08f * k, -0.2f * k));
         a.Turn("body", E(-7f * k, 0, 6f * shake));
+        legs.Stand(a, -0.08f * k, -7f * k, 0.2f * k, 6f * shake);
         a.Turn("neck", E(-16f * k, 10f * shake));
         a.Turn("head", E(-10f * k, 14f * shake));
         a.Turn("jaw", E(25f * k));
@@ -174,6 +228,9 @@ public static class DinoAnimations
         a.Turn("thighR", E(25f * fall));
         a.Turn("shinL", E(30f * fall));
         a.Turn("shinR", E(10f * fall));
+        a.Turn("footL", Quaternion.Identity);
+        a.Turn("footR", Quaternion.Identity);
+        a.Swell("chest", Vector3.One);
         a.Turn("tail1", E(0, 10f * fall));
         a.Turn("tail2", E(0, 12f * fall));
         a.Turn("tail3", E(0, 14f * fall));

@@ -14,13 +14,21 @@ internal sealed class SkyPainter : IDisposable
     private readonly Shader _shader;
     private readonly int _right, _up, _forward, _viewport, _tanHalf, _top, _horizon, _fog, _sun, _sunColor, _info, _more;
 
-    /// <summary>Whether this sky draws its clouds, stars and mountains (the detailed one) or only its gradient and disc.</summary>
-    public bool Detailed { get; }
+    /// <summary>What this sky draws beyond its gradient and disc: the detailed sky's stars, clouds and mountains, those its scene has.</summary>
+    public SkyFeatures Features { get; }
 
-    public SkyPainter(bool detailed)
+    /// <summary>What a sky of <paramref name="l"/> draws: a plain one only its gradient and disc, a detailed one what the scene has of the rest.</summary>
+    public static SkyFeatures FeaturesOf(SceneLighting l, bool detailed) => !detailed ? SkyFeatures.None :
+        (l.Stars > 0 ? SkyFeatures.Stars : 0) | (l.Clouds > 0 ? SkyFeatures.Clouds : 0) | (l.Mountains > 0 ? SkyFeatures.Mountains : 0);
+
+    // Each feature is in the program only where the scene has it: a software rasteriser runs a branch's
+    // code for every pixel even where its switch is off.
+    public SkyPainter(SkyFeatures features)
     {
-        Detailed = detailed;
-        _shader = Raylib.LoadShaderFromMemory(Vertex, $"#version 330\n#define DETAIL {(detailed ? 1 : 0)}\n" + Fragment);
+        Features = features;
+        var defines = $"#define STARS {(features.HasFlag(SkyFeatures.Stars) ? 1 : 0)}\n#define CLOUDS {(features.HasFlag(SkyFeatures.Clouds) ? 1 : 0)}\n" +
+            $"#define MOUNTAINS {(features.HasFlag(SkyFeatures.Mountains) ? 1 : 0)}\n";
+        _shader = Raylib.LoadShaderFromMemory(Vertex, "#version 330\n" + defines + Fragment);
         _right = Raylib.GetShaderLocation(_shader, "camRight");
         _up = Raylib.GetShaderLocation(_shader, "camUp");
         _forward = Raylib.GetShaderLocation(_shader, "camForward");
@@ -135,7 +143,7 @@ internal sealed class SkyPainter : IDisposable
 
             float stars = 0.0;
             float cloud = 0.0;
-        #if DETAIL
+        #if STARS
             // Stars, fading towards the horizon.
             if (skyInfo.y > 0.0)
             {
@@ -146,7 +154,8 @@ internal sealed class SkyPainter : IDisposable
                 float near = 1.0 - smoothstep(0.05, 0.25, length(s - centre));
                 stars = step(0.985, r) * near * (0.4 + 0.6 * fract(r * 91.7)) * skyInfo.y * smoothstep(0.04, 0.3, h);
             }
-
+        #endif
+        #if CLOUDS
             // Clouds: noise on a plane high above, drifting with the wind; thinner towards the horizon.
             float cover = skyInfo.x;
             if (cover > 0.0 && h > 0.0)
@@ -156,17 +165,18 @@ internal sealed class SkyPainter : IDisposable
                 cloud = smoothstep(1.0 - cover * 0.85, 1.05 - cover * 0.6, n) * smoothstep(0.0, 0.18, h);
             }
         #endif
+            col += discColor * disc * (1.0 - cloud * 0.9) + sunColor * glow;
+            col += vec3(stars) * (1.0 - cloud);
+        #if CLOUDS
             // Lit from the sun's side, grey beneath; under a night sky they are dark shapes against it.
             vec3 lit = mix(skyHorizon, vec3(1.0), 0.55) * (0.6 + 0.4 * sunColor);
             vec3 shade = mix(skyTop, skyHorizon, 0.5) * 0.75;
             vec3 cloudColor = mix(shade, lit, 0.5 + 0.5 * pow(max(c, 0.0), 3.0));
             cloudColor = mix(cloudColor, skyTop * 1.6 + vec3(0.03), moon);
-
-            col += discColor * disc * (1.0 - cloud * 0.9) + sunColor * glow;
-            col += vec3(stars) * (1.0 - cloud);
             col = mix(col, cloudColor, cloud * 0.9);
+        #endif
 
-        #if DETAIL
+        #if MOUNTAINS
             // Far mountains: two ridges round the horizon, the farther higher with snow on its tops, the
             // nearer darker; the slopes turned to the sun lit, the others in shade; both hazed into the sky.
             if (skyMore.x > 0.0)

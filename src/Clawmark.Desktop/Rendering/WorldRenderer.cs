@@ -206,9 +206,10 @@ public sealed class WorldRenderer : IDisposable
         var camera = Camera.Drawing(runtime);
         var lighting = runtime.Scenes.Active?.Lighting ?? new SceneLighting();
         var size = new Vector2(Math.Max(1, width), Math.Max(1, height));
-        Raylib.ClearBackground(Ui.Painter.ToColor(lighting.FogColor));
+        var fog = Ui.Painter.ToColor(lighting.FogColor);
         if (camera is null)
         {
+            Raylib.ClearBackground(fog);
             Raylib.DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, Ui.Painter.ToColor(lighting.SkyTop), Ui.Painter.ToColor(lighting.SkyHorizon));
             return;
         }
@@ -322,6 +323,9 @@ public sealed class WorldRenderer : IDisposable
             Stats.DrawCalls += shadows.Render(KeepDraws);
             if (KeepDraws) LastShadowPass = new KeptShadowPass([.. shadows.LastDraws], shadows.LightViewProjection, shadows.Reach);
         }
+        // The frame is cleared after the pass into the shadow map, not before: a software rasteriser then
+        // fills the frame in one go after the map, instead of in a pass for the clear and another for the rest.
+        Raylib.ClearBackground(fog);
         Begin3D(view, projection);
         _lastMaterial = null;
         _lastShader = null;
@@ -405,11 +409,12 @@ public sealed class WorldRenderer : IDisposable
     /// shaders, face culling, instancing and handovers), its sky and its blob shadows, with nothing else:
     /// no gathering or interface. The frame-rate harness's baseline.
     /// </summary>
-    public void Replay()
+    public void Replay(RlColor fog)
     {
         _frame++;
-        // On the frames that drew the map, as they drew it.
+        // On the frames that drew the map, as they drew it; then the clear, as the frame had it.
         if (_shadowsOn && LastShadowPass is { } pass) _shadowMap?.Replay(pass);
+        Raylib.ClearBackground(fog);
         Begin3D(LastView, LastProjection);
         _lastMaterial = null;
         _lastShader = null;
@@ -678,10 +683,11 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.MultMatrixf(Matrix4x4.Transpose(flat));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        if (_sky?.Detailed != detailed)
+        var features = SkyPainter.FeaturesOf(l, detailed);
+        if (_sky?.Features != features)
         {
             _sky?.Dispose();
-            _sky = new SkyPainter(detailed);
+            _sky = new SkyPainter(features);
         }
         // The game's own clock, not the wall's: a screenshot run steps at a steady rate, so its clouds stand
         // where they stand every time.

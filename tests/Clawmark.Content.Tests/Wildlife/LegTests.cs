@@ -6,8 +6,9 @@ namespace Clawmark.Content.Tests.Wildlife;
 /// <summary>
 /// The four-legged animals' legs as their animations pose them: a walk or run bends every leg at its
 /// knee (forelegs, folding the foot back) or hock (hind legs, folding it forward), never the wrong way;
-/// every foot comes down on the ground and lifts off it, and none sinks into it; and a kill's fall
-/// buckles the legs before the body tips, and ends low on its side, never on its back.
+/// every foot comes down on the ground and lifts off it, and none sinks into it; the dinosaurs' two
+/// legs the same; and a kill's fall buckles the legs before the body tips, and ends low on its side,
+/// never on its back.
 /// </summary>
 public sealed class LegTests
 {
@@ -102,6 +103,44 @@ public sealed class LegTests
             Assert.True(heights.Min() > -0.02f, $"{Hips[leg]}'s foot sinks {-heights.Min():0.000} m into the ground");
             Assert.True(heights.Min() < 0.03f, $"{Hips[leg]}'s foot never comes down (lowest {heights.Min():0.000} m)");
             Assert.True(heights.Max() > 0.05f, $"{Hips[leg]}'s foot never lifts (highest {heights.Max():0.000} m): it slides");
+        }
+    }
+
+    public static TheoryData<int, string> DinosaurGaits()
+    {
+        var data = new TheoryData<int, string>();
+        for (var d = 0; d < DinosaurModels.Count; d++)
+            foreach (var state in new[] { "idle", "walk", "run", "bite", "hit" }) data.Add(d, state);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DinosaurGaits))]
+    public void A_dinosaurs_knees_bend_forward_and_its_feet_stay_on_the_ground_or_lift_clear(int dino, string state)
+    {
+        SceneObject? holder = null;
+        DinosaurModel? model = null;
+        var runtime = new Runtime(new SceneCatalog().Add(0, "Field", scene => model = DinosaurModels.Build(holder = scene.Create("Holder"), dino)));
+        new HeadlessHost(runtime, 1f / 30f).Boot(0);
+        var pose = DinoAnimations.Controller(dino).States[state].Pose!;
+        var walking = state is "walk" or "run";
+        foreach (var side in new[] { "L", "R" })
+        {
+            var (thigh, shin) = (holder!.FindChild("Thigh" + side)!.Placement, holder.FindChild("Shin" + side)!);
+            var (lowest, highest, bent) = (float.MaxValue, float.MinValue, float.MaxValue);
+            for (var i = 0; i < 48; i++)
+            {
+                pose(model!.Avatar, i / 48f);
+                var upper = Vector3.Transform(-Vector3.UnitY, thigh.Rotation);
+                var lower = Vector3.Transform(-Vector3.UnitY, shin.Placement.Rotation);
+                bent = MathF.Min(bent, Vector3.Dot(Vector3.Cross(upper, lower), holder.Placement.Right));
+                var sole = Lowest(shin);
+                (lowest, highest) = (MathF.Min(lowest, sole), MathF.Max(highest, sole));
+            }
+            Assert.True(bent > 0, $"the {side} knee bends backward");
+            Assert.True(lowest > -0.03f, $"the {side} foot sinks {-lowest:0.000} m into the ground");
+            Assert.True(lowest < 0.03f, $"the {side} foot never comes down (lowest {lowest:0.000} m)");
+            if (walking) Assert.True(highest > 0.1f, $"the {side} foot never lifts (highest {highest:0.000} m): it slides");
         }
     }
 

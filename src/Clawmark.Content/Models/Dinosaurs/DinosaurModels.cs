@@ -16,7 +16,7 @@ public static class DinosaurModels
 
     /// <summary>Joint names every dinosaur's avatar maps; the animations pose these.</summary>
     public static readonly string[] JointNames =
-        ["pose", "body", "neck", "head", "jaw", "tail1", "tail2", "tail3", "thighL", "thighR", "shinL", "shinR", "armL", "armR"];
+        ["pose", "body", "chest", "neck", "head", "jaw", "tail1", "tail2", "tail3", "thighL", "thighR", "shinL", "shinR", "footL", "footR", "armL", "armR"];
 
     private sealed record Shape(
         float Hip, Vector3 Body, float BodyAhead,
@@ -80,6 +80,24 @@ public static class DinosaurModels
 
     // The legs stand the hips this high: thigh and shin hang at 22 degrees from the vertical.
     private static float HipOf(Shape s) => 0.927f * (s.Thigh + s.Shin) + s.ShinRadius * 0.45f;
+
+    // The sole lies this far under the ankle: where the animations hold the ankle over the ground, the
+    // legs bending a little more than they are built, so that the foot rests on the ground, not in it.
+    private static float AnkleOf(Shape s) => s.ShinRadius * 0.6f;
+
+    /// <summary>
+    /// Dinosaur <paramref name="dino"/>'s legs, thigh and shin, hung from its hips (the knee folding the
+    /// shin back as a foreleg's does), how high its ankles stand when its feet are flat on the ground,
+    /// and how far out to either side the legs hang.
+    /// </summary>
+    internal static (QuadLegs Legs, float Ankle, float HipX) LegsOf(int dino)
+    {
+        var s = Shapes[Math.Clamp(dino, 0, Count - 1)];
+        return (new QuadLegs(s.Thigh, s.Shin, HipOf(s), Vector2.Zero, Vector2.Zero), AnkleOf(s), s.Body.X * s.Stance * 1.1f);
+    }
+
+    /// <summary>The thigh's and the shin's pitch as built, which the avatar keeps as their rest.</summary>
+    internal const float ThighRest = -22f, ShinRest = 44f;
 
     private static Material Skin(string name, Rgba color, SurfacePattern pattern, Rgba patternColor, float scale, float shine = 0.15f) =>
         new(name, color) { Pattern = pattern, PatternColor = patternColor, PatternScale = scale, Shininess = shine };
@@ -217,18 +235,18 @@ public static class DinosaurModels
         var legs = new List<SceneObject>();
         foreach (var (side, name) in new[] { (1f, "L"), (-1f, "R") })
         {
-            var thigh = ModelKit.Joint(body, $"Thigh{name}", new Vector3(side * s.Body.X * s.Stance * 1.1f, 0, 0));
-            thigh.Placement.LocalRotation = ModelKit.Euler(-22f);
+            var thigh = ModelKit.Joint(body, $"Thigh{name}", new Vector3(side * LegsOf(dino).HipX, 0, 0));
+            thigh.Placement.LocalRotation = ModelKit.Euler(ThighRest);
             P(thigh, $"ThighPart{name}", Cached($"{key}-thigh", b => b.Capsule(s.ThighRadius, s.Thigh + s.ThighRadius, MeshBuilder.At(0, -s.Thigh / 2, 0))), Vector3.Zero);
             var shin = ModelKit.Joint(thigh, $"Shin{name}", new Vector3(0, -s.Thigh, 0));
-            shin.Placement.LocalRotation = ModelKit.Euler(44f);
+            shin.Placement.LocalRotation = ModelKit.Euler(ShinRest);
             // No animation turns the foot: it is part of the shin's mesh, and only its claws (of another
             // material) hang from a joint of their own.
-            var footAt = Matrix4x4.CreateFromQuaternion(FootTurn) * Matrix4x4.CreateTranslation(0, -s.Shin, 0);
-            P(shin, $"ShinPart{name}", Cached($"{key}-shin", b => b.Capsule(s.ShinRadius, s.Shin + s.ShinRadius, MeshBuilder.At(0, -s.Shin / 2, 0))
-                .Box(new Vector3(s.ShinRadius * 2.6f, s.ShinRadius * 0.8f, s.FootLength), MeshBuilder.At(0, -s.ShinRadius * 0.2f, s.FootLength * 0.35f) * footAt)), Vector3.Zero);
+            P(shin, $"ShinPart{name}", Cached($"{key}-shin", b => b.Capsule(s.ShinRadius, s.Shin + s.ShinRadius, MeshBuilder.At(0, -s.Shin / 2, 0))), Vector3.Zero);
+            // The foot hangs from the ankle, so that it can lie flat on the ground whatever the leg does.
             var foot = ModelKit.Joint(shin, $"Foot{name}", new Vector3(0, -s.Shin, 0));
             foot.Placement.LocalRotation = FootTurn;
+            P(foot, $"FootPart{name}", Cached($"{key}-foot", b => b.Box(new Vector3(s.ShinRadius * 2.6f, s.ShinRadius * 0.8f, s.FootLength), MeshBuilder.At(0, -s.ShinRadius * 0.2f, s.FootLength * 0.35f))), Vector3.Zero);
             P(foot, $"Claws{name}", Cached($"{key}-claws{(dino == 1 ? "-sickle" : "")}", b =>
             {
                 for (var c = -1; c <= 1; c++)
@@ -238,6 +256,7 @@ public static class DinosaurModels
             }), Vector3.Zero, Ivory);
             legs.Add(thigh);
             legs.Add(shin);
+            legs.Add(foot);
         }
 
         // Arms, hanging below the chest.
@@ -256,7 +275,9 @@ public static class DinosaurModels
         var avatar = new Avatar($"{Names[dino]}Avatar")
             .Map("pose", pose.Placement).Map("body", body.Placement).Map("neck", neck.Placement).Map("head", head.Placement).Map("jaw", jaw.Placement)
             .Map("tail1", tailJoints[0].Placement).Map("tail2", tailJoints[1].Placement).Map("tail3", tailJoints[2].Placement)
-            .Map("thighL", legs[0].Placement).Map("shinL", legs[1].Placement).Map("thighR", legs[2].Placement).Map("shinR", legs[3].Placement)
+            .Map("thighL", legs[0].Placement).Map("shinL", legs[1].Placement).Map("footL", legs[2].Placement)
+            .Map("thighR", legs[3].Placement).Map("shinR", legs[4].Placement).Map("footR", legs[5].Placement)
+            .Map("chest", torso.Placement)
             .Map("armL", arms[0].Placement).Map("armR", arms[1].Placement);
 
         if (dino == 0) return new DinosaurModel(root, skinned, avatar);

@@ -49,8 +49,9 @@ public static class PreyModels
             Horn, new(0.52f, 0.56f, 1.08f), 1.22f, 0.86f, 0.11f, 0.32f, -25f, new(0.2f, 0.22f, 0.5f), 0.65f),
         PreyKind.Rhino => new(new Material("rhino-hide", new Rgba(0.5f, 0.5f, 0.5f)) { Pattern = SurfacePattern.Scales, PatternColor = new Rgba(0.42f, 0.42f, 0.43f), PatternScale = 4, Shininess = 0.2f },
             Horn, new(0.62f, 0.62f, 1.2f), 1.05f, 0.72f, 0.17f, 0.2f, -75f, new(0.3f, 0.32f, 0.55f), 0.35f),
-        // A slate grey-brown hide: a violet one turned pink under a low orange sun.
-        PreyKind.Hippo => new(new Material("hippo-hide", new Rgba(0.45f, 0.42f, 0.43f)) { Shininess = 0.45f },
+        // A slate blue-grey hide: a violet or warm grey one turned pink under a low orange sun, and the
+        // rhino's is the neutral grey.
+        PreyKind.Hippo => new(new Material("hippo-hide", new Rgba(0.38f, 0.41f, 0.46f)) { Shininess = 0.45f },
             Pink, new(0.72f, 0.62f, 1.3f), 0.92f, 0.48f, 0.2f, 0.1f, -80f, new(0.42f, 0.36f, 0.6f), 0.25f),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no prey model is made for this kind"),
     };
