@@ -59,72 +59,24 @@ public static partial class GameplayScene
         // The mission's world; the other location is an empty object that nothing switches on.
         var forest = scene.Create("Forest_Enviorment");
         var city = scene.Create("City_Enviorment");
-        // Scenery keeps clear of every point the mission's animals and the player start on or walk to.
         var madeOnWorkers = new List<IEnumerable<bool>>();
-        if (info.IsCity) CityScenery.Build(city, info);
-        else
-        {
-            // The forest is the heaviest part of a load: it goes over several frames. Its ground's
-            // tiles and its meadows' grass are made on workers and laid once the rest of the mission
-            // is built; while they are not ready the steps report no progress.
-            var progress = 0.05f;
-            foreach (var made in ForestScenery.BuildInSteps(forest, info, madeOnWorkers))
-                yield return made ? progress = MathF.Min(0.33f, progress + 0.02f) : progress;
-        }
-        forest.SetActive(false);
-        city.SetActive(false);
+        foreach (var progress in BuildWorld(info, forest, city, madeOnWorkers)) yield return progress;
         var world = info.IsCity ? city : forest;
         yield return 0.35f;
 
-        // The player's dinosaur.
         var rig = BuildPlayer(scene, hb);
-
-        // Cameras and the kill view's stage.
-        var mainCam = scene.Create("MainCam");
-        mainCam.Tag = TargetIndicator.MainCameraTag;
-        mainCam.AddComponent(new Camera { FieldOfView = 55f, Depth = 0, Far = 450f });
-        var follow = mainCam.AddComponent(new FollowCamera { Target = rig.Player.Placement, Fight = rig.Player.GetComponent<FightFocus>(), Locomotion = rig.Locomotion, Body = rig.Player.GetComponent<DinoSilhouette>() });
-        rig.Rig.Camera = follow;
-        rig.Locomotion.View = mainCam.Placement;
-        MissionCues.Add(rig.Player, gm, hb, mainCam.Placement);
-        DinoRoar.Add(rig.Player);
-        WorldSound.Add(scene, info, rig.Player);
-        scene.Create("FeedbackCues").AddComponent(new FeedbackCues());
+        var (mainCam, follow) = BuildPlayCamera(scene, info, rig, gm, hb);
         var stage = BuildStage(scene, info, forest, city, out var sideCam, out var deadPosition, out var displays);
 
         // Music: one source for the mission, calm until a predator gives chase.
         var musicObject = scene.Create("Music");
         var music = musicObject.AddComponent(new AudioSource { Clip = GameplaySounds.CalmIn(info.Location), Loop = true, PlayOnEnable = true, IsFlat = true, KeepsPlaces = true });
 
-        var screens = GameplayScreenBuilder.Build(scene, gm, hb);
-        var hurt = rig.Player.AddComponent(new PlayerHurt { Health = hb, Camera = follow });
-        FightScreen.Build(scene, screens, hurt, mainCam.GetComponent<Camera>()!);
-        screens.Canvas.AddComponent(new MissionTally
-        {
-            Gm = gm, Health = hb, Hurt = hurt, Complete = screens.Complete, Failed = screens.Failed,
-            Stars = [.. screens.CompleteStars], RuleStars = [.. screens.StarRuleIcons], Rules = [.. screens.StarRules],
-            TimeText = screens.CompleteTime, Reason = screens.FailedReason, TargetsLeft = screens.FailedTargetsLeft,
-        });
-        FirstMissionHints.Build(screens, hb, hurt, rig.Player.GetComponent<FightFocus>(), sideCam, follow);
-        rig.Locomotion.BlockedBy.AddRange([screens.Objective, screens.Pause, screens.Complete, screens.Failed, screens.Loading]);
+        var screens = BuildScreens(scene, gm, hb, rig, follow, mainCam, sideCam);
         yield return 0.6f;
 
-        // One object per level; only the chosen one is filled.
-        var levelsRoot = scene.Create("Levels");
-        var levels = new List<SceneObject>();
-        SceneObject chosen = null!;
-        foreach (var each in Campaign.Of(runtime).All)
-        {
-            var level = scene.Create($"Level{each.Number}", levelsRoot);
-            level.SetActive(false);
-            levels.Add(level);
-            if (each.Number == info.Number) chosen = level;
-        }
-        var predators = scene.Create("Predators", chosen);
-        var marking = predators.AddComponent(new TargetMarking { Gm = gm });
-        rig.Player.GetComponent<FightFocus>()!.Marking = marking;
-        foreach (var p in info.Predators)
-            marking.Predators.Add(BuildPredator(scene, predators, p, info.Location, hb, music, screens.Hud, sideCam, rig.Player, mainCam.GetComponent<Camera>()!, marking));
+        var (levels, chosen) = BuildLevelObjects(scene, info);
+        BuildTargets(scene, info, chosen, gm, hb, music, screens, sideCam, rig, mainCam);
         yield return 0.7f;
 
         Wildlife.Populate(scene, info, chosen, rig.Player);
@@ -157,6 +109,84 @@ public static partial class GameplayScene
 
         // Feet on the ground of the mission's world, from the frame the scene takes over.
         runtime.Physics.GroundHeight = ground;
+    }
+
+    /// <summary>
+    /// The mission's location, built into its own object: the City at once, the Forest over several
+    /// steps (its ground's tiles and its meadows' grass are made on workers and laid once the rest of
+    /// the mission is built; while they are not ready the steps report no progress). Scenery keeps clear
+    /// of every point the mission's animals and the player start on or walk to.
+    /// </summary>
+    private static IEnumerable<float> BuildWorld(LevelInfo info, SceneObject forest, SceneObject city, List<IEnumerable<bool>> madeOnWorkers)
+    {
+        if (info.IsCity) CityScenery.Build(city, info);
+        else
+        {
+            var progress = 0.05f;
+            foreach (var made in ForestScenery.BuildInSteps(forest, info, madeOnWorkers))
+                yield return made ? progress = MathF.Min(0.33f, progress + 0.02f) : progress;
+        }
+        forest.SetActive(false);
+        city.SetActive(false);
+    }
+
+    /// <summary>The play camera behind the dinosaur, with the cues, the roar and the world's sounds the player hears from there.</summary>
+    private static (SceneObject MainCam, FollowCamera Follow) BuildPlayCamera(Scene scene, LevelInfo info, PlayerRig rig, GameManager gm, HealthBar hb)
+    {
+        var mainCam = scene.Create("MainCam");
+        mainCam.Tag = TargetIndicator.MainCameraTag;
+        mainCam.AddComponent(new Camera { FieldOfView = 55f, Depth = 0, Far = 450f });
+        var follow = mainCam.AddComponent(new FollowCamera { Target = rig.Player.Placement, Fight = rig.Player.GetComponent<FightFocus>(), Locomotion = rig.Locomotion, Body = rig.Player.GetComponent<DinoSilhouette>() });
+        rig.Rig.Camera = follow;
+        rig.Locomotion.View = mainCam.Placement;
+        MissionCues.Add(rig.Player, gm, hb, mainCam.Placement);
+        DinoRoar.Add(rig.Player);
+        WorldSound.Add(scene, info, rig.Player);
+        scene.Create("FeedbackCues").AddComponent(new FeedbackCues());
+        return (mainCam, follow);
+    }
+
+    /// <summary>The mission's screens, the fight's overlay, the end cards' tally and the first mission's hints; none of them lets the dinosaur walk while it is up.</summary>
+    private static GameplayScreens BuildScreens(Scene scene, GameManager gm, HealthBar hb, PlayerRig rig, FollowCamera follow, SceneObject mainCam, SceneObject sideCam)
+    {
+        var screens = GameplayScreenBuilder.Build(scene, gm, hb);
+        var hurt = rig.Player.AddComponent(new PlayerHurt { Health = hb, Camera = follow });
+        FightScreen.Build(scene, screens, hurt, mainCam.GetComponent<Camera>()!);
+        screens.Canvas.AddComponent(new MissionTally
+        {
+            Gm = gm, Health = hb, Hurt = hurt, Complete = screens.Complete, Failed = screens.Failed,
+            Stars = [.. screens.CompleteStars], RuleStars = [.. screens.StarRuleIcons], Rules = [.. screens.StarRules],
+            TimeText = screens.CompleteTime, Reason = screens.FailedReason, TargetsLeft = screens.FailedTargetsLeft,
+        });
+        FirstMissionHints.Build(screens, hb, hurt, rig.Player.GetComponent<FightFocus>(), sideCam, follow);
+        rig.Locomotion.BlockedBy.AddRange([screens.Objective, screens.Pause, screens.Complete, screens.Failed, screens.Loading]);
+        return screens;
+    }
+
+    /// <summary>One object per level of the campaign, switched off; only the chosen one is filled.</summary>
+    private static (List<SceneObject> Levels, SceneObject Chosen) BuildLevelObjects(Scene scene, LevelInfo info)
+    {
+        var levelsRoot = scene.Create("Levels");
+        var levels = new List<SceneObject>();
+        SceneObject chosen = null!;
+        foreach (var each in Campaign.Of(scene.Runtime).All)
+        {
+            var level = scene.Create($"Level{each.Number}", levelsRoot);
+            level.SetActive(false);
+            levels.Add(level);
+            if (each.Number == info.Number) chosen = level;
+        }
+        return (levels, chosen);
+    }
+
+    /// <summary>The mission's predators on their paths, under the marking that shows which of them are its targets.</summary>
+    private static void BuildTargets(Scene scene, LevelInfo info, SceneObject chosen, GameManager gm, HealthBar hb, AudioSource music, GameplayScreens screens, SceneObject sideCam, PlayerRig rig, SceneObject mainCam)
+    {
+        var predators = scene.Create("Predators", chosen);
+        var marking = predators.AddComponent(new TargetMarking { Gm = gm });
+        rig.Player.GetComponent<FightFocus>()!.Marking = marking;
+        foreach (var p in info.Predators)
+            marking.Predators.Add(BuildPredator(scene, predators, p, info.Location, hb, music, screens.Hud, sideCam, rig.Player, mainCam.GetComponent<Camera>()!, marking));
     }
 
     private sealed record PlayerRig(SceneObject Player, Animator Animator, DinoLocomotion Locomotion, DinoRig Rig, TriggerAttackCheck Attack, IReadOnlyList<DinosaurModel> Models);
@@ -222,20 +252,7 @@ public static partial class GameplayScene
         target.AddComponent<GroundSnap>();
         target.AddComponent(new KeepsOutOfPlayer { Radius = shoulder * 0.45f, Height = shoulder * 1.2f });
 
-        // The bite: a flash of claw marks in front of the jaws that the player's hit sensor feels.
-        var attacking = scene.Create("Attacking", target);
-        attacking.Tag = "hit";
-        attacking.Layer = Collider.IgnoreRaycastLayer;
-        attacking.Placement.LocalPosition = new Vector3(0, shoulder * 0.8f, half + 1.2f);
-        ModelKit.Part(attacking, "ClawMarks", PredatorModels.Cached("claw-marks", b =>
-        {
-            for (var i = -1; i <= 1; i++) b.Box(new Vector3(0.08f, 0.9f, 0.05f), MeshBuilder.At(new Vector3(i * 0.25f, 0, 0), 0, 0, 20f));
-            return b;
-        }), ClawFlash, Vector3.Zero);
-        attacking.AddComponent(new SphereCollider { IsTrigger = true, Radius = 3.4f, Center = new Vector3(0, 0, 1.6f) });
-        attacking.AddComponent(new CarniAttack());
-        attacking.AddComponent(new BiteSignal { Hurt = player.GetComponent<PlayerHurt>() });
-        attacking.SetActive(false);
+        var attacking = PredatorBite(scene, target, shoulder, half, player);
 
         var canivor = target.AddComponent(new Canivor
         {
@@ -264,6 +281,32 @@ public static partial class GameplayScene
         sensor.AddComponent(new SphereCollider { IsTrigger = true, Radius = p.Kind.SenseRadius, Center = new Vector3(0, 1f, 0) });
         sensor.AddComponent(new CarniDetector { Controller = canivor });
 
+        AddMarkers(target, canivor, shoulder, hud, sideCam, player, view, marking);
+        return canivor;
+    }
+
+    /// <summary>The bite: a flash of claw marks in front of the jaws that the player's hit sensor feels, off until the predator strikes.</summary>
+    private static SceneObject PredatorBite(Scene scene, SceneObject target, float shoulder, float half, SceneObject player)
+    {
+        var attacking = scene.Create("Attacking", target);
+        attacking.Tag = "hit";
+        attacking.Layer = Collider.IgnoreRaycastLayer;
+        attacking.Placement.LocalPosition = new Vector3(0, shoulder * 0.8f, half + 1.2f);
+        ModelKit.Part(attacking, "ClawMarks", PredatorModels.Cached("claw-marks", b =>
+        {
+            for (var i = -1; i <= 1; i++) b.Box(new Vector3(0.08f, 0.9f, 0.05f), MeshBuilder.At(new Vector3(i * 0.25f, 0, 0), 0, 0, 20f));
+            return b;
+        }), ClawFlash, Vector3.Zero);
+        attacking.AddComponent(new SphereCollider { IsTrigger = true, Radius = 3.4f, Center = new Vector3(0, 0, 1.6f) });
+        attacking.AddComponent(new CarniAttack());
+        attacking.AddComponent(new BiteSignal { Hurt = player.GetComponent<PlayerHurt>() });
+        attacking.SetActive(false);
+        return attacking;
+    }
+
+    /// <summary>The target's marker, kept clear of the screens and the kill view, and the health bar over it.</summary>
+    private static void AddMarkers(SceneObject target, Canivor canivor, float shoulder, SceneObject hud, SceneObject sideCam, SceneObject player, Camera view, TargetMarking marking)
+    {
         var marker = target.AddComponent(new TargetIndicator
         {
             m_targetIconOnScreen = MarkerOn,
@@ -289,7 +332,6 @@ public static partial class GameplayScene
             Body = player.GetComponent<DinoSilhouette>(),
         });
         target.AddComponent(new PredatorHealthBar { Predator = canivor, View = view, Hud = hud, KillView = sideCam, Above = shoulder * 1.35f + 0.5f });
-        return canivor;
     }
 
     private static readonly Material ClawFlash = new("claw-flash", new Rgba(0.95f, 0.15f, 0.1f)) { Emission = 0.8f };

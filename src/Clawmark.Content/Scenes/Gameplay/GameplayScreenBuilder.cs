@@ -349,21 +349,45 @@ public static class GameplayScreenBuilder
         return t.Object;
     }
 
-    private static void BuildComplete(GameplayScreens s, SceneObject canvas, GameManager gm)
+    /// <summary>How an end card's screen looks: the location's picture tinted behind a shade, and the card in a coloured edge.</summary>
+    private sealed record CardLook(string Screen, string Background, Rgba Tint, Rgba Shade, Vector2 CardSize, Rgba Edge);
+
+    private static readonly CardLook CompleteLook = new("ObjectiveCompleteScreen", "BG_Complete", Rgba.White, new Rgba(0, 0, 0, 0.35f), new Vector2(1120, 880), Palette.Accent);
+
+    /// <summary>An end card's screen: its backdrop picture (the controller shows the location's), the shade, the edged card.</summary>
+    private static (SceneObject Screen, Picture Background, SceneObject Frame, SceneObject Card) CardScreen(SceneObject canvas, CardLook look)
     {
-        var screen = s.Complete = Layer(canvas, "ObjectiveCompleteScreen");
-        s.CompleteBackground = Layer(screen, "BG_Complete").AddComponent(new Picture { Sprite = ForestBackdrop, Color = Rgba.White });
-        Backdrop(screen, "Shade", new Rgba(0, 0, 0, 0.35f));
+        var screen = Layer(canvas, look.Screen);
+        var background = Layer(screen, look.Background).AddComponent(new Picture { Sprite = ForestBackdrop, Color = look.Tint });
+        Backdrop(screen, "Shade", look.Shade);
         var frame = Panel(screen, "Frame", new()
         {
-            Anchor = Center, Position = new(0, -10), Size = new(1132, 892),
-            Color = Palette.Accent, Sprite = Card,
+            Anchor = Center, Position = new(0, -10), Size = look.CardSize + new Vector2(12, 12),
+            Color = look.Edge, Sprite = Card,
         });
         var card = Panel(frame, "Card", new()
         {
-            Anchor = Center, Size = new(1120, 880),
+            Anchor = Center, Size = look.CardSize,
             Color = Palette.PanelSolid, Sprite = Card,
         });
+        return (screen, background, frame, card);
+    }
+
+    private static void BuildComplete(GameplayScreens s, SceneObject canvas, GameManager gm)
+    {
+        var (screen, background, _, card) = CardScreen(canvas, CompleteLook);
+        s.Complete = screen;
+        s.CompleteBackground = background;
+        CompleteHeading(s, card);
+        CompleteRewards(s, card, gm, screen);
+        CompleteButtons(s, card, gm);
+        Scope(screen, s.NextButton);
+        screen.SetActive(false);
+    }
+
+    /// <summary>The ribbon, the location's title, the stars and what each is for, the time, the badge and the level's name.</summary>
+    private static void CompleteHeading(GameplayScreens s, SceneObject card)
+    {
         Ribbon(card, "CompleteRibbon", "MISSION COMPLETE", 640, Palette.Good);
         s.ForestCompleteTitle = Title(card, "Forest_Complete_Title", "FOREST HUNT WON", Palette.Accent, -118);
         s.CityCompleteTitle = Title(card, "City_Complete_Title", "CITY HUNT WON", Palette.Diamond, -118);
@@ -398,7 +422,11 @@ public static class GameplayScreenBuilder
             Text = "Level 1", Anchor = Top, Position = new(0, -198), Size = new(300, 50),
             FontSize = 40, Color = Palette.Text, Bold = true,
         });
+    }
 
+    /// <summary>The mission's reward, the hunt's earnings, and the video that doubles them.</summary>
+    private static void CompleteRewards(GameplayScreens s, SceneObject card, GameManager gm, SceneObject screen)
+    {
         var rewards = Panel(card, "Rewards", new()
         {
             Anchor = Center, Position = new(0, -112), Size = new(900, 290),
@@ -456,7 +484,11 @@ public static class GameplayScreenBuilder
         });
         collected.SetActive(false);
         screen.AddComponent(new BonusOffer { Controller = gm, Offer = s.BonusButton.Object, Collected = collected });
+    }
 
+    /// <summary>On to the next mission, or again, or home.</summary>
+    private static void CompleteButtons(GameplayScreens s, SceneObject card, GameManager gm)
+    {
         s.NextButton = Button(card, "NextButton", new()
         {
             Text = "NEXT MISSION",
@@ -473,25 +505,27 @@ public static class GameplayScreenBuilder
             Icon = Sprites.Home, Anchor = Bottom, Position = new(380, 72), Size = 112,
             OnPress = gm.Menu_Btn, Color = Palette.AccentDark,
         });
-        Scope(screen, s.NextButton);
-        screen.SetActive(false);
     }
+
+    private static readonly CardLook FailedLook = new("FailedPanel", "BG_Failed", new Rgba(0.75f, 0.6f, 0.6f), new Rgba(0.15f, 0, 0, 0.45f), new Vector2(1040, FailedLayout.FullHeight), Palette.Danger);
 
     private static void BuildFailed(GameplayScreens s, SceneObject canvas, GameManager gm, HealthBar hb)
     {
-        var screen = s.Failed = Layer(canvas, "FailedPanel");
-        s.FailedBackground = Layer(screen, "BG_Failed").AddComponent(new Picture { Sprite = ForestBackdrop, Color = new Rgba(0.75f, 0.6f, 0.6f) });
-        Backdrop(screen, "Shade", new Rgba(0.15f, 0, 0, 0.45f));
-        var frame = Panel(screen, "Frame", new()
-        {
-            Anchor = Center, Position = new(0, -10), Size = new(1052, FailedLayout.FullHeight + 12),
-            Color = Palette.Danger, Sprite = Card,
-        });
-        var card = Panel(frame, "Card", new()
-        {
-            Anchor = Center, Size = new(1040, FailedLayout.FullHeight),
-            Color = Palette.PanelSolid, Sprite = Card,
-        });
+        var (screen, background, frame, card) = CardScreen(canvas, FailedLook);
+        s.Failed = screen;
+        s.FailedBackground = background;
+        FailedHeading(s, card);
+        BuildReviveOffer(s, screen, frame, card, gm, hb);
+        var retry = FailedButtons(card, gm);
+        // The focus opens on the free choice, trying again, never on a purchase or a video; Esc
+        // leaves for the menu as a close button would.
+        Scope(screen, retry, back: gm.Menu_Btn);
+        screen.SetActive(false);
+    }
+
+    /// <summary>The ribbon, the location's title, the skull, the level's name, the diamonds earned, and why the strength ran out.</summary>
+    private static void FailedHeading(GameplayScreens s, SceneObject card)
+    {
         Ribbon(card, "FailedRibbon", "OUT OF STRENGTH", 600, Palette.Danger);
         s.ForestFailedTitle = Title(card, "Forest_Failed_Title", "THE FOREST WON THIS TIME", Palette.TextMuted, size: 54);
         s.CityFailedTitle = Title(card, "City_Failed_Title", "THE CITY WON THIS TIME", Palette.TextMuted, size: 54);
@@ -526,7 +560,11 @@ public static class GameplayScreenBuilder
             Text = "", Anchor = Top, Position = new(0, -404), Size = new(960, 34),
             FontSize = 28, Color = Palette.TextMuted,
         });
+    }
 
+    /// <summary>The offer to fight on, for diamonds or a video, or the line that none is left on this attempt; the card closes up round what it shows.</summary>
+    private static void BuildReviveOffer(GameplayScreens s, SceneObject screen, SceneObject frame, SceneObject card, GameManager gm, HealthBar hb)
+    {
         var offer = s.ReviveOffer = Rect(card, "ReviveOffer", Center, new Vector2(0, -90), new Vector2(900, 200));
         Label(offer, "OfferCaption", new()
         {
@@ -560,7 +598,11 @@ public static class GameplayScreenBuilder
             Offer = offer, SpendDiamonds = s.SpendDiamonds, NeedDiamonds = need, NoRevive = none,
             Frame = frame.GetComponent<UiRect>()!, Card = card.GetComponent<UiRect>()!,
         });
+    }
 
+    /// <summary>Try again, or home; the first takes the focus.</summary>
+    private static Button FailedButtons(SceneObject card, GameManager gm)
+    {
         var retry = Button(card, "FailedRestartButton", new()
         {
             Text = "TRY AGAIN", Icon = Sprites.Restart, Anchor = Bottom, Position = new(-180, 70), Size = new(400, 110),
@@ -571,10 +613,7 @@ public static class GameplayScreenBuilder
             Text = "MENU", Icon = Sprites.Home, Anchor = Bottom, Position = new(240, 70), Size = new(300, 110),
             OnPress = gm.Menu_Btn, Color = Palette.AccentDark, FontSize = 38,
         });
-        // The focus opens on the free choice, trying again, never on a purchase or a video; Esc
-        // leaves for the menu as a close button would.
-        Scope(screen, retry, back: gm.Menu_Btn);
-        screen.SetActive(false);
+        return retry;
     }
 
     private static void BuildVideoProblem(GameplayScreens s, SceneObject canvas)

@@ -15,6 +15,39 @@ public static partial class MenuScene
     private static readonly Vector2 SkinThumbSize = new(180, 200);
     private static readonly Vector2 PurchaseBarSize = new(700, 150);
     private static readonly Rgba DinoPriceTagColour = new(0.07f, 0.13f, 0.12f, 1f);
+
+    /// <summary>How a price tag looks: a pill, the currency's icon at its left, the amount at its right.</summary>
+    private sealed record PriceTagLook(Vector2 Anchor, Vector2 Position, Vector2 Size, Rgba Back, string IconName, Sprite Icon, float IconSize, float Inset, Vector2 AmountSize, float FontSize, Rgba AmountColour);
+
+    /// <summary>A dinosaur's gem price on its card, over the "owned" line.</summary>
+    private static readonly PriceTagLook DinosaurTag = new(UiKit.Left, new(110, -30), new(200, 50), DinoPriceTagColour, "Gem", Sprites.Gem, 36, 10, new(140, 46), 32, Palette.Gem);
+
+    /// <summary>A skin's diamond price along the bottom of its thumbnail.</summary>
+    private static readonly PriceTagLook SkinTag = new(UiKit.Bottom, new(0, 10), new(160, 46), Palette.Panel, "Diamond", Sprites.Diamond, 34, 10, new(100, 44), 30, Palette.Diamond);
+
+    /// <summary>A showroom look's diamond price along the bottom of its card.</summary>
+    private static readonly PriceTagLook ShowroomTag = new(UiKit.Bottom, new(0, 8), new(170, 46), Palette.Panel, "Diamond", Sprites.Diamond, 34, 12, new(100, 44), 32, Palette.Diamond);
+
+    /// <summary>A price tag on <paramref name="owner"/> that lets the pointer through to it.</summary>
+    private static (SceneObject Tag, TextLabel Amount) PriceTag(SceneObject owner, PriceTagLook look, string amount)
+    {
+        var tag = UiKit.Panel(owner, "PriceTag", new()
+        {
+            Anchor = look.Anchor, Position = look.Position, Size = look.Size,
+            Color = look.Back, Sprite = Sprites.Pill,
+        });
+        tag.GetComponent<Picture>()!.BlocksPointer = false;
+        UiKit.Icon(tag, look.IconName, new()
+        {
+            Sprite = look.Icon, Anchor = UiKit.Left, Position = new(look.Inset, 0), Size = look.IconSize,
+        });
+        var label = UiKit.Label(tag, "Price", new()
+        {
+            Text = amount, Anchor = UiKit.Right, Position = new(-(look.Inset + 6), 0), Size = look.AmountSize,
+            FontSize = look.FontSize, Color = look.AmountColour, Align = TextAlign.Right, Bold = true,
+        });
+        return (tag, label);
+    }
     private static readonly Rgba LockedCoverColour = new(0.02f, 0.04f, 0.04f, 0.78f);
 
     /// <summary>The shop: the four dinosaurs one at a time for gems, and their skins for diamonds.</summary>
@@ -135,26 +168,8 @@ public static partial class MenuScene
         });
     }
 
-    private static SceneObject DinosaurPriceTag(SceneObject tab, int dino)
-    {
-        var tag = UiKit.Panel(tab, "PriceTag", new()
-        {
-            Anchor = UiKit.Left, Position = new(110, -30), Size = new(200, 50),
-            Color = DinoPriceTagColour, Sprite = Sprites.Pill,
-        });
-        tag.GetComponent<Picture>()!.BlocksPointer = false;
-        UiKit.Icon(tag, "Gem", new()
-        {
-            Sprite = Sprites.Gem, Anchor = UiKit.Left, Position = new(10, 0), Size = 36,
-        });
-        UiKit.Label(tag, "Price", new()
-        {
-            Text = MenuEconomy.DinoGemPrices[dino].ToString(CultureInfo.InvariantCulture),
-            Anchor = UiKit.Right, Position = new(-16, 0), Size = new(140, 46),
-            FontSize = 32, Color = Palette.Gem, Align = TextAlign.Right, Bold = true,
-        });
-        return tag;
-    }
+    private static SceneObject DinosaurPriceTag(SceneObject tab, int dino) =>
+        PriceTag(tab, DinosaurTag, MenuEconomy.DinoGemPrices[dino].ToString(CultureInfo.InvariantCulture)).Tag;
 
     /// <summary>The skins of each dinosaur on the right, as thumbnails; a cover keeps them shut until the dinosaur is owned.</summary>
     private static void BuildSkinPanels(SceneObject page, DinoPurchase shop, ShopSelectionMarker marker)
@@ -222,21 +237,8 @@ public static partial class MenuScene
             Sprite = Sprites.Claw, Anchor = UiKit.Center, Position = new(0, 20), Size = 90,
             Color = new Rgba(1, 1, 1, 0.7f),
         });
-        var tag = UiKit.Panel(thumb, "PriceTag", new()
-        {
-            Anchor = UiKit.Bottom, Position = new(0, 10), Size = new(160, 46),
-            Color = Palette.Panel, Sprite = Sprites.Pill,
-        });
-        tag.GetComponent<Picture>()!.BlocksPointer = false;
-        UiKit.Icon(tag, "Diamond", new()
-        {
-            Sprite = Sprites.Diamond, Anchor = UiKit.Left, Position = new(10, 0), Size = 34,
-        });
-        var price = UiKit.Label(tag, "Price", new()
-        {
-            Anchor = UiKit.Right, Position = new(-16, 0), Size = new(100, 44),
-            FontSize = 30, Color = Palette.Diamond, Align = TextAlign.Right, Bold = true,
-        });
+        // The shop writes the price in as it starts.
+        var (tag, price) = PriceTag(thumb, SkinTag, "");
         if (skin == 0) tag.SetActive(false);
         return new SkinThumb(frame, tag, price);
     }

@@ -166,22 +166,7 @@ public static partial class MenuScene
     /// <summary>A look's diamond price, dimmed while the balance does not cover it.</summary>
     private static SceneObject ChoicePriceTag(SceneObject card, Affordability afford, int price)
     {
-        var tag = UiKit.Panel(card, "PriceTag", new()
-        {
-            Anchor = UiKit.Bottom, Position = new(0, 8), Size = new(170, 46),
-            Color = Palette.Panel, Sprite = Sprites.Pill,
-        });
-        tag.GetComponent<Picture>()!.BlocksPointer = false;
-        UiKit.Icon(tag, "Diamond", new()
-        {
-            Sprite = Sprites.Diamond, Anchor = UiKit.Left, Position = new(12, 0), Size = 34,
-        });
-        var priceLabel = UiKit.Label(tag, "Price", new()
-        {
-            Text = price.ToString(CultureInfo.InvariantCulture),
-            Anchor = UiKit.Right, Position = new(-18, 0), Size = new(100, 44),
-            FontSize = 32, Color = Palette.Diamond, Align = TextAlign.Right, Bold = true,
-        });
+        var (tag, priceLabel) = PriceTag(card, ShowroomTag, price.ToString(CultureInfo.InvariantCulture));
         afford.Offers.Add(new Affordability.Offer(tag.GetComponent<Picture>()!, () => price, Diamonds: true, Palette.Panel, priceLabel, Palette.Diamond));
         return tag;
     }

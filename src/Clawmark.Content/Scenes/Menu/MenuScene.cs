@@ -84,8 +84,16 @@ public static partial class MenuScene
 
     private static void BuildStage(Build_ b)
     {
+        var orbit = BuildStageCamera(b);
+        BuildStageScenery(b);
+        BuildShowpiece(b, orbit);
+        BuildShopTurntable(b);
+    }
+
+    /// <summary>The camera on its rig: the showroom orbits the dinosaur slowly, the other pages hold it still; the rig shakes on a stomp.</summary>
+    private static CamRotate BuildStageCamera(Build_ b)
+    {
         var scene = b.Scene;
-        // The showroom camera orbits the dinosaur slowly; the other pages hold it still.
         var orbit = scene.Create("CameraOrbit", b.World);
         b.Pages.Orbit = orbit.AddComponent(new CamRotate { speed = 9f });
         b.Pages.Orbit.Enabled = false;
@@ -98,7 +106,12 @@ public static partial class MenuScene
         b.Pages.Eye = cam;
         var shakeAvatar = new Avatar("CameraRigAvatar").Map(MenuAnimations.Rig, rig.Placement);
         b.Menu.Shake = rig.AddComponent(new Animator { Controller = MenuAnimations.ScreenShake(), Avatar = shakeAvatar });
+        return b.Pages.Orbit;
+    }
 
+    /// <summary>The mossy ground, the stone stage with its glowing rim, and the standing stones, ferns and trees round it.</summary>
+    private static void BuildStageScenery(Build_ b)
+    {
         var rock = new Material("stage-rock", new Rgba(0.36f, 0.33f, 0.3f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.28f, 0.26f, 0.24f), PatternScale = 2f };
         var moss = new Material("stage-moss", new Rgba(0.22f, 0.38f, 0.2f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.16f, 0.3f, 0.15f) };
         var glow = new Material("stage-glow", new Rgba(1f, 0.7f, 0.25f)) { Emission = 0.9f };
@@ -129,11 +142,15 @@ public static partial class MenuScene
             ModelKit.Part(b.World, $"Trunk{i}", trunk, bark, new Vector3(x, 2.5f, z));
             ModelKit.Part(b.World, $"Crown{i}", crown, leaves, new Vector3(x, 6.5f, z));
         }
+    }
 
-        // The showroom dinosaur, on a wrapper that its animations move.
+    /// <summary>The showroom dinosaur, on a wrapper that its animations move, with its colours and looks.</summary>
+    private static void BuildShowpiece(Build_ b, CamRotate orbit)
+    {
+        var scene = b.Scene;
         var showroom = scene.Create("ShowroomStage", b.World);
         b.Pages.ShowroomStage = showroom;
-        b.Pages.Orbit.target = showroom.Placement;
+        orbit.target = showroom.Placement;
         var showpiece = scene.Create("Showpiece", showroom);
         showpiece.Placement.LocalPosition = new Vector3(0, 0.5f, 0);
         var turn = scene.Create("Facing", showpiece);
@@ -156,15 +173,19 @@ public static partial class MenuScene
         whole.Source = renderers[0];
         foreach (var part in model.SkinParts.Skip(1))
             if (part.GetComponent<MeshRenderer>() is { } r && !b.Menu.DinoSkin.Take(3).Contains(r)) whole.Followers.Add(r);
+    }
 
-        // The shop's four dinosaurs, one on display at a time, on a slow turntable.
+    /// <summary>The shop's four dinosaurs, one on display at a time, on a slow turntable.</summary>
+    private static void BuildShopTurntable(Build_ b)
+    {
+        var scene = b.Scene;
         var shopStage = scene.Create("ShopStage", b.World);
         b.Pages.ShopStage = shopStage;
         var table = scene.Create("Turntable", shopStage);
         table.Placement.LocalPosition = new Vector3(0, 0.5f, 0);
         table.AddComponent<Turntable>();
-        var dinos = new SceneObject[4];
-        for (var d = 0; d < 4; d++)
+        var dinos = new SceneObject[ShopDinosaurs];
+        for (var d = 0; d < ShopDinosaurs; d++)
         {
             var holder = scene.Create($"ShopDinosaur{d + 1}", table);
             var built = DinosaurModels.Build(holder, d);

@@ -12,15 +12,7 @@ public static class SplashScene
 {
     public static void Build(Scene scene)
     {
-        scene.Lighting.SkyTop = new Rgba(0.1f, 0.08f, 0.16f);
-        scene.Lighting.SkyHorizon = new Rgba(0.85f, 0.45f, 0.25f);
-        scene.Lighting.FogColor = new Rgba(0.55f, 0.35f, 0.3f);
-        scene.Lighting.FogStart = 10f;
-        scene.Lighting.FogEnd = 55f;
-        scene.Lighting.SunColor = new Rgba(1f, 0.7f, 0.45f);
-        scene.Lighting.SunDirection = Vector3.Normalize(new Vector3(0.6f, -0.5f, 0.7f));
-        scene.Lighting.Ambient = new Rgba(0.35f, 0.3f, 0.35f);
-
+        Dusk(scene.Lighting);
         var root = scene.Create("Splash");
         var loading = root.AddComponent<SplashLoading>();
         root.AddComponent<SplashSkip>().Splash = loading;
@@ -33,6 +25,29 @@ public static class SplashScene
         show.Rig = rigObj;
         show.Camera = cam;
 
+        BuildClearing(root);
+        var walker = scene.Create("Prowler", root);
+        DinosaurModels.Build(walker, 0);
+        show.Prowler = walker;
+        BuildTitle(scene, show);
+    }
+
+    /// <summary>A dusky sky: violet above, a low orange sun, warm fog closing in.</summary>
+    private static void Dusk(SceneLighting light)
+    {
+        light.SkyTop = new Rgba(0.1f, 0.08f, 0.16f);
+        light.SkyHorizon = new Rgba(0.85f, 0.45f, 0.25f);
+        light.FogColor = new Rgba(0.55f, 0.35f, 0.3f);
+        light.FogStart = 10f;
+        light.FogEnd = 55f;
+        light.SunColor = new Rgba(1f, 0.7f, 0.45f);
+        light.SunDirection = Vector3.Normalize(new Vector3(0.6f, -0.5f, 0.7f));
+        light.Ambient = new Rgba(0.35f, 0.3f, 0.35f);
+    }
+
+    /// <summary>The clearing: the ground, a ring of trees on a golden-angle spiral, boulders near the middle.</summary>
+    private static void BuildClearing(SceneObject root)
+    {
         var ground = new Material("splash-ground", new Rgba(0.2f, 0.26f, 0.16f)) { Pattern = SurfacePattern.Noise, PatternColor = new Rgba(0.14f, 0.2f, 0.12f), PatternScale = 3f };
         var bark = new Material("splash-bark", new Rgba(0.2f, 0.14f, 0.1f));
         var leaves = new Material("splash-leaves", new Rgba(0.1f, 0.2f, 0.12f));
@@ -52,11 +67,11 @@ public static class SplashScene
             ModelKit.Part(root, $"Crown{i}", crown, leaves, at + new Vector3(0, 7.5f, 0));
             if (i % 4 == 0) ModelKit.Part(root, $"Boulder{i}", boulder, rock, new Vector3(MathF.Cos(a) * (7f + i % 3 * 1.6f), 0.4f, MathF.Sin(a) * (7f + i % 3 * 1.6f)));
         }
+    }
 
-        var walker = scene.Create("Prowler", root);
-        DinosaurModels.Build(walker, 0);
-        show.Prowler = walker;
-
+    /// <summary>The title, the claw above it and the tagline, the loading bar and the hint that a key skips it all.</summary>
+    private static void BuildTitle(Scene scene, SplashShow show)
+    {
         var canvas = UiKit.Canvas(scene, "SplashCanvas");
         var shade = UiKit.Backdrop(canvas, "Vignette", new Rgba(0, 0, 0, 0.25f));
         shade.GetComponent<Picture>()!.BlocksPointer = false;
