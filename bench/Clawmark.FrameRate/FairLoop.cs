@@ -56,8 +56,7 @@ internal sealed class FairLoop(WorldRenderer world)
         world.LastShadows.AddRange(f.Shadows);
         (world.LastView, world.LastProjection, world.LastShadowPass, world.LastSky) = (f.View, f.Projection, f.ShadowPass, f.Sky);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(f.Fog);
-        world.Replay();
+        world.Replay(f.Fog);
         ui?.Draw(runtime);
         Raylib.EndDrawing();
     }

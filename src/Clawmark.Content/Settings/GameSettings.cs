@@ -39,12 +39,13 @@ public sealed class GameSettings
 
     /// <summary>
     /// What the quality does to the drawing: low sees 150 m (the fog closes in to match), draws two
-    /// grass blades in five, puts soft blobs under the animals for shadows and draws a plain sky; medium casts the sun's
+    /// grass blades in five, puts soft blobs under the animals for shadows, draws a plain sky and lights the world with
+    /// the two nearest street lamps (each lamp a pixel lights with costs the software rasteriser about 3 ms a frame); medium casts the sun's
     /// shadows 26 m about the view; high draws the meadows half as thick again and its shadows sharper and farther.
     /// </summary>
     public DrawQuality Draw => Quality switch { GraphicsQuality.Low => LowDraw, GraphicsQuality.Medium => DrawQuality.Full, _ => HighDraw };
 
-    private static readonly DrawQuality LowDraw = new() { DrawDistance = 150f, ScatterDensity = 0.4f, ShadowMapSize = 0, SkyDetail = false };
+    private static readonly DrawQuality LowDraw = new() { DrawDistance = 150f, ScatterDensity = 0.4f, ShadowMapSize = 0, SkyDetail = false, Lamps = 2 };
     private static readonly DrawQuality HighDraw = new() { ScatterDensity = 1.5f, ShadowMapSize = 2048, ShadowReach = 70f, ShadowEvery = 1, ShadowTaps = 2 };
     public bool ShowFrameRate { get; set; }
 

@@ -52,6 +52,8 @@ public sealed class WorldRenderer : IDisposable
     private int _shadowTurn;
     private Vector2 _fogRange;
     private Vector3 _camPos;
+    // The game's clock for moving surfaces, wrapped so that single-precision seconds stay fine-grained.
+    private float _clock;
 
     public RenderStats Stats;
 
@@ -204,9 +206,10 @@ public sealed class WorldRenderer : IDisposable
         var camera = Camera.Drawing(runtime);
         var lighting = runtime.Scenes.Active?.Lighting ?? new SceneLighting();
         var size = new Vector2(Math.Max(1, width), Math.Max(1, height));
-        Raylib.ClearBackground(Ui.Painter.ToColor(lighting.FogColor));
+        var fog = Ui.Painter.ToColor(lighting.FogColor);
         if (camera is null)
         {
+            Raylib.ClearBackground(fog);
             Raylib.DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, Ui.Painter.ToColor(lighting.SkyTop), Ui.Painter.ToColor(lighting.SkyHorizon));
             return;
         }
@@ -224,6 +227,7 @@ public sealed class WorldRenderer : IDisposable
         var (fogStart, fogEnd) = DrawQuality.FogWithin(lighting.FogStart, lighting.FogEnd, farPlane);
         _fogRange = new Vector2(fogStart, fogEnd);
         _camPos = camPos;
+        _clock = (float)(runtime.Time.UnscaledNow % ClockWrap);
         var lampFocus = camPos + camera.Placement.Forward * 14f;
         _lampCount = _lampLights.Pick(lighting.Lamps, lampFocus, _lamps);
         // Fewer lamps lighting the world than glowing: the nearest of them, fading out against the first left out.
@@ -320,6 +324,9 @@ public sealed class WorldRenderer : IDisposable
             Stats.DrawCalls += shadows.Render(KeepDraws);
             if (KeepDraws) LastShadowPass = new KeptShadowPass([.. shadows.LastDraws], shadows.LightViewProjection, shadows.Reach);
         }
+        // The frame is cleared after the pass into the shadow map, not before: a software rasteriser then
+        // fills the frame in one go after the map, instead of in a pass for the clear and another for the rest.
+        Raylib.ClearBackground(fog);
         Begin3D(view, projection);
         _lastMaterial = null;
         _lastShader = null;
@@ -403,11 +410,12 @@ public sealed class WorldRenderer : IDisposable
     /// shaders, face culling, instancing and handovers), its sky and its blob shadows, with nothing else:
     /// no gathering or interface. The frame-rate harness's baseline.
     /// </summary>
-    public void Replay()
+    public void Replay(RlColor fog)
     {
         _frame++;
-        // On the frames that drew the map, as they drew it.
+        // On the frames that drew the map, as they drew it; then the clear, as the frame had it.
         if (_shadowsOn && LastShadowPass is { } pass) _shadowMap?.Replay(pass);
+        Raylib.ClearBackground(fog);
         Begin3D(LastView, LastProjection);
         _lastMaterial = null;
         _lastShader = null;
@@ -576,7 +584,7 @@ public sealed class WorldRenderer : IDisposable
         var lit = ShaderFor(material.Pattern, instanced);
         if (lit.Frame != _frame)
         {
-            SetFrameUniforms(lit, _lighting, _fogRange, _camPos);
+            SetFrameUniforms(lit, _lighting, _fogRange, _camPos, _clock);
             lit.SetShadows(_shadowsOn ? _shadowMap : null);
             if (_lampSlots > 0) lit.SetLamps(_shaderLamps, _lampSlots, Rgb(_lighting.LampColor));
             lit.Frame = _frame;
@@ -611,8 +619,12 @@ public sealed class WorldRenderer : IDisposable
         return lit;
     }
 
-    private static void SetFrameUniforms(Lit lit, SceneLighting l, Vector2 fogRange, Vector3 camPos)
+    // Seconds after which the clock the shaders see starts again (the ripples jump once each time it does).
+    private const double ClockWrap = 1000.0;
+
+    private static void SetFrameUniforms(Lit lit, SceneLighting l, Vector2 fogRange, Vector3 camPos, float clock)
     {
+        Raylib.SetShaderValue(lit.Shader, lit.Clock, clock, ShaderUniformDataType.Float);
         var dir = l.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(l.SunDirection) : -Vector3.UnitY;
         lit.Set(lit.SunDir, dir);
         lit.Set(lit.SunColor, Rgb(l.SunColor));
@@ -711,7 +723,7 @@ public sealed class WorldRenderer : IDisposable
         public readonly int BaseColor, PatternColor, PatternScale, Shininess, Emission, Dither;
         /// <summary>The frame whose lighting and camera its uniforms hold.</summary>
         public int Frame = -1;
-        public readonly int SunDir, SunColor, Ambient, Sky, Rim, Fog, FogRange, CamPos, LightVP, ShadowInfo, Lamps, LampColor;
+        public readonly int SunDir, SunColor, Ambient, Sky, Rim, Fog, FogRange, CamPos, LightVP, ShadowInfo, Lamps, LampColor, Clock;
         private readonly int _instancing;
         private readonly bool _instanced;
         // The twin drawing the other way holds the same program under its own table of locations.
@@ -745,6 +757,7 @@ public sealed class WorldRenderer : IDisposable
             ShadowInfo = Raylib.GetShaderLocation(shader, "shadowInfo");
             Lamps = Raylib.GetShaderLocation(shader, "lamps");
             LampColor = Raylib.GetShaderLocation(shader, "lampColor");
+            Clock = Raylib.GetShaderLocation(shader, "clock");
             // The depth map's sampler, which the material's second texture is bound to.
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "texture1");
             Material = Raylib.LoadMaterialDefault();

@@ -89,6 +89,8 @@ internal static class WorldShader
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 camPos;
+        // The game's clock in seconds (wrapped), for surfaces that move: water's ripples.
+        uniform float clock;
         // The sun's depth map, compared in the sampler; vShadow is the pixel's place in it. shadowInfo.y
         // is one texel in the map's texture coordinates.
         in vec3 vShadow;
@@ -156,6 +158,22 @@ internal static class WorldShader
             return sqrt(d);
         }
 
+        #if PATTERN == 8
+        // Two trains of small waves crossing the water, each drifting its own way on the clock: their
+        // height (x) and slope across the surface (yz), in the pattern's cells.
+        vec3 ripples(vec3 p)
+        {
+            vec2 q = p.xz;
+            vec2 a = q + vec2(clock * 0.31, clock * 0.12);
+            vec2 b = q * 1.7 + vec2(-clock * 0.19, clock * 0.27);
+            float e = 0.15;
+            float h = noise(vec3(a, 0.0)) * 0.6 + noise(vec3(b, 5.0)) * 0.4;
+            float hx = noise(vec3(a + vec2(e, 0.0), 0.0)) * 0.6 + noise(vec3(b + vec2(e * 1.7, 0.0), 5.0)) * 0.4;
+            float hz = noise(vec3(a + vec2(0.0, e), 0.0)) * 0.6 + noise(vec3(b + vec2(0.0, e * 1.7), 5.0)) * 0.4;
+            return vec3(h, (hx - h) / e, (hz - h) / e);
+        }
+        #endif
+
         // How much of the pattern colour shows (0 to 1), and how much the spot glows (windows).
         #if PATTERN > 0
         vec2 patternAmount(vec3 p, vec3 n)
@@ -191,11 +209,14 @@ internal static class WorldShader
             // Lit windows only once the light goes (the facade's glow rises at dusk and night).
             float lit = step(0.7, hash(vec3(cell, 3.0))) * smoothstep(0.08, 0.2, emission);
             return vec2(w, w * lit * (0.5 + emission * 1.5));
+        #elif PATTERN == 8 // open water: drifting ripples, the pattern colour on their crests
+            return vec2(smoothstep(0.55, 0.85, ripples(p).x), 0.0);
         #else
             return vec2(0.0);
         #endif
         }
         #endif
+
 
         void main()
         {
@@ -214,6 +235,12 @@ internal static class WorldShader
             pat.x = mix(pat.x, 0.35, blur);
         #endif
             albedo = mix(albedo, patternColor.rgb * vColor.rgb, pat.x * patternColor.a);
+        #if PATTERN == 8
+            // The ripples tilt the water's surface, so the sun and the sky glint off their slopes; the
+            // tilt fades with distance, where the waves are too small to see.
+            vec3 slope = ripples(vLocal * patternScale);
+            n = normalize(n - vec3(slope.y, 0.0, slope.z) * 0.35 * (1.0 - blur));
+        #endif
 
             vec3 l = normalize(-sunDir);
             float ndl = dot(n, l);

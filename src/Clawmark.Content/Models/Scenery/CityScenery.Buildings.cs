@@ -49,7 +49,6 @@ public static partial class CityScenery
         Facade("facade-terracotta", new Rgba(0.72f, 0.46f, 0.34f), new Rgba(0.24f, 0.26f, 0.3f), 3f, shine: 0.2f),
         Facade("facade-ochre", new Rgba(0.8f, 0.66f, 0.42f), new Rgba(0.24f, 0.26f, 0.3f), 3f, shine: 0.2f),
         Facade("facade-pale-blue", new Rgba(0.62f, 0.7f, 0.74f), new Rgba(0.22f, 0.26f, 0.32f), 3f, shine: 0.2f),
-        Facade("facade-sage", new Rgba(0.6f, 0.66f, 0.56f), new Rgba(0.22f, 0.26f, 0.3f), 3f, shine: 0.2f),
     ];
     private static readonly Material[] LoftFacades =
     [
@@ -187,7 +186,8 @@ public static partial class CityScenery
     /// <summary>Plastered flats a storey of 3 m apart, a balcony ledge round every floor, some with shops and awnings on the street.</summary>
     private static void Flats(Plot p, float tall, Material plaster)
     {
-        var floors = 6 + 2 * (int)(tall * 3.99f);
+        // Six or ten storeys: the balcony ledges of each height are one mesh, drawn together.
+        var floors = tall < 0.5f ? 6 : 10;
         const float storey = 3f;
         var h = storey * floors;
         var o = Building(p, p.At, p.W, h, p.D);

@@ -35,7 +35,7 @@ public static partial class CityScenery
     public const float MarketFrom = -90f, MarketTo = 30f;
 
     private static readonly Material Concrete = Mat("concrete", new Rgba(0.56f, 0.55f, 0.53f), SurfacePattern.Noise, new Rgba(0.48f, 0.47f, 0.45f), 1.2f);
-    private static readonly Material HarbourWater = Mat("harbour-water", new Rgba(0.14f, 0.28f, 0.36f), SurfacePattern.Noise, new Rgba(0.22f, 0.38f, 0.46f), 0.35f, shine: 0.95f, emission: 0.04f);
+    private static readonly Material HarbourWater = Mat("harbour-water", new Rgba(0.14f, 0.28f, 0.36f), SurfacePattern.Ripples, new Rgba(0.26f, 0.42f, 0.5f), 0.35f, shine: 0.95f, emission: 0.04f);
     private static readonly Material CraneYellow = Mat("crane-yellow", new Rgba(0.95f, 0.7f, 0.1f), shine: 0.5f);
     private static readonly Material Hull = Mat("ship-hull", new Rgba(0.12f, 0.16f, 0.3f), shine: 0.4f);
     private static readonly Material HullRed = Mat("ship-red", new Rgba(0.62f, 0.12f, 0.1f), shine: 0.3f);
