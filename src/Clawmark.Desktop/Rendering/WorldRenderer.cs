@@ -280,7 +280,8 @@ public sealed class WorldRenderer : IDisposable
             {
                 var material = MaterialFor(r, s);
                 if (material.Color.A <= 0.001f) continue;
-                var opaque = material.Color.A >= 0.999f;
+                // A screen-door material is drawn with the opaque: what it covers it covers whole.
+                var opaque = material.Color.A >= 0.999f || material.Dithered;
                 // A scattered mesh (grass) drawn thinner draws only the first part of its pieces.
                 var (subStart, subCount) = mesh.SubMeshes[s];
                 var drawnIndices = quality.DrawnIndices(mesh, subStart, subCount);
@@ -719,7 +720,7 @@ public sealed class WorldRenderer : IDisposable
     {
         public readonly Shader Shader;
         public readonly RlMaterial Material;
-        public readonly int BaseColor, PatternColor, PatternScale, Shininess, Emission;
+        public readonly int BaseColor, PatternColor, PatternScale, Shininess, Emission, Dither;
         /// <summary>The frame whose lighting and camera its uniforms hold.</summary>
         public int Frame = -1;
         public readonly int SunDir, SunColor, Ambient, Sky, Rim, Fog, FogRange, CamPos, LightVP, ShadowInfo, Lamps, LampColor, Clock;
@@ -743,6 +744,7 @@ public sealed class WorldRenderer : IDisposable
             PatternScale = Raylib.GetShaderLocation(shader, "patternScale");
             Shininess = Raylib.GetShaderLocation(shader, "shininess");
             Emission = Raylib.GetShaderLocation(shader, "emission");
+            Dither = Raylib.GetShaderLocation(shader, "dither");
             SunDir = Raylib.GetShaderLocation(shader, "sunDir");
             SunColor = Raylib.GetShaderLocation(shader, "sunColor");
             Ambient = Raylib.GetShaderLocation(shader, "ambient");
@@ -808,6 +810,7 @@ public sealed class WorldRenderer : IDisposable
             Raylib.SetShaderValue(Shader, PatternScale, m.PatternScale, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, Shininess, Math.Clamp(m.Shininess, 0, 1), ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, Emission, Math.Max(0, m.Emission), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, Dither, m.Dithered ? 1f : 0f, ShaderUniformDataType.Float);
         }
 
         public void Set(int loc, Vector2 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2);

@@ -79,6 +79,8 @@ internal static class WorldShader
         uniform float patternScale;
         uniform float shininess;
         uniform float emission;
+        // 1 for a screen-door material: baseColor.a is the share of its pixels drawn, each drawn whole.
+        uniform float dither;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -277,7 +279,17 @@ internal static class WorldShader
             float dist = length(camPos - vWorld);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             color = mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog));
-            finalColor = vec4(color, baseColor.a * vColor.a);
+            float alpha = baseColor.a * vColor.a;
+            if (dither > 0.5)
+            {
+                // A 4x4 ordered pattern fixed to the screen: every faded surface leaves the same pixels
+                // open, so one in front of another hides it rather than adding to it.
+                const float order[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+                ivec2 cell = ivec2(mod(gl_FragCoord.xy, 4.0));
+                if (alpha * 16.0 <= order[cell.y * 4 + cell.x]) discard;
+                alpha = 1.0;
+            }
+            finalColor = vec4(color, alpha);
         }
         """;
 }
