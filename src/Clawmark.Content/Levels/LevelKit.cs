@@ -40,7 +40,7 @@ internal sealed class LevelKit(Location location)
     /// Prey grazing a loop of about 5 m around (x, z); its three run points stand <paramref name="reach"/>
     /// out, 120° apart, the first at <paramref name="turn"/> + 30° (0 is +z).
     /// </summary>
-    public PreyPlacement Herd(PreyKind kind, float x, float z, float turn = 0f, float reach = 16f)
+    public PreyPlacement Herd(AnimalKind kind, float x, float z, float turn = 0f, float reach = 16f)
     {
         var c = new Vector3(x, 0, z);
         var loop = Enumerable.Range(0, 6).Select(k => Flat(c + Rotate(new Vector3(0, 0, k % 2 == 0 ? 5f : 4f), turn + k * 60f))).ToArray();
@@ -49,7 +49,7 @@ internal sealed class LevelKit(Location location)
     }
 
     /// <summary>Prey on a City street around (x, z): a narrow loop between the lanes, run points up and down the street.</summary>
-    public PreyPlacement StreetHerd(PreyKind kind, float x, float z, bool alongX, float reach = 20f)
+    public PreyPlacement StreetHerd(AnimalKind kind, float x, float z, bool alongX, float reach = 20f)
     {
         var along = alongX ? Vector3.UnitX : Vector3.UnitZ;
         var side = new Vector3(-along.Z, 0, along.X);
