@@ -279,18 +279,8 @@ public sealed class CameraObstacles
         for (var pass = 0; pass < 4; pass++)
         {
             var before = reach;
-            var eye = from + dir * reach;
-            foreach (var g in _groups)
-            {
-                if (!g.Owner.ActiveInHierarchy) continue;
-                g.Near(from, eye, grow, _near);
-                foreach (var i in _near)
-                {
-                    ref readonly var b = ref g.Boxes[i];
-                    if (!b.Round || b.OfCollider || !b.Contains(eye, grow) || b.Contains(from, grow)) continue;
-                    if (b.Enter(from, dir, grow, reach) is { } t && t < reach) reach = t;
-                }
-            }
+            foreach (var b in RoundsHolding(from, from + dir * reach, grow))
+                if (b.Enter(from, dir, grow, reach) is { } t && t < reach) reach = t;
             if (reach >= before) break;
         }
         return reach;
@@ -307,23 +297,29 @@ public sealed class CameraObstacles
         for (var pass = 0; pass < 4; pass++)
         {
             var eye = from + dir * at;
-            var moved = false;
-            foreach (var g in _groups)
-            {
-                if (!g.Owner.ActiveInHierarchy) continue;
-                g.Near(eye, eye, grow, _near);
-                foreach (var i in _near)
-                {
-                    ref readonly var b = ref g.Boxes[i];
-                    if (!b.Round || b.OfCollider || !b.Contains(eye, grow) || b.Contains(from, grow)) continue;
-                    at += (b with { Min = b.Min - new Vector3(grow), Max = b.Max + new Vector3(grow) }).Exit(eye, dir) + 0.01f;
-                    eye = from + dir * at;
-                    moved = true;
-                }
-            }
-            if (!moved) break;
+            var past = at;
+            foreach (var b in RoundsHolding(from, eye, grow))
+                past = MathF.Max(past, at + (b with { Min = b.Min - new Vector3(grow), Max = b.Max + new Vector3(grow) }).Exit(eye, dir) + 0.01f);
+            if (past <= at) break;
+            at = past;
         }
         return at;
+    }
+
+    private readonly List<Box> _holding = new();
+
+    /// <summary>The drawn round things, grown by <paramref name="grow"/>, that hold <paramref name="eye"/> but not <paramref name="from"/> (until the next call).</summary>
+    private List<Box> RoundsHolding(Vector3 from, Vector3 eye, float grow)
+    {
+        _holding.Clear();
+        foreach (var g in _groups)
+        {
+            if (!g.Owner.ActiveInHierarchy) continue;
+            g.Near(eye, eye, grow, _near);
+            foreach (var i in _near)
+                if (g.Boxes[i] is { Round: true, OfCollider: false } b && b.Contains(eye, grow) && !b.Contains(from, grow)) _holding.Add(b);
+        }
+        return _holding;
     }
 
     /// <summary>
