@@ -113,8 +113,8 @@ public static partial class MenuScene
     {
         var note = UiKit.Label(page, name, new()
         {
-            Text = text, Anchor = UiKit.Top, Position = new(0, -235), Size = new(1100, 90),
-            FontSize = 26, Color = Palette.Text,
+            Text = text, Anchor = UiKit.Top, Position = new(0, -240), Size = new(1100, 96),
+            FontSize = 30, Color = Palette.Text,
         });
         note.Outline = true;
         return note;

@@ -282,8 +282,8 @@ public static partial class MenuScene
         page.AddComponent<HuntLoadoutLine>().Line = loadout;
         UiKit.Label(page, "StageNote", new()
         {
-            Text = WornLook.StageNote, Anchor = UiKit.TopLeft, Position = new(96, -425), Size = new(1150, 44),
-            FontSize = 28, Color = Palette.Text, Align = TextAlign.Left,
+            Text = WornLook.StageNote, Anchor = UiKit.TopLeft, Position = new(96, -428), Size = new(1150, 46),
+            FontSize = 30, Color = Palette.Text, Align = TextAlign.Left,
         }).Outline = true;
         // Esc on home asks whether to quit, as the quit button does.
         UiKit.Scope(page, hunt, () => b.Scene.Find("Quit")?.GetComponent<Button>()?.Press());
