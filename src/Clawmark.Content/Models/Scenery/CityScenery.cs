@@ -56,7 +56,9 @@ public static partial class CityScenery
                 var centre = new Vector3(bx, 0, bz);
                 var district = DistrictAt(bx, bz);
                 if (district == District.Harbour) continue;
-                Batch(blocks, "Sidewalk", Cached("sidewalk", b => b.Box(new Vector3(half * 2, 0.06f, half * 2), MeshBuilder.At(0, 0.03f, 0))), Pavement).Placement.LocalPosition = centre;
+                // The buildings' quarters each pave their pavements their own way.
+                var paving = district == District.Towers ? Paving(QuarterAt(bx, bz)) : Pavement;
+                Batch(blocks, "Sidewalk", Cached("sidewalk", b => b.Box(new Vector3(half * 2, 0.06f, half * 2), MeshBuilder.At(0, 0.03f, 0))), paving).Placement.LocalPosition = centre;
                 var inner = half - WorldGround.SidewalkWidth;
                 switch (district)
                 {
