@@ -26,6 +26,8 @@ namespace Clawmark.FrameRate;
 /// takes, --whole draws every frame in one handover to the driver (as before the world went in parts), --no-interface leaves the
 /// interface out of the host's frames (the baseline never draws it), which shows what the interface costs.
 /// --crowd 50,100,200,400 draws level 10 (or --level N) crowded with that many predators and prey (see CrowdFrames).
+/// --menu-views [--out DIR] saves the menu's pages as reached by their buttons (see MenuViews).
+/// --camera-views N [--out DIR] saves the play camera's view with the dinosaur's back to each kind of tall thing on level N (see CameraViews).
 /// --mission N plays a whole mission from the menu's START to a second after its completion card, every frame timed (see MissionFrames).
 /// --cycle 10,20,3 plays missions one after another from the menu and prints the memory and the meshes held after each load (see LoadCycle).
 /// </summary>
@@ -71,6 +73,8 @@ public static class Program
         }
         if (StringArg(args, "--crowd") is { } crowd) return CrowdFrames.Run(level > 0 ? level : 10, crowd.Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToArray(), seconds, w, h);
         if (IntArg(args, "--mission", 0) is > 0 and var mission) return MissionFrames.Run(mission, w, h, rounds, args.Contains("--each-frame"));
+        if (args.Contains("--menu-views")) return MenuViews.Run(w, h, StringArg(args, "--out") ?? "menu-views");
+        if (IntArg(args, "--camera-views", 0) is > 0 and var viewed) return CameraViews.Run(viewed, w, h, StringArg(args, "--out") ?? "camera-views");
         if (IntArg(args, "--load-from-menu", 0) is > 0 and var chosen) return LoadFromMenu(chosen, w, h, args.Contains("--each-frame"), look);
 
         Runtime runtime;
@@ -279,7 +283,7 @@ public static class Program
         return 0;
     }
 
-    private static void SaveScreen(string path)
+    internal static void SaveScreen(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

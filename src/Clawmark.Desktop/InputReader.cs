@@ -82,7 +82,9 @@ public static class InputReader
         input.SetHeld(InputAction.Confirm, !alt && (Held(b, BoundAction.Confirm, pad) || Key(KeyboardKey.KpEnter) || Held(b, BoundAction.Bite, pad)));
         input.SetHeld(InputAction.Back, Held(b, BoundAction.Back, pad));
         // Shift with the next-button key goes back a button.
-        var shifted = KeyDown(KeyboardKey.LeftShift) || KeyDown(KeyboardKey.RightShift);
+        var next = Bound(b, BoundAction.NextFocus);
+        var shifted = KeyDown(KeyboardKey.LeftShift) || KeyDown(KeyboardKey.RightShift) ||
+                      (_keys != null && (_keys.WentDownWhileHeld((int)next, (int)KeyboardKey.LeftShift) || _keys.WentDownWhileHeld((int)next, (int)KeyboardKey.RightShift)));
         input.SetHeld(InputAction.NextFocus, Held(b, BoundAction.NextFocus, pad) && !shifted);
         input.SetHeld(InputAction.PreviousFocus, Held(b, BoundAction.NextFocus, pad) && shifted);
         FillNavigation(input, pad, b);

@@ -12,6 +12,7 @@ public sealed class KeyQueue
     private readonly HashSet<int> _down = new();
     private readonly HashSet<int> _changed = new();
     private readonly List<int> _pressed = new();
+    private readonly Dictionary<int, int[]> _heldAtPress = new();
 
     /// <summary>The window reported <paramref name="key"/> going down (true) or up (false).</summary>
     public void Add(int key, bool down) => _pending.Add((key, down));
@@ -21,6 +22,7 @@ public sealed class KeyQueue
     {
         _changed.Clear();
         _pressed.Clear();
+        _heldAtPress.Clear();
         var kept = 0;
         for (var i = 0; i < _pending.Count; i++)
         {
@@ -32,6 +34,9 @@ public sealed class KeyQueue
             _changed.Add(key);
             if (down)
             {
+                // What was held as it went down, in the order the window reported: a chord sent by a
+                // tool (shift, tab, tab up, shift up) may let go of the shift in this same frame.
+                _heldAtPress[key] = _down.ToArray();
                 _down.Add(key);
                 _pressed.Add(key);
             }
@@ -46,6 +51,12 @@ public sealed class KeyQueue
     /// <summary>Whether <paramref name="key"/> went down in this frame.</summary>
     public bool WentDown(int key) => _changed.Contains(key) && _down.Contains(key);
 
+    /// <summary>
+    /// Whether <paramref name="key"/> went down in this frame while <paramref name="held"/> was down
+    /// (whether or not <paramref name="held"/> has come up since, within the frame).
+    /// </summary>
+    public bool WentDownWhileHeld(int key, int held) => WentDown(key) && _heldAtPress.TryGetValue(key, out var down) && Array.IndexOf(down, held) >= 0;
+
     /// <summary>The keys that went down in this frame, in the order they were pressed.</summary>
     public IReadOnlyList<int> Pressed => _pressed;
 
@@ -56,5 +67,6 @@ public sealed class KeyQueue
         _down.Clear();
         _changed.Clear();
         _pressed.Clear();
+        _heldAtPress.Clear();
     }
 }

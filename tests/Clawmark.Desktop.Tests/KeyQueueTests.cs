@@ -30,4 +30,24 @@ public class KeyQueueTests
         }
         Assert.Equal(expected, string.Join(',', seen));
     }
+
+    // Shift (A here) and the next-button key (F) sent as one chord by a tool: the shift may come up in
+    // the very frame the key goes down, and the key must still know it was pressed with the shift.
+    [Theory]
+    [InlineData("A,Ffa,,", true)]    // the shift held a frame, then the key tapped and the shift let go together
+    [InlineData("AFfa,,", true)]     // the whole chord inside one frame
+    [InlineData("Aa,Ff,", false)]    // the shift let go before the key went down
+    [InlineData("F,f", false)]       // the key alone
+    public void A_press_remembers_what_was_held_as_it_went_down(string reported, bool withA)
+    {
+        var queue = new KeyQueue();
+        bool? seen = null;
+        foreach (var frame in reported.Split(','))
+        {
+            foreach (var change in frame) queue.Add(char.ToUpperInvariant(change) == 'F' ? F3 : A, char.IsUpper(change));
+            queue.Next();
+            if (queue.WentDown(F3)) seen = queue.WentDownWhileHeld(F3, A);
+        }
+        Assert.Equal(withA, seen);
+    }
 }

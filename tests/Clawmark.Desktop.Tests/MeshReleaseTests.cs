@@ -11,6 +11,8 @@ namespace Clawmark.Desktop.Tests;
 /// The world renderer in a real (hidden) window: once a scene change has taken over, the card's copies
 /// of the meshes that only the old scene drew are released, and those still wanted stay.
 /// </summary>
+// Raylib holds one window a process: the tests that open one take turns.
+[Collection("window")]
 public sealed class MeshReleaseTests
 {
     private static readonly Mesh Shared = new MeshBuilder().Box(Vector3.One).Build("shared");

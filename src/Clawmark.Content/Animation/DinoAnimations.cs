@@ -55,7 +55,7 @@ public static class DinoAnimations
         c.State(new AnimationState("run", g.RunLength, true, (a, t) => Stride(a, t, g, legs, 1.45f)));
         c.State(new AnimationState("bite", 0.55f, false, (a, t) => BitePose(a, t, legs)));
         c.State(new AnimationState("hit", 0.5f, false, (a, t) => HitPose(a, t, legs)));
-        c.State(new AnimationState("collapse", 1.3f, false, (a, t) => Collapse(a, t, lift)));
+        c.State(new AnimationState("collapse", 1.3f, false, (a, t) => Collapse(a, t, lift, legs)));
 
         // Out of health overrides everything, and only a revive lifts it.
         foreach (var s in new[] { "idle", "walk", "run", "bite", "hit" })
@@ -114,6 +114,27 @@ public static class DinoAnimations
             // Flat on the ground: the foot turns back whatever the leg above it turned.
             a.Turn("foot" + name, E(toe - (pitch + upper + knee) + DinosaurModels.ThighRest + DinosaurModels.ShinRest));
         }
+
+        /// <summary>The hips' height at rest.</summary>
+        public float Hip => _legs.Pivot;
+
+        /// <summary>
+        /// The legs giving way: the feet planted under the hips sunk by <paramref name="rise"/>, going
+        /// limp as <paramref name="limp"/> goes from 0 to 1 (one leg splayed forward, the other back).
+        /// </summary>
+        public void Fold(Avatar a, float rise, float pitch, float limp)
+        {
+            var (upper, knee) = _legs.Planted(0, new Vector2(0, _ankle), rise, pitch);
+            var foot = -(pitch + upper + knee) + DinosaurModels.ThighRest + DinosaurModels.ShinRest;
+            foreach (var (name, thigh, shin) in new[] { ("L", -20f, 30f), ("R", 25f, 10f) })
+            {
+                a.Turn("thigh" + name, E(Lerp(upper - DinosaurModels.ThighRest, thigh, limp)));
+                a.Turn("shin" + name, E(Lerp(knee - DinosaurModels.ShinRest, shin, limp)));
+                a.Turn("foot" + name, E(Lerp(foot, 0, limp)));
+            }
+        }
+
+        private static float Lerp(float from, float to, float t) => from + (to - from) * t;
 
         public void Stand(Avatar a, float rise, float pitch = 0, float back = 0, float roll = 0)
         {
@@ -213,27 +234,27 @@ public static class DinoAnimations
         a.Turn("armR", E(-25f * k));
     }
 
-    private static void Collapse(Avatar a, float t, float lift)
+    private static void Collapse(Avatar a, float t, float lift, Legs legs)
     {
-        // Stagger, then fall onto the side and lie still.
-        var fall = Ease(Math.Clamp((t - 0.15f) / 0.7f, 0, 1));
-        var stagger = MathF.Sin(Math.Min(t / 0.15f, 1f) * MathF.PI) * 6f;
+        // Stagger, the knees giving and the body sinking onto them, then fall onto the side and lie still.
+        var buckle = Ease(t / 0.4f);
+        var fall = Ease(Math.Clamp((t - 0.3f) / 0.6f, 0, 1));
+        var stagger = MathF.Sin(Math.Min(t / 0.15f, 1f) * MathF.PI) * 5f;
+        var sink = legs.Hip * 0.25f * buckle;
+        var pitch = 8f * buckle * (1 - fall);
         a.Turn("pose", E(0, 0, 82f * fall + stagger));
         a.Shift("pose", new Vector3(0, lift * fall, 0));
-        a.Turn("body", E(0));
-        a.Turn("neck", E(-20f * fall));
+        a.Shift("body", new Vector3(0, -sink, 0));
+        a.Turn("body", E(pitch));
+        legs.Fold(a, -sink, pitch, fall);
+        a.Turn("neck", E(-20f * fall + 12f * buckle * (1 - fall)));
         a.Turn("head", E(-10f * fall, 0, 10f * fall));
         a.Turn("jaw", E(22f * fall));
-        a.Turn("thighL", E(-20f * fall));
-        a.Turn("thighR", E(25f * fall));
-        a.Turn("shinL", E(30f * fall));
-        a.Turn("shinR", E(10f * fall));
-        a.Turn("footL", Quaternion.Identity);
-        a.Turn("footR", Quaternion.Identity);
         a.Swell("chest", Vector3.One);
-        a.Turn("tail1", E(0, 10f * fall));
-        a.Turn("tail2", E(0, 12f * fall));
-        a.Turn("tail3", E(0, 14f * fall));
+        // The tail curls up off the ground it falls onto, not down into it.
+        a.Turn("tail1", E(8f * buckle * (1 - fall), -10f * fall));
+        a.Turn("tail2", E(0, -12f * fall));
+        a.Turn("tail3", E(0, -14f * fall));
     }
 
     private static float Ease(float t)

@@ -39,9 +39,16 @@ public sealed record AnimalKind(string Tag, AnimalRole Role, int Reward, string 
     /// <summary>How the kind looks and moves: its own <see cref="Body"/>, or the game's builders' for its predator or prey kind.</summary>
     public AnimalBody Model =>
         Body ?? (Predator is { } predator ? PredatorModels.BodyOf(predator)
+            : Prey is { } prey ? PreyModels.BodyOf(prey)
             : throw new InvalidOperationException($"the kind '{Tag}' has no body: give its row one (PredatorModels.Recipe)"));
 
     /// <summary>A predator kind stands for its row of the kind table.</summary>
     public static implicit operator AnimalKind(PredatorKind kind) => AnimalKinds.Of(kind);
+
+    /// <summary>A prey kind stands for its row of the kind table.</summary>
+    public static implicit operator AnimalKind(PreyKind kind) => AnimalKinds.Of(kind);
+
+    /// <summary>The kind's name in the objects made for it ("StagRunPoint0"): its predator or prey kind's, or its own name.</summary>
+    public string Key => Predator?.ToString() ?? Prey?.ToString() ?? Name;
 }
 

@@ -41,7 +41,7 @@ internal static class ForestLevels
         new(4, Location.Forest, 2, "A bear fishes under the waterfall. Take it and the wolf that trails it.", K.P(-80, 25))
         {
             SpawnYaw = 270, Time = TimeOfDay.Day, Weather = Weather.Clear,
-            Landmarks = [K.Mark(LandmarkKind.Waterfall, -122, 25, 270, 16), K.Mark(LandmarkKind.FallenGiant, -38, 14, radius: 10)],
+            Landmarks = [K.Mark(LandmarkKind.Waterfall, -122, 25, 270, 16), K.Mark(LandmarkKind.FallenGiant, -58, 12, radius: 10)],
             Predators = [K.Den(Wolf, -100, 46, 7), K.Den(Bear, -98, 2, 8)],
             Prey = [K.Herd(Stag, -62, 0, 30), K.Herd(Zebra, -95, -25, 0, 14), K.Herd(Hippo, -55, 35, 0, 12)],
         },

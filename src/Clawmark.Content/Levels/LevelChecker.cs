@@ -58,7 +58,7 @@ public static class LevelChecker
             for (var k = 0; k < p.Loop.Count; k++) CheckPoint($"loop point {k + 1} of {name}", p.Loop[k], fromSpawn: true);
             for (var k = 0; k < p.RunPoints.Count; k++) CheckPoint($"run point {k + 1} of {name}", p.RunPoints[k], fromSpawn: true);
             if (p.RunPoints.Count < 3) problems.Add($"Level {level.Number}: {name} has {p.RunPoints.Count} run points, needs 3");
-            TooNear(name, p.Loop, AnimalKinds.Of(p.Kind).SenseRadius);
+            TooNear(name, p.Loop, p.Kind.SenseRadius);
         }
         for (var i = 0; i < level.Roamers.Count; i++)
         {

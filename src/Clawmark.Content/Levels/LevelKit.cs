@@ -13,7 +13,7 @@ internal sealed class LevelKit(Location location)
     public Vector3 P(float x, float z) => new(x, WorldGround.Height(location, x, z), z);
 
     /// <summary>A predator patrolling an oval of <paramref name="radius"/> around (x, z), a little flatter north to south.</summary>
-    public PredatorPlacement Den(PredatorKind kind, float x, float z, float radius = 8f, float? runSpeed = null, float? health = null)
+    public PredatorPlacement Den(AnimalKind kind, float x, float z, float radius = 8f, float? runSpeed = null, float? health = null)
     {
         var path = Enumerable.Range(0, 7).Select(j =>
         {
@@ -24,7 +24,7 @@ internal sealed class LevelKit(Location location)
     }
 
     /// <summary>A predator walking up and down a City street around (x, z): both lanes, 14 m each way.</summary>
-    public PredatorPlacement Beat(PredatorKind kind, float x, float z, bool alongX, float reach = 14f, float? runSpeed = null, float? health = null)
+    public PredatorPlacement Beat(AnimalKind kind, float x, float z, bool alongX, float reach = 14f, float? runSpeed = null, float? health = null)
     {
         var along = alongX ? Vector3.UnitX : Vector3.UnitZ;
         var side = new Vector3(-along.Z, 0, along.X) * 2.5f;
@@ -33,17 +33,14 @@ internal sealed class LevelKit(Location location)
         return Predator(kind, corners.Select(p => P(p.X, p.Z)).ToArray(), runSpeed, health);
     }
 
-    private static PredatorPlacement Predator(PredatorKind kind, Vector3[] path, float? runSpeed, float? health)
-    {
-        var k = AnimalKinds.Of(kind);
-        return new PredatorPlacement(kind, path[0], path, health ?? k.Health, k.WalkSpeed, runSpeed ?? k.RunSpeed);
-    }
+    private static PredatorPlacement Predator(AnimalKind kind, Vector3[] path, float? runSpeed, float? health) =>
+        new(kind, path[0], path, health ?? kind.Health, kind.WalkSpeed, runSpeed ?? kind.RunSpeed);
 
     /// <summary>
     /// Prey grazing a loop of about 5 m around (x, z); its three run points stand <paramref name="reach"/>
     /// out, 120° apart, the first at <paramref name="turn"/> + 30° (0 is +z).
     /// </summary>
-    public PreyPlacement Herd(PreyKind kind, float x, float z, float turn = 0f, float reach = 16f)
+    public PreyPlacement Herd(AnimalKind kind, float x, float z, float turn = 0f, float reach = 16f)
     {
         var c = new Vector3(x, 0, z);
         var loop = Enumerable.Range(0, 6).Select(k => Flat(c + Rotate(new Vector3(0, 0, k % 2 == 0 ? 5f : 4f), turn + k * 60f))).ToArray();
@@ -52,7 +49,7 @@ internal sealed class LevelKit(Location location)
     }
 
     /// <summary>Prey on a City street around (x, z): a narrow loop between the lanes, run points up and down the street.</summary>
-    public PreyPlacement StreetHerd(PreyKind kind, float x, float z, bool alongX, float reach = 20f)
+    public PreyPlacement StreetHerd(AnimalKind kind, float x, float z, bool alongX, float reach = 20f)
     {
         var along = alongX ? Vector3.UnitX : Vector3.UnitZ;
         var side = new Vector3(-along.Z, 0, along.X);

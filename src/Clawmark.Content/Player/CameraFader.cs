@@ -4,8 +4,9 @@ namespace Clawmark.Content;
 
 /// <summary>
 /// Fades the trees and rocks that stand between the camera and the dinosaur, and brings them back
-/// when they no longer do. A faded drawing wears see-through copies of its own materials, made once
-/// for each material and step of fading.
+/// when they no longer do. A faded drawing wears screen-door copies of its own materials (a share of
+/// its pixels drawn, the rest left open), made once for each material and step of fading: faded things
+/// one behind another show one even pattern, never layers of murk.
 /// </summary>
 public sealed class CameraFader
 {
@@ -81,6 +82,7 @@ public sealed class CameraFader
             PatternScale = m.PatternScale,
             Shininess = m.Shininess,
             Emission = m.Emission,
+            Dithered = true,
         };
         return _copies[(m, step)] = copy;
     }

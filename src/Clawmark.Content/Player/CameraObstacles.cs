@@ -14,15 +14,27 @@ public sealed class CameraObstacles
 {
     /// <summary>
     /// A box in world space, or, for round things (trunks, crowns, rocks), the ellipsoid that fills
-    /// it: a crown's corners are air, and a camera may pass beneath or beside one.
+    /// it: a crown's corners are air, and a camera may pass beneath or beside one. A tall round thing
+    /// (a trunk, a post, a pine's cones) is a stack of upright cylinders (<paramref name="Column"/>),
+    /// each as wide as the drawing is at its height: an ellipsoid would thin to nothing at the top and
+    /// foot, where a post is as thick as anywhere and a pine widest. A collider's own
+    /// shape (<paramref name="OfCollider"/>) is what the animals meet, not what is drawn: a lake's
+    /// reaches far above its water.
     /// </summary>
-    public readonly record struct Box(Vector3 Min, Vector3 Max, bool Round = false, int Drawn = -1)
+    public readonly record struct Box(Vector3 Min, Vector3 Max, bool Round = false, int Drawn = -1, bool OfCollider = false, bool Column = false)
     {
         public Vector3 Centre => (Min + Max) / 2;
         public Vector3 Half => (Max - Min) / 2;
 
+        private bool Upright => Round && Column;
+
         public bool Contains(Vector3 p, float grow = 0)
         {
+            if (Upright)
+            {
+                var (x, z) = ((p.X - Centre.X) / (Half.X + grow), (p.Z - Centre.Z) / (Half.Z + grow));
+                return x * x + z * z <= 1 && MathF.Abs(p.Y - Centre.Y) <= Half.Y + grow;
+            }
             if (Round)
             {
                 var q = (p - Centre) / (Half + new Vector3(grow));
@@ -45,6 +57,7 @@ public sealed class CameraObstacles
                 }
                 return MathF.Max(0, t1);
             }
+            if (Upright) return Cylinder(o, d, 0) is var (_, leave) ? MathF.Max(0, leave) : 0;
             var radii = Half;
             var oq = (o - Centre) / radii;
             var dq = d / radii;
@@ -58,6 +71,7 @@ public sealed class CameraObstacles
         public float? Enter(Vector3 o, Vector3 d, float grow, float max)
         {
             if (!Round) return EnterBox(o, d, Min - new Vector3(grow), Max + new Vector3(grow), max);
+            if (Upright) return Cylinder(o, d, grow) is var (arrive, _) && arrive >= 0 && arrive <= max ? arrive : null;
             var radii = Half + new Vector3(grow);
             var oq = (o - Centre) / radii;
             var dq = d / radii;
@@ -68,6 +82,41 @@ public sealed class CameraObstacles
             if (disc < 0 || a < 1e-12f) return null;
             var t = (-b - MathF.Sqrt(disc)) / a;
             return t >= 0 && t <= max ? t : null;
+        }
+
+        /// <summary>Where a ray meets and leaves the upright cylinder grown by <paramref name="grow"/>, if it does.</summary>
+        private (float In, float Out)? Cylinder(Vector3 o, Vector3 d, float grow)
+        {
+            var (rx, rz) = (Half.X + grow, Half.Z + grow);
+            var (ox, oz) = ((o.X - Centre.X) / rx, (o.Z - Centre.Z) / rz);
+            var (dx, dz) = (d.X / rx, d.Z / rz);
+            var a = dx * dx + dz * dz;
+            var b = ox * dx + oz * dz;
+            var c = ox * ox + oz * oz - 1;
+            float t0 = float.NegativeInfinity, t1 = float.PositiveInfinity;
+            if (a < 1e-12f)
+            {
+                if (c > 0) return null;
+            }
+            else
+            {
+                var disc = b * b - a * c;
+                if (disc < 0) return null;
+                var root = MathF.Sqrt(disc);
+                (t0, t1) = ((-b - root) / a, (-b + root) / a);
+            }
+            var (bottom, top) = (Min.Y - grow, Max.Y + grow);
+            if (MathF.Abs(d.Y) < 1e-8f)
+            {
+                if (o.Y < bottom || o.Y > top) return null;
+            }
+            else
+            {
+                var (y0, y1) = ((bottom - o.Y) / d.Y, (top - o.Y) / d.Y);
+                if (y0 > y1) (y0, y1) = (y1, y0);
+                (t0, t1) = (MathF.Max(t0, y0), MathF.Min(t1, y1));
+            }
+            return t0 <= t1 ? (t0, t1) : null;
         }
     }
 
@@ -152,7 +201,7 @@ public sealed class CameraObstacles
         // Animals walk about: what they carry is no scenery.
         if (o.Name == "Target" || o.GetComponent<PathFollower>() != null || o.GetComponent<NavAgent>() != null) return;
         var solid = Solid(o);
-        var collider = solid != null ? new Box(solid.Bounds.Min, solid.Bounds.Max, solid is not BoxCollider) : (Box?)null;
+        var collider = solid != null ? new Box(solid.Bounds.Min, solid.Bounds.Max, solid is not BoxCollider, OfCollider: true) : (Box?)null;
         if (o.GetComponent<MeshRenderer>() is { Mesh: { } mesh } renderer &&
             (solid ?? (o.Placement.Parent?.Object is { } parent ? Solid(parent) : null)) is { } owner)
         {
@@ -167,7 +216,10 @@ public sealed class CameraObstacles
                 // no wall: it fades like any crown rather than pulling the camera in.
                 var box = WorldBox(LocalBounds(mesh, part), world, round);
                 if (!round && box.Min.Y >= owner.Bounds.Max.Y - 0.05f) box = box with { Round = true };
-                boxes.Add(box with { Drawn = drawn.Count - 1 });
+                if (box.Round && box.Max.Y - box.Min.Y > ColumnsFrom)
+                    foreach (var band in LocalBands(mesh, part))
+                        boxes.Add(WorldBox(band, world, round: true) with { Column = true, Drawn = drawn.Count - 1 });
+                else boxes.Add(box with { Drawn = drawn.Count - 1 });
             }
         }
         if (collider is { } c) boxes.Add(c);
@@ -213,8 +265,73 @@ public sealed class CameraObstacles
     }
 
     /// <summary>
+    /// How far out along <paramref name="dir"/> from <paramref name="from"/>, at most
+    /// <paramref name="length"/>, an eye can stand without standing inside a round thing grown by
+    /// <paramref name="grow"/> (a crown, a trunk, a rock, a lamp): looked through from outside they fade,
+    /// but from inside a crown the screen would be all leaves. An eye that would end inside one stops
+    /// short of it; one the way passes clean through does not count. What holds
+    /// <paramref name="from"/> itself (a crown over the dinosaur's head) is no hindrance.
+    /// </summary>
+    public float OutsideRound(Vector3 from, Vector3 dir, float length, float grow)
+    {
+        var reach = length;
+        // Crowns overlap: stopping short of one may end inside the next.
+        for (var pass = 0; pass < 4; pass++)
+        {
+            var before = reach;
+            foreach (var b in RoundsHolding(from, from + dir * reach, grow))
+                if (b.Enter(from, dir, grow, reach) is { } t && t < reach) reach = t;
+            if (reach >= before) break;
+        }
+        return reach;
+    }
+
+    /// <summary>
+    /// The nearest distance from <paramref name="at"/> on out along <paramref name="dir"/> from
+    /// <paramref name="from"/> where an eye stands inside no round thing grown by <paramref name="grow"/>
+    /// (<paramref name="at"/> itself when it stands in none): where a camera easing out through a crown
+    /// comes out of it.
+    /// </summary>
+    public float LeaveRound(Vector3 from, Vector3 dir, float at, float grow)
+    {
+        for (var pass = 0; pass < 4; pass++)
+        {
+            var eye = from + dir * at;
+            var past = at;
+            foreach (var b in RoundsHolding(from, eye, grow))
+                past = MathF.Max(past, at + (b with { Min = b.Min - new Vector3(grow), Max = b.Max + new Vector3(grow) }).Exit(eye, dir) + 0.01f);
+            if (past <= at) break;
+            at = past;
+        }
+        return at;
+    }
+
+    private readonly List<Box> _holding = new();
+
+    /// <summary>The drawn round things, grown by <paramref name="grow"/>, that hold <paramref name="eye"/> but not <paramref name="from"/> (until the next call).</summary>
+    private List<Box> RoundsHolding(Vector3 from, Vector3 eye, float grow)
+    {
+        _holding.Clear();
+        foreach (var g in _groups)
+        {
+            if (!g.Owner.ActiveInHierarchy) continue;
+            g.Near(eye, eye, grow, _near);
+            foreach (var i in _near)
+                if (g.Boxes[i] is { Round: true, OfCollider: false } b && b.Contains(eye, grow) && !b.Contains(from, grow)) _holding.Add(b);
+        }
+        return _holding;
+    }
+
+    /// <summary>
+    /// Round things narrower than this (metres) are never faded: a lamp post or a bare trunk hides a
+    /// sliver of the dinosaur, and a ghost of it drawn over the body would hide more.
+    /// </summary>
+    public const float ThinnestFaded = 0.8f;
+
+    /// <summary>
     /// Adds to <paramref name="into"/> the drawings of the round things (trees, rocks) that cut the
     /// sight line from <paramref name="eye"/> to <paramref name="point"/>: the camera fades them.
+    /// Thin ones (<see cref="ThinnestFaded"/>) are left as they are.
     /// </summary>
     public void Fading(Vector3 eye, Vector3 point, HashSet<int> into)
     {
@@ -227,7 +344,8 @@ public sealed class CameraObstacles
             if (!g.Owner.ActiveInHierarchy) continue;
             g.Near(eye, point, 0, _near);
             foreach (var i in _near)
-                if (g.Boxes[i] is { Round: true, Drawn: >= 0 } b && !b.Contains(eye) && b.Enter(eye, dir, 0, length) is not null) into.Add(b.Drawn);
+                if (g.Boxes[i] is { Round: true, Drawn: >= 0 } b && MathF.Min(b.Max.X - b.Min.X, b.Max.Z - b.Min.Z) >= ThinnestFaded &&
+                    !b.Contains(eye) && b.Enter(eye, dir, 0, length) is not null) into.Add(b.Drawn);
         }
     }
 
@@ -250,7 +368,8 @@ public sealed class CameraObstacles
             foreach (var i in _near)
             {
                 var b = g.Boxes[i];
-                if (b.Contains(eye) || b.Enter(eye, dir, 0, length) is null) continue;
+                // What only the animals meet (a lake's collider) is not drawn.
+                if (b.OfCollider || b.Contains(eye) || b.Enter(eye, dir, 0, length) is null) continue;
                 if (b.Drawn >= 0 && seeThrough != null && seeThrough(_drawn[b.Drawn])) continue;
                 return true;
             }
@@ -278,6 +397,52 @@ public sealed class CameraObstacles
             if (t0 > t1) return null;
         }
         return t0;
+    }
+
+    /// <summary>Round things taller than this (metres) are kept as stacked cylinders rather than one ellipsoid.</summary>
+    private const float ColumnsFrom = 2f;
+
+    /// <summary>How many cylinders a tall round thing is cut into, from its foot up.</summary>
+    private const int Bands = 4;
+
+    private static readonly Dictionary<(int Mesh, int Part), (Vector3 Min, Vector3 Max)[]> PartBands = new();
+
+    /// <summary>
+    /// The bounds of one part of a mesh in <see cref="Bands"/> slices of its height: each the box of
+    /// what its triangles draw within that slice (their corners inside it and where their edges cross it).
+    /// </summary>
+    internal static (Vector3 Min, Vector3 Max)[] LocalBands(Mesh mesh, int part)
+    {
+        lock (PartBands)
+        {
+            if (PartBands.TryGetValue((mesh.Id, part), out var known)) return known;
+            var (bottom, top) = (LocalBounds(mesh, part).Min.Y, LocalBounds(mesh, part).Max.Y);
+            var step = (top - bottom) / Bands;
+            var bands = new (Vector3 Min, Vector3 Max)[Bands];
+            for (var k = 0; k < Bands; k++) bands[k] = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+            var (start, count) = mesh.SubMeshes[part];
+            Span<Vector3> corner = stackalloc Vector3[3];
+            for (var i = start; i + 2 < start + count; i += 3)
+            {
+                for (var c = 0; c < 3; c++) corner[c] = mesh.Positions[mesh.Indices[i + c]];
+                for (var k = 0; k < Bands; k++)
+                {
+                    var (y0, y1) = (bottom + step * k, k == Bands - 1 ? top : bottom + step * (k + 1));
+                    ref var band = ref bands[k];
+                    for (var c = 0; c < 3; c++)
+                    {
+                        var (a, b) = (corner[c], corner[(c + 1) % 3]);
+                        if (a.Y >= y0 && a.Y <= y1) Grow(ref band, a);
+                        foreach (var y in (ReadOnlySpan<float>)[y0, y1])
+                            if ((a.Y - y) * (b.Y - y) < 0) Grow(ref band, Vector3.Lerp(a, b, (y - a.Y) / (b.Y - a.Y)));
+                    }
+                }
+            }
+            // A slice the part draws nothing in (a gap between a sign and its post) is air.
+            return PartBands[(mesh.Id, part)] = bands.Where(b => b.Min.X <= b.Max.X).ToArray();
+        }
+
+        static void Grow(ref (Vector3 Min, Vector3 Max) band, Vector3 p) => band = (Vector3.Min(band.Min, p), Vector3.Max(band.Max, p));
     }
 
     internal static (Vector3 Min, Vector3 Max) LocalBounds(Mesh mesh, int part)

@@ -51,6 +51,36 @@ public sealed class DinoSilhouette : Behaviour
         return (float)seen / points.Length;
     }
 
+    /// <summary>
+    /// How far out along <paramref name="dir"/> from <paramref name="from"/> (a point on or in the
+    /// body) a camera must stand to be outside every part grown by <paramref name="grow"/>: nearer, it
+    /// would look out from inside the dinosaur.
+    /// </summary>
+    public float Outside(Vector3 from, Vector3 dir, float grow) => Leave(from, dir, 0, grow);
+
+    /// <summary>The nearest distance from <paramref name="at"/> on out along <paramref name="dir"/> where a camera stands outside every part grown by <paramref name="grow"/>.</summary>
+    public float Leave(Vector3 from, Vector3 dir, float at, float grow)
+    {
+        Refresh();
+        var t = at;
+        var g = new Vector3(grow);
+        // Parts overlap: leaving the trunk may land in the tail.
+        for (var pass = 0; pass < 6; pass++)
+        {
+            var moved = false;
+            var p = from + dir * t;
+            foreach (var (box, _) in _parts)
+                if (box.Contains(p, grow))
+                {
+                    t += (box with { Min = box.Min - g, Max = box.Max + g }).Exit(p, dir) + 0.01f;
+                    p = from + dir * t;
+                    moved = true;
+                }
+            if (!moved) break;
+        }
+        return t;
+    }
+
     /// <summary>Marks the parts that hide any of <paramref name="points"/> from <paramref name="eye"/>, for <see cref="Fade"/>.</summary>
     public void MarkCovering(Vector3 eye, ReadOnlySpan<Vector3> points)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Clawmark.Engine;
+using Clawmark.Game;
 
 namespace Clawmark.Content;
 
@@ -47,6 +48,8 @@ public sealed class FollowCamera : Behaviour
     public DinoSilhouette? Body;
 
     private bool _placed, _urgent;
+    private Canivor? _lockedBefore;
+    private float _turnLook, _raiseLook;
     private float _yaw, _yawOffset, _pitchOffset, _lean, _reach, _lift, _swing, _threatLift, _freeYaw;
     private readonly ThreatFraming _framing = new();
 
@@ -126,6 +129,14 @@ public sealed class FollowCamera : Behaviour
             _freeYaw = Wrap(_freeYaw + _yawOffset);
             _yawOffset = 0;
         }
+        if (locked != null && locked != _lockedBefore)
+        {
+            // A new lock turns the camera to it: whatever the player had turned round is let go.
+            _yawOffset = 0;
+        }
+        _lockedBefore = locked;
+        // While locked the tilt the player chose eases back to the usual one.
+        if (locked != null && dt > 0) _pitchOffset *= MathF.Exp(-3f * dt);
         var baseYaw = locked != null ? YawOf(locked.Placement.Position - Target.Position) : free ? _freeYaw : heading;
         // A lock let go leaves the camera where it looked; tank steering hands its view on the same way.
         if (locked != null) _freeYaw = baseYaw;
@@ -162,8 +173,13 @@ public sealed class FollowCamera : Behaviour
         foreach (var (l, w) in Ways)
         {
             var p = Math.Clamp(pitch + l, -4f, HighestPitch);
-            var r = ClearReach(pivot, Direction(_yaw + w, p), boom);
+            var d = Direction(_yaw + w, p);
+            var r = ClearReach(pivot, d, boom);
             var score = r - (MathF.Abs(l) + MathF.Abs(w)) * 0.03f * boom / 10f;
+            // A way on which the walls would press the camera into the dinosaur's own body is the last resort.
+            if (r < OutOfBody(pivot, d)) score -= 2 * boom;
+            // Locked on, a way from which the target and the dinosaur do not fit in one picture comes after those that do.
+            if (locked != null && !BothFit(pivot + d * MathF.Max(r, MinReach), pivot, locked)) score -= boom * 0.5f;
             if (score > best + 0.01f) (best, lift, swing) = (score, p - pitch, w);
             if (r >= boom * 0.95f && l == 0 && w == 0) break;
         }
@@ -174,11 +190,30 @@ public sealed class FollowCamera : Behaviour
             _swing += (swing - _swing) * (1f - MathF.Exp(-(MathF.Abs(swing) > MathF.Abs(_swing) ? 3f : 1f) * dt));
         }
         var dir = Direction(_yaw + _swing, Math.Clamp(pitch + _lift, -4f, HighestPitch));
-
         var clear = MathF.Max(MinReach, ClearReach(pivot, dir, boom));
+        if (clear < OutOfBody(pivot, dir) && (lift, swing) != (_lift, _swing))
+        {
+            // Easing round would press the camera into the dinosaur's own body: it cuts to the way found.
+            (_lift, _swing) = (lift, swing);
+            dir = Direction(_yaw + _swing, Math.Clamp(pitch + _lift, -4f, HighestPitch));
+            clear = MathF.Max(MinReach, ClearReach(pivot, dir, boom));
+        }
         var back = -Flat(_yaw + _swing);
         if (!_placed || clear < _reach) _reach = clear;
         else if (dt > 0) _reach += (clear - _reach) * (1f - MathF.Exp(-2.5f * dt));
+        // Easing out through a crown it never rests inside: it comes out beyond it at once, or stays in
+        // front of it where the way out ends in another.
+        if (Obstacles != null && _reach < clear)
+        {
+            var inside = Obstacles.OutsideRound(pivot, dir, _reach, Radius * 0.5f);
+            if (inside < _reach)
+            {
+                var beyond = Obstacles.LeaveRound(pivot, dir, _reach, Radius * 0.5f);
+                _reach = beyond <= clear ? beyond : inside;
+            }
+        }
+        // Swinging round past the head or tail it goes through them at once, never stopping inside.
+        if (Body != null && Body.Leave(pivot, dir, _reach, BodyRoom) is var pastBody && pastBody > _reach && pastBody <= clear) _reach = pastBody;
         _placed = true;
 
         var eye = pivot + dir * _reach;
@@ -187,6 +222,7 @@ public sealed class FollowCamera : Behaviour
         var ground = Runtime.Physics.GroundHeight(eye.X, eye.Z) + 1f;
         if (eye.Y < ground) eye.Y = ground;
         var look = pivot + -back * LookAhead * (_reach / boom);
+        look = KeepInView(eye, look, locked, dt);
 
         if (_shake > 0.001f && dt > 0)
         {
@@ -197,6 +233,65 @@ public sealed class FollowCamera : Behaviour
         else _shake = 0;
         Placement.Position = eye;
         Placement.LookAt(look, keepUpright: false);
+    }
+
+    /// <summary>Whether from <paramref name="eye"/> the locked target and the pivot are close enough together, up and down, for one picture.</summary>
+    private bool BothFit(Vector3 eye, Vector3 pivot, Canivor locked)
+    {
+        var fov = Object.GetComponent<Camera>()?.FieldOfView ?? 55f;
+        var (min, max) = DinoSilhouette.DrawnBounds(locked.Object);
+        var target = min.X <= max.X ? (min + max) / 2 : locked.Placement.Position;
+        return MathF.Abs(Elevation(target - eye) - Elevation(pivot - eye)) * 180f / MathF.PI < fov - 2 * LockMargin;
+    }
+
+    /// <summary>How far in from the view's edges (degrees) a locked target and the dinosaur are kept.</summary>
+    private const float LockMargin = 5f;
+
+    private static float Elevation(Vector3 v) => MathF.Atan2(v.Y, MathF.Sqrt(v.X * v.X + v.Z * v.Z));
+
+    /// <summary>
+    /// Turns the look from <paramref name="eye"/> (round and up, as little as will do) so that a locked
+    /// target stands in the picture with the dinosaur: far off and seen from high, or past a wall the
+    /// camera swung round, it would otherwise sit above or beside the view. The dinosaur is never
+    /// turned out of the picture for it; the turn eases in and out.
+    /// </summary>
+    private Vector3 KeepInView(Vector3 eye, Vector3 look, Canivor? locked, float dt)
+    {
+        float turn = 0, raise = 0;
+        var toLook = look - eye;
+        if (locked != null && Target != null && toLook.LengthSquared() > 1e-4f)
+        {
+            var fov = (Object.GetComponent<Camera>()?.FieldOfView ?? 55f) * MathF.PI / 180f;
+            var window = Runtime.Ui.WindowPixels;
+            var aspect = window.Y > 0 ? window.X / window.Y : 16f / 9f;
+            const float margin = LockMargin * MathF.PI / 180f;
+            var halfUp = fov / 2 - margin;
+            var halfAcross = MathF.Atan(MathF.Tan(fov / 2) * aspect) - margin;
+            var (min, max) = DinoSilhouette.DrawnBounds(locked.Object);
+            var target = min.X <= max.X ? (min + max) / 2 : locked.Placement.Position;
+            var body = Target.Position + Vector3.UnitY * LookHeight * 0.5f;
+            turn = Needed(Heading(target - eye) - Heading(toLook), Heading(body - eye) - Heading(toLook), halfAcross);
+            raise = Needed(Elevation(target - eye) - Elevation(toLook), Elevation(body - eye) - Elevation(toLook), halfUp);
+        }
+        var k = dt > 0 ? 1f - MathF.Exp(-6f * dt) : 1f;
+        _turnLook += (turn - _turnLook) * k;
+        _raiseLook += (raise - _raiseLook) * k;
+        if (MathF.Abs(_turnLook) < 1e-4f && MathF.Abs(_raiseLook) < 1e-4f) return look;
+        var heading = Heading(toLook) + _turnLook;
+        var elevation = Math.Clamp(Elevation(toLook) + _raiseLook, -1.5f, 1.5f);
+        var dir = new Vector3(MathF.Sin(heading) * MathF.Cos(elevation), MathF.Sin(elevation), MathF.Cos(heading) * MathF.Cos(elevation));
+        return eye + dir * toLook.Length();
+
+        // The least turn (radians) that brings an angle of `target` within `half` of the look, keeping `body` within it too.
+        static float Needed(float target, float body, float half)
+        {
+            target = WrapRadians(target);
+            body = WrapRadians(body);
+            var want = target > half ? target - half : target < -half ? target + half : 0;
+            return Math.Clamp(want, body - half, body + half);
+        }
+        static float Heading(Vector3 v) => MathF.Atan2(v.X, v.Z);
+        static float WrapRadians(float a) => MathF.IEEERemainder(a, MathF.Tau);
     }
 
     /// <summary>The fading of what stands between the camera and the dinosaur.</summary>
@@ -223,7 +318,7 @@ public sealed class FollowCamera : Behaviour
 
     /// <summary>
     /// Leans the orbit (round and up) toward the one that frames every attacker. A predator that only
-    /// gives chase waits while the player looks about; one at biting reach does not.
+    /// gives chase waits while the player looks about or holds a lock; one at biting reach does not.
     /// </summary>
     private void Lean(float yaw, Vector3 pivot, float pitch, float boom, float dt)
     {
@@ -232,7 +327,8 @@ public sealed class FollowCamera : Behaviour
         var biting = threats is { Count: > 0 } && threats[0].Distance <= Fight!.BiteRange;
         var looking = Time.UnscaledNow - _lookedAt <= LookHold;
         _urgent = false;
-        if (threats is { Count: > 0 } && Body != null && (biting || !looking))
+        // A lock is the player's own choice of what to watch: only a biter takes the camera from it.
+        if (threats is { Count: > 0 } && Body != null && (biting || (!looking && Fight!.Locked is null)))
         {
             var view = Object.GetComponent<Camera>();
             var window = Runtime.Ui.WindowPixels;
@@ -264,6 +360,12 @@ public sealed class FollowCamera : Behaviour
         Body.Fade(dt);
     }
 
+    /// <summary>How far out along <paramref name="dir"/> from the pivot the camera stands clear of the dinosaur's body (with room for its near plane).</summary>
+    private float OutOfBody(Vector3 pivot, Vector3 dir) => Body is null ? 0 : Body.Outside(pivot, dir, BodyRoom);
+
+    /// <summary>How far the camera keeps from the dinosaur's drawn body, for its near plane.</summary>
+    private const float BodyRoom = 0.2f;
+
     /// <summary>How far out along <paramref name="dir"/> the camera can stand: nothing between it and the pivot, above the ground.</summary>
     private float ClearReach(Vector3 pivot, Vector3 dir, float boom)
     {
@@ -278,6 +380,8 @@ public sealed class FollowCamera : Behaviour
             foreach (var o in new[] { side, -side, up, -up })
                 reach = MathF.Min(reach, Obstacles.Clear(pivot + o * Radius * 0.8f, pivot + o * Radius * 0.8f + dir * boom, Radius * 0.5f));
             reach -= Radius * 0.5f;
+            // Never inside a crown: in front of it, or (another way round) under or beside it.
+            reach = Obstacles.OutsideRound(pivot, dir, reach, Radius * 0.5f);
         }
         // The ground: hills between the dinosaur and the camera.
         const int Samples = 8;

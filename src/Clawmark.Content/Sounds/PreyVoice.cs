@@ -22,11 +22,11 @@ public sealed class PreyVoice : Behaviour
     private float _nextCall;
 
     /// <summary>Gives the prey on <paramref name="animal"/> its kind's call and cries.</summary>
-    public static PreyVoice Add(SceneObject animal, Harbivor prey, PreyKind kind) => animal.AddComponent(new PreyVoice
+    public static PreyVoice Add(SceneObject animal, Harbivor prey, AnimalKind kind) => animal.AddComponent(new PreyVoice
     {
         Prey = prey,
         Call = animal.AddComponent(new AudioSource { Clip = SoundBank.CallOf(kind), IsFlat = false, Bus = AudioBus.Voice, Cooldown = 1.5f }),
-        Death = SoundBank.DeathOf(AnimalKinds.Of(kind)),
+        Death = SoundBank.DeathOf(kind),
         Shots = WorldShots.Of(animal.Scene!),
     });
 

@@ -153,7 +153,10 @@ public static class SoundBank
     private static readonly ConditionalWeakTable<VocalRecipe, Lazy<AudioClip>> OwnRoars = new(), OwnHurts = new(), OwnDeaths = new();
 
     /// <summary>The call the kind table names for the prey <paramref name="kind"/>: heard when it is startled and as it flees.</summary>
-    public static AudioClip? CallOf(PreyKind kind) => Named(AnimalKinds.Of(kind).RoarSound);
+    public static AudioClip? CallOf(PreyKind kind) => CallOf(AnimalKinds.Of(kind));
+
+    /// <summary>The call of <paramref name="kind"/>'s row: made from its own recipe, or the clip its row names.</summary>
+    public static AudioClip? CallOf(AnimalKind kind) => kind.Voice is { } own ? Made(own) : Named(kind.RoarSound);
 
     /// <summary>The yelp of <paramref name="kind"/> hurt but alive (its voice's own, a fifth above).</summary>
     public static AudioClip? HurtOf(AnimalKind kind) => kind.Voice is { } own ? Made(own, OwnHurts, CallRecipes.Hurt) : Named("hurt-" + VoiceName(kind));

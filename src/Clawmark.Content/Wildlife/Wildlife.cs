@@ -21,7 +21,7 @@ public static class Wildlife
     public const float BloodPeriod = 1.5f;
 
     /// <summary>The kinds of prey a level declares, in order.</summary>
-    public static IReadOnlyList<PreyKind> PreyOf(LevelInfo level) => level.Prey.Select(p => p.Kind).ToArray();
+    public static IReadOnlyList<AnimalKind> PreyOf(LevelInfo level) => level.Prey.Select(p => p.Kind).ToArray();
 
     /// <summary>The roaming predators a level declares: never counted, never killed, but they bite for show.</summary>
     public static IReadOnlyList<PredatorKind> RoamersOf(LevelInfo level) => level.Roamers.Select(r => r.Kind).ToArray();
@@ -58,22 +58,23 @@ public static class Wildlife
         var loop = placement.Loop.ToArray();
 
         var animal = scene.Create("Target", levelRoot);
-        animal.Tag = PreyModels.TagOf(kind);
+        animal.Tag = kind.Tag;
         animal.Placement.Position = loop[0];
-        var model = PreyModels.Build(animal, kind);
+        var body = kind.Model;
+        var (root, avatar) = body.Build(animal);
         // The body is a trigger: the dinosaur's jaws find it, and the navigation mesh does not see it as a wall.
         animal.AddComponent(new CapsuleCollider
         {
-            IsTrigger = true, Direction = CapsuleAxis.Z, Radius = model.Height * 0.3f,
-            Height = model.Length, Center = new Vector3(0, model.Height * 0.55f, 0),
+            IsTrigger = true, Direction = CapsuleAxis.Z, Radius = body.ShoulderHeight * 0.3f,
+            Height = body.HalfLength * 2, Center = new Vector3(0, body.ShoulderHeight * 0.55f, 0),
         });
         var (petrol, agent) = AddMovers(animal, loop, PreyWalkSpeed, PreyRunSpeed);
-        var anim = animal.AddComponent(new Animator { Controller = PreyModels.Controller(kind), Avatar = model.Avatar });
+        var anim = animal.AddComponent(new Animator { Controller = body.Moves, Avatar = avatar });
 
         var runPoints = new Placement[placement.RunPoints.Count];
         for (var k = 0; k < runPoints.Length; k++)
         {
-            var point = scene.Create($"{kind}RunPoint{k}", levelRoot);
+            var point = scene.Create($"{kind.Key}RunPoint{k}", levelRoot);
             point.Tag = "Point";
             point.Layer = Collider.IgnoreRaycastLayer;
             point.Placement.Position = placement.RunPoints[k];
@@ -88,16 +89,16 @@ public static class Wildlife
             MoveAI = agent,
             Anim = anim,
             RunPoints = runPoints,
-            ListenDistance = (int)AnimalKinds.Of(kind).SenseRadius,
+            ListenDistance = (int)kind.SenseRadius,
             RunSpeed = PreyRunSpeed,
             WalkSpeed = PreyWalkSpeed,
         });
         PreyVoice.Add(animal, prey, kind);
 
-        AddSensor(animal, AnimalKinds.Of(kind).SenseRadius).AddComponent(new Detector { Controller = prey });
-        animal.AddComponent(new HeadLook { Head = model.Root.FindChild("Neck")?.Placement, Noticed = () => prey.Run && !prey.Return, MaxDegrees = 40f });
+        AddSensor(animal, kind.SenseRadius).AddComponent(new Detector { Controller = prey });
+        animal.AddComponent(new HeadLook { Head = root.FindChild("Neck")?.Placement, Noticed = () => prey.Run && !prey.Return, MaxDegrees = 40f });
         // It grazes a few seconds at two points of its loop, each kind for its own while.
-        animal.AddComponent(new Standing { Round = petrol, Anim = anim, Stops = StopsOn(loop, 2), StopSeconds = 3f + (int)kind % 3 * 0.8f });
+        animal.AddComponent(new Standing { Round = petrol, Anim = anim, Stops = StopsOn(loop, 2), StopSeconds = 3f + (kind.Prey is { } own ? (int)own : 0) % 3 * 0.8f });
         return prey;
     }
 

@@ -52,6 +52,8 @@ public sealed class WorldRenderer : IDisposable
     private int _shadowTurn;
     private Vector2 _fogRange;
     private Vector3 _camPos;
+    // The game's clock for moving surfaces, wrapped so that single-precision seconds stay fine-grained.
+    private float _clock;
 
     public RenderStats Stats;
 
@@ -225,6 +227,7 @@ public sealed class WorldRenderer : IDisposable
         var (fogStart, fogEnd) = DrawQuality.FogWithin(lighting.FogStart, lighting.FogEnd, farPlane);
         _fogRange = new Vector2(fogStart, fogEnd);
         _camPos = camPos;
+        _clock = (float)(runtime.Time.UnscaledNow % ClockWrap);
         var lampFocus = camPos + camera.Placement.Forward * 14f;
         _lampCount = _lampLights.Pick(lighting.Lamps, lampFocus, _lamps);
         // Fewer lamps lighting the world than glowing: the nearest of them, fading out against the first left out.
@@ -277,7 +280,8 @@ public sealed class WorldRenderer : IDisposable
             {
                 var material = MaterialFor(r, s);
                 if (material.Color.A <= 0.001f) continue;
-                var opaque = material.Color.A >= 0.999f;
+                // A screen-door material is drawn with the opaque: what it covers it covers whole.
+                var opaque = material.Color.A >= 0.999f || material.Dithered;
                 // A scattered mesh (grass) drawn thinner draws only the first part of its pieces.
                 var (subStart, subCount) = mesh.SubMeshes[s];
                 var drawnIndices = quality.DrawnIndices(mesh, subStart, subCount);
@@ -580,7 +584,7 @@ public sealed class WorldRenderer : IDisposable
         var lit = ShaderFor(material.Pattern, instanced);
         if (lit.Frame != _frame)
         {
-            SetFrameUniforms(lit, _lighting, _fogRange, _camPos);
+            SetFrameUniforms(lit, _lighting, _fogRange, _camPos, _clock);
             lit.SetShadows(_shadowsOn ? _shadowMap : null);
             if (_lampSlots > 0) lit.SetLamps(_shaderLamps, _lampSlots, Rgb(_lighting.LampColor));
             lit.Frame = _frame;
@@ -615,8 +619,12 @@ public sealed class WorldRenderer : IDisposable
         return lit;
     }
 
-    private static void SetFrameUniforms(Lit lit, SceneLighting l, Vector2 fogRange, Vector3 camPos)
+    // Seconds after which the clock the shaders see starts again (the ripples jump once each time it does).
+    private const double ClockWrap = 1000.0;
+
+    private static void SetFrameUniforms(Lit lit, SceneLighting l, Vector2 fogRange, Vector3 camPos, float clock)
     {
+        Raylib.SetShaderValue(lit.Shader, lit.Clock, clock, ShaderUniformDataType.Float);
         var dir = l.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(l.SunDirection) : -Vector3.UnitY;
         lit.Set(lit.SunDir, dir);
         lit.Set(lit.SunColor, Rgb(l.SunColor));
@@ -717,10 +725,10 @@ public sealed class WorldRenderer : IDisposable
     {
         public readonly Shader Shader;
         public readonly RlMaterial Material;
-        public readonly int BaseColor, PatternColor, PatternScale, Shininess, Emission;
+        public readonly int BaseColor, PatternColor, PatternScale, Shininess, Emission, Dither;
         /// <summary>The frame whose lighting and camera its uniforms hold.</summary>
         public int Frame = -1;
-        public readonly int SunDir, SunColor, Ambient, Sky, Rim, Fog, FogRange, CamPos, LightVP, ShadowInfo, Lamps, LampColor;
+        public readonly int SunDir, SunColor, Ambient, Sky, Rim, Fog, FogRange, CamPos, LightVP, ShadowInfo, Lamps, LampColor, Clock;
         private readonly int _instancing;
         private readonly bool _instanced;
         // The twin drawing the other way holds the same program under its own table of locations.
@@ -741,6 +749,7 @@ public sealed class WorldRenderer : IDisposable
             PatternScale = Raylib.GetShaderLocation(shader, "patternScale");
             Shininess = Raylib.GetShaderLocation(shader, "shininess");
             Emission = Raylib.GetShaderLocation(shader, "emission");
+            Dither = Raylib.GetShaderLocation(shader, "dither");
             SunDir = Raylib.GetShaderLocation(shader, "sunDir");
             SunColor = Raylib.GetShaderLocation(shader, "sunColor");
             Ambient = Raylib.GetShaderLocation(shader, "ambient");
@@ -753,6 +762,7 @@ public sealed class WorldRenderer : IDisposable
             ShadowInfo = Raylib.GetShaderLocation(shader, "shadowInfo");
             Lamps = Raylib.GetShaderLocation(shader, "lamps");
             LampColor = Raylib.GetShaderLocation(shader, "lampColor");
+            Clock = Raylib.GetShaderLocation(shader, "clock");
             // The depth map's sampler, which the material's second texture is bound to.
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "texture1");
             Material = Raylib.LoadMaterialDefault();
@@ -805,6 +815,7 @@ public sealed class WorldRenderer : IDisposable
             Raylib.SetShaderValue(Shader, PatternScale, m.PatternScale, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, Shininess, Math.Clamp(m.Shininess, 0, 1), ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, Emission, Math.Max(0, m.Emission), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, Dither, m.Dithered ? 1f : 0f, ShaderUniformDataType.Float);
         }
 
         public void Set(int loc, Vector2 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2);

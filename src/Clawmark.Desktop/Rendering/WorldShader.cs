@@ -79,6 +79,8 @@ internal static class WorldShader
         uniform float patternScale;
         uniform float shininess;
         uniform float emission;
+        // 1 for a screen-door material: baseColor.a is the share of its pixels drawn, each drawn whole.
+        uniform float dither;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -87,6 +89,8 @@ internal static class WorldShader
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 camPos;
+        // The game's clock in seconds (wrapped), for surfaces that move: water's ripples.
+        uniform float clock;
         // The sun's depth map, compared in the sampler; vShadow is the pixel's place in it. shadowInfo.y
         // is one texel in the map's texture coordinates.
         in vec3 vShadow;
@@ -154,6 +158,22 @@ internal static class WorldShader
             return sqrt(d);
         }
 
+        #if PATTERN == 8
+        // Two trains of small waves crossing the water, each drifting its own way on the clock: their
+        // height (x) and slope across the surface (yz), in the pattern's cells.
+        vec3 ripples(vec3 p)
+        {
+            vec2 q = p.xz;
+            vec2 a = q + vec2(clock * 0.31, clock * 0.12);
+            vec2 b = q * 1.7 + vec2(-clock * 0.19, clock * 0.27);
+            float e = 0.15;
+            float h = noise(vec3(a, 0.0)) * 0.6 + noise(vec3(b, 5.0)) * 0.4;
+            float hx = noise(vec3(a + vec2(e, 0.0), 0.0)) * 0.6 + noise(vec3(b + vec2(e * 1.7, 0.0), 5.0)) * 0.4;
+            float hz = noise(vec3(a + vec2(0.0, e), 0.0)) * 0.6 + noise(vec3(b + vec2(0.0, e * 1.7), 5.0)) * 0.4;
+            return vec3(h, (hx - h) / e, (hz - h) / e);
+        }
+        #endif
+
         // How much of the pattern colour shows (0 to 1), and how much the spot glows (windows).
         #if PATTERN > 0
         vec2 patternAmount(vec3 p, vec3 n)
@@ -189,11 +209,14 @@ internal static class WorldShader
             // Lit windows only once the light goes (the facade's glow rises at dusk and night).
             float lit = step(0.7, hash(vec3(cell, 3.0))) * smoothstep(0.08, 0.2, emission);
             return vec2(w, w * lit * (0.5 + emission * 1.5));
+        #elif PATTERN == 8 // open water: drifting ripples, the pattern colour on their crests
+            return vec2(smoothstep(0.55, 0.85, ripples(p).x), 0.0);
         #else
             return vec2(0.0);
         #endif
         }
         #endif
+
 
         void main()
         {
@@ -212,6 +235,12 @@ internal static class WorldShader
             pat.x = mix(pat.x, 0.35, blur);
         #endif
             albedo = mix(albedo, patternColor.rgb * vColor.rgb, pat.x * patternColor.a);
+        #if PATTERN == 8
+            // The ripples tilt the water's surface, so the sun and the sky glint off their slopes; the
+            // tilt fades with distance, where the waves are too small to see.
+            vec3 slope = ripples(vLocal * patternScale);
+            n = normalize(n - vec3(slope.y, 0.0, slope.z) * 0.35 * (1.0 - blur));
+        #endif
 
             vec3 l = normalize(-sunDir);
             float ndl = dot(n, l);
@@ -250,7 +279,17 @@ internal static class WorldShader
             float dist = length(camPos - vWorld);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             color = mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog));
-            finalColor = vec4(color, baseColor.a * vColor.a);
+            float alpha = baseColor.a * vColor.a;
+            if (dither > 0.5)
+            {
+                // A 4x4 ordered pattern fixed to the screen: every faded surface leaves the same pixels
+                // open, so one in front of another hides it rather than adding to it.
+                const float order[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+                ivec2 cell = ivec2(mod(gl_FragCoord.xy, 4.0));
+                if (alpha * 16.0 <= order[cell.y * 4 + cell.x]) discard;
+                alpha = 1.0;
+            }
+            finalColor = vec4(color, alpha);
         }
         """;
 }

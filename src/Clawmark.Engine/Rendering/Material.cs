@@ -19,6 +19,12 @@ public sealed class Material
     public float Shininess { get; set; } = 0.1f;
     /// <summary>Light the surface gives off by itself (lamps, windows at dusk).</summary>
     public float Emission { get; set; }
+    /// <summary>
+    /// Drawn as a screen-door pattern covering the share of its pixels that <see cref="Color"/>'s alpha
+    /// says, the rest left open, rather than blended: faded things in front of one another then show one
+    /// even pattern with what is behind them in its holes, never a murk of layers.
+    /// </summary>
+    public bool Dithered { get; init; }
 
     public override string ToString() => Name;
 }

@@ -74,6 +74,7 @@ public sealed partial class UiSystem
     internal void ProcessNavigation()
     {
         var input = _runtime.Input;
+        var before = Focused;
         if (_scopesChanged || (_scope != null && !_scope.IsLive))
         {
             _scopesChanged = false;
@@ -95,6 +96,10 @@ public sealed partial class UiSystem
         }
         if (Focused != null && !CanFocus(Focused, _scope)) Focused = null;
         Focused ??= InitialOf(_scope);
+        // A screen opening on a button (or coming back to the one it had) shows it, scrolled into view
+        // if any of it is out; one the screen chose itself it has laid out to show, and is left be.
+        if (Focused != before && !_screenChose) RevealFocused(margin: 0);
+        _screenChose = false;
 
         // The pointer takes the focus only when it moves, so a mouse left lying on a button does not
         // pull the focus back after every key press.
@@ -221,9 +226,17 @@ public sealed partial class UiSystem
         Focus(_candidates[((at + step) % _candidates.Count + _candidates.Count) % _candidates.Count]);
     }
 
+    /// <summary>Whether the focus was last handed out by a screen's own choice (which places it where the screen is laid out to show it).</summary>
+    private bool _screenChose;
+
     private Button? InitialOf(FocusScope scope)
     {
-        if (scope.ChooseInitial?.Invoke() is { } chosen && CanFocus(chosen, scope)) return chosen;
+        _screenChose = false;
+        if (scope.ChooseInitial?.Invoke() is { } chosen && CanFocus(chosen, scope))
+        {
+            _screenChose = true;
+            return chosen;
+        }
         if (scope.Initial is { } initial && CanFocus(initial, scope)) return initial;
         Collect(scope);
         return _candidates.Count > 0 ? _candidates[0] : null;
@@ -258,7 +271,7 @@ public sealed partial class UiSystem
         return new UiBox(topLeft.X, topLeft.Y, box.Width * s, box.Height * s);
     }
 
-    private void RevealFocused()
+    private void RevealFocused(float margin = RevealMargin)
     {
         if (Focused?.Object.GetComponent<UiRect>() is not { } rect) return;
         for (var p = Focused.Object.Parent; p != null; p = p.Parent)
@@ -266,7 +279,7 @@ public sealed partial class UiSystem
             if (p.GetComponent<Canvas>() != null) return;
             if (p.GetComponent<ScrollView>() is { } view)
             {
-                view.Reveal(rect, WindowPixels, RevealMargin);
+                view.Reveal(rect, WindowPixels, margin);
                 return;
             }
         }

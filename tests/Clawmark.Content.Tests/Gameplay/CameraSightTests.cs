@@ -42,7 +42,10 @@ public sealed class CameraSightTests(ITestOutputHelper output)
         // The route: beside each of the nearest solid things (trunks, crowns, rocks, towers, cars),
         // on the side toward the start, nearest first.
         var start = player.Position;
-        var stops = obstacles.Active.Where(b => b.Max.Y - b.Min.Y > 2f)
+        // (A drawing kept as several shapes, a tree's stacked slices, is one thing here.)
+        var things = obstacles.Active.Where(b => b.Drawn < 0).Concat(obstacles.Active.Where(b => b.Drawn >= 0).GroupBy(b => b.Drawn)
+            .Select(g => new CameraObstacles.Box(g.Select(b => b.Min).Aggregate(Vector3.Min), g.Select(b => b.Max).Aggregate(Vector3.Max))));
+        var stops = things.Where(b => b.Max.Y - b.Min.Y > 2f)
             .Select(b => (Box: b, At: new Vector3(b.Centre.X, 0, b.Centre.Z)))
             .Where(s => Vector3.Distance(s.At, start with { Y = 0 }) < 70f)
             .OrderBy(s => Vector3.Distance(s.At, start with { Y = 0 })).Take(18)

@@ -21,14 +21,31 @@ public class FourteenthKindTests
             Attack: 0.15f, Release: 0.5f, Formants: [(500, 3, 1f), (1000, 4, 0.7f), (2300, 5, 0.3f)], RattleHz: 15, RattleDepth: 0.4f),
     };
 
+    private static readonly Material GazelleCoat = new("gazelle-coat", new Rgba(0.78f, 0.58f, 0.36f));
+
+    private static readonly Gait GazelleGait = new(0.9f, 0.42f, 40f, 0.1f, 0.015f);
+
+    /// <summary>Prey: eaten, it pays its row's diamonds.</summary>
+    private static readonly AnimalKind Gazelle = new("gazelle", AnimalRole.Prey, 4, "call-gazelle", "eat", GazelleGait)
+    {
+        SenseRadius = 9f,
+        Body = PredatorModels.Recipe(new PredatorModels.Quad("gazelle", Body: new(0.24f, 0.3f, 0.6f), Leg: 0.9f, LegRadius: 0.06f,
+            Head: new(0.14f, 0.16f, 0.26f), Snout: 0.12f, NeckRise: 0.5f, Tail: 0.2f, TailRadius: 0.04f, TailDroop: 30f, Coat: GazelleCoat), GazelleGait),
+        Voice = new VocalRecipe("call-gazelle", 0.5f, t => 600 - 200 * t, Attack: 0.02f, Release: 0.2f, Formants: [(900, 4, 1f), (2200, 5, 0.5f)]),
+    };
+
     private static Vector3 City(float x, float z) => new(x, WorldGround.Height(Location.City, x, z), z);
 
-    /// <summary>Level 21: one animal of <paramref name="kind"/> pacing the downtown square a short run from the start.</summary>
-    private static Campaign With(AnimalKind kind) => Campaign.Standard.With(kind).With(
+    /// <summary>
+    /// Level 21: one predator of <paramref name="kind"/> pacing the downtown square a short run from the
+    /// start, and, with <paramref name="prey"/>, one of it grazing just ahead of the dinosaur.
+    /// </summary>
+    private static Campaign With(AnimalKind kind, AnimalKind? prey = null) => (prey is null ? Campaign.Standard : Campaign.Standard.With(prey)).With(kind).With(
         new LevelInfo(21, Location.City, 1, "Something striped prowls the square. Hunt it.", City(8, -22))
         {
             SpawnYaw = 0, Time = TimeOfDay.Day, Weather = Weather.Clear,
             Predators = [new PredatorPlacement(kind, City(10, 4), [City(10, 4), City(15, 8), City(10, 12), City(5, 8)], kind.Health, kind.WalkSpeed, kind.RunSpeed)],
+            Prey = prey is null ? [] : [new PreyPlacement(prey, [City(8, -16), City(9, -15), City(8, -14), City(7, -15)], [City(40, -16), City(8, 20), City(-30, -16)])],
         });
 
     [Fact]
@@ -71,6 +88,30 @@ public class FourteenthKindTests
         // The last target down, the mission completes.
         Assert.True(run.Host.RunUntil(() => run.Shown("ObjectiveCompleteScreen"), 6f));
         Assert.Equal(1, run.Store.GetInt("22"));
+    }
+
+    [Fact]
+    public void A_prey_kind_of_its_own_grazes_in_its_body_calls_with_its_voice_and_pays_its_row_s_diamonds_when_eaten()
+    {
+        using var run = MissionRun.Start(21, campaign: With(Tiger, Gazelle));
+        run.Go();
+        var gazelle = Assert.Single(run.Runtime.FindComponents<Harbivor>());
+        Assert.Equal("gazelle", gazelle.Object.Tag);
+        Assert.Equal("gazelleModel", gazelle.Object.GetChild(0).Name);
+        Assert.Contains(gazelle.Object.GetChild(0).GetComponentsInChildren<MeshRenderer>(), r => r.Materials.Contains(GazelleCoat));
+        var voice = gazelle.Object.GetComponent<PreyVoice>()!;
+        Assert.Equal(("call-gazelle", "death-gazelle"), (voice.Call!.Clip!.Name, voice.Death!.Name));
+
+        var diamonds = run.Store.GetInt("Diamonds");
+        var fed = run.Host.RunUntil(() =>
+        {
+            if (!gazelle.Object.ActiveInHierarchy) return true;
+            if (run.SteerTo(gazelle.Placement.Position, 4f)) run.Host.Pulse(InputAction.Bite);
+            return false;
+        }, 20f);
+        Assert.True(fed, $"the gazelle was not caught: player {run.Player.Placement.Position}, gazelle {gazelle.Placement.Position}");
+        Assert.Equal(diamonds + Gazelle.Reward, run.Store.GetInt("Diamonds"));
+        Assert.True(run.Screen("gazelleDisplay").ActiveInHierarchy, "the close-up shows the fallen gazelle");
     }
 
     [Fact]

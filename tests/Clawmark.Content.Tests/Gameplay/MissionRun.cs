@@ -22,13 +22,13 @@ internal sealed class MissionRun : IDisposable
     /// <summary>The gameplay scene that a run reached by itself (through the menu), for its bot.</summary>
     public static MissionRun Adopt(Runtime runtime, HeadlessHost host) => new(runtime, host);
 
-    private MissionRun(int level, int? targets, Action<MemorySavedState>? prepare, GameOptions? options, Action? choose, Campaign? campaign)
+    private MissionRun(int level, int? targets, Action<MemorySavedState>? prepare, GameOptions? options, Action? choose, Campaign? campaign, ISavedState? saved)
     {
-        var store = new MemorySavedState();
+        var store = saved ?? new MemorySavedState();
         Store = store;
         store.SetInt("MissionForest", level);
         store.SetInt("Targets", targets ?? (campaign ?? Campaign.Standard).Get(level).Targets);
-        prepare?.Invoke(store);
+        if (store is MemorySavedState memory) prepare?.Invoke(memory);
         Runtime = GameBoot.CreateRuntime(options ?? new GameOptions { Ads = "none" }, store, campaign: campaign);
         Runtime.Device.NetworkOverride = true;
         // The test bot turns and walks, as a tank.
@@ -43,10 +43,11 @@ internal sealed class MissionRun : IDisposable
     /// <summary>
     /// Boots <paramref name="level"/>; <paramref name="prepare"/> fills the store first, and
     /// <paramref name="choose"/> makes the menu's choices (the dinosaur, its skin) in the new run;
-    /// <paramref name="campaign"/> gives it missions and kinds of its own.
+    /// <paramref name="campaign"/> gives it missions and kinds of its own; <paramref name="store"/> plays on a
+    /// store of the test's (a save file on disk) instead of one in memory.
     /// </summary>
-    public static MissionRun Start(int level, int? targets = null, Action<MemorySavedState>? prepare = null, GameOptions? options = null, Action? choose = null, Campaign? campaign = null) =>
-        new(level, targets, prepare, options, choose, campaign);
+    public static MissionRun Start(int level, int? targets = null, Action<MemorySavedState>? prepare = null, GameOptions? options = null, Action? choose = null, Campaign? campaign = null, ISavedState? store = null) =>
+        new(level, targets, prepare, options, choose, campaign, store);
 
     public GameManager Gm => GameManager.instance!;
     public HealthBar Health => Gm.Healthbar!;

@@ -140,6 +140,9 @@ public class MissionListTests
         run.OpenMissions();
 
         Assert.All(visible, n => Assert.True(InView(run, n), $"button {n} is out of view"));
+        // The focus ring opens round a button wholly in view, not one cut by the view's edge.
+        var focused = run.Runtime.Ui.Focused!.Object.Name;
+        Assert.True(InView(run, int.Parse(focused, CultureInfo.InvariantCulture)), $"the focus opens on button {focused}, cut by the view's edge");
         Assert.False(run.Shown("SwipeHint"));
         // a real click lands on it without a drag
         run.Tap(tap.ToString(CultureInfo.InvariantCulture));

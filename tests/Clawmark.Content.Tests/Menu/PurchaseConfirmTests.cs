@@ -94,13 +94,19 @@ public class PurchaseConfirmTests
     public void Home_names_the_dinosaur_and_skin_the_hunt_will_use()
     {
         var run = new MenuRun(new() { ["Gems"] = 5000, ["Diamonds"] = 500 });
-        Assert.Contains("TYRANT, skin 1", run.Obj("HuntLoadout").GetComponent<TextLabel>()!.Text, StringComparison.Ordinal);
+        string Line() => run.Obj("HuntLoadout").GetComponent<TextLabel>()!.Text;
+        Assert.Equal("You hunt as TYRANT in the OLIVE skin (chosen in the shop)", Line());
         run.OpenShop();
         run.Tap("ShopDino2");
         run.Buy("BuyDino");
         run.Tap("Skin2_3");
         run.Tap("Back");
         Assert.Equal(1, DinoPurchase.DinoNumberON);
-        Assert.Contains("RAPTOR, skin 4", run.Obj("HuntLoadout").GetComponent<TextLabel>()!.Text, StringComparison.Ordinal);
+        // A skin only on show, not bought, does not go hunting: home says so.
+        Assert.Equal("On show in the shop: RAPTOR in the ASH skin. Buy it there to hunt in it", Line());
+        run.OpenShop();
+        run.Buy("BuySkin2");
+        run.Tap("Back");
+        Assert.Equal("You hunt as RAPTOR in the ASH skin (chosen in the shop)", Line());
     }
 }

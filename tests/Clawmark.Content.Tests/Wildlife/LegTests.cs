@@ -145,6 +145,35 @@ public sealed class LegTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_dinosaur_out_of_strength_sinks_onto_its_knees_before_it_falls_on_its_side(int dino)
+    {
+        SceneObject? holder = null;
+        DinosaurModel? model = null;
+        var runtime = new Runtime(new SceneCatalog().Add(0, "Field", scene => model = DinosaurModels.Build(holder = scene.Create("Holder"), dino)));
+        new HeadlessHost(runtime, 1f / 30f).Boot(0);
+        var collapse = DinoAnimations.Controller(dino).States["collapse"].Pose!;
+        var hips = holder!.FindChild("Hips")!.Placement;
+        collapse(model!.Avatar, 0);
+        var standing = hips.Position.Y;
+
+        collapse(model.Avatar, 0.3f);
+        Assert.True(hips.Position.Y < standing * 0.85f, $"the hips have sunk only to {hips.Position.Y / standing:0.00} of their height");
+        Assert.True(Vector3.Dot(hips.Up, Vector3.UnitY) > 0.9f, "it tips over before its knees give");
+        foreach (var side in new[] { "L", "R" })
+            Assert.True(Lowest(holder.FindChild("Shin" + side)!) is > -0.03f and < 0.06f, $"the {side} foot leaves the ground as the knees give");
+
+        collapse(model.Avatar, 1f);
+        Assert.True(MathF.Abs(hips.Up.Y) < 0.35f, $"it ends upright or on its back (its back faces {hips.Up})");
+        // Lying on the ground, not in it: its trunk, its head and its tail (the legs underneath may press in).
+        foreach (var part in new[] { "Torso", "Skull", "TailPart1", "TailPart2", "TailPart3" })
+            Assert.True(Lowest(holder.FindChild(part)!) > -0.1f, $"its {part} ends {-Lowest(holder.FindChild(part)!):0.00} m into the ground");
+    }
+
+    [Theory]
     [MemberData(nameof(Kinds))]
     public void A_fall_buckles_the_legs_first_and_ends_low_on_the_side(string kind)
     {

@@ -63,6 +63,18 @@ public static class PreyModels
     /// <summary>How <paramref name="kind"/> falls in the kill view.</summary>
     public static AnimationController FallOf(PreyKind kind) => Falls[kind];
 
+    /// <summary>The body the kind table gives <paramref name="kind"/>: its model, its moves, its fall and its size.</summary>
+    public static AnimalBody BodyOf(PreyKind kind) => Bodies.Value[kind];
+
+    private static readonly Lazy<Dictionary<PreyKind, AnimalBody>> Bodies = new(() => Enum.GetValues<PreyKind>().ToDictionary(k => k, k =>
+    {
+        var (length, height) = SizeOf(Shape(k));
+        return new AnimalBody(parent => Build(parent, k).Parts, Controller(k), FallOf(k), height, length / 2);
+    }));
+
+    /// <summary>An animal's length from nose to rump and its height to the top of the neck.</summary>
+    private static (float Length, float Height) SizeOf(Build_ s) => (s.Torso.Z * 2 + s.Head.Z * 2, s.TorsoY + s.Torso.Y + s.NeckLength);
+
     /// <summary>The legs of <paramref name="kind"/>, hung from the model's root on the ground.</summary>
     internal static QuadLegs LegsOf(PreyKind kind) => LegsOf(Shape(kind));
 
@@ -141,7 +153,8 @@ public static class PreyModels
         });
         Renderer(tailJoint, "TailPart", tailMesh, s.Coat, kind == PreyKind.Stag ? StagWhite : Dark, Vector3.Zero, shadow: false);
 
-        return new PreyModel(root, avatar, t.Z * 2 + h.Z * 2, s.TorsoY + t.Y + s.NeckLength);
+        var (length, height) = SizeOf(s);
+        return new PreyModel(root, avatar, length, height);
     }
 
     /// <summary>The head on its neck, with the kind's features (slot 1) and its eyes (slot 2).</summary>

@@ -49,7 +49,6 @@ public static partial class CityScenery
         Facade("facade-terracotta", new Rgba(0.72f, 0.46f, 0.34f), new Rgba(0.24f, 0.26f, 0.3f), 3f, shine: 0.2f),
         Facade("facade-ochre", new Rgba(0.8f, 0.66f, 0.42f), new Rgba(0.24f, 0.26f, 0.3f), 3f, shine: 0.2f),
         Facade("facade-pale-blue", new Rgba(0.62f, 0.7f, 0.74f), new Rgba(0.22f, 0.26f, 0.32f), 3f, shine: 0.2f),
-        Facade("facade-sage", new Rgba(0.6f, 0.66f, 0.56f), new Rgba(0.22f, 0.26f, 0.3f), 3f, shine: 0.2f),
     ];
     private static readonly Material[] LoftFacades =
     [
@@ -60,6 +59,19 @@ public static partial class CityScenery
     private static readonly Material ShopFront = Mat("shopfront", new Rgba(0.18f, 0.17f, 0.16f), SurfacePattern.Windows, new Rgba(0.3f, 0.36f, 0.38f), 1f / 3.4f, shine: 0.8f);
     private static readonly Material Fascia = Mat("shop-fascia", new Rgba(0.16f, 0.28f, 0.24f), shine: 0.4f);
     private static readonly Material Ledge = Mat("stone-ledge", new Rgba(0.8f, 0.77f, 0.7f), SurfacePattern.Noise, new Rgba(0.72f, 0.69f, 0.63f), 2f, shine: 0.2f);
+
+    // Granite slabs round the towers, setts in the old town, worn concrete by the lofts; the flats keep the plain pavement.
+    private static readonly Material Granite = Mat("paving-granite", new Rgba(0.66f, 0.65f, 0.63f), SurfacePattern.Checker, new Rgba(0.59f, 0.58f, 0.57f), 0.34f);
+    private static readonly Material Setts = Mat("paving-setts", new Rgba(0.52f, 0.47f, 0.42f), SurfacePattern.Bricks, new Rgba(0.4f, 0.36f, 0.32f), 0.9f);
+    private static readonly Material WornConcrete = Mat("paving-worn", new Rgba(0.5f, 0.49f, 0.46f), SurfacePattern.Noise, new Rgba(0.41f, 0.4f, 0.38f), 1.5f);
+
+    private static Material Paving(Quarter quarter) => quarter switch
+    {
+        Quarter.Glass => Granite,
+        Quarter.OldTown => Setts,
+        Quarter.Lofts => WornConcrete,
+        _ => Pavement,
+    };
 
     /// <summary>Every facade that lights its windows after dark, and its glow by day.</summary>
     private static readonly Material[] Facades = [.. GlassFacades, .. OldTownFacades, .. FlatFacades, .. LoftFacades, ShopFront];
@@ -187,7 +199,8 @@ public static partial class CityScenery
     /// <summary>Plastered flats a storey of 3 m apart, a balcony ledge round every floor, some with shops and awnings on the street.</summary>
     private static void Flats(Plot p, float tall, Material plaster)
     {
-        var floors = 6 + 2 * (int)(tall * 3.99f);
+        // Six or ten storeys: the balcony ledges of each height are one mesh, drawn together.
+        var floors = tall < 0.5f ? 6 : 10;
         const float storey = 3f;
         var h = storey * floors;
         var o = Building(p, p.At, p.W, h, p.D);

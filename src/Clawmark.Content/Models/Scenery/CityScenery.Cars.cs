@@ -13,7 +13,7 @@ public static partial class CityScenery
 {
     private static readonly Material Trim = Mat("car-trim", Rgba.White, shine: 0.5f);
 
-    // Muted paints, a taxi's yellow among them: street cars, not toys.
+    // Muted paints, a taxi's yellow among them: street cars, not toys. Each model comes in three of them.
     private static readonly Material[] CarPaints =
     [
         Mat("car-red", new Rgba(0.52f, 0.1f, 0.09f), shine: 0.8f),
@@ -24,20 +24,20 @@ public static partial class CityScenery
         Mat("car-silver", new Rgba(0.6f, 0.62f, 0.64f), shine: 0.9f),
     ];
 
-    /// <summary>One model of car: its side view (rear to front along z, up in y), its width, wheels and footprint.</summary>
-    private sealed record CarModel(string Name, Vector2[] Body, Vector2[] Cabin, float Width, float Wheel, float Axle, Vector3 Size);
+    /// <summary>One model of car: its side view (rear to front along z, up in y), its width, wheels and footprint, and the paints it comes in.</summary>
+    private sealed record CarModel(string Name, Vector2[] Body, Vector2[] Cabin, float Width, float Wheel, float Axle, Vector3 Size, Material[] Paints);
 
     private static readonly CarModel[] CarModels =
     [
         new("car-saloon",
             [new(-2.15f, 0.3f), new(-2.2f, 0.62f), new(-2.05f, 0.95f), new(-1.45f, 1.02f), new(0.85f, 1f), new(1.95f, 0.86f), new(2.2f, 0.66f), new(2.15f, 0.3f)],
-            [new(-1.55f, 0.98f), new(-1.05f, 1.48f), new(0.05f, 1.5f), new(0.85f, 0.98f)], 1.8f, 0.34f, 1.35f, new Vector3(1.9f, 1.55f, 4.4f)),
+            [new(-1.55f, 0.98f), new(-1.05f, 1.48f), new(0.05f, 1.5f), new(0.85f, 0.98f)], 1.8f, 0.34f, 1.35f, new Vector3(1.9f, 1.55f, 4.4f), [CarPaints[0], CarPaints[5], CarPaints[4]]),
         new("car-hatchback",
             [new(-1.9f, 0.3f), new(-1.95f, 0.66f), new(-1.85f, 1f), new(0.7f, 1f), new(1.7f, 0.86f), new(1.95f, 0.64f), new(1.9f, 0.3f)],
-            [new(-1.85f, 0.98f), new(-1.65f, 1.5f), new(-0.1f, 1.52f), new(0.7f, 0.98f)], 1.74f, 0.32f, 1.2f, new Vector3(1.84f, 1.55f, 3.9f)),
+            [new(-1.85f, 0.98f), new(-1.65f, 1.5f), new(-0.1f, 1.52f), new(0.7f, 0.98f)], 1.74f, 0.32f, 1.2f, new Vector3(1.84f, 1.55f, 3.9f), [CarPaints[1], CarPaints[3], CarPaints[2]]),
         new("car-van",
             [new(-2.25f, 0.35f), new(-2.3f, 0.7f), new(-2.25f, 1.15f), new(1.3f, 1.15f), new(2.15f, 0.95f), new(2.3f, 0.7f), new(2.25f, 0.35f)],
-            [new(-2.25f, 1.13f), new(-2.2f, 1.85f), new(0.55f, 1.87f), new(1.3f, 1.13f)], 1.9f, 0.38f, 1.5f, new Vector3(2f, 1.95f, 4.6f)),
+            [new(-2.25f, 1.13f), new(-2.2f, 1.85f), new(0.55f, 1.87f), new(1.3f, 1.13f)], 1.9f, 0.38f, 1.5f, new Vector3(2f, 1.95f, 4.6f), [CarPaints[3], CarPaints[5], CarPaints[1]]),
     ];
 
     private static Mesh CarMesh(CarModel m) => Cached(m.Name, b =>
@@ -95,7 +95,7 @@ public static partial class CityScenery
                 if (WorldGround.StreetLines.Any(l => MathF.Abs(s - l) < WorldGround.StreetHalfWidth + 5f)) continue;
                 if (rng.NextDouble() < 0.55) continue;
                 var side = rng.NextDouble() < 0.5 ? -1f : 1f;
-                var paint = CarPaints[rng.Next(CarPaints.Length)];
+                var paint = rng.Next(CarPaints.Length);
                 var alongZ = rng.NextDouble() < 0.5;
                 var pos = alongZ ? new Vector3(line + side * kerb, 0, s) : new Vector3(s, 0, line + side * kerb);
                 var model = CarModels[(int)(Noise(pos.X * 0.37f, pos.Z * 0.29f) * CarModels.Length) % CarModels.Length];
@@ -103,7 +103,8 @@ public static partial class CityScenery
                 if (pos.Z < -92f || (!alongZ && line == MarketLine && s > MarketFrom && s < MarketTo) || !IsClear(pos, 2.6f)) continue;
                 if (start.Any(p => Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(pos.X, pos.Z)) < StartKerbClear)) continue;
                 var yaw = (alongZ ? 0f : 90f) + (side > 0 ? 0 : 180f);
-                var c = Prop(parent, "Car", CarMesh(model), pos, yaw, 1, paint, Glass, Trim);
+                // Each model comes in three paints, so that the street's cars are drawn in few batches.
+                var c = Prop(parent, "Car", CarMesh(model), pos, yaw, 1, model.Paints[paint % model.Paints.Length], Glass, Trim);
                 c.AddComponent(new BoxCollider { Size = model.Size, Center = new Vector3(0, model.Size.Y / 2, 0) });
             }
         }

@@ -35,7 +35,7 @@ public static partial class CityScenery
     public const float MarketFrom = -90f, MarketTo = 30f;
 
     private static readonly Material Concrete = Mat("concrete", new Rgba(0.56f, 0.55f, 0.53f), SurfacePattern.Noise, new Rgba(0.48f, 0.47f, 0.45f), 1.2f);
-    private static readonly Material HarbourWater = Mat("harbour-water", new Rgba(0.14f, 0.28f, 0.36f), SurfacePattern.Noise, new Rgba(0.22f, 0.38f, 0.46f), 0.35f, shine: 0.95f, emission: 0.04f);
+    private static readonly Material HarbourWater = Mat("harbour-water", new Rgba(0.14f, 0.28f, 0.36f), SurfacePattern.Ripples, new Rgba(0.26f, 0.42f, 0.5f), 0.35f, shine: 0.95f, emission: 0.04f);
     private static readonly Material CraneYellow = Mat("crane-yellow", new Rgba(0.95f, 0.7f, 0.1f), shine: 0.5f);
     private static readonly Material Hull = Mat("ship-hull", new Rgba(0.12f, 0.16f, 0.3f), shine: 0.4f);
     private static readonly Material HullRed = Mat("ship-red", new Rgba(0.62f, 0.12f, 0.1f), shine: 0.3f);
@@ -200,6 +200,11 @@ public static partial class CityScenery
         foreach (var z in new[] { -10f, 10f })
         {
             var shed = Box(yard, "Warehouse", new Vector3(-14f, 0, z), new Vector3(13f, 8f, 17f), Corrugated);
+            // A row of high windows, a painted band and two sliding doors on the street.
+            Box(yard, "Clerestory", new Vector3(-14f, 5.2f, z), new Vector3(13.1f, 1.3f, 17.1f), ShopFront, solid: false);
+            Box(yard, "Band", new Vector3(-14f, 2.8f, z), new Vector3(13.08f, 0.5f, 17.08f), ContainerPaints[1], solid: false);
+            foreach (var dz in new[] { -4.2f, 4.2f })
+                Box(yard, "Door", new Vector3(-20.55f, 0, z + dz), new Vector3(0.2f, 4.6f, 4.6f), Roof, solid: false);
             Prop(shed, "Roof", Cached("shed-roof", b => b.Box(new Vector3(1.06f, 0.04f, 1.04f), MeshBuilder.At(new Vector3(0, 1.02f, 0), 0, 0, 0))), Vector3.Zero, 0, 1, Roof);
         }
         foreach (var (x, z) in new[] { (13f, -12f), (13f, 2f) })

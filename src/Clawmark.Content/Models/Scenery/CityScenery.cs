@@ -14,16 +14,16 @@ public static partial class CityScenery
     private static readonly Material Pavement = Mat("pavement", new Rgba(0.62f, 0.6f, 0.56f), SurfacePattern.Checker, new Rgba(0.55f, 0.53f, 0.5f), 0.5f);
     private static readonly Material Paint = Mat("road-paint", new Rgba(0.95f, 0.93f, 0.85f), emission: 0.05f);
     private static readonly Material Yellow = Mat("road-yellow", new Rgba(0.95f, 0.78f, 0.15f), emission: 0.05f);
-    private static readonly Material ParkGrass = Mat("park-grass", new Rgba(0.34f, 0.6f, 0.26f), SurfacePattern.Noise, new Rgba(0.28f, 0.5f, 0.2f), 1.2f);
+    private static readonly Material ParkGrass = Mat("park-grass", new Rgba(0.38f, 0.53f, 0.29f), SurfacePattern.Noise, new Rgba(0.31f, 0.45f, 0.23f), 1.2f);
     private static readonly Material Gravel = Mat("gravel", new Rgba(0.76f, 0.7f, 0.58f), SurfacePattern.Noise, new Rgba(0.66f, 0.6f, 0.5f), 3f);
     private static readonly Material Roof = Mat("roof", new Rgba(0.3f, 0.3f, 0.32f), SurfacePattern.Noise, new Rgba(0.24f, 0.24f, 0.26f), 1f);
     private static readonly Material Metal = Mat("metal", new Rgba(0.35f, 0.37f, 0.4f), shine: 0.7f);
     private static readonly Material LampGlow = Mat("lamp", new Rgba(1f, 0.92f, 0.65f), emission: 0.9f);
     private static readonly Material Glass = Mat("car-glass", new Rgba(0.15f, 0.2f, 0.26f), shine: 0.95f);
-    private static readonly Material Water = Mat("fountain-water", new Rgba(0.35f, 0.65f, 0.85f), SurfacePattern.Noise, new Rgba(0.5f, 0.78f, 0.92f), 1f, shine: 0.95f, emission: 0.1f);
+    private static readonly Material Water = Mat("fountain-water", new Rgba(0.3f, 0.55f, 0.7f), SurfacePattern.Ripples, new Rgba(0.5f, 0.74f, 0.86f), 0.8f, shine: 0.95f, emission: 0.1f);
     private static readonly Material Wood = Mat("bench-wood", new Rgba(0.55f, 0.36f, 0.2f), SurfacePattern.Stripes, new Rgba(0.45f, 0.28f, 0.15f), 5f);
     private static readonly Material Bark = Mat("city-bark", new Rgba(0.34f, 0.24f, 0.16f));
-    private static readonly Material Crown = Mat("city-crown", new Rgba(0.28f, 0.5f, 0.22f), SurfacePattern.Spots, new Rgba(0.2f, 0.4f, 0.16f), 2f);
+    private static readonly Material Crown = Mat("city-crown", new Rgba(0.3f, 0.45f, 0.24f), SurfacePattern.Spots, new Rgba(0.22f, 0.36f, 0.18f), 2f);
 
 
 
@@ -56,7 +56,9 @@ public static partial class CityScenery
                 var centre = new Vector3(bx, 0, bz);
                 var district = DistrictAt(bx, bz);
                 if (district == District.Harbour) continue;
-                Batch(blocks, "Sidewalk", Cached("sidewalk", b => b.Box(new Vector3(half * 2, 0.06f, half * 2), MeshBuilder.At(0, 0.03f, 0))), Pavement).Placement.LocalPosition = centre;
+                // The buildings' quarters each pave their pavements their own way.
+                var paving = district == District.Towers ? Paving(QuarterAt(bx, bz)) : Pavement;
+                Batch(blocks, "Sidewalk", Cached("sidewalk", b => b.Box(new Vector3(half * 2, 0.06f, half * 2), MeshBuilder.At(0, 0.03f, 0))), paving).Placement.LocalPosition = centre;
                 var inner = half - WorldGround.SidewalkWidth;
                 switch (district)
                 {

@@ -90,7 +90,8 @@ public static class ForestByways
     /// <summary>A great trunk lying along x with its root plate reared up at one end, moss on its back, ferns and boulders round it.</summary>
     private static void FallenGiant(SceneObject parent, Vector3 c, float radius, Func<Vector3, float, bool> clear)
     {
-        if (clear(c, 9f))
+        // The trunk is a long thing: the ground along it must be clear, not only round its middle.
+        if (Enumerable.Range(-4, 9).All(k => clear(c + new Vector3(k * 2f, 0, 0), 2.5f)))
         {
             var giant = Cached("fallen-giant", b => b
                 .Slot(0).Cylinder(1.15f, 0.8f, 17f, MeshBuilder.At(new Vector3(-8.5f, 1f, 0), 0, 0, -90f), 12)

@@ -15,7 +15,7 @@ public static class ForestLandmarks
     private static readonly Material Cliff = Mat("cliff", new Rgba(0.5f, 0.46f, 0.42f), SurfacePattern.Noise, new Rgba(0.36f, 0.33f, 0.3f), 0.7f);
     private static readonly Material Stone = Mat("standing-stone", new Rgba(0.56f, 0.56f, 0.54f), SurfacePattern.Noise, new Rgba(0.4f, 0.42f, 0.38f), 1.5f);
     private static readonly Material Falling = Mat("falling-water", new Rgba(0.7f, 0.85f, 0.95f, 0.85f), SurfacePattern.Stripes, new Rgba(0.92f, 0.97f, 1f), 3f, shine: 0.9f, emission: 0.25f);
-    private static readonly Material Pool = Mat("pool-water", new Rgba(0.2f, 0.45f, 0.58f, 0.9f), SurfacePattern.Noise, new Rgba(0.4f, 0.64f, 0.76f), 0.5f, shine: 0.95f, emission: 0.05f);
+    private static readonly Material Pool = Mat("pool-water", new Rgba(0.2f, 0.45f, 0.58f, 0.9f), SurfacePattern.Ripples, new Rgba(0.4f, 0.64f, 0.76f), 0.5f, shine: 0.95f, emission: 0.05f);
     private static readonly Material Spray = Mat("spray", new Rgba(0.92f, 0.96f, 1f, 0.6f), emission: 0.3f);
     private static readonly Material Plank = Mat("plank", new Rgba(0.46f, 0.32f, 0.2f), SurfacePattern.Stripes, new Rgba(0.36f, 0.24f, 0.14f), 4f);
     // Grey ash mottled with black char; the autumn grove's litter of orange leaves flecked with gold and brown.
@@ -32,7 +32,7 @@ public static class ForestLandmarks
         Mat("leaves-gold", new Rgba(0.9f, 0.72f, 0.2f), SurfacePattern.Spots, new Rgba(0.75f, 0.55f, 0.12f), 2f),
     ];
     private static readonly Material DeadWood = Mat("dead-wood", new Rgba(0.45f, 0.43f, 0.4f), SurfacePattern.Stripes, new Rgba(0.36f, 0.34f, 0.32f), 5f);
-    private static readonly Material Marsh = Mat("marsh-water", new Rgba(0.2f, 0.28f, 0.22f, 0.92f), SurfacePattern.Noise, new Rgba(0.3f, 0.38f, 0.28f), 0.6f, shine: 0.9f);
+    private static readonly Material Marsh = Mat("marsh-water", new Rgba(0.2f, 0.28f, 0.22f, 0.92f), SurfacePattern.Ripples, new Rgba(0.3f, 0.38f, 0.28f), 0.6f, shine: 0.9f);
     private static readonly Material Reed = Mat("reed", new Rgba(0.5f, 0.52f, 0.28f));
     private static readonly Material Glow = Mat("mushroom-glow", new Rgba(0.35f, 0.9f, 0.85f), emission: 1.1f);
     private static readonly Material Firefly = Mat("firefly", new Rgba(0.85f, 1f, 0.45f), emission: 1.4f);

@@ -11,7 +11,7 @@ namespace Clawmark.Content;
 public static class ForestScenery
 {
     private static readonly Material Ground = Mat("forest-ground", Rgba.White, SurfacePattern.Noise, new Rgba(0.8f, 0.85f, 0.75f), 0.6f);
-    private static readonly Material Water = Mat("river", new Rgba(0.22f, 0.48f, 0.62f, 0.88f), SurfacePattern.Noise, new Rgba(0.35f, 0.62f, 0.75f), 0.4f, shine: 0.9f, emission: 0.05f);
+    private static readonly Material Water = Mat("river", new Rgba(0.22f, 0.46f, 0.58f, 0.88f), SurfacePattern.Ripples, new Rgba(0.4f, 0.64f, 0.76f), 0.45f, shine: 0.9f, emission: 0.05f);
     private static readonly Material Bark = Mat("bark", new Rgba(0.36f, 0.25f, 0.16f), SurfacePattern.Stripes, new Rgba(0.26f, 0.18f, 0.11f), 6f);
     private static readonly Material PineNeedles = Mat("pine", new Rgba(0.13f, 0.34f, 0.18f), SurfacePattern.Noise, new Rgba(0.09f, 0.25f, 0.13f), 3f);
     private static readonly Material Autumn = Mat("autumn", new Rgba(0.78f, 0.48f, 0.16f), SurfacePattern.Spots, new Rgba(0.62f, 0.3f, 0.1f), 2f);

@@ -19,27 +19,20 @@ internal static class KillDisplays
     {
         var displays = new Dictionary<string, SceneObject>();
         foreach (var kind in level.Predators.Select(p => p.Kind).Distinct())
-            displays[kind.Tag] = Predator(parent, kind);
+            displays[kind.Tag] = Fallen(parent, kind);
         foreach (var kind in level.Prey.Select(p => p.Kind).Distinct())
-            displays[PreyModels.TagOf(kind)] = Prey(parent, kind);
+            displays[kind.Tag] = Fallen(parent, kind);
         foreach (var d in displays.Values) d.SetActive(false);
         return displays;
     }
 
-    public static SceneObject Predator(SceneObject parent, AnimalKind kind)
+    /// <summary>The fallen model of <paramref name="kind"/>, named for its tag ("WolfDisplay").</summary>
+    public static SceneObject Fallen(SceneObject parent, AnimalKind kind)
     {
         var display = parent.Scene!.Create($"{kind.Tag}Display", parent);
         var body = kind.Model;
         var (root, avatar) = body.Build(display);
         Lay(display, root, avatar, body.Fall);
-        return display;
-    }
-
-    public static SceneObject Prey(SceneObject parent, PreyKind kind)
-    {
-        var display = parent.Scene!.Create($"{PreyModels.TagOf(kind)}Display", parent);
-        var model = PreyModels.Build(display, kind);
-        Lay(display, model.Root, model.Avatar, PreyModels.FallOf(kind));
         return display;
     }
 

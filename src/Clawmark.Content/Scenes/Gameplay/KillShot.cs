@@ -48,7 +48,7 @@ public sealed class KillShot : Behaviour
         var distance = 4.8f + 1.6f * hip;
         Placement.Position = centre + new Vector3(MathF.Sin(bearing) * distance, 1.2f + 0.7f * hip, MathF.Cos(bearing) * distance);
         // Looking a little above the middle keeps the dinosaur's head below the banner at the top.
-        if (Orbit != null) Orbit.LookHeight = 0.3f + 0.75f * hip;
+        if (Orbit != null) Orbit.LookHeight = 0.3f + 0.85f * hip;
         Placement.LookAt(centre + new Vector3(0, Orbit?.LookHeight ?? 0.6f, 0), keepUpright: false);
 
         // The fallen animal lies across the view, its legs towards the camera as it starts to circle.

@@ -21,7 +21,7 @@ public static class MovesScene
     [
         ("Wolf", "walk"), ("Stag", "walk"), ("Cow", "walk"), ("Wolf", "run"), ("Zebra", "run"),
         ("Bear", "idle"), ("Cow", "graze"), ("Lion", "hit"), ("Bear", "fall"), ("Zebra", "fall"),
-        ("Raptor", "walk"), ("Tyrant", "walk"),
+        ("Raptor", "walk"), ("Tyrant", "walk"), ("Tyrant", "collapse"),
     ];
 
     public static void Build(Scene scene)

@@ -1,19 +1,19 @@
 using Clawmark.Engine;
-using Clawmark.Game;
 
 namespace Clawmark.Content;
 
-/// <summary>Home's line saying which dinosaur and skin the next hunt takes (the shop's choice, not the showroom's).</summary>
+/// <summary>
+/// A line saying what the dinosaur will wear, brought up to date each time its page opens: on home the
+/// shop's dinosaur and skin the next hunt takes, in the showroom that its looks are for show and what
+/// hunts instead.
+/// </summary>
 public sealed class HuntLoadoutLine : Behaviour
 {
     public TextLabel Line = null!;
+    /// <summary>What the line says, from the store; home's hunter line unless set.</summary>
+    public Func<ISavedState, string>? Says;
 
     protected override void OnEnabled() => Refresh();
 
-    public void Refresh()
-    {
-        var d = Math.Clamp(DinoPurchase.DinoNumberON, 0, 3);
-        var skin = d switch { 0 => DinoPurchase.Skin_1, 1 => DinoPurchase.Skin_2, 2 => DinoPurchase.Skin_3, _ => DinoPurchase.Skin_4 };
-        Line.Text = $"Your hunter: {DinosaurModels.Names[d].ToUpperInvariant()}, skin {Math.Clamp(skin, 0, 3) + 1}  (change it in the shop)";
-    }
+    public void Refresh() => Line.Text = (Says ?? WornLook.HunterLine)(Store);
 }

@@ -87,8 +87,9 @@ public static partial class MenuScene
         {
             if (strip.GetChild(i).GetComponent<Button>() is not { Interactable: true } mission) continue;
             open = mission;
-            var at = mission.Object.GetComponent<UiRect>()!.Resolve(b.Scene.Runtime.Ui.WindowPixels).Center;
-            if (view is { } v && at.X > v.X && at.X < v.X + v.Width) openInView = mission;
+            // Wholly in view: the focus ring round one cut by the view's edge would be cut too.
+            var at = mission.Object.GetComponent<UiRect>()!.Resolve(b.Scene.Runtime.Ui.WindowPixels);
+            if (view is { } v && at.Min.X >= v.Min.X && at.Max.X <= v.Max.X) openInView = mission;
         }
         return openInView ?? open;
     }

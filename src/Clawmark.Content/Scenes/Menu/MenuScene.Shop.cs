@@ -60,6 +60,7 @@ public static partial class MenuScene
         page.GetComponent<FocusScope>()!.ChooseInitial = () =>
             b.Scene.Find($"ShopDino{DinosaurOnShow(shop) + 1}")?.GetComponent<Button>();
         PageTitle(page, "SHOP");
+        PageNote(page, "ShopNote", WornLook.ShopNote);
         StockShop(shop);
 
         var marker = page.AddComponent<ShopSelectionMarker>();
@@ -106,6 +107,18 @@ public static partial class MenuScene
             Text = text, Anchor = UiKit.Top, Position = new(0, -140), Size = new(900, 100),
             FontSize = 76, Color = Palette.Accent, Bold = true,
         }).Outline = true;
+
+    /// <summary>A note under a page's title, saying what its choices do.</summary>
+    private static TextLabel PageNote(SceneObject page, string name, string text)
+    {
+        var note = UiKit.Label(page, name, new()
+        {
+            Text = text, Anchor = UiKit.Top, Position = new(0, -240), Size = new(1100, 96),
+            FontSize = 30, Color = Palette.Text,
+        });
+        note.Outline = true;
+        return note;
+    }
 
     /// <summary>What the shop sells and for how much: the ownership keys and the prices of the economy.</summary>
     private static void StockShop(DinoPurchase shop)
@@ -237,6 +250,12 @@ public static partial class MenuScene
             Sprite = Sprites.Claw, Anchor = UiKit.Center, Position = new(0, 20), Size = 90,
             Color = new Rgba(1, 1, 1, 0.7f),
         });
+        // Its name, as home and the showroom say what the dinosaur hunts in.
+        UiKit.Label(thumb, "Name", new()
+        {
+            Text = WornLook.SkinName(dino, skin), Anchor = UiKit.Top, Position = new(0, -8), Size = new(170, 38),
+            FontSize = 26, Color = Palette.Text, Bold = true,
+        }).Outline = true;
         // The shop writes the price in as it starts.
         var (tag, price) = PriceTag(thumb, SkinTag, "");
         if (skin == 0) tag.SetActive(false);

@@ -20,6 +20,8 @@ public static partial class MenuScene
         page.GetComponent<FocusScope>()!.ChooseInitial = () =>
             b.Scene.Find($"Dino_Select_{Math.Clamp(b.Scene.Runtime.Store.GetInt(SaveKeys.Dino), 0, ShowroomLooks - 1) + 1}")?.GetComponent<Button>();
         PageTitle(page, "SHOWROOM");
+        var note = page.AddComponent<HuntLoadoutLine>();
+        (note.Line, note.Says) = (PageNote(page, "ShowroomNote", ""), _ => WornLook.ShowroomLine());
         BuildAttackPanel(page, b.Menu);
         BuildColourPanel(page, b.Menu);
         BuildChoices(b, page);

@@ -275,11 +275,16 @@ public static partial class MenuScene
         }).Outline = true;
         var loadout = UiKit.Label(page, "HuntLoadout", new()
         {
-            Anchor = UiKit.TopLeft, Position = new(96, -380), Size = new(900, 50),
+            Anchor = UiKit.TopLeft, Position = new(96, -380), Size = new(1150, 50),
             FontSize = 32, Color = Palette.Accent, Align = TextAlign.Left, Bold = true,
         });
         loadout.Outline = true;
         page.AddComponent<HuntLoadoutLine>().Line = loadout;
+        UiKit.Label(page, "StageNote", new()
+        {
+            Text = WornLook.StageNote, Anchor = UiKit.TopLeft, Position = new(96, -428), Size = new(1150, 46),
+            FontSize = 30, Color = Palette.Text, Align = TextAlign.Left,
+        }).Outline = true;
         // Esc on home asks whether to quit, as the quit button does.
         UiKit.Scope(page, hunt, () => b.Scene.Find("Quit")?.GetComponent<Button>()?.Press());
         return page;
