@@ -26,7 +26,7 @@ public sealed class WorldRenderer : IDisposable
     // Below this many triangles a frame goes in one part: the handover would cost more than it overlaps.
     private const long SplitFrom = 6000;
     private readonly MeshCache _meshes = new();
-    private readonly Dictionary<(SurfacePattern, bool Instanced), Lit> _shaders = new();
+    private readonly Dictionary<(SurfacePattern, bool Dithered, bool Instanced), Lit> _shaders = new();
     private RlMaterial _material;
     private readonly Texture2D _shadowTexture;
     private readonly Dictionary<(RlMesh Chunk, EMaterial Material), Batch> _batches = new(new BatchKeyComparer());
@@ -115,7 +115,7 @@ public sealed class WorldRenderer : IDisposable
             if (!r.IsAlive || r.Mesh is not { } mesh || mesh.Indices.Length == 0) continue;
             _meshes.Get(mesh, announced: true);
             foreach (var material in r.Materials)
-                if (!_shaders.ContainsKey((material.Pattern, true))) _wanted.Add(material.Pattern);
+                if (!_shaders.ContainsKey((material.Pattern, false, true))) _wanted.Add(material.Pattern);
         }
         // Compiling a program can take tens of milliseconds with a software driver: one a frame, and
         // none in the first frames, which should show at once.
@@ -123,7 +123,7 @@ public sealed class WorldRenderer : IDisposable
         if (_wanted.Count > 0)
         {
             var pattern = _wanted.First();
-            if (!_shaders.ContainsKey((pattern, false))) ShaderFor(pattern, instanced: false);
+            if (!_shaders.ContainsKey((pattern, false, false))) ShaderFor(pattern, instanced: false);
             else
             {
                 ShaderFor(pattern, instanced: true);
@@ -131,7 +131,7 @@ public sealed class WorldRenderer : IDisposable
             }
             return;
         }
-        while (_precompiled < AllPrograms.Length && _shaders.ContainsKey(AllPrograms[_precompiled])) _precompiled++;
+        while (_precompiled < AllPrograms.Length && _shaders.ContainsKey((AllPrograms[_precompiled].Pattern, false, AllPrograms[_precompiled].Instanced))) _precompiled++;
         if (_precompiled < AllPrograms.Length) ShaderFor(AllPrograms[_precompiled].Pattern, AllPrograms[_precompiled].Instanced);
     }
 
@@ -581,7 +581,7 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Switches to the shader for <paramref name="material"/>'s pattern and sets its uniforms, unless they are set already.</summary>
     private Lit Use(EMaterial material, bool instanced)
     {
-        var lit = ShaderFor(material.Pattern, instanced);
+        var lit = ShaderFor(material.Pattern, instanced, material.Dithered);
         if (lit.Frame != _frame)
         {
             SetFrameUniforms(lit, _lighting, _fogRange, _camPos, _clock);
@@ -606,14 +606,16 @@ public sealed class WorldRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Metalness].Texture.Id = _shadowsOn && _shadowMap != null ? _shadowMap.Texture : 0;
     }
 
-    private Lit ShaderFor(SurfacePattern pattern, bool instanced)
+    // A screen-door material's pattern has a program of its own, made the first time one is drawn (a
+    // faded obstacle): the others' programs then never throw a pixel away and keep their early depth test.
+    private Lit ShaderFor(SurfacePattern pattern, bool instanced, bool dithered = false)
     {
-        var key = (pattern, instanced);
+        var key = (pattern, dithered, instanced);
         if (!_shaders.TryGetValue(key, out var lit))
         {
-            var shader = _shaders.TryGetValue((pattern, !instanced), out var twin)
+            var shader = _shaders.TryGetValue((pattern, dithered, !instanced), out var twin)
                 ? Lit.Share(twin.Shader)
-                : Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment((int)pattern, _shadowTaps, _lampSlots));
+                : Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment((int)pattern, _shadowTaps, _lampSlots, dithered));
             _shaders[key] = lit = new Lit(shader, instanced, owns: twin == null);
         }
         return lit;
@@ -725,7 +727,7 @@ public sealed class WorldRenderer : IDisposable
     {
         public readonly Shader Shader;
         public readonly RlMaterial Material;
-        public readonly int BaseColor, PatternColor, PatternScale, Shininess, Emission, Dither;
+        public readonly int BaseColor, PatternColor, PatternScale, Shininess, Emission;
         /// <summary>The frame whose lighting and camera its uniforms hold.</summary>
         public int Frame = -1;
         public readonly int SunDir, SunColor, Ambient, Sky, Rim, Fog, FogRange, CamPos, LightVP, ShadowInfo, Lamps, LampColor, Clock;
@@ -749,7 +751,6 @@ public sealed class WorldRenderer : IDisposable
             PatternScale = Raylib.GetShaderLocation(shader, "patternScale");
             Shininess = Raylib.GetShaderLocation(shader, "shininess");
             Emission = Raylib.GetShaderLocation(shader, "emission");
-            Dither = Raylib.GetShaderLocation(shader, "dither");
             SunDir = Raylib.GetShaderLocation(shader, "sunDir");
             SunColor = Raylib.GetShaderLocation(shader, "sunColor");
             Ambient = Raylib.GetShaderLocation(shader, "ambient");
@@ -815,7 +816,6 @@ public sealed class WorldRenderer : IDisposable
             Raylib.SetShaderValue(Shader, PatternScale, m.PatternScale, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, Shininess, Math.Clamp(m.Shininess, 0, 1), ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, Emission, Math.Max(0, m.Emission), ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(Shader, Dither, m.Dithered ? 1f : 0f, ShaderUniformDataType.Float);
         }
 
         public void Set(int loc, Vector2 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2);

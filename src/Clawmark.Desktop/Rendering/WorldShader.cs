@@ -65,8 +65,10 @@ internal static class WorldShader
     /// </summary>
     /// <param name="shadowTaps">How many taps of the shadow map a pixel takes: 0 for none (the program then has no shadow code at all).</param>
     /// <param name="lamps">How many lamps light a pixel: 0 for none (the program then has no lamp code at all).</param>
-    public static string Fragment(int pattern, int shadowTaps, int lamps) =>
-        $"#version 330\n#define PATTERN {pattern}\n#define SHADOW_TAPS {shadowTaps}\n#define LAMPS {lamps}\n" + FragmentBody;
+    /// <param name="dithered">Whether the program draws screen-door materials: only those programs may throw pixels away
+    /// (a software rasteriser shades every pixel of a program that can, hidden or not, before its depth test).</param>
+    public static string Fragment(int pattern, int shadowTaps, int lamps, bool dithered = false) =>
+        $"#version 330\n#define PATTERN {pattern}\n#define SHADOW_TAPS {shadowTaps}\n#define LAMPS {lamps}\n#define DITHER {(dithered ? 1 : 0)}\n" + FragmentBody;
 
     private const string FragmentBody = """
         in vec3 vWorld;
@@ -79,8 +81,6 @@ internal static class WorldShader
         uniform float patternScale;
         uniform float shininess;
         uniform float emission;
-        // 1 for a screen-door material: baseColor.a is the share of its pixels drawn, each drawn whole.
-        uniform float dither;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -280,7 +280,8 @@ internal static class WorldShader
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             color = mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog));
             float alpha = baseColor.a * vColor.a;
-            if (dither > 0.5)
+        #if DITHER
+            // A screen-door material: baseColor.a is the share of its pixels drawn, each drawn whole.
             {
                 // A 4x4 ordered pattern fixed to the screen: every faded surface leaves the same pixels
                 // open, so one in front of another hides it rather than adding to it.
@@ -289,6 +290,7 @@ internal static class WorldShader
                 if (alpha * 16.0 <= order[cell.y * 4 + cell.x]) discard;
                 alpha = 1.0;
             }
+        #endif
             finalColor = vec4(color, alpha);
         }
         """;
