@@ -115,7 +115,11 @@ public sealed class WorldRenderer : IDisposable
             if (!r.IsAlive || r.Mesh is not { } mesh || mesh.Indices.Length == 0) continue;
             _meshes.Get(mesh, announced: true);
             foreach (var material in r.Materials)
+            {
                 if (!_shaders.ContainsKey((material.Pattern, false, true))) _wanted.Add(material.Pattern);
+                // Scenery may fade in front of the camera, drawn then by its pattern's screen-door program.
+                if (r.Static) _sceneryPatterns.Add(material.Pattern);
+            }
         }
         // Compiling a program can take tens of milliseconds with a software driver: one a frame, and
         // none in the first frames, which should show at once.
@@ -132,7 +136,20 @@ public sealed class WorldRenderer : IDisposable
             return;
         }
         while (_precompiled < AllPrograms.Length && _shaders.ContainsKey((AllPrograms[_precompiled].Pattern, false, AllPrograms[_precompiled].Instanced))) _precompiled++;
-        if (_precompiled < AllPrograms.Length) ShaderFor(AllPrograms[_precompiled].Pattern, AllPrograms[_precompiled].Instanced);
+        if (_precompiled < AllPrograms.Length)
+        {
+            ShaderFor(AllPrograms[_precompiled].Pattern, AllPrograms[_precompiled].Instanced);
+            return;
+        }
+        // Last, the screen-door programs of the scenery's patterns, so that the first faded obstacle does
+        // not wait for its program (a faded copy shares it between single and instanced draws).
+        foreach (var pattern in _sceneryPatterns)
+        {
+            if (_shaders.ContainsKey((pattern, true, true))) continue;
+            ShaderFor(pattern, instanced: false, dithered: true);
+            ShaderFor(pattern, instanced: true, dithered: true);
+            return;
+        }
     }
 
     // Milliseconds a frame may spend releasing the meshes of a scene that has gone.
@@ -193,6 +210,8 @@ public sealed class WorldRenderer : IDisposable
     }
 
     private readonly HashSet<SurfacePattern> _wanted = new();
+    // The patterns the scenery has been seen with (a handful, kept for the run).
+    private readonly HashSet<SurfacePattern> _sceneryPatterns = new();
     private int _precompiled;
     private static readonly (SurfacePattern Pattern, bool Instanced)[] AllPrograms =
         Enum.GetValues<SurfacePattern>().SelectMany(p => new[] { (p, false), (p, true) }).ToArray();
