@@ -8,14 +8,6 @@ namespace Clawmark.Content.Tests.Gameplay;
 /// <summary>What the player sees of a fight: who bites, from where, how hurt the predator is, where the targets are.</summary>
 public sealed class FightReadingTests
 {
-    private static Canivor HoldStill(MissionRun run, Canivor wolf)
-    {
-        wolf.Enabled = false;
-        wolf.Object.GetComponent<PathFollower>()!.Enabled = false;
-        wolf.Object.GetComponent<NavAgent>()!.Enabled = false;
-        return wolf;
-    }
-
     private static Camera View(MissionRun run) => run.Screen("MainCam").GetComponent<Camera>()!;
 
     [Fact]
@@ -64,7 +56,7 @@ public sealed class FightReadingTests
         using var run = MissionRun.Start(1);
         run.Go();
         run.Host.Step(10);
-        var wolf = HoldStill(run, run.Predators.Single());
+        var wolf = MissionRun.HoldStill(run.Predators.Single());
         var player = run.Player.Placement;
         var hurt = run.Player.GetComponent<PlayerHurt>()!;
         var feedback = run.Screen("HitCanvas").GetComponent<HitFeedback>()!;
@@ -108,7 +100,7 @@ public sealed class FightReadingTests
     {
         using var run = MissionRun.Start(1);
         run.Go();
-        var wolf = HoldStill(run, run.Predators.Single());
+        var wolf = MissionRun.HoldStill(run.Predators.Single());
         var player = run.Player.Placement;
         wolf.Placement.Position = player.Position + player.Forward * ahead + player.Right * aside;
         var before = wolf.health;
@@ -122,7 +114,7 @@ public sealed class FightReadingTests
     {
         using var run = MissionRun.Start(1);
         run.Go();
-        var wolf = HoldStill(run, run.Predators.Single());
+        var wolf = MissionRun.HoldStill(run.Predators.Single());
         var bar = wolf.Object.GetComponent<PredatorHealthBar>()!;
         var player = run.Player.Placement;
         wolf.Placement.Position = player.Position + player.Forward * 25f;
@@ -171,7 +163,7 @@ public sealed class FightReadingTests
     {
         using var run = MissionRun.Start(1);
         run.Go();
-        var wolf = HoldStill(run, run.Predators.Single());
+        var wolf = MissionRun.HoldStill(run.Predators.Single());
         var indicator = wolf.Object.GetComponent<TargetIndicator>()!;
         var icon = indicator.m_icon!;
         var player = run.Player.Placement;
@@ -210,7 +202,7 @@ public sealed class FightReadingTests
         using var run = MissionRun.Start(3);
         run.Go();
         var focus = run.Player.GetComponent<FightFocus>()!;
-        var wolves = run.Predators.Select(w => HoldStill(run, w)).ToList();
+        var wolves = run.Predators.Select(w => MissionRun.HoldStill(w)).ToList();
         var player = run.Player.Placement;
         wolves[0].Placement.Position = player.Position + player.Forward * 30f;
         wolves[1].Placement.Position = player.Position + player.Forward * 15f;
@@ -238,7 +230,7 @@ public sealed class FightReadingTests
     {
         using var run = MissionRun.Start(1);
         run.Go();
-        var wolf = HoldStill(run, run.Predators.Single());
+        var wolf = MissionRun.HoldStill(run.Predators.Single());
         var player = run.Player.Placement;
         wolf.Placement.Position = player.Position + player.Forward * 30f + player.Right * 6f;
         var indicator = wolf.Object.GetComponent<TargetIndicator>()!;

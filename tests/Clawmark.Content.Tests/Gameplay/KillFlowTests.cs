@@ -32,13 +32,7 @@ public sealed class KillFlowTests
     {
         using var run = MissionRun.Start(1);
         run.Go();
-        var wolf = run.Predators.Single();
-        wolf.Enabled = false;
-        wolf.Object.GetComponent<PathFollower>()!.Enabled = false;
-        wolf.Object.GetComponent<NavAgent>()!.Enabled = false;
-        wolf.health = 10;
-        var player = run.Player.Placement;
-        wolf.Placement.Position = player.Position + player.Forward * 4f;
+        var wolf = run.OneBiteAhead(run.Predators.Single());
 
         run.Host.Pulse(InputAction.Bite);
         run.Host.Step();

@@ -71,13 +71,7 @@ public sealed class KillShotTests
     /// <summary>Bites the mission's first predator of <paramref name="kind"/> (by tag; any when null) down from in front of the dinosaur.</summary>
     private static void Kill(MissionRun run, string? kind)
     {
-        var predator = run.Predators.First(p => kind is null || p.Tag == kind);
-        predator.Enabled = false;
-        predator.Object.GetComponent<PathFollower>()!.Enabled = false;
-        predator.Object.GetComponent<NavAgent>()!.Enabled = false;
-        predator.health = 10;
-        var player = run.Player.Placement;
-        predator.Placement.Position = player.Position + player.Forward * 4f;
+        run.OneBiteAhead(run.Predators.First(p => kind is null || p.Tag == kind));
         run.Host.Pulse(InputAction.Bite);
         Assert.True(run.Host.RunUntil(() => run.Shown("SideCam"), 2f), "the bite killed nothing");
     }

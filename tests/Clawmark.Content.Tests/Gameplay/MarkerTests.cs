@@ -9,20 +9,13 @@ public sealed class MarkerTests
 {
     private static bool Marked(Canivor c) => c.Object.GetComponent<TargetIndicator>()!.m_icon is { } icon && icon.Object.ActiveInHierarchy;
 
-    private static void HoldStill(Canivor c)
-    {
-        c.Enabled = false;
-        c.Object.GetComponent<PathFollower>()!.Enabled = false;
-        c.Object.GetComponent<NavAgent>()!.Enabled = false;
-    }
-
     /// <summary>Puts every predator in plain view, spread out ahead and to the right, clear of the dinosaur, so that only the marking decides.</summary>
     private static void Spread(MissionRun run, List<Canivor> all)
     {
         var p = run.Player.Placement;
         for (var i = 0; i < all.Count; i++)
         {
-            HoldStill(all[i]);
+            MissionRun.HoldStill(all[i]);
             all[i].Placement.Position = p.Position + p.Forward * 35f + p.Right * (10f + i * 12f);
         }
     }
@@ -82,7 +75,7 @@ public sealed class MarkerTests
         using var run = MissionRun.Start(1);
         run.Go();
         var wolf = run.Predators.Single();
-        HoldStill(wolf);
+        MissionRun.HoldStill(wolf);
         var camera = run.Screen("MainCam").GetComponent<FollowCamera>()!;
         var p = run.Player.Placement;
         // The camera stays behind the dinosaur: a wolf standing there does not move it.

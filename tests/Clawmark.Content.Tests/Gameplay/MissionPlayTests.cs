@@ -228,10 +228,7 @@ public sealed class MissionScreenTests
         var keeper = wolf.Object.GetComponent<MarkerKeeper>()!;
         var icon = wolf.Object.GetComponent<TargetIndicator>()!.m_icon!.Object;
         var player = run.Player.Placement;
-        // Held where the test puts it.
-        wolf.Enabled = false;
-        wolf.Object.GetComponent<PathFollower>()!.Enabled = false;
-        wolf.Object.GetComponent<NavAgent>()!.Enabled = false;
+        MissionRun.HoldStill(wolf);
 
         // Between the camera and the player, where it is hidden behind the dinosaur's tail.
         wolf.Placement.Position = player.Position - player.Forward * 3f;

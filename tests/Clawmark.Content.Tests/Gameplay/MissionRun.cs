@@ -59,6 +59,24 @@ internal sealed class MissionRun : IDisposable
     /// <summary>The predators of the mission that are still about.</summary>
     public IEnumerable<Canivor> Predators => Runtime.FindComponents<Canivor>();
 
+    /// <summary>Stops a predator's own behaviour, path and walking, so it stays where the test puts it.</summary>
+    public static Canivor HoldStill(Canivor predator)
+    {
+        predator.Enabled = false;
+        predator.Object.GetComponent<PathFollower>()!.Enabled = false;
+        predator.Object.GetComponent<NavAgent>()!.Enabled = false;
+        return predator;
+    }
+
+    /// <summary>Holds a predator still 4 m in front of the dinosaur with one bite's strength left.</summary>
+    public Canivor OneBiteAhead(Canivor predator)
+    {
+        HoldStill(predator).health = 10;
+        var player = Player.Placement;
+        predator.Placement.Position = player.Position + player.Forward * 4f;
+        return predator;
+    }
+
     /// <summary>Presses the objective screen's start button as a player would.</summary>
     public void Go()
     {
