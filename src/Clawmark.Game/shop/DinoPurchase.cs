@@ -17,6 +17,9 @@ public sealed class DinoPurchase : Behaviour
     public static int Skin_3 { get => Selection(s => s.Skins[2]); set => Choose(s => s.Skins[2] = value); }
     public static int Skin_4 { get => Selection(s => s.Skins[3]); set => Choose(s => s.Skins[3] = value); }
 
+    /// <summary>The skin chosen for <paramref name="dino"/> (0 to 3): Skin_1 to Skin_4 by the dinosaur's number.</summary>
+    public static int SkinOf(int dino) => Selection(s => s.Skins[Math.Clamp(dino, 0, s.Skins.Length - 1)]);
+
     private static int Selection(Func<GameSession, int> read) => GameSession.Current is { } s ? read(s) : 0;
 
     private static void Choose(Action<GameSession> write)

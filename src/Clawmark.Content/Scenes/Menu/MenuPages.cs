@@ -64,13 +64,7 @@ public sealed class MenuPages : Behaviour
     private void ShowSelection()
     {
         var dino = Math.Clamp(DinoPurchase.DinoNumberON, 0, 3);
-        var skin = dino switch
-        {
-            0 => DinoPurchase.Skin_1,
-            1 => DinoPurchase.Skin_2,
-            2 => DinoPurchase.Skin_3,
-            _ => DinoPurchase.Skin_4,
-        };
+        var skin = DinoPurchase.SkinOf(dino);
         Purchases.Dino_Select_Btn(dino);
         if (skin is < 1 or > 3) return;
         switch (dino)

@@ -16,7 +16,7 @@ public static class WornLook
         get
         {
             var d = Math.Clamp(DinoPurchase.DinoNumberON, 0, DinosaurModels.Count - 1);
-            var skin = d switch { 0 => DinoPurchase.Skin_1, 1 => DinoPurchase.Skin_2, 2 => DinoPurchase.Skin_3, _ => DinoPurchase.Skin_4 };
+            var skin = DinoPurchase.SkinOf(d);
             return (d, Math.Clamp(skin, 0, DinosaurModels.Skins(d).Count - 1));
         }
     }
